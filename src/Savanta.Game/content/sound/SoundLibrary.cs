@@ -1,0 +1,85 @@
+using Savanta.Engine.Audio;
+
+namespace Savanta.Game;
+
+/// <summary>
+/// Every sound of the game by resource path, synthesised on request. The same path always
+/// gives the same samples. Music and jingles are stereo; effects and loops are mono.
+/// </summary>
+public static class SoundLibrary
+{
+    private enum Kind { Music, Song, Jingle, Effect, Loop }
+
+    private sealed record Entry(Kind Kind, Func<SynthBuffer> Make);
+
+    private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal)
+    {
+        [SoundPaths.BgmReady0] = new(Kind.Music, () => MusicScores.Ready0().Render(0xB6A0_0001)),
+        [SoundPaths.BgmGo0] = new(Kind.Music, () => MusicScores.Go0().Render(0xB6A0_0002)),
+        [SoundPaths.BgmCatch0] = new(Kind.Music, () => MusicScores.Catch0().Render(0xB6A0_0003)),
+        [SoundPaths.BgmReady1] = new(Kind.Music, () => MusicScores.Ready1().Render(0xB6A0_0011)),
+        [SoundPaths.BgmGo1] = new(Kind.Music, () => MusicScores.Go1().Render(0xB6A0_0012)),
+        [SoundPaths.BgmCatch1] = new(Kind.Music, () => MusicScores.Catch1().Render(0xB6A0_0013)),
+        [SoundPaths.BgmCatalog] = new(Kind.Music, () => MusicScores.Catalog().Render(0xB6A0_0020)),
+        [SoundPaths.BgmTitle] = new(Kind.Song, () => MusicScores.Title().Render(0xB6A0_0030)),
+
+        [SoundPaths.JingleReset] = new(Kind.Jingle, EffectDesigns.Reset),
+        [SoundPaths.JingleIdol] = new(Kind.Jingle, EffectDesigns.Idol),
+        [SoundPaths.JingleMode] = new(Kind.Jingle, EffectDesigns.Mode),
+        [SoundPaths.JinglePrizeGet] = new(Kind.Jingle, EffectDesigns.PrizeGet),
+        [SoundPaths.JingleLuckyMes] = new(Kind.Jingle, EffectDesigns.LuckyMes),
+        [SoundPaths.JinglePause] = new(Kind.Effect, EffectDesigns.Pause),
+
+        [SoundPaths.SeSelect] = new(Kind.Effect, EffectDesigns.Select),
+        [SoundPaths.SeOpen] = new(Kind.Effect, EffectDesigns.Open),
+        [SoundPaths.SeClose] = new(Kind.Effect, EffectDesigns.Close),
+        [SoundPaths.SeError] = new(Kind.Effect, EffectDesigns.Error),
+        [SoundPaths.SeStart] = new(Kind.Effect, EffectDesigns.Start),
+        [SoundPaths.SeCoin] = new(Kind.Effect, EffectDesigns.Coin),
+        [SoundPaths.SeFastForward] = new(Kind.Effect, EffectDesigns.FastForward),
+
+        [SoundPaths.LoopCraneX] = new(Kind.Loop, LoopDesigns.CraneX),
+        [SoundPaths.LoopCraneZ] = new(Kind.Loop, LoopDesigns.CraneZ),
+        [SoundPaths.LoopCraneDown] = new(Kind.Loop, LoopDesigns.CraneDown),
+        [SoundPaths.LoopCraneUp] = new(Kind.Loop, LoopDesigns.CraneUp),
+        [SoundPaths.LoopCraneFf] = new(Kind.Loop, LoopDesigns.CraneFastForward),
+    };
+
+    /// <summary>Every path this library makes, in a fixed order.</summary>
+    public static IReadOnlyList<string> Paths { get; } = Entries.Keys.ToArray();
+
+    public static bool Contains(string path) => Entries.ContainsKey(path);
+
+    /// <summary>Synthesises the clip of <paramref name="path"/>, or returns null for a path it does not know.</summary>
+    public static AudioClip? Create(string path)
+    {
+        if (!Entries.TryGetValue(path, out Entry? entry)) return null;
+        SynthBuffer buffer = entry.Make();
+        if (entry.Kind is Kind.Effect or Kind.Loop) buffer.CollapseToMono();
+        switch (entry.Kind)
+        {
+            case Kind.Music:
+                Mastering.ToRms(buffer, Mastering.MusicRmsDb);
+                return new AudioClip(path, buffer.ToSamples(2, buffer.Frames, 0), 2, buffer.SampleRate, seamlessLoop: true);
+            case Kind.Loop:
+                Mastering.ToRms(buffer, Mastering.LoopRmsDb);
+                return new AudioClip(path, buffer.ToSamples(1, buffer.Frames, 0), 1, buffer.SampleRate, seamlessLoop: true);
+            case Kind.Song:
+                Mastering.ToRms(buffer, Mastering.MusicRmsDb);
+                return OneShot(path, buffer, 2);
+            case Kind.Jingle:
+                Mastering.ToPeak(buffer, Mastering.EffectPeakDb);
+                return OneShot(path, buffer, 2);
+            default:
+                Mastering.ToPeak(buffer, Mastering.EffectPeakDb);
+                return OneShot(path, buffer, 1);
+        }
+    }
+
+    // A clip that plays once ends where its sound has died away, with a short fade to true silence.
+    private static AudioClip OneShot(string path, SynthBuffer buffer, int channels)
+    {
+        int end = Math.Min(buffer.Frames, buffer.AudibleEnd(Mastering.FromDb(-70)) + buffer.FrameAt(0.01));
+        return new AudioClip(path, buffer.ToSamples(channels, end, 0.012), channels, buffer.SampleRate);
+    }
+}
