@@ -1,0 +1,10 @@
+namespace Savanta.Desktop;
+
+internal static class RenderBench
+{
+    public static int Run(DesktopOptions options)
+    {
+        Console.Error.WriteLine("this benchmark is not built yet");
+        return 2;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Reflection;
+
+namespace Savanta.Desktop;
+
+/// <summary>The command line: a command (play by default), its arguments, and the options every command shares.</summary>
+internal sealed class DesktopOptions
+{
+    public const string HelpText = """
+        Savanta - a prize-crane game
+
+        Usage: Savanta [command] [arguments] [options]
+
+        Commands:
+          (none)                 play the game in a window
+          view NAME [--png FILE] turntable of a template or mesh; --png writes one picture and exits
+          shots DIR              writes PNG pictures of every scene and state into DIR
+          bench physics|render|catalog
+                                 prints frame and step timings
+          sim --plays N --seed S --profile beginner|regular|drought|away
+                                 a headless bot plays N plays and prints its win rate
+          sound --wav DIR        writes every synthesised clip as a WAV file into DIR
+
+        Options:
+          --help                 show this text and exit
+          --version              show the version and exit
+          --data-dir DIR         the folder of saves and logs (default: the user's data folder)
+          --lang en|ja|zh-Hans|zh-Hant
+                                 the system language the game sees
+          --start practice|challenge
+                                 go straight into a cabinet
+          --seed N               seed of the game's random source
+        """;
+
+    public string Command { get; private set; } = "play";
+
+    public List<string> Arguments { get; } = new();
+
+    public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? Language { get; private set; }
+
+    public string? Start { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    /// <summary>Options of a command ("--png", "--plays" ...) kept by name for the command to read.</summary>
+    public Dictionary<string, string> CommandOptions { get; } = new(StringComparer.Ordinal);
+
+    public HashSet<string> Flags { get; } = new(StringComparer.Ordinal);
+
+    public static string AppVersion =>
+        typeof(DesktopOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? "0.0.0";
+
+    private static readonly HashSet<string> CommandNames = new(StringComparer.Ordinal) { "play", "view", "shots", "bench", "sim", "sound" };
+
+    // Options of commands that take a value; anything else starting with "--" is a flag.
+    private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out" };
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--data-dir": o.DataDir = Path.GetFullPath(Value()); break;
+                case "--lang":
+                    o.Language = Value();
+                    if (o.Language is not ("en" or "ja" or "zh-Hans" or "zh-Hant"))
+                        throw new ArgumentException($"--lang takes en, ja, zh-Hans or zh-Hant, not '{o.Language}'");
+                    break;
+                case "--start":
+                    o.Start = Value();
+                    if (o.Start is not ("practice" or "challenge"))
+                        throw new ArgumentException($"--start takes practice or challenge, not '{o.Start}'");
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), out int seed)) throw new ArgumentException("--seed takes an integer");
+                    o.Seed = seed;
+                    break;
+                default:
+                    if (a.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (ValueOptions.Contains(a)) o.CommandOptions[a] = Value();
+                        else o.Flags.Add(a);
+                    }
+                    else if (i == 0 && CommandNames.Contains(a)) o.Command = a;
+                    else if (i == 0) throw new ArgumentException($"unknown command '{a}'");
+                    else o.Arguments.Add(a);
+                    break;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,115 @@
+using Savanta.Engine.Core;
+
+namespace Savanta.Engine.Assets;
+
+/// <summary>
+/// Maps resource paths to generators and caches what they made. Releasing an asset drops it at
+/// once; the sweep releases every cached or tracked asset that no live holder reports.
+/// </summary>
+public sealed class AssetRegistry
+{
+    private readonly Runtime runtime;
+    private readonly List<(string Prefix, Func<string, Asset?> Make)> generators = new();
+    private readonly Dictionary<string, Asset> cache = new(StringComparer.Ordinal);
+    private readonly HashSet<Asset> tracked = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Asset> pinned = new(ReferenceEqualityComparer.Instance);
+
+    internal AssetRegistry(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Raised for every asset that is released, so hosts can free their copies.</summary>
+    public event Action<Asset>? Released;
+
+    public int LoadedCount => cache.Count;
+
+    public IEnumerable<Asset> Loaded => cache.Values;
+
+    public IEnumerable<Asset> Tracked => tracked;
+
+    /// <summary>Generators for every path starting with <paramref name="prefix"/>; the longest prefix wins.</summary>
+    public void Register(string prefix, Func<string, Asset?> generator)
+    {
+        generators.Add((prefix, generator));
+        generators.Sort((a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
+    }
+
+    public bool CanLoad(string path) => FindGenerator(path) != null;
+
+    public bool IsLoaded(string path) => cache.ContainsKey(path);
+
+    /// <summary>Loads (or returns the cached) asset at a path; null and a warning when nothing makes it.</summary>
+    public T? Load<T>(string path) where T : Asset
+    {
+        if (cache.TryGetValue(path, out var have))
+        {
+            if (have is T typed) return typed;
+            runtime.Log.Warning($"asset {path} is a {have.GetType().Name}, not a {typeof(T).Name}");
+            return null;
+        }
+        var gen = FindGenerator(path);
+        Asset? made = null;
+        if (gen != null)
+        {
+            try { made = gen(path); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                runtime.Log.Error($"asset {path} could not be made: {e.Message}");
+            }
+        }
+        if (made == null)
+        {
+            runtime.Log.Warning($"no asset at {path}");
+            return null;
+        }
+        made.Path = path;
+        made.IsReleased = false;
+        cache[path] = made;
+        if (made is T ok) return ok;
+        runtime.Log.Warning($"asset {path} is a {made.GetType().Name}, not a {typeof(T).Name}");
+        return null;
+    }
+
+    /// <summary>Puts an asset made by code under the registry's care, so the sweep can release it.</summary>
+    public T Track<T>(T asset) where T : Asset
+    {
+        tracked.Add(asset);
+        return asset;
+    }
+
+    /// <summary>Keeps an asset through every sweep (fonts, shared pictures of the whole run).</summary>
+    public void Pin(Asset asset) => pinned.Add(asset);
+
+    public void Release(Asset? asset)
+    {
+        if (asset == null || asset.IsReleased) return;
+        if (asset.Path != null && cache.TryGetValue(asset.Path, out var cached) && ReferenceEquals(cached, asset)) cache.Remove(asset.Path);
+        tracked.Remove(asset);
+        pinned.Remove(asset);
+        asset.IsReleased = true;
+        Released?.Invoke(asset);
+    }
+
+    /// <summary>Releases every cached or tracked asset that no live holder, pin or dependency keeps.</summary>
+    public int UnloadUnused()
+    {
+        var used = new HashSet<Asset>(ReferenceEqualityComparer.Instance);
+        var stack = new List<Asset>(pinned);
+        foreach (var holder in runtime.AllComponents<IAssetHolder>(includeInactive: true)) holder.CollectAssets(stack);
+        while (stack.Count > 0)
+        {
+            var a = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            if (a == null || !used.Add(a)) continue;
+            a.CollectDependencies(stack);
+        }
+        var drop = cache.Values.Concat(tracked).Where(a => !used.Contains(a)).Distinct().ToList();
+        foreach (var a in drop) Release(a);
+        return drop.Count;
+    }
+
+    private Func<string, Asset?>? FindGenerator(string path)
+    {
+        foreach (var (prefix, make) in generators)
+            if (path.StartsWith(prefix, StringComparison.Ordinal)) return make;
+        return null;
+    }
+}

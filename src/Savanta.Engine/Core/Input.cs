@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Savanta.Engine.Core;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen, in screen pixels with the origin at the lower left.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>The touches and keys of the current frame, filled by the host before each frame.</summary>
+public sealed class Input
+{
+    private Touch[] touches = Array.Empty<Touch>();
+    private readonly HashSet<string> held = new(StringComparer.Ordinal);
+    private readonly HashSet<string> heldBefore = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Length;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>Wheel movement of this frame (positive away from the player); the desktop's stand-in for a pinch.</summary>
+    public float ScrollDelta { get; private set; }
+
+    public void SetTouches(IEnumerable<Touch> frameTouches) => touches = frameTouches.ToArray();
+
+    public void SetScroll(float delta) => ScrollDelta = delta;
+
+    /// <summary>Named keys or pad buttons held this frame ("Space", "R", "PadA" ...).</summary>
+    public void SetHeldKeys(IEnumerable<string> keys)
+    {
+        heldBefore.Clear();
+        heldBefore.UnionWith(held);
+        held.Clear();
+        held.UnionWith(keys);
+    }
+
+    public bool IsHeld(string key) => held.Contains(key);
+
+    public bool WasPressed(string key) => held.Contains(key) && !heldBefore.Contains(key);
+
+    public bool WasReleased(string key) => !held.Contains(key) && heldBefore.Contains(key);
+}
