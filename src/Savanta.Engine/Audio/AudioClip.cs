@@ -1,11 +1,13 @@
+using Savanta.Engine.Assets;
+
 namespace Savanta.Engine.Audio;
 
 /// <summary>
 /// A sound asset: interleaved float samples in [-1, 1] at a fixed rate, addressed by its resource
 /// path. The samples live on the CPU side; a backend makes its own copy when it first plays the
-/// clip and frees it when the clip is released.
+/// clip and frees it when the asset registry releases the clip.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : Asset
 {
     public const int DefaultSampleRate = 44100;
 
@@ -14,11 +16,11 @@ public sealed class AudioClip
     public AudioClip(string path, float[] samples, int channels, int sampleRate = DefaultSampleRate, bool seamlessLoop = false)
     {
         ArgumentNullException.ThrowIfNull(path);
+        base.Path = path;
         ArgumentNullException.ThrowIfNull(samples);
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "a clip is mono or stereo");
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "the sample rate must be positive");
         if (samples.Length % channels != 0) throw new ArgumentException("the sample count must be a whole number of frames", nameof(samples));
-        Path = path;
         this.samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
@@ -28,11 +30,8 @@ public sealed class AudioClip
         LoopEnd = FrameCount;
     }
 
-    /// <summary>The resource path the clip was loaded by, e.g. "snd/BGM/ready_0".</summary>
-    public string Path { get; }
-
-    /// <summary>The last segment of the path, as the clip's name.</summary>
-    public string Name => Path[(Path.LastIndexOf('/') + 1)..];
+    /// <summary>The resource path the clip was made for, e.g. "snd/BGM/ready_0"; the last segment is its name.</summary>
+    public string Name => Path is null ? "" : Path[(Path.LastIndexOf('/') + 1)..];
 
     /// <summary>Interleaved samples (left, right, left, ... for stereo).</summary>
     public ReadOnlySpan<float> Samples => samples;
@@ -58,25 +57,12 @@ public sealed class AudioClip
     /// <summary>One past the last frame of the repeated section.</summary>
     public int LoopEnd { get; private set; }
 
-    /// <summary>True once the clip's owner released it; backends drop their copies.</summary>
-    public bool IsReleased { get; private set; }
-
-    /// <summary>Raised once when the clip is released, so a backend can free its copy at once.</summary>
-    public event Action<AudioClip>? Released;
-
     public void SetLoopRegion(int startFrame, int endFrame)
     {
         if (startFrame < 0 || endFrame > FrameCount || endFrame <= startFrame)
             throw new ArgumentOutOfRangeException(nameof(startFrame), $"loop region {startFrame}..{endFrame} outside 0..{FrameCount}");
         LoopStart = startFrame;
         LoopEnd = endFrame;
-    }
-
-    public void Release()
-    {
-        if (IsReleased) return;
-        IsReleased = true;
-        Released?.Invoke(this);
     }
 
     /// <summary>Largest absolute sample value.</summary>

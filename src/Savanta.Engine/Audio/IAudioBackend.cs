@@ -44,4 +44,7 @@ public interface IAudioBackend : IDisposable
 
     /// <summary>Once per frame: keeps streams fed and retires finished one-shots.</summary>
     void Update();
+
+    /// <summary>The clip was released: stop whatever plays it and free the backend's copy.</summary>
+    void ReleaseClip(AudioClip clip);
 }

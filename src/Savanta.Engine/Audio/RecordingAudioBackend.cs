@@ -39,8 +39,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public IReadOnlyList<AudioCall> Calls => calls;
 
-    /// <summary>When false, calls are no longer kept (state is still tracked); for long headless runs.</summary>
+    /// <summary>When false, calls are no longer kept (state is still tracked).</summary>
     public bool Recording { get; set; } = true;
+
+    /// <summary>The most calls kept; past it the oldest half is dropped, so a long headless run stays small.</summary>
+    public int MaxCalls { get; set; } = 100_000;
 
     public float ListenerVolume
     {
@@ -160,6 +163,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Update() => Catch();
 
+    public void ReleaseClip(AudioClip clip)
+    {
+        Catch();
+        Record("release", 0, clip.Path);
+        foreach (Voice v in voices.Values)
+        {
+            if (ReferenceEquals(v.Clip, clip)) { v.Clip = null; v.Position = 0; }
+            v.OneShots.RemoveAll(s => ReferenceEquals(s.Clip, clip));
+        }
+    }
+
     /// <summary>The clip the voice plays with <see cref="Play"/> (null when stopped or run out).</summary>
     public AudioClip? ClipOf(int voice)
     {
@@ -228,6 +242,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     private void Record(string operation, int voice, string? clip = null, bool loop = false, float value = 0f)
     {
-        if (Recording) calls.Add(new AudioCall(Now, operation, voice, clip, loop, value));
+        if (!Recording) return;
+        if (calls.Count >= MaxCalls) calls.RemoveRange(0, calls.Count / 2);
+        calls.Add(new AudioCall(Now, operation, voice, clip, loop, value));
     }
 }

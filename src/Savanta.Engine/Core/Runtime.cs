@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanta.Engine.Assets;
+using Savanta.Engine.Audio;
 using Savanta.Engine.Graphics;
 
 namespace Savanta.Engine.Core;
@@ -28,6 +29,12 @@ public sealed class Runtime
     {
         Random = new RandomSource(seed);
         Assets = new AssetRegistry(this);
+        // Headless runs get a silent speaker that still knows what is playing; hosts set a real one.
+        Audio = new RecordingAudioBackend(() => Time.UnscaledTimeAsDouble);
+        Assets.Released += asset =>
+        {
+            if (asset is AudioClip clip) Audio.ReleaseClip(clip);
+        };
     }
 
     public GameTime Time { get; } = new();
@@ -41,6 +48,9 @@ public sealed class Runtime
     public RandomSource Random { get; }
 
     public AssetRegistry Assets { get; }
+
+    /// <summary>The speaker every <see cref="AudioSource"/> plays through, and the listener's volume and pause.</summary>
+    public IAudioBackend Audio { get; set; }
 
     /// <summary>The drawing pass's target; a recorder until a host sets a real one.</summary>
     public IImmediateRenderer Gui { get; set; } = new RecordingImmediateRenderer();
