@@ -87,7 +87,13 @@ public partial class CS_ValueHolder : Component, IAssetHolder
         if (loadingSceneName == "ScenePlay") OffLineStart();
     }
 
-    partial void LogMessage(string text) => Runtime.Log.Info(text);
+    // The tables can be built by a holder that is not on an object yet (tools and tests); its
+    // messages then go to standard error instead of being lost.
+    partial void LogMessage(string text)
+    {
+        if (GameObject != null) Runtime.Log.Info(text);
+        else Console.Error.WriteLine(text);
+    }
 
     public void CollectAssets(List<Asset> into)
     {
