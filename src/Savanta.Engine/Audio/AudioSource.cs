@@ -112,14 +112,14 @@ public sealed class AudioSource : Component, IAssetHolder
         if (HasVoice) Backend!.Stop(voice);
     }
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    public override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy()
+    public override void OnDestroy()
     {
         if (voice != 0) voiceBackend?.DestroyVoice(voice);
         voice = 0;

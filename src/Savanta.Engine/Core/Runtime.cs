@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanta.Engine.Assets;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Graphics;
+using Savanta.Engine.Storage;
 
 namespace Savanta.Engine.Core;
 
@@ -51,6 +52,9 @@ public sealed class Runtime
 
     /// <summary>The speaker every <see cref="AudioSource"/> plays through, and the listener's volume and pause.</summary>
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>The persistent key-value store; in memory until a host opens the file in the data folder.</summary>
+    public PreferenceStore Prefs { get; set; } = PreferenceStore.CreateInMemory();
 
     /// <summary>The drawing pass's target; a recorder until a host sets a real one.</summary>
     public IImmediateRenderer Gui { get; set; } = new RecordingImmediateRenderer();

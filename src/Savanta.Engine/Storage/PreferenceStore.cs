@@ -328,16 +328,20 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             conn.Open();
-            // WAL: a save appends to the log and commits atomically, so a kill at any moment
-            // leaves either the old or the new save; readers never wait for a second copy's save,
-            // so opening never blocks on it. synchronous=FULL also makes the last committed save
-            // survive a power cut; it costs one fsync per save, nothing at the game's save rate.
-            // Where WAL is impossible (some network filesystems) SQLite keeps its rollback journal,
-            // which is just as safe, only more prone to waiting.
-            Execute(conn, "PRAGMA journal_mode=WAL");
-            Execute(conn, "PRAGMA synchronous=FULL");
-
-            reason = EnsureSchema(conn) ?? IntegrityProblem(conn);
+            // A file that is not ours is kept exactly as it was: look before changing anything.
+            reason = EnsureSchema(conn);
+            if (reason == null)
+            {
+                // WAL: a save appends to the log and commits atomically, so a kill at any moment
+                // leaves either the old or the new save; readers never wait for a second copy's
+                // save, so opening never blocks on it. synchronous=FULL also makes the last
+                // committed save survive a power cut; it costs one fsync per save, nothing at the
+                // game's save rate. Where WAL is impossible (some network filesystems) SQLite keeps
+                // its rollback journal, which is just as safe, only more prone to waiting.
+                Execute(conn, "PRAGMA journal_mode=WAL");
+                Execute(conn, "PRAGMA synchronous=FULL");
+                reason = IntegrityProblem(conn);
+            }
             if (reason != null)
             {
                 conn.Dispose();

@@ -24,7 +24,7 @@ internal sealed class Probe : IDisposable
         process.BeginOutputReadLine();
     }
 
-    public static Probe Start(string mode, string folder)
+    public static Probe Start(string mode, string folder, params string[] more)
     {
         string baseDir = AppContext.BaseDirectory;
         string appHost = Path.Combine(baseDir, OperatingSystem.IsWindows() ? "Savanta.PrefsProbe.exe" : "Savanta.PrefsProbe");
@@ -33,6 +33,7 @@ internal sealed class Probe : IDisposable
             : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { Path.Combine(baseDir, "Savanta.PrefsProbe.dll") } };
         info.ArgumentList.Add(mode);
         info.ArgumentList.Add(folder);
+        foreach (string arg in more) info.ArgumentList.Add(arg);
         info.RedirectStandardOutput = true;
         info.RedirectStandardInput = true;
         info.RedirectStandardError = false;
