@@ -64,22 +64,17 @@ public static class SoundLibrary
             case Kind.Loop:
                 Mastering.ToRms(buffer, Mastering.LoopRmsDb);
                 return new AudioClip(path, buffer.ToSamples(1, buffer.Frames, 0), 1, buffer.SampleRate, seamlessLoop: true);
-            case Kind.Song:
-                Mastering.ToRms(buffer, Mastering.MusicRmsDb);
-                return OneShot(path, buffer, 2);
-            case Kind.Jingle:
-                Mastering.ToPeak(buffer, Mastering.EffectPeakDb);
-                return OneShot(path, buffer, 2);
-            default:
-                Mastering.ToPeak(buffer, Mastering.EffectPeakDb);
-                return OneShot(path, buffer, 1);
         }
-    }
-
-    // A clip that plays once ends where its sound has died away, with a short fade to true silence.
-    private static AudioClip OneShot(string path, SynthBuffer buffer, int channels)
-    {
-        int end = Math.Min(buffer.Frames, buffer.AudibleEnd(Mastering.FromDb(-70)) + buffer.FrameAt(0.01));
+        // A clip that plays once ends where its sound has died away, with a short fade to true
+        // silence; its loudness is measured over what is kept.
+        int end = Math.Min(buffer.Frames, buffer.AudibleEnd(buffer.Peak() * Mastering.FromDb(-70)) + buffer.FrameAt(0.01));
+        int channels = entry.Kind == Kind.Effect ? 1 : 2;
+        switch (entry.Kind)
+        {
+            case Kind.Song: Mastering.ToRms(buffer, Mastering.MusicRmsDb, end); break;
+            case Kind.Jingle: Mastering.ToPeak(buffer, Mastering.EffectPeakDb, 0, end); break;
+            default: Mastering.ToPeak(buffer, Mastering.EffectPeakDb, Mastering.EffectRmsCapDb, end); break;
+        }
         return new AudioClip(path, buffer.ToSamples(channels, end, 0.012), channels, buffer.SampleRate);
     }
 }

@@ -104,11 +104,14 @@ internal sealed class SynthBuffer
         return p;
     }
 
-    public double Rms()
+    /// <summary>RMS of both channels over the first <paramref name="frames"/> frames (all when omitted).</summary>
+    public double Rms(int frames = -1)
     {
+        if (frames < 0 || frames > Frames) frames = Frames;
+        if (frames == 0) return 0;
         double s = 0;
-        for (int i = 0; i < Frames; i++) s += Left[i] * Left[i] + Right[i] * Right[i];
-        return Math.Sqrt(s / (2.0 * Frames));
+        for (int i = 0; i < frames; i++) s += Left[i] * Left[i] + Right[i] * Right[i];
+        return Math.Sqrt(s / (2.0 * frames));
     }
 
     public void Scale(double gain)
