@@ -171,7 +171,7 @@ public sealed class PreferenceStore : IDisposable
         if (disposed) return;
         disposed = true;
         if (connection != null && HasUnsavedChanges)
-            log.Info($"preference store {Path} closed with {changed.Count} unsaved change(s)");
+            log.Info($"preference store {Path} closed with unsaved changes");
         connection?.Dispose();
         connection = null;
     }
@@ -260,7 +260,7 @@ public sealed class PreferenceStore : IDisposable
     {
         connection?.Dispose();
         connection = null;
-        if (!MoveAside(reason)) return false;
+        if (!MoveAside(reason, "the values in memory go into a fresh file")) return false;
         var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
         if (TryLoad(loaded, out string? why) != LoadOutcome.Loaded)
         {
@@ -446,7 +446,7 @@ public sealed class PreferenceStore : IDisposable
     /// Renames the unreadable file (and its journal files) to prefs.db.corrupt-YYYYMMDD-HHMMSS so
     /// the player's data is kept for rescue, never deleted.
     /// </summary>
-    private bool MoveAside(string reason)
+    private bool MoveAside(string reason, string consequence = "the game starts with defaults")
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{Path}.corrupt-{stamp}";
@@ -465,7 +465,7 @@ public sealed class PreferenceStore : IDisposable
             log.Warning($"preference store {Path} is unreadable ({reason}) and cannot be moved aside ({e.Message})");
             return false;
         }
-        log.Warning($"preference store {Path} is unreadable ({reason}); moved it to {aside}; the game starts with defaults");
+        log.Warning($"preference store {Path} is unreadable ({reason}); moved it to {aside}; {consequence}");
         return true;
     }
 
