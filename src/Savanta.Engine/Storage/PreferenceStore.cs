@@ -203,7 +203,8 @@ public sealed class PreferenceStore : IDisposable
     private void WriteChanges(SqliteConnection conn)
     {
         // After a failed attempt, do not stall every later save for the full timeout.
-        conn.DefaultTimeout = failedSaves > 0 ? 1 : busySeconds;
+        int seconds = failedSaves > 0 ? 1 : busySeconds;
+        if (conn.DefaultTimeout != seconds) SetTimeout(conn, seconds);
         // IMMEDIATE takes the write lock up front, so two copies never deadlock upgrading a read lock.
         using var tx = conn.BeginTransaction(deferred: false);
         if (deleteAllPending)
@@ -328,6 +329,7 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             conn.Open();
+            SetTimeout(conn, busySeconds);
             // A file that is not ours is kept exactly as it was: look before changing anything.
             reason = EnsureSchema(conn);
             if (reason == null)
@@ -475,6 +477,17 @@ public sealed class PreferenceStore : IDisposable
     private static string Describe(Exception e) => e is SqliteException se && (se.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked
         ? $"locked by another process: {e.Message}"
         : e.Message;
+
+    /// <summary>
+    /// Both retry loops get the same limit: SQLite's own busy handler, which retries within
+    /// milliseconds, and the connection's, which alone polls so coarsely that a copy saving often
+    /// could starve this one.
+    /// </summary>
+    private static void SetTimeout(SqliteConnection conn, int seconds)
+    {
+        conn.DefaultTimeout = seconds;
+        Execute(conn, $"PRAGMA busy_timeout = {seconds * 1000}");
+    }
 
     private static void Execute(SqliteConnection conn, string sql)
     {
