@@ -1,0 +1,497 @@
+using System.Numerics;
+using Savanta.Engine.Audio;
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+using Savanta.Engine.Physics;
+
+namespace Savanta.Game;
+
+/// <summary>
+/// The play state machine on the scene object "GameManager": one play after another, the
+/// set-up of the active cabinet, switching cabinets, and the coins a play or a reset costs.
+/// The input, camera and layout half and the wins and bonuses half live in the other parts.
+/// </summary>
+public partial class CS_GameManager : Component
+{
+    // Scene values.
+    public int OnlyConpaneMask;
+    public GameObject? camera_root_h, camera_root_v, gCamera, gSubCamera;
+    public GameObject? kyoutai_L, kyoutai_R, kyoutai_futa, goal, OutletBarrier, OutletBarrier2, Crane_dummy;
+    public GameObject? bt_start_0, bt_reset_0, bt_H_0, bt_V_0, bt_FF_0;
+    public GameObject? bt_start_1, bt_reset_1, bt_H_1, bt_V_1, bt_FF_1;
+    public GameObject? bt_start, bt_reset, bt_H, bt_V, bt_FF;
+    public AudioClip? If_error, If_close, If_start, If_coins;
+    public AudioClip? jgl_reset, jgl_idol, jgl_mode;
+    public AudioClip? lp_crane_x, lp_crane_z, lp_crane_down, lp_crane_up, lp_crane_ff;
+
+    public Texture2D? tex_btns_A;
+    public AudioClip? bgm_ready, bgm_go, bgm_catch;
+
+    /// <summary>Current game state; read by the crane, the display and the input half.</summary>
+    public int gameState;
+
+    public int bt_start_state, bt_reset_state, bt_H_state, bt_V_state, bt_FF_state;
+
+    /// <summary>1 while a play is in progress at the control panel.</summary>
+    public int conPaneState;
+
+    /// <summary>Whether this frame processes touches (no window is open).</summary>
+    public bool controlable;
+
+    public CS_ValueHolder? gValueHolder;
+    public CS_Platformer? gPlatformer;
+    public CS_SoundMachine? gSoundMachine;
+    public CS_GUI_Menu? gMenu;
+    public CS_GUI_OnScreenCatalog? gOnScreenCatalog;
+    public CS_PrizeManager? gPrizeManager;
+    public CS_Crane? Crane;
+
+    public float pTimer;
+    public float pBonusCheckTimer;
+    public float pCollisionCheckTimer;
+
+    private bool IsLucky => gValueHolder?.title == "lucky";
+
+    private int Cabinet => gValueHolder?.gameType ?? 0;
+
+    public override void Awake()
+    {
+        var log = Runtime.Log;
+        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        if (gValueHolder == null) log.Warning("WARNING:GameManager CANNOT find ValueHolder!!!!!");
+        gPlatformer = FindWithTag("Platformer")?.GetComponent<CS_Platformer>();
+        if (gPlatformer == null) log.Warning("WARNING:GameManager CANNOT find Platformer!!!!!");
+        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+        if (gSoundMachine == null) log.Warning("WARNING:GameManager CANNOT find SoundMachine!!!!!");
+        gMenu = FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+        if (gMenu == null) log.Warning("ゲームマネージャ：メニューが見つからない。");
+        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<CS_GUI_OnScreenCatalog>();
+        if (gOnScreenCatalog == null) log.Warning("OnScreenCatalogが見つからない！:GameManager");
+        var pm = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+        if (pm != null) gPrizeManager = pm;
+        else log.Warning("gPrizeManagerの取得に失敗したぞよ");
+        Crane = Find("Crane_root")?.GetComponent<CS_Crane>();
+        if (Crane == null) log.Warning("WARNING*GameManager CANNOT find Crane!!!!");
+
+        SetUpCamera();
+        conPaneState = 0;
+        noMoneyDisplay = 0;
+    }
+
+    public override void Start()
+    {
+        if (gValueHolder != null) Runtime.Time.TimeScale = gValueHolder.timeScale;
+        SetUpGame();
+        pCollisionCheckTimer = 0;
+    }
+
+    public override void OnDestroy()
+    {
+        Runtime.Assets.Release(tex_btns_A);
+        tex_btns_A = null;
+        ReleaseMusic();
+    }
+
+    public void SetUpGame()
+    {
+        bool practice = Cabinet == 0;
+        SetCollidersEnabled(practice ? kyoutai_R : kyoutai_L, true);
+        SetCollidersEnabled(practice ? kyoutai_L : kyoutai_R, false);
+        SetX(camera_root_h, practice ? 30f : -30f);
+        SetX(goal, practice ? 47.5f : -47.5f);
+        SetX(OutletBarrier, practice ? 47.5f : -47.5f);
+        if (Crane_dummy != null && Crane != null)
+        {
+            var p = Crane_dummy.Transform.Position;
+            Crane_dummy.Transform.Position = new Vector3(practice ? -Crane.max_x : Crane.max_x, p.Y, Crane.min_z);
+        }
+        SetEJ();
+        SetGameType();
+
+        int plays = practice ? gValueHolder?.playcount_0 ?? 0 : gValueHolder?.playcount_1 ?? 0;
+        int inCabinet = gPrizeManager == null ? 0 : (practice ? gPrizeManager.prizeArray_0.Count : gPrizeManager.prizeArray_1.Count);
+        if (inCabinet >= 1 || plays != 0) Reload();
+        else Reset();
+
+        if (!practice && gValueHolder != null && gValueHolder.coins <= 0) noMoneyDisplay = 1;
+    }
+
+    public void SetEJ()
+    {
+        foreach (var b in new[] { bt_start_0, bt_reset_0, bt_start_1, bt_reset_1 }) StripTexture(b);
+        if (tex_btns_A != null) Runtime.Assets.Release(tex_btns_A);
+        string path = (gValueHolder?.language ?? 0) switch
+        {
+            1 => "Texture/btns_A_j",
+            2 => "Texture/btns_A_ch",
+            3 => "Texture/btns_A_tw",
+            _ => "Texture/btns_A_e",
+        };
+        tex_btns_A = Runtime.Assets.Load<Texture2D>(path);
+        foreach (var b in new[] { bt_start_0, bt_reset_0, bt_start_1, bt_reset_1 }) SetTexture(b, tex_btns_A);
+    }
+
+    public void SetGameType()
+    {
+        ReleaseMusic();
+        string n = Cabinet == 1 ? "1" : "0";
+        bgm_ready = Runtime.Assets.Load<AudioClip>("snd/BGM/ready_" + n);
+        bgm_go = Runtime.Assets.Load<AudioClip>("snd/BGM/go_" + n);
+        bgm_catch = Runtime.Assets.Load<AudioClip>("snd/BGM/catch_" + n);
+
+        if (bt_start != null)
+            foreach (var b in ActiveButtons()) Lamp(b, 0);
+        if (Cabinet == 1) (bt_start, bt_reset, bt_H, bt_V, bt_FF) = (bt_start_1, bt_reset_1, bt_H_1, bt_V_1, bt_FF_1);
+        else (bt_start, bt_reset, bt_H, bt_V, bt_FF) = (bt_start_0, bt_reset_0, bt_H_0, bt_V_0, bt_FF_0);
+        bt_start_state = bt_reset_state = bt_H_state = bt_V_state = bt_FF_state = 0;
+    }
+
+    private void ReleaseMusic()
+    {
+        // The music must stop before its clips go, or the speaker would be left playing freed samples.
+        if (gSoundMachine != null && (IsCurrentMusic(bgm_ready) || IsCurrentMusic(bgm_go) || IsCurrentMusic(bgm_catch)))
+            gSoundMachine.StopBGM();
+        Runtime.Assets.Release(bgm_ready);
+        Runtime.Assets.Release(bgm_go);
+        Runtime.Assets.Release(bgm_catch);
+        bgm_ready = bgm_go = bgm_catch = null;
+    }
+
+    private bool IsCurrentMusic(AudioClip? clip) => clip != null && ReferenceEquals(gSoundMachine?.pBGM, clip);
+
+    public void Reset()
+    {
+        SetCollidersEnabled(OutletBarrier, false);
+        SetCollidersEnabled(OutletBarrier2, false);
+        Crane?.Reset();
+        SetCollidersEnabled(OutletBarrier, true);
+        SetCollidersEnabled(kyoutai_futa, true);
+        gPrizeManager?.Reset();
+        SetGameState(0);
+    }
+
+    public void Reload()
+    {
+        SetCollidersEnabled(OutletBarrier, false);
+        SetCollidersEnabled(OutletBarrier2, false);
+        Crane?.Reset();
+        SetCollidersEnabled(OutletBarrier2, true);
+        SetCollidersEnabled(kyoutai_futa, true);
+        gPrizeManager?.Reload();
+        SetGameState(7);
+    }
+
+    /// <summary>The player confirmed the reset warning: the paid refill of the cabinet.</summary>
+    public void ResetPrizes()
+    {
+        gValueHolder?.SubCoins(Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0);
+        gSoundMachine?.PlaySE(If_start);
+        Reset();
+        if (gValueHolder != null && gValueHolder.coins <= 0) noMoneyDisplay = 2;
+    }
+
+    public void SetGameState(int theState)
+    {
+        pTimer = 0;
+        gameState = theState;
+        var vh = gValueHolder;
+        var sm = gSoundMachine;
+        switch (theState)
+        {
+            case 0:
+                sm?.StopJingle();
+                sm?.PlayJingle(jgl_reset);
+                conPaneState = 0;
+                Lamps(0, 3, 0, 0, 0);
+                break;
+            case 7:
+                if (vh != null) Runtime.Time.TimeScale = vh.timeScale * 2f;
+                break;
+            case 8:
+                gPrizeManager?.ReleasePrizes(Cabinet);
+                gPrizeManager?.RestrainPrizes(Cabinet);
+                break;
+            case 10:
+                if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
+                sm?.StopBGM();
+                sm?.PlaySE(jgl_idol);
+                Crane?.SetOperation("idol");
+                SetCollidersEnabled(OutletBarrier, false);
+                SetCollidersEnabled(OutletBarrier2, false);
+                SetCollidersEnabled(kyoutai_futa, false);
+                conPaneState = 0;
+                Lamp(bt_reset, 1);
+                Lamp(bt_start, 1);
+                CameraHint();
+                pBonusCheckTimer = 0.5f;
+                gPrizeManager?.SavePrizes(Cabinet);
+                sm?.StopLoop();
+                sm?.StopLoop2();
+                break;
+            case 11:
+                if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
+                Lamp(bt_start, 3);
+                gPrizeManager?.CheckColliders(true);
+                break;
+            case 20:
+                sm?.PlayBGM(bgm_ready);
+                conPaneState = 1;
+                Crane?.SetOperation("ready");
+                Lamps(0, 0, 2, 0, 0);
+                break;
+            case 30:
+                sm?.PlayBGM(bgm_go);
+                Crane?.SetOperation("goX");
+                if (IsLucky) sm?.PlayLoop(lp_crane_x);
+                Lamp(bt_H, 4);
+                break;
+            case 40:
+                Crane?.SetOperation("stopX");
+                if (IsLucky) sm?.StopLoop();
+                Lamp(bt_H, 0);
+                Lamp(bt_V, 2);
+                break;
+            case 50:
+                Crane?.SetOperation("goZ");
+                if (IsLucky) sm?.PlayLoop(lp_crane_z);
+                Lamp(bt_V, 4);
+                break;
+            case 60:
+                sm?.PlayBGM(bgm_catch);
+                Crane?.SetOperation("down");
+                if (IsLucky)
+                {
+                    sm?.StopLoop();
+                    sm?.PlayLoop(lp_crane_down);
+                }
+                Lamp(bt_V, 0);
+                pCollisionCheckTimer = 0;
+                break;
+            case 70:
+                Crane?.SetOperation("catch");
+                break;
+            case 80:
+                Crane?.SetOperation("up");
+                if (IsLucky)
+                {
+                    sm?.StopLoop();
+                    sm?.PlayLoop(lp_crane_up);
+                }
+                Lamp(bt_FF, 1);
+                break;
+            case 90:
+                Crane?.SetOperation("return");
+                break;
+            case 100:
+                Crane?.SetOperation("open");
+                break;
+            case 200:
+                if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
+                gPrizeManager?.SavePrizes(Cabinet);
+                sm?.StopBGM();
+                sm?.PlayJingle(jgl_mode);
+                break;
+        }
+    }
+
+    /// <summary>The drag hint for a player who never turned the camera, then the zoom hint.</summary>
+    private void CameraHint()
+    {
+        var vh = gValueHolder;
+        if (vh == null || gMenu == null) return;
+        int h = vh.playcount_0 + vh.playcount_1;
+        if (h == 0) return;
+        if (vh.ever_camera_move)
+        {
+            if (h % 10 == 0 && !vh.ever_camera_zoom) gMenu.OpenPopUp(new PopUpInfo { id = "MOVE_CAMERA", priority = 0, int_0 = 2 });
+        }
+        else if (h == 1 || h % 5 == 0)
+        {
+            gMenu.OpenPopUp(new PopUpInfo { id = "MOVE_CAMERA", priority = 0, int_0 = 1 });
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        float dt = Runtime.Time.DeltaTime;
+        pTimer += dt;
+        var vh = gValueHolder;
+        switch (gameState)
+        {
+            case 0:
+                if (pTimer > 10f) SetGameState(7);
+                break;
+            case 7:
+                if (pTimer > 3f) SetGameState(8);
+                break;
+            case 8:
+                if (pTimer > 2f)
+                {
+                    gPrizeManager?.RestrainPrizes(Cabinet);
+                    gPrizeManager?.CheckColliders(false);
+                    SetGameState(10);
+                }
+                break;
+            case 10:
+                if (vh != null && !vh.open_menu_pause && !vh.open_catalog && !vh.open_details && !vh.open_popUp && vh.open_message <= 0)
+                {
+                    pBonusCheckTimer -= dt;
+                    if (pBonusCheckTimer <= 0)
+                    {
+                        pBonusCheckTimer = 1f;
+                        CheckBonus();
+                    }
+                }
+                break;
+            case 11:
+                if (pTimer > 2f) SetGameState(20);
+                break;
+            case 60:
+                if (pTimer >= 12f) SetGameState(70);
+                break;
+            case 200:
+                StepCabinetSwitch(dt);
+                break;
+        }
+
+        if (gameState is 60 or 70 or 80 or 90)
+        {
+            pCollisionCheckTimer += dt;
+            if (pCollisionCheckTimer >= 1f)
+            {
+                pCollisionCheckTimer = 0;
+                gPrizeManager?.CheckColliders(true);
+            }
+        }
+
+        if (Crane != null && IsLucky)
+        {
+            if (Crane.ffState == 3) gSoundMachine?.StopLoop2();
+            else if (Crane.ffState == 1) gSoundMachine?.PlayLoop2(lp_crane_ff);
+        }
+    }
+
+    private void StepCabinetSwitch(float dt)
+    {
+        if (camera_root_h == null || gValueHolder == null) return;
+        var t = camera_root_h.Transform;
+        var p = t.Position;
+        bool leavingPractice = gValueHolder.gameType == 0;
+        p.X += (leavingPractice ? -30f : 30f) * dt;
+        t.Position = p;
+        if (leavingPractice && p.X <= -30f)
+        {
+            gValueHolder.gameType = 1;
+            SetUpGame();
+        }
+        else if (!leavingPractice && p.X >= 30f)
+        {
+            gValueHolder.gameType = 0;
+            SetUpGame();
+        }
+    }
+
+    /// <summary>The button rules of the states, once per frame after the button states were updated.</summary>
+    private void ApplyButtonRules()
+    {
+        switch (gameState)
+        {
+            case 10:
+                if (bt_start_state == 1) StartPlay();
+                else if (bt_reset_state == 1) AskForReset();
+                break;
+            case 20:
+                if (bt_H_state == 1) SetGameState(30);
+                break;
+            case 30:
+                if (bt_H_state == 0) SetGameState(40);
+                break;
+            case 40:
+                if (bt_V_state == 1) SetGameState(50);
+                break;
+            case 50:
+                if (bt_V_state == 0) SetGameState(60);
+                break;
+        }
+    }
+
+    private void AskForReset()
+    {
+        int cost = Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0;
+        string id = (gValueHolder?.coins ?? 0) < cost ? "NO_MONEY" : "WARN_RESET";
+        gMenu?.OpenPopUp(new PopUpInfo { id = id, priority = 0, int_0 = 0 });
+    }
+
+    private void StartPlay()
+    {
+        var vh = gValueHolder;
+        if (vh == null) return;
+        int cost = Cabinet == 1 ? CS_ValueHolder.FEE_PLAY_1 : CS_ValueHolder.FEE_PLAY_0;
+        if (vh.coins < cost)
+        {
+            gSoundMachine?.PlaySE(If_error);
+            gMenu?.OpenPopUp(new PopUpInfo { id = "NO_MONEY", priority = 0, int_0 = 0 });
+            return;
+        }
+        vh.SubCoins(cost);
+        gSoundMachine?.PlaySE(If_start);
+        if (Cabinet == 1)
+        {
+            vh.playcount_1++;
+            vh.SaveByKey("playcount_1");
+        }
+        else
+        {
+            vh.playcount_0++;
+            vh.SaveByKey("playcount_0");
+        }
+        if (vh.instcount > 0)
+        {
+            vh.instcount--;
+            vh.SaveByKey("instcount");
+        }
+        vh.playcount_noprize++;
+        vh.SaveByKey("playcount_noprize");
+        gPrizeManager?.SavePrizes(Cabinet);
+        SetGameState(11);
+        if (Cabinet == 1 && vh.coins < 1) noMoneyDisplay = 2;
+    }
+
+    // ---- small helpers on scene objects --------------------------------------------------
+
+    private IEnumerable<GameObject?> ActiveButtons() => new[] { bt_start, bt_reset, bt_H, bt_V, bt_FF };
+
+    private void Lamps(int start, int reset, int h, int v, int ff)
+    {
+        Lamp(bt_start, start);
+        Lamp(bt_reset, reset);
+        Lamp(bt_H, h);
+        Lamp(bt_V, v);
+        Lamp(bt_FF, ff);
+    }
+
+    private static void Lamp(GameObject? button, int preset) => button?.GetComponentInChildren<CS_Blinker>(true)?.SetState(preset);
+
+    private static void SetX(GameObject? obj, float x)
+    {
+        if (obj == null) return;
+        var p = obj.Transform.Position;
+        obj.Transform.Position = new Vector3(x, p.Y, p.Z);
+    }
+
+    private static void SetCollidersEnabled(GameObject? root, bool on)
+    {
+        if (root == null) return;
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true)) c.enabled = on;
+    }
+
+    /// <summary>Takes the main texture off every material of the object's renderer.</summary>
+    public void StripTexture(GameObject? theObject) => SetTexture(theObject, null);
+
+    public void SetTexture(GameObject? theObject, Texture2D? theTexture)
+    {
+        var r = theObject?.GetComponent<MeshRenderer>();
+        if (r == null) return;
+        foreach (var m in r.Materials) m.MainTexture = theTexture;
+    }
+}
