@@ -43,6 +43,9 @@ public sealed class Runtime
 
     public AssetRegistry Assets { get; }
 
+    /// <summary>Scene-wide lighting: the ambient colour.</summary>
+    public RenderSettings Graphics { get; } = new();
+
     /// <summary>The persistent key-value store; in memory until a host opens the file in the data folder.</summary>
     public PreferenceStore Prefs { get; set; } = PreferenceStore.CreateInMemory();
 
