@@ -1,4 +1,3 @@
-<<<<<<< HEAD
 using System.Numerics;
 using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
@@ -101,13 +100,4 @@ public partial class CS_ValueHolder : Component, IAssetHolder
         if (Mask != null) into.Add(Mask);
         if (MaskBorder != null) into.Add(MaskBorder);
     }
-=======
-using Savanta.Engine.Core;
-
-namespace Savanta.Game;
-
-/// <summary>The long-lived data store, found by its tag "ValueHolder".</summary>
-public partial class CS_ValueHolder : Component
-{
->>>>>>> crane
 }

@@ -53,7 +53,7 @@ public class CS_Crane : Component
     private Collider? gripL;
     private Collider? gripR;
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("WARNING:Crane CANNOT find ValueHolder!!!!!");
@@ -242,7 +242,7 @@ public class CS_Crane : Component
         lastTouchedPrizeIndex = thePrizeIndex;
     }
 
-    protected internal override void FixedUpdate()
+    public override void FixedUpdate()
     {
         float dt = Runtime.Time.FixedDeltaTime;
         switch (mode_function)

@@ -32,5 +32,10 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
 
     public void FitAd() => LayOut();
 
+    /// <summary>Redraws the prize counter after the collection grew or shrank.</summary>
+    public void RefreshPrizes() => RefreshPrizesDisplay();
+
+    partial void RefreshPrizesDisplay();
+
     partial void LayOut();
 }
