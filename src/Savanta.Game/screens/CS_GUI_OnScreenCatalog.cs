@@ -12,6 +12,11 @@ public partial class CS_GUI_OnScreenCatalog : Component
         OpenDetails(thePrizeIndex, theState, theSize, theCrown);
     }
 
+    /// <summary>Opens the album on the page of the latest prize.</summary>
+    public void ShowCatalog() => OpenCatalog();
+
+    partial void OpenCatalog();
+
     partial void OpenDetails(int thePrizeIndex, int theState, int theSize, int theCrown);
 
     /// <summary>The last detail view asked for (what a win presented).</summary>
