@@ -321,6 +321,7 @@ public sealed class Runtime
 
         Time.TimeAsDouble += scaled;
         RunStarts();
+        foreach (var s in systems) s.BeforeUpdate();
         RunPhase(static c => c.Update(), "Update");
         foreach (var s in systems) s.Frame(scaled);
         RunStarts();
