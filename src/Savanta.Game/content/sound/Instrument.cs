@@ -18,7 +18,7 @@ internal sealed record Instrument
     public double VibratoDelay { get; init; } = 0.18;
     /// <summary>One-pole low-pass on the voice, to take the fizz off pulse and saw waves.</summary>
     public double Cutoff { get; init; } = 9000;
-    /// <summary>A second oscillator this many cents above the first (0: none), for width.</summary>
+    /// <summary>Two oscillators this many cents apart, centred on the note (0: one oscillator), for width.</summary>
     public double Detune { get; init; }
     /// <summary>Each note starts this many semitones away and glides to its pitch in <see cref="SlideTime"/>.</summary>
     public double SlideFrom { get; init; }

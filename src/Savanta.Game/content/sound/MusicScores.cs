@@ -6,6 +6,19 @@ namespace Savanta.Game;
 /// </summary>
 internal static class MusicScores
 {
+    /// <summary>Every tune by its resource path, with the seed of its drum noise.</summary>
+    public static readonly IReadOnlyList<(string Path, Func<Tune> Score, uint Seed)> All = new (string, Func<Tune>, uint)[]
+    {
+        (SoundPaths.BgmReady0, Ready0, 0xB6A0_0001),
+        (SoundPaths.BgmGo0, Go0, 0xB6A0_0002),
+        (SoundPaths.BgmCatch0, Catch0, 0xB6A0_0003),
+        (SoundPaths.BgmReady1, Ready1, 0xB6A0_0011),
+        (SoundPaths.BgmGo1, Go1, 0xB6A0_0012),
+        (SoundPaths.BgmCatch1, Catch1, 0xB6A0_0013),
+        (SoundPaths.BgmCatalog, Catalog, 0xB6A0_0020),
+        (SoundPaths.BgmTitle, Title, 0xB6A0_0030),
+    };
+
     // Builders for the repetitive parts, so the scores below read as melodies and chords.
 
     /// <summary>Eight eighth-note chord stabs on the off-beats of each bar, one chord per bar.</summary>

@@ -12,17 +12,10 @@ public static class SoundLibrary
 
     private sealed record Entry(Kind Kind, Func<SynthBuffer> Make);
 
-    private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Entry> Entries = new(MusicScores.All.ToDictionary(
+        m => m.Path,
+        m => new Entry(m.Score().Loop ? Kind.Music : Kind.Song, () => m.Score().Render(m.Seed))), StringComparer.Ordinal)
     {
-        [SoundPaths.BgmReady0] = new(Kind.Music, () => MusicScores.Ready0().Render(0xB6A0_0001)),
-        [SoundPaths.BgmGo0] = new(Kind.Music, () => MusicScores.Go0().Render(0xB6A0_0002)),
-        [SoundPaths.BgmCatch0] = new(Kind.Music, () => MusicScores.Catch0().Render(0xB6A0_0003)),
-        [SoundPaths.BgmReady1] = new(Kind.Music, () => MusicScores.Ready1().Render(0xB6A0_0011)),
-        [SoundPaths.BgmGo1] = new(Kind.Music, () => MusicScores.Go1().Render(0xB6A0_0012)),
-        [SoundPaths.BgmCatch1] = new(Kind.Music, () => MusicScores.Catch1().Render(0xB6A0_0013)),
-        [SoundPaths.BgmCatalog] = new(Kind.Music, () => MusicScores.Catalog().Render(0xB6A0_0020)),
-        [SoundPaths.BgmTitle] = new(Kind.Song, () => MusicScores.Title().Render(0xB6A0_0030)),
-
         [SoundPaths.JingleReset] = new(Kind.Jingle, EffectDesigns.Reset),
         [SoundPaths.JingleIdol] = new(Kind.Jingle, EffectDesigns.Idol),
         [SoundPaths.JingleMode] = new(Kind.Jingle, EffectDesigns.Mode),

@@ -17,7 +17,9 @@ internal static class Synth
         double baseFreq = Pitch.Frequency(midi);
         double gain = velocity * instrument.Gain;
         double lpA = 1 - Math.Exp(-2 * Math.PI * Math.Min(instrument.Cutoff, sr * 0.45) / sr);
+        // The two oscillators of a detuned voice sit evenly either side of the note, so the pair stays in tune.
         double detuneRatio = Math.Pow(2, instrument.Detune / 1200.0);
+        double centre = instrument.Detune != 0 ? Math.Pow(2, -instrument.Detune / 2400.0) : 1.0;
         bool second = instrument.Detune != 0;
         // Start the triangle and sine where they cross zero upwards, so the attack ramps from silence.
         double phase = instrument.Wave == Wave.Triangle ? 0.25 : 0;
@@ -38,7 +40,7 @@ internal static class Synth
                 semis += instrument.VibratoDepth * Math.Min(1, since / 0.25) * Math.Sin(2 * Math.PI * instrument.VibratoRate * since);
             }
             if (bend is not null) semis += bend(t);
-            double f = semis == 0 ? baseFreq : baseFreq * Math.Pow(2, semis / 12);
+            double f = (semis == 0 ? baseFreq : baseFreq * Math.Pow(2, semis / 12)) * centre;
             double dt = f / sr;
             double v;
             switch (instrument.Wave)
