@@ -52,10 +52,10 @@ public class ClockAndCoinsTests
         using var game = new TestGame();
         var vh = game.ValueHolder;
         vh.HandleRewardBasedVideoClosed(false);
-        Assert.Empty(vh.gGUI_Menu!.popUpQueue);
+        Assert.Empty(vh.gGUI_Menu!.popUpInfoList);
         Assert.Equal(8, vh.coins);
         vh.HandleRewardBasedVideoClosed(true);
-        var p = Assert.Single(vh.gGUI_Menu.popUpQueue);
+        var p = Assert.Single(vh.gGUI_Menu.popUpInfoList);
         Assert.Equal(("REWARD_AD_COMPLETED", 0, 4), (p.id, p.priority, p.int_0));
     }
 
