@@ -18,6 +18,10 @@ public static class GameContent
         var platformer = rt.RegisterTemplate("Pf_platformer", r =>
         {
             var go = new GameObject(r, "Platformer") { Tag = "Platformer" };
+            // The advertising manager first: the bridge finds it on creation.
+            var ads = go.AddComponent<AdManager>();
+            ads.adUnitId_reward = "local/rewarded";
+            ads.adUnitId_rewardedInterstitial = "local/rewarded-interstitial";
             go.AddComponent<CS_Platformer>();
             return go;
         });
