@@ -120,7 +120,7 @@ public static class PngWriter
                         byte residual = (byte)(row[i] - predicted);
                         outRow[i] = residual;
                         // Residuals near 0 either way compress best: score them as signed bytes.
-                        score += Math.Abs((sbyte)residual);
+                        score += Math.Abs((int)(sbyte)residual);
                     }
                     if (score < bestScore) { bestScore = score; best = f; }
                 }
