@@ -24,6 +24,7 @@ public static class GameContent
             ads.adUnitId_reward = "local/rewarded";
             ads.adUnitId_rewardedInterstitial = "local/rewarded-interstitial";
             go.AddComponent<CS_Platformer>();
+            go.AddComponent<CS_PlatformOverlay>();
             return go;
         });
         var soundMachine = rt.RegisterTemplate("Pf_soundMachine", r =>

@@ -52,6 +52,9 @@ public sealed class AdManager : Component
     // or the game would stay frozen behind an advert that can no longer close.
     private AdvertFormat? pOnScreen;
 
+    /// <summary>An advert is on screen: the game underneath should take no touches.</summary>
+    public bool IsAdvertOnScreen => pOnScreen != null;
+
     public override void Update()
     {
         float now = Time.RealtimeSinceStartup;

@@ -25,6 +25,9 @@ public partial class CS_Platformer
 
     public void ShowRewardedInterstitialAd() => gAdManager?.ShowRewardedInterstitialAd();
 
+    /// <summary>An advert is on screen; input handlers of the game underneath ignore touches meanwhile.</summary>
+    public bool IsAdvertOnScreen => gAdManager != null && gAdManager.IsAdvertOnScreen;
+
     /// <summary>An advert closed; <paramref name="theRewarded"/> says whether it paid out.</summary>
     public void HandleRewardBasedVideoClosed(bool theRewarded) => gValueHolder?.HandleRewardBasedVideoClosed(theRewarded);
 }
