@@ -97,10 +97,15 @@ public sealed class LocalAdvertProvider : IAdvertProvider, IEngineSystem
     {
         // Callbacks may queue more work; what they queue for "now" runs in the next frame.
         double now = Now;
+        if (pending.Count > 0) RunDue(now);
+        if (OnScreen is { } shown) Guard(() => shown.Tick(runtime.Time.UnscaledDeltaTime));
+    }
+
+    private void RunDue(double now)
+    {
         var due = pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
         pending.RemoveAll(p => p.Due <= now);
         foreach (var p in due) Guard(p.Run);
-        if (OnScreen is { } shown) Guard(() => shown.Tick(runtime.Time.UnscaledDeltaTime));
     }
 
     // A fault in the game's handler must not stop the frame loop or the other callbacks.

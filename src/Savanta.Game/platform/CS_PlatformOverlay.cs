@@ -29,13 +29,19 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
     {
         gPlatformer = GetComponent<CS_Platformer>();
         gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        pPictures = new AdCardPictures(tex => Runtime.Assets.Track(tex));
     }
 
     /// <summary>The advert on screen, when it is one of the desktop's own.</summary>
-    public LocalAdvert? Advert => (gPlatformer?.gAdManager?.gAdvertProvider as LocalAdvertProvider)?.OnScreen is { IsOnScreen: true } ad ? ad : null;
+    public LocalAdvert? Advert => Provider?.OnScreen is { IsOnScreen: true } ad ? ad : null;
+
+    private LocalAdvertProvider? Provider => gPlatformer?.gAdManager?.gAdvertProvider as LocalAdvertProvider;
 
     public override void Update()
     {
+        // Once an advert is ready to be shown, its card is painted ahead, a piece a frame.
+        if (pPictures != null && !pPictures.Complete && Provider is { Live.Count: > 0 }) pPictures.WarmOne();
+
         if (Advert is not { } ad || !ad.CloseEnabled) return;
         var input = Runtime.Input;
         for (int i = 0; i < input.TouchCount; i++)
@@ -56,8 +62,7 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
     {
         var ad = Advert;
         string? notice = gPlatformer?.shareNotice;
-        if (ad == null && notice == null) return;
-        pPictures ??= MakePictures();
+        if ((ad == null && notice == null) || pPictures == null) return;
         if (ad != null) DrawAdvert(ad, pPictures);
         if (notice != null && gPlatformer != null) DrawNotice(gPlatformer.shareNoticeTimer, pPictures);
     }
@@ -126,7 +131,7 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
         }
         foreach (var (x, y, s) in behind) DrawCentred(pics.Coin, x, y, s, s, fade);
 
-        var face = pics.Faces[(ad.Serial - 1 + PlushFaces.All.Length) % PlushFaces.All.Length];
+        var face = pics.Face((ad.Serial - 1) % PlushFaces.All.Length);
         float hop = MathF.Abs(MathF.Sin(t * 3.2f));
         float squash = 1f - hop;                      // flattest when it lands
         float fw = 330f * (1f + 0.08f * squash * squash), fh = 330f * (1f - 0.08f * squash * squash);
@@ -147,7 +152,7 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
             float dw = 44f, gap = 4f;
             float x0 = 400 - (digits.Length * dw + (digits.Length - 1) * gap) / 2;
             for (int i = 0; i < digits.Length; i++)
-                Draw(pics.Digits[digits[i] - '0'], x0 + i * (dw + gap), 840 - 30 + dy, dw, 60, fade);
+                Draw(pics.Digit(digits[i] - '0'), x0 + i * (dw + gap), 840 - 30 + dy, dw, 60, fade);
         }
 
         // Progress: a track, then the filled part with round ends.
@@ -187,22 +192,15 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
 
     private static float Elastic(float x) => x >= 1f ? 1f : 1f - MathF.Pow(2f, -10f * x) * MathF.Cos(x * 10f);
 
-    private AdCardPictures MakePictures()
-    {
-        var pics = new AdCardPictures();
-        foreach (var tex in pics.All) Runtime.Assets.Track(tex);
-        return pics;
-    }
-
     public void CollectAssets(List<Asset> into)
     {
-        if (pPictures != null) into.AddRange(pPictures.All);
+        if (pPictures != null) into.AddRange(pPictures.Made);
     }
 
     public override void OnDestroy()
     {
         if (pPictures == null) return;
-        foreach (var tex in pPictures.All) Runtime.Assets.Release(tex);
+        foreach (var tex in pPictures.Made) Runtime.Assets.Release(tex);
         pPictures = null;
     }
 }

@@ -9,7 +9,21 @@ namespace Savanta.Game;
 /// </summary>
 internal sealed class PlatformPainter
 {
+    // The platform pictures never change, so each is painted once per process and every game
+    // gets its own copy of the pixels (its textures are its own to upload and release).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Texture2D>> Painted = new();
+
     private readonly float[] px;
+
+    /// <summary>A fresh texture with the pixels of the picture named <paramref name="key"/>, painted on first use.</summary>
+    public static Texture2D Cached(string key, Func<Texture2D> paint)
+    {
+        var master = Painted.GetOrAdd(key, _ => new Lazy<Texture2D>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        var copy = new Texture2D(master.Width, master.Height) { Smooth = master.Smooth, Repeat = master.Repeat };
+        master.Pixels.CopyTo(copy.Pixels, 0);
+        copy.MarkChanged();
+        return copy;
+    }
 
     public PlatformPainter(int width, int height)
     {

@@ -13,7 +13,7 @@ public static class SharePictures
 
     public static bool IsSharePicture(string path) => path is "socialImage_E.png" or "socialImage_J.png";
 
-    public static Texture2D? Make(string path) => IsSharePicture(path) ? Paint() : null;
+    public static Texture2D? Make(string path) => IsSharePicture(path) ? PlatformPainter.Cached("share", Paint) : null;
 
     internal static Texture2D Paint()
     {

@@ -38,3 +38,22 @@ public class PictureDump
         }
     }
 }
+
+public class PictureTiming
+{
+    [Fact]
+    public void PaintingTime()
+    {
+        if (Environment.GetEnvironmentVariable("SAVANTA_DUMP") == null) return;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        var pics = new AdCardPictures();
+        while (pics.WarmOne()) { }
+        double card = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        _ = SharePictures.Paint();
+        double share = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        _ = PngWriter.Encode(SharePictures.Paint());
+        Console.WriteLine($"card pictures {card:0} ms, share picture {share:0} ms, share picture + PNG {sw.Elapsed.TotalMilliseconds:0} ms");
+    }
+}
