@@ -3,14 +3,17 @@ using Savanta.Engine.Platform;
 
 namespace Savanta.Game.Tests.platform;
 
-/// <summary>Writes the platform's pictures for a person to look at, when SAVANTA_DUMP names a folder.</summary>
+/// <summary>
+/// Not a check: writes the share picture and frames of the advert card and the share notice for
+/// a person to look at. Runs only when SAVANTA_DUMP names a folder.
+/// </summary>
 public class PictureDump
 {
-    [Fact]
+    [SkippableFact]
     public void Dump()
     {
         string? dir = Environment.GetEnvironmentVariable("SAVANTA_DUMP");
-        if (dir == null) return;
+        Skip.If(dir == null, "set SAVANTA_DUMP to a folder to write the pictures");
         File.WriteAllBytes(Path.Combine(dir, "share.png"), PngWriter.Encode(SharePictures.Paint()));
         foreach (var (w, h) in new[] { (600, 900), (1000, 700) })
         {
@@ -36,24 +39,5 @@ public class PictureDump
             t.Game.Host.RunFrame();
             PngWriter.Save(GuiCompositor.Render(rec.Draws, w, h), Path.Combine(dir, $"notice_{w}x{h}.png"));
         }
-    }
-}
-
-public class PictureTiming
-{
-    [Fact]
-    public void PaintingTime()
-    {
-        if (Environment.GetEnvironmentVariable("SAVANTA_DUMP") == null) return;
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        var pics = new AdCardPictures();
-        while (pics.WarmOne()) { }
-        double card = sw.Elapsed.TotalMilliseconds;
-        sw.Restart();
-        _ = SharePictures.Paint();
-        double share = sw.Elapsed.TotalMilliseconds;
-        sw.Restart();
-        _ = PngWriter.Encode(SharePictures.Paint());
-        Console.WriteLine($"card pictures {card:0} ms, share picture {share:0} ms, share picture + PNG {sw.Elapsed.TotalMilliseconds:0} ms");
     }
 }
