@@ -27,10 +27,11 @@ public static class GameContent
             go.AddComponent<CS_PlatformOverlay>();
             return go;
         });
+        var audioSourceBox = SoundContent.Register(rt);
         var soundMachine = rt.RegisterTemplate("Pf_soundMachine", r =>
         {
             var go = new GameObject(r, "SoundMachine") { Tag = "SoundMachine" };
-            go.AddComponent<CS_SoundMachine>();
+            go.AddComponent<CS_SoundMachine>().Pf_AudioSource_box = audioSourceBox;
             return go;
         });
         var prizeManager = rt.RegisterTemplate("Pf_PrizeManager", r =>
