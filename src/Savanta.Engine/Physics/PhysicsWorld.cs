@@ -43,6 +43,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly Dictionary<ArbiterKey, (Collider A, Collider B)> liveArbiters = new();
     private readonly Dictionary<(Collider, Collider), int> touching = new();
+    private readonly Dictionary<(Collider, Collider), long> lastParted = new();
+
+    /// <summary>Steps after parting within which touching again counts as the same contact.</summary>
+    private const int ContactGraceSteps = 5;
     private readonly List<PendingEvent> pending = new();
     private readonly List<IDynamicTreeProxy> queryHits = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
@@ -63,6 +67,7 @@ public sealed class PhysicsWorld : IEngineSystem
             SolverIterations = (6, 4),
             AllowDeactivation = true,
         };
+
         // Gravity is handed to each body per step (see PrepareBodies), so that it acts from the
         // first step and switches at once; the solver's own would lag one step behind.
         world.Gravity = JVector.Zero;
@@ -1090,7 +1095,10 @@ public sealed class PhysicsWorld : IEngineSystem
         var pair = PairKey(a, b);
         touching.TryGetValue(pair, out int n);
         touching[pair] = n + 1;
-        if (n == 0) pending.Add(new PendingEvent(EventKind.Collision, a, b, MakeContacts(arb, a, b)));
+        // A fast part's continuous contact stops it a hair above the surface and lets go again,
+        // the part then lands for good a few steps later: that is one touch, not two.
+        bool landing = n == 0 && lastParted.TryGetValue(pair, out long parted) && StepCount - parted <= ContactGraceSteps;
+        if (n == 0 && !landing) pending.Add(new PendingEvent(EventKind.Collision, a, b, MakeContacts(arb, a, b)));
     }
 
     private void OnEndCollide(Arbiter arb)
@@ -1099,8 +1107,19 @@ public sealed class PhysicsWorld : IEngineSystem
         if (!liveArbiters.Remove(key, out var pair)) return;
         var k = PairKey(pair.A, pair.B);
         if (!touching.TryGetValue(k, out int n)) return;
-        if (n <= 1) touching.Remove(k);
+        if (n <= 1)
+        {
+            touching.Remove(k);
+            lastParted[k] = StepCount;
+            if (lastParted.Count > 4096) PruneParted();
+        }
         else touching[k] = n - 1;
+    }
+
+    private void PruneParted()
+    {
+        foreach (var (k, v) in lastParted.ToArray())
+            if (StepCount - v > ContactGraceSteps) lastParted.Remove(k);
     }
 
     private static (Collider, Collider) PairKey(Collider a, Collider b) =>
@@ -1137,7 +1156,9 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var v = liveArbiters[k];
             liveArbiters.Remove(k);
-            touching.Remove(PairKey(v.A, v.B));
+            var pair = PairKey(v.A, v.B);
+            // Rebuilt shapes (a rescale) touch again at once: the same contact, as far as events go.
+            if (touching.Remove(pair)) lastParted[pair] = StepCount;
         }
     }
 
