@@ -149,8 +149,21 @@ public sealed class PhysicsWorld : IEngineSystem
             collisionMatrix[layer1] |= 1u << layer2;
             collisionMatrix[layer2] |= 1u << layer1;
         }
-        foreach (var b in bodies) b.body?.ClearContactCache();
-        foreach (var c in colliders) c.staticBody?.ClearContactCache();
+        foreach (var b in bodies) WakeContacts(b.body);
+        foreach (var c in colliders) WakeContacts(c.staticBody);
+    }
+
+    /// <summary>Drops a body's contacts so that the filter judges them afresh, and wakes what touched it.</summary>
+    private static void WakeContacts(JBody? b)
+    {
+        if (b == null) return;
+        foreach (var arb in b.Contacts)
+        {
+            if (arb.Body1.MotionType != MotionType.Static) arb.Body1.SetActivationState(true);
+            if (arb.Body2.MotionType != MotionType.Static) arb.Body2.SetActivationState(true);
+        }
+        b.ClearContactCache();
+        if (b.MotionType != MotionType.Static) b.SetActivationState(true);
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
@@ -880,8 +893,8 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (!c.registered) continue;
             c.layer = go.Layer;
-            c.owner?.body?.ClearContactCache();
-            c.staticBody?.ClearContactCache();
+            WakeContacts(c.owner?.body);
+            WakeContacts(c.staticBody);
         }
     }
 
