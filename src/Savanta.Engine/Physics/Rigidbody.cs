@@ -52,6 +52,8 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingAngularVelocityChange;
     internal float appliedDampingDt = -1f;
     internal bool sleepRequested;
+    internal float solverMassFloor;
+    internal float appliedSolverMass = -1f;
 
     /// <summary>Half the thinnest shape and the farthest shape point from the centre, solver metres.</summary>
     internal float innerRadius = 0.1f;
