@@ -16,10 +16,14 @@ namespace Savanta.Engine.Physics;
 /// contact and trigger events to the components after the step, on the main thread.
 /// </summary>
 /// <remarks>
-/// The solver's tolerances are made for objects of about a metre. The game's objects are ten
-/// to a hundred units across, so the simulation runs in solver metres of <see cref="Unit"/>
-/// world units... that is, one world unit is <see cref="Unit"/> solver metres. Every value that
-/// crosses this class's surface is in world units.
+/// The solver's tolerances (a centimetre of allowed overlap, two of contact drift, the sleep
+/// speeds) are made for objects of about a metre, while the game's prizes are ten to
+/// twenty-five units across and its cabinet 60 wide. The simulation therefore runs scaled: one
+/// world unit is <see cref="Unit"/> solver metres, so a prize is one to two and a half solver
+/// metres. Lengths and speeds are multiplied by it on the way in, forces once more by nothing
+/// (masses are unscaled), torques, inertias and spring strengths by its square; every value
+/// that crosses the public surface is in world units. A world gravity of 98.1 units/s² is
+/// 9.81 m/s² in the solver.
 /// </remarks>
 public sealed class PhysicsWorld : IEngineSystem
 {
@@ -402,8 +406,12 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 if (c.shapeDirty || (c.Transform.HasChanged && RelativePoseChanged(c, owner)) || (c is MeshCollider mc && mc.MeshChanged)) owner.shapesDirty = true;
             }
-            else if (c.shapeDirty || (c is MeshCollider mc && mc.MeshChanged)) BuildStatic(c);
-            else if (c.Transform.HasChanged) MoveStatic(c);
+            else
+            {
+                if (c.shapeDirty || (c is MeshCollider mc && mc.MeshChanged)) BuildStatic(c);
+                else if (c.Transform.HasChanged) MoveStatic(c);
+                c.Transform.HasChanged = false;
+            }
         }
 
         // Bodies: rebuild shapes, then take any pose game code gave the transform.

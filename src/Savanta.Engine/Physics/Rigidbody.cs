@@ -331,6 +331,14 @@ public sealed class Rigidbody : Component
         world?.MarkDirty();
     }
 
+    /// <summary>Re-reads the scale of the object and of its colliders now (done by itself when the transform reports a change).</summary>
+    public void Rescale()
+    {
+        shapesDirty = true;
+        foreach (var c in colliders) c.shapeDirty = true;
+        world?.Sync();
+    }
+
     /// <summary>Puts the body to sleep from the next step on: it stays where it is until something touches, moves or wakes it.</summary>
     public void Sleep()
     {
