@@ -20,8 +20,8 @@ namespace Savanta.Engine.Physics;
 /// speeds) are made for objects of about a metre, while the game's prizes are ten to
 /// twenty-five units across and its cabinet 60 wide. The simulation therefore runs scaled: one
 /// world unit is <see cref="Unit"/> solver metres, so a prize is one to two and a half solver
-/// metres. Lengths and speeds are multiplied by it on the way in, forces once more by nothing
-/// (masses are unscaled), torques, inertias and spring strengths by its square; every value
+/// metres. Lengths, speeds, accelerations and forces are multiplied by it on the way in
+/// (masses stay as they are), torques, inertias and spring strengths by its square; every value
 /// that crosses the public surface is in world units. A world gravity of 98.1 units/s² is
 /// 9.81 m/s² in the solver.
 /// </remarks>
@@ -438,6 +438,12 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    private static void WakeOther(JBody a, JBody b, JBody self)
+    {
+        var other = a == self ? b : a;
+        if (other.MotionType == MotionType.Dynamic && !other.IsActive) other.SetActivationState(true);
+    }
+
     private static float MassRatio(Joint j)
     {
         var a = j.builtOwn?.body;
@@ -505,7 +511,13 @@ public sealed class PhysicsWorld : IEngineSystem
                 }
                 b.Velocity = v;
                 b.AngularVelocity = w;
-                if (rb.hasMovePosition || rb.hasMoveRotation) b.SetActivationState(true);
+                if (rb.hasMovePosition || rb.hasMoveRotation)
+                {
+                    // What rests on it or hangs from it must move with it, asleep or not.
+                    b.SetActivationState(true);
+                    foreach (var arb in b.Contacts) WakeOther(arb.Body1, arb.Body2, b);
+                    foreach (var c in b.Constraints) WakeOther(c.Body1, c.Body2, b);
+                }
                 rb.hasMovePosition = rb.hasMoveRotation = false;
                 rb.pendingVelocityChange = rb.pendingAngularVelocityChange = Vector3.Zero;
             }

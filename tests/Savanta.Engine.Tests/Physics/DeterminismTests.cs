@@ -36,4 +36,24 @@ public class DeterminismTests
         // And the scene did something: not every body is where it started.
         Assert.Contains(a, p => p.Item1.Y < 5f);
     }
+
+    [Fact]
+    public void APileOfToysInTheCabinetSettlesAndFallsAsleep()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        foreach (var (x, z) in new[] { (-30f, 0f), (30f, 0f), (0f, -30f), (0f, 30f) })
+            s.StaticBox(new Vector3(x, 30, z), x == 0 ? new Vector3(60, 60, 1) : new Vector3(1, 60, 60));
+        var toy = ToyTemplate.Register(s.Runtime);
+        var toys = new List<GameObject>();
+        for (int i = 0; i < 8; i++)
+            toys.Add(s.Runtime.Instantiate(toy, new Vector3(-15 + (i % 4) * 10, 8 + (i / 4) * 9, -6 + (i % 2) * 12), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i)));
+        var bodies = toys.SelectMany(t => t.GetComponentsInChildren<Rigidbody>()).ToList();
+        Assert.True(s.StepUntil(() => bodies.All(b => b.IsSleeping()), 2500), $"still awake after 50 s: {string.Join(", ", bodies.Where(b => !b.IsSleeping()).Select(b => $"{b.Name} {b.velocity.Length():F2}"))}");
+        var rest = bodies.Select(b => b.position).ToList();
+        s.Step(100);
+        Assert.Equal(rest, bodies.Select(b => b.position).ToList());
+        Assert.All(bodies, b => Assert.True(b.position.Y > -0.5f && MathF.Abs(b.position.X) < 30 && MathF.Abs(b.position.Z) < 30));
+        Assert.Equal(0, s.Physics.GuardResets);
+    }
 }
