@@ -27,7 +27,7 @@ internal sealed class AdTestGame : IDisposable
 
     public CS_ValueHolder ValueHolder => Game.ValueHolder;
 
-    public List<PopUpInfo> PopUps => Runtime.FindWithTag("Menu")!.GetComponent<CS_GUI_Menu>()!.popUpQueue;
+    public List<PopUpInfo> PopUps => Runtime.FindWithTag("Menu")!.GetComponent<CS_GUI_Menu>()!.popUpInfoList;
 
     public LocalAdvert Rewarded => (LocalAdvert)Ads.pRewardedAd!;
 
