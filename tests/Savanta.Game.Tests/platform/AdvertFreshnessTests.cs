@@ -97,8 +97,11 @@ public class AdvertFreshnessTests
         Assert.True(t.RunUntil(() => ad.RewardEarned, 6f));
         ad.Close();
         t.Game.Host.RunFrame();
-        Assert.Equal(2f, t.Runtime.Time.TimeScale);
+        // The thank-you pop-up holds the game until it is closed, then the play speed comes back.
         Assert.Equal("REWARD_AD_COMPLETED", Assert.Single(t.PopUps).id);
+        Assert.Equal(0f, t.Runtime.Time.TimeScale);
+        t.Menu.ClosePopUp();
+        Assert.Equal(2f, t.Runtime.Time.TimeScale);
     }
 
     [Fact]
