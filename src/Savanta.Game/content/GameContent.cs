@@ -15,6 +15,7 @@ public static class GameContent
 
     public static void Register(Runtime rt)
     {
+        GameFonts.Register(rt);
         var platformer = rt.RegisterTemplate("Pf_platformer", r =>
         {
             var go = new GameObject(r, "Platformer") { Tag = "Platformer" };
