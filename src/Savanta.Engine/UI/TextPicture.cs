@@ -19,7 +19,7 @@ public static class TextPicture
     /// <param name="outline">A rim around the letters; none when null.</param>
     public static Sprite Make(Runtime rt, int width, int height, string text, Font? font, float size, Color color,
         Color? background = null, Color? outline = null, float? outlineWidth = null,
-        TextAnchor alignment = TextAnchor.MiddleCenter, float lineSpacing = 1f, float padding = -1f)
+        TextAnchor alignment = TextAnchor.MiddleCenter, float lineSpacing = 1f, float padding = -1f, bool wrap = false)
     {
         if (padding < 0) padding = MathF.Min(width, height) * 0.08f;
         Sprite sprite;
@@ -38,6 +38,7 @@ public static class TextPicture
             Color = color,
             Alignment = alignment,
             LineSpacing = lineSpacing,
+            Wrap = wrap,
             OutlineColor = outline ?? Color.Clear,
             OutlineWidth = outlineWidth ?? MathF.Max(1f, size * 0.07f),
         });

@@ -42,6 +42,15 @@ public static class GameFonts
         return font;
     }
 
+    /// <summary>The language of a resource folder of language-dependent pictures: "j/" 1, "ch/" 2, "tw/" 3, anything else ("e/") 0.</summary>
+    public static int LanguageOfFolder(string folder) => folder.Trim('/') switch
+    {
+        "j" => 1,
+        "ch" => 2,
+        "tw" => 3,
+        _ => 0,
+    };
+
     /// <summary>Makes every text without a font of its own draw in the language's face.</summary>
     public static void UseLanguage(Runtime rt, int language) => UiSystem.Of(rt).DefaultFont = ForLanguage(rt, language);
 
