@@ -93,6 +93,21 @@ public class FontCoverageTests
         Assert.False(font.IsReleased);
     }
 
+    [Fact]
+    public void TheCanvasFollowsTheDataStoresLanguage()
+    {
+        using var game = new TestGame(Savanta.Engine.Core.SystemLanguage.ChineseTraditional);
+        var ui = UiSystem.Of(game.Runtime);
+        Assert.Equal(3, game.ValueHolder.language);
+        Assert.Equal("noto-sans-cjk-tc", ui.DefaultFont.Name);
+        var text = Ui.CreateText(Ui.CreateCanvas(game.Runtime, "c").Transform, "EJT", System.Numerics.Vector2.Zero, new(300, 60), "选单", 30);
+        Assert.Equal("noto-sans-cjk-tc", text.ResolvedFont.Name);
+        game.ValueHolder.language = 2;
+        Assert.Equal("noto-sans-cjk-sc", text.ResolvedFont.Name);
+        game.ValueHolder.language = 42;   // any other value is English
+        Assert.Equal("noto-sans-cjk-jp", text.ResolvedFont.Name);
+    }
+
     /// <summary>Every row of the menu and pop-up texts, in each language, against that language's face.</summary>
     [Fact]
     public void EveryTextRowIsCoveredByItsLanguagesFace()

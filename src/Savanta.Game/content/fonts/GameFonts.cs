@@ -18,7 +18,10 @@ public static class GameFonts
     /// <summary>The font paths by language: 0 English, 1 Japanese, 2 Simplified, 3 Traditional Chinese.</summary>
     public static readonly PerLanguage<string> Paths = new(Japanese, Japanese, SimplifiedChinese, TraditionalChinese);
 
-    /// <summary>Lets the runtime load the fonts by path and starts the canvas in the first language's face.</summary>
+    /// <summary>
+    /// Lets the runtime load the fonts by path and makes the canvas draw in the face of the data
+    /// store's <c>language</c>, whatever it is at the moment: a language change needs no call here.
+    /// </summary>
     public static void Register(Runtime rt)
     {
         rt.Assets.Register(PathPrefix, path =>
@@ -26,7 +29,15 @@ public static class GameFonts
             var bytes = ReadFile(path[PathPrefix.Length..]);
             return bytes == null ? null : Font.Load(bytes, path[PathPrefix.Length..]);
         });
-        UseLanguage(rt, 0);
+        var faces = new Font?[4];
+        CS_ValueHolder? holder = null;
+        UiSystem.Of(rt).DefaultFontProvider = () =>
+        {
+            if (holder == null || holder.IsDestroyed) holder = rt.FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+            int language = holder?.language is int l and >= 0 and <= 3 ? l : 0;
+            if (faces[language] is { IsReleased: true }) faces[language] = null;
+            return faces[language] ??= ForLanguage(rt, language);
+        };
     }
 
     /// <summary>The face of a language (any other number is English); loaded once and kept for the run.</summary>
@@ -36,7 +47,7 @@ public static class GameFonts
         if (font == null)
         {
             rt.Log.Error($"the font of language {language} is missing; texts draw with a stand-in");
-            return UiSystem.Of(rt).DefaultFont;
+            return Font.CreateFixed("missing");
         }
         rt.Assets.Pin(font);
         return font;
@@ -51,7 +62,7 @@ public static class GameFonts
         _ => 0,
     };
 
-    /// <summary>Makes every text without a font of its own draw in the language's face.</summary>
+    /// <summary>Fixes the canvas to one language's face, whatever the data store says (tools and tests).</summary>
     public static void UseLanguage(Runtime rt, int language) => UiSystem.Of(rt).DefaultFont = ForLanguage(rt, language);
 
     /// <summary>The bytes of an embedded font file ("noto-sans-cjk-jp"), or null when there is none.</summary>
