@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Savanta.Desktop.Audio;
 using Savanta.Engine.Core;
 using Savanta.Game;
 
@@ -46,6 +47,9 @@ internal sealed class DesktopHost
         rt.Device.OpenUrlHandler = SystemServices.OpenUrl;
         rt.Device.ClipboardHandler = text => Raylib.SetClipboardText(text);
         rt.Log.Info($"saves and log in {data}");
+        using var audio = RaylibAudioBackend.Open(rt.Log);
+        rt.Audio = audio;
+        rt.AddSystem(audio);
         StartRequested?.Invoke(rt);
 
         using var textures = new GpuTextures(rt);
@@ -64,6 +68,7 @@ internal sealed class DesktopHost
                 if (nowPaused != paused)
                 {
                     paused = nowPaused;
+                    audio.Suspended = paused;
                     rt.SetApplicationPaused(paused);
                 }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanta.Engine.Assets;
+using Savanta.Engine.Audio;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Storage;
 
@@ -29,6 +30,12 @@ public sealed class Runtime
     {
         Random = new RandomSource(seed);
         Assets = new AssetRegistry(this);
+        // Headless runs get a silent speaker that still knows what is playing; hosts set a real one.
+        Audio = new RecordingAudioBackend(() => Time.UnscaledTimeAsDouble);
+        Assets.Released += asset =>
+        {
+            if (asset is AudioClip clip) Audio.ReleaseClip(clip);
+        };
     }
 
     public GameTime Time { get; } = new();
@@ -42,6 +49,9 @@ public sealed class Runtime
     public RandomSource Random { get; }
 
     public AssetRegistry Assets { get; }
+
+    /// <summary>The speaker every <see cref="AudioSource"/> plays through, and the listener's volume and pause.</summary>
+    public IAudioBackend Audio { get; set; }
 
     /// <summary>The persistent key-value store; in memory until a host opens the file in the data folder.</summary>
     public PreferenceStore Prefs { get; set; } = PreferenceStore.CreateInMemory();
