@@ -3,6 +3,7 @@ using Savanta.Engine.Assets;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Storage;
+using Savanta.Engine.Physics;
 
 namespace Savanta.Engine.Core;
 
@@ -36,7 +37,12 @@ public sealed class Runtime
         {
             if (asset is AudioClip clip) Audio.ReleaseClip(clip);
         };
+        Physics = new PhysicsWorld(this);
+        AddSystem(Physics);
     }
+
+    /// <summary>The physics simulation, stepped in every fixed step after the components' FixedUpdate.</summary>
+    public PhysicsWorld Physics { get; }
 
     public GameTime Time { get; } = new();
 
