@@ -6,6 +6,8 @@ namespace Savanta.Engine.Core;
 /// template or scene finished building it), <see cref="Start"/> before the component's first
 /// step or frame, then <see cref="FixedUpdate"/> per fixed step, <see cref="Update"/> and
 /// <see cref="LateUpdate"/> per frame and <see cref="OnGUI"/> in the immediate-mode pass.
+/// Hooks are public so that tests and tools can drive a component directly; the engine is the
+/// only regular caller.
 /// </summary>
 public abstract class Component
 {
@@ -45,17 +47,17 @@ public abstract class Component
     /// <summary>Enabled and on an active object: the condition for every per-step hook.</summary>
     public bool IsActiveAndEnabled => enabled && !destroyed && GameObject.ActiveInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnGUI() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void OnDisable() { }
+    public virtual void Start() { }
+    public virtual void FixedUpdate() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void OnGUI() { }
+    public virtual void OnDestroy() { }
+    public virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnApplicationQuit() { }
 
     // Conveniences that read like the engine's own calls from inside a component.
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanta.Engine.Assets;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
+using Savanta.Engine.Storage;
 
 namespace Savanta.Engine.Core;
 
@@ -47,6 +48,12 @@ public sealed class Runtime
     public RandomSource Random { get; }
 
     public AssetRegistry Assets { get; }
+
+    /// <summary>Scene-wide lighting: the ambient colour.</summary>
+    public RenderSettings Graphics { get; } = new();
+
+    /// <summary>The persistent key-value store; in memory until a host opens the file in the data folder.</summary>
+    public PreferenceStore Prefs { get; set; } = PreferenceStore.CreateInMemory();
 
     /// <summary>The drawing pass's target; a recorder until a host sets a real one.</summary>
     public IImmediateRenderer Gui { get; set; } = new RecordingImmediateRenderer();

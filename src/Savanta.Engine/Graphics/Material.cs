@@ -22,6 +22,16 @@ public sealed class Material : Asset
 {
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+
+    /// <summary>Property names the lit shader reads.</summary>
+    public const string MainTexProperty = "_MainTex";
+    public const string BumpMapProperty = "_BumpMap";
+    public const string BumpScaleProperty = "_BumpScale";
+    public const string GlossinessProperty = "_Glossiness";
+    public const string MetallicProperty = "_Metallic";
+    public const string ColorProperty = "_Color";
+    public const string EmissionColorProperty = "_EmissionColor";
 
     public Material(string name = "material") => Name = name;
 
@@ -33,6 +43,7 @@ public sealed class Material : Asset
         EmissionColor = source.EmissionColor;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
+        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
     }
 
     public string Name { get; set; }
@@ -55,9 +66,28 @@ public sealed class Material : Asset
 
     public float GetFloat(string name, float fallback = 0f) => floats.TryGetValue(name, out var v) ? v : fallback;
 
-    public bool HasProperty(string name) => floats.ContainsKey(name) || textures.ContainsKey(name);
+    public bool HasProperty(string name) =>
+        name is ColorProperty or EmissionColorProperty || floats.ContainsKey(name) || textures.ContainsKey(name) || colors.ContainsKey(name);
 
-    /// <summary>Texture properties by name: "_MainTex", "_BumpMap" (normal map) ...</summary>
+    /// <summary>Colour properties by name; "_Color" is <see cref="Color"/> and "_EmissionColor" <see cref="EmissionColor"/>.</summary>
+    public void SetColor(string name, Color value)
+    {
+        if (name == ColorProperty) Color = value;
+        else if (name == EmissionColorProperty) EmissionColor = value;
+        else colors[name] = value;
+    }
+
+    public Color GetColor(string name) => name switch
+    {
+        ColorProperty => Color,
+        EmissionColorProperty => EmissionColor,
+        _ => colors.TryGetValue(name, out var c) ? c : Color.Black,
+    };
+
+    /// <summary>
+    /// Texture properties by name: "_MainTex", "_BumpMap" (a tangent-space normal map, green
+    /// pointing towards +v) ... Texture coordinates put (0, 0) at the lower left of the picture.
+    /// </summary>
     public void SetTexture(string name, Texture2D? texture) => textures[name] = texture;
 
     public Texture2D? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;

@@ -145,15 +145,15 @@ public abstract class Collider : Component
         world?.MarkStructureChanged();
     }
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         world = Runtime.Physics;
         world.Register(this);
     }
 
-    protected internal override void OnDisable() => world?.Unregister(this);
+    public override void OnDisable() => world?.Unregister(this);
 
-    protected internal override void OnDestroy() => world?.Unregister(this);
+    public override void OnDestroy() => world?.Unregister(this);
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 

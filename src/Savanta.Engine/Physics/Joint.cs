@@ -115,13 +115,13 @@ public abstract class Joint : Component
 
     internal virtual void OnRemoved() { }
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         world = Runtime.Physics;
         world.Register(this);
     }
 
-    protected internal override void OnDisable() => world?.Unregister(this);
+    public override void OnDisable() => world?.Unregister(this);
 
-    protected internal override void OnDestroy() => world?.Unregister(this);
+    public override void OnDestroy() => world?.Unregister(this);
 }

@@ -333,15 +333,15 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping() => body != null && !body.IsActive;
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         world = Runtime.Physics;
         world.Register(this);
     }
 
-    protected internal override void OnDisable() => world?.Unregister(this);
+    public override void OnDisable() => world?.Unregister(this);
 
-    protected internal override void OnDestroy() => world?.Unregister(this);
+    public override void OnDestroy() => world?.Unregister(this);
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {

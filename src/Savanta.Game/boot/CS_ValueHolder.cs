@@ -1,8 +1,103 @@
+using System.Numerics;
+using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
 
 namespace Savanta.Game;
 
-/// <summary>The long-lived data store, found by its tag "ValueHolder".</summary>
-public partial class CS_ValueHolder : Component
+/// <summary>
+/// The game's data store: settings, coins, counters, the collection record and the title tables.
+/// Created once in the transit scene and kept for the whole run; everything finds it by tag.
+/// </summary>
+public partial class CS_ValueHolder : Component, IAssetHolder
 {
+    public Template? Pf_platformer;
+    public Template? Pf_soundMachine;
+    public Template? Pf_PrizeManager;
+
+    public CS_Platformer? gPlatformer;
+    public CS_GUI_Menu? gGUI_Menu;
+    public CS_PrizeManager? gPrizeManager;
+
+    public override void Awake()
+    {
+        Random = Runtime.Random;
+        BindClock();
+        Runtime.Device.RunInBackground = false;
+        DontDestroyOnLoad(GameObject);
+        Runtime.Device.SleepTimeout = -1;
+
+        var platformer = FindWithTag("Platformer");
+        if (platformer == null && Pf_platformer != null) platformer = Instantiate(Pf_platformer, Vector3.Zero, Quaternion.Identity);
+        gPlatformer = platformer?.GetComponent<CS_Platformer>();
+
+        if (FindWithTag("SoundMachine") == null && Pf_soundMachine != null)
+            Instantiate(Pf_soundMachine, Vector3.Zero, Quaternion.Identity);
+
+        gGUI_Menu = FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+        if (gGUI_Menu == null) Runtime.Log.Warning("バッリューホルダーがメニューを見つけられへんねん！");
+
+        var prizeManager = FindWithTag("PrizeManager");
+        if (prizeManager == null && Pf_PrizeManager != null) prizeManager = Instantiate(Pf_PrizeManager, Vector3.Zero, Quaternion.Identity);
+        gPrizeManager = prizeManager?.GetComponent<CS_PrizeManager>();
+
+        SetTitleValues();
+        LoadSavedValues();
+        AnalyseScreenInformation();
+
+        playcount_noprize_bak = 0;
+        lastCatchSpecial = 0;
+        open_menu_pause = false;
+        open_catalog = false;
+        open_details = false;
+        loadingSceneName = "SceneTitle";
+    }
+
+    public override void Update()
+    {
+        BindClock();
+        // Resizes and turns of the window are picked up within one frame.
+        var (w, h) = ScreenSize();
+        float ratio = h / w;
+        if (ratio != pLastAspect)
+        {
+            pLastAspect = ratio;
+            AnalyseScreenInformation();
+        }
+    }
+
+    public override void OnGUI() => DrawCoverBars();
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        Runtime.Log.Info("OnApplicationPause");
+        LeavingPlay();
+    }
+
+    public override void OnApplicationQuit()
+    {
+        Runtime.Log.Info("OnApplicationQuit");
+        LeavingPlay();
+    }
+
+    private void LeavingPlay()
+    {
+        if (Runtime.ActiveSceneName == "ScenePlay") gPrizeManager?.SavePrizes(gameType);
+        if (loadingSceneName == "ScenePlay") OffLineStart();
+    }
+
+    // The tables can be built by a holder that is not on an object yet (tools and tests); its
+    // messages then go to standard error instead of being lost.
+    partial void LogMessage(string text)
+    {
+        if (GameObject != null) Runtime.Log.Info(text);
+        else Console.Error.WriteLine(text);
+    }
+
+    public void CollectAssets(List<Asset> into)
+    {
+        if (Mask != null) into.Add(Mask);
+        if (MaskBorder != null) into.Add(MaskBorder);
+    }
 }

@@ -23,7 +23,7 @@ public class CS_Blinker : Component
     public Color pStart;
     public Color pEnd;
 
-    protected internal override void Start()
+    public override void Start()
     {
         pState = 0;
     }
@@ -52,7 +52,7 @@ public class CS_Blinker : Component
         pDuration = halfPeriod;
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         if (pState == 0) return;
         ApplyTint(TintAt(Runtime.Time.Time));

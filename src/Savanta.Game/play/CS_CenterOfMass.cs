@@ -16,7 +16,7 @@ public class CS_CenterOfMass : Component
     /// <summary>The body; empty until the centre has been applied.</summary>
     public Rigidbody? rb;
 
-    protected internal override void Start()
+    public override void Start()
     {
         // A prize scaled in the frame it was built has applied its scaled centre already.
         if (rb != null) return;

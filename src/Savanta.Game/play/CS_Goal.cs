@@ -14,7 +14,7 @@ public class CS_Goal : Component, ITriggerEnterHandler
 
     public CS_GameManager? gGameManager;
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
         if (gGameManager == null) Runtime.Log.Warning("ゲームマネージャが見つからないおかしい：ゴールより");

@@ -12,13 +12,13 @@ public class CS_GravityControl : Component
 
     public Rigidbody? rb;
 
-    protected internal override void Start()
+    public override void Start()
     {
         rb = GetComponent<Rigidbody>();
         if (rb != null) rb.useGravity = false;
     }
 
-    protected internal override void FixedUpdate() => setLocalGravity();
+    public override void FixedUpdate() => setLocalGravity();
 
     public void setLocalGravity()
     {

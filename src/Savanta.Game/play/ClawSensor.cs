@@ -17,7 +17,7 @@ public class ClawSensor : Component, ICollisionEnterHandler
 
     private CS_Crane? crane;
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         crane = crane_root?.GetComponent<CS_Crane>();
     }

@@ -12,14 +12,14 @@ public class LifecycleTests
         public string Label = "";
         public Action<Recorder>? OnUpdate;
         public Action<Recorder>? OnFixed;
-        protected internal override void Awake() => Calls.Add($"{Label}Awake");
-        protected internal override void OnEnable() => Calls.Add($"{Label}OnEnable");
-        protected internal override void Start() => Calls.Add($"{Label}Start");
-        protected internal override void FixedUpdate() { Calls.Add($"{Label}Fixed"); OnFixed?.Invoke(this); }
-        protected internal override void Update() { Calls.Add($"{Label}Update"); OnUpdate?.Invoke(this); }
-        protected internal override void LateUpdate() => Calls.Add($"{Label}Late");
-        protected internal override void OnDisable() => Calls.Add($"{Label}OnDisable");
-        protected internal override void OnDestroy() => Calls.Add($"{Label}OnDestroy");
+        public override void Awake() => Calls.Add($"{Label}Awake");
+        public override void OnEnable() => Calls.Add($"{Label}OnEnable");
+        public override void Start() => Calls.Add($"{Label}Start");
+        public override void FixedUpdate() { Calls.Add($"{Label}Fixed"); OnFixed?.Invoke(this); }
+        public override void Update() { Calls.Add($"{Label}Update"); OnUpdate?.Invoke(this); }
+        public override void LateUpdate() => Calls.Add($"{Label}Late");
+        public override void OnDisable() => Calls.Add($"{Label}OnDisable");
+        public override void OnDestroy() => Calls.Add($"{Label}OnDestroy");
     }
 
     [Fact]

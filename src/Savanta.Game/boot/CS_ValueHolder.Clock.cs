@@ -1,0 +1,108 @@
+using Savanta.Engine.Core;
+
+namespace Savanta.Game;
+
+public partial class CS_ValueHolder
+{
+    // The clock forms are static (callers need no data store to stamp a time), yet tests run
+    // several games side by side with clocks of their own: each thread sees the clock of the game
+    // it last ran.
+    [ThreadStatic] private static IClock? boundClock;
+    [ThreadStatic] private static Log? clockLog;
+
+    /// <summary>The clock every component reads; the device's local time, or a test's settable clock.</summary>
+    public static IClock Clock
+    {
+        get => boundClock ??= new SystemClock();
+        set => boundClock = value;
+    }
+
+    internal void BindClock()
+    {
+        Clock = Runtime.Device.Clock;
+        clockLog = Runtime.Log;
+    }
+
+    /// <summary>Minute stamp of now, or with <paramref name="theSec"/> the second stamp.</summary>
+    public static int GetNowTime(bool theSec) => GetTime(Clock.Now, theSec);
+
+    public static int GetTime(DateTime now, bool theSec)
+    {
+        int year = now.Year % 100;
+        int result = theSec
+            ? (now.DayOfYear * 10000 + now.Hour * 100 + now.Minute) * 100 + now.Second
+            : (year * 1000 + now.DayOfYear) * 10000 + now.Hour * 100 + now.Minute;
+        if (result < 0) clockLog?.Warning("GetNowTime関数より:DATE IS MINUS");
+        return result;
+    }
+
+    /// <summary>Day number of now: year of the century × 1000 + day of the year.</summary>
+    public static int GetDayNumber() => GetDayNumber(Clock.Now);
+
+    public static int GetDayNumber(DateTime now) => now.Year % 100 * 1000 + now.DayOfYear;
+
+    /// <summary>A minute stamp as a minute count, or with <paramref name="theSec"/> a second stamp as the second of its day.</summary>
+    public static int TimeToDecimal(int theTime, bool theSec)
+    {
+        if (theSec)
+        {
+            int t = theTime % 1000000;
+            return t / 10000 * 3600 + t / 100 % 100 * 60 + t % 100;
+        }
+        return theTime / 10000000 * 525600 + theTime / 10000 % 1000 * 1440 + theTime / 100 % 100 * 60 + theTime % 100;
+    }
+
+    public void AddCoins(int theCoins)
+    {
+        coins += theCoins;
+        SaveByKey("coins");
+        gGUI_Menu?.RefreshCoins();
+    }
+
+    public void SubCoins(int theCoins)
+    {
+        coins -= theCoins;
+        SaveByKey("coins");
+        gGUI_Menu?.RefreshCoins();
+    }
+
+    /// <summary>A rewarded advert paid out: the coins, and the start of the wait before the next one.</summary>
+    public void RewardBasedVideoRewarded()
+    {
+        Runtime.Log.Info("バリューホルダ：コインを追加してセーブします。");
+        AddCoins(REWARD_COINS_0);
+        lastTime_adRewarded = GetNowTime(true);
+        SaveByKey("lastTime_adRewarded");
+        Find("GameManager")?.GetComponent<CS_GameManager>()?.ResetNoMoneyDisplay();
+    }
+
+    public void HandleRewardBasedVideoClosed(bool theRewarded)
+    {
+        if (!theRewarded) return;
+        gGUI_Menu?.OpenPopUp(new PopUpInfo { id = "REWARD_AD_COMPLETED", priority = 0, int_0 = REWARD_COINS_0 });
+    }
+
+    /// <summary>Whole seconds before the next rewarded advert may be offered; 0 means now.</summary>
+    public int CheckRewardTimer() => RewardWait(lastTime_adRewarded, GetNowTime(true));
+
+    public static int RewardWait(int last, int now)
+    {
+        int dayL = last / 1000000, dayT = now / 1000000;
+        int hL = last / 10000 % 100, hT = now / 10000 % 100;
+        int mL = last / 100 % 100, mT = now / 100 % 100;
+        int sL = last % 100, sT = now % 100;
+        int elapsed = ((Math.Abs(dayT - dayL) * 24 + hT - hL) * 60 + mT - mL) * 60 + sT - sL;
+        return Math.Max(0, REWARD_INTERVAL - elapsed);
+    }
+
+    /// <summary>Records when the player left play; only a later time replaces the stored one.</summary>
+    public void OffLineStart()
+    {
+        int t = GetNowTime(false);
+        if (Runtime.Prefs.GetInt("offLineStartTime", 0) < t)
+        {
+            Runtime.Prefs.SetInt("offLineStartTime", t);
+            Runtime.Log.Info("SAVED TIME:" + t);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Savanta.Game;
+
+/// <summary>A screen that lays itself out from the data store's screen metrics, again whenever they change.</summary>
+public interface IFitsScreen
+{
+    void FitAd();
+}

@@ -1,0 +1,65 @@
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+
+namespace Savanta.Game;
+
+/// <summary>
+/// Everything the game loads by name: its scenes, its templates and the generators of its
+/// resource paths. Content is code; this is the one place that puts it into a runtime.
+/// </summary>
+public static class GameContent
+{
+    public const string SceneLoad = "SceneLoad";
+    public const string SceneTitle = "SceneTitle";
+    public const string ScenePlay = "ScenePlay";
+
+    public static void Register(Runtime rt)
+    {
+        var platformer = rt.RegisterTemplate("Pf_platformer", r =>
+        {
+            var go = new GameObject(r, "Platformer") { Tag = "Platformer" };
+            go.AddComponent<CS_Platformer>();
+            return go;
+        });
+        var soundMachine = rt.RegisterTemplate("Pf_soundMachine", r =>
+        {
+            var go = new GameObject(r, "SoundMachine") { Tag = "SoundMachine" };
+            go.AddComponent<CS_SoundMachine>();
+            return go;
+        });
+        var prizeManager = rt.RegisterTemplate("Pf_PrizeManager", r =>
+        {
+            var go = new GameObject(r, "PrizeManager") { Tag = "PrizeManager" };
+            go.AddComponent<CS_PrizeManager>();
+            return go;
+        });
+        var valueHolder = rt.RegisterTemplate("Pf_ValueHolder", r =>
+        {
+            var go = new GameObject(r, "ValueHolder") { Tag = "ValueHolder" };
+            var vh = go.AddComponent<CS_ValueHolder>();
+            vh.Pf_platformer = platformer;
+            vh.Pf_soundMachine = soundMachine;
+            vh.Pf_PrizeManager = prizeManager;
+            vh.Mask = r.Assets.Track(CoverPictures.MakeMask());
+            vh.MaskBorder = r.Assets.Track(CoverPictures.MakeMaskBorder());
+            return go;
+        });
+        var canvas = rt.RegisterTemplate("Pf_Canvas", r =>
+        {
+            var go = new GameObject(r, "Canvas") { Tag = "Canvas" };
+            go.AddComponent<CS_Canvas>();
+            var menu = new GameObject(r, "Menu", go.Transform) { Tag = "Menu" };
+            menu.AddComponent<CS_GUI_Menu>();
+            return go;
+        });
+
+        rt.RegisterScene(SceneLoad, r =>
+        {
+            var go = new GameObject(r, "LoadManager");
+            var lm = go.AddComponent<CS_LoadManager>();
+            lm.Pf_ValueHolder = valueHolder;
+            lm.Pf_Canvas = canvas;
+        });
+        rt.RegisterScene(SceneTitle, r => { new GameObject(r, "TitleScene"); });
+    }
+}

@@ -1,0 +1,74 @@
+using Savanta.Engine.Core;
+using Savanta.Engine.Hosting;
+
+namespace Savanta.Game.Tests;
+
+/// <summary>
+/// The real game booted headless: a store in a temporary folder, a settable clock, a fixed seed.
+/// Dispose removes the folder.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public static readonly DateTime DefaultStart = new(2026, 12, 26, 14, 5, 9);
+
+    public TestGame(SystemLanguage language = SystemLanguage.English, DateTime? start = null, string? folder = null,
+        int width = 800, int height = 1200, int seed = 1)
+    {
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "savanta-test-" + Guid.NewGuid().ToString("N"));
+        OwnsFolder = folder == null;
+        Clock = new ManualClock(start ?? DefaultStart);
+        Runtime = GameBoot.Create(new GameSettings
+        {
+            DataFolder = Folder,
+            Clock = Clock,
+            Language = language,
+            Seed = seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            EchoLog = false,
+        });
+        Host = new HeadlessHost(Runtime);
+    }
+
+    public string Folder { get; }
+
+    private bool OwnsFolder { get; }
+
+    public ManualClock Clock { get; }
+
+    public Runtime Runtime { get; }
+
+    public HeadlessHost Host { get; }
+
+    public CS_ValueHolder ValueHolder => Runtime.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
+
+    /// <summary>Runs frames until the named scene is active.</summary>
+    public void RunUntilScene(string scene, int maxFrames = 600) =>
+        Assert.True(Host.RunUntil(() => Runtime.ActiveSceneName == scene, maxFrames), $"scene {scene} never loaded (at {Runtime.ActiveSceneName})");
+
+    /// <summary>Closes this run as the app would and starts a new one on the same folder.</summary>
+    public TestGame Restart(DateTime? at = null, SystemLanguage language = SystemLanguage.English)
+    {
+        ShutDown();
+        return new TestGame(language, at ?? Clock.Now, Folder);
+    }
+
+    private bool shutDown;
+
+    private void ShutDown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        GameBoot.Shutdown(Runtime);
+    }
+
+    public void Dispose()
+    {
+        ShutDown();
+        if (OwnsFolder)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
