@@ -43,6 +43,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly Dictionary<ArbiterKey, (Collider A, Collider B)> liveArbiters = new();
     private readonly Dictionary<(Collider, Collider), int> touching = new();
+    private readonly Dictionary<(Collider, Collider), long> lastParted = new();
+
+    /// <summary>Steps after parting within which touching again counts as the same contact.</summary>
+    private const int ContactGraceSteps = 5;
     private readonly List<PendingEvent> pending = new();
     private readonly List<IDynamicTreeProxy> queryHits = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
@@ -63,7 +67,10 @@ public sealed class PhysicsWorld : IEngineSystem
             SolverIterations = (6, 4),
             AllowDeactivation = true,
         };
-        world.Gravity = PhysicsMath.ToJ(gravity * Unit);
+
+        // Gravity is handed to each body per step (see PrepareBodies), so that it acts from the
+        // first step and switches at once; the solver's own would lag one step behind.
+        world.Gravity = JVector.Zero;
         world.BroadPhaseFilter = new LayerFilter(this);
         for (int i = 0; i < 32; i++) collisionMatrix[i] = uint.MaxValue;
         runtime.LayerChanged += OnLayerChanged;
@@ -78,7 +85,6 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (!PhysicsMath.Finite(value)) return;
             gravity = value;
-            world.Gravity = PhysicsMath.ToJ(value * Unit);
             foreach (var b in bodies) b.body?.SetActivationState(true);
         }
     }
@@ -143,8 +149,21 @@ public sealed class PhysicsWorld : IEngineSystem
             collisionMatrix[layer1] |= 1u << layer2;
             collisionMatrix[layer2] |= 1u << layer1;
         }
-        foreach (var b in bodies) b.body?.ClearContactCache();
-        foreach (var c in colliders) c.staticBody?.ClearContactCache();
+        foreach (var b in bodies) WakeContacts(b.body);
+        foreach (var c in colliders) WakeContacts(c.staticBody);
+    }
+
+    /// <summary>Drops a body's contacts so that the filter judges them afresh, and wakes what touched it.</summary>
+    private static void WakeContacts(JBody? b)
+    {
+        if (b == null) return;
+        foreach (var arb in b.Contacts)
+        {
+            if (arb.Body1.MotionType != MotionType.Static) arb.Body1.SetActivationState(true);
+            if (arb.Body2.MotionType != MotionType.Static) arb.Body2.SetActivationState(true);
+        }
+        b.ClearContactCache();
+        if (b.MotionType != MotionType.Static) b.SetActivationState(true);
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
@@ -236,7 +255,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var b = world.CreateRigidBody();
         b.Tag = rb;
         rb.body = b;
-        b.AffectedByGravity = rb.useGravity;
+        b.AffectedByGravity = false;
         b.AllowedMotion = Rigidbody.ToMotionAxes(rb.constraints);
         b.Friction = 0f;
         b.Restitution = 0f;
@@ -353,6 +372,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Brings the simulation up to date with every change game code made to transforms, colliders and joints.</summary>
     public void SyncTransforms() => Sync();
 
+    internal JBody? SyncThen(Rigidbody rb)
+    {
+        Sync();
+        return rb.body;
+    }
+
     internal void Sync()
     {
         if (inStep) return;
@@ -431,10 +456,26 @@ public sealed class PhysicsWorld : IEngineSystem
             }
             else
             {
+                // Continuous detection only for what moves far in one step compared with its
+                // thinnest part: it keeps fast small parts out of thin walls at little cost.
+                float reach = (b.Velocity.Length() + b.AngularVelocity.Length() * rb.outerRadius) * dt;
+                bool ccd = reach > 0.5f * rb.innerRadius;
+                if (b.EnableCcd != ccd) b.EnableCcd = ccd;
+                if (rb.sleepRequested)
+                {
+                    // Asleep where it is, until something touches or moves it.
+                    rb.sleepRequested = false;
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                    b.Data.DeltaVelocity = JVector.Zero;
+                    b.SetActivationState(false);
+                }
+                else if (rb.useGravity && b.IsActive) b.Data.DeltaVelocity = PhysicsMath.ToJ(FreezeLinear(gravity * (Unit * dt / world.SubstepCount), rb.constraints));
+                else b.Data.DeltaVelocity = JVector.Zero;
                 if (rb.pendingVelocityChange != Vector3.Zero || rb.pendingAngularVelocityChange != Vector3.Zero)
                 {
-                    b.Velocity += PhysicsMath.ToJ(rb.pendingVelocityChange * Unit);
-                    b.AngularVelocity += PhysicsMath.ToJ(rb.pendingAngularVelocityChange);
+                    b.Velocity += PhysicsMath.ToJ(FreezeLinear(rb.pendingVelocityChange * Unit, rb.constraints));
+                    b.AngularVelocity += PhysicsMath.ToJ(FreezeAngular(rb.pendingAngularVelocityChange, rb.constraints));
                     b.SetActivationState(true);
                 }
                 rb.pendingVelocityChange = rb.pendingAngularVelocityChange = Vector3.Zero;
@@ -443,6 +484,24 @@ public sealed class PhysicsWorld : IEngineSystem
             rb.lastGoodPosition = b.Position;
             rb.lastGoodOrientation = b.Orientation;
         }
+    }
+
+    private static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints c)
+    {
+        if (c == RigidbodyConstraints.None) return v;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
+        return v;
+    }
+
+    private static Vector3 FreezeAngular(Vector3 w, RigidbodyConstraints c)
+    {
+        if (c == RigidbodyConstraints.None) return w;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0;
+        return w;
     }
 
     private void GuardBodies()
@@ -688,10 +747,25 @@ public sealed class PhysicsWorld : IEngineSystem
             }
         }
         if (all.Count > 0) b.AddShapes(all, MassInertiaUpdateMode.Preserve);
+        MeasureExtents(rb, all);
         rb.syncedScale = t.LossyScale;
         ApplyMass(rb);
         PlaceBody(rb, pos, rot);
         b.SetActivationState(true);
+    }
+
+    private static void MeasureExtents(Rigidbody rb, List<RigidBodyShape> shapes)
+    {
+        float inner = float.PositiveInfinity, outer = 0f;
+        foreach (var s in shapes)
+        {
+            s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var d = box.Max - box.Min;
+            inner = MathF.Min(inner, 0.5f * MathF.Min(d.X, MathF.Min(d.Y, d.Z)));
+            outer = MathF.Max(outer, MathF.Max(box.Max.Length(), box.Min.Length()));
+        }
+        rb.innerRadius = float.IsFinite(inner) ? MathF.Max(inner, 1e-3f) : 0.1f;
+        rb.outerRadius = outer > 0 ? outer : 0.1f;
     }
 
     /// <summary>Puts the solver body where the transform says (a teleport: no velocity is made up).</summary>
@@ -819,8 +893,8 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (!c.registered) continue;
             c.layer = go.Layer;
-            c.owner?.body?.ClearContactCache();
-            c.staticBody?.ClearContactCache();
+            WakeContacts(c.owner?.body);
+            WakeContacts(c.staticBody);
         }
     }
 
@@ -1034,7 +1108,10 @@ public sealed class PhysicsWorld : IEngineSystem
         var pair = PairKey(a, b);
         touching.TryGetValue(pair, out int n);
         touching[pair] = n + 1;
-        if (n == 0) pending.Add(new PendingEvent(EventKind.Collision, a, b, MakeContacts(arb, a, b)));
+        // A fast part's continuous contact stops it a hair above the surface and lets go again,
+        // the part then lands for good a few steps later: that is one touch, not two.
+        bool landing = n == 0 && lastParted.TryGetValue(pair, out long parted) && StepCount - parted <= ContactGraceSteps;
+        if (n == 0 && !landing) pending.Add(new PendingEvent(EventKind.Collision, a, b, MakeContacts(arb, a, b)));
     }
 
     private void OnEndCollide(Arbiter arb)
@@ -1043,8 +1120,19 @@ public sealed class PhysicsWorld : IEngineSystem
         if (!liveArbiters.Remove(key, out var pair)) return;
         var k = PairKey(pair.A, pair.B);
         if (!touching.TryGetValue(k, out int n)) return;
-        if (n <= 1) touching.Remove(k);
+        if (n <= 1)
+        {
+            touching.Remove(k);
+            lastParted[k] = StepCount;
+            if (lastParted.Count > 4096) PruneParted();
+        }
         else touching[k] = n - 1;
+    }
+
+    private void PruneParted()
+    {
+        foreach (var (k, v) in lastParted.ToArray())
+            if (StepCount - v > ContactGraceSteps) lastParted.Remove(k);
     }
 
     private static (Collider, Collider) PairKey(Collider a, Collider b) =>
@@ -1081,7 +1169,9 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var v = liveArbiters[k];
             liveArbiters.Remove(k);
-            touching.Remove(PairKey(v.A, v.B));
+            var pair = PairKey(v.A, v.B);
+            // Rebuilt shapes (a rescale) touch again at once: the same contact, as far as events go.
+            if (touching.Remove(pair)) lastParted[pair] = StepCount;
         }
     }
 
