@@ -12,7 +12,7 @@ namespace Savanta.Game.Tests.play;
 /// run one by one, and the test plays the state machine's part: it starts each crane operation
 /// and answers the crane's state requests the way the state machine does.
 /// </summary>
-internal sealed class CraneRig : IDisposable
+public sealed class CraneRig : IDisposable
 {
     public const string SceneName = "CraneTest";
 
