@@ -1,0 +1,251 @@
+using Raylib_cs;
+
+namespace Savanta.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every 3D surface is drawn with (GLSL 330): ambient light plus up to four
+/// lights, diffuse texture, normal map, gloss and metal, with a branch per material family
+/// (standard, felt, vinyl, glass, unlit). Reflections come from a soft studio surround computed
+/// in the shader, dimmed with the ambient light.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLights = 4;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform float mirror;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragTangent;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Pictures are stored top row first; texture coordinates count v up from the bottom.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragColor = vertexColor;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragTangent = vec4(mat3(matModel) * vertexTangent.xyz, vertexTangent.w * mirror);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec4 fragTangent;
+
+        uniform sampler2D texture0;
+        uniform sampler2D texture2;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform int shading;
+        uniform float glossiness;
+        uniform float metallic;
+        uniform float bumpScale;
+        uniform int hasBump;
+        uniform int cwFront;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int lightCount;
+        uniform vec4 lightVector[4];
+        uniform vec3 lightColor[4];
+        uniform float lightRange[4];
+
+        out vec4 finalColor;
+
+        const int STANDARD = 0;
+        const int FELT = 1;
+        const int VINYL = 2;
+        const int GLASS = 3;
+        const int UNLIT = 4;
+
+        // A soft studio round every surface: a bright ceiling, light walls with a darker band under
+        // the horizon (what gives chrome its contrast), a dim floor, and three softboxes.
+        vec3 surround(vec3 r)
+        {
+            float h = r.y;
+            vec3 sky = vec3(1.0, 1.0, 1.03);
+            vec3 horizon = vec3(0.80, 0.82, 0.86);
+            vec3 ground = vec3(0.30, 0.28, 0.28);
+            vec3 c = h > 0.0 ? mix(horizon, sky, pow(h, 0.6)) : mix(horizon, ground, pow(-h, 0.4));
+            c *= 1.0 - 0.4 * exp(-pow((h + 0.1) * 8.0, 2.0));
+            c += vec3(1.3) * smoothstep(0.88, 0.97, dot(r, normalize(vec3(-0.35, 0.75, -0.55))));
+            c += vec3(0.7) * smoothstep(0.80, 0.93, dot(r, normalize(vec3(1.0, 0.2, -0.3))));
+            c += vec3(0.7) * smoothstep(0.80, 0.93, dot(r, normalize(vec3(-1.0, 0.2, -0.3))));
+            return c;
+        }
+
+        void main()
+        {
+            vec4 tex = texture(texture0, fragTexCoord);
+            vec4 base = tex * tint * fragColor;
+            if (shading == UNLIT)
+            {
+                finalColor = vec4(base.rgb + emission, base.a);
+                return;
+            }
+
+            vec3 n = normalize(fragNormal);
+            // Front faces wind clockwise on the screen unless the object is mirrored; the far side
+            // of a two-sided surface (glass seen from inside) shades with the normal turned round.
+            bool front = cwFront != 0 ? !gl_FrontFacing : gl_FrontFacing;
+            if (!front) n = -n;
+            if (hasBump != 0)
+            {
+                vec3 t = fragTangent.xyz - n * dot(n, fragTangent.xyz);
+                if (dot(t, t) > 1e-12)
+                {
+                    t = normalize(t);
+                    vec3 b = cross(n, t) * (fragTangent.w < 0.0 ? -1.0 : 1.0);
+                    vec3 m = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
+                    m.xy *= bumpScale;
+                    n = normalize(t * m.x + b * m.y + n * max(m.z, 0.05));
+                }
+            }
+            vec3 v = normalize(viewPos - fragPosition);
+            float nv = max(dot(n, v), 0.0);
+            vec3 refl = reflect(-v, n);
+            vec3 envLight = clamp(ambient * 2.2, 0.0, 1.3);
+
+            float gloss = clamp(glossiness, 0.0, 1.0);
+            float shininess = exp2(1.0 + 10.0 * gloss);
+            vec3 specColor = mix(vec3(0.04), base.rgb, metallic);
+            float fresnel = pow(1.0 - nv, 5.0);
+
+            vec3 diffuse = vec3(0.0);
+            vec3 specular = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 l;
+                vec3 c = lightColor[i];
+                if (lightVector[i].w == 0.0) l = -normalize(lightVector[i].xyz);
+                else
+                {
+                    vec3 d = lightVector[i].xyz - fragPosition;
+                    float dist = length(d);
+                    l = d / max(dist, 1e-4);
+                    float f = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+                    c *= f * f;
+                }
+                float nl = dot(n, l);
+                vec3 h = normalize(l + v);
+                float nh = max(dot(n, h), 0.0);
+                if (shading == FELT)
+                {
+                    // Fibres scatter light round the terminator and glow faintly at grazing angles.
+                    float wrap = clamp((nl + 0.45) / 1.45, 0.0, 1.0);
+                    diffuse += c * wrap;
+                    specular += c * base.rgb * pow(1.0 - nv, 2.5) * 0.35 * clamp(nl + 0.5, 0.0, 1.0);
+                }
+                else
+                {
+                    float lit = max(nl, 0.0);
+                    diffuse += c * lit;
+                    float norm = (shininess + 8.0) / 24.0;
+                    specular += c * pow(nh, shininess) * norm * lit;
+                    if (shading == VINYL)
+                        specular += c * pow(nh, shininess * 4.0) * 0.6 * lit;
+                }
+            }
+
+            vec3 color;
+            float alpha = base.a;
+            if (shading == FELT)
+            {
+                vec3 sheen = ambient * base.rgb * pow(1.0 - nv, 2.0) * 0.6;
+                color = base.rgb * (ambient + diffuse) + specular + sheen;
+            }
+            else if (shading == GLASS)
+            {
+                vec3 env = surround(refl) * envLight;
+                float f = mix(0.03, 0.9, fresnel);
+                vec3 spec = specular * 1.5;
+                vec3 add = env * f + spec;
+                float a = clamp(alpha + dot(add, vec3(0.333)) * 0.9, 0.0, 1.0);
+                vec3 body = base.rgb * (ambient + diffuse * 0.5) * alpha;
+                color = (body + add) / max(a, 1e-3);
+                alpha = a;
+            }
+            else
+            {
+                // Rough surfaces see a blurred surround: fade the reflection towards its average.
+                vec3 env = mix(vec3(0.5), surround(refl), gloss * gloss) * envLight;
+                vec3 envSpec = env * mix(specColor, vec3(1.0), fresnel * gloss) * (0.25 + 0.75 * gloss);
+                if (shading == VINYL) envSpec += env * fresnel * 0.35;
+                vec3 kd = base.rgb * (1.0 - metallic);
+                color = kd * (ambient + diffuse) + specular * specColor * 4.0 + envSpec * mix(0.35, 1.0, metallic);
+            }
+            finalColor = vec4(color + emission, alpha);
+        }
+        """;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
+        Mvp = Loc("mvp");
+        Model = Loc("matModel");
+        NormalMatrix = Loc("matNormal");
+        Mirror = Loc("mirror");
+        Texture0 = Loc("texture0");
+        Texture2 = Loc("texture2");
+        Tint = Loc("tint");
+        Emission = Loc("emission");
+        Shading = Loc("shading");
+        Glossiness = Loc("glossiness");
+        Metallic = Loc("metallic");
+        BumpScale = Loc("bumpScale");
+        HasBump = Loc("hasBump");
+        CwFront = Loc("cwFront");
+        Ambient = Loc("ambient");
+        ViewPos = Loc("viewPos");
+        LightCount = Loc("lightCount");
+        LightVector = Loc("lightVector");
+        LightColor = Loc("lightColor");
+        LightRange = Loc("lightRange");
+    }
+
+    public Shader Shader { get; }
+
+    public int Mvp { get; }
+    public int Model { get; }
+    public int NormalMatrix { get; }
+    public int Mirror { get; }
+    public int Texture0 { get; }
+    public int Texture2 { get; }
+    public int Tint { get; }
+    public int Emission { get; }
+    public int Shading { get; }
+    public int Glossiness { get; }
+    public int Metallic { get; }
+    public int BumpScale { get; }
+    public int HasBump { get; }
+    public int CwFront { get; }
+    public int Ambient { get; }
+    public int ViewPos { get; }
+    public int LightCount { get; }
+    public int LightVector { get; }
+    public int LightColor { get; }
+    public int LightRange { get; }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Savanta.Desktop.Rendering.TestScenes;
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+
+namespace Savanta.Desktop.Rendering;
+
+/// <summary>
+/// Every picture the screenshot tour writes. Screens and pop-ups add their own entries here
+/// (one line per source of entries), so the tour grows with the game.
+/// </summary>
+internal static class ShotList
+{
+    public static IReadOnlyList<ShotEntry> All() => RendererTestShots().ToList();
+
+    /// <summary>The renderer's own test scene: the stand-in cabinet with the claw open and closed, and the play layout.</summary>
+    public static IEnumerable<ShotEntry> RendererTestShots()
+    {
+        yield return new ShotEntry("test_cabinet_claw_open", 800, 1000, (w, h) => TestRuntime(w, h, rt => TestScene.Build(rt, 1f)));
+        yield return new ShotEntry("test_cabinet_claw_closed", 800, 1000, (w, h) => TestRuntime(w, h, rt => TestScene.Build(rt, 0f)));
+        yield return new ShotEntry("test_cabinet_play_layout", 800, 1200, (w, h) => TestRuntime(w, h, rt => PlayLayout(rt, w, h)));
+        yield return new ShotEntry("test_cabinets_both", 1200, 800, (w, h) => TestRuntime(w, h, rt =>
+        {
+            var cam = TestScene.Build(rt, 0.5f, twoCabinets: true, plushCount: 8);
+            cam.Transform.Parent!.Parent!.Position = new Vector3(0, 20, 3);
+            cam.Transform.LocalPosition = new Vector3(0, 0, -150);
+            cam.FieldOfView = 48f;
+        }));
+        yield return new ShotEntry("test_meshes", 900, 600, (w, h) => TestRuntime(w, h, TestMeshes.BuildGallery));
+    }
+
+    private static Runtime TestRuntime(int w, int h, Action<Runtime> build)
+    {
+        var rt = new Runtime();
+        rt.Device.ScreenWidth = w;
+        rt.Device.ScreenHeight = h;
+        build(rt);
+        return rt;
+    }
+
+    /// <summary>The play screen's split: the cabinet above, the control-panel strip of 200 logical units below.</summary>
+    private static void PlayLayout(Runtime rt, int w, int h)
+    {
+        var main = TestScene.Build(rt, 1f);
+        int panel = h / 6;
+        main.PixelRect = new Rect(0, panel, w, h - panel);
+        var panelCam = new GameObject(rt, "SubCamera").AddComponent<Camera>();
+        panelCam.Transform.Position = new Vector3(30, 20, -73);
+        panelCam.Transform.EulerAngles = new Vector3(33, 0, 0);
+        panelCam.FieldOfView = 20f;
+        panelCam.Depth = 1;
+        panelCam.ClearFlags = CameraClearFlags.SolidColor;
+        panelCam.BackgroundColor = new Color(0.12f, 0.1f, 0.14f);
+        panelCam.PixelRect = new Rect(0, 0, w, panel);
+    }
+}
