@@ -138,30 +138,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
-        foreach (var item in opaque) Draw(item, viewProj, backFacesOnly: false, ref stats);
+        foreach (var item in opaque) Draw(item, viewProj, CullMode(item.Material), ref stats);
 
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
         {
-            if (item.Material.Shader == ShaderKind.Glass)
+            var mode = CullMode(item.Material);
+            if (mode == Faces.Both)
             {
-                // The far side of a glass shape first, then the near side over it.
-                Draw(item, viewProj, backFacesOnly: true, ref stats);
+                // A two-sided transparent shape: its far side first, then its near side over it.
+                Draw(item, viewProj, Faces.Back, ref stats);
+                Draw(item, viewProj, Faces.Front, ref stats);
             }
-            Draw(item, viewProj, backFacesOnly: false, ref stats);
+            else Draw(item, viewProj, mode, ref stats);
         }
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         return true;
     }
 
-    private void Draw(in DrawItem item, Matrix4x4 viewProj, bool backFacesOnly, ref RenderStats stats)
+    /// <summary>The faces a draw shows.</summary>
+    private enum Faces { Front, Back, Both }
+
+    private static Faces CullMode(Material m) => (int)MathF.Round(m.GetFloat(Material.CullProperty, 2f)) switch
+    {
+        0 => Faces.Both,
+        1 => Faces.Back,
+        _ => Faces.Front,
+    };
+
+    private void Draw(in DrawItem item, Matrix4x4 viewProj, Faces faces, ref RenderStats stats)
     {
         var m = item.Model;
         bool mirrored = m.GetDeterminant() < 0;
-        // Which GL side to cull: GL calls counter-clockwise "front", our front faces are clockwise.
-        bool cullOurBacks = !backFacesOnly;
-        int cull = cullOurBacks ^ mirrored ? CullGlFront : CullGlBack;
-        Rlgl.SetCullFace(cull);
+        if (faces == Faces.Both) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            // GL calls counter-clockwise faces "front"; ours wind clockwise unless the object is mirrored.
+            bool cullOurBacks = faces == Faces.Front;
+            Rlgl.SetCullFace(cullOurBacks ^ mirrored ? CullGlFront : CullGlBack);
+        }
 
         Rlgl.SetUniformMatrix(shader.Mvp, Matrix4x4.Transpose(m * viewProj));
         Rlgl.SetUniformMatrix(shader.Model, Matrix4x4.Transpose(m));
@@ -265,6 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();

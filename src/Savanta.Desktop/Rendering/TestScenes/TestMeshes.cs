@@ -25,6 +25,12 @@ internal static class TestMeshes
         ["plush"] = TestPlush.Shape,
     };
 
+    private static Material TwoSided(Material m)
+    {
+        m.SetFloat(Material.CullProperty, 0f);
+        return m;
+    }
+
     /// <summary>A row of shapes, each in another material family, lit like the cabinet scene.</summary>
     public static void BuildGallery(Runtime rt)
     {
@@ -37,7 +43,7 @@ internal static class TestMeshes
             ("roundedbox", Metal(rt, "metal", new Color(0.9f, 0.9f, 0.93f), 0.8f)),
             ("cylinder", TestPlush.Vinyl(rt, new Color(0.3f, 0.6f, 0.95f))),
             ("capsule", TestPlush.Felt(rt, new Color(0.95f, 0.75f, 0.4f))),
-            ("lathe", Glass(rt, "glass", new Color(0.8f, 0.95f, 1f, 0.15f))),
+            ("lathe", TwoSided(Glass(rt, "glass", new Color(0.8f, 0.95f, 1f, 0.15f)))),
             ("torus", Metal(rt, "brass", new Color(0.95f, 0.75f, 0.38f), 0.7f)),
             ("plush", TestPlush.Felt(rt, new Color(0.78f, 0.56f, 0.36f))),
             ("ellipsoid", Unlit(rt, "unlit", new Color(0.4f, 0.9f, 0.6f))),
