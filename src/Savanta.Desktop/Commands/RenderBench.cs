@@ -38,7 +38,7 @@ internal static class RenderBench
             try
             {
                 var empty = Measure(frames, target, () => { });
-                var scene = Measure(frames, target, () => renderer.Render(rt, Width, Height));
+                var scene = Measure(frames, target, () => renderer.Render(rt, Width, Height, target.Id));
                 var s = renderer.LastFrame;
                 Console.WriteLine($"render benchmark: {Width} x {Height}, {frames} frames after {WarmUp} warm-up frames, GL {Rlgl.GetVersion()}");
                 Console.WriteLine($"scene: 2 cabinets, 1 claw, 16 plush meshes of {plushTriangles} triangles; {s.Cameras} cameras, {s.DrawCalls} draw calls, {s.Triangles} triangles drawn, {s.Culled} objects culled per frame");

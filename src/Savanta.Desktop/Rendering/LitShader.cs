@@ -67,8 +67,32 @@ internal sealed class LitShader : IDisposable
         uniform vec4 lightVector[4];
         uniform vec3 lightColor[4];
         uniform float lightRange[4];
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform int shadowSlot;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        uniform float shadowBias;
+        uniform float shadowNormalOffset;
 
         out vec4 finalColor;
+
+        // How much of the shadow-casting light reaches this point: 3 x 3 comparisons for a soft edge.
+        float shadowFactor(vec3 pos, vec3 geometricNormal, float nl)
+        {
+            vec4 ls = lightVP * vec4(pos + geometricNormal * shadowNormalOffset, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = shadowBias * (1.0 + 2.0 * (1.0 - clamp(nl, 0.0, 1.0)));
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.25).r;
+                    lit += p.z - bias > d ? 0.0 : 1.0;
+                }
+            return mix(1.0, lit / 9.0, shadowStrength);
+        }
 
         const int STANDARD = 0;
         const int FELT = 1;
@@ -86,9 +110,11 @@ internal sealed class LitShader : IDisposable
             vec3 ground = vec3(0.30, 0.28, 0.28);
             vec3 c = h > 0.0 ? mix(horizon, sky, pow(h, 0.6)) : mix(horizon, ground, pow(-h, 0.4));
             c *= 1.0 - 0.4 * exp(-pow((h + 0.1) * 8.0, 2.0));
-            c += vec3(1.3) * smoothstep(0.88, 0.97, dot(r, normalize(vec3(-0.35, 0.75, -0.55))));
-            c += vec3(0.7) * smoothstep(0.80, 0.93, dot(r, normalize(vec3(1.0, 0.2, -0.3))));
-            c += vec3(0.7) * smoothstep(0.80, 0.93, dot(r, normalize(vec3(-1.0, 0.2, -0.3))));
+            // The softboxes are far brighter than the room, as real ones are: even a 4 % reflection
+            // of them reads as gloss on plastic and glass.
+            c += vec3(5.0) * smoothstep(0.90, 0.97, dot(r, normalize(vec3(-0.35, 0.75, -0.55))));
+            c += vec3(3.0) * smoothstep(0.82, 0.93, dot(r, normalize(vec3(1.0, -0.05, -0.4))));
+            c += vec3(3.0) * smoothstep(0.82, 0.93, dot(r, normalize(vec3(-1.0, -0.05, -0.4))));
             return c;
         }
 
@@ -107,6 +133,7 @@ internal sealed class LitShader : IDisposable
             // of a two-sided surface (glass seen from inside) shades with the normal turned round.
             bool front = cwFront != 0 ? !gl_FrontFacing : gl_FrontFacing;
             if (!front) n = -n;
+            vec3 geometricNormal = n;
             if (hasBump != 0)
             {
                 vec3 t = fragTangent.xyz - n * dot(n, fragTangent.xyz);
@@ -145,6 +172,7 @@ internal sealed class LitShader : IDisposable
                     c *= f * f;
                 }
                 float nl = dot(n, l);
+                if (i == shadowSlot) c *= shadowFactor(fragPosition, geometricNormal, dot(geometricNormal, l));
                 vec3 h = normalize(l + v);
                 float nh = max(dot(n, h), 0.0);
                 if (shading == FELT)
@@ -161,7 +189,11 @@ internal sealed class LitShader : IDisposable
                     float norm = (shininess + 8.0) / 24.0;
                     specular += c * pow(nh, shininess) * norm * lit;
                     if (shading == VINYL)
-                        specular += c * pow(nh, shininess * 4.0) * 0.6 * lit;
+                    {
+                        // A lacquer-like coat: a sharp glint over a broad soft sheen.
+                        specular += c * pow(nh, shininess * 4.0) * 0.8 * lit;
+                        specular += c * pow(nh, max(shininess * 0.15, 4.0)) * 0.12 * lit;
+                    }
                 }
             }
 
@@ -188,7 +220,7 @@ internal sealed class LitShader : IDisposable
                 // Rough surfaces see a blurred surround: fade the reflection towards its average.
                 vec3 env = mix(vec3(0.5), surround(refl), gloss * gloss) * envLight;
                 vec3 envSpec = env * mix(specColor, vec3(1.0), fresnel * gloss) * (0.25 + 0.75 * gloss);
-                if (shading == VINYL) envSpec += env * fresnel * 0.35;
+                if (shading == VINYL) envSpec += env * (0.04 + fresnel * 0.5);
                 vec3 kd = base.rgb * (1.0 - metallic);
                 color = kd * (ambient + diffuse) + specular * specColor * 4.0 + envSpec * mix(0.35, 1.0, metallic);
             }
@@ -220,6 +252,13 @@ internal sealed class LitShader : IDisposable
         LightVector = Loc("lightVector");
         LightColor = Loc("lightColor");
         LightRange = Loc("lightRange");
+        ShadowMap = Loc("shadowMap");
+        LightVP = Loc("lightVP");
+        ShadowSlot = Loc("shadowSlot");
+        ShadowStrength = Loc("shadowStrength");
+        ShadowTexel = Loc("shadowTexel");
+        ShadowBias = Loc("shadowBias");
+        ShadowNormalOffset = Loc("shadowNormalOffset");
     }
 
     public Shader Shader { get; }
@@ -244,6 +283,13 @@ internal sealed class LitShader : IDisposable
     public int LightVector { get; }
     public int LightColor { get; }
     public int LightRange { get; }
+    public int ShadowMap { get; }
+    public int LightVP { get; }
+    public int ShadowSlot { get; }
+    public int ShadowStrength { get; }
+    public int ShadowTexel { get; }
+    public int ShadowBias { get; }
+    public int ShadowNormalOffset { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -27,14 +27,14 @@ internal static unsafe class RaylibWindow
     /// Draws into an offscreen target of any size (not limited by the screen) and returns the
     /// picture with its rows from the top. The caller unloads the image.
     /// </summary>
-    public static Image RenderToImage(int width, int height, Action draw)
+    public static Image RenderToImage(int width, int height, Action<RenderTexture2D> draw)
     {
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
-            draw();
+            draw(target);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             // GL keeps the bottom row first.

@@ -32,6 +32,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Light> lights = new();
     private readonly Material fallbackMaterial = new("Default-Material");
+    private readonly List<ShadowMap.Caster> casters = new();
+    private readonly List<Vector3> focus = new();
+    private ShadowMap? shadowMap;
+    private Light? shadowLight;
 
     public SceneRenderer()
     {
@@ -45,15 +49,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal GpuResources Resources => gpu;
 
+    /// <summary>Whether the key light casts shadows (the first directional light whose <see cref="Light.Shadows"/> is set).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>How far from each camera shadows are drawn, in world units.</summary>
+    public float ShadowDistance { get; set; } = 350f;
+
     /// <summary>Counts of the last <see cref="Render"/> call.</summary>
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>
     /// Draws every camera of <paramref name="runtime"/> into the current target (the window or a
     /// render texture) of <paramref name="width"/> x <paramref name="height"/> pixels. Call between
-    /// BeginDrawing (or BeginTextureMode) and the 2D drawing of the frame.
+    /// BeginDrawing (or BeginTextureMode) and the 2D drawing of the frame; inside BeginTextureMode
+    /// pass the render texture's id as <paramref name="framebuffer"/>, since the shadow pass draws
+    /// elsewhere and must come back to it (raylib cannot tell which one is bound).
     /// </summary>
-    public void Render(Runtime runtime, int width, int height)
+    public void Render(Runtime runtime, int width, int height, uint framebuffer = 0)
     {
         gpu.Attach(runtime);
         Rlgl.DrawRenderBatchActive();
@@ -65,13 +77,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lightsByLayer.Clear();
         var ambient = runtime.Graphics.AmbientColor;
 
+        var cameras = Camera.AllInDrawOrder(runtime);
+        bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, ref stats);
+
         Rlgl.EnableShader(shader.Shader.Id);
         var ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
         Rlgl.SetUniform(shader.Ambient, &ambientV, (int)ShaderUniformDataType.Vec3, 1);
-        foreach (var cam in Camera.AllInDrawOrder(runtime))
+        if (shadowed)
+        {
+            var sm = shadowMap!;
+            Rlgl.SetUniformMatrix(shader.LightVP, Matrix4x4.Transpose(sm.LightViewProjection));
+            float texel = 1f / sm.Size, strength = Math.Clamp(shadowLight!.ShadowStrength, 0f, 1f);
+            float bias = sm.TexelWorldSize * 1.0f / sm.DepthRange, offset = sm.TexelWorldSize * 1.5f;
+            Rlgl.SetUniform(shader.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(shader.ShadowStrength, &strength, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(shader.ShadowBias, &bias, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(shader.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
+        }
+        else shadowLight = null;
+        foreach (var cam in cameras)
             if (RenderCamera(cam, width, height, ref stats)) stats.Cameras++;
         Restore2D(width, height);
         LastFrame = stats;
+    }
+
+    /// <summary>Draws the key light's shadow map; false when no light casts or nothing is in it.</summary>
+    private bool RenderShadow(List<Camera> cameras, int width, int height, uint framebuffer, ref RenderStats stats)
+    {
+        shadowLight = lights.FirstOrDefault(l => l.Type == LightType.Directional && l.Shadows && l.Intensity > 0 && l.ShadowStrength > 0);
+        if (shadowLight == null) return false;
+        casters.Clear();
+        foreach (var r in renderers)
+        {
+            if (!r.CastShadows || r.Mesh == null || !shadowLight.LightsLayer(r.Layer)) continue;
+            var mat = r.SharedMaterial ?? fallbackMaterial;
+            if (mat.IsTransparent || mat.Shader == ShaderKind.Unlit) continue;
+            var gm = gpu.Get(r.Mesh);
+            if (gm == null) continue;
+            casters.Add(new ShadowMap.Caster(gm, r.Transform.LocalToWorldMatrix, CullMode(mat) == Faces.Both));
+        }
+        focus.Clear();
+        foreach (var cam in cameras)
+        {
+            var pr = cam.GetPixelRect(width, height);
+            if (pr.Width < 1 || pr.Height < 1) continue;
+            float aspect = pr.Width / pr.Height, tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+            var rot = cam.Transform.Rotation;
+            var pos = cam.Transform.Position;
+            foreach (float d in new[] { cam.NearClipPlane, MathF.Min(cam.FarClipPlane, ShadowDistance) })
+                for (int i = 0; i < 4; i++)
+                {
+                    var local = new Vector3(((i & 1) * 2 - 1) * tan * aspect * d, ((i >> 1) * 2 - 1) * tan * d, d);
+                    focus.Add(pos + Vector3.Transform(local, rot));
+                }
+        }
+        shadowMap ??= new ShadowMap();
+        return shadowMap.Render(shadowLight.Transform.Rotation, casters, focus, framebuffer, ref stats);
     }
 
     private bool RenderCamera(Camera cam, int width, int height, ref RenderStats stats)
@@ -123,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var mat = r.SharedMaterial ?? fallbackMaterial;
             float depth = Vector3.Dot(centre - camPos, forward);
-            var item = new DrawItem(gm, mat, model, r.Layer, depth);
+            var item = new DrawItem(gm, mat, model, r.Layer, depth, r.ReceiveShadows);
             if (mat.IsTransparent) transparent.Add(item);
             else opaque.Add(item);
         }
@@ -215,6 +276,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             fixed (Vector3* c = set.Colors) Rlgl.SetUniform(shader.LightColor, c, (int)ShaderUniformDataType.Vec3, count);
             fixed (float* r = set.Ranges) Rlgl.SetUniform(shader.LightRange, r, (int)ShaderUniformDataType.Float, count);
         }
+        int shadowSlot = item.ReceiveShadows ? set.ShadowSlot : -1;
+        Rlgl.SetUniform(shader.ShadowSlot, &shadowSlot, (int)ShaderUniformDataType.Int, 1);
 
         var main = gpu.Get(mat.MainTexture);
         var bump = gpu.Get(bumpTex, gpu.FlatNormal);
@@ -225,6 +288,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(bump.Id);
         Rlgl.SetUniform(shader.Texture2, &slot1, (int)ShaderUniformDataType.Int, 1);
+        if (shadowSlot >= 0)
+        {
+            int slot2 = 2;
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(shadowMap!.DepthTexture);
+            Rlgl.SetUniform(shader.ShadowMap, &slot2, (int)ShaderUniformDataType.Int, 1);
+        }
 
         foreach (var part in item.Mesh.Parts)
         {
@@ -246,6 +316,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (set.Count == LitShader.MaxLights) break;
             if (!l.LightsLayer(layer) || l.Intensity <= 0) continue;
             int i = set.Count++;
+            if (ReferenceEquals(l, shadowLight)) set.ShadowSlot = i;
             set.Vectors[i] = l.Type == LightType.Directional ? new Vector4(l.Direction, 0f) : new Vector4(l.Transform.Position, 1f);
             set.Colors[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             set.Ranges[i] = MathF.Max(l.Range, 1e-3f);
@@ -274,6 +345,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Restore2D(int width, int height)
     {
         Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -319,15 +392,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        shadowMap?.Dispose();
         shader.Dispose();
         gpu.Dispose();
     }
 
-    private readonly record struct DrawItem(GpuMesh Mesh, Material Material, Matrix4x4 Model, int Layer, float Depth);
+    private readonly record struct DrawItem(GpuMesh Mesh, Material Material, Matrix4x4 Model, int Layer, float Depth, bool ReceiveShadows);
 
     private sealed class LightSet
     {
         public int Count;
+        public int ShadowSlot = -1;
         public readonly Vector4[] Vectors = new Vector4[LitShader.MaxLights];
         public readonly Vector3[] Colors = new Vector3[LitShader.MaxLights];
         public readonly float[] Ranges = new float[LitShader.MaxLights];
@@ -341,4 +416,5 @@ internal struct RenderStats
     public int DrawCalls;
     public int Triangles;
     public int Culled;
+    public int ShadowTriangles;
 }

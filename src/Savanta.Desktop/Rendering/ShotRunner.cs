@@ -18,9 +18,9 @@ internal static class ShotRunner
 
     /// <summary>One frame of a runtime as a picture: the scene, then the immediate-mode pass.</summary>
     public static Image Draw(SceneRenderer renderer, Runtime rt, int width, int height) =>
-        RaylibWindow.RenderToImage(width, height, () =>
+        RaylibWindow.RenderToImage(width, height, target =>
         {
-            renderer.Render(rt, width, height);
+            renderer.Render(rt, width, height, target.Id);
             rt.RunGui();
         });
 

@@ -112,6 +112,10 @@ internal static class TestCabinet
         Part(rt, "glass back", t, MeshBuilder.Box(new Vector3(2 * h, top, 0.3f)), glass, new Vector3(0, top / 2, h));
         Part(rt, "glass left", t, MeshBuilder.Box(new Vector3(0.3f, top, 2 * h)), glass, new Vector3(-h, top / 2, 0));
         Part(rt, "glass right", t, MeshBuilder.Box(new Vector3(0.3f, top, 2 * h)), glass, new Vector3(h, top / 2, 0));
+        // The lamps under the ceiling light the inside: the roof and the frame must not shade it from the key light.
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+            if (r.Name is "header" or "sign" or "ceiling" or "gantry" or "post" || r.Name.StartsWith("lamp", StringComparison.Ordinal) || r.Name.StartsWith("rail", StringComparison.Ordinal))
+                r.CastShadows = false;
         return root;
     }
 }

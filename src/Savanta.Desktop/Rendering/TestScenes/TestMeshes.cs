@@ -35,7 +35,7 @@ internal static class TestMeshes
     public static void BuildGallery(Runtime rt)
     {
         TestScene.AddLights(rt);
-        var backdrop = Paint(rt, "backdrop", new Color(0.85f, 0.84f, 0.88f), 0.2f);
+        var backdrop = Paint(rt, "backdrop", new Color(0.62f, 0.6f, 0.66f), 0.2f);
         Part(rt, "floor", null, MeshBuilder.Box(new Vector3(200, 1, 100)), backdrop, new Vector3(0, -6.5f, 20));
         var items = new (string Shape, Material Mat)[]
         {
@@ -51,13 +51,15 @@ internal static class TestMeshes
         for (int i = 0; i < items.Length; i++)
         {
             var (shape, mat) = items[i];
-            float x = -33 + (i % 4) * 22, y = i < 4 ? 9 : -1, z = i < 4 ? 10 : -4;
-            var pos = new Vector3(x, y - (shape == "plush" ? 5f : 0f), z);
+            float x = -33 + (i % 4) * 22 + (i < 4 ? 0 : 6), z = i < 4 ? 14 : -6;
+            // Each shape rests on the floor (the plush's origin is already at its seat).
+            var (lo, _) = Shapes[shape]().ToMesh().Bounds;
+            var pos = new Vector3(x, shape == "plush" ? -6f : -6f - lo.Y, z);
             Part(rt, shape, null, Shapes[shape](), mat, pos, new Vector3(0, shape == "plush" ? 20 : 25, 0));
         }
         var cam = new GameObject(rt, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0, 18, -75);
-        cam.Transform.EulerAngles = new Vector3(12, 0, 0);
+        cam.Transform.Position = new Vector3(0, 26, -80);
+        cam.Transform.EulerAngles = new Vector3(20, 0, 0);
         cam.FieldOfView = 42f;
         cam.BackgroundColor = new Color(0.2f, 0.17f, 0.25f);
     }

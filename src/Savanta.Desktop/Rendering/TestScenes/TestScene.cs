@@ -28,7 +28,7 @@ internal static class TestScene
     {
         rt.Graphics.AmbientColor = new Color(0.40f, 0.40f, 0.44f);
         var key = new GameObject(rt, "Key Light");
-        key.Transform.EulerAngles = new Vector3(48, 28, 0);
+        key.Transform.EulerAngles = new Vector3(58, 22, 0);
         var l = key.AddComponent<Light>();
         l.Color = new Color(1f, 0.97f, 0.92f);
         l.Intensity = 0.85f;
@@ -40,7 +40,8 @@ internal static class TestScene
         AddLights(rt);
         var room = Paint(rt, "room floor", new Color(0.32f, 0.3f, 0.36f), 0.25f);
         room.MainTexture = rt.Assets.Track(TestTextures.Mottled(Color.White, 128, 0.25f));
-        Part(rt, "Room", null, MeshBuilder.Box(new Vector3(600, 1, 600)), room, new Vector3(0, -40.5f, 100));
+        var floor = Part(rt, "Room", null, MeshBuilder.Box(new Vector3(600, 1, 600)), room, new Vector3(0, -40.5f, 100));
+        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         var practice = TestCabinet.Build(rt, "Cabinet_0", new Color(0.95f, 0.42f, 0.58f));
         practice.Transform.Position = new Vector3(30, 0, 3);
