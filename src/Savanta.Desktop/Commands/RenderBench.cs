@@ -38,11 +38,15 @@ internal static class RenderBench
             try
             {
                 var empty = Measure(frames, target, () => { });
+                renderer.Shadows = false;
+                var noShadows = Measure(frames, target, () => renderer.Render(rt, Width, Height, target.Id));
+                renderer.Shadows = true;
                 var scene = Measure(frames, target, () => renderer.Render(rt, Width, Height, target.Id));
                 var s = renderer.LastFrame;
                 Console.WriteLine($"render benchmark: {Width} x {Height}, {frames} frames after {WarmUp} warm-up frames, GL {Rlgl.GetVersion()}");
-                Console.WriteLine($"scene: 2 cabinets, 1 claw, 16 plush meshes of {plushTriangles} triangles; {s.Cameras} cameras, {s.DrawCalls} draw calls, {s.Triangles} triangles drawn, {s.Culled} objects culled per frame");
+                Console.WriteLine($"scene: 2 cabinets, 1 claw, 16 plush meshes of {plushTriangles} triangles; {s.Cameras} cameras, {s.DrawCalls} draw calls, {s.Triangles} triangles drawn, {s.ShadowTriangles} in the shadow map, {s.Culled} objects culled per frame");
                 Print("scene frame", scene);
+                Print("scene frame without shadows", noShadows);
                 Print("empty frame", empty);
                 Console.WriteLine($"scene minus empty (median): {Percentile(scene, 0.5) - Percentile(empty, 0.5):F2} ms");
             }

@@ -28,6 +28,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly uint depthTexture;
     private readonly Shader depthShader;
     private readonly int mvpLoc;
+    private readonly List<Vector4> spheres = new();
 
     public ShadowMap(int size = 2048)
     {
@@ -68,10 +69,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Quaternion.Normalize(lightRotation)));
         var cmin = new Vector3(float.MaxValue);
         var cmax = new Vector3(float.MinValue);
+        spheres.Clear();
         foreach (var c in casters)
         {
             var centre = Vector3.Transform(Vector3.Transform(c.Mesh.BoundsCentre, c.Model), toLight);
             float r = c.Mesh.BoundsRadius * MaxScale(c.Model);
+            spheres.Add(new Vector4(centre, r));
             cmin = Vector3.Min(cmin, centre - new Vector3(r));
             cmax = Vector3.Max(cmax, centre + new Vector3(r));
         }
@@ -106,8 +109,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableShader(depthShader.Id);
-        foreach (var c in casters)
+        for (int i = 0; i < casters.Count; i++)
         {
+            var c = casters[i];
+            var sp = spheres[i];
+            // Casters beside the box throw their shadows where no camera looks.
+            if (sp.X + sp.W < cx - h || sp.X - sp.W > cx + h || sp.Y + sp.W < cy - h || sp.Y - sp.W > cy + h) continue;
             bool mirrored = c.Model.GetDeterminant() < 0;
             if (c.TwoSided) Rlgl.DisableBackfaceCulling();
             else

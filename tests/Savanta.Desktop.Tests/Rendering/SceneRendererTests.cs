@@ -155,6 +155,40 @@ public class SceneRendererTests
     }
 
     [SkippableFact]
+    public void TheKeyLightCastsShadowsOnlyWhereCastersBlockIt()
+    {
+        var renderer = Renderer;
+        var (rt, cam) = EmptyScene(160, 160);
+        cam.Transform.Position = new Vector3(0, 20, -20);
+        cam.Transform.EulerAngles = new Vector3(45, 0, 0);
+        rt.Graphics.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
+        var sun = new GameObject(rt, "sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var floor = Box(rt, new Vector3(0, -0.5f, 0), new Color(0.8f, 0.8f, 0.8f), 1f, ShaderKind.Standard);
+        floor.Transform.LocalScale = new Vector3(40, 1, 40);
+        floor.CastShadows = false;
+        var blocker = Box(rt, new Vector3(0, 3, 0), new Color(0.8f, 0.8f, 0.8f), 2f, ShaderKind.Standard);
+
+        var under = cam.WorldToScreenPoint(Vector3.Zero);
+        var beside = cam.WorldToScreenPoint(new Vector3(6, 0, 0));
+        var withShadow = Draw(rt, 160, 160);
+        float dark = withShadow.At(under.X, under.Y).R, lit = withShadow.At(beside.X, beside.Y).R;
+        Assert.True(dark < lit - 0.25f, $"under the box {dark}, beside it {lit}");
+
+        // Lit surfaces are not darkened by their own shadow, and a caster switched off throws none.
+        renderer.Shadows = false;
+        try
+        {
+            var plain = Draw(rt, 160, 160);
+            Assert.Equal(plain.At(beside.X, beside.Y).R, lit, 2);
+        }
+        finally { renderer.Shadows = true; }
+        blocker.CastShadows = false;
+        var none = Draw(rt, 160, 160);
+        Assert.Equal(lit, none.At(under.X, under.Y).R, 1);
+    }
+
+    [SkippableFact]
     public void CullingMasksHideLayersPerCamera()
     {
         _ = Renderer;
