@@ -1,6 +1,7 @@
 using System.Numerics;
 using Savanta.Engine.Assets;
 using Savanta.Engine.Graphics;
+using Savanta.Engine.Physics;
 using Savanta.Engine.Storage;
 
 namespace Savanta.Engine.Core;
@@ -29,7 +30,12 @@ public sealed class Runtime
     {
         Random = new RandomSource(seed);
         Assets = new AssetRegistry(this);
+        Physics = new PhysicsWorld(this);
+        AddSystem(Physics);
     }
+
+    /// <summary>The physics simulation, stepped in every fixed step after the components' FixedUpdate.</summary>
+    public PhysicsWorld Physics { get; }
 
     public GameTime Time { get; } = new();
 

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+using Savanta.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Savanta.Engine.Physics;
+
+/// <summary>
+/// Joins the body on this object to <see cref="connectedBody"/>, or to the world when that is
+/// null. <see cref="anchor"/> and <see cref="axis"/> are in this object's local frame (the
+/// anchor scales with the object); <see cref="connectedAnchor"/> in the connected object's.
+/// A disabled or destroyed joint lets go; setting <see cref="connectedBody"/> again reconnects
+/// it, measured from the poses at that moment. The two joined bodies do not collide with each
+/// other unless <see cref="enableCollision"/> is set.
+/// </summary>
+public abstract class Joint : Component
+{
+    private Rigidbody? connected;
+    private Vector3 anchorPoint;
+    private Vector3 axisDirection = Vector3.UnitX;
+    private Vector3 connectedAnchorPoint;
+    private bool autoConfigure = true;
+    private bool collide;
+
+    internal PhysicsWorld? world;
+    internal bool registered;
+    internal bool rebuild = true;
+    internal bool settingsDirty = true;
+    internal readonly List<Constraint> parts = new();
+    internal Rigidbody? builtOwn;
+    internal Rigidbody? builtConnected;
+    internal int builtOwnGeneration;
+    internal int builtConnectedGeneration;
+    internal Vector3 builtOwnScale;
+    internal Vector3 builtConnectedScale;
+    internal bool warnedNoBody;
+    internal bool ignoresPair;
+    internal float appliedDt = -1f;
+
+    public Rigidbody? connectedBody
+    {
+        get => connected;
+        set
+        {
+            connected = value;
+            rebuild = true;
+            world?.MarkDirty();
+        }
+    }
+
+    public Vector3 anchor
+    {
+        get => anchorPoint;
+        set { anchorPoint = value; rebuild = true; world?.MarkDirty(); }
+    }
+
+    public Vector3 axis
+    {
+        get => axisDirection;
+        set { axisDirection = value; rebuild = true; world?.MarkDirty(); }
+    }
+
+    /// <summary>The anchor on the connected body, in its local frame (world point when there is none). Worked out at connection while <see cref="autoConfigureConnectedAnchor"/> is on.</summary>
+    public Vector3 connectedAnchor
+    {
+        get => connectedAnchorPoint;
+        set { connectedAnchorPoint = value; autoConfigure = false; rebuild = true; world?.MarkDirty(); }
+    }
+
+    public bool autoConfigureConnectedAnchor
+    {
+        get => autoConfigure;
+        set { autoConfigure = value; rebuild = true; world?.MarkDirty(); }
+    }
+
+    public bool enableCollision
+    {
+        get => collide;
+        set { collide = value; rebuild = true; world?.MarkDirty(); }
+    }
+
+    /// <summary>Same as <see cref="Component.Enabled"/>.</summary>
+    public bool enabled
+    {
+        get => Enabled;
+        set => Enabled = value;
+    }
+
+    /// <summary>Whether the joint holds its bodies now (connected and live in the simulation).</summary>
+    public bool IsConnected
+    {
+        get
+        {
+            world?.Sync();
+            return parts.Count > 0;
+        }
+    }
+
+    internal void SetAutoConnectedAnchor(Vector3 value) => connectedAnchorPoint = value;
+
+    protected void MarkSettingsChanged()
+    {
+        settingsDirty = true;
+        world?.MarkDirty();
+    }
+
+    /// <summary>Creates the solver constraints between the two bodies (poses are current; points and axes in solver world space).</summary>
+    internal abstract void Build(Jitter2.World w, JBody own, JBody other, Jitter2.LinearMath.JVector anchorWorld, Jitter2.LinearMath.JVector connectedAnchorWorld, Jitter2.LinearMath.JVector axisWorld, List<Constraint> into);
+
+    /// <summary>Pushes changed settings (spring, limits) into the live constraints.</summary>
+    internal virtual void ApplySettings(float stepDt) { }
+
+    /// <summary>The ball-and-socket part, re-anchored when a body is rescaled.</summary>
+    internal abstract BallSocket? Socket { get; }
+
+    internal virtual void OnRemoved() { }
+
+    public override void OnEnable()
+    {
+        world = Runtime.Physics;
+        world.Register(this);
+    }
+
+    public override void OnDisable() => world?.Unregister(this);
+
+    public override void OnDestroy() => world?.Unregister(this);
+}

@@ -1,0 +1,376 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.Physics;
+
+namespace Savanta.Game;
+
+/// <summary>
+/// The claw on "Crane_root". The play state machine names an operation; the crane performs its
+/// entry actions at once and its motion in every fixed step, and reports the end of closing,
+/// rising, returning and opening by asking for the next game state. The grip is not fixed: the
+/// arm springs and the claw's friction are asked from the data store's tuning at set moments,
+/// for the prize the claw touched last.
+/// </summary>
+public class CS_Crane : Component
+{
+    /// <summary>Height of the shaft mesh at scale 1: the cabinet ceiling the shaft hangs from.</summary>
+    public const float ShaftTop = 60f;
+
+    public GameObject? neck;
+    public GameObject? pegs;
+    public GameObject? arm_L;
+    public GameObject? arm_R;
+    public GameObject? shaft;
+    public GameObject? meshCollider_L;
+    public GameObject? meshCollider_R;
+
+    public string mode_function = "";
+    public float lastTouchedPrizeScale = -1f;
+    public int lastTouchedPrizeIndex = -1;
+
+    /// <summary>Fast-forward edge: 0 idle, 1 just pressed, 2 holding, 3 just released.</summary>
+    public int ffState;
+
+    public CS_ValueHolder? gValueHolder;
+    public CS_GameManager? gGameManager;
+
+    public int max_x;
+    public int min_x;
+    public int max_z;
+    public int min_z;
+    public float dist_neck;
+    public float dist_arms;
+    public float defaultY;
+    public float speed_h;
+
+    private Rigidbody? rbBody;
+    private Rigidbody? rbNeck;
+    private Rigidbody? rbPegs;
+    private Rigidbody? rbArmL;
+    private Rigidbody? rbArmR;
+    private HingeJoint? hingeL;
+    private HingeJoint? hingeR;
+    private Collider? gripL;
+    private Collider? gripR;
+
+    public override void Awake()
+    {
+        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        if (gValueHolder == null) Runtime.Log.Warning("WARNING:Crane CANNOT find ValueHolder!!!!!");
+        gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
+        if (gGameManager == null) Runtime.Log.Warning("WARNING*Crane CANNOT find GameManager!!!!");
+
+        max_z = 27;
+        min_z = -21;
+        max_x = 51;
+        min_x = 9;
+        speed_h = 4f;
+
+        rbBody = GetComponent<Rigidbody>();
+        rbNeck = neck?.GetComponent<Rigidbody>();
+        rbPegs = pegs?.GetComponent<Rigidbody>();
+        rbArmL = arm_L?.GetComponent<Rigidbody>();
+        rbArmR = arm_R?.GetComponent<Rigidbody>();
+        hingeL = arm_L?.GetComponent<HingeJoint>();
+        hingeR = arm_R?.GetComponent<HingeJoint>();
+        gripL = meshCollider_L?.GetComponent<Collider>();
+        gripR = meshCollider_R?.GetComponent<Collider>();
+
+        float y = Transform.Position.Y;
+        defaultY = y;
+        dist_neck = neck != null ? y - neck.Transform.Position.Y : 0f;
+        dist_arms = arm_L != null ? y - arm_L.Transform.Position.Y : 0f;
+
+        if (rbBody != null)
+        {
+            rbBody.useGravity = true;
+            rbBody.drag = 10f;
+        }
+        if (rbNeck != null)
+        {
+            rbNeck.isKinematic = false;
+            rbNeck.useGravity = true;
+        }
+        foreach (var arm in new[] { rbArmL, rbArmR })
+        {
+            if (arm == null) continue;
+            arm.isKinematic = false;
+            arm.useGravity = true;
+            arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        }
+    }
+
+    /// <summary>Above the chute at the outer side of the active cabinet.</summary>
+    public Vector3 HomePosition => new(GameType == 1 ? -max_x : max_x, defaultY, min_z);
+
+    private int GameType => gValueHolder?.gameType ?? 0;
+
+    /// <summary>Puts the whole claw at rest, open, with the crane body at <paramref name="thePosition"/>.</summary>
+    public void InitPosition(Vector3 thePosition)
+    {
+        if (rbPegs != null) rbPegs.detectCollisions = false;
+        if (rbArmL != null) rbArmL.isKinematic = true;
+        if (rbArmR != null) rbArmR.isKinematic = true;
+
+        Vector3 p = thePosition;
+        Place(rbBody, Transform, p);
+        Place(rbNeck, neck?.Transform, new Vector3(p.X, p.Y - dist_neck, p.Z));
+        Place(rbPegs, pegs?.Transform, new Vector3(p.X, p.Y - dist_neck, p.Z));
+        Place(rbArmL, arm_L?.Transform, new Vector3(p.X - 3f, p.Y - dist_arms, p.Z));
+        Place(rbArmR, arm_R?.Transform, new Vector3(p.X + 3f, p.Y - dist_arms, p.Z));
+
+        if (rbPegs != null) rbPegs.detectCollisions = true;
+        if (rbArmL != null) rbArmL.isKinematic = false;
+        if (rbArmR != null) rbArmR.isKinematic = false;
+
+        foreach (var rb in new[] { rbNeck, rbPegs, rbArmL, rbArmR })
+        {
+            if (rb == null) continue;
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+        }
+
+        if (gValueHolder != null) SetSpring(gValueHolder.GetInitialSpringValue(-1f, false));
+    }
+
+    private static void Place(Rigidbody? rb, Transform? t, Vector3 position)
+    {
+        if (t == null) return;
+        if (rb != null)
+        {
+            rb.position = position;
+            rb.rotation = Quaternion.Identity;
+        }
+        else
+        {
+            t.Position = position;
+            t.Rotation = Quaternion.Identity;
+        }
+    }
+
+    /// <summary>Home, parked, fast-forward edge cleared.</summary>
+    public void Reset()
+    {
+        InitPosition(HomePosition);
+        SetOperation("idol");
+        ffState = 0;
+    }
+
+    public void SetOperation(string theOperation)
+    {
+        mode_function = theOperation;
+        switch (theOperation)
+        {
+            case "ready":
+                InitPosition(HomePosition);
+                SetFriction("ready");
+                lastTouchedPrizeScale = -1f;
+                lastTouchedPrizeIndex = -1;
+                break;
+            case "down":
+                if (rbBody != null)
+                {
+                    rbBody.isKinematic = false;
+                    rbBody.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+                }
+                if (rbNeck != null) rbNeck.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+                foreach (var rb in new[] { rbBody, rbNeck, rbArmL, rbArmR, rbPegs })
+                {
+                    if (rb == null) continue;
+                    rb.velocity = Vector3.Zero;
+                    rb.angularVelocity = Vector3.Zero;
+                }
+                break;
+            case "catch":
+                if (gValueHolder != null && LastTouchedIsRound())
+                {
+                    SetSpring(gValueHolder.GetInitialSpringValue(lastTouchedPrizeScale, true));
+                    Runtime.Log.Info("クレーン：最後に触った景品がラウンドだったのでバネを強くするよー");
+                }
+                SetFriction("catch");
+                if (rbBody != null) rbBody.isKinematic = true;
+                if (rbNeck != null) rbNeck.constraints = RigidbodyConstraints.None;
+                break;
+            case "return":
+                if (rbBody != null) rbBody.constraints = RigidbodyConstraints.None;
+                if (gValueHolder != null)
+                {
+                    float s = gValueHolder.GetMovingSpringValue(lastTouchedPrizeScale, LastTouchedIsRound());
+                    SetSpring(hingeL, s);
+                    SetSpring(hingeR, s);
+                }
+                SetFriction("return");
+                break;
+            // "idol", "goX", "stopX", "goZ", "up", "open" start without entry actions; any other
+            // operation is only remembered.
+        }
+    }
+
+    private bool LastTouchedIsRound()
+    {
+        if (gValueHolder == null || lastTouchedPrizeIndex < 0) return false;
+        var table = gValueHolder.prizeTable;
+        return lastTouchedPrizeIndex < table.Length && table[lastTouchedPrizeIndex].round > 0;
+    }
+
+    private void SetSpring(float strength)
+    {
+        SetSpring(hingeL, strength);
+        SetSpring(hingeR, strength);
+    }
+
+    private static void SetSpring(HingeJoint? hinge, float strength)
+    {
+        if (hinge == null) return;
+        var s = hinge.spring;
+        s.spring = strength;
+        hinge.spring = s;
+    }
+
+    private void SetFriction(string operation)
+    {
+        if (gValueHolder == null) return;
+        float mu = gValueHolder.GetDynamicFriction(operation, lastTouchedPrizeIndex);
+        if (gripL != null) gripL.material.dynamicFriction = mu;
+        if (gripR != null) gripR.material.dynamicFriction = mu;
+    }
+
+    /// <summary>Called by a claw sensor when a claw part starts touching a prize.</summary>
+    public void SetLastTouchedPrize(float theScale, int thePrizeIndex)
+    {
+        lastTouchedPrizeScale = theScale;
+        lastTouchedPrizeIndex = thePrizeIndex;
+    }
+
+    public override void FixedUpdate()
+    {
+        float dt = Runtime.Time.FixedDeltaTime;
+        switch (mode_function)
+        {
+            case "goX": StepGoX(dt); break;
+            case "goZ": StepGoZ(dt); break;
+            case "catch": StepCatch(dt); break;
+            case "up": StepUp(dt); break;
+            case "return": StepReturn(dt); break;
+            case "open": StepOpen(dt); break;
+        }
+        FollowShaft();
+    }
+
+    private bool FastForward => (gGameManager?.bt_FF_state ?? 0) >= 1;
+
+    private void StepGoX(float dt)
+    {
+        if (rbBody == null) return;
+        bool challenge = GameType != 0;
+        Vector3 pos = rbBody.position;
+        rbBody.MovePosition(pos + new Vector3(challenge ? speed_h * dt : -speed_h * dt, 0f, 0f));
+        if (challenge && pos.X >= -min_x) rbBody.MovePosition(new Vector3(-min_x, pos.Y, pos.Z));
+        else if (!challenge && pos.X <= min_x) rbBody.MovePosition(new Vector3(min_x, pos.Y, pos.Z));
+    }
+
+    private void StepGoZ(float dt)
+    {
+        if (rbBody == null) return;
+        Vector3 pos = rbBody.position;
+        rbBody.MovePosition(pos + new Vector3(0f, 0f, speed_h * dt));
+        if (pos.Z >= max_z) rbBody.MovePosition(new Vector3(pos.X, pos.Y, max_z));
+    }
+
+    private void StepCatch(float dt)
+    {
+        if (pegs == null) return;
+        var scale = pegs.Transform.LocalScale;
+        float x = scale.X - 0.2f * dt;
+        bool closed = x <= 0.1f;
+        if (closed) x = 0.1f;
+        pegs.Transform.LocalScale = scale with { X = x };
+        if (closed) gGameManager?.SetGameState(80);
+    }
+
+    private void StepUp(float dt)
+    {
+        if (rbBody == null) return;
+        float speed = FastForward ? 16f : 4f;
+        var pos = rbBody.position;
+        float y = pos.Y + speed * dt;
+        bool arrived = y >= defaultY;
+        if (arrived) y = defaultY;
+        // The body is kinematic: sent to its new height within the step, it lifts the hanging claw
+        // through its joint; setting the transform would teleport the claw through its catch.
+        rbBody.MovePosition(pos with { Y = y });
+        if (arrived) gGameManager?.SetGameState(90);
+    }
+
+    private void StepReturn(float dt)
+    {
+        float speed = FastForward ? speed_h * 4f : speed_h;
+        UpdateFastForwardState();
+        if (rbBody == null) return;
+        Vector3 pos = rbBody.position;
+        float x = pos.X, z = pos.Z;
+        bool arrived = true;
+        if (GameType != 0)
+        {
+            if (x > -max_x)
+            {
+                x -= speed * dt;
+                if (x <= -max_x) x = -max_x;
+                else arrived = false;
+            }
+        }
+        else if (x < max_x)
+        {
+            x += speed * dt;
+            if (x >= max_x) x = max_x;
+            else arrived = false;
+        }
+        if (z > min_z)
+        {
+            z -= speed * dt;
+            if (z <= min_z) z = min_z;
+            else arrived = false;
+        }
+        rbBody.MovePosition(new Vector3(x, pos.Y, z));
+        if (arrived) gGameManager?.SetGameState(100);
+    }
+
+    private void StepOpen(float dt)
+    {
+        float rate = FastForward ? 0.4f : 0.1f;
+        UpdateFastForwardState();
+        if (pegs == null) return;
+        var scale = pegs.Transform.LocalScale;
+        float x = scale.X + rate * dt;
+        bool open = x >= 1f;
+        if (open) x = 1f;
+        pegs.Transform.LocalScale = scale with { X = x };
+        if (open)
+        {
+            ffState = 0;
+            gGameManager?.SetGameState(10);
+        }
+    }
+
+    private void UpdateFastForwardState()
+    {
+        bool held = FastForward;
+        ffState = ffState switch
+        {
+            0 => held ? 1 : 0,
+            1 => held ? 2 : 1,
+            2 => held ? 2 : 3,
+            3 => held ? 3 : 0,
+            _ => 0,
+        };
+    }
+
+    // The shaft is only drawn: it runs from the neck up to the ceiling.
+    private void FollowShaft()
+    {
+        if (shaft == null || neck == null) return;
+        shaft.Transform.Position = neck.Transform.Position;
+        var s = shaft.Transform.LocalScale;
+        shaft.Transform.LocalScale = s with { Y = (ShaftTop - shaft.Transform.Position.Y) / ShaftTop };
+    }
+}
