@@ -1,6 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game;
+using Savanta.Game.Content.Crane;
 using static Savanta.Desktop.Rendering.TestScenes.TestParts;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
@@ -35,7 +37,12 @@ internal static class TestScene
     }
 
     /// <summary>Builds the scene into <paramref name="rt"/> and returns the main camera.</summary>
-    public static Camera Build(Runtime rt, float clawOpening, bool twoCabinets = false, int plushCount = 7)
+    /// <remarks>
+    /// With <paramref name="realCrane"/> the game's own crane ("Crane_root") hangs in the cabinet,
+    /// its pegs set to the opening; its arms reach the pose through the physics, so run a second
+    /// or so of frames before drawing. Otherwise the renderer's stand-in claw is posed at once.
+    /// </remarks>
+    public static Camera Build(Runtime rt, float clawOpening, bool twoCabinets = false, int plushCount = 7, bool realCrane = true)
     {
         AddLights(rt);
         var room = Paint(rt, "room floor", new Color(0.32f, 0.3f, 0.36f), 0.25f);
@@ -60,8 +67,19 @@ internal static class TestScene
         p.Intensity = 0.55f;
         p.Color = new Color(1f, 0.95f, 0.88f);
 
-        var claw = TestClaw.Build(rt, clawOpening);
-        claw.Transform.Position = new Vector3(34, TestCabinet.Height - 4.5f, 1);
+        if (realCrane)
+        {
+            rt.Physics.Gravity = CraneTemplates.SceneGravity;
+            var template = rt.GetTemplate(CraneTemplates.CraneRoot) ?? CraneTemplates.Register(rt);
+            var crane = rt.Instantiate(template, new Vector3(34, 42, 1), Quaternion.Identity);
+            var pegs = crane.GetComponent<CS_Crane>()?.pegs;
+            if (pegs != null) pegs.Transform.LocalScale = new Vector3(0.1f + 0.9f * Math.Clamp(clawOpening, 0f, 1f), 1, 1);
+        }
+        else
+        {
+            var claw = TestClaw.Build(rt, clawOpening);
+            claw.Transform.Position = new Vector3(34, TestCabinet.Height - 4.5f, 1);
+        }
 
         var colours = new[]
         {
@@ -77,7 +95,8 @@ internal static class TestScene
         for (int i = 0; i < plushCount; i++)
         {
             var (pos, yaw, scale) = spots[i % spots.Count];
-            if (i >= spots.Count) pos += new Vector3(-60, 0, 0);
+            // The second eight go into the challenge cabinet, mirrored with it.
+            if (i >= spots.Count) pos = pos with { X = -pos.X };
             var mat = i == 5 ? TestPlush.Vinyl(rt, new Color(0.95f, 0.35f, 0.3f)) : TestPlush.Felt(rt, colours[i % colours.Length]);
             var plush = TestPlush.Make(rt, $"Plush_{i}", null, mat, pos, yaw, scale);
             plush.Layer = 8;
