@@ -24,6 +24,8 @@ internal static class ViewCommand
     {
         var rt = new Runtime();
         Savanta.Game.GameContent.Register(rt);
+        if (rt.GetTemplate(Savanta.Game.Content.Crane.CraneTemplates.CraneRoot) == null) Savanta.Game.Content.Crane.CraneTemplates.Register(rt);
+        rt.Physics.Gravity = Savanta.Game.Content.Crane.CraneTemplates.SceneGravity;
         TestScene.Register(rt);
         if (options.Arguments.Count < 1)
         {

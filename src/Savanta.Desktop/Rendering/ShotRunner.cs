@@ -16,13 +16,16 @@ internal static class ShotRunner
         return Draw(renderer, rt, shot.Width, shot.Height);
     }
 
-    /// <summary>One frame of a runtime as a picture: the scene, then the immediate-mode pass.</summary>
-    public static Image Draw(SceneRenderer renderer, Runtime rt, int width, int height) =>
-        RaylibWindow.RenderToImage(width, height, target =>
+    /// <summary>One frame of a runtime as a picture: the scene, then the immediate-mode pass (drawn by this renderer).</summary>
+    public static Image Draw(SceneRenderer renderer, Runtime rt, int width, int height)
+    {
+        rt.Gui = renderer.Immediate;
+        return RaylibWindow.RenderToImage(width, height, target =>
         {
             renderer.Render(rt, width, height, target.Id);
             rt.RunGui();
         });
+    }
 
     public static bool Write(SceneRenderer renderer, ShotEntry shot, string path)
     {

@@ -250,6 +250,30 @@ public class SceneRendererTests
         Assert.True(c.B > 0.05f, $"the glass should tint and reflect: {c}");
     }
 
+    private sealed class CornerPicture : Component
+    {
+        public Savanta.Engine.Graphics.Texture2D? Picture;
+
+        public override void OnGUI() => Runtime.Gui.DrawTexture(Picture!, 10, 20, 30, 15, new Color(1, 1, 1, 1));
+    }
+
+    [SkippableFact]
+    public void TheImmediatePassDrawsOverTheSceneFromTheTopLeft()
+    {
+        _ = Renderer;
+        var (rt, _) = EmptyScene(100, 100);
+        var tex = new Savanta.Engine.Graphics.Texture2D(2, 2);
+        tex.Fill(new Color(1, 0.5f, 0));
+        Box(rt, Vector3.Zero, new Color(0, 0, 1), 30f);
+        new GameObject(rt, "gui").AddComponent<CornerPicture>().Picture = tex;
+        rt.Frame(1f / 60f);
+        var pic = Draw(rt, 100, 100);
+        // 10..40 across, 20..35 down from the top: in lower-left terms y from 65 to 80.
+        AssertClose(new Color(1, 0.5f, 0), pic.At(25, 72), 0.02f);
+        AssertClose(new Color(0, 0, 1), pic.At(25, 60));
+        AssertClose(new Color(0, 0, 1), pic.At(50, 72));
+    }
+
     [SkippableFact]
     public void GpuCopiesAreMadeOnceFollowVersionsAndGoWhenReleased()
     {
