@@ -60,6 +60,7 @@ internal sealed class LitShader : IDisposable
         uniform float metallic;
         uniform float bumpScale;
         uniform int hasBump;
+        uniform float streaks;
         uniform int cwFront;
         uniform vec3 ambient;
         uniform vec3 viewPos;
@@ -209,7 +210,11 @@ internal sealed class LitShader : IDisposable
                 vec3 env = surround(refl) * envLight;
                 float f = mix(0.03, 0.9, fresnel);
                 vec3 spec = specular * 1.5;
-                vec3 add = env * f + spec;
+                // Faint diagonal sheen bands, the way a pane catches the room's lights.
+                float band = fract((fragPosition.x * 0.55 + fragPosition.y + fragPosition.z * 0.35) * 0.02);
+                float sheen = (smoothstep(0.0, 0.03, band) * smoothstep(0.16, 0.06, band)
+                    + 0.6 * smoothstep(0.22, 0.24, band) * smoothstep(0.29, 0.26, band)) * streaks;
+                vec3 add = env * f + spec + envLight * sheen * 0.16;
                 float a = clamp(alpha + dot(add, vec3(0.333)) * 0.9, 0.0, 1.0);
                 vec3 body = base.rgb * (ambient + diffuse * 0.5) * alpha;
                 color = (body + add) / max(a, 1e-3);
@@ -246,6 +251,7 @@ internal sealed class LitShader : IDisposable
         BumpScale = Loc("bumpScale");
         HasBump = Loc("hasBump");
         CwFront = Loc("cwFront");
+        Streaks = Loc("streaks");
         Ambient = Loc("ambient");
         ViewPos = Loc("viewPos");
         LightCount = Loc("lightCount");
@@ -277,6 +283,7 @@ internal sealed class LitShader : IDisposable
     public int BumpScale { get; }
     public int HasBump { get; }
     public int CwFront { get; }
+    public int Streaks { get; }
     public int Ambient { get; }
     public int ViewPos { get; }
     public int LightCount { get; }

@@ -21,6 +21,9 @@ namespace Savanta.Desktop.Rendering;
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>Strength of the sheen bands of glass, 0..1 (1 by default).</summary>
+    public const string StreaksProperty = "_Streaks";
+
     private const int CullGlFront = 0;
     private const int CullGlBack = 1;
 
@@ -261,6 +264,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(shader.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
         float metal = mat.GetFloat(Material.MetallicProperty, 0f);
         Rlgl.SetUniform(shader.Metallic, &metal, (int)ShaderUniformDataType.Float, 1);
+        float streaks = mat.GetFloat(StreaksProperty, 1f);
+        Rlgl.SetUniform(shader.Streaks, &streaks, (int)ShaderUniformDataType.Float, 1);
         float bumpScale = mat.GetFloat(Material.BumpScaleProperty, 1f);
         Rlgl.SetUniform(shader.BumpScale, &bumpScale, (int)ShaderUniformDataType.Float, 1);
         var bumpTex = mat.GetTexture(Material.BumpMapProperty);
