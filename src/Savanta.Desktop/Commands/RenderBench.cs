@@ -5,8 +5,6 @@ using Savanta.Desktop.Rendering;
 using Savanta.Desktop.Rendering.TestScenes;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
-using Camera = Savanta.Engine.Graphics.Camera;
-using Color = Savanta.Engine.Graphics.Color;
 
 namespace Savanta.Desktop;
 
@@ -67,16 +65,7 @@ internal static class RenderBench
         var rt = new Runtime();
         rt.Device.ScreenWidth = Width;
         rt.Device.ScreenHeight = Height;
-        var main = TestScene.Build(rt, 0.5f, twoCabinets: true, plushCount: 16);
-        int panel = Height / 6;
-        main.PixelRect = new Rect(0, panel, Width, Height - panel);
-        var sub = new GameObject(rt, "SubCamera").AddComponent<Camera>();
-        sub.Transform.Position = new Vector3(30, 20, -73);
-        sub.Transform.EulerAngles = new Vector3(33, 0, 0);
-        sub.FieldOfView = 20f;
-        sub.Depth = 1;
-        sub.PixelRect = new Rect(0, 0, Width, panel);
-        sub.BackgroundColor = new Color(0.12f, 0.1f, 0.14f);
+        TestScene.SplitIntoPlayViews(rt, TestScene.Build(rt, 0.5f, twoCabinets: true, plushCount: 16), Width, Height);
         plushTriangles = rt.Find("Plush_0")!.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount;
         rt.Frame(1f / 60f);
         return rt;

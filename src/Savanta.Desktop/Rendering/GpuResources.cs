@@ -269,6 +269,23 @@ internal sealed class GpuMesh
 
     public int TriangleCount { get; }
 
+    /// <summary>The bounding sphere's radius under a model matrix (the largest of its axis scales).</summary>
+    public float WorldRadius(Matrix4x4 model) => BoundsRadius * MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+        MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+
+    /// <summary>Draws every part with the shader and uniforms already set; counts the draw calls and triangles.</summary>
+    public unsafe void Draw(ref int drawCalls, ref int triangles)
+    {
+        foreach (var part in Parts)
+        {
+            Rlgl.EnableVertexArray(part.VaoId);
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            drawCalls++;
+            triangles += part.TriangleCount;
+        }
+        Rlgl.DisableVertexArray();
+    }
+
     public void Unload()
     {
         foreach (var p in Parts) Raylib.UnloadMesh(p);

@@ -179,7 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (gm == null) continue;
             var model = r.Transform.LocalToWorldMatrix;
             var centre = Vector3.Transform(gm.BoundsCentre, model);
-            float radius = gm.BoundsRadius * MaxScale(model);
+            float radius = gm.WorldRadius(model);
             if (!InFrustum(planes, centre, radius))
             {
                 stats.Culled++;
@@ -301,14 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetUniform(shader.ShadowMap, &slot2, (int)ShaderUniformDataType.Int, 1);
         }
 
-        foreach (var part in item.Mesh.Parts)
-        {
-            Rlgl.EnableVertexArray(part.VaoId);
-            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
-            stats.DrawCalls++;
-            stats.Triangles += part.TriangleCount;
-        }
-        Rlgl.DisableVertexArray();
+        item.Mesh.Draw(ref stats.DrawCalls, ref stats.Triangles);
     }
 
     private LightSet LightsFor(int layer)
@@ -385,14 +378,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r * len) return false;
         }
         return true;
-    }
-
-    private static float MaxScale(Matrix4x4 m)
-    {
-        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
-        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
-        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
-        return MathF.Max(sx, MathF.Max(sy, sz));
     }
 
     public void Dispose()

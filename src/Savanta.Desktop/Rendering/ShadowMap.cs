@@ -73,7 +73,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         foreach (var c in casters)
         {
             var centre = Vector3.Transform(Vector3.Transform(c.Mesh.BoundsCentre, c.Model), toLight);
-            float r = c.Mesh.BoundsRadius * MaxScale(c.Model);
+            float r = c.Mesh.WorldRadius(c.Model);
             spheres.Add(new Vector4(centre, r));
             cmin = Vector3.Min(cmin, centre - new Vector3(r));
             cmax = Vector3.Max(cmax, centre + new Vector3(r));
@@ -124,15 +124,8 @@ internal sealed unsafe class ShadowMap : IDisposable
                 Rlgl.SetCullFace(mirrored ? 0 : 1);
             }
             Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(c.Model * LightViewProjection));
-            foreach (var part in c.Mesh.Parts)
-            {
-                Rlgl.EnableVertexArray(part.VaoId);
-                Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
-                stats.DrawCalls++;
-                stats.ShadowTriangles += part.TriangleCount;
-            }
+            c.Mesh.Draw(ref stats.DrawCalls, ref stats.ShadowTriangles);
         }
-        Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
         // raylib cannot say which framebuffer was bound, so the caller does.
@@ -146,9 +139,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         0, 2f / (t - b), 0, 0,
         0, 0, 2f / (f - n), 0,
         -(r + l) / (r - l), -(t + b) / (t - b), -(f + n) / (f - n), 1);
-
-    private static float MaxScale(Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
-        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
     public void Dispose()
     {

@@ -21,7 +21,7 @@ internal static class ShotList
         yield return new ShotEntry("test_cabinet_claw_closed", 800, 1000, (w, h) => TestRuntime(w, h, rt => TestScene.Build(rt, 0f)), Frames: 120);
         yield return new ShotEntry("test_cabinet_standin_claw_open", 800, 1000, (w, h) => TestRuntime(w, h, rt => TestScene.Build(rt, 1f, realCrane: false)));
         yield return new ShotEntry("test_cabinet_standin_claw_closed", 800, 1000, (w, h) => TestRuntime(w, h, rt => TestScene.Build(rt, 0f, realCrane: false)));
-        yield return new ShotEntry("test_cabinet_play_layout", 800, 1200, (w, h) => TestRuntime(w, h, rt => PlayLayout(rt, w, h)), Frames: 120);
+        yield return new ShotEntry("test_cabinet_play_layout", 800, 1200, (w, h) => TestRuntime(w, h, rt => TestScene.SplitIntoPlayViews(rt, TestScene.Build(rt, 1f), w, h)), Frames: 120);
         yield return new ShotEntry("test_cabinets_both", 1200, 800, (w, h) => TestRuntime(w, h, rt =>
         {
             var cam = TestScene.Build(rt, 0.5f, twoCabinets: true, plushCount: 16);
@@ -39,21 +39,5 @@ internal static class ShotList
         rt.Device.ScreenHeight = h;
         build(rt);
         return rt;
-    }
-
-    /// <summary>The play screen's split: the cabinet above, the control-panel strip of 200 logical units below.</summary>
-    private static void PlayLayout(Runtime rt, int w, int h)
-    {
-        var main = TestScene.Build(rt, 1f);
-        int panel = h / 6;
-        main.PixelRect = new Rect(0, panel, w, h - panel);
-        var panelCam = new GameObject(rt, "SubCamera").AddComponent<Camera>();
-        panelCam.Transform.Position = new Vector3(30, 20, -73);
-        panelCam.Transform.EulerAngles = new Vector3(33, 0, 0);
-        panelCam.FieldOfView = 20f;
-        panelCam.Depth = 1;
-        panelCam.ClearFlags = CameraClearFlags.SolidColor;
-        panelCam.BackgroundColor = new Color(0.12f, 0.1f, 0.14f);
-        panelCam.PixelRect = new Rect(0, 0, w, panel);
     }
 }

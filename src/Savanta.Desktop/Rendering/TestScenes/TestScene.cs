@@ -36,6 +36,24 @@ internal static class TestScene
         l.Intensity = 0.85f;
     }
 
+    /// <summary>
+    /// The play screen's split of a <paramref name="width"/> x <paramref name="height"/> screen: the
+    /// main camera above, a control-panel camera in the lower sixth (200 of 1200 logical units).
+    /// </summary>
+    public static Camera SplitIntoPlayViews(Runtime rt, Camera main, int width, int height)
+    {
+        int panel = height / 6;
+        main.PixelRect = new Rect(0, panel, width, height - panel);
+        var sub = new GameObject(rt, "SubCamera").AddComponent<Camera>();
+        sub.Transform.Position = new Vector3(30, 20, -73);
+        sub.Transform.EulerAngles = new Vector3(33, 0, 0);
+        sub.FieldOfView = 20f;
+        sub.Depth = 1;
+        sub.BackgroundColor = new Color(0.12f, 0.1f, 0.14f);
+        sub.PixelRect = new Rect(0, 0, width, panel);
+        return sub;
+    }
+
     /// <summary>Builds the scene into <paramref name="rt"/> and returns the main camera.</summary>
     /// <remarks>
     /// With <paramref name="realCrane"/> the game's own crane ("Crane_root") hangs in the cabinet,
