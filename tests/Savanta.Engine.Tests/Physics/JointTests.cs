@@ -58,6 +58,18 @@ public class JointTests
     }
 
     [Fact]
+    public void ArmsAsleepOnAnIdleCarrierFollowItWhenItMoves()
+    {
+        var s = new PhysicsScene();
+        var rig = new ClawRig(s, 8000f);
+        Assert.True(s.StepUntil(() => rig.Left.Body.IsSleeping() && rig.Prize.IsSleeping(), 1000));
+        rig.Lift(60f);
+        s.Step(25);
+        Assert.InRange(rig.Left.Body.position.Y, 45f, 55f);
+        Assert.InRange(rig.Prize.position.Y, 35f, 45f);
+    }
+
+    [Fact]
     public void FrictionChangedWhileGrippingTakesEffectOnTheLiveContact()
     {
         var s = new PhysicsScene();
