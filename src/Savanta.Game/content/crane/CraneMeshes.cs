@@ -64,14 +64,13 @@ internal static class CraneMeshes
         return Track(r, b, "crane tine");
     }
 
-    /// <summary>Both tines of one arm's pad with their feet, and the bridge that joins them, as drawn.</summary>
+    /// <summary>Both tines of one arm's pad, the lips of the feet and the bridge that joins them, as drawn (the feet draw themselves).</summary>
     public static Mesh Pads(Runtime r, int side)
     {
         var b = new MeshBuilder();
         foreach (float z in new[] { -CraneTemplates.TineOffset, CraneTemplates.TineOffset })
         {
             b.Append(Prism(CraneTemplates.PadOutline, CraneTemplates.PadDepth), Matrix4x4.CreateTranslation(0f, 0f, z));
-            b.Append(Prism(CraneTemplates.FootOutline, CraneTemplates.PadDepth), Matrix4x4.CreateTranslation(0f, 0f, z));
             var lip = CraneTemplates.LipAt;
             b.Append(MeshBuilder.RoundedBox(CraneTemplates.LipSize, 0.2f), Matrix4x4.CreateTranslation(lip.X, lip.Y,
                 z + MathF.Sign(z) * (CraneTemplates.PadDepth / 2f + CraneTemplates.LipSize.Z / 2f - 0.2f)));

@@ -7,17 +7,20 @@ namespace Savanta.Game.Content.Crane;
 
 /// <summary>
 /// The crane assembly "Crane_root": the carriage (the crane body that slides along the ceiling
-/// and drops), the neck hanging from it on a ball joint, the pegs (a plunger whose width is the
-/// claw's opening) and two arms on sprung hinges with rubber gripping pads.
+/// and drops), the neck hanging from it on a ball joint with a yoke that carries the arm
+/// pivots, the pegs (a plunger whose width is the claw's opening), two metal arms on sprung
+/// hinges with gripping pads and rubber feet, and the shaft up to the ceiling.
 /// </summary>
 /// <remarks>
 /// How the claw closes: each arm's hinge pulls it towards a target angle that follows the
 /// pegs' x scale (<see cref="ClawArmLinkage"/>), from 0° at scale 1 (open) to
-/// <see cref="ClosedTarget"/> at scale 0.1. The target lies beyond the angle at which the tips
-/// meet, so an arm stopped by a prize presses it with the spring's strength times the
-/// remaining angle; whatever the claw holds, it holds only by that spring and the friction of
-/// the pads. The arm tips start just inside the vertical below their pivots, so closing lifts
-/// them a little: a claw standing on the floor scoops instead of digging in.
+/// <see cref="ClosedTarget"/> at scale 0.1. The target lies far beyond the angle at which the
+/// feet of an empty claw meet (about 21°), so an arm stopped by a prize presses it with the
+/// spring's strength times the remaining angle; whatever the claw holds, it holds only by that
+/// spring, the friction of the pads and the hooked feet under it. The feet start just inside
+/// the vertical below their pivots, so closing lifts them a little and a claw standing on the
+/// floor scoops instead of digging in. Each pad has two tines side by side, so a prize is held
+/// at two places per arm and cannot spin or roll out along the feet.
 /// </remarks>
 public static class CraneTemplates
 {
@@ -45,7 +48,7 @@ public static class CraneTemplates
     /// <summary>The arms' origins sit ±3 from the centre; their pivots further out by this much.</summary>
     public const float PivotOffset = 3.5f;
 
-    /// <summary>Hinge target at full close, degrees; the feet of an empty claw meet at about 22°.</summary>
+    /// <summary>Hinge target at full close, degrees; the feet of an empty claw meet at about 21°.</summary>
     public const float ClosedTarget = 60f;
 
     /// <summary>Hinge limits, degrees: how far an arm may be pushed open, and close.</summary>
@@ -200,14 +203,17 @@ public static class CraneTemplates
         // arms nor roll out along the feet. The first tine is the collider whose friction the
         // crane sets; the other pieces share its material.
         pad = new GameObject(r, side < 0 ? "claw_L" : "claw_R", arm.Transform);
-        AddRenderer(pad, CraneMeshes.Pads(r, side), mats.Rubber);
+        AddRenderer(pad, CraneMeshes.Pads(r, side), mats.Metal);
         var grip = AddHull(pad, CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, -TineOffset));
         grip.material = new PhysicMaterial("claw rubber") { dynamicFriction = 1f, staticFriction = 1f };
         var shared = grip.material;
         AddHull(new GameObject(r, "tine", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, TineOffset)).sharedMaterial = shared;
         foreach (float z in new[] { -TineOffset, TineOffset })
         {
-            AddHull(new GameObject(r, "foot", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.FootOutline, side, z)).sharedMaterial = shared;
+            var foot = new GameObject(r, "foot", pad.Transform);
+            var footMesh = CraneMeshes.Tine(r, CraneTemplates.FootOutline, side, z);
+            AddHull(foot, footMesh).sharedMaterial = shared;
+            AddRenderer(foot, footMesh, mats.Rubber);
             // A lip along the outer edge of each foot cups what sits on the feet, so that a jolt
             // along the cabinet's depth does not slide it off.
             var lip = new GameObject(r, "lip", pad.Transform);
