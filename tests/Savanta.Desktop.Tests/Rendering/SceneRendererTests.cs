@@ -285,6 +285,29 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void PicturesLieOnMeshesTheRightWayUp()
+    {
+        NeedDisplay();
+        var (rt, cam) = EmptyScene(100, 100);
+        // Rows from the top: the upper half red, the lower left quarter blue, the lower right green.
+        var tex = new Savanta.Engine.Graphics.Texture2D(4, 4) { Smooth = false };
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                tex.SetPixel(x, y, y < 2 ? new Color(1, 0, 0) : x < 2 ? new Color(0, 0, 1) : new Color(0, 1, 0));
+        tex.MarkChanged();
+        var box = Box(rt, Vector3.Zero, Color.White, 8f);
+        box.SharedMaterial!.MainTexture = tex;
+        var pic = Draw(rt, 100, 100);
+        Vector2 At(float x, float y) { var p = cam.WorldToScreenPoint(new Vector3(x, y, -4)); return new Vector2(p.X, p.Y); }
+        var top = At(0, 2.5f);
+        var lowLeft = At(-2.5f, -2.5f);
+        var lowRight = At(2.5f, -2.5f);
+        AssertClose(new Color(1, 0, 0), pic.At(top.X, top.Y));
+        AssertClose(new Color(0, 0, 1), pic.At(lowLeft.X, lowLeft.Y));
+        AssertClose(new Color(0, 1, 0), pic.At(lowRight.X, lowRight.Y));
+    }
+
+    [SkippableFact]
     public void GpuCopiesAreMadeOnceFollowVersionsAndGoWhenReleased()
     {
         NeedDisplay();
