@@ -1,10 +1,17 @@
+using Savanta.Desktop.Host;
+
 namespace Savanta.Desktop;
 
 internal static class PlayCommand
 {
     public static int Run(DesktopOptions options)
     {
-        Console.Error.WriteLine("the play command is not built yet");
-        return 2;
+        var host = new DesktopHost(options);
+        if (options.CommandOptions.TryGetValue("--out", out var file))
+        {
+            host.CapturePath = file;
+            host.CaptureAfterFrames = int.TryParse(options.CommandOptions.GetValueOrDefault("--frames"), out int n) ? n : 30;
+        }
+        return host.Run();
     }
 }

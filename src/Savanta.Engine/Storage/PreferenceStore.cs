@@ -171,7 +171,7 @@ public sealed class PreferenceStore : IDisposable
         if (disposed) return;
         disposed = true;
         if (connection != null && HasUnsavedChanges)
-            log.Info($"preference store {Path} closed with {changed.Count} unsaved change(s)");
+            log.Info($"preference store {Path} closed with unsaved changes");
         connection?.Dispose();
         connection = null;
     }
@@ -203,7 +203,8 @@ public sealed class PreferenceStore : IDisposable
     private void WriteChanges(SqliteConnection conn)
     {
         // After a failed attempt, do not stall every later save for the full timeout.
-        conn.DefaultTimeout = failedSaves > 0 ? 1 : busySeconds;
+        int seconds = failedSaves > 0 ? 1 : busySeconds;
+        if (conn.DefaultTimeout != seconds) SetTimeout(conn, seconds);
         // IMMEDIATE takes the write lock up front, so two copies never deadlock upgrading a read lock.
         using var tx = conn.BeginTransaction(deferred: false);
         if (deleteAllPending)
@@ -260,7 +261,7 @@ public sealed class PreferenceStore : IDisposable
     {
         connection?.Dispose();
         connection = null;
-        if (!MoveAside(reason)) return false;
+        if (!MoveAside(reason, "the values in memory go into a fresh file")) return false;
         var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
         if (TryLoad(loaded, out string? why) != LoadOutcome.Loaded)
         {
@@ -328,6 +329,7 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             conn.Open();
+            SetTimeout(conn, busySeconds);
             // A file that is not ours is kept exactly as it was: look before changing anything.
             reason = EnsureSchema(conn);
             if (reason == null)
@@ -446,7 +448,7 @@ public sealed class PreferenceStore : IDisposable
     /// Renames the unreadable file (and its journal files) to prefs.db.corrupt-YYYYMMDD-HHMMSS so
     /// the player's data is kept for rescue, never deleted.
     /// </summary>
-    private bool MoveAside(string reason)
+    private bool MoveAside(string reason, string consequence = "the game starts with defaults")
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{Path}.corrupt-{stamp}";
@@ -465,7 +467,7 @@ public sealed class PreferenceStore : IDisposable
             log.Warning($"preference store {Path} is unreadable ({reason}) and cannot be moved aside ({e.Message})");
             return false;
         }
-        log.Warning($"preference store {Path} is unreadable ({reason}); moved it to {aside}; the game starts with defaults");
+        log.Warning($"preference store {Path} is unreadable ({reason}); moved it to {aside}; {consequence}");
         return true;
     }
 
@@ -475,6 +477,17 @@ public sealed class PreferenceStore : IDisposable
     private static string Describe(Exception e) => e is SqliteException se && (se.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked
         ? $"locked by another process: {e.Message}"
         : e.Message;
+
+    /// <summary>
+    /// Both retry loops get the same limit: SQLite's own busy handler, which retries within
+    /// milliseconds, and the connection's, which alone polls so coarsely that a copy saving often
+    /// could starve this one.
+    /// </summary>
+    private static void SetTimeout(SqliteConnection conn, int seconds)
+    {
+        conn.DefaultTimeout = seconds;
+        Execute(conn, $"PRAGMA busy_timeout = {seconds * 1000}");
+    }
 
     private static void Execute(SqliteConnection conn, string sql)
     {

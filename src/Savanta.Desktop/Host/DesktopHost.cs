@@ -1,0 +1,115 @@
+using Raylib_cs;
+using Savanta.Engine.Core;
+using Savanta.Game;
+
+namespace Savanta.Desktop.Host;
+
+/// <summary>
+/// The game in a window: a resizable portrait window, the frame loop, drawing in layers, pause on
+/// minimise or loss of focus, quit on close.
+/// </summary>
+internal sealed class DesktopHost
+{
+    private readonly DesktopOptions options;
+
+    public DesktopHost(DesktopOptions options) => this.options = options;
+
+    /// <summary>Layers drawn each frame before the immediate-mode pass (3D scene, canvas).</summary>
+    public List<Func<Runtime, IFrameLayer>> LayerFactories { get; } = new();
+
+    /// <summary>With a picture path: run this many frames, write the window to the file and stop.</summary>
+    public int? CaptureAfterFrames { get; set; }
+
+    public string? CapturePath { get; set; }
+
+    public int Run()
+    {
+        var (w, h) = ParseSize(options.CommandOptions.GetValueOrDefault("--size"), 600, 900);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(w, h, "Savanta");
+        Raylib.SetWindowMinSize(240, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the menu)
+        Raylib.SetTargetFPS(60);
+
+        string data = options.DataDir ?? DataFolders.Default();
+        var rt = GameBoot.Create(new GameSettings
+        {
+            DataFolder = data,
+            CacheFolder = DataFolders.Cache(data),
+            Language = SystemServices.LanguageFromOption(options.Language),
+            Seed = options.Seed ?? Environment.TickCount,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            AppVersion = DesktopOptions.AppVersion,
+        });
+        rt.Device.OpenUrlHandler = SystemServices.OpenUrl;
+        rt.Device.ClipboardHandler = text => Raylib.SetClipboardText(text);
+        rt.Log.Info($"saves and log in {data}");
+        StartRequested?.Invoke(rt);
+
+        using var textures = new GpuTextures(rt);
+        rt.Gui = new RaylibImmediateRenderer(textures);
+        var layers = LayerFactories.Select(f => f(rt)).ToList();
+        var input = new DesktopInput();
+        bool paused = false, everFocused = false;
+        int frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !rt.Device.QuitRequested)
+            {
+                if (Raylib.IsWindowFocused()) everFocused = true;
+                // A window server that never hands out focus (a bare X server) must not freeze the game.
+                bool nowPaused = Raylib.IsWindowMinimized() || (everFocused && !Raylib.IsWindowFocused());
+                if (nowPaused != paused)
+                {
+                    paused = nowPaused;
+                    rt.SetApplicationPaused(paused);
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+                int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+                rt.Device.ScreenWidth = sw;
+                rt.Device.ScreenHeight = sh;
+                if (!paused)
+                {
+                    input.Poll(rt.Input, sh);
+                    rt.Frame(MathF.Min(Raylib.GetFrameTime(), 0.1f));
+                }
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
+                foreach (var layer in layers) layer.Draw(rt, sw, sh);
+                rt.RunGui();
+                Raylib.EndDrawing();
+
+                frames++;
+                if (CaptureAfterFrames is int n && frames >= n)
+                {
+                    Screenshot.Save(CapturePath ?? "savanta.png");
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            GameBoot.Shutdown(rt);
+            foreach (var layer in layers) layer.Dispose();
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>Called once the game has booted, before the first frame (for --start and tools).</summary>
+    public Action<Runtime>? StartRequested { get; set; }
+
+    public static (int W, int H) ParseSize(string? text, int w, int h)
+    {
+        if (text == null) return (w, h);
+        var parts = text.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int pw) && int.TryParse(parts[1], out int ph) && pw >= 100 && ph >= 100)
+            return (pw, ph);
+        throw new ArgumentException($"--size takes WIDTHxHEIGHT, not '{text}'");
+    }
+}
