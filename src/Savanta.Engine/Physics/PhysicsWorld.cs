@@ -63,7 +63,9 @@ public sealed class PhysicsWorld : IEngineSystem
             SolverIterations = (6, 4),
             AllowDeactivation = true,
         };
-        world.Gravity = PhysicsMath.ToJ(gravity * Unit);
+        // Gravity is handed to each body per step (see PrepareBodies), so that it acts from the
+        // first step and switches at once; the solver's own would lag one step behind.
+        world.Gravity = JVector.Zero;
         world.BroadPhaseFilter = new LayerFilter(this);
         for (int i = 0; i < 32; i++) collisionMatrix[i] = uint.MaxValue;
         runtime.LayerChanged += OnLayerChanged;
@@ -78,7 +80,6 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (!PhysicsMath.Finite(value)) return;
             gravity = value;
-            world.Gravity = PhysicsMath.ToJ(value * Unit);
             foreach (var b in bodies) b.body?.SetActivationState(true);
         }
     }
@@ -236,7 +237,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var b = world.CreateRigidBody();
         b.Tag = rb;
         rb.body = b;
-        b.AffectedByGravity = rb.useGravity;
+        b.AffectedByGravity = false;
         b.AllowedMotion = Rigidbody.ToMotionAxes(rb.constraints);
         b.Friction = 0f;
         b.Restitution = 0f;
@@ -353,6 +354,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Brings the simulation up to date with every change game code made to transforms, colliders and joints.</summary>
     public void SyncTransforms() => Sync();
 
+    internal JBody? SyncThen(Rigidbody rb)
+    {
+        Sync();
+        return rb.body;
+    }
+
     internal void Sync()
     {
         if (inStep) return;
@@ -431,10 +438,26 @@ public sealed class PhysicsWorld : IEngineSystem
             }
             else
             {
+                // Continuous detection only for what moves far in one step compared with its
+                // thinnest part: it keeps fast small parts out of thin walls at little cost.
+                float reach = (b.Velocity.Length() + b.AngularVelocity.Length() * rb.outerRadius) * dt;
+                bool ccd = reach > 0.5f * rb.innerRadius;
+                if (b.EnableCcd != ccd) b.EnableCcd = ccd;
+                if (rb.sleepRequested)
+                {
+                    // Asleep where it is, until something touches or moves it.
+                    rb.sleepRequested = false;
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                    b.Data.DeltaVelocity = JVector.Zero;
+                    b.SetActivationState(false);
+                }
+                else if (rb.useGravity && b.IsActive) b.Data.DeltaVelocity = PhysicsMath.ToJ(FreezeLinear(gravity * (Unit * dt / world.SubstepCount), rb.constraints));
+                else b.Data.DeltaVelocity = JVector.Zero;
                 if (rb.pendingVelocityChange != Vector3.Zero || rb.pendingAngularVelocityChange != Vector3.Zero)
                 {
-                    b.Velocity += PhysicsMath.ToJ(rb.pendingVelocityChange * Unit);
-                    b.AngularVelocity += PhysicsMath.ToJ(rb.pendingAngularVelocityChange);
+                    b.Velocity += PhysicsMath.ToJ(FreezeLinear(rb.pendingVelocityChange * Unit, rb.constraints));
+                    b.AngularVelocity += PhysicsMath.ToJ(FreezeAngular(rb.pendingAngularVelocityChange, rb.constraints));
                     b.SetActivationState(true);
                 }
                 rb.pendingVelocityChange = rb.pendingAngularVelocityChange = Vector3.Zero;
@@ -443,6 +466,24 @@ public sealed class PhysicsWorld : IEngineSystem
             rb.lastGoodPosition = b.Position;
             rb.lastGoodOrientation = b.Orientation;
         }
+    }
+
+    private static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints c)
+    {
+        if (c == RigidbodyConstraints.None) return v;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
+        return v;
+    }
+
+    private static Vector3 FreezeAngular(Vector3 w, RigidbodyConstraints c)
+    {
+        if (c == RigidbodyConstraints.None) return w;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0;
+        return w;
     }
 
     private void GuardBodies()
@@ -688,10 +729,25 @@ public sealed class PhysicsWorld : IEngineSystem
             }
         }
         if (all.Count > 0) b.AddShapes(all, MassInertiaUpdateMode.Preserve);
+        MeasureExtents(rb, all);
         rb.syncedScale = t.LossyScale;
         ApplyMass(rb);
         PlaceBody(rb, pos, rot);
         b.SetActivationState(true);
+    }
+
+    private static void MeasureExtents(Rigidbody rb, List<RigidBodyShape> shapes)
+    {
+        float inner = float.PositiveInfinity, outer = 0f;
+        foreach (var s in shapes)
+        {
+            s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var d = box.Max - box.Min;
+            inner = MathF.Min(inner, 0.5f * MathF.Min(d.X, MathF.Min(d.Y, d.Z)));
+            outer = MathF.Max(outer, MathF.Max(box.Max.Length(), box.Min.Length()));
+        }
+        rb.innerRadius = float.IsFinite(inner) ? MathF.Max(inner, 1e-3f) : 0.1f;
+        rb.outerRadius = outer > 0 ? outer : 0.1f;
     }
 
     /// <summary>Puts the solver body where the transform says (a teleport: no velocity is made up).</summary>
