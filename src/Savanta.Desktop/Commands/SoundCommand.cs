@@ -1,10 +1,29 @@
+using Savanta.Game;
+
 namespace Savanta.Desktop;
 
+/// <summary>`sound --wav DIR`: every synthesised clip as a 16-bit WAV file, for listening and measuring.</summary>
 internal static class SoundCommand
 {
     public static int Run(DesktopOptions options)
     {
-        Console.Error.WriteLine("the sound command is not built yet");
-        return 2;
+        string? dir = options.CommandOptions.GetValueOrDefault("--wav") ?? options.Arguments.FirstOrDefault();
+        if (string.IsNullOrEmpty(dir))
+        {
+            Console.Error.WriteLine("sound needs a folder: sound --wav DIR");
+            return 2;
+        }
+        try
+        {
+            var files = SoundExport.WriteAll(dir);
+            foreach (string file in files) Console.WriteLine(file);
+            Console.Error.WriteLine($"{files.Count} clips written to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write into {dir}: {e.Message}");
+            return 1;
+        }
     }
 }

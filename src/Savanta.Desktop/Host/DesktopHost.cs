@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Savanta.Desktop.Audio;
 using Savanta.Engine.Core;
 using Savanta.Game;
 
@@ -15,7 +16,7 @@ internal sealed class DesktopHost
     public DesktopHost(DesktopOptions options) => this.options = options;
 
     /// <summary>Layers drawn each frame before the immediate-mode pass (3D scene, canvas).</summary>
-    public List<Func<Runtime, IFrameLayer>> LayerFactories { get; } = new();
+    public List<Func<Runtime, GpuTextures, IFrameLayer>> LayerFactories { get; } = new();
 
     /// <summary>With a picture path: run this many frames, write the window to the file and stop.</summary>
     public int? CaptureAfterFrames { get; set; }
@@ -46,11 +47,14 @@ internal sealed class DesktopHost
         rt.Device.OpenUrlHandler = SystemServices.OpenUrl;
         rt.Device.ClipboardHandler = text => Raylib.SetClipboardText(text);
         rt.Log.Info($"saves and log in {data}");
+        using var audio = RaylibAudioBackend.Open(rt.Log);
+        rt.Audio = audio;
+        rt.AddSystem(audio);
         StartRequested?.Invoke(rt);
 
         using var textures = new GpuTextures(rt);
         rt.Gui = new RaylibImmediateRenderer(textures);
-        var layers = LayerFactories.Select(f => f(rt)).ToList();
+        var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
         var input = new DesktopInput();
         bool paused = false, everFocused = false;
         int frames = 0;
@@ -64,6 +68,7 @@ internal sealed class DesktopHost
                 if (nowPaused != paused)
                 {
                     paused = nowPaused;
+                    audio.Suspended = paused;
                     rt.SetApplicationPaused(paused);
                 }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();

@@ -9,6 +9,9 @@ public interface IEngineSystem
 {
     void FixedStep(float dt) { }
 
+    /// <summary>Once per frame after the fixed steps and before any component's Update (the UI's touches).</summary>
+    void BeforeUpdate() { }
+
     void Frame(float dt) { }
 
     void SceneUnloading() { }

@@ -27,6 +27,11 @@ public sealed class Input
 
     public void SetScroll(float delta) => ScrollDelta = delta;
 
+    /// <summary>Where a mouse points while no button is held (screen pixels, lower-left origin); null on touch screens.</summary>
+    public Vector2? HoverPosition { get; private set; }
+
+    public void SetHover(Vector2? position) => HoverPosition = position;
+
     /// <summary>Named keys or pad buttons held this frame ("Space", "R", "PadA" ...).</summary>
     public void SetHeldKeys(IEnumerable<string> keys)
     {

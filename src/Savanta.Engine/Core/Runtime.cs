@@ -1,8 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Assets;
+using Savanta.Engine.Audio;
 using Savanta.Engine.Graphics;
-using Savanta.Engine.Physics;
 using Savanta.Engine.Storage;
+using Savanta.Engine.Physics;
 
 namespace Savanta.Engine.Core;
 
@@ -30,6 +31,12 @@ public sealed class Runtime
     {
         Random = new RandomSource(seed);
         Assets = new AssetRegistry(this);
+        // Headless runs get a silent speaker that still knows what is playing; hosts set a real one.
+        Audio = new RecordingAudioBackend(() => Time.UnscaledTimeAsDouble);
+        Assets.Released += asset =>
+        {
+            if (asset is AudioClip clip) Audio.ReleaseClip(clip);
+        };
         Physics = new PhysicsWorld(this);
         AddSystem(Physics);
     }
@@ -51,6 +58,9 @@ public sealed class Runtime
 
     /// <summary>Scene-wide lighting: the ambient colour.</summary>
     public RenderSettings Graphics { get; } = new();
+
+    /// <summary>The speaker every <see cref="AudioSource"/> plays through, and the listener's volume and pause.</summary>
+    public IAudioBackend Audio { get; set; }
 
     /// <summary>The persistent key-value store; in memory until a host opens the file in the data folder.</summary>
     public PreferenceStore Prefs { get; set; } = PreferenceStore.CreateInMemory();
@@ -312,6 +322,7 @@ public sealed class Runtime
 
         Time.TimeAsDouble += scaled;
         RunStarts();
+        foreach (var s in systems) s.BeforeUpdate();
         RunPhase(static c => c.Update(), "Update");
         foreach (var s in systems) s.Frame(scaled);
         RunStarts();

@@ -52,6 +52,8 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingAngularVelocityChange;
     internal float appliedDampingDt = -1f;
     internal bool sleepRequested;
+    internal float solverMassFloor;
+    internal float appliedSolverMass = -1f;
 
     /// <summary>Half the thinnest shape and the farthest shape point from the centre, solver metres.</summary>
     internal float innerRadius = 0.1f;
@@ -327,6 +329,14 @@ public sealed class Rigidbody : Component
                 break;
         }
         world?.MarkDirty();
+    }
+
+    /// <summary>Re-reads the scale of the object and of its colliders now (done by itself when the transform reports a change).</summary>
+    public void Rescale()
+    {
+        shapesDirty = true;
+        foreach (var c in colliders) c.shapeDirty = true;
+        world?.Sync();
     }
 
     /// <summary>Puts the body to sleep from the next step on: it stays where it is until something touches, moves or wakes it.</summary>

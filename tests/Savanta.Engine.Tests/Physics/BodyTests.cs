@@ -333,4 +333,93 @@ public class BodyTests
         Assert.Equal(1f, box.mass);
         Assert.True(s.Runtime.Log.Contains("refused"));
     }
+
+    [Fact]
+    public void KinematicMoveRotationTurnsTheBodyThereAndSweepsABoxAside()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var paddle = s.Box(new Vector3(0, 2, 0), new Vector3(20, 4, 1), name: "paddle");
+        paddle.isKinematic = true;
+        var box = s.Box(new Vector3(6, 1.5f, 3), new Vector3(3, 3, 3), name: "box");
+        s.Step(20);
+        for (int i = 1; i <= 50; i++)
+        {
+            var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.03f * i);
+            paddle.MoveRotation(target);
+            s.Step();
+            Assert.InRange(MathUtil.Angle(paddle.rotation, target), 0f, 0.05f);
+        }
+        Assert.InRange(Vector3.Distance(paddle.position, new Vector3(0, 2, 0)), 0, 0.01f);
+        // The paddle turned 86 degrees about its middle; the box in its way was swept along.
+        Assert.True(MathF.Atan2(box.position.Z, box.position.X) > 0.9f);
+    }
+
+    [Fact]
+    public void DeactivatedObjectLeavesTheSimulationAndComesBackWhereItIs()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var hook = s.Box(new Vector3(0, 30, 0), new Vector3(2, 2, 2), name: "hook");
+        hook.isKinematic = true;
+        var box = s.Box(new Vector3(0, 26, 0), new Vector3(2, 2, 2), name: "box");
+        box.GameObject.AddComponent<FixedJoint>().connectedBody = hook;
+        s.Step(10);
+        box.GameObject.SetActive(false);
+        s.Step(50);
+        Assert.Equal(1, s.Physics.BodyCount);
+        Assert.InRange(box.Transform.Position.Y, 25.8f, 26.1f); // frozen while away
+        box.GameObject.SetActive(true);
+        s.Step(50);
+        Assert.Equal(2, s.Physics.BodyCount);
+        Assert.InRange(box.position.Y, 25.8f, 26.1f);           // and held by its joint again
+        hook.GameObject.SetActive(false);
+        s.Step(60);
+        Assert.InRange(box.position.Y, 0.8f, 1.1f);
+    }
+
+    [Fact]
+    public void RigidbodyAddedUnderExistingCollidersTakesThemOver()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var go = new GameObject(s.Runtime, "late");
+        go.Transform.Position = new Vector3(0, 10, 0);
+        go.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        s.Step(10);
+        Assert.Equal(10f, go.Transform.Position.Y); // static so far
+        var rb = go.AddComponent<Rigidbody>();
+        Assert.Same(rb, go.GetComponent<BoxCollider>()!.attachedRigidbody);
+        s.Step(60);
+        Assert.InRange(go.Transform.Position.Y, 0.8f, 1.1f);
+        s.Runtime.Destroy(rb);
+        s.Step(5);
+        Assert.Null(go.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.True(s.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("late", hit.collider.Name);
+    }
+
+    [Fact]
+    public void NoSolverTypeShowsInThePublicSurface()
+    {
+        var solver = typeof(Jitter2.World).Assembly;
+        var leaks = new List<string>();
+        foreach (var t in typeof(PhysicsWorld).Assembly.GetExportedTypes().Where(t => t.Namespace == "Savanta.Engine.Physics"))
+        {
+            foreach (var m in t.GetMembers(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static))
+            {
+                var types = m switch
+                {
+                    System.Reflection.PropertyInfo p => new[] { p.PropertyType },
+                    System.Reflection.FieldInfo f => new[] { f.FieldType },
+                    System.Reflection.MethodInfo mi => mi.GetParameters().Select(x => x.ParameterType).Append(mi.ReturnType).ToArray(),
+                    System.Reflection.ConstructorInfo c => c.GetParameters().Select(x => x.ParameterType).ToArray(),
+                    _ => Array.Empty<Type>(),
+                };
+                if (types.Any(x => (x.IsByRef ? x.GetElementType()! : x).Assembly == solver)) leaks.Add($"{t.Name}.{m.Name}");
+            }
+            if (t.BaseType?.Assembly == solver) leaks.Add(t.Name);
+        }
+        Assert.Empty(leaks);
+    }
 }

@@ -1,0 +1,3 @@
+namespace Savanta.Engine.UI;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

@@ -1,0 +1,113 @@
+namespace Savanta.Game;
+
+/// <summary>The texts written when a pop-up is presented: the camera hints, the bonus sentences, the reset warning and the version notes.</summary>
+public static class PopUpTexts
+{
+    // ---- "MOVE_CAMERA" ("cutIn_camera"): the body is 30 in English, 28 in the others ----
+
+    private static readonly PerLanguage<int> CameraBody = PerLanguage<int>.EnglishAndOthers(30, 28);
+
+    public static readonly TextRow CameraMoveTitle = new("cutIn_camera", "EJT_title", new(
+        "Let's move\nthe camera.", "カメラを\n動かしてみましょう。", "试着移动\n镜头吧。", "試著移動\n鏡頭吧。"));
+
+    public static readonly TextRow CameraMoveBody = new("cutIn_camera", "column/EJT", new(
+            "By rubbing the upper screen, you can move the viewpoint to examine the prizes from your favorite angle.\nAnd, pinching the screen with two fingers makes the camera zoom in and out.",
+            "上の画面をこすると、視点を動かして、景品を好きな角度から見ることができます。\nまた、２本の指でつまむ動作をすることで、カメラがズームアップとズームバックをします。",
+            "在上方画面滑动手指，即可移动视角，从您喜欢的角度观察奖品。\n另外，用两根手指捏合画面，镜头就会拉近或拉远。",
+            "在上方畫面滑動手指，即可移動視角，從您喜歡的角度觀察獎品。\n另外，用兩根手指捏合畫面，鏡頭就會拉近或拉遠。"),
+        CameraBody);
+
+    public static readonly TextRow CameraZoomTitle = new("cutIn_camera", "EJT_title", new(
+        "Let's zoom\nthe camera.", "カメラを\nズームしましょう。", "试着缩放\n镜头吧。", "試著縮放\n鏡頭吧。"));
+
+    public static readonly TextRow CameraZoomBody = new("cutIn_camera", "column/EJT", new(
+            "You can move the camera closer to or away from the prize.\nBy pinching out or pinching in with two fingers, the camera will zoom in or zoom back.",
+            "カメラを景品に近づけたり、遠ざけたりできます。\n２本の指で、ピンチアウト/ピンチインすると、カメラがズームアップとズームバックをします。",
+            "可以让镜头靠近或远离奖品。\n用两根手指向外张开或向内捏合，镜头就会拉近或拉远。",
+            "可以讓鏡頭靠近或遠離獎品。\n用兩根手指向外張開或向內捏合，鏡頭就會拉近或拉遠。"),
+        CameraBody);
+
+    // ---- "BONUS_ADDED" ("cutIn_bonus"): a title and three columns ----
+
+    public static readonly TextRow BonusTitleDateChanged = new("cutIn_bonus", "EJT_title", new(
+        "The date changed.", "日付が変わりました。", "日期已变更。", "日期已變更。"));
+
+    public static readonly TextRow BonusTitleGotAll = new("cutIn_bonus", "EJT_title", new(
+        "You got them all!", "プライズをぜんぶ\nゲットしました！", "您全拿到了！", "您全拿到了！"));
+
+    /// <summary>The daily bonus of case 1 ("column_0").</summary>
+    public static readonly TextRow BonusDaily = new("cutIn_bonus", "column_0/EJT", new(
+        "Here's {bonus_daily} free Coins as a Daily Bonus.",
+        "ボーナスコインを {bonus_daily} 枚 追加します。",
+        "这是 {bonus_daily} 枚免费硬币作为每日奖励",
+        "這是 {bonus_daily} 枚免費硬幣作為每日獎勵"));
+
+    /// <summary>The daily bonus of case 3: the Japanese sentence has no blank after the count.</summary>
+    public static readonly TextRow BonusDailyWithRefill = BonusDaily with
+    {
+        Text = BonusDaily.Text with { J = "ボーナスコインを {bonus_daily} 枚追加します。" },
+    };
+
+    /// <summary>The challenge refill of case 2, in "column_0".</summary>
+    public static readonly TextRow BonusChallengeRefill = new("cutIn_bonus", "column_0/EJT", new(
+        "Resetting the prizes in Challenge Mode.",
+        "チャレンジモードのプライズをリセットします。",
+        "重置挑战模式的奖品。",
+        "重置挑戰模式的獎品。"));
+
+    /// <summary>The challenge refill of case 3, in "column_1": the Japanese sentence breaks its line.</summary>
+    public static readonly TextRow BonusChallengeRefillSecond = new("cutIn_bonus", "column_1/EJT", BonusChallengeRefill.Text with
+    {
+        J = "チャレンジモードのプライズを\nリセットします。",
+    });
+
+    public static readonly TextRow BonusCelebration = new("cutIn_bonus", "column_0/EJT", new(
+        "Here's {amount} free Coins for a Celebration.",
+        "お祝いに、ボーナスコインを\n{amount} 枚追加します。",
+        "这是奖励您的 {amount} 枚免费硬币",
+        "這是獎勵您的 {amount} 枚免費硬幣"));
+
+    public static readonly TextRow BonusPrizeRefill = new("cutIn_bonus", "column_1/EJT", new(
+        "Resetting the prizes.", "プライズをリセットします。", "重置奖品。", "重置獎品。"));
+
+    public static readonly TextRow BonusWatchAd = new("cutIn_bonus", "column_2/EJT", new(
+        "Get {reward} more coins by watching ad.",
+        "広告を見てあと {reward} 枚 もらう。",
+        "观看广告，即可再获得 {reward} 个金币。",
+        "觀看廣告，即可再獲得 {reward} 個金幣。"));
+
+    // ---- "WARN_RESET" ("cutIn_reset"): text 36 in Japanese, 40 otherwise; buttons 32 and 36 ----
+
+    private static readonly PerLanguage<int> ResetText = new(40, 36, 40, 40);
+    private static readonly PerLanguage<int> ResetButton = new(36, 32, 36, 36);
+
+    public static readonly TextRow ResetChallenge = new("cutIn_reset", "EJT", new(
+            "Resetting the plushies in Challenge Mode.",
+            "チャレンジモードのぬいぐるみをリセットします。",
+            "重置挑战模式下的奖品。",
+            "重置挑戰模式下的獎品。"),
+        ResetText);
+
+    public static readonly TextRow ResetPractice = new("cutIn_reset", "EJT", new(
+            "Resetting the plushies in Practice Mode.",
+            "トレーニングモードのぬいぐるみをリセットします。",
+            "重置练习模式下的奖品。",
+            "重置練習模式下的獎品。"),
+        ResetText);
+
+    public static readonly TextRow ResetOk = new("cutIn_reset", "bt_ok/EJT", new("OK", "ＯＫ", "确定", "確定"), ResetButton);
+
+    public static readonly TextRow ResetCancel = new("cutIn_reset", "bt_cancel/EJT", new("Cancel", "キャンセル", "取消", "取消"), ResetButton);
+
+    /// <summary>The warning for the active cabinet: 1 challenge, otherwise practice.</summary>
+    public static TextRow ResetFor(int gameType) => gameType == 1 ? ResetChallenge : ResetPractice;
+
+    // ---- "NEW_VERSION" ("cutIn_version") ----
+
+    public static readonly TextRow VersionHeading = new("cutIn_version", "EJT_0", new(
+        "What's new in version {version}", "バージョン {version} の新機能", "版本 {version} 的新功能", "版本 {version} 的新功能"));
+
+    public static readonly TextRow VersionText = new("cutIn_version", "EJT_1",
+        new(CS_ValueHolder.VERSION_TEXT_E, CS_ValueHolder.VERSION_TEXT_J, CS_ValueHolder.VERSION_TEXT_CH, CS_ValueHolder.VERSION_TEXT_TW),
+        new(32, 30, 32, 32));
+}

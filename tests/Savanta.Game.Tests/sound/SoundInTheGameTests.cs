@@ -1,0 +1,63 @@
+using Savanta.Engine.Audio;
+
+namespace Savanta.Game.Tests.sound;
+
+/// <summary>The sound machine as the booted game has it.</summary>
+public class SoundInTheGameTests
+{
+    [Fact]
+    public void TheBootedGameHasOneSoundMachineWithItsChannelsAndTheSavedVolume()
+    {
+        using var game = new TestGame();
+        game.RunUntilScene("SceneTitle");
+        var rt = game.Runtime;
+        var machine = Assert.Single(rt.FindAllWithTag("SoundMachine")).GetComponent<CS_SoundMachine>()!;
+        Assert.Same(game.ValueHolder, machine.gValueHolder);
+        Assert.Equal(5, machine.Transform.ChildCount);
+        Assert.All(machine.Transform.Children, c => Assert.NotNull(c.GameObject.GetComponent<AudioSource>()));
+        // First start: sound on at the default volume.
+        Assert.Equal(game.ValueHolder.soundVolume, rt.Audio.ListenerVolume);
+        Assert.False(rt.Audio.ListenerPaused);
+        Assert.Equal(0, rt.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void EveryPathTheGameLoadsComesFromTheRegistryAndTheTransitSceneStopsTheMusic()
+    {
+        using var game = new TestGame();
+        game.RunUntilScene("SceneTitle");
+        var rt = game.Runtime;
+        var machine = rt.FindWithTag("SoundMachine")!.GetComponent<CS_SoundMachine>()!;
+        foreach (string path in SoundLibrary.Paths.Where(p => p.StartsWith("snd/BGM/", StringComparison.Ordinal)))
+            Assert.NotNull(rt.Assets.Load<AudioClip>(path));
+        var music = rt.Assets.Load<AudioClip>(SoundPaths.BgmGo0)!;
+        machine.PlayBGM(music);
+        Assert.True(machine.BgmSource!.IsPlaying);
+
+        game.ValueHolder.loadingSceneName = "SceneTitle";
+        rt.LoadScene("SceneLoad");
+        game.Host.RunFrame();
+        Assert.Equal("SceneLoad", rt.ActiveSceneName);
+        game.Host.RunFrame();
+        Assert.False(machine.BgmSource.IsPlaying);
+        Assert.Null(machine.pBGM);
+        // Nothing holds the tune any more, so the transit scene's sweep freed it.
+        Assert.True(music.IsReleased);
+        game.RunUntilScene("SceneTitle");
+        Assert.Same(machine, rt.FindWithTag("SoundMachine")!.GetComponent<CS_SoundMachine>());
+    }
+
+    [Fact]
+    public void TheMuteSettingIsRestoredOnTheNextRun()
+    {
+        using var game = new TestGame();
+        game.RunUntilScene("SceneTitle");
+        game.ValueHolder.toggleSound = false;
+        game.ValueHolder.SaveByKey("toggleSound");
+        using var again = game.Restart();
+        again.RunUntilScene("SceneTitle");
+        // On start only the volume follows the setting; the menu's switch pauses the audio.
+        Assert.Equal(0f, again.Runtime.Audio.ListenerVolume);
+        Assert.False(again.Runtime.Audio.ListenerPaused);
+    }
+}
