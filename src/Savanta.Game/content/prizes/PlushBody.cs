@@ -66,18 +66,43 @@ internal sealed class PlushBody
     public PlushBody Bead(Vector3 centre, float radius, Color tint) =>
         Add(centre, new Vector3(radius), default, PlushLayer.Bead, tint, PlushBlob.NoHull);
 
-    /// <summary>A pair of eyes at ±x with a small white glint each; <paramref name="right"/> is the eye at +x.</summary>
+    /// <summary>
+    /// A pair of eyes at ±x with a small white glint each, set into the front of the face at
+    /// (x, y) of <paramref name="right"/> (the eye at +x); its z is only used where no skin is in front.
+    /// </summary>
     public PlushBody Eyes(Vector3 right, float radius)
     {
         var black = new Color(0.05f, 0.04f, 0.04f);
         var glint = new Color(0.98f, 0.98f, 0.98f);
+        float z = FrontOf(right.X, right.Y) is { } front ? front + radius * 0.45f : right.Z;
         foreach (float side in new[] { 1f, -1f })
         {
-            var c = new Vector3(right.X * side, right.Y, right.Z);
+            var c = new Vector3(right.X * side, right.Y, z);
             Bead(c, radius, black);
             Bead(c + new Vector3(0.3f * radius * side, 0.35f * radius, -0.72f * radius), radius * 0.3f, glint);
         }
         return this;
+    }
+
+    /// <summary>The z where a line along +z through (x, y) first meets this part's skin, or null when it misses.</summary>
+    public float? FrontOf(float x, float y)
+    {
+        float? best = null;
+        foreach (var b in Blobs)
+        {
+            if (b.Layer != PlushLayer.Skin) continue;
+            // Into the blob's frame, where it is the unit sphere.
+            var inv = Quaternion.Inverse(b.Rotation);
+            var o = Vector3.Transform(new Vector3(x, y, -1000f) - b.Centre, inv) / b.Radii;
+            var d = Vector3.Transform(Vector3.UnitZ, inv) / b.Radii;
+            float a = Vector3.Dot(d, d), bb = 2f * Vector3.Dot(o, d), c = Vector3.Dot(o, o) - 1f;
+            float disc = bb * bb - 4f * a * c;
+            if (disc < 0f) continue;
+            float t = (-bb - MathF.Sqrt(disc)) / (2f * a);
+            float z = -1000f + t;
+            if (best == null || z < best) best = z;
+        }
+        return best;
     }
 
     /// <summary>The same skin blob at +x and mirrored at -x.</summary>

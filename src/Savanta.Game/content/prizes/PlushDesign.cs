@@ -8,15 +8,19 @@ namespace Savanta.Game;
 /// </summary>
 internal sealed class PlushDesign
 {
-    public PlushDesign(string name, float rootMass = 4f)
+    public PlushDesign(string name, string stem, float rootMass = 4f)
     {
         Name = name;
+        Stem = stem;
         Root = new PlushBody("body", null, Vector3.Zero, rootMass);
         Bodies.Add(Root);
     }
 
     /// <summary>The template name: "Bear" for "Pf/Prize/Bear".</summary>
     public string Name { get; }
+
+    /// <summary>The texture stem of the kind ("bear" for "Texture/standard/bear00").</summary>
+    public string Stem { get; }
 
     public PlushBody Root { get; }
 

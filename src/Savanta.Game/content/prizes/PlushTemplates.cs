@@ -31,7 +31,7 @@ internal static class PlushTemplates
         var root = new GameObject(r, d.Name) { Layer = PrizeLayer };
         var prize = root.AddComponent<CS_Prize>();
         root.AddComponent<AutoDestroyMaterials>();
-        var felt = r.Assets.Load<Material>(PrizeTextures.FeltMaterial);
+        var felt = r.Assets.Load<Material>(PrizeTextures.FeltMaterialFolder + d.Name);
         var detail = r.Assets.Load<Material>(PrizeTextures.DetailMaterial);
         var beads = r.Assets.Load<Material>(PrizeTextures.EyeMaterial);
 

@@ -94,7 +94,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Bear()
     {
-        var d = new PlushDesign("Bear");
+        var d = new PlushDesign("Bear", "bear");
         var (t, h) = Sitter(d, V(2.7f, 3.0f, 2.4f), 2.7f, 3.3f, 1.45f, Cream);
         t.Detail(V(0, -0.4f, -2.0f), V(1.8f, 2.0f, 0.62f), Cream);
         t.Trim(V(0, -1.7f, 2.35f), V(0.7f, 0.7f, 0.6f));
@@ -109,7 +109,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Usagi()
     {
-        var d = new PlushDesign("Usagi");
+        var d = new PlushDesign("Usagi", "usa");
         var (t, h) = Sitter(d, V(2.5f, 2.8f, 2.3f), 2.5f, 3.1f, 1.35f, Pink);
         t.Detail(V(0, -0.3f, -1.95f), V(1.6f, 1.9f, 0.55f), White);
         t.Detail(V(0, -1.8f, 2.2f), V(0.95f, 0.95f, 0.85f), White);
@@ -124,7 +124,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Saru()
     {
-        var d = new PlushDesign("Saru");
+        var d = new PlushDesign("Saru", "saru");
         var (t, h) = Sitter(d, V(2.4f, 2.9f, 2.2f), 2.6f, 3.2f, 1.3f, Cream);
         t.Detail(V(0, -0.4f, -1.8f), V(1.5f, 1.9f, 0.55f), Cream);
         h.Skin(V(0, 5.1f, -0.1f), V(2.4f, 2.3f, 2.2f));
@@ -140,7 +140,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Koala()
     {
-        var d = new PlushDesign("Koala");
+        var d = new PlushDesign("Koala", "koala");
         var (t, h) = Sitter(d, V(2.7f, 3.0f, 2.5f), 2.7f, 3.3f, 1.45f, null);
         t.Detail(V(0, -0.4f, -2.05f), V(1.8f, 2.0f, 0.62f), White);
         h.Skin(V(0, 5.3f, -0.2f), V(2.8f, 2.4f, 2.3f));
@@ -153,7 +153,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Kangaroo()
     {
-        var d = new PlushDesign("Kangaroo");
+        var d = new PlushDesign("Kangaroo", "kangaroo");
         var t = d.Root.Skin(V(0, 0, 0), V(2.0f, 2.8f, 1.9f));
         t.CenterOfMass = V(0, -1.0f, 0.3f);
         t.Detail(V(0, -1.0f, -1.55f), V(1.4f, 1.2f, 0.5f), Cream);
@@ -183,7 +183,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Uma()
     {
-        var d = new PlushDesign("Uma");
+        var d = new PlushDesign("Uma", "uma");
         var t = Quadruped(d, V(2.0f, 2.1f, 3.4f), 0.72f, 3.4f, 1.2f, -2.2f, 2.2f, Hoof);
         var h = d.Part("head", t, V(0, 1.0f, -2.6f), 1.8f).Joint(V(0, 1, -0.8f), 20f, 20f, 25f);
         h.Skin(V(0, 2.6f, -3.3f), V(1.05f, 1.9f, 1.15f), V(-30, 0, 0));
@@ -202,7 +202,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Buta()
     {
-        var d = new PlushDesign("Buta");
+        var d = new PlushDesign("Buta", "buta");
         var t = Quadruped(d, V(2.5f, 2.3f, 3.0f), 0.8f, 1.5f, 1.35f, -1.6f, 1.6f, DeepPink);
         t.Trim(V(0, 0.8f, 3.1f), V(0.3f, 0.3f, 0.3f));
         t.Trim(V(0.25f, 1.1f, 3.25f), V(0.28f, 0.28f, 0.28f));
@@ -219,7 +219,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Zou()
     {
-        var d = new PlushDesign("Zou");
+        var d = new PlushDesign("Zou", "zou");
         var t = Quadruped(d, V(2.6f, 2.5f, 3.2f), 1.0f, 2.2f, 1.45f, -1.7f, 1.7f, Horn);
         t.Trim(V(0, 0.4f, 3.25f), V(0.22f, 0.22f, 0.5f), V(-30, 0, 0));
         var h = d.Part("head", t, V(0, 0.8f, -2.6f), 2.2f).Joint(V(0, 0.3f, -1), 18f, 18f, 25f);
@@ -235,7 +235,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Lion()
     {
-        var d = new PlushDesign("Lion");
+        var d = new PlushDesign("Lion", "lion");
         var t = Quadruped(d, V(2.1f, 2.0f, 3.0f), 0.8f, 2.0f, 1.2f, -1.8f, 1.8f, Cream);
         var h = d.Part("head", t, V(0, 1.0f, -2.5f), 2f).Joint(V(0, 0.4f, -1), 20f, 20f, 30f);
         h.Detail(V(0, 2.1f, -3.1f), V(2.6f, 2.6f, 1.4f), Mane, hull: 0);
@@ -251,7 +251,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Tiger()
     {
-        var d = new PlushDesign("Tiger");
+        var d = new PlushDesign("Tiger", "tiger_");
         var t = Quadruped(d, V(2.1f, 1.9f, 3.1f), 0.8f, 2.0f, 1.2f, -1.9f, 1.9f, Cream);
         t.Detail(V(0, -1.0f, -0.4f), V(1.5f, 0.8f, 2.2f), White);
         var h = d.Part("head", t, V(0, 1.0f, -2.6f), 1.9f).Joint(V(0, 0.4f, -1), 20f, 20f, 30f);
@@ -267,7 +267,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Fox()
     {
-        var d = new PlushDesign("Fox");
+        var d = new PlushDesign("Fox", "fox_");
         var t = Quadruped(d, V(1.8f, 1.7f, 2.8f), 0.6f, 2.0f, 1.0f, -1.7f, 1.7f, Nose);
         t.Detail(V(0, -0.55f, -1.6f), V(1.2f, 1.0f, 1.1f), White);
         var h = d.Part("head", t, V(0, 0.9f, -2.4f), 1.5f).Joint(V(0, 0.4f, -1), 20f, 20f, 30f);
@@ -285,7 +285,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Kirin()
     {
-        var d = new PlushDesign("Kirin");
+        var d = new PlushDesign("Kirin", "kirin");
         var t = Quadruped(d, V(1.8f, 1.8f, 2.6f), 0.6f, 3.6f, 1.0f, -1.6f, 1.6f, Hoof);
         var h = d.Part("head", t, V(0, 1.0f, -2.0f), 1.6f).Joint(V(0, 1, -0.3f), 15f, 15f, 25f);
         h.Skin(V(0, 3.8f, -2.6f), V(0.75f, 3.0f, 0.8f), V(-12, 0, 0));
@@ -303,7 +303,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Cow()
     {
-        var d = new PlushDesign("Cow");
+        var d = new PlushDesign("Cow", "cow");
         var t = Quadruped(d, V(2.3f, 2.1f, 3.2f), 0.8f, 2.4f, 1.3f, -2.0f, 2.0f, Nose);
         t.Detail(V(0, -1.85f, 0.9f), V(0.8f, 0.45f, 0.8f), Pink);
         var h = d.Part("head", t, V(0, 1.0f, -2.8f), 1.8f).Joint(V(0, 0.4f, -1), 20f, 20f, 25f);
@@ -321,7 +321,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Camel()
     {
-        var d = new PlushDesign("Camel");
+        var d = new PlushDesign("Camel", "camel");
         var t = Quadruped(d, V(2.0f, 1.9f, 3.0f), 0.65f, 3.2f, 1.1f, -1.9f, 1.9f, Hoof);
         t.Skin(V(0, 1.9f, -0.95f), V(1.2f, 1.3f, 1.2f));
         t.Skin(V(0, 1.9f, 1.05f), V(1.2f, 1.3f, 1.2f));
@@ -337,7 +337,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Sheep()
     {
-        var d = new PlushDesign("Sheep");
+        var d = new PlushDesign("Sheep", "sheep");
         var t = Quadruped(d, V(2.4f, 2.2f, 2.9f), 0.55f, 1.9f, 1.2f, -1.7f, 1.7f, Nose);
         foreach (var (x, y, z) in new[] { (0f, 1.6f, -1.6f), (0f, 1.8f, 0f), (0f, 1.6f, 1.6f), (1.45f, 1.0f, -1.0f), (-1.45f, 1.0f, -1.0f), (1.45f, 1.0f, 1.0f), (-1.45f, 1.0f, 1.0f) })
             t.Trim(V(x, y, z), V(1.05f, 1.0f, 1.05f));
@@ -354,7 +354,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Rhino()
     {
-        var d = new PlushDesign("Rhino");
+        var d = new PlushDesign("Rhino", "rhino");
         var t = Quadruped(d, V(2.4f, 2.2f, 3.3f), 0.9f, 1.9f, 1.4f, -2.0f, 2.0f, Hoof);
         t.Trim(V(0, 0.5f, 3.35f), V(0.2f, 0.2f, 0.45f), V(-30, 0, 0));
         var h = d.Part("head", t, V(0, 0.6f, -2.9f), 2f).Joint(V(0, 0.2f, -1), 18f, 18f, 25f);
@@ -368,7 +368,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Hippo()
     {
-        var d = new PlushDesign("Hippo");
+        var d = new PlushDesign("Hippo", "hippo");
         var t = Quadruped(d, V(2.7f, 2.4f, 3.3f), 1.0f, 1.6f, 1.5f, -1.9f, 1.9f, null);
         t.Trim(V(0, 0.3f, 3.35f), V(0.2f, 0.2f, 0.4f), V(-30, 0, 0));
         var h = d.Part("head", t, V(0, 0.8f, -2.7f), 2.2f).Joint(V(0, 0.3f, -1), 18f, 18f, 25f);
@@ -384,7 +384,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Anteater()
     {
-        var d = new PlushDesign("Anteater");
+        var d = new PlushDesign("Anteater", "anteater_");
         var t = Quadruped(d, V(1.9f, 1.9f, 3.2f), 0.7f, 1.9f, 1.1f, -2.0f, 2.0f, Nose);
         t.DetailPair(V(1.3f, 0.5f, -1.2f), V(0.62f, 1.5f, 0.62f), Nose, V(0, 0, -30));
         var h = d.Part("head", t, V(0, 0.7f, -2.9f), 1.4f).Joint(V(0, 0.2f, -1), 18f, 18f, 25f);
@@ -402,7 +402,7 @@ internal static partial class ZooPlushes
     private static PlushDesign Hebi()
     {
         // A long snake lying in a gentle S on the floor; the middle segment is the root.
-        var d = new PlushDesign("Hebi");
+        var d = new PlushDesign("Hebi", "hebi");
         const int segments = 9;
         const int middle = 4;
         var centres = new Vector3[segments];
@@ -451,7 +451,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Iruka()
     {
-        var d = new PlushDesign("Iruka");
+        var d = new PlushDesign("Iruka", "iruka");
         var t = d.Root.Skin(V(0, 0, 0), V(1.9f, 1.9f, 3.2f));
         t.Detail(V(0, -0.95f, -0.7f), V(1.5f, 1.1f, 2.5f), White);
         t.Trim(V(0, 2.05f, 0.6f), V(0.25f, 1.0f, 0.8f), V(30, 0, 0));
@@ -474,7 +474,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Kamo()
     {
-        var d = new PlushDesign("Kamo");
+        var d = new PlushDesign("Kamo", "kamo");
         var t = d.Root.Skin(V(0, 0, 0), V(2.4f, 2.1f, 2.8f));
         t.CenterOfMass = V(0, -0.7f, 0);
         t.TrimPair(V(2.2f, 0.4f, 0.3f), V(0.5f, 1.3f, 1.9f), V(0, 0, -10));
@@ -494,7 +494,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Seal()
     {
-        var d = new PlushDesign("Seal");
+        var d = new PlushDesign("Seal", "seal");
         var t = d.Root.Skin(V(0, 0, 0), V(2.0f, 1.7f, 3.2f));
         var h = d.Part("head", t, V(0, 0.6f, -2.6f), 1.5f).Joint(V(0, 0.6f, -1), 20f, 20f, 30f);
         h.Skin(V(0, 1.6f, -3.6f), V(1.6f, 1.5f, 1.5f));
@@ -515,7 +515,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Ostrich()
     {
-        var d = new PlushDesign("Ostrich");
+        var d = new PlushDesign("Ostrich", "ostrich");
         var t = d.Root.Skin(V(0, 0, 0), V(2.2f, 1.9f, 2.6f));
         t.Detail(V(0, 0.6f, 2.45f), V(1.3f, 1.0f, 0.8f), White);
         t.DetailPair(V(2.0f, 0.1f, 0.9f), V(0.4f, 0.9f, 1.0f), White);
@@ -538,7 +538,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Pelican()
     {
-        var d = new PlushDesign("Pelican");
+        var d = new PlushDesign("Pelican", "pelican_");
         var t = d.Root.Skin(V(0, 0, 0), V(2.1f, 2.4f, 2.3f));
         t.CenterOfMass = V(0, -0.6f, 0);
         t.TrimPair(V(1.95f, 0.2f, 0.4f), V(0.45f, 1.6f, 1.5f));
@@ -560,7 +560,7 @@ internal static partial class ZooPlushes
 
     private static PlushDesign Alligator()
     {
-        var d = new PlushDesign("Alligator");
+        var d = new PlushDesign("Alligator", "alligator");
         var t = d.Root.Skin(V(0, 0, 0), V(2.0f, 1.2f, 3.0f));
         t.Detail(V(0, -0.72f, 0), V(1.6f, 0.6f, 2.6f), new Color(0.86f, 0.9f, 0.62f));
         foreach (var z in new[] { -1.6f, 0f, 1.6f })

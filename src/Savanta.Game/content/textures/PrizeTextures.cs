@@ -21,8 +21,11 @@ public static class PrizeTextures
     public const string MetalMaterial = "Material/Mtr_metal";
     public const string LeatherMaterial = "Material/mtr_leather";
 
-    /// <summary>The templates' own felt, which felt prizes keep (their texture is set per prize).</summary>
-    public const string FeltMaterial = "Material/mtr_felt";
+    /// <summary>
+    /// The templates' own felt ("Material/mtr_felt/Bear"), which felt prizes keep; it shows the
+    /// kind's natural coat until a prize's own texture replaces it.
+    /// </summary>
+    public const string FeltMaterialFolder = "Material/mtr_felt/";
 
     /// <summary>Sewn-on details: white felt tinted by the mesh's vertex colours.</summary>
     public const string DetailMaterial = "Material/mtr_prize_detail";
@@ -70,10 +73,12 @@ public static class PrizeTextures
             m.SetFloat(Material.MetallicProperty, 0f);
             return m;
         });
-        assets.Register(FeltMaterial, _ =>
+        assets.Register(FeltMaterialFolder, path =>
         {
+            var design = ZooPlushes.Find(path[FeltMaterialFolder.Length..]);
             var m = new Material("mtr_felt") { Shader = ShaderKind.Felt };
             m.SetFloat(Material.GlossinessProperty, 0.05f);
+            if (design != null) m.MainTexture = assets.Load<Texture2D>(FeltFolder + design.Stem + "00");
             return m;
         });
         assets.Register(DetailMaterial, _ =>
