@@ -20,9 +20,14 @@ internal static class PlushTemplates
     /// <summary>Stuffed felt grips: it neither bounces nor slides easily.</summary>
     public static PhysicMaterial Fabric { get; } = new("prize fabric") { dynamicFriction = 0.6f, staticFriction = 0.7f, bounciness = 0f };
 
+    // Limbs, heads and tails of a plush are mostly air: light next to the torso, whose mass the
+    // prize sets itself (heavy while a layout settles, light in play). Kept light, a released
+    // prize lies as it settled instead of folding over under its own limbs.
+    private const float LimbMassShare = 0.4f;
+
     // Plush stuffing soaks up motion: a little linear and more angular damping.
-    private const float Drag = 0.2f;
-    private const float AngularDrag = 1.5f;
+    private const float Drag = 0.5f;
+    private const float AngularDrag = 4f;
 
     public static string MeshPath(PlushDesign d, PlushBody b, string what) => MeshFolder + d.Name + "/" + b.Name + "/" + what;
 
@@ -47,7 +52,7 @@ internal static class PlushTemplates
                 go.Transform.LocalPosition = part.Pivot;
             }
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = part.Mass;
+            rb.mass = part.IsRoot ? part.Mass : part.Mass * LimbMassShare;
             rb.drag = Drag;
             rb.angularDrag = AngularDrag;
             bodies[part] = rb;
