@@ -29,6 +29,19 @@ public sealed class Texture2D : Asset
 
     public void MarkChanged() => Version++;
 
+    /// <summary>
+    /// Words printed onto the picture, in its pixel space (top-left origin). They stay text, as on a
+    /// sprite, so a headless run can read them; the window rasterises them from their font when it
+    /// uploads the picture. Each needs its font.
+    /// </summary>
+    public List<UI.SpriteText> Texts { get; } = new();
+
+    public override void CollectDependencies(List<Asset> into)
+    {
+        foreach (var t in Texts)
+            if (t.Font != null) into.Add(t.Font);
+    }
+
     public void SetPixel(int x, int y, Color c)
     {
         var (r, g, b, a) = c.ToBytes();

@@ -70,5 +70,6 @@ public static class GameContent
         });
         rt.RegisterScene(SceneTitle, r => { new GameObject(r, "TitleScene"); });
         PrizeContent.Register(rt);
+        Content.Play.ScenePlay.Register(rt);
     }
 }
