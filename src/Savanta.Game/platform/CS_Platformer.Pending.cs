@@ -7,4 +7,5 @@ public partial class CS_Platformer
     public bool IsRewardedInterstitialAdLoaded() => false;
     public void ShowRewardedAd() { }
     public void ShowRewardedInterstitialAd() { }
+    public void PostSocial() { }
 }
