@@ -51,11 +51,13 @@ public sealed class CharacterJoint : Joint
         if (towards.LengthSquared() < 1e-8f) towards = Perpendicular(twistAxis);
         towards = JVector.Normalize(towards);
 
-        cone = w.CreateConstraint<EllipticalConeLimit>(own, other);
+        // The cone and the twist hang on the connected body, so that the limb's own twist does
+        // not turn the ellipse of its swing limits; angles then read as the limb's turn.
+        cone = w.CreateConstraint<EllipticalConeLimit>(other, own);
         cone.Initialize(twistAxis, twistAxis, towards, SwingRange(swing1.limit), SwingRange(swing2.limit));
         into.Add(cone);
 
-        twist = w.CreateConstraint<TwistAngle>(own, other);
+        twist = w.CreateConstraint<TwistAngle>(other, own);
         twist.Initialize(twistAxis, twistAxis, TwistRange());
         into.Add(twist);
         settingsDirty = false;

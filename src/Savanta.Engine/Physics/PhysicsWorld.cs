@@ -16,10 +16,14 @@ namespace Savanta.Engine.Physics;
 /// contact and trigger events to the components after the step, on the main thread.
 /// </summary>
 /// <remarks>
-/// The solver's tolerances are made for objects of about a metre. The game's objects are ten
-/// to a hundred units across, so the simulation runs in solver metres of <see cref="Unit"/>
-/// world units... that is, one world unit is <see cref="Unit"/> solver metres. Every value that
-/// crosses this class's surface is in world units.
+/// The solver's tolerances (a centimetre of allowed overlap, two of contact drift, the sleep
+/// speeds) are made for objects of about a metre, while the game's prizes are ten to
+/// twenty-five units across and its cabinet 60 wide. The simulation therefore runs scaled: one
+/// world unit is <see cref="Unit"/> solver metres, so a prize is one to two and a half solver
+/// metres. Lengths, speeds, accelerations and forces are multiplied by it on the way in
+/// (masses stay as they are), torques, inertias and spring strengths by its square; every value
+/// that crosses the public surface is in world units. A world gravity of 98.1 units/s² is
+/// 9.81 m/s² in the solver.
 /// </remarks>
 public sealed class PhysicsWorld : IEngineSystem
 {
@@ -43,6 +47,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly Dictionary<ArbiterKey, (Collider A, Collider B)> liveArbiters = new();
     private readonly Dictionary<(Collider, Collider), int> touching = new();
+    private readonly Dictionary<(Collider, Collider), long> lastParted = new();
+
+    /// <summary>Steps after parting within which touching again counts as the same contact.</summary>
+    private const int ContactGraceSteps = 5;
     private readonly List<PendingEvent> pending = new();
     private readonly List<IDynamicTreeProxy> queryHits = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
@@ -52,6 +60,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private bool depthDirty = true;
     private bool inStep;
     private float lastStepDt = 0.02f;
+    private bool anyMassRaised;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld(Runtime runtime)
@@ -63,10 +72,14 @@ public sealed class PhysicsWorld : IEngineSystem
             SolverIterations = (6, 4),
             AllowDeactivation = true,
         };
-        world.Gravity = PhysicsMath.ToJ(gravity * Unit);
+
+        // Gravity is handed to each body per step (see PrepareBodies), so that it acts from the
+        // first step and switches at once; the solver's own would lag one step behind.
+        world.Gravity = JVector.Zero;
         world.BroadPhaseFilter = new LayerFilter(this);
         for (int i = 0; i < 32; i++) collisionMatrix[i] = uint.MaxValue;
         runtime.LayerChanged += OnLayerChanged;
+        world.IslandDeactivated += OnIslandAsleep;
         WarmUp();
     }
 
@@ -78,7 +91,6 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (!PhysicsMath.Finite(value)) return;
             gravity = value;
-            world.Gravity = PhysicsMath.ToJ(value * Unit);
             foreach (var b in bodies) b.body?.SetActivationState(true);
         }
     }
@@ -90,12 +102,15 @@ public sealed class PhysicsWorld : IEngineSystem
         set => world.SubstepCount = Math.Clamp(value, 1, 64);
     }
 
-    /// <summary>Velocity iterations and relaxation iterations of the solver.</summary>
+    /// <summary>Velocity iterations and relaxation iterations of the solver, while no jointed pair is very unequal in mass.</summary>
     public (int solver, int relaxation) SolverIterations
     {
         get => world.SolverIterations;
         set => world.SolverIterations = (Math.Clamp(value.solver, 1, 200), Math.Clamp(value.relaxation, 0, 200));
     }
+
+    /// <summary>The largest mass ratio between two jointed dynamic bodies that the solver is given (see <see cref="LimitMassRatios"/>).</summary>
+    public float HeavyJointRatio { get; set; } = 50f;
 
     /// <summary>Whether bodies at rest fall asleep (they wake when touched or moved).</summary>
     public bool AllowSleep
@@ -143,8 +158,21 @@ public sealed class PhysicsWorld : IEngineSystem
             collisionMatrix[layer1] |= 1u << layer2;
             collisionMatrix[layer2] |= 1u << layer1;
         }
-        foreach (var b in bodies) b.body?.ClearContactCache();
-        foreach (var c in colliders) c.staticBody?.ClearContactCache();
+        foreach (var b in bodies) WakeContacts(b.body);
+        foreach (var c in colliders) WakeContacts(c.staticBody);
+    }
+
+    /// <summary>Drops a body's contacts so that the filter judges them afresh, and wakes what touched it.</summary>
+    private static void WakeContacts(JBody? b)
+    {
+        if (b == null) return;
+        foreach (var arb in b.Contacts)
+        {
+            if (arb.Body1.MotionType != MotionType.Static) arb.Body1.SetActivationState(true);
+            if (arb.Body2.MotionType != MotionType.Static) arb.Body2.SetActivationState(true);
+        }
+        b.ClearContactCache();
+        if (b.MotionType != MotionType.Static) b.SetActivationState(true);
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
@@ -236,7 +264,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var b = world.CreateRigidBody();
         b.Tag = rb;
         rb.body = b;
-        b.AffectedByGravity = rb.useGravity;
+        b.AffectedByGravity = false;
         b.AllowedMotion = Rigidbody.ToMotionAxes(rb.constraints);
         b.Friction = 0f;
         b.Restitution = 0f;
@@ -353,6 +381,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Brings the simulation up to date with every change game code made to transforms, colliders and joints.</summary>
     public void SyncTransforms() => Sync();
 
+    internal JBody? SyncThen(Rigidbody rb)
+    {
+        Sync();
+        return rb.body;
+    }
+
     internal void Sync()
     {
         if (inStep) return;
@@ -372,8 +406,12 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 if (c.shapeDirty || (c.Transform.HasChanged && RelativePoseChanged(c, owner)) || (c is MeshCollider mc && mc.MeshChanged)) owner.shapesDirty = true;
             }
-            else if (c.shapeDirty || (c is MeshCollider mc && mc.MeshChanged)) BuildStatic(c);
-            else if (c.Transform.HasChanged) MoveStatic(c);
+            else
+            {
+                if (c.shapeDirty || (c is MeshCollider mc && mc.MeshChanged)) BuildStatic(c);
+                else if (c.Transform.HasChanged) MoveStatic(c);
+                c.Transform.HasChanged = false;
+            }
         }
 
         // Bodies: rebuild shapes, then take any pose game code gave the transform.
@@ -385,12 +423,60 @@ public sealed class PhysicsWorld : IEngineSystem
             else if (t.HasChanged) TakeTransformPose(rb);
         }
 
-        foreach (var j in joints) SyncJoint(j);
+        float ratio = 1f;
+        foreach (var j in joints)
+        {
+            SyncJoint(j);
+            if (j.parts.Count > 0) ratio = MathF.Max(ratio, MassRatio(j));
+        }
+        if (ratio >= HeavyJointRatio || anyMassRaised) LimitMassRatios();
 
         foreach (var c in colliders)
         {
             var mat = c.EffectiveMaterial;
             if (!ReferenceEquals(mat, c.builtMaterial) || mat.Version != c.builtMaterialVersion) RefreshMaterial(c);
+        }
+    }
+
+    private static void WakeOther(JBody a, JBody b, JBody self)
+    {
+        var other = a == self ? b : a;
+        if (other.MotionType == MotionType.Dynamic && !other.IsActive) other.SetActivationState(true);
+    }
+
+    private static float MassRatio(Joint j)
+    {
+        var a = j.builtOwn?.body;
+        var b = j.builtConnected?.body;
+        if (a == null || b == null || a.MotionType != MotionType.Dynamic || b.MotionType != MotionType.Dynamic) return 1f;
+        if (!a.IsActive && !b.IsActive) return 1f;
+        float ma = j.builtOwn!.mass, mb = j.builtConnected!.mass;
+        return MathF.Max(ma, mb) / MathF.Min(ma, mb);
+    }
+
+    /// <summary>
+    /// A light part jointed to a body over <see cref="HeavyJointRatio"/> times heavier (a freshly
+    /// placed prize's heavy root on its limbs) cannot be held by the solver: the heavy body
+    /// presses it into the floor and tears the joint. Such a part is solved as if it weighed
+    /// the heavy one's mass divided by the ratio. Its <see cref="Rigidbody.mass"/> stays as
+    /// set, and forces of game code still act on that mass.
+    /// </summary>
+    private void LimitMassRatios()
+    {
+        foreach (var rb in bodies) rb.solverMassFloor = 0f;
+        foreach (var j in joints)
+        {
+            if (j.parts.Count == 0 || j.builtOwn is not { } a || j.builtConnected is not { } b) continue;
+            if (a.isKinematic || b.isKinematic) continue;
+            a.solverMassFloor = MathF.Max(a.solverMassFloor, b.mass / HeavyJointRatio);
+            b.solverMassFloor = MathF.Max(b.solverMassFloor, a.mass / HeavyJointRatio);
+        }
+        anyMassRaised = false;
+        foreach (var rb in bodies)
+        {
+            float want = MathF.Max(rb.mass, rb.solverMassFloor);
+            if (want > rb.mass) anyMassRaised = true;
+            if (want != rb.appliedSolverMass) ApplyMass(rb);
         }
     }
 
@@ -425,16 +511,38 @@ public sealed class PhysicsWorld : IEngineSystem
                 }
                 b.Velocity = v;
                 b.AngularVelocity = w;
-                if (rb.hasMovePosition || rb.hasMoveRotation) b.SetActivationState(true);
+                if (rb.hasMovePosition || rb.hasMoveRotation)
+                {
+                    // What rests on it or hangs from it must move with it, asleep or not.
+                    b.SetActivationState(true);
+                    foreach (var arb in b.Contacts) WakeOther(arb.Body1, arb.Body2, b);
+                    foreach (var c in b.Constraints) WakeOther(c.Body1, c.Body2, b);
+                }
                 rb.hasMovePosition = rb.hasMoveRotation = false;
                 rb.pendingVelocityChange = rb.pendingAngularVelocityChange = Vector3.Zero;
             }
             else
             {
+                // Continuous detection only for what moves far in one step compared with its
+                // thinnest part: it keeps fast small parts out of thin walls at little cost.
+                float reach = (b.Velocity.Length() + b.AngularVelocity.Length() * rb.outerRadius) * dt;
+                bool ccd = reach > 0.5f * rb.innerRadius;
+                if (b.EnableCcd != ccd) b.EnableCcd = ccd;
+                if (rb.sleepRequested)
+                {
+                    // Asleep where it is, until something touches or moves it.
+                    rb.sleepRequested = false;
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                    b.Data.DeltaVelocity = JVector.Zero;
+                    b.SetActivationState(false);
+                }
+                else if (rb.useGravity && b.IsActive) b.Data.DeltaVelocity = PhysicsMath.ToJ(FreezeLinear(gravity * (Unit * dt / world.SubstepCount), rb.constraints));
+                else b.Data.DeltaVelocity = JVector.Zero;
                 if (rb.pendingVelocityChange != Vector3.Zero || rb.pendingAngularVelocityChange != Vector3.Zero)
                 {
-                    b.Velocity += PhysicsMath.ToJ(rb.pendingVelocityChange * Unit);
-                    b.AngularVelocity += PhysicsMath.ToJ(rb.pendingAngularVelocityChange);
+                    b.Velocity += PhysicsMath.ToJ(FreezeLinear(rb.pendingVelocityChange * Unit, rb.constraints));
+                    b.AngularVelocity += PhysicsMath.ToJ(FreezeAngular(rb.pendingAngularVelocityChange, rb.constraints));
                     b.SetActivationState(true);
                 }
                 rb.pendingVelocityChange = rb.pendingAngularVelocityChange = Vector3.Zero;
@@ -443,6 +551,24 @@ public sealed class PhysicsWorld : IEngineSystem
             rb.lastGoodPosition = b.Position;
             rb.lastGoodOrientation = b.Orientation;
         }
+    }
+
+    private static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints c)
+    {
+        if (c == RigidbodyConstraints.None) return v;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
+        return v;
+    }
+
+    private static Vector3 FreezeAngular(Vector3 w, RigidbodyConstraints c)
+    {
+        if (c == RigidbodyConstraints.None) return w;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0;
+        return w;
     }
 
     private void GuardBodies()
@@ -688,10 +814,25 @@ public sealed class PhysicsWorld : IEngineSystem
             }
         }
         if (all.Count > 0) b.AddShapes(all, MassInertiaUpdateMode.Preserve);
+        MeasureExtents(rb, all);
         rb.syncedScale = t.LossyScale;
         ApplyMass(rb);
         PlaceBody(rb, pos, rot);
         b.SetActivationState(true);
+    }
+
+    private static void MeasureExtents(Rigidbody rb, List<RigidBodyShape> shapes)
+    {
+        float inner = float.PositiveInfinity, outer = 0f;
+        foreach (var s in shapes)
+        {
+            s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var d = box.Max - box.Min;
+            inner = MathF.Min(inner, 0.5f * MathF.Min(d.X, MathF.Min(d.Y, d.Z)));
+            outer = MathF.Max(outer, MathF.Max(box.Max.Length(), box.Min.Length()));
+        }
+        rb.innerRadius = float.IsFinite(inner) ? MathF.Max(inner, 1e-3f) : 0.1f;
+        rb.outerRadius = outer > 0 ? outer : 0.1f;
     }
 
     /// <summary>Puts the solver body where the transform says (a teleport: no velocity is made up).</summary>
@@ -745,7 +886,8 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var b = rb.body;
         if (b == null) return;
-        float m = rb.mass;
+        float m = MathF.Max(rb.mass, rb.solverMassFloor);
+        rb.appliedSolverMass = m;
         if (b.Shapes.Count == 0 || rb.hasTriangles)
         {
             // No shape to take an inertia from: a solid ball of the body's size (one unit without colliders).
@@ -813,14 +955,24 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>What sleeps is at rest: the solver leaves crumbs of velocity behind.</summary>
+    private static void OnIslandAsleep(Island island)
+    {
+        foreach (var b in island.Bodies)
+        {
+            b.Data.Velocity = JVector.Zero;
+            b.Data.AngularVelocity = JVector.Zero;
+        }
+    }
+
     private void OnLayerChanged(GameObject go)
     {
         foreach (var c in go.GetComponents<Collider>())
         {
             if (!c.registered) continue;
             c.layer = go.Layer;
-            c.owner?.body?.ClearContactCache();
-            c.staticBody?.ClearContactCache();
+            WakeContacts(c.owner?.body);
+            WakeContacts(c.staticBody);
         }
     }
 
@@ -1034,7 +1186,10 @@ public sealed class PhysicsWorld : IEngineSystem
         var pair = PairKey(a, b);
         touching.TryGetValue(pair, out int n);
         touching[pair] = n + 1;
-        if (n == 0) pending.Add(new PendingEvent(EventKind.Collision, a, b, MakeContacts(arb, a, b)));
+        // A fast part's continuous contact stops it a hair above the surface and lets go again,
+        // the part then lands for good a few steps later: that is one touch, not two.
+        bool landing = n == 0 && lastParted.TryGetValue(pair, out long parted) && StepCount - parted <= ContactGraceSteps;
+        if (n == 0 && !landing) pending.Add(new PendingEvent(EventKind.Collision, a, b, MakeContacts(arb, a, b)));
     }
 
     private void OnEndCollide(Arbiter arb)
@@ -1043,8 +1198,19 @@ public sealed class PhysicsWorld : IEngineSystem
         if (!liveArbiters.Remove(key, out var pair)) return;
         var k = PairKey(pair.A, pair.B);
         if (!touching.TryGetValue(k, out int n)) return;
-        if (n <= 1) touching.Remove(k);
+        if (n <= 1)
+        {
+            touching.Remove(k);
+            lastParted[k] = StepCount;
+            if (lastParted.Count > 4096) PruneParted();
+        }
         else touching[k] = n - 1;
+    }
+
+    private void PruneParted()
+    {
+        foreach (var (k, v) in lastParted.ToArray())
+            if (StepCount - v > ContactGraceSteps) lastParted.Remove(k);
     }
 
     private static (Collider, Collider) PairKey(Collider a, Collider b) =>
@@ -1081,7 +1247,9 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var v = liveArbiters[k];
             liveArbiters.Remove(k);
-            touching.Remove(PairKey(v.A, v.B));
+            var pair = PairKey(v.A, v.B);
+            // Rebuilt shapes (a rescale) touch again at once: the same contact, as far as events go.
+            if (touching.Remove(pair)) lastParted[pair] = StepCount;
         }
     }
 

@@ -51,6 +51,13 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingVelocityChange;
     internal Vector3 pendingAngularVelocityChange;
     internal float appliedDampingDt = -1f;
+    internal bool sleepRequested;
+    internal float solverMassFloor;
+    internal float appliedSolverMass = -1f;
+
+    /// <summary>Half the thinnest shape and the farthest shape point from the centre, solver metres.</summary>
+    internal float innerRadius = 0.1f;
+    internal float outerRadius = 0.1f;
 
     /// <summary>Mass in kilograms (any consistent unit); must be positive.</summary>
     public float mass
@@ -85,8 +92,9 @@ public sealed class Rigidbody : Component
         get => gravity;
         set
         {
+            if (gravity == value) return;
             gravity = value;
-            if (body != null) body.AffectedByGravity = value;
+            body?.SetActivationState(true);
         }
     }
 
@@ -157,7 +165,7 @@ public sealed class Rigidbody : Component
         world?.MarkDirty();
     }
 
-    public Vector3 worldCenterOfMass => body != null ? PhysicsMath.FromJ(body.Position) / PhysicsWorld.Unit : Transform.TransformPoint(Vector3.Zero) + Vector3.Transform(com, Transform.Rotation);
+    public Vector3 worldCenterOfMass => world?.SyncThen(this) is { } b ? PhysicsMath.FromJ(b.Position) / PhysicsWorld.Unit : Transform.TransformPoint(Vector3.Zero) + Vector3.Transform(com, Transform.Rotation);
 
     /// <summary>World units per second.</summary>
     public Vector3 velocity
@@ -323,15 +331,27 @@ public sealed class Rigidbody : Component
         world?.MarkDirty();
     }
 
-    public void Sleep()
+    /// <summary>Re-reads the scale of the object and of its colliders now (done by itself when the transform reports a change).</summary>
+    public void Rescale()
     {
+        shapesDirty = true;
+        foreach (var c in colliders) c.shapeDirty = true;
         world?.Sync();
-        body?.SetActivationState(false);
     }
 
-    public void WakeUp() => body?.SetActivationState(true);
+    /// <summary>Puts the body to sleep from the next step on: it stays where it is until something touches, moves or wakes it.</summary>
+    public void Sleep()
+    {
+        if (body != null && !kinematic) sleepRequested = true;
+    }
 
-    public bool IsSleeping() => body != null && !body.IsActive;
+    public void WakeUp()
+    {
+        sleepRequested = false;
+        body?.SetActivationState(true);
+    }
+
+    public bool IsSleeping() => body != null && (!body.IsActive || sleepRequested);
 
     public override void OnEnable()
     {

@@ -31,6 +31,7 @@ public partial class CS_ValueHolder
     public float timeScale = 3f;
 
     private float pLastAspect = float.NaN;
+    private (float W, float H) pLastSize;
 
     private (float W, float H) ScreenSize() =>
         (Math.Max(1, Runtime.Device.ScreenWidth), Math.Max(1, Runtime.Device.ScreenHeight));
@@ -40,6 +41,7 @@ public partial class CS_ValueHolder
         var (w, h) = ScreenSize();
         aspect = h / w;
         pLastAspect = aspect;
+        pLastSize = (w, h);
         if (initialAspect < aspect)
         {
             tateyoko = 1;

@@ -15,10 +15,17 @@ public static class GameContent
 
     public static void Register(Runtime rt)
     {
+        GameFonts.Register(rt);
+        rt.Assets.Register("socialImage_", SharePictures.Make);
         var platformer = rt.RegisterTemplate("Pf_platformer", r =>
         {
             var go = new GameObject(r, "Platformer") { Tag = "Platformer" };
+            // The advertising manager first: the bridge finds it on creation.
+            var ads = go.AddComponent<AdManager>();
+            ads.adUnitId_reward = "local/rewarded";
+            ads.adUnitId_rewardedInterstitial = "local/rewarded-interstitial";
             go.AddComponent<CS_Platformer>();
+            go.AddComponent<CS_PlatformOverlay>();
             return go;
         });
         var audioSourceBox = SoundContent.Register(rt);

@@ -70,6 +70,17 @@ public class ScreenMetricsTests
     }
 
     [Fact]
+    public void AResizeToTheSameShapeRescalesToo()
+    {
+        using var game = new TestGame(width: 800, height: 1200);
+        game.Runtime.Device.ScreenWidth = 600;
+        game.Runtime.Device.ScreenHeight = 900;
+        game.Host.RunFrame();
+        Assert.Equal(0.75f, game.ValueHolder.Hi_w, 4);
+        Assert.Equal(900f, game.ValueHolder.bottomLine, 3);
+    }
+
+    [Fact]
     public void FitAdReservesTheBottomAndAddsTheBorderOnTallScreens()
     {
         using var game = new TestGame(width: 1080, height: 1920);

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.Physics;
+
+namespace Savanta.Engine.Tests.Physics;
+
+/// <summary>
+/// A jointed plush toy as the prize templates build them: a root body, limbs and a head on
+/// character joints, a tail on a hinge, a bone root on a fixed joint, colliders on child objects.
+/// </summary>
+internal static class ToyTemplate
+{
+    public static Template Register(Runtime rt, string name = "toy") => rt.RegisterTemplate(name, r =>
+    {
+        var root = new GameObject(r, name);
+        root.Layer = 8;
+        var rootBody = root.AddComponent<Rigidbody>();
+        rootBody.mass = 2f;
+        Collider(root, new Vector3(6, 5, 4));
+
+        Limb(root, rootBody, "head", new Vector3(0, 4.5f, 0), new Vector3(0, -1.5f, 0), Vector3.UnitY, sphere: 2f);
+        Limb(root, rootBody, "arm_L", new Vector3(-4.5f, 1, 0), new Vector3(1.5f, 0, 0), Vector3.UnitX, box: new Vector3(3, 1.2f, 1.2f));
+        Limb(root, rootBody, "arm_R", new Vector3(4.5f, 1, 0), new Vector3(-1.5f, 0, 0), Vector3.UnitX, box: new Vector3(3, 1.2f, 1.2f));
+        Limb(root, rootBody, "leg_L", new Vector3(-1.5f, -4, 0), new Vector3(0, 1.5f, 0), Vector3.UnitY, box: new Vector3(1.4f, 3, 1.4f));
+        Limb(root, rootBody, "leg_R", new Vector3(1.5f, -4, 0), new Vector3(0, 1.5f, 0), Vector3.UnitY, box: new Vector3(1.4f, 3, 1.4f));
+
+        var tail = new GameObject(r, "tail", root.Transform);
+        tail.Transform.LocalPosition = new Vector3(0, -1, -3.5f);
+        tail.Layer = 8;
+        var tailBody = tail.AddComponent<Rigidbody>();
+        tailBody.mass = 0.2f;
+        tailBody.angularDrag = 2f;
+        Collider(tail, new Vector3(0.8f, 0.8f, 3f));
+        var hinge = tail.AddComponent<HingeJoint>();
+        hinge.connectedBody = rootBody;
+        hinge.anchor = new Vector3(0, 0, 1.5f);
+        hinge.axis = Vector3.UnitX;
+        hinge.useLimits = true;
+        hinge.limits = new JointLimits(-40, 40);
+        hinge.useSpring = true;
+        hinge.spring = new JointSpring(50f, 2f, 0f);
+
+        var bone = new GameObject(r, "boneRoot", root.Transform);
+        bone.Transform.LocalPosition = new Vector3(0, 0, 1.8f);
+        bone.AddComponent<Rigidbody>().mass = 0.1f;
+        bone.AddComponent<FixedJoint>().connectedBody = rootBody;
+        return root;
+    });
+
+    private static void Limb(GameObject root, Rigidbody rootBody, string name, Vector3 at, Vector3 anchor, Vector3 axis, float sphere = 0f, Vector3 box = default)
+    {
+        var go = new GameObject(root.Runtime, name, root.Transform);
+        go.Transform.LocalPosition = at;
+        go.Layer = 8;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 0.5f;
+        rb.angularDrag = 2f; // stuffed limbs do not swing on like pendulums
+        var colliderObj = new GameObject(root.Runtime, "collider", go.Transform);
+        colliderObj.Layer = 8;
+        if (sphere > 0) colliderObj.AddComponent<SphereCollider>().radius = sphere;
+        else colliderObj.AddComponent<BoxCollider>().size = box;
+        var cj = go.AddComponent<CharacterJoint>();
+        cj.connectedBody = rootBody;
+        cj.anchor = anchor;
+        cj.axis = axis;
+        cj.swingAxis = Vector3.UnitZ;
+        cj.swing1Limit = new SoftJointLimit(30f);
+        cj.swing2Limit = new SoftJointLimit(20f);
+        cj.lowTwistLimit = new SoftJointLimit(-15f);
+        cj.highTwistLimit = new SoftJointLimit(15f);
+    }
+
+    private static void Collider(GameObject owner, Vector3 size)
+    {
+        var c = new GameObject(owner.Runtime, "collider", owner.Transform);
+        c.Layer = 8;
+        c.AddComponent<BoxCollider>().size = size;
+    }
+
+    /// <summary>The largest distance between the two ends of any joint of the toy.</summary>
+    public static float WorstJointGap(GameObject toy)
+    {
+        float worst = 0f;
+        foreach (var j in toy.GetComponentsInChildren<Joint>())
+        {
+            var own = j.Transform.TransformPoint(j.anchor);
+            var other = j.connectedBody != null ? j.connectedBody.Transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+            worst = MathF.Max(worst, Vector3.Distance(own, other));
+        }
+        return worst;
+    }
+
+    /// <summary>The rescale of a freshly made real prize: freeze, let go of every joint, scale, thaw, reconnect.</summary>
+    public static void RescaleLikeThePrizeDoes(GameObject toy, float scale)
+    {
+        var bodies = toy.GetComponentsInChildren<Rigidbody>();
+        var rootBody = toy.GetComponent<Rigidbody>()!;
+        foreach (var b in bodies) b.isKinematic = true;
+        var chars = toy.GetComponentsInChildren<CharacterJoint>();
+        var charBodies = chars.Select(j => j.connectedBody).ToList();
+        foreach (var j in chars) j.connectedBody = null;
+        var hinges = toy.GetComponentsInChildren<HingeJoint>();
+        var hingeBodies = hinges.Select(j => j.connectedBody).ToList();
+        foreach (var j in hinges) j.connectedBody = null;
+        var fixedJoint = toy.Transform.Find("boneRoot")!.GameObject.GetComponent<FixedJoint>()!;
+        fixedJoint.connectedBody = null;
+        toy.Transform.LocalScale = new Vector3(scale, scale, scale);
+        foreach (var b in bodies) if (b != rootBody) b.isKinematic = false;
+        rootBody.isKinematic = false;
+        for (int i = 0; i < chars.Count; i++) chars[i].connectedBody = charBodies[i];
+        for (int i = 0; i < hinges.Count; i++) hinges[i].connectedBody = hingeBodies[i];
+        fixedJoint.connectedBody = rootBody;
+        foreach (var b in bodies.Append(rootBody))
+        {
+            b.angularVelocity = Vector3.Zero;
+            b.velocity = Vector3.Zero;
+            b.isKinematic = true;
+            b.isKinematic = false;
+        }
+    }
+}
