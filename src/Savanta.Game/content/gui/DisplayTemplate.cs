@@ -68,6 +68,7 @@ public static class DisplayTemplate
         for (int i = 1; i <= 4; i++)
         {
             var step = Group(inst.Transform, "inst_" + i, 0, 80);
+            step.SetActive(false);   // one step at a time: the display shows the step of the phase
             Ui.CreateImage(step.Transform, "EJI", Vector2.Zero, new Vector2(560, 150)).RaycastTarget = false;
         }
     }
