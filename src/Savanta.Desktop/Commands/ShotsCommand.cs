@@ -37,6 +37,7 @@ internal static class ShotsCommand
                     Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
                 }
             }
+            Shots.ScreenShots.WriteAll(dir, renderer, ref written, ref failed);
         }
         finally
         {
