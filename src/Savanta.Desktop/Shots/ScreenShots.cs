@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Savanta.Desktop.Rendering;
 using Savanta.Desktop.Rendering.TestScenes;
-using Savanta.Desktop.UI;
 using Savanta.Engine.Core;
 using Savanta.Game;
 
@@ -22,14 +21,12 @@ internal static class ScreenShots
 
     private sealed class Session : IDisposable
     {
-        private readonly SceneRenderer renderer;
-        private readonly UiRenderer ui;
+        private readonly FrameStack frame;
         private readonly string folder;
         private readonly ManualClock clock;
 
-        public Session(SceneRenderer renderer, int language)
+        public Session(int language)
         {
-            this.renderer = renderer;
             folder = Path.Combine(Path.GetTempPath(), "savanta-shots-" + Guid.NewGuid().ToString("N"));
             clock = new ManualClock(new DateTime(2026, 12, 26, 14, 5, 9));
             Rt = GameBoot.Create(new GameSettings
@@ -43,8 +40,7 @@ internal static class ScreenShots
                 EchoLog = false,
             });
             if (!Rt.HasScene("ScenePlay")) Rt.RegisterScene("ScenePlay", StandInPlayScene);
-            Rt.Gui = renderer.Immediate;
-            ui = new UiRenderer(Rt);
+            frame = new FrameStack(Rt);
             RunUntil(() => Rt.ActiveSceneName == "SceneTitle", 600);
             Frames(2);
             Holder.language = language;
@@ -102,12 +98,7 @@ internal static class ScreenShots
 
         public void Write(string path)
         {
-            var image = RaylibWindow.RenderToImage(Width, Height, target =>
-            {
-                renderer.Render(Rt, Width, Height, target.Id);
-                ui.Draw(Rt, Width, Height);
-                Rt.RunGui();
-            });
+            var image = ShotRunner.Draw(frame, Width, Height);
             try
             {
                 if (!RaylibWindow.SavePng(image, path)) throw new IOException("could not write " + path);
@@ -117,7 +108,7 @@ internal static class ScreenShots
 
         public void Dispose()
         {
-            ui.Dispose();
+            frame.Dispose();
             GameBoot.Shutdown(Rt);
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -125,13 +116,13 @@ internal static class ScreenShots
     }
 
     /// <summary>Writes every screen picture into <paramref name="dir"/>, counting what was written and what failed.</summary>
-    public static void WriteAll(string dir, SceneRenderer renderer, ref int written, ref int failed)
+    public static void WriteAll(string dir, ref int written, ref int failed)
     {
         for (int lang = 0; lang < 4; lang++)
         {
             string suffix = "-" + LanguageNames[lang] + ".png";
             Session s;
-            try { s = new Session(renderer, lang); }
+            try { s = new Session(lang); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 failed++;
