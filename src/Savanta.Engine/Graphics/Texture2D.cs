@@ -23,24 +23,24 @@ public sealed class Texture2D : Asset
     /// <summary>Bumped whenever the pixels change so that hosts re-upload.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Words painted onto the picture (pixel boxes, top-left origin) by the host when it uploads it,
+    /// in the font of each word or the canvas's: a 3D surface with a caption in the game's language.
+    /// </summary>
+    public List<UI.SpriteText> Words { get; } = new();
+
+    public override void CollectDependencies(List<Asset> into)
+    {
+        foreach (var w in Words)
+            if (w.Font != null) into.Add(w.Font);
+    }
+
     public bool Repeat { get; set; }
 
     public bool Smooth { get; set; } = true;
 
     public void MarkChanged() => Version++;
 
-    /// <summary>
-    /// Words printed onto the picture, in its pixel space (top-left origin). They stay text, as on a
-    /// sprite, so a headless run can read them; the window rasterises them from their font when it
-    /// uploads the picture. Each needs its font.
-    /// </summary>
-    public List<UI.SpriteText> Texts { get; } = new();
-
-    public override void CollectDependencies(List<Asset> into)
-    {
-        foreach (var t in Texts)
-            if (t.Font != null) into.Add(t.Font);
-    }
 
     public void SetPixel(int x, int y, Color c)
     {

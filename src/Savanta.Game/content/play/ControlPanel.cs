@@ -55,11 +55,11 @@ internal static class ControlPanel
         }
         return new Buttons
         {
-            Start = Button("bt_start", 0, StartRadius, captioned, ButtonTextures.StartTile),
-            Reset = Button("bt_reset", 1, ResetRadius, captioned, ButtonTextures.ResetTile),
-            H = Button("bt_H", 2, SteerRadius, plain, cabinet == 0 ? ButtonTextures.LeftTile : ButtonTextures.RightTile),
-            V = Button("bt_V", 3, SteerRadius, plain, ButtonTextures.InTile),
-            FF = Button("bt_FF", 4, ForwardRadius, plain, ButtonTextures.ForwardTile),
+            Start = Button("bt_start", 0, StartRadius, captioned, SteeringTexture.StartTile),
+            Reset = Button("bt_reset", 1, ResetRadius, captioned, SteeringTexture.ResetTile),
+            H = Button("bt_H", 2, SteerRadius, plain, cabinet == 0 ? SteeringTexture.LeftTile : SteeringTexture.RightTile),
+            V = Button("bt_V", 3, SteerRadius, plain, SteeringTexture.InTile),
+            FF = Button("bt_FF", 4, ForwardRadius, plain, SteeringTexture.ForwardTile),
         };
     }
 

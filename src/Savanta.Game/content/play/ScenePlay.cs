@@ -29,7 +29,6 @@ public static class ScenePlay
     public static void Register(Runtime rt)
     {
         var crane = rt.GetTemplate(CraneTemplates.CraneRoot) ?? CraneTemplates.Register(rt);
-        ButtonTextures.Register(rt);
         rt.RegisterScene(GameContent.ScenePlay, r => Build(r, crane));
     }
 
@@ -64,7 +63,7 @@ public static class ScenePlay
 
         BuildCameras(r, gm, sx);
 
-        var steering = r.Assets.Track(ButtonTextures.MakeSteering());
+        var steering = r.Assets.Track(SteeringTexture.MakeSteering());
         var p0 = ControlPanel.Build(r, 0, steering);
         var p1 = ControlPanel.Build(r, 1, steering);
         (gm.bt_start_0, gm.bt_reset_0, gm.bt_H_0, gm.bt_V_0, gm.bt_FF_0) = (p0.Start, p0.Reset, p0.H, p0.V, p0.FF);

@@ -1,30 +1,19 @@
-using System.Drawing;
 using System.Numerics;
-using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
-using Savanta.Engine.UI;
-using Color = Savanta.Engine.Graphics.Color;
 
 namespace Savanta.Game.Content.Play;
 
 /// <summary>
-/// The pictures on the caps of the control panel's buttons. "Texture/btns_A_e", "_j", "_ch" and
-/// "_tw" carry the start button (left half) and the reset button (right half) with their
-/// captions in the language of the folder; the steering buttons' picture has no words: an arrow
-/// sideways each way, an arrow inwards and the fast-forward mark, side by side.
+/// The picture on the caps of the steering buttons (no words): an arrow sideways each way, an
+/// arrow inwards and the fast-forward mark, side by side. The start and reset caps wear the
+/// captioned "Texture/btns_A_..." pictures (<see cref="Savanta.Game.ButtonTextures"/>), whose
+/// halves <see cref="StartTile"/> and <see cref="ResetTile"/> name.
 /// </summary>
-public static class ButtonTextures
+public static class SteeringTexture
 {
-    public const string Folder = "Texture/btns_A_";
-
     public const int Size = 256;
 
-    public static readonly string[] StartCaption = { "START", "スタート", "开始", "開始" };
-    public static readonly string[] ResetCaption = { "RESET", "リセット", "重置", "重置" };
-
-    public static readonly Color StartColor = new(0.22f, 0.80f, 0.36f);
-    public static readonly Color ResetColor = new(0.96f, 0.36f, 0.30f);
     public static readonly Color SteerColor = new(1.0f, 0.80f, 0.18f);
     public static readonly Color ForwardColor = new(0.30f, 0.58f, 1.0f);
 
@@ -32,45 +21,6 @@ public static class ButtonTextures
     public static readonly Rect StartTile = new(0f, 0f, 0.5f, 1f), ResetTile = new(0.5f, 0f, 0.5f, 1f);
     public static readonly Rect LeftTile = new(0f, 0f, 0.25f, 1f), RightTile = new(0.25f, 0f, 0.25f, 1f);
     public static readonly Rect InTile = new(0.5f, 0f, 0.25f, 1f), ForwardTile = new(0.75f, 0f, 0.25f, 1f);
-
-    public static void Register(Runtime rt)
-    {
-        rt.Assets.Register(Folder, path => MakeCaptioned(rt, LanguageOf(path[Folder.Length..])));
-    }
-
-    /// <summary>The language of a texture's ending: "j" 1, "ch" 2, "tw" 3, anything else English.</summary>
-    public static int LanguageOf(string ending) => ending switch
-    {
-        "j" => 1,
-        "ch" => 2,
-        "tw" => 3,
-        _ => 0,
-    };
-
-    public static Texture2D MakeCaptioned(Runtime rt, int language)
-    {
-        var t = new Texture2D(2 * Size, Size);
-        Plate(t, 0, StartColor);
-        Plate(t, Size, ResetColor);
-        t.MarkChanged();
-        var font = GameFonts.ForLanguage(rt, language);
-        foreach (var (x, text, rim) in new[]
-        {
-            (0, StartCaption[language], new Color(0.05f, 0.32f, 0.12f)),
-            (Size, ResetCaption[language], new Color(0.45f, 0.08f, 0.06f)),
-        })
-            t.Texts.Add(new SpriteText
-            {
-                Text = text,
-                Font = font,
-                Box = new RectangleF(x + Size * 0.12f, Size * 0.3f, Size * 0.76f, Size * 0.4f),
-                Size = Size * 0.22f,
-                Color = Color.White,
-                OutlineColor = rim,
-                OutlineWidth = 4f,
-            });
-        return t;
-    }
 
     public static Texture2D MakeSteering()
     {
