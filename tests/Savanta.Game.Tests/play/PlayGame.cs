@@ -1,0 +1,45 @@
+using Savanta.Engine.Core;
+using Savanta.Game.Content.Play;
+
+namespace Savanta.Game.Tests.play;
+
+/// <summary>
+/// The real game booted headless and taken into the play scene the way the title's cabinet
+/// buttons take it there (the cabinet's number, then the transit scene); a bot at its control panel.
+/// </summary>
+public sealed class PlayGame : IDisposable
+{
+    public PlayGame(int cabinet = 0, int seed = 1, string? folder = null, DateTime? start = null, Action<CS_ValueHolder>? beforePlay = null)
+    {
+        Game = new TestGame(seed: seed, folder: folder, start: start);
+        Game.RunUntilScene(GameContent.SceneTitle);
+        beforePlay?.Invoke(Game.ValueHolder);
+        EnterCabinet(cabinet);
+        Bot = new PlayBot(Runtime, Game.Host.RunFrame);
+    }
+
+    public TestGame Game { get; }
+
+    public Runtime Runtime => Game.Runtime;
+
+    public CS_ValueHolder ValueHolder => Game.ValueHolder;
+
+    public PlayBot Bot { get; }
+
+    public CS_GameManager Manager => Runtime.Find("GameManager")!.GetComponent<CS_GameManager>()!;
+
+    public CS_PrizeManager Prizes => Runtime.FindWithTag("PrizeManager")!.GetComponent<CS_PrizeManager>()!;
+
+    public void EnterCabinet(int cabinet)
+    {
+        var vh = Game.ValueHolder;
+        vh.gameType = cabinet;
+        vh.loadingSceneName = GameContent.ScenePlay;
+        Runtime.LoadScene(GameContent.SceneLoad);
+        Game.RunUntilScene(GameContent.ScenePlay);
+    }
+
+    public void Frames(int n) => Game.Host.RunFrames(n);
+
+    public void Dispose() => Game.Dispose();
+}
