@@ -56,7 +56,7 @@ internal static class SimCommand
             vh.loadingSceneName = GameContent.ScenePlay;
             rt.LoadScene(GameContent.SceneLoad);
             host.RunUntil(() => rt.ActiveSceneName == GameContent.ScenePlay, 600);
-            var bot = new PlayBot(rt, host.RunFrame) { UseFastForward = !options.Flags.Contains("--no-ff") };
+            var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? 0 : options.Flags.Contains("--hurry") ? 80 : 100 };
             int wins = 0;
             for (int i = 1; i <= plays; i++)
             {

@@ -55,3 +55,47 @@ public class ScenePlayDebug
             output.WriteLine($"low body {rb.GameObject.Name} parent {rb.Transform.Parent?.GameObject.Name} root {rb.Transform.Root.GameObject.Name} at {rb.position} kin {rb.isKinematic}");
     }
 }
+
+public class ScenePlayDebug2
+{
+    private readonly ITestOutputHelper output;
+    public ScenePlayDebug2(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData("beginner")]
+    [InlineData("regular")]
+    public void Trace(string profileName)
+    {
+        var profile = Savanta.Game.Content.Play.PlayerProfile.Named(profileName)!;
+        using var g = new PlayGame(beforePlay: vh => profile.ApplyTo(vh, DateTime.Now));
+        var gm = g.Manager;
+        var bot = g.Bot;
+        Assert.True(bot.WaitForIdle());
+        foreach (var go in g.Prizes.prizeArray_0)
+        {
+            var rbs = go.GetComponentsInChildren<Savanta.Engine.Physics.Rigidbody>();
+            var c = Savanta.Game.Content.Play.PlayBot.CentreOf(go);
+            var top = Savanta.Game.Content.Play.PlayBot.TopOf(go);
+            var pr = go.GetComponent<CS_Prize>()!;
+            output.WriteLine($"{go.Name} scale {pr.pScale} centre {c} top {top.Y:0.0} bodies {rbs.Count} mass {rbs.Sum(r => r.mass):0.0} kin {rbs.Count(r => r.isKinematic)} sleep {rbs.Count(r => r.IsSleeping())}");
+        }
+        for (int i = 1; i <= 4; i++)
+        {
+            profile.ApplyStreaks(g.ValueHolder, DateTime.Now);
+            var crane = gm.Crane!;
+            float minY = 999; int lastIdx = -9; float spring0 = 0, spring1 = 0;
+            var arm = crane.arm_L!.GetComponent<Savanta.Engine.Physics.HingeJoint>()!;
+            g.Game.Host.BeforeFrame = _ =>
+            {
+                if (gm.gameState == 70 && spring0 == 0) spring0 = arm.spring.spring;
+                if (gm.gameState == 90) spring1 = arm.spring.spring;
+                if (gm.gameState is 60 or 70) minY = MathF.Min(minY, crane.Transform.Position.Y);
+                lastIdx = crane.lastTouchedPrizeIndex;
+            };
+            var rec = bot.PlayOnce(i);
+            g.Game.Host.BeforeFrame = null;
+            output.WriteLine(rec + $" lowest crane y {minY:0.0} last touched {lastIdx} spring close {spring0:0} carry {spring1:0}");
+            foreach (var go in g.Prizes.prizeArray_0) output.WriteLine($"   {go.Name} {Savanta.Game.Content.Play.PlayBot.CentreOf(go)}");
+        }
+    }
+}

@@ -36,8 +36,11 @@ public sealed class PlayBot
         this.runFrame = runFrame;
     }
 
-    /// <summary>Hold fast-forward while the claw rises, returns and opens (a player in a hurry).</summary>
-    public bool UseFastForward { get; set; } = true;
+    /// <summary>
+    /// From which state on the bot holds fast-forward: 100 while the claw opens over the chute
+    /// (the prize is home by then), 80 from the rise on (a player in a hurry), 0 never.
+    /// </summary>
+    public int FastForwardFrom { get; set; } = 100;
 
     /// <summary>Frames one play may take before the bot calls it stuck.</summary>
     public int MaxFramesPerPlay { get; set; } = 30000;
@@ -117,6 +120,35 @@ public sealed class PlayBot
         return false;
     }
 
+    /// <summary>Press reset when nothing is left within reach (it costs what a reset costs).</summary>
+    public bool ResetWhenStuck { get; set; } = true;
+
+    private int resets;
+
+    /// <summary>How many times the bot paid for a fresh layout.</summary>
+    public int Resets => resets;
+
+    /// <summary>Presses reset and confirms the warning; false when the reset was not made (no coins, say).</summary>
+    public bool ResetCabinet()
+    {
+        var gm = Game;
+        if (gm?.bt_reset == null) return false;
+        Tap(gm.bt_reset);
+        for (int i = 0; i < 30 && !(Holder?.open_popUp ?? false); i++) Frame();
+        var canvas = rt.FindWithTag("Canvas");
+        var confirm = canvas?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy && b.Value == ConfirmResetValue);
+        if (confirm == null || !confirm.Press())
+        {
+            CloseWindow();
+            return false;
+        }
+        Frame();
+        return gm.gameState == 0;
+    }
+
+    /// <summary>The value of the reset warning's confirm button.</summary>
+    public const int ConfirmResetValue = 78145;
+
     /// <summary>Runs frames, closing windows, until the machine idles with nothing open; false if it never did.</summary>
     public bool WaitForIdle(int maxFrames = 20000)
     {
@@ -162,9 +194,15 @@ public sealed class PlayBot
         return c with { Y = top };
     }
 
+    // Prizes the bot went for without moving them: a player tries another one next time.
+    private readonly Dictionary<GameObject, (Vector3 At, int Misses)> tried = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>How far beyond the crane's limits a prize may lie and still be worth the claw's reach (x, z).</summary>
+    public static readonly Vector2 Reach = new(5f, 3f);
+
     /// <summary>
     /// The prize to go for: one the claw can reach, lying highest (nothing on top of it), the
-    /// nearer the chute the better when two are alike.
+    /// nearer the chute the better when two are alike, and not one it has just failed to move.
     /// </summary>
     public GameObject? ChooseTarget()
     {
@@ -182,11 +220,9 @@ public sealed class PlayBot
             if (go == null || go.IsDestroyed) continue;
             var c = CentreOf(go);
             float ax = c.X * sx;
-            // The claw can stand over x 9..51 (mirrored) and z -21..27.
-            if (ax < crane.min_x || ax > crane.max_x || c.Z < crane.min_z || c.Z > crane.max_z) continue;
-            // Never over the chute's guard: the claw would come down on its edge.
-            if (ax > TestCabinet.HoleX0 - 4f && c.Z < TestCabinet.HoleZ1 + 4f) continue;
+            if (ax < crane.min_x - Reach.X || ax > crane.max_x + Reach.X || c.Z < crane.min_z - Reach.Y || c.Z > crane.max_z + Reach.Y) continue;
             float score = TopOf(go).Y - 0.05f * Vector2.Distance(new Vector2(ax, c.Z), new Vector2(crane.max_x, crane.min_z));
+            if (tried.TryGetValue(go, out var t) && Vector3.Distance(t.At, c) < 1f) score -= 20f * t.Misses;
             if (score > bestScore)
             {
                 bestScore = score;
@@ -194,6 +230,21 @@ public sealed class PlayBot
             }
         }
         return best;
+    }
+
+    /// <summary>Where the claw should come down for a prize: over its middle, kept off the chute's guard.</summary>
+    public Vector2 AimFor(Vector3 centre, int cabinet)
+    {
+        var crane = Game!.Crane!;
+        float sx = cabinet == 0 ? 1f : -1f;
+        float x = Math.Clamp(centre.X * sx, crane.min_x, crane.max_x);
+        float z = Math.Clamp(centre.Z, crane.min_z, crane.max_z);
+        // A claw straddling the guard would stand on it: come down wholly on one side.
+        const float clear = 3.5f;
+        float gx = TestCabinet.HoleX0 - 0.5f, gz = TestCabinet.HoleZ1 + 0.5f;
+        if (z < gz + clear && MathF.Abs(x - gx) < clear) x = x < gx ? gx - clear : gx + clear;
+        if (x > gx && MathF.Abs(z - gz) < clear) z = z < gz ? gz - clear : gz + clear;
+        return new Vector2(Math.Clamp(x, crane.min_x, crane.max_x), Math.Clamp(z, crane.min_z, crane.max_z));
     }
 
     // ---- a play ----------------------------------------------------------------------------
@@ -223,6 +274,8 @@ public sealed class PlayBot
         string target = "-";
         Vector3 targetAt = default, clawAt = default;
         int ownedBefore = Owned();
+        GameObject? targetObject = null;
+        Vector2 aim = default;
         var gm = Game;
         var vh = Holder;
         void Track()
@@ -246,7 +299,13 @@ public sealed class PlayBot
         if (gm == null || vh == null) return new PlayRecord(number, 0, target, targetAt, clawAt, 0, states, 0, "no play scene");
         int cabinet = vh.gameType;
         if (!WaitForIdle()) defect = $"never idle (state {gm.gameState})";
-        else
+        else if (ResetWhenStuck && ChooseTarget() == null && ResetCabinet())
+        {
+            // Nothing left that the claw can reach: the player pays for a fresh layout.
+            resets++;
+            if (!WaitForIdle()) defect = $"never idle after a reset (state {gm.gameState})";
+        }
+        if (defect == null)
         {
             // Start; a window that opens at that very moment swallows the press, so try again.
             for (int tries = 0; tries < 5 && gm.gameState == 10; tries++)
@@ -267,9 +326,10 @@ public sealed class PlayBot
             var prize = ChooseTarget();
             targetAt = prize != null ? CentreOf(prize) : new Vector3(30f * (cabinet == 0 ? 1 : -1), 0f, 0f);
             target = prize?.Name ?? "nothing reachable";
+            targetObject = prize;
             float sx = cabinet == 0 ? 1f : -1f;
-            float goalX = Math.Clamp(targetAt.X * sx, crane.min_x, crane.max_x);
-            float goalZ = Math.Clamp(targetAt.Z, crane.min_z, crane.max_z);
+            aim = AimFor(targetAt, cabinet);
+            float goalX = aim.X;
             // The crane goes on moving during the frame that lets go: let go half a frame early.
             float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
             HoldButton(gm.bt_H!, () => { Track(); return gm.gameState is 20 or 30 && crane.Transform.Position.X * sx > goalX + lead; });
@@ -277,7 +337,7 @@ public sealed class PlayBot
         }
         if (defect == null)
         {
-            float goalZ = Math.Clamp(targetAt.Z, crane.min_z, crane.max_z);
+            float goalZ = aim.Y;
             float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
             HoldButton(gm.bt_V!, () => { Track(); return gm.gameState is 40 or 50 && crane.Transform.Position.Z < goalZ - lead; });
             clawAt = crane.Transform.Position;
@@ -286,8 +346,12 @@ public sealed class PlayBot
         if (defect == null && !RunUntil(() => gm.gameState == 80, 6000)) defect = $"the claw never closed (state {gm.gameState})";
         if (defect == null)
         {
-            if (UseFastForward)
-                HoldButton(gm.bt_FF!, () => { Track(); if (SomethingOpen()) CloseWindow(); return gm.gameState is 80 or 90 or 100; }, MaxFramesPerPlay);
+            if (FastForwardFrom > 0)
+            {
+                RunUntil(() => gm.gameState >= FastForwardFrom || gm.gameState == 10, MaxFramesPerPlay);
+                if (gm.gameState != 10)
+                    HoldButton(gm.bt_FF!, () => { Track(); if (SomethingOpen()) CloseWindow(); return gm.gameState is 80 or 90 or 100; }, MaxFramesPerPlay);
+            }
             if (!RunUntil(() => gm.gameState == 10, MaxFramesPerPlay)) defect = $"the play never ended (state {gm.gameState})";
         }
         // What was carried home may still be falling down the chute.
@@ -299,6 +363,12 @@ public sealed class PlayBot
             if (Vector3.Distance(crane.Transform.Position, home) > 0.5f) defect = $"the crane is not home: {crane.Transform.Position}";
         }
         WaitForIdle(3000);
+        if (targetObject != null && !targetObject.IsDestroyed)
+        {
+            var now = CentreOf(targetObject);
+            int misses = tried.TryGetValue(targetObject, out var t) && Vector3.Distance(t.At, now) < 1f ? t.Misses + 1 : 1;
+            tried[targetObject] = (now, misses);
+        }
         return new PlayRecord(number, cabinet, target, targetAt, clawAt, Owned() - ownedBefore, states, FramesRun - startFrames, defect);
     }
 
