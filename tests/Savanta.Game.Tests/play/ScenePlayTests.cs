@@ -63,7 +63,6 @@ public class ScenePlayDebug2
 
     [Theory]
     [InlineData("beginner")]
-    [InlineData("regular")]
     public void Trace(string profileName)
     {
         var profile = Savanta.Game.Content.Play.PlayerProfile.Named(profileName)!;
@@ -82,7 +81,10 @@ public class ScenePlayDebug2
         for (int i = 1; i <= 4; i++)
         {
             profile.ApplyStreaks(g.ValueHolder, DateTime.Now);
+            if (profile.OwnedKinds == 0) profile.ApplyTo(g.ValueHolder, DateTime.Now);
             var crane = gm.Crane!;
+            var phases = new List<string>();
+            int lastState = -1;
             float minY = 999; int lastIdx = -9; float spring0 = 0, spring1 = 0;
             var arm = crane.arm_L!.GetComponent<Savanta.Engine.Physics.HingeJoint>()!;
             g.Game.Host.BeforeFrame = _ =>
@@ -91,11 +93,19 @@ public class ScenePlayDebug2
                 if (gm.gameState == 90) spring1 = arm.spring.spring;
                 if (gm.gameState is 60 or 70) minY = MathF.Min(minY, crane.Transform.Position.Y);
                 lastIdx = crane.lastTouchedPrizeIndex;
+                if (gm.gameState != lastState)
+                {
+                    lastState = gm.gameState;
+                    var t = g.Prizes.prizeArray_0.Where(x => !x.IsDestroyed).OrderBy(x => System.Numerics.Vector3.Distance(Savanta.Game.Content.Play.PlayBot.CentreOf(x) with { Y = 0 }, crane.Transform.Position with { Y = 0 })).FirstOrDefault();
+                    var hl = crane.arm_L!.GetComponent<Savanta.Engine.Physics.HingeJoint>()!;
+                    phases.Add($"{gm.gameState}: crane {crane.Transform.Position.Y:0.0} near {(t == null ? "-" : Savanta.Game.Content.Play.PlayBot.CentreOf(t).ToString("0.0"))} hinge {hl.angle:0} pegs {crane.pegs!.Transform.LocalScale.X:0.00}");
+                }
             };
             var rec = bot.PlayOnce(i);
             g.Game.Host.BeforeFrame = null;
             output.WriteLine(rec + $" lowest crane y {minY:0.0} last touched {lastIdx} spring close {spring0:0} carry {spring1:0}");
-            foreach (var go in g.Prizes.prizeArray_0) output.WriteLine($"   {go.Name} {Savanta.Game.Content.Play.PlayBot.CentreOf(go)}");
+            foreach (var ph in phases) output.WriteLine("      " + ph);
+
         }
     }
 }

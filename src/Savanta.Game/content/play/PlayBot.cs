@@ -66,9 +66,35 @@ public sealed class PlayBot
     /// <summary>One frame with these touches (none lifts every finger).</summary>
     public void Frame(params Touch[] touches)
     {
+        if (stopWhen != null && stopWhen()) throw new Stopped();
         rt.Input.SetTouches(touches);
         runFrame();
         FramesRun++;
+    }
+
+    private Func<bool>? stopWhen;
+
+    private sealed class Stopped : Exception
+    {
+    }
+
+    /// <summary>
+    /// Plays until the game has been in <paramref name="state"/> for <paramref name="gameSeconds"/>
+    /// of game time and leaves the play there, fingers still on the buttons they hold (for pictures).
+    /// </summary>
+    public void PlayUntil(int state, float gameSeconds)
+    {
+        float since = -1f;
+        stopWhen = () =>
+        {
+            var gm = Game;
+            if (gm == null || gm.gameState != state) return false;
+            if (since < 0f) since = rt.Time.Time;
+            return rt.Time.Time - since >= gameSeconds;
+        };
+        try { PlayOnce(0); }
+        catch (Stopped) { }
+        finally { stopWhen = null; }
     }
 
     /// <summary>Puts a finger down on a button, keeps it there while <paramref name="hold"/> holds, lifts it.</summary>
