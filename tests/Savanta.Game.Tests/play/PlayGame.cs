@@ -36,7 +36,10 @@ public sealed class PlayGame : IDisposable
         vh.gameType = cabinet;
         vh.loadingSceneName = GameContent.ScenePlay;
         Runtime.LoadScene(GameContent.SceneLoad);
+        Game.RunUntilScene(GameContent.SceneLoad);
         Game.RunUntilScene(GameContent.ScenePlay);
+        // The scene is built at the end of a frame; its components start in the next.
+        Game.Host.RunFrame();
     }
 
     public void Frames(int n) => Game.Host.RunFrames(n);
