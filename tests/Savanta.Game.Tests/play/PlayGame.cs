@@ -9,9 +9,10 @@ namespace Savanta.Game.Tests.play;
 /// </summary>
 public sealed class PlayGame : IDisposable
 {
-    public PlayGame(int cabinet = 0, int seed = 1, string? folder = null, DateTime? start = null, Action<CS_ValueHolder>? beforePlay = null)
+    public PlayGame(int cabinet = 0, int seed = 1, string? folder = null, DateTime? start = null, Action<CS_ValueHolder>? beforePlay = null,
+        int width = 800, int height = 1200)
     {
-        Game = new TestGame(seed: seed, folder: folder, start: start);
+        Game = new TestGame(seed: seed, folder: folder, start: start, width: width, height: height);
         Game.RunUntilScene(GameContent.SceneTitle);
         beforePlay?.Invoke(Game.ValueHolder);
         EnterCabinet(cabinet);
@@ -43,6 +44,18 @@ public sealed class PlayGame : IDisposable
     }
 
     public void Frames(int n) => Game.Host.RunFrames(n);
+
+    public CS_GUI_Menu Menu => Runtime.FindWithTag("Menu")!.GetComponent<CS_GUI_Menu>()!;
+
+    /// <summary>Starts a play and waits until the crane is home and the panel's camera has slid over to the steering buttons.</summary>
+    public void ReadyToSteer()
+    {
+        Assert.True(Bot.WaitForIdle());
+        Bot.Tap(Manager.bt_start!);
+        Assert.True(Game.Host.RunUntil(() => Manager.gameState == 20, 2000));
+        var sub = Manager.gSubCamera!.Transform;
+        Assert.True(Game.Host.RunUntil(() => sub.Position.X == (ValueHolder.gameType == 1 ? Manager.subcamera_posx_B_1 : Manager.subcamera_posx_B_0), 2000));
+    }
 
     public void Dispose() => Game.Dispose();
 }
