@@ -7,13 +7,14 @@ using Savanta.Engine.UI;
 namespace Savanta.Game.Content.Play;
 
 /// <summary>What one play of the bot did.</summary>
+/// <param name="Lifted">How high the target rose above where it lay (0 when the claw never lifted it).</param>
 public sealed record PlayRecord(
     int Number, int Cabinet, string Target, Vector3 TargetAt, Vector3 ClawAt, int Won, IReadOnlyList<int> States,
-    int Frames, string? Defect)
+    int Frames, string? Defect, float Lifted = 0f)
 {
     public override string ToString() =>
         $"play {Number} cabinet {Cabinet} target {Target} at ({TargetAt.X:0.0}, {TargetAt.Z:0.0}) claw ({ClawAt.X:0.0}, {ClawAt.Z:0.0}) " +
-        $"won {Won} frames {Frames}" + (Defect != null ? $" DEFECT {Defect}" : "");
+        $"lifted {Lifted:0.0} won {Won} frames {Frames}" + (Defect != null ? $" DEFECT {Defect}" : "");
 }
 
 /// <summary>
@@ -304,10 +305,13 @@ public sealed class PlayBot
         Vector2 aim = default;
         var gm = Game;
         var vh = Holder;
+        float lifted = 0f;
         void Track()
         {
             var g = Game;
             if (g != null && (states.Count == 0 || states[^1] != g.gameState)) states.Add(g.gameState);
+            if (targetObject != null && !targetObject.IsDestroyed && g?.gameState is 80 or 90)
+                lifted = MathF.Max(lifted, CentreOf(targetObject).Y - targetAt.Y);
         }
         bool RunUntil(Func<bool> done, int max)
         {
@@ -395,7 +399,7 @@ public sealed class PlayBot
             int misses = tried.TryGetValue(targetObject, out var t) && Vector3.Distance(t.At, now) < 1f ? t.Misses + 1 : 1;
             tried[targetObject] = (now, misses);
         }
-        return new PlayRecord(number, cabinet, target, targetAt, clawAt, Owned() - ownedBefore, states, FramesRun - startFrames, defect);
+        return new PlayRecord(number, cabinet, target, targetAt, clawAt, Owned() - ownedBefore, states, FramesRun - startFrames, defect, lifted);
     }
 
     /// <summary>A body out of the world, a runaway speed, a guard reset or an exception in a hook.</summary>
