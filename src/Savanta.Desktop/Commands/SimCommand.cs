@@ -51,6 +51,8 @@ internal static class SimCommand
             }
             var vh = rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
             profile.ApplyTo(vh, clock.Now);
+            // Enough coins to pay for a fresh layout whenever the cabinet is hopeless.
+            vh.coins = Math.Max(vh.coins, plays * 2);
             // Into the practice cabinet as the title's button takes a player there.
             vh.gameType = 0;
             vh.loadingSceneName = GameContent.ScenePlay;

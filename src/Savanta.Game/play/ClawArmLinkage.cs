@@ -23,8 +23,18 @@ public class ClawArmLinkage : Component
     /// <summary>Hinge target at pegs scale 0.1, degrees.</summary>
     public float closedTarget = 38f;
 
+    /// <summary>
+    /// Hinge target at pegs scale 0.1 once the arms are in contact, degrees: past 60 % of the way
+    /// closed the target runs on from there to this, so that what the arms hold is squeezed
+    /// harder without the arms closing any faster before they touch. Below
+    /// <see cref="closedTarget"/> it has no effect.
+    /// </summary>
+    public float squeezeTarget;
+
     /// <summary>How strongly a difference between the two arms' angles is worked against (0: independent arms).</summary>
     public float coupling = 2f;
+
+    private const float SqueezeFrom = 0.6f;
 
     public override void Start() => Follow();
 
@@ -34,7 +44,9 @@ public class ClawArmLinkage : Component
     public float TargetFor(float pegsScaleX)
     {
         float closing = Math.Clamp((1f - pegsScaleX) / 0.9f, 0f, 1f);
-        return closing * closedTarget;
+        if (squeezeTarget <= closedTarget || closing <= SqueezeFrom) return closing * closedTarget;
+        float from = SqueezeFrom * closedTarget;
+        return from + (closing - SqueezeFrom) / (1f - SqueezeFrom) * (squeezeTarget - from);
     }
 
     private void Follow()

@@ -134,4 +134,30 @@ public class SceneTests
         Assert.True(g.Bot.WaitForIdle());
         Assert.Null(g.Bot.PlayOnce(1).Defect);
     }
+
+    [Fact]
+    public void APlushFallsWithItsPlayWeightInPlayAndWithTheScenesGravityWhileALayoutSettles()
+    {
+        using var g = new PlayGame();
+        float Fall(int state)
+        {
+            g.Manager.gameState = state;
+            var prize = g.Prizes.prizeArray_0.First(p => !p.IsDestroyed);
+            var rb = prize.GetComponent<Rigidbody>()!;
+            foreach (var b in prize.GetComponentsInChildren<Rigidbody>())
+            {
+                b.velocity = Vector3.Zero;
+                b.angularVelocity = Vector3.Zero;
+            }
+            prize.Transform.Position = prize.Transform.Position with { Y = 80f };
+            for (int i = 0; i < 10; i++) g.Runtime.FixedStep();
+            return rb.velocity.Y / (10 * g.Runtime.Time.FixedDeltaTime);
+        }
+        Assert.True(g.Bot.WaitForIdle());
+        var weight = g.Runtime.Find("GameManager")!.GetComponent<PlushWeight>()!;
+        float inPlay = Fall(10);
+        Assert.InRange(inPlay, weight.playGravity.Y * 1.1f, weight.playGravity.Y * 0.9f);
+        float settling = Fall(8);
+        Assert.InRange(settling, g.Runtime.Physics.Gravity.Y * 1.1f, g.Runtime.Physics.Gravity.Y * 0.85f);
+    }
 }

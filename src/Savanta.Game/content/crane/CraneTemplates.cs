@@ -51,9 +51,12 @@ public static class CraneTemplates
     /// <summary>Hinge target at full close, degrees; the feet of an empty claw meet at about 21°.</summary>
     public const float ClosedTarget = 60f;
 
+    /// <summary>The target the closed claw squeezes towards once its arms are in contact (see <see cref="ClawArmLinkage.squeezeTarget"/>).</summary>
+    public const float SqueezeTarget = 120f;
+
     /// <summary>Hinge limits, degrees: how far an arm may be pushed open, and close.</summary>
     public const float OpenLimit = -10f;
-    public const float CloseLimit = 70f;
+    public const float CloseLimit = 125f;
 
     /// <summary>How strongly the linkage keeps the two arms at one angle (see <see cref="ClawArmLinkage.coupling"/>).</summary>
     public const float ArmCoupling = 2f;
@@ -245,6 +248,7 @@ public static class CraneTemplates
         link.pegs = pegs;
         link.hinge = hinge;
         link.closedTarget = ClosedTarget;
+        link.squeezeTarget = SqueezeTarget;
         link.coupling = ArmCoupling;
         return arm;
     }

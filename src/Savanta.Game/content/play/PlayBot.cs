@@ -155,6 +155,14 @@ public sealed class PlayBot
     /// <summary>How many times the bot paid for a fresh layout.</summary>
     public int Resets => resets;
 
+    /// <summary>Nothing within reach, or the best prize left has defeated the claw three times where it lies.</summary>
+    private bool Hopeless()
+    {
+        var best = ChooseTarget();
+        if (best == null) return true;
+        return tried.TryGetValue(best, out var t) && t.Misses >= 3 && Vector3.Distance(t.At, CentreOf(best)) < 1f;
+    }
+
     /// <summary>Presses reset and confirms the warning; false when the reset was not made (no coins, say).</summary>
     public bool ResetCabinet()
     {
@@ -249,6 +257,7 @@ public sealed class PlayBot
             float ax = c.X * sx;
             if (ax < crane.min_x - Reach.X || ax > crane.max_x + Reach.X || c.Z < crane.min_z - Reach.Y || c.Z > crane.max_z + Reach.Y) continue;
             float score = TopOf(go).Y - 0.05f * Vector2.Distance(new Vector2(ax, c.Z), new Vector2(crane.max_x, crane.min_z));
+            if (PreferClearSides) score -= 6f * Blockers(list, go, c);
             if (tried.TryGetValue(go, out var t) && Vector3.Distance(t.At, c) < 1f) score -= 20f * t.Misses;
             if (score > bestScore)
             {
@@ -257,6 +266,31 @@ public sealed class PlayBot
             }
         }
         return best;
+    }
+
+    /// <summary>Choose prizes with room beside them, where the arms come down (by x, the way the arms open).</summary>
+    public bool PreferClearSides { get; set; } = true;
+
+    /// <summary>How many other prizes stand where the open arms of a claw over <paramref name="c"/> come down.</summary>
+    private static int Blockers(List<GameObject> list, GameObject self, Vector3 c)
+    {
+        int n = 0;
+        foreach (var other in list)
+        {
+            if (other == self || other == null || other.IsDestroyed) continue;
+            foreach (var r in other.GetComponentsInChildren<MeshRenderer>())
+            {
+                var (min, max) = r.WorldBounds;
+                bool inZ = max.Z > c.Z - 3f && min.Z < c.Z + 3f;
+                bool left = max.X > c.X - 10f && min.X < c.X - 5f, right = max.X > c.X + 5f && min.X < c.X + 10f;
+                if (inZ && (left || right))
+                {
+                    n++;
+                    break;
+                }
+            }
+        }
+        return n;
     }
 
     /// <summary>Where the claw should come down for a prize: over its middle, kept off the chute's guard.</summary>
@@ -329,7 +363,7 @@ public sealed class PlayBot
         if (gm == null || vh == null) return new PlayRecord(number, 0, target, targetAt, clawAt, 0, states, 0, "no play scene");
         int cabinet = vh.gameType;
         if (!WaitForIdle()) defect = $"never idle (state {gm.gameState})";
-        else if (ResetWhenStuck && ChooseTarget() == null && ResetCabinet())
+        else if (ResetWhenStuck && Hopeless() && ResetCabinet())
         {
             // Nothing left that the claw can reach: the player pays for a fresh layout.
             resets++;

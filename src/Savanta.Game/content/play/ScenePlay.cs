@@ -42,6 +42,7 @@ public static class ScenePlay
         var gmObject = new GameObject(r, "GameManager");
         var gm = gmObject.AddComponent<CS_GameManager>();
         gm.OnlyConpaneMask = 1 << ControlPanel.Layer;
+        gmObject.AddComponent<PlushWeight>();
 
         // Cabinets: the colliders of the test cabinet, the look of a real one.
         var parts = TestCabinet.Build(r);

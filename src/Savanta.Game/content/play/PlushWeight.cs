@@ -1,0 +1,46 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.Physics;
+
+namespace Savanta.Game.Content.Play;
+
+/// <summary>
+/// How heavy a plush is in play: once a layout has settled (from idle on), the prizes of the
+/// cabinet in play fall with <see cref="playGravity"/> instead of the scene's gravity, which the
+/// crane's fall needs. Stuffing and air: a plush weighs little next to the claw's metal, and the
+/// arms' springs can carry what they have lifted. While a layout drops and settles the prizes
+/// keep the scene's gravity, so they come to rest as they always have.
+/// </summary>
+public sealed class PlushWeight : Component
+{
+    /// <summary>The pull on a prize in play, world units per second squared.</summary>
+    public Vector3 playGravity = new(0f, -18f, 0f);
+
+    private CS_GameManager? manager;
+    private CS_PrizeManager? prizes;
+    private CS_ValueHolder? holder;
+
+    public override void Awake()
+    {
+        manager = GetComponent<CS_GameManager>();
+        prizes = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+        holder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+    }
+
+    /// <summary>Whether the prizes weigh their play weight now (not while a layout drops or settles).</summary>
+    public bool InPlay => manager != null && manager.gameState >= 10;
+
+    public override void FixedUpdate()
+    {
+        if (!InPlay || prizes == null) return;
+        var lift = playGravity - Runtime.Physics.Gravity;
+        if (lift == Vector3.Zero) return;
+        var list = holder?.gameType == 1 ? prizes.prizeArray_1 : prizes.prizeArray_0;
+        foreach (var prize in list)
+        {
+            if (prize == null || prize.IsDestroyed) continue;
+            foreach (var rb in prize.GetComponentsInChildren<Rigidbody>())
+                if (!rb.isKinematic && rb.useGravity) rb.AddForce(lift, ForceMode.Acceleration);
+        }
+    }
+}
