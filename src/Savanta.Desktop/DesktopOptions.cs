@@ -17,8 +17,10 @@ internal sealed class DesktopOptions
                                  writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog
                                  prints frame and step timings
-          sim --plays N --seed S --profile beginner|regular|drought|away
-                                 a headless bot plays N plays and prints its win rate
+          sim --plays N --seed S --profile beginner|regular|drought|away [--hurry|--no-ff] [--log]
+                                 a headless bot plays N plays in the practice cabinet and prints
+                                 its win rate (in a temporary data folder unless --data-dir);
+                                 --hurry holds fast-forward from the rise on, --no-ff never
           sound --wav DIR        writes every synthesised clip as a WAV file into DIR
 
         Options:
