@@ -13,6 +13,7 @@ namespace Savanta.Game;
 internal static class PlushTemplates
 {
     public const string MeshFolder = "Mesh/Prize/";
+    internal static bool UseCentres = true;
 
     /// <summary>The layer of every prize object, which the claw's sensors look for.</summary>
     public const int PrizeLayer = 8;
@@ -26,8 +27,8 @@ internal static class PlushTemplates
     private const float LimbMassShare = 0.4f;
 
     // Plush stuffing soaks up motion: a little linear and more angular damping.
-    private const float Drag = 0.5f;
-    private const float AngularDrag = 4f;
+    private const float Drag = 1.0f;
+    private const float AngularDrag = 8f;
 
     public static string MeshPath(PlushDesign d, PlushBody b, string what) => MeshFolder + d.Name + "/" + b.Name + "/" + what;
 
@@ -76,7 +77,7 @@ internal static class PlushTemplates
                 mc.sharedMaterial = Fabric;
                 prize.SetSlot(CS_Prize.SlotGroup.Collider, colliderSlot++, c);
             }
-            if (part.CenterOfMass is { } com) go.AddComponent<CS_CenterOfMass>().center = com;
+            if (part.CenterOfMass is { } com && UseCentres) go.AddComponent<CS_CenterOfMass>().center = com;
         }
 
         foreach (var part in d.Bodies)
