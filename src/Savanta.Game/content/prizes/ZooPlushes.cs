@@ -197,7 +197,8 @@ internal static partial class ZooPlushes
         h.Eyes(V(1.02f, 4.5f, -4.7f), 0.27f);
         var tail = Tail(d, V(0, 0.9f, 3.3f), V(0, -0.3f, 4.1f), V(0.55f, 1.6f, 0.55f), V(25, 0, 0));
         tail.Detail(V(0, -0.5f, 4.2f), V(0.6f, 1.4f, 0.6f), Mane, V(25, 0, 0));
-        return d;
+        // Tall with its head up: a size smaller, so that the biggest horse still goes down the chute.
+        return d.ScaleBy(0.88f);
     }
 
     private static PlushDesign Buta()
