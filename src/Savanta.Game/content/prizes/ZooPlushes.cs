@@ -546,8 +546,9 @@ internal static partial class ZooPlushes
         t.Trim(V(0, -0.8f, 2.3f), V(0.9f, 0.5f, 0.7f), V(-20, 0, 0));
         var h = d.Part("head", t, V(0, 2.2f, -0.5f), 1.2f).Joint(V(0, 1, -0.1f), 22f, 22f, 30f);
         h.Skin(V(0, 3.8f, -0.6f), V(1.3f, 1.3f, 1.3f));
-        h.Detail(V(0, 3.4f, -2.7f), V(0.5f, 0.3f, 1.7f), Orange, V(8, 0, 0), hull: 1);
-        h.Detail(V(0, 2.85f, -2.35f), V(0.45f, 0.55f, 1.3f), Gold, V(8, 0, 0), hull: 1);
+        // The long bill with its pouch hanging below: what makes it a pelican.
+        h.Detail(V(0, 3.45f, -3.3f), V(0.46f, 0.28f, 2.5f), Orange, V(8, 0, 0), hull: 1);
+        h.Detail(V(0, 2.85f, -2.95f), V(0.42f, 0.66f, 1.95f), Gold, V(8, 0, 0), hull: 1);
         h.Eyes(V(0.72f, 4.2f, -1.45f), 0.2f);
         foreach (float side in new[] { 1f, -1f })
         {
