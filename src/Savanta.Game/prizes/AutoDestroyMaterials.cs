@@ -13,6 +13,11 @@ public class AutoDestroyMaterials : Component
     /// <summary>True for the instance placed on a template; false for the ones it adds itself.</summary>
     public bool IsRoot = true;
 
+    // Taken while it lives: when the object goes, its renderer may go first.
+    private MeshRenderer? renderer;
+
+    public override void Awake() => renderer = GetComponent<MeshRenderer>();
+
     public override void Start()
     {
         if (!IsRoot) return;
@@ -27,7 +32,7 @@ public class AutoDestroyMaterials : Component
 
     public override void OnDestroy()
     {
-        var renderer = GetComponent<MeshRenderer>();
+        renderer ??= GetComponent<MeshRenderer>();
         renderer?.DestroyMaterialInstance();
     }
 }

@@ -85,6 +85,11 @@ internal sealed class PrizeRig : IDisposable
         Settle(g);
     }
 
+    /// <summary>The fastest body of each prize when the settling ends, just before the last restraint stops it.</summary>
+    public Dictionary<CS_Prize, float> SpeedAtEnd { get; } = new();
+
+    public Dictionary<CS_Prize, string> FastestAtEnd { get; } = new();
+
     public void Settle(int g)
     {
         float ts = ValueHolder.timeScale;
@@ -93,6 +98,13 @@ internal sealed class PrizeRig : IDisposable
         Manager.ReleasePrizes(g);
         Manager.RestrainPrizes(g);
         Run(2f, ts * 2f);
+        SpeedAtEnd.Clear();
+        foreach (var p in Prizes(g))
+        {
+            var fastest = Bodies(p).MaxBy(b => b.velocity.Length())!;
+            SpeedAtEnd[p] = fastest.velocity.Length();
+            FastestAtEnd[p] = fastest.GameObject.Name;
+        }
         Manager.RestrainPrizes(g);
         Manager.CheckColliders(false);
         TestCabinet.Parts.SetColliders(Cabinet.Barrier, false);

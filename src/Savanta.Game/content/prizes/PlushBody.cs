@@ -23,7 +23,7 @@ internal sealed class PlushBody
     public PlushBody? Parent { get; }
 
     /// <summary>Where the part turns on its parent, in the template's frame; the part's object sits here.</summary>
-    public Vector3 Pivot { get; }
+    public Vector3 Pivot { get; private set; }
 
     public float Mass { get; set; }
 
@@ -49,6 +49,14 @@ internal sealed class PlushBody
     public Vector3? CenterOfMass { get; set; }
 
     public bool IsRoot => Parent == null;
+
+    /// <summary>Makes the part <paramref name="k"/> times as big about the template's origin.</summary>
+    public void ScaleBy(float k)
+    {
+        Pivot *= k;
+        for (int i = 0; i < Blobs.Count; i++) Blobs[i] = Blobs[i] with { Centre = Blobs[i].Centre * k, Radii = Blobs[i].Radii * k };
+        if (CenterOfMass is { } c) CenterOfMass = c * k;
+    }
 
     // ---- building ---------------------------------------------------------------------------
 
@@ -84,13 +92,13 @@ internal sealed class PlushBody
         return this;
     }
 
-    /// <summary>The z where a line along +z through (x, y) first meets this part's skin, or null when it misses.</summary>
+    /// <summary>The z where a line along +z through (x, y) first meets this part's skin or a sewn-on detail, or null when it misses.</summary>
     public float? FrontOf(float x, float y)
     {
         float? best = null;
         foreach (var b in Blobs)
         {
-            if (b.Layer != PlushLayer.Skin) continue;
+            if (b.Layer == PlushLayer.Bead) continue;
             // Into the blob's frame, where it is the unit sphere.
             var inv = Quaternion.Inverse(b.Rotation);
             var o = Vector3.Transform(new Vector3(x, y, -1000f) - b.Centre, inv) / b.Radii;

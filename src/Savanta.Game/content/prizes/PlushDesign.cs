@@ -34,6 +34,13 @@ internal sealed class PlushDesign
         return b;
     }
 
+    /// <summary>The whole plush <paramref name="k"/> times as big (a pattern drawn a size too large).</summary>
+    public PlushDesign ScaleBy(float k)
+    {
+        foreach (var b in Bodies) b.ScaleBy(k);
+        return this;
+    }
+
     public PlushBody? Find(string name) => Bodies.Find(b => b.Name == name);
 
     /// <summary>The box around every blob of the plush, at nominal size, in the template's frame.</summary>

@@ -26,8 +26,8 @@ internal static class PlushTemplates
     private const float LimbMassShare = 0.4f;
 
     // Plush stuffing soaks up motion: a little linear and more angular damping.
-    private const float Drag = 0.5f;
-    private const float AngularDrag = 4f;
+    private const float Drag = 1.0f;
+    private const float AngularDrag = 8f;
 
     public static string MeshPath(PlushDesign d, PlushBody b, string what) => MeshFolder + d.Name + "/" + b.Name + "/" + what;
 
