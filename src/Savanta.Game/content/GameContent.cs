@@ -62,5 +62,6 @@ public static class GameContent
             lm.Pf_Canvas = canvas;
         });
         rt.RegisterScene(SceneTitle, r => { new GameObject(r, "TitleScene"); });
+        PrizeContent.Register(rt);
     }
 }
