@@ -887,7 +887,14 @@ public sealed class PhysicsWorld : IEngineSystem
         var b = rb.body;
         if (b == null) return;
         float m = MathF.Max(rb.mass, rb.solverMassFloor);
+        float before = rb.appliedSolverMass;
         rb.appliedSolverMass = m;
+        if (before > 0f && (m > 2f * before || before > 2f * m))
+        {
+            // The joints' remembered impulses were sized for the old mass: applied to the new
+            // one they would jerk the parts apart (a settled prize made light at once).
+            foreach (var c in b.Constraints) c.ResetWarmStart();
+        }
         if (b.Shapes.Count == 0 || rb.hasTriangles)
         {
             // No shape to take an inertia from: a solid ball of the body's size (one unit without colliders).

@@ -242,8 +242,7 @@ public partial class CS_Prize : Component
         {
             rb.angularVelocity = Vector3.Zero;
             rb.velocity = Vector3.Zero;
-            rb.isKinematic = true;
-            rb.isKinematic = false;
+            if (rb.isKinematic) rb.isKinematic = false;
         }
         foreach (var rb in Bodies()) Stop(rb);
         var root = GetComponent<Rigidbody>();
