@@ -887,14 +887,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var b = rb.body;
         if (b == null) return;
         float m = MathF.Max(rb.mass, rb.solverMassFloor);
-        float before = rb.appliedSolverMass;
         rb.appliedSolverMass = m;
-        if (before > 0f && (m > 2f * before || before > 2f * m))
-        {
-            // The joints' remembered impulses were sized for the old mass: applied to the new
-            // one they would jerk the parts apart (a settled prize made light at once).
-            foreach (var c in b.Constraints) c.ResetWarmStart();
-        }
         if (b.Shapes.Count == 0 || rb.hasTriangles)
         {
             // No shape to take an inertia from: a solid ball of the body's size (one unit without colliders).
@@ -925,6 +918,17 @@ public sealed class PhysicsWorld : IEngineSystem
                 b.SetMassInertia(JSymmetricMatrix.CreateScale(new JVector(i, i, i)), m);
             }
         }
+    }
+
+    /// <summary>
+    /// Game code changed a body's mass many times over: the impulses its joints remember were
+    /// sized for the old mass, and applied to the new one they would jerk the parts about (a
+    /// settled prize made light at once).
+    /// </summary>
+    internal void OnMassChangedGreatly(Rigidbody rb)
+    {
+        if (rb.body == null) return;
+        foreach (var c in rb.body.Constraints) c.ResetWarmStart();
     }
 
     internal void ApplyMotionType(Rigidbody rb)

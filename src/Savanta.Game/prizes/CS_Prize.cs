@@ -109,7 +109,7 @@ public partial class CS_Prize : Component
         if (record == null)
         {
             Runtime.Log.Warning($"prize {thePrizeindex} is not in the prize table; the prize keeps its template's size and look");
-            StopRotation();
+            StopAndRenew();
             return;
         }
         var rec = record.Value;
@@ -127,7 +127,7 @@ public partial class CS_Prize : Component
         foreach (var rb in Bodies()) rb.mass *= w;
         foreach (var com in GetComponentsInChildren<CS_CenterOfMass>(true)) com.SetScale(s);
         SetMass(true);
-        StopRotation();
+        StopAndRenew();
         RememberPose();
     }
 
@@ -236,6 +236,11 @@ public partial class CS_Prize : Component
         root.mass = theIsHeavy ? pScale * 1000f : pScale * 10f;
     }
 
+    /// <summary>
+    /// Zeroes every body's velocities. The bodies stay dynamic throughout: a round trip through
+    /// kinematic makes the solver forget how a resting prize's parts press on each other and on
+    /// the floor, and the parts fall into place again with a jolt.
+    /// </summary>
     public void StopRotation()
     {
         void Stop(Rigidbody rb)
@@ -243,6 +248,21 @@ public partial class CS_Prize : Component
             rb.angularVelocity = Vector3.Zero;
             rb.velocity = Vector3.Zero;
             if (rb.isKinematic) rb.isKinematic = false;
+        }
+        foreach (var rb in Bodies()) Stop(rb);
+        var root = GetComponent<Rigidbody>();
+        if (root != null) Stop(root);
+    }
+
+    /// <summary>A freshly sized and posed prize: still, and every body renewed through kinematic before its first step.</summary>
+    private void StopAndRenew()
+    {
+        void Stop(Rigidbody rb)
+        {
+            rb.angularVelocity = Vector3.Zero;
+            rb.velocity = Vector3.Zero;
+            rb.isKinematic = true;
+            rb.isKinematic = false;
         }
         foreach (var rb in Bodies()) Stop(rb);
         var root = GetComponent<Rigidbody>();
