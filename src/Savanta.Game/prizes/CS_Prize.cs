@@ -243,6 +243,13 @@ public partial class CS_Prize : Component
     /// </summary>
     public void StopRotation()
     {
+        // A part pinned under a neighbour while the layout fell is held off its joint by the
+        // contact; only forgetting the contacts lets the joint pull it home.
+        if (JointsStretched())
+        {
+            StopAndRenew();
+            return;
+        }
         void Stop(Rigidbody rb)
         {
             rb.angularVelocity = Vector3.Zero;
@@ -252,6 +259,18 @@ public partial class CS_Prize : Component
         foreach (var rb in Bodies()) Stop(rb);
         var root = GetComponent<Rigidbody>();
         if (root != null) Stop(root);
+    }
+
+    private bool JointsStretched()
+    {
+        foreach (var j in GetComponentsInChildren<Joint>(true))
+        {
+            if (j.connectedBody == null) continue;
+            var own = j.Transform.TransformPoint(j.anchor);
+            var other = j.connectedBody.Transform.TransformPoint(j.connectedAnchor);
+            if (Vector3.Distance(own, other) > 0.25f) return true;
+        }
+        return false;
     }
 
     /// <summary>A freshly sized and posed prize: still, and every body renewed through kinematic before its first step.</summary>
