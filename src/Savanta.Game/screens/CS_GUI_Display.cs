@@ -7,7 +7,7 @@ namespace Savanta.Game;
 /// The 2D layer of the play scene: the cabinet-switch button, the placing-prizes message, the
 /// instructions, the celebration message and the five play pop-ups.
 /// </summary>
-public partial class CS_GUI_Display : Component, IFitsScreen
+public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.IButtonReceiver
 {
     public AudioClip? jgl_luckyMes;
     public float pRealtimeSinceStarup;
@@ -301,23 +301,31 @@ public partial class CS_GUI_Display : Component, IFitsScreen
             3 => vh.happyMes_tw[i],
             _ => null,
         };
-        ShowHappyText(text, vh.language == 0);
+        ShowHappyText(text, vh.language);
         mes_happy?.SetActive(true);
         pRealtimeSinceStarup = Runtime.Time.RealtimeSinceStartup;
         happyTime = 0;
+        HappyAnimation?.Play(HappyClip);
         gSoundMachine?.PlayJingle(jgl_luckyMes);
     }
 
-    partial void ShowHappyText(string? text, bool english);
+    partial void ShowHappyText(string? text, int language);
+
+    /// <summary>The name of the celebration message's animation.</summary>
+    public const string HappyClip = "AC_happy";
+
+    private UiAnimation? HappyAnimation => mes_happy?.GetComponent<UiAnimation>();
 
     private float happyTime;
 
-    /// <summary>Length of the celebration animation in seconds.</summary>
-    public float HappyLength { get; set; } = 3f;
+    /// <summary>Length of the celebration animation in seconds (the clip's, when the message has one).</summary>
+    public float HappyLength => HappyAnimation?[HappyClip]?.Length ?? 3f;
 
     private void ForceAnimation()
     {
         var vh = gValueHolder!;
+        var anim = HappyAnimation;
+        if (anim != null) happyTime = anim.Time;
         float now = Runtime.Time.RealtimeSinceStartup;
         float t = happyTime + (now - pRealtimeSinceStarup);
         pRealtimeSinceStarup = now;
@@ -333,8 +341,10 @@ public partial class CS_GUI_Display : Component, IFitsScreen
             t = 0;
         }
         happyTime = t;
-        SampleHappy(t);
+        if (anim != null)
+        {
+            anim.Time = t;
+            anim.Sample();
+        }
     }
-
-    partial void SampleHappy(float t);
 }

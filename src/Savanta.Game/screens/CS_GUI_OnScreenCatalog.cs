@@ -17,6 +17,11 @@ public partial class CS_GUI_OnScreenCatalog : Component
 
     partial void OpenCatalog();
 
+    /// <summary>Writes the texts and pictures of the current language.</summary>
+    public void SetEJ() => WriteLanguage();
+
+    partial void WriteLanguage();
+
     partial void OpenDetails(int thePrizeIndex, int theState, int theSize, int theCrown);
 
     /// <summary>The last detail view asked for (what a win presented).</summary>

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.UI;
+
+namespace Savanta.Game;
+
+// What the in-play display writes into its controls: the language pictures and texts, the texts
+// of its pop-ups when they are presented, the live captions and the celebration text.
+public partial class CS_GUI_Display
+{
+    private int Language => gValueHolder?.language ?? 0;
+
+    private TextValues Values => gValueHolder != null ? TextValues.From(gValueHolder) : TextValues.None;
+
+    /// <summary>
+    /// Replaces the picture of the image at <paramref name="thePath"/> under <paramref name="theObject"/>
+    /// with the one of the current language: the old picture is released, the new one loaded from
+    /// <paramref name="theResourcePath0"/> + language folder + <paramref name="theResourcePath1"/>.
+    /// </summary>
+    private void StripAndSetSprite(GameObject? theObject, string thePath, string theResourcePath0, string theResourcePath1)
+    {
+        var image = theObject?.Transform.Find(thePath)?.GameObject.GetComponent<Image>();
+        if (image == null) return;
+        var old = image.Sprite;
+        image.Sprite = null;
+        if (old != null)
+        {
+            Runtime.Assets.Release(old);
+            Runtime.Assets.Release(old.Texture);
+        }
+        image.Sprite = Runtime.Assets.Load<Sprite>(theResourcePath0 + PictureWords.FolderOf(Language) + theResourcePath1);
+    }
+
+    partial void WriteLanguage()
+    {
+        StripAndSetSprite(bt_switch, "L/EJI", "GUI/cpane/", "bt_switch1");
+        StripAndSetSprite(bt_switch, "R/EJI", "GUI/cpane/", "bt_switch0");
+        StripAndSetSprite(cutIn_bonus, "EJI", "GUI/ctin/", "cutin_text_daily");
+        StripAndSetSprite(cutIn_bonus, "text_1/EJI", "GUI/ctin/", "cutin_text_bonus");
+        StripAndSetSprite(cutIn_bonus, "text_2/EJI", "GUI/ctin/", "cutin_text_reset");
+        StripAndSetSprite(cutIn_bonus, "text_3/EJI_0", "GUI/ctin/", "cutin_text_bonus");
+        StripAndSetSprite(cutIn_bonus, "text_3/EJI_1", "GUI/ctin/", "cutin_text_reset");
+        StripAndSetSprite(cutIn_bonus, "text_4/EJI", "GUI/ctin/", "cutin_text_gotall");
+        StripAndSetSprite(mes_putPrizes, "EJI", "GUI/mes/", "setPrize");
+        StripAndSetSprite(inst_camera, "EJI", "GUI/inst/", "inst_0");
+        for (int i = 1; i <= 4; i++) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
+
+        var number = cutIn_bonus?.Transform.Find("number_0");
+        if (number != null) number.LocalPosition = Language == 1 ? new Vector3(55, -171, 0) : new Vector3(144, -134, 0);
+
+        int lang = Language;
+        var values = Values;
+        if (cutIn_money != null)
+            foreach (var row in DisplayTexts.Money) row.ApplyTo(cutIn_money.Transform, lang, values);
+        if (cutIn_rewardedInterstitial != null)
+            foreach (var row in DisplayTexts.RunOut)
+                row.ApplyTo(cutIn_rewardedInterstitial.Transform, lang, row == DisplayTexts.RunOutTimer ? values with { N = DisplayTexts.TimerAtSetEJ } : values);
+    }
+
+    partial void WriteCameraHint(int kind)
+    {
+        if (cutIn_camera == null) return;
+        var (title, body) = kind switch
+        {
+            2 => (PopUpTexts.CameraZoomTitle, PopUpTexts.CameraZoomBody),
+            1 => (PopUpTexts.CameraMoveTitle, PopUpTexts.CameraMoveBody),
+            _ => (null, null),
+        };
+        if (title == null || body == null) return;
+        title.ApplyTo(cutIn_camera.Transform, Language);
+        body.ApplyTo(cutIn_camera.Transform, Language);
+        // The picture of the hint follows the hint: a zoom hint shows the wheel, a move hint the drag.
+        cutIn_camera.Transform.Find("pic_move")?.GameObject.SetActive(kind == 1);
+        cutIn_camera.Transform.Find("pic_zoom")?.GameObject.SetActive(kind == 2);
+    }
+
+    partial void ComposeBonus(int kind)
+    {
+        var bonus = cutIn_bonus;
+        if (bonus == null) return;
+        int lang = Language;
+        var values = Values;
+        (kind <= 3 ? PopUpTexts.BonusTitleDateChanged : PopUpTexts.BonusTitleGotAll).ApplyTo(bonus.Transform, lang, values);
+        GameObject? Column(int i) => bonus.Transform.Find("column_" + i)?.GameObject;
+        void Write(TextRow row, int column)
+        {
+            var c = Column(column);
+            if (c != null) (row with { Child = "EJT" }).ApplyTo(c.Transform, lang, values);
+        }
+        switch (kind)
+        {
+            case 1:
+                Column(1)?.SetActive(false);
+                Write(PopUpTexts.BonusDaily, 0);
+                Write(PopUpTexts.BonusWatchAd, 2);
+                break;
+            case 2:
+                Column(1)?.SetActive(false);
+                Column(2)?.SetActive(false);
+                Write(PopUpTexts.BonusChallengeRefill, 0);
+                break;
+            case 3:
+                Write(PopUpTexts.BonusDailyWithRefill, 0);
+                Write(PopUpTexts.BonusChallengeRefillSecond, 1);
+                Write(PopUpTexts.BonusWatchAd, 2);
+                Column(1)?.SetActive(true);
+                Column(2)?.SetActive(true);
+                break;
+            case 4:
+                Write(PopUpTexts.BonusCelebration, 0);
+                Write(PopUpTexts.BonusPrizeRefill, 1);
+                Write(PopUpTexts.BonusWatchAd, 2);
+                Column(1)?.SetActive(true);
+                Column(2)?.SetActive(true);
+                break;
+            default:
+                return;
+        }
+        // The pictures beside the columns say at a glance what the player gets: coins, a refill, or both;
+        // the "complete" ribbon takes the place of the daily one when every prize was won.
+        bonus.Transform.Find("EJI")?.GameObject.SetActive(kind <= 3);
+        bonus.Transform.Find("text_4")?.GameObject.SetActive(kind == 4);
+        bonus.Transform.Find("text_1")?.GameObject.SetActive(kind == 1);
+        bonus.Transform.Find("text_2")?.GameObject.SetActive(kind == 2);
+        bonus.Transform.Find("text_3")?.GameObject.SetActive(kind is 3 or 4);
+        bonus.Transform.Find("number_0")?.GameObject.SetActive(kind != 2);
+    }
+
+    partial void WriteResetWarning(int gameType)
+    {
+        if (cutIn_reset == null) return;
+        int lang = Language;
+        PopUpTexts.ResetFor(gameType).ApplyTo(cutIn_reset.Transform, lang);
+        PopUpTexts.ResetOk.ApplyTo(cutIn_reset.Transform, lang);
+        PopUpTexts.ResetCancel.ApplyTo(cutIn_reset.Transform, lang);
+    }
+
+    partial void WriteCountdown(int remaining)
+    {
+        if (cutIn_rewardedInterstitial == null) return;
+        DisplayTexts.RunOutTimer.ApplyTo(cutIn_rewardedInterstitial.Transform, Language, Values with { N = remaining });
+    }
+
+    partial void WriteRewardLabels()
+    {
+        var vh = gValueHolder;
+        if (vh == null) return;
+        bool loaded = gPlatformer != null && gPlatformer.IsRewardedAdLoaded();
+        var (text, size) = RewardTexts.Caption(loaded, loaded ? vh.CheckRewardTimer() : 0, vh.language, inMenu: false);
+        foreach (var label in new[] { cutIn_money?.Transform.Find("bt_reward/EJT"), cutIn_bonus?.Transform.Find("column_2/bt_reward/EJT") })
+        {
+            var t = label?.GameObject.GetComponent<Text>();
+            if (t == null) continue;
+            t.Value = text;
+            t.FontSize = size;
+        }
+    }
+
+    partial void ShowHappyText(string? text, int language)
+    {
+        if (mes_happy == null || text == null) return;
+        bool english = language == 0;
+        var e = mes_happy.Transform.Find("movePart/EJT_e")?.GameObject;
+        var j = mes_happy.Transform.Find("movePart/EJT_j")?.GameObject;
+        var target = english ? e : j;
+        var t = target?.GetComponent<Text>();
+        if (t != null) t.Value = text;
+        e?.SetActive(english);
+        j?.SetActive(!english);
+    }
+}
