@@ -16,7 +16,7 @@ internal sealed class DesktopHost
     public DesktopHost(DesktopOptions options) => this.options = options;
 
     /// <summary>Layers drawn each frame before the immediate-mode pass (3D scene, canvas).</summary>
-    public List<Func<Runtime, IFrameLayer>> LayerFactories { get; } = new();
+    public List<Func<Runtime, GpuTextures, IFrameLayer>> LayerFactories { get; } = new();
 
     /// <summary>With a picture path: run this many frames, write the window to the file and stop.</summary>
     public int? CaptureAfterFrames { get; set; }
@@ -54,7 +54,7 @@ internal sealed class DesktopHost
 
         using var textures = new GpuTextures(rt);
         rt.Gui = new RaylibImmediateRenderer(textures);
-        var layers = LayerFactories.Select(f => f(rt)).ToList();
+        var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
         var input = new DesktopInput();
         bool paused = false, everFocused = false;
         int frames = 0;

@@ -54,6 +54,7 @@ internal sealed class DesktopInput
         }
         lastPosition = pos;
         input.SetTouches(touches);
+        input.SetHover(down || !Raylib.IsCursorOnScreen() ? null : pos);
         input.SetScroll(Raylib.GetMouseWheelMove());
 
         var held = new List<string>();

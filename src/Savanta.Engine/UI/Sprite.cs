@@ -87,7 +87,10 @@ public sealed class SpriteText
     /// <summary>Shrink the text until it fits its box (long words in some languages).</summary>
     public bool ShrinkToFit { get; init; } = true;
 
+    /// <summary>Break lines at the box's width; by default a picture's words keep the lines they were given and shrink instead.</summary>
+    public bool Wrap { get; init; }
+
     public TextLayoutResult Layout(Font fallback) =>
-        TextLayout.Compute(Font ?? fallback, Text, new TextStyle(Size, LineSpacing, Alignment, Wrap: true, ShrinkToFit: ShrinkToFit, MinFontSize: Size * 0.4f),
+        TextLayout.Compute(Font ?? fallback, Text, new TextStyle(Size, LineSpacing, Alignment, Wrap: Wrap, ShrinkToFit: ShrinkToFit, MinFontSize: Size * 0.4f),
             Box.Width, Box.Height);
 }

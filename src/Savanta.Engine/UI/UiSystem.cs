@@ -44,12 +44,19 @@ public sealed class UiSystem : IEngineSystem
 
     public CanvasFit Fit => FitProvider(Runtime.Device.ScreenWidth, Runtime.Device.ScreenHeight);
 
-    /// <summary>The font of every text that has none of its own (the game sets its language's face here).</summary>
+    /// <summary>The font of every text that has none of its own: the provider's when one is set, else the one set here.</summary>
     public Font DefaultFont
     {
-        get => defaultFont;
-        set => defaultFont = value ?? Font.CreateFixed();
+        get => DefaultFontProvider?.Invoke() ?? defaultFont;
+        set
+        {
+            defaultFont = value ?? Font.CreateFixed();
+            DefaultFontProvider = null;
+        }
     }
+
+    /// <summary>Asked for the current font each time a text without its own needs one (the game's current language); null falls back.</summary>
+    public Func<Font?>? DefaultFontProvider { get; set; }
 
     // ---- trees ------------------------------------------------------------------------------
 

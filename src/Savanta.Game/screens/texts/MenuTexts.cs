@@ -142,7 +142,7 @@ public static class MenuTexts
             "Your review encouraged us in our future developments.\nPlease continue enjoying \"{appTitle}\".",
             "これを励みに、開発を続けて行きたいと存じます。\nそれでは引き続き「{appTitle}」をお楽しみください。",
             "您的评论鼓励了我们未来的开发。请继续享受 \"{appTitle}\"。",
-            "您的評論鼓勵了我們未來的開发。請繼續享受 \"{appTitle}\"。"),
+            "您的評論鼓勵了我們未來的開發。請繼續享受 \"{appTitle}\"。"),
         PerLanguage<int>.EnglishAndOthers(32, 28), PerLanguage<float>.EnglishAndOthers(1f, 1.2f));
 
     /// <summary>The cut-in rows the menu's SetEJ writes.</summary>

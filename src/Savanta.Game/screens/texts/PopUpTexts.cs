@@ -84,15 +84,15 @@ public static class PopUpTexts
     public static readonly TextRow ResetChallenge = new("cutIn_reset", "EJT", new(
             "Resetting the plushies in Challenge Mode.",
             "チャレンジモードのぬいぐるみをリセットします。",
-            "重置挑挑战式下的奖品。",
-            "重置挑挑戰式下的獎品。"),
+            "重置挑战模式下的奖品。",
+            "重置挑戰模式下的獎品。"),
         ResetText);
 
     public static readonly TextRow ResetPractice = new("cutIn_reset", "EJT", new(
             "Resetting the plushies in Practice Mode.",
             "トレーニングモードのぬいぐるみをリセットします。",
-            "重置挑练习式下的奖品。",
-            "重置挑練習式下的獎品。"),
+            "重置练习模式下的奖品。",
+            "重置練習模式下的獎品。"),
         ResetText);
 
     public static readonly TextRow ResetOk = new("cutIn_reset", "bt_ok/EJT", new("OK", "ＯＫ", "确定", "確定"), ResetButton);
