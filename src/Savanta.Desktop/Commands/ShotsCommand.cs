@@ -1,10 +1,48 @@
+using Savanta.Desktop.Rendering;
+
 namespace Savanta.Desktop;
 
+/// <summary>Writes a PNG of every entry of <see cref="ShotList"/> into a folder.</summary>
 internal static class ShotsCommand
 {
     public static int Run(DesktopOptions options)
     {
-        Console.Error.WriteLine("the shots command is not built yet");
-        return 2;
+        if (options.Arguments.Count < 1)
+        {
+            Console.Error.WriteLine("shots needs a folder: shots DIR");
+            return 2;
+        }
+        string dir = Path.GetFullPath(options.Arguments[0]);
+        Directory.CreateDirectory(dir);
+        if (!RaylibWindow.Open(320, 240, "Savanta shots", hidden: true))
+        {
+            Console.Error.WriteLine("no display: the shots need a window (try xvfb-run)");
+            return 1;
+        }
+        int written = 0, failed = 0;
+        try
+        {
+            using var renderer = new SceneRenderer();
+            foreach (var shot in ShotList.All())
+            {
+                string path = Path.Combine(dir, shot.Name + ".png");
+                try
+                {
+                    if (ShotRunner.Write(renderer, shot, path)) { written++; Console.WriteLine(path); }
+                    else { failed++; Console.Error.WriteLine($"could not write {path}"); }
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    failed++;
+                    Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            RaylibWindow.Close();
+        }
+        Console.WriteLine($"{written} pictures in {dir}" + (failed > 0 ? $", {failed} failed" : ""));
+        return failed > 0 ? 1 : 0;
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Savanta.Engine.Assets;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Graphics;
-using Savanta.Engine.Storage;
 using Savanta.Engine.Physics;
+using Savanta.Engine.Storage;
 
 namespace Savanta.Engine.Core;
 

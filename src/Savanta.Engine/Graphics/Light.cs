@@ -21,6 +21,12 @@ public sealed class Light : Component
 
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>Whether this light casts shadows (the renderer gives shadows to the first directional light that asks).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>How dark a full shadow is: 1 blocks all of this light, 0 none.</summary>
+    public float ShadowStrength { get; set; } = 0.85f;
+
     /// <summary>The direction the light travels (directional lights).</summary>
     public Vector3 Direction => Transform.Forward;
 

@@ -33,6 +33,9 @@ public sealed class Material : Asset
     public const string ColorProperty = "_Color";
     public const string EmissionColorProperty = "_EmissionColor";
 
+    /// <summary>Which faces are not drawn: 0 none (two-sided), 1 front, 2 back (the default).</summary>
+    public const string CullProperty = "_Cull";
+
     public Material(string name = "material") => Name = name;
 
     public Material(Material source)

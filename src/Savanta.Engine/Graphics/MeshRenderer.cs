@@ -17,6 +17,11 @@ public sealed class MeshRenderer : Component, IAssetHolder
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>Whether the mesh throws a shadow from the key light (large floors and rooms need not).</summary>
+    public bool CastShadows { get; set; } = true;
+
+    public bool ReceiveShadows { get; set; } = true;
+
     /// <summary>The material in use, without copying it.</summary>
     public Material? SharedMaterial
     {

@@ -52,14 +52,7 @@ public static class GameContent
             vh.MaskBorder = r.Assets.Track(CoverPictures.MakeMaskBorder());
             return go;
         });
-        var canvas = rt.RegisterTemplate("Pf_Canvas", r =>
-        {
-            var go = new GameObject(r, "Canvas") { Tag = "Canvas" };
-            go.AddComponent<CS_Canvas>();
-            var menu = new GameObject(r, "Menu", go.Transform) { Tag = "Menu" };
-            menu.AddComponent<CS_GUI_Menu>();
-            return go;
-        });
+        var canvas = ScreenTemplates.Register(rt);
 
         rt.RegisterScene(SceneLoad, r =>
         {
@@ -68,6 +61,6 @@ public static class GameContent
             lm.Pf_ValueHolder = valueHolder;
             lm.Pf_Canvas = canvas;
         });
-        rt.RegisterScene(SceneTitle, r => { new GameObject(r, "TitleScene"); });
+        TitleScene.Register(rt);
     }
 }

@@ -290,12 +290,15 @@ public class CS_Crane : Component
 
     private void StepUp(float dt)
     {
+        if (rbBody == null) return;
         float speed = FastForward ? 16f : 4f;
-        var pos = Transform.Position;
+        var pos = rbBody.position;
         float y = pos.Y + speed * dt;
         bool arrived = y >= defaultY;
         if (arrived) y = defaultY;
-        Transform.Position = pos with { Y = y };
+        // The body is kinematic: sent to its new height within the step, it lifts the hanging claw
+        // through its joint; setting the transform would teleport the claw through its catch.
+        rbBody.MovePosition(pos with { Y = y });
         if (arrived) gGameManager?.SetGameState(90);
     }
 

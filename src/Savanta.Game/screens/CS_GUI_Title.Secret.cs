@@ -108,6 +108,8 @@ public partial class CS_GUI_Title
             var text = rootMenu?.Transform.Find(path)?.GameObject.GetComponent<Text>();
             if (text != null) text.Value = words.For(lang);
         }
+        var site = Transform.Find("footer/bt_site/EJT")?.GameObject.GetComponent<Text>();
+        if (site != null) site.Value = TitleWords.MakerSite.For(lang);
         var title = rootMenu?.Transform.Find("base/EJT_title")?.GameObject.GetComponent<Text>();
         if (title != null) title.FontSize = lang is 1 or 2 or 3 ? 44 : 48;
         var alert = rootMenu?.Transform.Find("alert_otherGames/EJT")?.GameObject.GetComponent<Text>();

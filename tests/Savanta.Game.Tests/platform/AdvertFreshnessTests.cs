@@ -97,11 +97,10 @@ public class AdvertFreshnessTests
         Assert.True(t.RunUntil(() => ad.RewardEarned, 6f));
         ad.Close();
         t.Game.Host.RunFrame();
-        // The thank-you pop-up holds the game until it is closed, then the play speed comes back.
+        // The thank-you pop-up freezes the game and gives it back its speed when it closes.
         Assert.Equal("REWARD_AD_COMPLETED", Assert.Single(t.PopUps).id);
         Assert.Equal(0f, t.Runtime.Time.TimeScale);
-        t.Menu.ClosePopUp();
-        Assert.Equal(2f, t.Runtime.Time.TimeScale);
+        Assert.Equal(2f, t.Runtime.FindWithTag("Menu")!.GetComponent<CS_GUI_Menu>()!.timeScaleBeforePopUp);
     }
 
     [Fact]

@@ -24,15 +24,10 @@ public static class CatalogTemplate
         return new Vector2(s.X, s.Y) * AlbumScale;
     }
 
-    public static Template Register(Runtime rt)
-    {
-        CatalogPictures.Register(rt);
-        return rt.RegisterTemplate(Name, Build);
-    }
-
     private static Sprite? Pic(Runtime rt, string path) => rt.Assets.Load<Sprite>(path);
 
-    private static GameObject Build(Runtime rt)
+    /// <summary>Builds the catalog (the canvas registers it as <see cref="Name"/>).</summary>
+    public static GameObject Build(Runtime rt)
     {
         var go = new GameObject(rt, "OnScreenCatalog");
         RectTransform.Ensure(go, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight));
@@ -92,8 +87,8 @@ public static class CatalogTemplate
     /// <summary>The page behind both views; it takes every touch so nothing under the catalog can be pressed.</summary>
     private static void Backdrop(Runtime rt, Transform parent)
     {
-        // The top strip stays see-through: the menu's counters stay readable above the album.
-        var shade = Ui.CreateImage(parent, "shade", new Vector2(0, 535), new Vector2(CanvasFit.DefaultWidth, 130), null, new Color(0.1f, 0.06f, 0.04f, 0.55f));
+        // The top strip stays see-through (the menu's counters under the catalog stay readable) but takes touches.
+        var shade = Ui.CreateImage(parent, "shade", new Vector2(0, 535), new Vector2(CanvasFit.DefaultWidth, 130), null, new Color(0, 0, 0, 0));
         shade.RaycastTarget = true;
         var bg = Ui.CreateImage(parent, "bg", new Vector2(0, -65), new Vector2(CanvasFit.DefaultWidth, 1070), Pic(rt, CatalogPictures.Background));
         bg.RaycastTarget = true;

@@ -89,7 +89,7 @@ public static class TitlePictures
         const int W = 400, H = 600;
         var p = new Painter(W, H);
         p.Fill((_, _) => -1f, Vertical(Color.FromHex("7EC8F0"), Color.FromHex("FFD99A"), 0, 420));
-        p.Fill(Circle(280, 330, 120), new Color(1f, 0.95f, 0.75f, 0.35f), 40f);
+        p.Fill(Circle(280, 330, 120), (_, _) => new Color(1f, 0.95f, 0.75f, 0.35f), 40f);
         p.Fill(Circle(280, 330, 70), Color.FromHex("FFF3C4"));
         foreach (var (cx, cy, r) in new[] { (60f, 120f, 28f), (95f, 112f, 34f), (130f, 122f, 24f), (300f, 80f, 22f), (328f, 74f, 28f) })
             p.Fill(Circle(cx, cy, r), new Color(1, 1, 1, 0.85f));
@@ -118,7 +118,7 @@ public static class TitlePictures
     private static Sprite ShadowPicture(Runtime rt)
     {
         var p = new Painter(256, 128);
-        p.Fill(RoundRect(128, 64, 100, 40, 40), new Color(0.25f, 0.12f, 0.02f, 0.45f), 36f);
+        p.Fill(RoundRect(128, 64, 100, 40, 40), (_, _) => new Color(0.25f, 0.12f, 0.02f, 0.45f), 36f);
         return Wrap(rt, p);
     }
 
@@ -132,8 +132,8 @@ public static class TitlePictures
         {
             float a = MathF.Atan2(y - 250, x - 200);
             return MathF.Sin(a * 12f) * 40f;
-        }, new Color(1, 1, 1, 0.9f), 30f);
-        p.Fill(Circle(200, 250, 150), new Color(1, 1, 1, 0.7f), 80f);
+        }, (_, _) => new Color(1, 1, 1, 0.9f), 30f);
+        p.Fill(Circle(200, 250, 150), (_, _) => new Color(1, 1, 1, 0.7f), 80f);
         return Wrap(rt, p);
     }
 

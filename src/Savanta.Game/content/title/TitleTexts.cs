@@ -28,6 +28,6 @@ public static class TitleTexts
             "新作！ほかの\nクレーンゲームシリーズも！",
             "新作！试试我们的\n其他抓娃娃系列！",
             "新作！試試我們的\n其他抓娃娃系列！")),
-        ("alert_otherGames/EJT_close/EJT", new("CLOSE", "閉じる", "关闭", "關閉")),
+        ("alert_otherGames/EJT_close", new("CLOSE", "閉じる", "关闭", "關閉")),
     };
 }

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Raylib_cs;
+using Savanta.Engine.Assets;
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+using Color = Savanta.Engine.Graphics.Color;
+using EngineMesh = Savanta.Engine.Graphics.Mesh;
+using EngineTexture = Savanta.Engine.Graphics.Texture2D;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Savanta.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of the engine's meshes and textures. A copy is made on first use, made again
+/// when the asset's version changes, and freed when the asset registry releases the asset.
+/// Needs a current OpenGL context (an open window) for every call.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    // raylib meshes index with 16 bits; larger meshes are drawn in parts.
+    private const int MaxVerticesPerPart = 65535;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Runtime> attached = new(ReferenceEqualityComparer.Instance);
+    private RlTexture white;
+    private RlTexture flatNormal;
+    private bool disposed;
+
+    public GpuResources()
+    {
+        white = MakeSolid(255, 255, 255, 255);
+        // (0.5, 0.5, 1) in a normal map is "no change to the surface normal".
+        flatNormal = MakeSolid(128, 128, 255, 255);
+    }
+
+    public RlTexture White => white;
+
+    public RlTexture FlatNormal => flatNormal;
+
+    public int MeshCount => meshes.Count;
+
+    public int TextureCount => textures.Count;
+
+    /// <summary>Counts uploads, so that tests and benchmarks can see that unchanged assets are not sent again.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>Follows a runtime's asset registry, so released assets free their GPU copies at once.</summary>
+    public void Attach(Runtime runtime)
+    {
+        if (!attached.Add(runtime)) return;
+        runtime.Assets.Released += OnReleased;
+    }
+
+    public void Detach(Runtime runtime)
+    {
+        if (attached.Remove(runtime)) runtime.Assets.Released -= OnReleased;
+    }
+
+    private void OnReleased(Asset asset)
+    {
+        if (disposed) return;
+        if (asset is EngineMesh m && meshes.Remove(m, out var gm)) gm.Unload();
+        else if (asset is EngineTexture t && textures.Remove(t, out var gt)) Raylib.UnloadTexture(gt.Texture);
+    }
+
+    /// <summary>The GPU copy of a mesh, or null for a released or empty one (which draws nothing).</summary>
+    public GpuMesh? Get(EngineMesh mesh)
+    {
+        if (mesh.IsReleased || mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3) return null;
+        if (meshes.TryGetValue(mesh, out var have))
+        {
+            if (have.Version == mesh.Version) return have;
+            have.Unload();
+            meshes.Remove(mesh);
+        }
+        var made = Upload(mesh);
+        meshes[mesh] = made;
+        return made;
+    }
+
+    /// <summary>The GPU copy of a texture; a released or missing texture is plain white.</summary>
+    public RlTexture Get(EngineTexture? texture) => Get(texture, white);
+
+    public RlTexture Get(EngineTexture? texture, RlTexture fallback)
+    {
+        if (texture == null || texture.IsReleased) return fallback;
+        if (textures.TryGetValue(texture, out var have))
+        {
+            if (have.Version == texture.Version && have.Repeat == texture.Repeat && have.Smooth == texture.Smooth) return have.Texture;
+            if (have.Version != texture.Version)
+            {
+                fixed (byte* p = texture.Pixels)
+                    Rlgl.UpdateTexture(have.Texture.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                Uploads++;
+            }
+            var tex = have.Texture;
+            ApplySampling(ref tex, texture);
+            textures[texture] = new GpuTexture(tex, texture.Version, texture.Repeat, texture.Smooth);
+            return tex;
+        }
+        RlTexture t;
+        fixed (byte* p = texture.Pixels)
+        {
+            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            t = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        Uploads++;
+        ApplySampling(ref t, texture);
+        textures[texture] = new GpuTexture(t, texture.Version, texture.Repeat, texture.Smooth);
+        return t;
+    }
+
+    private static void ApplySampling(ref RlTexture t, EngineTexture source)
+    {
+        if (source.Smooth)
+        {
+            int mips = 1;
+            Rlgl.GenTextureMipmaps(t.Id, t.Width, t.Height, t.Format, &mips);
+            t.Mipmaps = mips;
+            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MIN_FILTER, mips > 1 ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        }
+        else
+        {
+            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        }
+        int wrap = source.Repeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
+        Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_WRAP_S, wrap);
+        Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_WRAP_T, wrap);
+    }
+
+    private GpuMesh Upload(EngineMesh mesh)
+    {
+        int n = mesh.Vertices.Length;
+        var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothFallbackNormals(mesh);
+        var uv = mesh.UV.Length == n ? mesh.UV : new Vector2[n];
+        // Every attribute is sent, so that the shader never depends on default attribute values.
+        var tangents = mesh.Tangents.Length == n ? mesh.Tangents : MeshBuilder.ComputeTangents(mesh.Vertices, normals, uv, mesh.Triangles);
+        var colors = mesh.Colors;
+
+        var parts = new List<RlMesh>();
+        var tris = mesh.Triangles;
+        int t = 0;
+        while (t + 2 < tris.Length)
+        {
+            // Gather whole triangles until the part runs out of 16-bit indices.
+            var remap = new Dictionary<int, int>();
+            var order = new List<int>();
+            var local = new List<ushort>();
+            while (t + 2 < tris.Length)
+            {
+                int fresh = 0;
+                for (int k = 0; k < 3; k++)
+                    if (!remap.ContainsKey(tris[t + k])) fresh++;
+                if (order.Count + fresh > MaxVerticesPerPart) break;
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = tris[t + k];
+                    // A broken index must not read outside the vertex buffers.
+                    if ((uint)v >= (uint)n) v = 0;
+                    if (!remap.TryGetValue(v, out int li))
+                    {
+                        li = order.Count;
+                        remap[v] = li;
+                        order.Add(v);
+                    }
+                    local.Add((ushort)li);
+                }
+                t += 3;
+            }
+            parts.Add(UploadPart(mesh, order, local, normals, uv, tangents, colors));
+        }
+        Uploads++;
+        var (min, max) = mesh.Bounds;
+        var centre = (min + max) * 0.5f;
+        float radius = 0;
+        foreach (var v in mesh.Vertices) radius = MathF.Max(radius, Vector3.Distance(v, centre));
+        return new GpuMesh(parts, mesh.Version, centre, radius, tris.Length / 3);
+    }
+
+    private static RlMesh UploadPart(EngineMesh mesh, List<int> order, List<ushort> local, Vector3[] normals, Vector2[] uv, Vector4[] tangents, Color[] colors)
+    {
+        int count = order.Count;
+        // raylib frees these with its own allocator when the mesh is unloaded.
+        var m = new RlMesh
+        {
+            VertexCount = count,
+            TriangleCount = local.Count / 3,
+            Vertices = Raylib.New<float>((uint)(count * 3)),
+            Normals = Raylib.New<float>((uint)(count * 3)),
+            TexCoords = Raylib.New<float>((uint)(count * 2)),
+            Tangents = Raylib.New<float>((uint)(count * 4)),
+            Colors = Raylib.New<byte>((uint)(count * 4)),
+            Indices = Raylib.New<ushort>((uint)local.Count),
+        };
+        bool hasColors = colors.Length == mesh.Vertices.Length;
+        for (int i = 0; i < count; i++)
+        {
+            int v = order[i];
+            var p = mesh.Vertices[v];
+            var nn = normals[v];
+            var tt = tangents[v];
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
+            m.TexCoords[i * 2] = uv[v].X; m.TexCoords[i * 2 + 1] = uv[v].Y;
+            m.Tangents[i * 4] = tt.X; m.Tangents[i * 4 + 1] = tt.Y; m.Tangents[i * 4 + 2] = tt.Z; m.Tangents[i * 4 + 3] = tt.W;
+            var (r, g, b, a) = hasColors ? colors[v].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
+            m.Colors[i * 4] = r; m.Colors[i * 4 + 1] = g; m.Colors[i * 4 + 2] = b; m.Colors[i * 4 + 3] = a;
+        }
+        for (int i = 0; i < local.Count; i++) m.Indices[i] = local[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static Vector3[] SmoothFallbackNormals(EngineMesh mesh)
+    {
+        var b = new MeshBuilder();
+        b.Append(new EngineMesh { Vertices = mesh.Vertices, Triangles = mesh.Triangles, Normals = new Vector3[mesh.Vertices.Length] }, Matrix4x4.Identity);
+        b.SmoothNormals();
+        return b.Normals.ToArray();
+    }
+
+    private static RlTexture MakeSolid(byte r, byte g, byte b, byte a)
+    {
+        byte* px = stackalloc byte[4] { r, g, b, a };
+        uint id = Rlgl.LoadTexture(px, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        return new RlTexture { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var rt in attached) rt.Assets.Released -= OnReleased;
+        attached.Clear();
+        foreach (var m in meshes.Values) m.Unload();
+        meshes.Clear();
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Texture);
+        textures.Clear();
+        Raylib.UnloadTexture(white);
+        Raylib.UnloadTexture(flatNormal);
+    }
+
+    private readonly record struct GpuTexture(RlTexture Texture, int Version, bool Repeat, bool Smooth);
+}
+
+/// <summary>A mesh on the GPU: one or more raylib meshes, and a bounding sphere for culling.</summary>
+internal sealed class GpuMesh
+{
+    public GpuMesh(List<Raylib_cs.Mesh> parts, int version, Vector3 centre, float radius, int triangles)
+    {
+        Parts = parts;
+        Version = version;
+        BoundsCentre = centre;
+        BoundsRadius = radius;
+        TriangleCount = triangles;
+    }
+
+    public List<Raylib_cs.Mesh> Parts { get; }
+
+    public int Version { get; }
+
+    public Vector3 BoundsCentre { get; }
+
+    public float BoundsRadius { get; }
+
+    public int TriangleCount { get; }
+
+    /// <summary>The bounding sphere's radius under a model matrix (the largest of its axis scales).</summary>
+    public float WorldRadius(Matrix4x4 model) => BoundsRadius * MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+        MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+
+    /// <summary>Draws every part with the shader and uniforms already set; counts the draw calls and triangles.</summary>
+    public unsafe void Draw(ref int drawCalls, ref int triangles)
+    {
+        foreach (var part in Parts)
+        {
+            Rlgl.EnableVertexArray(part.VaoId);
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            drawCalls++;
+            triangles += part.TriangleCount;
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Unload()
+    {
+        foreach (var p in Parts) Raylib.UnloadMesh(p);
+        Parts.Clear();
+    }
+}

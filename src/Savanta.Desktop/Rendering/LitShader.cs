@@ -1,0 +1,304 @@
+using Raylib_cs;
+
+namespace Savanta.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every 3D surface is drawn with (GLSL 330): ambient light plus up to four
+/// lights, diffuse texture, normal map, gloss and metal, with a branch per material family
+/// (standard, felt, vinyl, glass, unlit). Reflections come from a soft studio surround computed
+/// in the shader, dimmed with the ambient light.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLights = 4;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform float mirror;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragTangent;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Pictures are stored top row first; texture coordinates count v up from the bottom.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragColor = vertexColor;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragTangent = vec4(mat3(matModel) * vertexTangent.xyz, vertexTangent.w * mirror);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec4 fragTangent;
+
+        uniform sampler2D texture0;
+        uniform sampler2D texture2;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform int shading;
+        uniform float glossiness;
+        uniform float metallic;
+        uniform float bumpScale;
+        uniform int hasBump;
+        uniform float streaks;
+        uniform int cwFront;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int lightCount;
+        uniform vec4 lightVector[4];
+        uniform vec3 lightColor[4];
+        uniform float lightRange[4];
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform int shadowSlot;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        uniform float shadowBias;
+        uniform float shadowNormalOffset;
+
+        out vec4 finalColor;
+
+        // How much of the shadow-casting light reaches this point: 3 x 3 comparisons for a soft edge.
+        float shadowFactor(vec3 pos, vec3 geometricNormal, float nl)
+        {
+            vec4 ls = lightVP * vec4(pos + geometricNormal * shadowNormalOffset, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = shadowBias * (1.0 + 2.0 * (1.0 - clamp(nl, 0.0, 1.0)));
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.25).r;
+                    lit += p.z - bias > d ? 0.0 : 1.0;
+                }
+            return mix(1.0, lit / 9.0, shadowStrength);
+        }
+
+        const int STANDARD = 0;
+        const int FELT = 1;
+        const int VINYL = 2;
+        const int GLASS = 3;
+        const int UNLIT = 4;
+
+        // A soft studio round every surface: a bright ceiling, light walls with a darker band under
+        // the horizon (what gives chrome its contrast), a dim floor, and three softboxes.
+        vec3 surround(vec3 r)
+        {
+            float h = r.y;
+            vec3 sky = vec3(1.0, 1.0, 1.03);
+            vec3 horizon = vec3(0.80, 0.82, 0.86);
+            vec3 ground = vec3(0.30, 0.28, 0.28);
+            vec3 c = h > 0.0 ? mix(horizon, sky, pow(h, 0.6)) : mix(horizon, ground, pow(-h, 0.4));
+            c *= 1.0 - 0.4 * exp(-pow((h + 0.1) * 8.0, 2.0));
+            // The softboxes are far brighter than the room, as real ones are: even a 4 % reflection
+            // of them reads as gloss on plastic and glass.
+            c += vec3(5.0) * smoothstep(0.90, 0.97, dot(r, normalize(vec3(-0.35, 0.75, -0.55))));
+            c += vec3(3.0) * smoothstep(0.82, 0.93, dot(r, normalize(vec3(1.0, -0.05, -0.4))));
+            c += vec3(3.0) * smoothstep(0.82, 0.93, dot(r, normalize(vec3(-1.0, -0.05, -0.4))));
+            return c;
+        }
+
+        void main()
+        {
+            vec4 tex = texture(texture0, fragTexCoord);
+            vec4 base = tex * tint * fragColor;
+            if (shading == UNLIT)
+            {
+                finalColor = vec4(base.rgb + emission, base.a);
+                return;
+            }
+
+            vec3 n = normalize(fragNormal);
+            // Front faces wind clockwise on the screen unless the object is mirrored; the far side
+            // of a two-sided surface (glass seen from inside) shades with the normal turned round.
+            bool front = cwFront != 0 ? !gl_FrontFacing : gl_FrontFacing;
+            if (!front) n = -n;
+            vec3 geometricNormal = n;
+            if (hasBump != 0)
+            {
+                vec3 t = fragTangent.xyz - n * dot(n, fragTangent.xyz);
+                if (dot(t, t) > 1e-12)
+                {
+                    t = normalize(t);
+                    vec3 b = cross(n, t) * (fragTangent.w < 0.0 ? -1.0 : 1.0);
+                    vec3 m = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
+                    m.xy *= bumpScale;
+                    n = normalize(t * m.x + b * m.y + n * max(m.z, 0.05));
+                }
+            }
+            vec3 v = normalize(viewPos - fragPosition);
+            float nv = max(dot(n, v), 0.0);
+            vec3 refl = reflect(-v, n);
+            vec3 envLight = clamp(ambient * 2.2, 0.0, 1.3);
+
+            float gloss = clamp(glossiness, 0.0, 1.0);
+            float shininess = exp2(1.0 + 10.0 * gloss);
+            vec3 specColor = mix(vec3(0.04), base.rgb, metallic);
+            float fresnel = pow(1.0 - nv, 5.0);
+
+            vec3 diffuse = vec3(0.0);
+            vec3 specular = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 l;
+                vec3 c = lightColor[i];
+                if (lightVector[i].w == 0.0) l = -normalize(lightVector[i].xyz);
+                else
+                {
+                    vec3 d = lightVector[i].xyz - fragPosition;
+                    float dist = length(d);
+                    l = d / max(dist, 1e-4);
+                    float f = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+                    c *= f * f;
+                }
+                float nl = dot(n, l);
+                if (i == shadowSlot) c *= shadowFactor(fragPosition, geometricNormal, dot(geometricNormal, l));
+                vec3 h = normalize(l + v);
+                float nh = max(dot(n, h), 0.0);
+                if (shading == FELT)
+                {
+                    // Fibres scatter light round the terminator and glow faintly at grazing angles.
+                    float wrap = clamp((nl + 0.45) / 1.45, 0.0, 1.0);
+                    diffuse += c * wrap;
+                    specular += c * base.rgb * pow(1.0 - nv, 2.5) * 0.35 * clamp(nl + 0.5, 0.0, 1.0);
+                }
+                else
+                {
+                    float lit = max(nl, 0.0);
+                    diffuse += c * lit;
+                    float norm = (shininess + 8.0) / 24.0;
+                    specular += c * pow(nh, shininess) * norm * lit;
+                    if (shading == VINYL)
+                    {
+                        // A lacquer-like coat: a sharp glint over a broad soft sheen.
+                        specular += c * pow(nh, shininess * 4.0) * 0.8 * lit;
+                        specular += c * pow(nh, max(shininess * 0.15, 4.0)) * 0.12 * lit;
+                    }
+                }
+            }
+
+            vec3 color;
+            float alpha = base.a;
+            if (shading == FELT)
+            {
+                vec3 sheen = ambient * base.rgb * pow(1.0 - nv, 2.0) * 0.6;
+                color = base.rgb * (ambient + diffuse) + specular + sheen;
+            }
+            else if (shading == GLASS)
+            {
+                vec3 env = surround(refl) * envLight;
+                float f = mix(0.03, 0.9, fresnel);
+                vec3 spec = specular * 1.5;
+                // Faint diagonal sheen bands, the way a pane catches the room's lights.
+                float band = fract((fragPosition.x * 0.55 + fragPosition.y + fragPosition.z * 0.35) * 0.02);
+                float sheen = (smoothstep(0.0, 0.03, band) * smoothstep(0.16, 0.06, band)
+                    + 0.6 * smoothstep(0.22, 0.24, band) * smoothstep(0.29, 0.26, band)) * streaks;
+                vec3 add = env * f + spec + envLight * sheen * 0.16;
+                float a = clamp(alpha + dot(add, vec3(0.333)) * 0.9, 0.0, 1.0);
+                vec3 body = base.rgb * (ambient + diffuse * 0.5) * alpha;
+                color = (body + add) / max(a, 1e-3);
+                alpha = a;
+            }
+            else
+            {
+                // Rough surfaces see a blurred surround: fade the reflection towards its average.
+                vec3 env = mix(vec3(0.5), surround(refl), gloss * gloss) * envLight;
+                vec3 envSpec = env * mix(specColor, vec3(1.0), fresnel * gloss) * (0.25 + 0.75 * gloss);
+                if (shading == VINYL) envSpec += env * (0.04 + fresnel * 0.5);
+                vec3 kd = base.rgb * (1.0 - metallic);
+                color = kd * (ambient + diffuse) + specular * specColor * 4.0 + envSpec * mix(0.35, 1.0, metallic);
+            }
+            finalColor = vec4(color + emission, alpha);
+        }
+        """;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
+        Mvp = Loc("mvp");
+        Model = Loc("matModel");
+        NormalMatrix = Loc("matNormal");
+        Mirror = Loc("mirror");
+        Texture0 = Loc("texture0");
+        Texture2 = Loc("texture2");
+        Tint = Loc("tint");
+        Emission = Loc("emission");
+        Shading = Loc("shading");
+        Glossiness = Loc("glossiness");
+        Metallic = Loc("metallic");
+        BumpScale = Loc("bumpScale");
+        HasBump = Loc("hasBump");
+        CwFront = Loc("cwFront");
+        Streaks = Loc("streaks");
+        Ambient = Loc("ambient");
+        ViewPos = Loc("viewPos");
+        LightCount = Loc("lightCount");
+        LightVector = Loc("lightVector");
+        LightColor = Loc("lightColor");
+        LightRange = Loc("lightRange");
+        ShadowMap = Loc("shadowMap");
+        LightVP = Loc("lightVP");
+        ShadowSlot = Loc("shadowSlot");
+        ShadowStrength = Loc("shadowStrength");
+        ShadowTexel = Loc("shadowTexel");
+        ShadowBias = Loc("shadowBias");
+        ShadowNormalOffset = Loc("shadowNormalOffset");
+    }
+
+    public Shader Shader { get; }
+
+    public int Mvp { get; }
+    public int Model { get; }
+    public int NormalMatrix { get; }
+    public int Mirror { get; }
+    public int Texture0 { get; }
+    public int Texture2 { get; }
+    public int Tint { get; }
+    public int Emission { get; }
+    public int Shading { get; }
+    public int Glossiness { get; }
+    public int Metallic { get; }
+    public int BumpScale { get; }
+    public int HasBump { get; }
+    public int CwFront { get; }
+    public int Streaks { get; }
+    public int Ambient { get; }
+    public int ViewPos { get; }
+    public int LightCount { get; }
+    public int LightVector { get; }
+    public int LightColor { get; }
+    public int LightRange { get; }
+    public int ShadowMap { get; }
+    public int LightVP { get; }
+    public int ShadowSlot { get; }
+    public int ShadowStrength { get; }
+    public int ShadowTexel { get; }
+    public int ShadowBias { get; }
+    public int ShadowNormalOffset { get; }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,410 @@
+using System.Numerics;
+using Raylib_cs;
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+using Camera = Savanta.Engine.Graphics.Camera;
+using Material = Savanta.Engine.Graphics.Material;
+
+namespace Savanta.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's 3D scene with raylib: every active camera in depth order into its viewport,
+/// only the layers of its culling mask; opaque surfaces front to back, then transparent ones
+/// (glass) back to front without writing depth. Afterwards raylib is left in its ordinary 2D
+/// state, so the canvas and the immediate-mode pass (<see cref="Immediate"/>) can draw on top.
+/// Needs an open window; one renderer can serve several runtimes.
+/// </summary>
+/// <remarks>
+/// The world is left-handed and raylib's GL right-handed: the projection maps the camera's +z
+/// forward axis straight to GL's depth, which keeps every coordinate as it is but turns the
+/// winding of front faces to clockwise on the screen, so the renderer culls GL's "front".
+/// </remarks>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Strength of the sheen bands of glass, 0..1 (1 by default).</summary>
+    public const string StreaksProperty = "_Streaks";
+
+    private const int CullGlFront = 0;
+    private const int CullGlBack = 1;
+
+    private readonly GpuResources gpu;
+    private readonly LitShader shader;
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly Dictionary<int, LightSet> lightsByLayer = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Light> lights = new();
+    private readonly Material fallbackMaterial = new("Default-Material");
+    private readonly List<ShadowMap.Caster> casters = new();
+    private readonly List<Vector3> focus = new();
+    private ShadowMap? shadowMap;
+    private Light? shadowLight;
+
+    public SceneRenderer()
+    {
+        gpu = new GpuResources();
+        shader = new LitShader();
+        Immediate = new RaylibImmediateRenderer(gpu);
+    }
+
+    /// <summary>The immediate-mode pass on the same GPU copies (set it as the runtime's <see cref="Runtime.Gui"/>).</summary>
+    public IImmediateRenderer Immediate { get; }
+
+    internal GpuResources Resources => gpu;
+
+    /// <summary>Whether the key light casts shadows (the first directional light whose <see cref="Light.Shadows"/> is set).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>How far from each camera shadows are drawn, in world units.</summary>
+    public float ShadowDistance { get; set; } = 350f;
+
+    /// <summary>Counts of the last <see cref="Render"/> call.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>
+    /// Draws every camera of <paramref name="runtime"/> into the current target (the window or a
+    /// render texture) of <paramref name="width"/> x <paramref name="height"/> pixels. Call between
+    /// BeginDrawing (or BeginTextureMode) and the 2D drawing of the frame; inside BeginTextureMode
+    /// pass the render texture's id as <paramref name="framebuffer"/>, since the shadow pass draws
+    /// elsewhere and must come back to it (raylib cannot tell which one is bound).
+    /// </summary>
+    public void Render(Runtime runtime, int width, int height, uint framebuffer = 0)
+    {
+        gpu.Attach(runtime);
+        Rlgl.DrawRenderBatchActive();
+        var stats = new RenderStats();
+        renderers.Clear();
+        renderers.AddRange(runtime.AllComponents<MeshRenderer>());
+        lights.Clear();
+        lights.AddRange(Light.AllActive(runtime));
+        lightsByLayer.Clear();
+        var ambient = runtime.Graphics.AmbientColor;
+
+        var cameras = Camera.AllInDrawOrder(runtime);
+        bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, ref stats);
+
+        Rlgl.EnableShader(shader.Shader.Id);
+        var ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
+        Rlgl.SetUniform(shader.Ambient, &ambientV, (int)ShaderUniformDataType.Vec3, 1);
+        if (shadowed)
+        {
+            var sm = shadowMap!;
+            Rlgl.SetUniformMatrix(shader.LightVP, Matrix4x4.Transpose(sm.LightViewProjection));
+            float texel = 1f / sm.Size, strength = Math.Clamp(shadowLight!.ShadowStrength, 0f, 1f);
+            float bias = sm.TexelWorldSize * 1.0f / sm.DepthRange, offset = sm.TexelWorldSize * 1.5f;
+            Rlgl.SetUniform(shader.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(shader.ShadowStrength, &strength, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(shader.ShadowBias, &bias, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(shader.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
+        }
+        else shadowLight = null;
+        foreach (var cam in cameras)
+            if (RenderCamera(cam, width, height, ref stats)) stats.Cameras++;
+        Restore2D(width, height);
+        LastFrame = stats;
+    }
+
+    /// <summary>Draws the key light's shadow map; false when no light casts or nothing is in it.</summary>
+    private bool RenderShadow(List<Camera> cameras, int width, int height, uint framebuffer, ref RenderStats stats)
+    {
+        shadowLight = lights.FirstOrDefault(l => l.Type == LightType.Directional && l.Shadows && l.Intensity > 0 && l.ShadowStrength > 0);
+        if (shadowLight == null) return false;
+        casters.Clear();
+        foreach (var r in renderers)
+        {
+            if (!r.CastShadows || r.Mesh == null || !shadowLight.LightsLayer(r.Layer)) continue;
+            var mat = r.SharedMaterial ?? fallbackMaterial;
+            if (mat.IsTransparent || mat.Shader == ShaderKind.Unlit) continue;
+            var gm = gpu.Get(r.Mesh);
+            if (gm == null) continue;
+            casters.Add(new ShadowMap.Caster(gm, r.Transform.LocalToWorldMatrix, CullMode(mat) == Faces.Both));
+        }
+        focus.Clear();
+        foreach (var cam in cameras)
+        {
+            var pr = cam.GetPixelRect(width, height);
+            if (pr.Width < 1 || pr.Height < 1) continue;
+            float aspect = pr.Width / pr.Height, tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+            var rot = cam.Transform.Rotation;
+            var pos = cam.Transform.Position;
+            foreach (float d in new[] { cam.NearClipPlane, MathF.Min(cam.FarClipPlane, ShadowDistance) })
+                for (int i = 0; i < 4; i++)
+                {
+                    var local = new Vector3(((i & 1) * 2 - 1) * tan * aspect * d, ((i >> 1) * 2 - 1) * tan * d, d);
+                    focus.Add(pos + Vector3.Transform(local, rot));
+                }
+        }
+        shadowMap ??= new ShadowMap();
+        return shadowMap.Render(shadowLight.Transform.Rotation, casters, focus, framebuffer, ref stats);
+    }
+
+    private bool RenderCamera(Camera cam, int width, int height, ref RenderStats stats)
+    {
+        var pr = cam.GetPixelRect(width, height);
+        int x = (int)MathF.Round(pr.X), y = (int)MathF.Round(pr.Y);
+        int w = (int)MathF.Round(pr.XMax) - x, h = (int)MathF.Round(pr.YMax) - y;
+        if (w <= 0 || h <= 0) return false;
+
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        if (cam.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            var (r, g, b, a) = cam.BackgroundColor.ToBytes();
+            Rlgl.ClearColor(r, g, b, a);
+            Rlgl.ClearScreenBuffers();
+        }
+        else if (cam.ClearFlags == CameraClearFlags.Depth)
+        {
+            // glClear honours the colour mask: with colour writes off only depth is cleared.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var view = cam.WorldToCameraMatrix;
+        var proj = cam.GetProjectionMatrix(w / (float)h);
+        var viewProj = view * proj;
+        var planes = FrustumPlanes(viewProj);
+        var camPos = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var r in renderers)
+        {
+            if (r.Mesh == null || !cam.DrawsLayer(r.Layer)) continue;
+            var gm = gpu.Get(r.Mesh);
+            if (gm == null) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            var centre = Vector3.Transform(gm.BoundsCentre, model);
+            float radius = gm.WorldRadius(model);
+            if (!InFrustum(planes, centre, radius))
+            {
+                stats.Culled++;
+                continue;
+            }
+            var mat = r.SharedMaterial ?? fallbackMaterial;
+            float depth = Vector3.Dot(centre - camPos, forward);
+            var item = new DrawItem(gm, mat, model, r.Layer, depth, r.ReceiveShadows);
+            if (mat.IsTransparent) transparent.Add(item);
+            else opaque.Add(item);
+        }
+        opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniform(shader.ViewPos, &camPos, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        foreach (var item in opaque) Draw(item, viewProj, CullMode(item.Material), ref stats);
+
+        Rlgl.DisableDepthMask();
+        foreach (var item in transparent)
+        {
+            var mode = CullMode(item.Material);
+            if (mode == Faces.Both)
+            {
+                // A two-sided transparent shape: its far side first, then its near side over it.
+                Draw(item, viewProj, Faces.Back, ref stats);
+                Draw(item, viewProj, Faces.Front, ref stats);
+            }
+            else Draw(item, viewProj, mode, ref stats);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        return true;
+    }
+
+    /// <summary>The faces a draw shows.</summary>
+    private enum Faces { Front, Back, Both }
+
+    private static Faces CullMode(Material m) => (int)MathF.Round(m.GetFloat(Material.CullProperty, 2f)) switch
+    {
+        0 => Faces.Both,
+        1 => Faces.Back,
+        _ => Faces.Front,
+    };
+
+    private void Draw(in DrawItem item, Matrix4x4 viewProj, Faces faces, ref RenderStats stats)
+    {
+        var m = item.Model;
+        bool mirrored = m.GetDeterminant() < 0;
+        if (faces == Faces.Both) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            // GL calls counter-clockwise faces "front"; ours wind clockwise unless the object is mirrored.
+            bool cullOurBacks = faces == Faces.Front;
+            Rlgl.SetCullFace(cullOurBacks ^ mirrored ? CullGlFront : CullGlBack);
+        }
+
+        Rlgl.SetUniformMatrix(shader.Mvp, Matrix4x4.Transpose(m * viewProj));
+        Rlgl.SetUniformMatrix(shader.Model, Matrix4x4.Transpose(m));
+        // GL wants the inverse transpose of the column-vector model matrix, which is our row-vector inverse.
+        Rlgl.SetUniformMatrix(shader.NormalMatrix, Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity);
+        float mirror = mirrored ? -1f : 1f;
+        Rlgl.SetUniform(shader.Mirror, &mirror, (int)ShaderUniformDataType.Float, 1);
+        int cw = mirrored ? 0 : 1;
+        Rlgl.SetUniform(shader.CwFront, &cw, (int)ShaderUniformDataType.Int, 1);
+
+        var mat = item.Material;
+        var tint = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
+        Rlgl.SetUniform(shader.Tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        var emission = new Vector3(mat.EmissionColor.R, mat.EmissionColor.G, mat.EmissionColor.B);
+        Rlgl.SetUniform(shader.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        int shading = ShadingCode(mat.Shader);
+        Rlgl.SetUniform(shader.Shading, &shading, (int)ShaderUniformDataType.Int, 1);
+        float gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
+        Rlgl.SetUniform(shader.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
+        float metal = mat.GetFloat(Material.MetallicProperty, 0f);
+        Rlgl.SetUniform(shader.Metallic, &metal, (int)ShaderUniformDataType.Float, 1);
+        float streaks = mat.GetFloat(StreaksProperty, 1f);
+        Rlgl.SetUniform(shader.Streaks, &streaks, (int)ShaderUniformDataType.Float, 1);
+        float bumpScale = mat.GetFloat(Material.BumpScaleProperty, 1f);
+        Rlgl.SetUniform(shader.BumpScale, &bumpScale, (int)ShaderUniformDataType.Float, 1);
+        var bumpTex = mat.GetTexture(Material.BumpMapProperty);
+        int hasBump = bumpTex != null && !bumpTex.IsReleased ? 1 : 0;
+        Rlgl.SetUniform(shader.HasBump, &hasBump, (int)ShaderUniformDataType.Int, 1);
+
+        var set = LightsFor(item.Layer);
+        int count = set.Count;
+        Rlgl.SetUniform(shader.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
+        if (count > 0)
+        {
+            fixed (Vector4* v = set.Vectors) Rlgl.SetUniform(shader.LightVector, v, (int)ShaderUniformDataType.Vec4, count);
+            fixed (Vector3* c = set.Colors) Rlgl.SetUniform(shader.LightColor, c, (int)ShaderUniformDataType.Vec3, count);
+            fixed (float* r = set.Ranges) Rlgl.SetUniform(shader.LightRange, r, (int)ShaderUniformDataType.Float, count);
+        }
+        int shadowSlot = item.ReceiveShadows ? set.ShadowSlot : -1;
+        Rlgl.SetUniform(shader.ShadowSlot, &shadowSlot, (int)ShaderUniformDataType.Int, 1);
+
+        var main = gpu.Get(mat.MainTexture);
+        var bump = gpu.Get(bumpTex, gpu.FlatNormal);
+        int slot0 = 0, slot1 = 1;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(main.Id);
+        Rlgl.SetUniform(shader.Texture0, &slot0, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(bump.Id);
+        Rlgl.SetUniform(shader.Texture2, &slot1, (int)ShaderUniformDataType.Int, 1);
+        if (shadowSlot >= 0)
+        {
+            int slot2 = 2;
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(shadowMap!.DepthTexture);
+            Rlgl.SetUniform(shader.ShadowMap, &slot2, (int)ShaderUniformDataType.Int, 1);
+        }
+
+        item.Mesh.Draw(ref stats.DrawCalls, ref stats.Triangles);
+    }
+
+    private LightSet LightsFor(int layer)
+    {
+        if (lightsByLayer.TryGetValue(layer, out var have)) return have;
+        var set = new LightSet();
+        // Directional key lights first: they matter most when there are more lights than slots.
+        foreach (var l in lights.Where(l => l.Type == LightType.Directional).Concat(lights.Where(l => l.Type == LightType.Point)))
+        {
+            if (set.Count == LitShader.MaxLights) break;
+            if (!l.LightsLayer(layer) || l.Intensity <= 0) continue;
+            int i = set.Count++;
+            if (ReferenceEquals(l, shadowLight)) set.ShadowSlot = i;
+            set.Vectors[i] = l.Type == LightType.Directional ? new Vector4(l.Direction, 0f) : new Vector4(l.Transform.Position, 1f);
+            set.Colors[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            set.Ranges[i] = MathF.Max(l.Range, 1e-3f);
+        }
+        lightsByLayer[layer] = set;
+        return set;
+    }
+
+    private static int ShadingCode(ShaderKind kind) => kind switch
+    {
+        ShaderKind.Felt => 1,
+        ShaderKind.Vinyl => 2,
+        ShaderKind.Glass => 3,
+        ShaderKind.Unlit => 4,
+        _ => 0,
+    };
+
+    private static float DefaultGloss(ShaderKind kind) => kind switch
+    {
+        ShaderKind.Vinyl => 0.75f,
+        ShaderKind.Glass => 0.95f,
+        ShaderKind.Felt => 0f,
+        _ => 0.35f,
+    };
+
+    private void Restore2D(int width, int height)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    // Planes of the view volume as (normal, offset) with the inside where dot(n, p) + d >= 0.
+    private static Vector4[] FrustumPlanes(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        return new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3 };
+    }
+
+    private static bool InFrustum(Vector4[] planes, Vector3 c, float r)
+    {
+        foreach (var p in planes)
+        {
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r * len) return false;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        shadowMap?.Dispose();
+        shader.Dispose();
+        gpu.Dispose();
+    }
+
+    private readonly record struct DrawItem(GpuMesh Mesh, Material Material, Matrix4x4 Model, int Layer, float Depth, bool ReceiveShadows);
+
+    private sealed class LightSet
+    {
+        public int Count;
+        public int ShadowSlot = -1;
+        public readonly Vector4[] Vectors = new Vector4[LitShader.MaxLights];
+        public readonly Vector3[] Colors = new Vector3[LitShader.MaxLights];
+        public readonly float[] Ranges = new float[LitShader.MaxLights];
+    }
+}
+
+/// <summary>What one frame drew.</summary>
+internal struct RenderStats
+{
+    public int Cameras;
+    public int DrawCalls;
+    public int Triangles;
+    public int Culled;
+    public int ShadowTriangles;
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+using Savanta.Engine.Physics;
+
+namespace Savanta.Game.Content.Crane;
+
+/// <summary>
+/// The crane assembly "Crane_root": the carriage (the crane body that slides along the ceiling
+/// and drops), the neck hanging from it on a ball joint, the pegs (a plunger whose width is the
+/// claw's opening) and two arms on sprung hinges with rubber gripping pads.
+/// </summary>
+/// <remarks>
+/// How the claw closes: each arm's hinge pulls it towards a target angle that follows the
+/// pegs' x scale (<see cref="ClawArmLinkage"/>), from 0° at scale 1 (open) to
+/// <see cref="ClosedTarget"/> at scale 0.1. The target lies beyond the angle at which the tips
+/// meet, so an arm stopped by a prize presses it with the spring's strength times the
+/// remaining angle; whatever the claw holds, it holds only by that spring and the friction of
+/// the pads. The arm tips start just inside the vertical below their pivots, so closing lifts
+/// them a little: a claw standing on the floor scoops instead of digging in.
+/// </remarks>
+public static class CraneTemplates
+{
+    public const string CraneRoot = "Crane_root";
+
+    /// <summary>Gravity of the play scene, world units per second squared (one unit is about a centimetre at the game's speed).</summary>
+    public static readonly Vector3 SceneGravity = new(0f, -40f, 0f);
+
+    // Bodies (mass units of the prizes, whose root body weighs 10 × their scale in play).
+    public const float CarriageMass = 5f;
+    public const float NeckMass = 3f;
+    public const float PegsMass = 0.5f;
+    public const float ArmMass = 1.2f;
+
+    /// <summary>Crane body down to the neck and the pegs (InitPosition places them there).</summary>
+    public const float NeckDrop = 3f;
+
+    /// <summary>Crane body down to the arms' origins and hinge pivots.</summary>
+    public const float ArmDrop = 4f;
+
+    /// <summary>The arms' origins sit ±3 from the centre; their pivots further out by this much.</summary>
+    public const float PivotOffset = 3f;
+
+    /// <summary>Hinge target at full close, degrees; the tips meet at about 21°.</summary>
+    public const float ClosedTarget = 30f;
+
+    /// <summary>Hinge limits, degrees: how far an arm may be pushed open, and close.</summary>
+    public const float OpenLimit = -10f;
+    public const float CloseLimit = 32f;
+
+    /// <summary>Damper of the arm hinges, torque per radian per second.</summary>
+    public const float ArmDamper = 500f;
+
+    /// <summary>The arm spring before the crane sets one (the crane sets it on every InitPosition).</summary>
+    public const float DefaultSpring = 7000f;
+
+    // The right arm in its own frame: x outwards, origin at its object's origin (3 from the
+    // centre), pivot at (PivotOffset, 0). The left arm is its mirror image.
+    internal static readonly Vector2 UpperFrom = new(PivotOffset, 0f);
+    internal static readonly Vector2 Elbow = new(PivotOffset + 1.7f, -6.5f);
+
+    /// <summary>Outline of the gripping pad (convex, clockwise seen from +z): inner face, outer face, hooked tip.</summary>
+    internal static readonly Vector2[] PadOutline =
+    [
+        new(PivotOffset + 0.9f, -6.0f),
+        new(PivotOffset + 2.1f, -6.2f),
+        new(PivotOffset + 1.9f, -12.6f),
+        new(PivotOffset + 0.5f, -14.6f),
+        new(PivotOffset - 0.5f, -14.4f),
+        new(PivotOffset - 0.3f, -13.0f),
+    ];
+
+    internal const float ArmDepth = 1.6f;
+
+    /// <summary>Height of the plunger below the pegs' origin, under the yoke.</summary>
+    internal const float PlungerY = -2.1f;
+    internal const float PadDepth = 2.0f;
+
+    public static Template Register(Runtime runtime) => runtime.RegisterTemplate(CraneRoot, Build);
+
+    /// <summary>Builds the assembly with the crane body at the origin; the instantiation moves it.</summary>
+    public static GameObject Build(Runtime r)
+    {
+        var mats = CraneMaterials.For(r);
+
+        var root = new GameObject(r, CraneRoot);
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = CarriageMass;
+        body.isKinematic = true;
+        var housing = root.AddComponent<BoxCollider>();
+        housing.size = new Vector3(6f, 2.6f, 6f);
+        housing.center = new Vector3(0f, 0.4f, 0f);
+        AddRenderer(root, CraneMeshes.Housing(r), mats.Metal);
+
+        var neck = new GameObject(r, "neck", root.Transform);
+        neck.Transform.LocalPosition = new Vector3(0f, -NeckDrop, 0f);
+        var neckBody = neck.AddComponent<Rigidbody>();
+        neckBody.mass = NeckMass;
+        var neckCollider = neck.AddComponent<BoxCollider>();
+        neckCollider.size = new Vector3(2.2f, 1.9f, 2.2f);
+        neckCollider.center = new Vector3(0f, 0.9f, 0f);
+        // The yoke that carries the arm pivots: it gives the neck the inertia to take the arm
+        // springs' reaction without being spun by them.
+        var yoke = new GameObject(r, "yoke", neck.Transform);
+        yoke.Transform.LocalPosition = new Vector3(0f, NeckDrop - ArmDrop, 0f);
+        var yokeCollider = yoke.AddComponent<BoxCollider>();
+        yokeCollider.size = new Vector3(2f * (3f + PivotOffset) + 1.4f, 1.2f, 1.4f);
+        var hang = neck.AddComponent<CharacterJoint>();
+        hang.connectedBody = body;
+        hang.anchor = new Vector3(0f, NeckDrop - 1.1f, 0f);
+        hang.axis = new Vector3(0f, -1f, 0f);
+        hang.swingAxis = new Vector3(1f, 0f, 0f);
+        hang.swing1Limit = new SoftJointLimit(8f);
+        hang.swing2Limit = new SoftJointLimit(8f);
+        hang.lowTwistLimit = new SoftJointLimit(-3f);
+        hang.highTwistLimit = new SoftJointLimit(3f);
+        AddRenderer(neck, CraneMeshes.Neck(r), mats.Plastic);
+
+        var pegs = new GameObject(r, "pegs", root.Transform);
+        pegs.Transform.LocalPosition = new Vector3(0f, -NeckDrop, 0f);
+        var pegsBody = pegs.AddComponent<Rigidbody>();
+        pegsBody.mass = PegsMass;
+        var plunger = pegs.AddComponent<BoxCollider>();
+        // Narrower than the drawn plunger, so that it never touches the arms at their pivots.
+        plunger.size = new Vector3(8f, 0.8f, 1.4f);
+        plunger.center = new Vector3(0f, PlungerY, 0f);
+        var weld = pegs.AddComponent<FixedJoint>();
+        weld.connectedBody = neckBody;
+        AddRenderer(pegs, CraneMeshes.Pegs(r), mats.Metal);
+
+        var crane = root.AddComponent<CS_Crane>();
+        crane.neck = neck;
+        crane.pegs = pegs;
+        crane.arm_L = BuildArm(r, root, neckBody, pegs, -1, mats, out crane.meshCollider_L);
+        crane.arm_R = BuildArm(r, root, neckBody, pegs, +1, mats, out crane.meshCollider_R);
+
+        var shaft = new GameObject(r, "shaft", root.Transform);
+        shaft.Transform.LocalPosition = neck.Transform.LocalPosition;
+        AddRenderer(shaft, CraneMeshes.Shaft(r), mats.Metal);
+        crane.shaft = shaft;
+
+        foreach (var part in new[] { root, neck, pegs, crane.arm_L!, crane.arm_R! })
+            part.AddComponent<ClawSensor>().crane_root = root;
+        return root;
+    }
+
+    private static GameObject BuildArm(Runtime r, GameObject root, Rigidbody neckBody, GameObject pegs, int side, CraneMaterials mats, out GameObject? pad)
+    {
+        var arm = new GameObject(r, side < 0 ? "arm_L" : "arm_R", root.Transform);
+        arm.Transform.LocalPosition = new Vector3(3f * side, -ArmDrop, 0f);
+        var rb = arm.AddComponent<Rigidbody>();
+        rb.mass = ArmMass;
+        rb.angularDrag = 0.5f;
+
+        // The upper bar: metal, ordinary friction.
+        var upper = new GameObject(r, "bar", arm.Transform);
+        var mid = (UpperFrom + Elbow) / 2f;
+        var d = Elbow - UpperFrom;
+        upper.Transform.LocalPosition = new Vector3(mid.X * side, mid.Y, 0f);
+        upper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X * side));
+        var bar = upper.AddComponent<BoxCollider>();
+        bar.size = new Vector3(d.Length() + 0.6f, 1.0f, ArmDepth);
+        bar.sharedMaterial = mats.MetalSurface;
+        AddRenderer(arm, CraneMeshes.Arm(r, side), mats.Metal);
+
+        // The gripping pad: the surface whose friction the crane sets.
+        pad = new GameObject(r, side < 0 ? "claw_L" : "claw_R", arm.Transform);
+        var padMesh = CraneMeshes.Pad(r, side);
+        var grip = pad.AddComponent<MeshCollider>();
+        grip.convex = true;
+        grip.sharedMesh = padMesh;
+        grip.material = new PhysicMaterial("claw rubber") { dynamicFriction = 1f, staticFriction = 1f };
+        AddRenderer(pad, padMesh, mats.Rubber);
+
+        var hinge = arm.AddComponent<HingeJoint>();
+        hinge.connectedBody = neckBody;
+        hinge.anchor = new Vector3(PivotOffset * side, 0f, 0f);
+        // Positive angles close the claw on both sides.
+        hinge.axis = new Vector3(0f, 0f, side > 0 ? 1f : -1f);
+        hinge.useSpring = true;
+        hinge.spring = new JointSpring(DefaultSpring, ArmDamper, 0f);
+        hinge.useLimits = true;
+        hinge.limits = new JointLimits(OpenLimit, CloseLimit);
+
+        var link = arm.AddComponent<ClawArmLinkage>();
+        link.pegs = pegs;
+        link.hinge = hinge;
+        link.closedTarget = ClosedTarget;
+        return arm;
+    }
+
+    private static void AddRenderer(GameObject go, Mesh mesh, Material material)
+    {
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = mesh;
+        mr.SharedMaterial = material;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.UI;
+
+namespace Savanta.Game;
+
+/// <summary>Registers the canvas "Pf_Canvas", its four screen templates and the pictures they load by path.</summary>
+public static class ScreenTemplates
+{
+    public const string Canvas = "Pf_Canvas";
+
+    public static Template Register(Runtime rt)
+    {
+        GuiPictures.Register(rt);
+        var menu = rt.RegisterTemplate(MenuTemplate.Name, MenuTemplate.Build);
+        var display = rt.RegisterTemplate(DisplayTemplate.Name, DisplayTemplate.Build);
+        var title = rt.RegisterTemplate(TitleTemplate.Name, TitleTemplate.Build);
+        var catalog = rt.RegisterTemplate(CatalogTemplate.Name, CatalogTemplate.Build);
+        return rt.RegisterTemplate(Canvas, r =>
+        {
+            var go = new GameObject(r, "Canvas") { Tag = "Canvas" };
+            RectTransform.Ensure(go, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight));
+            go.AddComponent<Canvas>();
+            var c = go.AddComponent<CS_Canvas>();
+            c.Pf_GUI_Menu = menu;
+            c.Pf_GUI_Display = display;
+            c.Pf_GUI_Title = title;
+            c.Pf_GUI_OnScreenCatalog = catalog;
+            return go;
+        });
+    }
+}

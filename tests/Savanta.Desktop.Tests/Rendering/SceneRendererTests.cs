@@ -1,0 +1,310 @@
+using System.Numerics;
+using Raylib_cs;
+using Savanta.Desktop.Rendering;
+using Savanta.Desktop.Rendering.TestScenes;
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+using Camera = Savanta.Engine.Graphics.Camera;
+using Color = Savanta.Engine.Graphics.Color;
+using Material = Savanta.Engine.Graphics.Material;
+
+namespace Savanta.Desktop.Tests.Rendering;
+
+/// <summary>Draws real frames offscreen (needs a display, e.g. xvfb-run) and looks at their pixels.</summary>
+[Collection(DisplayCollection.Name)]
+public class SceneRendererTests
+{
+    private readonly WindowFixture window;
+
+    public SceneRendererTests(WindowFixture window) => this.window = window;
+
+    private SceneRenderer Renderer
+    {
+        get
+        {
+            Skip.If(!window.IsOpen, "no display");
+            return window.Renderer!;
+        }
+    }
+
+    private static readonly Color Background = new(0.1f, 0.2f, 0.3f);
+
+    private static (Runtime Rt, Camera Cam) EmptyScene(int w, int h)
+    {
+        var rt = new Runtime();
+        rt.Device.ScreenWidth = w;
+        rt.Device.ScreenHeight = h;
+        var cam = new GameObject(rt, "cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -20);
+        cam.BackgroundColor = Background;
+        return (rt, cam);
+    }
+
+    private static MeshRenderer Box(Runtime rt, Vector3 pos, Color color, float size = 2f, ShaderKind shader = ShaderKind.Unlit, int layer = 0)
+    {
+        var go = new GameObject(rt, "box") { Layer = layer };
+        go.Transform.Position = pos;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = rt.Assets.Track(MeshBuilder.Box(new Vector3(size)).ToMesh());
+        r.SharedMaterial = new Material { Shader = shader, Color = color };
+        return r;
+    }
+
+    private sealed class Picture
+    {
+        public Picture(byte[] px, int w, int h) { Pixels = px; Width = w; Height = h; }
+        public byte[] Pixels { get; }
+        public int Width { get; }
+        public int Height { get; }
+
+        /// <summary>The pixel at a screen point with the origin at the lower left (as cameras count).</summary>
+        public Color At(float x, float yFromBottom)
+        {
+            int px = Math.Clamp((int)x, 0, Width - 1), py = Math.Clamp(Height - 1 - (int)yFromBottom, 0, Height - 1);
+            int i = (py * Width + px) * 4;
+            return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        }
+
+        public int DistinctColours() =>
+            Enumerable.Range(0, Width * Height).Select(i => (Pixels[i * 4] << 16) | (Pixels[i * 4 + 1] << 8) | Pixels[i * 4 + 2]).Distinct().Count();
+    }
+
+    private Picture Draw(Runtime rt, int w, int h)
+    {
+        var image = ShotRunner.Draw(Renderer, rt, w, h);
+        try { return new Picture(RaylibWindow.Pixels(image), w, h); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static void AssertClose(Color expected, Color actual, float tolerance = 0.03f)
+    {
+        Assert.True(MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance,
+            $"expected {expected}, got {actual}");
+    }
+
+    [SkippableFact]
+    public void TheCabinetSceneDrawsAFullPicture()
+    {
+        var renderer = Renderer;
+        var rt = new Runtime();
+        rt.Device.ScreenWidth = 200;
+        rt.Device.ScreenHeight = 250;
+        TestScene.Build(rt, 1f);
+        var pic = Draw(rt, 200, 250);
+        Assert.True(pic.DistinctColours() > 500, $"only {pic.DistinctColours()} colours");
+        Assert.True(renderer.LastFrame.Triangles > 10000);
+        // The middle of the picture is the cabinet, not the background.
+        var bg = new Color(0.2f, 0.17f, 0.25f);
+        var mid = pic.At(100, 125);
+        Assert.False(MathF.Abs(mid.R - bg.R) < 0.02f && MathF.Abs(mid.G - bg.G) < 0.02f && MathF.Abs(mid.B - bg.B) < 0.02f, $"middle pixel {mid} is the background");
+    }
+
+    [SkippableTheory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(6f, 3f, 10f)]
+    [InlineData(-8f, -5f, 30f)]
+    public void ObjectsAppearWhereTheCameraMathPutsThem(float x, float y, float z)
+    {
+        _ = Renderer;
+        var (rt, cam) = EmptyScene(160, 120);
+        cam.Transform.EulerAngles = new Vector3(5, 10, 0);
+        var red = new Color(1, 0, 0);
+        Box(rt, new Vector3(x, y, z), red, 1.5f);
+        var pic = Draw(rt, 160, 120);
+        var s = cam.WorldToScreenPoint(new Vector3(x, y, z));
+        AssertClose(red, pic.At(s.X, s.Y));
+        // Away from the box the background shows.
+        AssertClose(Background, pic.At(s.X + 25, s.Y));
+        AssertClose(Background, pic.At(s.X, s.Y + 25));
+    }
+
+    [SkippableFact]
+    public void MirroredObjectsAndBothCullModesStillShowTheirOutside()
+    {
+        _ = Renderer;
+        var (rt, cam) = EmptyScene(160, 120);
+        var mirrored = Box(rt, new Vector3(-4, 0, 0), new Color(0, 1, 0));
+        mirrored.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var twoSided = Box(rt, new Vector3(4, 0, 0), new Color(0, 0, 1));
+        twoSided.SharedMaterial!.SetFloat(Material.CullProperty, 0f);
+        var pic = Draw(rt, 160, 120);
+        var a = cam.WorldToScreenPoint(new Vector3(-4, 0, 0));
+        var b = cam.WorldToScreenPoint(new Vector3(4, 0, 0));
+        AssertClose(new Color(0, 1, 0), pic.At(a.X, a.Y));
+        AssertClose(new Color(0, 0, 1), pic.At(b.X, b.Y));
+    }
+
+    [SkippableFact]
+    public void LitFacesTowardsTheLightAreBrighterThanFacesAway()
+    {
+        _ = Renderer;
+        var (rt, cam) = EmptyScene(160, 120);
+        rt.Graphics.AmbientColor = new Color(0.1f, 0.1f, 0.1f);
+        var light = new GameObject(rt, "sun").AddComponent<Light>();
+        // Light travelling towards +x: the box's -x side faces it.
+        light.Transform.EulerAngles = new Vector3(0, 90, 0);
+        cam.Transform.Position = new Vector3(0, 0, -20);
+        var box = Box(rt, Vector3.Zero, new Color(0.8f, 0.8f, 0.8f), 4f, ShaderKind.Standard);
+        box.Transform.EulerAngles = new Vector3(0, 45, 0);
+        var pic = Draw(rt, 160, 120);
+        var left = cam.WorldToScreenPoint(new Vector3(-1.2f, 0, -1.2f));
+        var right = cam.WorldToScreenPoint(new Vector3(1.2f, 0, -1.2f));
+        float lit = pic.At(left.X, left.Y).R, dark = pic.At(right.X, right.Y).R;
+        Assert.True(lit > dark + 0.25f, $"lit side {lit}, dark side {dark}");
+        Assert.True(dark > 0.02f, "the ambient light reaches the dark side");
+    }
+
+    [SkippableFact]
+    public void TheKeyLightCastsShadowsOnlyWhereCastersBlockIt()
+    {
+        var renderer = Renderer;
+        var (rt, cam) = EmptyScene(160, 160);
+        cam.Transform.Position = new Vector3(0, 20, -20);
+        cam.Transform.EulerAngles = new Vector3(45, 0, 0);
+        rt.Graphics.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
+        var sun = new GameObject(rt, "sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var floor = Box(rt, new Vector3(0, -0.5f, 0), new Color(0.8f, 0.8f, 0.8f), 1f, ShaderKind.Standard);
+        floor.Transform.LocalScale = new Vector3(40, 1, 40);
+        floor.CastShadows = false;
+        var blocker = Box(rt, new Vector3(0, 3, 0), new Color(0.8f, 0.8f, 0.8f), 2f, ShaderKind.Standard);
+
+        var under = cam.WorldToScreenPoint(Vector3.Zero);
+        var beside = cam.WorldToScreenPoint(new Vector3(6, 0, 0));
+        var withShadow = Draw(rt, 160, 160);
+        float dark = withShadow.At(under.X, under.Y).R, lit = withShadow.At(beside.X, beside.Y).R;
+        Assert.True(dark < lit - 0.25f, $"under the box {dark}, beside it {lit}");
+
+        // Lit surfaces are not darkened by their own shadow, and a caster switched off throws none.
+        renderer.Shadows = false;
+        try
+        {
+            var plain = Draw(rt, 160, 160);
+            Assert.Equal(plain.At(beside.X, beside.Y).R, lit, 2);
+        }
+        finally { renderer.Shadows = true; }
+        blocker.CastShadows = false;
+        var none = Draw(rt, 160, 160);
+        Assert.Equal(lit, none.At(under.X, under.Y).R, 1);
+    }
+
+    [SkippableFact]
+    public void CullingMasksHideLayersPerCamera()
+    {
+        _ = Renderer;
+        var (rt, cam) = EmptyScene(160, 120);
+        var prize = Box(rt, Vector3.Zero, new Color(1, 1, 0), 3f, layer: 8);
+        cam.CullingMask = ~(1 << 8);
+        var hidden = Draw(rt, 160, 120);
+        AssertClose(Background, hidden.At(80, 60));
+        cam.CullingMask = 1 << 8;
+        var shown = Draw(rt, 160, 120);
+        AssertClose(new Color(1, 1, 0), shown.At(80, 60));
+        prize.GameObject.SetActive(false);
+        AssertClose(Background, Draw(rt, 160, 120).At(80, 60));
+    }
+
+    [SkippableFact]
+    public void CamerasDrawInDepthOrderIntoTheirViewports()
+    {
+        _ = Renderer;
+        var (rt, main) = EmptyScene(100, 200);
+        Box(rt, Vector3.Zero, new Color(1, 0, 0), 4f);
+        // The upper half: the main camera. The lower quarter: a second camera with its own background.
+        main.PixelRect = new Rect(0, 100, 100, 100);
+        var panel = new GameObject(rt, "panel").AddComponent<Camera>();
+        panel.Transform.Position = new Vector3(0, 0, -20);
+        panel.PixelRect = new Rect(0, 0, 100, 50);
+        panel.BackgroundColor = new Color(0, 0, 1);
+        panel.CullingMask = 0;
+        // An overlay camera drawn last, clearing depth only, over the whole screen.
+        var overlay = new GameObject(rt, "overlay").AddComponent<Camera>();
+        overlay.Transform.Position = new Vector3(30, 0, -20);
+        overlay.ClearFlags = CameraClearFlags.Depth;
+        overlay.Depth = 5;
+        Box(rt, new Vector3(30, 0, 0), new Color(0, 1, 0), 1f, layer: 10);
+        overlay.CullingMask = 1 << 10;
+        main.CullingMask = ~(1 << 10);
+
+        var pic = Draw(rt, 100, 200);
+        var red = main.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(150f, red.Y, 1);                                // the centre of the upper view
+        AssertClose(new Color(1, 0, 0), pic.At(red.X, red.Y));
+        AssertClose(Background, pic.At(50, 195));                   // the main camera's background
+        AssertClose(new Color(0, 0, 1), pic.At(50, 10));          // the panel's background
+        AssertClose(new Color(0, 1, 0), pic.At(50, 100));         // the overlay's box in the middle of the screen
+        // Between the views nothing cleared the screen: the target's own black shows.
+        AssertClose(Color.Black, pic.At(50, 75));
+    }
+
+    [SkippableFact]
+    public void GlassBlendsOverWhatIsBehindIt()
+    {
+        _ = Renderer;
+        var (rt, cam) = EmptyScene(120, 120);
+        Box(rt, new Vector3(0, 0, 5), new Color(1, 0, 0), 6f);
+        Box(rt, new Vector3(0, 0, 0), new Color(0.5f, 0.8f, 1f, 0.4f), 4f, ShaderKind.Glass);
+        var pic = Draw(rt, 120, 120);
+        var c = pic.At(60, 60);
+        Assert.True(c.R > 0.35f && c.R < 0.97f, $"the red box should show through the glass: {c}");
+        Assert.True(c.B > 0.05f, $"the glass should tint and reflect: {c}");
+    }
+
+    private sealed class CornerPicture : Component
+    {
+        public Savanta.Engine.Graphics.Texture2D? Picture;
+
+        public override void OnGUI() => Runtime.Gui.DrawTexture(Picture!, 10, 20, 30, 15, new Color(1, 1, 1, 1));
+    }
+
+    [SkippableFact]
+    public void TheImmediatePassDrawsOverTheSceneFromTheTopLeft()
+    {
+        _ = Renderer;
+        var (rt, _) = EmptyScene(100, 100);
+        var tex = new Savanta.Engine.Graphics.Texture2D(2, 2);
+        tex.Fill(new Color(1, 0.5f, 0));
+        Box(rt, Vector3.Zero, new Color(0, 0, 1), 30f);
+        new GameObject(rt, "gui").AddComponent<CornerPicture>().Picture = tex;
+        rt.Frame(1f / 60f);
+        var pic = Draw(rt, 100, 100);
+        // 10..40 across, 20..35 down from the top: in lower-left terms y from 65 to 80.
+        AssertClose(new Color(1, 0.5f, 0), pic.At(25, 72), 0.02f);
+        AssertClose(new Color(0, 0, 1), pic.At(25, 60));
+        AssertClose(new Color(0, 0, 1), pic.At(50, 72));
+    }
+
+    [SkippableFact]
+    public void GpuCopiesAreMadeOnceFollowVersionsAndGoWhenReleased()
+    {
+        var renderer = Renderer;
+        var (rt, cam) = EmptyScene(64, 64);
+        var box = Box(rt, Vector3.Zero, new Color(1, 1, 1), 3f);
+        var tex = rt.Assets.Track(new Savanta.Engine.Graphics.Texture2D(4, 4));
+        tex.Fill(new Color(0, 1, 0));
+        box.SharedMaterial!.MainTexture = tex;
+        var gpu = renderer.Resources;
+        int meshes = gpu.MeshCount, textures = gpu.TextureCount;
+
+        var first = Draw(rt, 64, 64);
+        AssertClose(new Color(0, 1, 0), first.At(32, 32));
+        Assert.Equal(meshes + 1, gpu.MeshCount);
+        Assert.Equal(textures + 1, gpu.TextureCount);
+        int uploads = gpu.Uploads;
+        Draw(rt, 64, 64);
+        Assert.Equal(uploads, gpu.Uploads);
+
+        // Changed pixels go up again, and show.
+        tex.Fill(new Color(1, 0, 1));
+        var second = Draw(rt, 64, 64);
+        Assert.Equal(uploads + 1, gpu.Uploads);
+        AssertClose(new Color(1, 0, 1), second.At(32, 32));
+
+        // Released assets free their copies at once; a renderer still holding the mesh draws nothing.
+        rt.Assets.Release(tex);
+        rt.Assets.Release(box.Mesh);
+        Assert.Equal(meshes, gpu.MeshCount);
+        Assert.Equal(textures, gpu.TextureCount);
+        AssertClose(Background, Draw(rt, 64, 64).At(32, 32));
+    }
+}

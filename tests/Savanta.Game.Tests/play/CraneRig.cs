@@ -1,0 +1,168 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.Physics;
+using Savanta.Game.Content.Crane;
+
+namespace Savanta.Game.Tests.play;
+
+/// <summary>
+/// The real game booted headless, then a small cabinet scene: the game manager, a floor with the
+/// chute's opening in the outer front corner, the four walls, the chute's trigger with
+/// <see cref="CS_Goal"/>, and the crane from its template at its travel height. Fixed steps are
+/// run one by one, and the test plays the state machine's part: it starts each crane operation
+/// and answers the crane's state requests the way the state machine does.
+/// </summary>
+internal sealed class CraneRig : IDisposable
+{
+    public const string SceneName = "CraneTest";
+
+    /// <summary>Height of the crane body when it travels (its home height).</summary>
+    public const float TravelY = 45f;
+
+    public CraneRig(int gameType = 0, int seed = 1)
+    {
+        Game = new TestGame(seed: seed);
+        Game.RunUntilScene("SceneTitle");
+        Rt = Game.Runtime;
+        ValueHolder = Game.ValueHolder;
+        ValueHolder.gameType = gameType;
+        Rt.Physics.Gravity = CraneTemplates.SceneGravity;
+        var template = CraneTemplates.Register(Rt);
+        float sx = gameType == 1 ? -1f : 1f;
+        Rt.RegisterScene(SceneName, r =>
+        {
+            var gm = new GameObject(r, "GameManager");
+            GameManager = gm.AddComponent<CS_GameManager>();
+            BuildCabinet(r, sx);
+            var crane = r.Instantiate(template, new Vector3(51f * sx, TravelY, -21f), Quaternion.Identity);
+            Crane = crane.GetComponent<CS_Crane>()!;
+        });
+        Rt.LoadSceneNow(SceneName);
+        Rt.RunStarts();
+        Crane.Reset();
+    }
+
+    public TestGame Game { get; }
+    public Runtime Rt { get; }
+    public CS_ValueHolder ValueHolder { get; }
+    public CS_GameManager GameManager { get; private set; } = null!;
+    public CS_Crane Crane { get; private set; } = null!;
+    public CS_Goal Goal { get; private set; } = null!;
+
+    public Rigidbody Body(string part) => (part == "Crane_root" ? Crane.GameObject : Crane.Transform.Find(part)!.GameObject).GetComponent<Rigidbody>()!;
+
+    public HingeJoint Hinge(string arm) => Crane.Transform.Find(arm)!.GameObject.GetComponent<HingeJoint>()!;
+
+    /// <summary>Steps in which the crane asked for a game state, with the step count at the time.</summary>
+    public List<(int State, long Step)> Requests { get; } = new();
+
+    public long Steps => Rt.Time.FixedStepCount;
+
+    private void BuildCabinet(Runtime r, float sx)
+    {
+        // Floor of the cabinet x 0..60 (mirrored), z -30..30, with the chute's opening at
+        // x 41..60, z -30..-12.
+        StaticBox(r, "floor", new Vector3(20.5f * sx, -1f, 0f), new Vector3(41f, 2f, 60f));
+        StaticBox(r, "floor back", new Vector3(50.5f * sx, -1f, 9f), new Vector3(19f, 2f, 42f));
+        StaticBox(r, "wall centre", new Vector3(-0.5f * sx, 30f, 0f), new Vector3(1f, 64f, 62f));
+        StaticBox(r, "wall outer", new Vector3(60.5f * sx, 30f, 0f), new Vector3(1f, 64f, 62f));
+        StaticBox(r, "wall front", new Vector3(30f * sx, 30f, -30.5f), new Vector3(62f, 64f, 1f));
+        StaticBox(r, "wall back", new Vector3(30f * sx, 30f, 30.5f), new Vector3(62f, 64f, 1f));
+        StaticBox(r, "chute bottom", new Vector3(50.5f * sx, -20f, -21f), new Vector3(19f, 2f, 18f));
+        var goal = new GameObject(r, "goal");
+        goal.Transform.Position = new Vector3(50.5f * sx, -12f, -21f);
+        var trigger = goal.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(19f, 6f, 18f);
+        trigger.isTrigger = true;
+        Goal = goal.AddComponent<CS_Goal>();
+    }
+
+    public static GameObject StaticBox(Runtime r, string name, Vector3 centre, Vector3 size)
+    {
+        var go = new GameObject(r, name);
+        go.Transform.Position = centre;
+        go.AddComponent<BoxCollider>().size = size;
+        return go;
+    }
+
+    /// <summary>A plush-like test prize: a round body with a head, on the prize layer, with a prize component.</summary>
+    public GameObject AddPlush(Vector3 at, float mass = 12f, float radius = 3.6f, int prizeIndex = 0, float scale = 1f)
+    {
+        var go = new GameObject(Rt, "plush");
+        go.Layer = ClawSensor.PrizeLayer;
+        go.Transform.Position = at;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = mass;
+        rb.angularDrag = 0.3f;
+        var torso = go.AddComponent<CapsuleCollider>();
+        torso.radius = radius;
+        torso.height = radius * 2.6f;
+        torso.direction = 2;
+        var prize = go.AddComponent<CS_Prize>();
+        prize.pScale = scale;
+        prize.pPrizeIndex = prizeIndex;
+        prize.pSize = 10;
+        Rt.RunStarts();
+        return go;
+    }
+
+    /// <summary>One fixed step, then the state machine's answer to a state the crane asked for.</summary>
+    public void Step()
+    {
+        int before = GameManager.gameState;
+        Rt.FixedStep();
+        int now = GameManager.gameState;
+        if (now != before || pendingAnswer)
+        {
+            pendingAnswer = false;
+            Requests.Add((now, Steps));
+            string? op = now switch { 80 => "up", 90 => "return", 100 => "open", 10 => "idol", _ => null };
+            if (op != null) Crane.SetOperation(op);
+        }
+    }
+
+    private bool pendingAnswer;
+
+    /// <summary>Enters a state the way the state machine does (its crane operation included).</summary>
+    public void Enter(int state)
+    {
+        GameManager.gameState = state;
+        string? op = state switch
+        {
+            10 => "idol", 20 => "ready", 30 => "goX", 40 => "stopX", 50 => "goZ", 60 => "down", 70 => "catch",
+            80 => "up", 90 => "return", 100 => "open", _ => null,
+        };
+        if (op != null) Crane.SetOperation(op);
+    }
+
+    public void Run(int n)
+    {
+        for (int i = 0; i < n; i++) Step();
+    }
+
+    /// <summary>Steps until the game state is <paramref name="state"/>; the number of steps it took.</summary>
+    public int StepUntilState(int state, int max = 5000)
+    {
+        for (int i = 1; i <= max; i++)
+        {
+            Step();
+            if (GameManager.gameState == state) return i;
+        }
+        throw new Xunit.Sdk.XunitException($"state {state} not reached in {max} steps (at {GameManager.gameState}, {Crane.mode_function})");
+    }
+
+    /// <summary>Every body of the scene: none may hold a non-number or a wild speed.</summary>
+    public void AssertAllFinite()
+    {
+        foreach (var rb in Rt.AllComponents<Rigidbody>())
+        {
+            var p = rb.position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{rb.GameObject.Name} at {p}");
+            Assert.True(rb.velocity.Length() < 200f, $"{rb.GameObject.Name} moves at {rb.velocity}");
+        }
+        Assert.Equal(0, Rt.Physics.GuardResets);
+        Assert.Equal(0, Rt.UnhandledExceptions);
+    }
+
+    public void Dispose() => Game.Dispose();
+}
