@@ -1,4 +1,5 @@
 using System.Numerics;
+using Savanta.Engine.Assets;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
@@ -12,7 +13,7 @@ namespace Savanta.Game;
 /// detail view of one prize. It is made with the canvas and lives for the whole run. While it is
 /// open the game stands still (time scale 0), so everything here moves on the real-time clock.
 /// </summary>
-public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver
+public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAssetHolder
 {
     /// <summary>The layer the display prizes are put on and the catalog's cameras draw.</summary>
     public const int CatalogLayer = 10;
@@ -204,9 +205,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver
         }
 
         var navi = catalog?.Transform.Find("navi");
-        int n = pPage + 1;
-        SetDigit(navi?.Find("keta_0")?.GameObject, n % 10, true);
-        SetDigit(navi?.Find("keta_1")?.GameObject, n / 10 % 10, n >= 10);
+        WritePageNumber(navi, pPage + 1);
 
         var suit = navi?.Find("suit")?.GameObject;
         if (suit != null)
@@ -248,6 +247,24 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver
         }
         SetCrown(panel.Transform.Find("crown_l")?.GameObject, rec.crown_max);
         SetCrown(panel.Transform.Find("crown_s")?.GameObject, rec.crown_min);
+    }
+
+    /// <summary>Centre of the page number on its tag, and the step between its digits.</summary>
+    public static readonly (float X, float Y, float Step) PageNumberPlace = (-300f, 394f, 34f);
+
+    // Two digits would show the hundredth page of a large album as "00": a third one comes in from 100.
+    private void WritePageNumber(Transform? navi, int n)
+    {
+        int shown = n >= 100 ? 3 : n >= 10 ? 2 : 1;
+        for (int i = 0; i < 3; i++)
+        {
+            var go = navi?.Find("keta_" + i)?.GameObject;
+            if (go == null) continue;
+            int digit = i switch { 0 => n % 10, 1 => n / 10 % 10, _ => n / 100 % 10 };
+            SetDigit(go, digit, i < shown);
+            var (x, y, step) = PageNumberPlace;
+            go.Transform.LocalPosition = new Vector3(x + (shown - 1) * step / 2 - i * step, y, 0);
+        }
     }
 
     /// <summary>Where a panel's times sign stands for a count: just left of its leading digit.</summary>
@@ -294,6 +311,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver
         navi?.Find("suit")?.GameObject.SetActive(false);
         navi?.Find("keta_0")?.GameObject.SetActive(false);
         navi?.Find("keta_1")?.GameObject.SetActive(false);
+        navi?.Find("keta_2")?.GameObject.SetActive(false);
         catalog?.Transform.Find("main")?.GameObject.SetActive(false);
         pTransition = true;
         if (transitionDummy != null)
@@ -494,6 +512,15 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver
             return;
         }
         if (vh.open_details) DetailButton(theValue);
+    }
+
+    /// <summary>The catalog's own pictures and sounds stay loaded through the sweep of every page change.</summary>
+    public void CollectAssets(List<Asset> into)
+    {
+        foreach (Asset? a in new Asset?[] { cworn_S, cworn_G, If_select, If_error, If_open, If_close, If_coins, jgl_prizeGet, If_fastForward, pBGM })
+            if (a != null) into.Add(a);
+        foreach (var d in pNumArray_32x48)
+            if (d != null) into.Add(d);
     }
 
     private void PlaySE(AudioClip? clip)

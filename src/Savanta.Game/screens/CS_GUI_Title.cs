@@ -1,4 +1,5 @@
 using System.Numerics;
+using Savanta.Engine.Assets;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
@@ -11,7 +12,7 @@ namespace Savanta.Game;
 /// practice, collection, how to play, other games). On some days the logo stands on a secret
 /// picture, a small reward for coming back day after day.
 /// </summary>
-public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver
+public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAssetHolder
 {
     public const string StateTouch = "touchTheScreen";
     public const string StateRoot = "rootMenu";
@@ -211,6 +212,12 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver
         rootMenu?.Transform.Find("alert_otherGames")?.GameObject.SetActive(false);
         vh.otherGamesOpened += 1;
         vh.SaveByKey("otherGamesOpened");
+    }
+
+    public void CollectAssets(List<Asset> into)
+    {
+        foreach (var c in new[] { BGM_title, IF_select, IF_open, If_close })
+            if (c != null) into.Add(c);
     }
 
     private void PlaySE(AudioClip? clip)

@@ -65,8 +65,9 @@ public static class CatalogTemplate
         var tag = Ui.CreateImage(navi.Transform, "pageTag", new Vector2(-300, 392), new Vector2(150, 80), Pic(rt, CatalogPictures.PageTag));
         tag.Type = ImageType.Sliced;
         tag.RaycastTarget = false;
-        Digit(rt, navi.Transform, "keta_1", -318, 394);
-        Digit(rt, navi.Transform, "keta_0", -282, 394);
+        Digit(rt, navi.Transform, "keta_2", -334, 394, 34, 51);
+        Digit(rt, navi.Transform, "keta_1", -300, 394, 34, 51);
+        Digit(rt, navi.Transform, "keta_0", -266, 394, 34, 51);
         var suit = Ui.CreateImage(navi.Transform, "suit", new Vector2(20, 392), new Vector2(360, 96), Pic(rt, CatalogPictures.Hatena));
         suit.PreserveAspect = true;
         suit.RaycastTarget = false;
