@@ -31,20 +31,33 @@ public partial class CS_GUI_Title
             vh.SaveByKey("secretTitleNum");
             return;
         }
-        if (vh.dayCount < 3) return;
         float ratio = vh.prizeTable.Length > 0 ? vh.ownKindNum / (float)vh.prizeTable.Length : 0f;
-        bool comes = vh.dayCount switch
+        if (DrawSecret(vh.dayCount, ratio, SecretPictureNum, () => Runtime.Random.Value) is not { } drawn) return;
+        vh.secretTitleNum = drawn.Num;
+        vh.SaveByKey("secretTitleNum");
+        vh.secretTitleCol = drawn.Col;
+        vh.SaveByKey("secretTitleCol");
+    }
+
+    /// <summary>
+    /// Whether a secret picture comes on a counted day with no picture of yesterday to clear, and
+    /// which one in which tint: always on day 4, with chance 0.4 on day 3, and later with a chance
+    /// that grows with the share of the catalogue owned (0.66 from half of it on). Days 3 and 4
+    /// always bring picture 0 in tint 0. <paramref name="u"/> gives a fresh uniform draw per use.
+    /// </summary>
+    public static (int Num, int Col)? DrawSecret(int dayCount, float ownedRatio, int pictureNum, Func<float> u)
+    {
+        if (dayCount < 3 || pictureNum <= 0) return null;
+        bool comes = dayCount switch
         {
             4 => true,
-            3 => Runtime.Random.Value < 0.4f,
-            _ => Runtime.Random.Value < (ratio >= 0.5f ? 0.66f : 0.2f + 0.46f * 2f * ratio),
+            3 => u() < 0.4f,
+            _ => u() < (ownedRatio >= 0.5f ? 0.66f : 0.2f + 0.46f * 2f * ownedRatio),
         };
-        if (!comes) return;
-        bool early = vh.dayCount is 3 or 4;
-        vh.secretTitleNum = early ? 0 : RandomSource.ChooseWith(Runtime.Random.Value, SecretPictureNum);
-        vh.SaveByKey("secretTitleNum");
-        vh.secretTitleCol = early ? 0 : TintOfDraw(Runtime.Random.Value);
-        vh.SaveByKey("secretTitleCol");
+        if (!comes) return null;
+        if (dayCount is 3 or 4) return (0, 0);
+        int num = RandomSource.ChooseWith(u(), pictureNum);
+        return (num, TintOfDraw(u()));
     }
 
     /// <summary>The tint number of a uniform draw: 0 is the commonest, 6 the rarest.</summary>
