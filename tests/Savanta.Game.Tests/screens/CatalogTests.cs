@@ -263,4 +263,31 @@ public class CatalogTests
         Assert.InRange(atEnd, atStart - 80, atStart + 80);
         Assert.True(most < atStart + 200, $"assets grew from {atStart} to {most}");
     }
+
+    [Fact]
+    public void TheMenuTheDisplaysNoMoneyWindowAndAWinOpenTheCatalog()
+    {
+        using var g = new CatalogGame();
+        var vh = g.ValueHolder;
+        g.Screens.Menu.MessageReceiverFromButton(19595);
+        Assert.True(vh.open_catalog);
+        g.Press(g.Album, CS_GUI_OnScreenCatalog.BtClose);
+        Assert.False(vh.open_catalog);
+
+        g.Screens.GoToPlay(1);
+        g.Screens.Display.MessageReceiverFromButton(74584);
+        Assert.True(vh.open_catalog);
+        Assert.Equal(0f, g.Runtime.Time.TimeScale);
+        g.Press(g.Album, CS_GUI_OnScreenCatalog.BtClose);
+        // Back in the play scene the game runs at the player's speed again.
+        Assert.Equal(vh.timeScale, g.Runtime.Time.TimeScale);
+
+        int index = 33;
+        g.Screens.GameManager.PrizeGoaled(0, index, vh.prizeTable[index].size);
+        Assert.True(vh.open_details);
+        Assert.Equal(index, g.Catalog.pDetailedPrizeIndex);
+        Assert.Equal(11, g.Catalog.pDetailedState);
+        Assert.True(g.Shown(g.Detail, "mes_newprize"));
+        Assert.Equal(new[] { (index, 0) }, g.Stage());
+    }
 }
