@@ -7,6 +7,7 @@ internal static class PlayCommand
     public static int Run(DesktopOptions options)
     {
         var host = new DesktopHost(options);
+        host.LayerFactories.Add((rt, textures) => new Rendering.SceneRenderer(textures));
         host.LayerFactories.Add((rt, textures) => new UI.UiRenderer(rt, textures));
         if (options.CommandOptions.TryGetValue("--out", out var file))
         {

@@ -22,13 +22,12 @@ internal static class ShotsCommand
         int written = 0, failed = 0;
         try
         {
-            using var renderer = new SceneRenderer();
             foreach (var shot in ShotList.All())
             {
                 string path = Path.Combine(dir, shot.Name + ".png");
                 try
                 {
-                    if (ShotRunner.Write(renderer, shot, path)) { written++; Console.WriteLine(path); }
+                    if (ShotRunner.Write(shot, path)) { written++; Console.WriteLine(path); }
                     else { failed++; Console.Error.WriteLine($"could not write {path}"); }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)

@@ -52,10 +52,9 @@ internal static class ViewCommand
         }
         try
         {
-            using var renderer = new SceneRenderer();
-            rt.Gui = renderer.Immediate;
-            if (png != null) return WritePicture(renderer, rt, view, png, width, height);
-            Loop(renderer, rt, view);
+            using var frame = new FrameStack(rt);
+            if (png != null) return WritePicture(frame, rt, view, png, width, height);
+            Loop(frame, rt, view);
             return 0;
         }
         finally
@@ -64,11 +63,11 @@ internal static class ViewCommand
         }
     }
 
-    private static int WritePicture(SceneRenderer renderer, Runtime rt, Orbit view, string png, int width, int height)
+    private static int WritePicture(FrameStack frame, Runtime rt, Orbit view, string png, int width, int height)
     {
         rt.Frame(1f / 60f);
         view.Apply();
-        var image = ShotRunner.Draw(renderer, rt, width, height);
+        var image = ShotRunner.Draw(frame, width, height);
         try
         {
             if (!RaylibWindow.SavePng(image, png))
@@ -82,7 +81,7 @@ internal static class ViewCommand
         return 0;
     }
 
-    private static void Loop(SceneRenderer renderer, Runtime rt, Orbit view)
+    private static void Loop(FrameStack frame, Runtime rt, Orbit view)
     {
         while (!Raylib.WindowShouldClose())
         {
@@ -108,9 +107,8 @@ internal static class ViewCommand
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            renderer.Render(rt, w, h);
-            rt.RunGui();
-            var s = renderer.LastFrame;
+            frame.Draw(w, h);
+            var s = frame.Scene.LastFrame;
             Raylib.DrawText($"{view.Name}   drag: orbit   wheel: zoom   space: spin   O: claw   {Raylib.GetFPS()} fps   {s.Triangles} triangles", 10, 10, 18, new Raylib_cs.Color(255, 255, 255, 220));
             Raylib.EndDrawing();
         }

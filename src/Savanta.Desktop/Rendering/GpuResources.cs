@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
+using Savanta.Desktop.Host;
 using Savanta.Engine.Graphics;
 using Color = Savanta.Engine.Graphics.Color;
 using EngineMesh = Savanta.Engine.Graphics.Mesh;
@@ -12,8 +13,8 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Savanta.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of the engine's meshes and textures. A copy is made on first use, made again
-/// when the asset's version changes, and freed when the asset registry releases the asset.
+/// The GPU copies of the engine's meshes (and access to its textures' copies). A mesh is uploaded
+/// on first use, again when its version changes, and freed when the asset registry releases it.
 /// Needs a current OpenGL context (an open window) for every call.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
@@ -22,14 +23,17 @@ internal sealed unsafe class GpuResources : IDisposable
     private const int MaxVerticesPerPart = 65535;
 
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineTexture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Runtime, GpuTextures> ownTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuTextures? shared;
     private readonly HashSet<Runtime> attached = new(ReferenceEqualityComparer.Instance);
     private RlTexture white;
     private RlTexture flatNormal;
     private bool disposed;
 
-    public GpuResources()
+    /// <param name="sharedTextures">The window's texture cache; without one each runtime drawn gets its own.</param>
+    public GpuResources(GpuTextures? sharedTextures = null)
     {
+        shared = sharedTextures;
         white = MakeSolid(255, 255, 255, 255);
         // (0.5, 0.5, 1) in a normal map is "no change to the surface normal".
         flatNormal = MakeSolid(128, 128, 255, 255);
@@ -41,9 +45,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public int MeshCount => meshes.Count;
 
-    public int TextureCount => textures.Count;
-
-    /// <summary>Counts uploads, so that tests and benchmarks can see that unchanged assets are not sent again.</summary>
+    /// <summary>Counts mesh uploads, so that tests and benchmarks can see that unchanged meshes are not sent again.</summary>
     public int Uploads { get; private set; }
 
     /// <summary>Follows a runtime's asset registry, so released assets free their GPU copies at once.</summary>
@@ -62,7 +64,6 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (disposed) return;
         if (asset is EngineMesh m && meshes.Remove(m, out var gm)) gm.Unload();
-        else if (asset is EngineTexture t && textures.Remove(t, out var gt)) Raylib.UnloadTexture(gt.Texture);
     }
 
     /// <summary>The GPU copy of a mesh, or null for a released or empty one (which draws nothing).</summary>
@@ -80,56 +81,27 @@ internal sealed unsafe class GpuResources : IDisposable
         return made;
     }
 
-    /// <summary>The GPU copy of a texture; a released or missing texture is plain white.</summary>
-    public RlTexture Get(EngineTexture? texture) => Get(texture, white);
-
-    public RlTexture Get(EngineTexture? texture, RlTexture fallback)
+    /// <summary>
+    /// The GPU copy of a texture from the window's texture cache of <paramref name="runtime"/>
+    /// (the one the canvas and the immediate pass use too); a missing or released texture gives
+    /// <paramref name="fallback"/>.
+    /// </summary>
+    public RlTexture Get(Runtime runtime, EngineTexture? texture, RlTexture fallback)
     {
         if (texture == null || texture.IsReleased) return fallback;
-        if (textures.TryGetValue(texture, out var have))
-        {
-            if (have.Version == texture.Version && have.Repeat == texture.Repeat && have.Smooth == texture.Smooth) return have.Texture;
-            if (have.Version != texture.Version)
-            {
-                fixed (byte* p = texture.Pixels)
-                    Rlgl.UpdateTexture(have.Texture.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
-                Uploads++;
-            }
-            var tex = have.Texture;
-            ApplySampling(ref tex, texture);
-            textures[texture] = new GpuTexture(tex, texture.Version, texture.Repeat, texture.Smooth);
-            return tex;
-        }
-        RlTexture t;
-        fixed (byte* p = texture.Pixels)
-        {
-            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            t = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
-        Uploads++;
-        ApplySampling(ref t, texture);
-        textures[texture] = new GpuTexture(t, texture.Version, texture.Repeat, texture.Smooth);
-        return t;
+        return TexturesFor(runtime).Get(texture);
     }
 
-    private static void ApplySampling(ref RlTexture t, EngineTexture source)
+    /// <summary>The texture cache of a runtime: the shared one given at construction, or one of this object's own.</summary>
+    public GpuTextures TexturesFor(Runtime runtime)
     {
-        if (source.Smooth)
+        if (shared != null) return shared;
+        if (!ownTextures.TryGetValue(runtime, out var t))
         {
-            int mips = 1;
-            Rlgl.GenTextureMipmaps(t.Id, t.Width, t.Height, t.Format, &mips);
-            t.Mipmaps = mips;
-            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MIN_FILTER, mips > 1 ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR);
-            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            t = new GpuTextures(runtime);
+            ownTextures[runtime] = t;
         }
-        else
-        {
-            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-            Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-        }
-        int wrap = source.Repeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
-        Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_WRAP_S, wrap);
-        Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_WRAP_T, wrap);
+        return t;
     }
 
     private GpuMesh Upload(EngineMesh mesh)
@@ -238,13 +210,11 @@ internal sealed unsafe class GpuResources : IDisposable
         attached.Clear();
         foreach (var m in meshes.Values) m.Unload();
         meshes.Clear();
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Texture);
-        textures.Clear();
+        foreach (var t in ownTextures.Values) t.Dispose();
+        ownTextures.Clear();
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(flatNormal);
     }
-
-    private readonly record struct GpuTexture(RlTexture Texture, int Version, bool Repeat, bool Smooth);
 }
 
 /// <summary>A mesh on the GPU: one or more raylib meshes, and a bounding sphere for culling.</summary>

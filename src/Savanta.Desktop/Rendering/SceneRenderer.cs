@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Savanta.Desktop.Host;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Camera = Savanta.Engine.Graphics.Camera;
@@ -11,7 +12,8 @@ namespace Savanta.Desktop.Rendering;
 /// Draws a runtime's 3D scene with raylib: every active camera in depth order into its viewport,
 /// only the layers of its culling mask; opaque surfaces front to back, then transparent ones
 /// (glass) back to front without writing depth. Afterwards raylib is left in its ordinary 2D
-/// state, so the canvas and the immediate-mode pass (<see cref="Immediate"/>) can draw on top.
+/// state, so the canvas and the immediate-mode pass can draw on top. It is the window's first
+/// layer (<see cref="IFrameLayer"/>).
 /// Needs an open window; one renderer can serve several runtimes.
 /// </summary>
 /// <remarks>
@@ -19,7 +21,7 @@ namespace Savanta.Desktop.Rendering;
 /// forward axis straight to GL's depth, which keeps every coordinate as it is but turns the
 /// winding of front faces to clockwise on the screen, so the renderer culls GL's "front".
 /// </remarks>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IFrameLayer
 {
     /// <summary>Strength of the sheen bands of glass, 0..1 (1 by default).</summary>
     public const string StreaksProperty = "_Streaks";
@@ -38,17 +40,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ShadowMap.Caster> casters = new();
     private readonly List<Vector3> focus = new();
     private ShadowMap? shadowMap;
+    private Runtime? currentRuntime;
     private Light? shadowLight;
 
-    public SceneRenderer()
+    /// <param name="sharedTextures">The window's texture cache (shared with the canvas and the immediate pass); without one, each runtime drawn gets its own.</param>
+    public SceneRenderer(GpuTextures? sharedTextures = null)
     {
-        gpu = new GpuResources();
+        gpu = new GpuResources(sharedTextures);
         shader = new LitShader();
-        Immediate = new RaylibImmediateRenderer(gpu);
     }
-
-    /// <summary>The immediate-mode pass on the same GPU copies (set it as the runtime's <see cref="Runtime.Gui"/>).</summary>
-    public IImmediateRenderer Immediate { get; }
 
     internal GpuResources Resources => gpu;
 
@@ -68,7 +68,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// pass the render texture's id as <paramref name="framebuffer"/>, since the shadow pass draws
     /// elsewhere and must come back to it (raylib cannot tell which one is bound).
     /// </summary>
-    public void Render(Runtime runtime, int width, int height, uint framebuffer = 0)
+    public void Render(Runtime runtime, int width, int height, uint framebuffer = 0) =>
+        Render(runtime, width, height, float.NegativeInfinity, float.PositiveInfinity, framebuffer);
+
+    /// <summary>The window's 3D layer: every camera, into the window.</summary>
+    public void Draw(Runtime runtime, int screenWidth, int screenHeight) => Render(runtime, screenWidth, screenHeight);
+
+    /// <summary>
+    /// Draws only the cameras whose <see cref="Camera.Depth"/> lies in [<paramref name="minDepth"/>,
+    /// <paramref name="maxDepth"/>], so that a host can put the canvas between the play scene's
+    /// cameras and cameras meant to draw over it.
+    /// </summary>
+    public void Render(Runtime runtime, int width, int height, float minDepth, float maxDepth, uint framebuffer = 0)
     {
         gpu.Attach(runtime);
         Rlgl.DrawRenderBatchActive();
@@ -81,6 +92,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ambient = runtime.Graphics.AmbientColor;
 
         var cameras = Camera.AllInDrawOrder(runtime);
+        cameras.RemoveAll(c => c.Depth < minDepth || c.Depth > maxDepth);
+        currentRuntime = runtime;
         bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, ref stats);
 
         Rlgl.EnableShader(shader.Shader.Id);
@@ -284,8 +297,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int shadowSlot = item.ReceiveShadows ? set.ShadowSlot : -1;
         Rlgl.SetUniform(shader.ShadowSlot, &shadowSlot, (int)ShaderUniformDataType.Int, 1);
 
-        var main = gpu.Get(mat.MainTexture);
-        var bump = gpu.Get(bumpTex, gpu.FlatNormal);
+        var main = gpu.Get(currentRuntime!, mat.MainTexture, gpu.White);
+        var bump = gpu.Get(currentRuntime!, bumpTex, gpu.FlatNormal);
         int slot0 = 0, slot1 = 1;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(main.Id);

@@ -6,30 +6,23 @@ namespace Savanta.Desktop.Rendering;
 /// <summary>Takes the picture of one shot entry: builds its runtime, runs its frames and draws it offscreen.</summary>
 internal static class ShotRunner
 {
-    public static Image Capture(SceneRenderer renderer, ShotEntry shot)
+    public static Image Capture(ShotEntry shot)
     {
         var rt = shot.Build(shot.Width, shot.Height);
         rt.Device.ScreenWidth = shot.Width;
         rt.Device.ScreenHeight = shot.Height;
-        rt.Gui = renderer.Immediate;
+        using var frame = new FrameStack(rt);
         for (int i = 0; i < Math.Max(1, shot.Frames); i++) rt.Frame(1f / 60f);
-        return Draw(renderer, rt, shot.Width, shot.Height);
+        return Draw(frame, shot.Width, shot.Height);
     }
 
-    /// <summary>One frame of a runtime as a picture: the scene, then the immediate-mode pass (drawn by this renderer).</summary>
-    public static Image Draw(SceneRenderer renderer, Runtime rt, int width, int height)
-    {
-        rt.Gui = renderer.Immediate;
-        return RaylibWindow.RenderToImage(width, height, target =>
-        {
-            renderer.Render(rt, width, height, target.Id);
-            rt.RunGui();
-        });
-    }
+    /// <summary>One frame of a runtime as a picture, rows from the top.</summary>
+    public static Image Draw(FrameStack frame, int width, int height) =>
+        RaylibWindow.RenderToImage(width, height, target => frame.Draw(width, height, target.Id));
 
-    public static bool Write(SceneRenderer renderer, ShotEntry shot, string path)
+    public static bool Write(ShotEntry shot, string path)
     {
-        var image = Capture(renderer, shot);
+        var image = Capture(shot);
         try { return RaylibWindow.SavePng(image, path); }
         finally { Raylib.UnloadImage(image); }
     }

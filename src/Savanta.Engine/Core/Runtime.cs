@@ -2,8 +2,8 @@ using System.Numerics;
 using Savanta.Engine.Assets;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Graphics;
-using Savanta.Engine.Physics;
 using Savanta.Engine.Storage;
+using Savanta.Engine.Physics;
 
 namespace Savanta.Engine.Core;
 
@@ -56,10 +56,11 @@ public sealed class Runtime
 
     public AssetRegistry Assets { get; }
 
-    /// <summary>The speaker every <see cref="AudioSource"/> plays through, and the listener's volume and pause.</summary>
-    public IAudioBackend Audio { get; set; }
     /// <summary>Scene-wide lighting: the ambient colour.</summary>
     public RenderSettings Graphics { get; } = new();
+
+    /// <summary>The speaker every <see cref="AudioSource"/> plays through, and the listener's volume and pause.</summary>
+    public IAudioBackend Audio { get; set; }
 
     /// <summary>The persistent key-value store; in memory until a host opens the file in the data folder.</summary>
     public PreferenceStore Prefs { get; set; } = PreferenceStore.CreateInMemory();

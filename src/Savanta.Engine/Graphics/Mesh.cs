@@ -17,6 +17,7 @@ public sealed class Mesh : Asset
     /// <summary>Tangents with handedness in w, for normal maps; empty when the mesh has none.</summary>
     public Vector4[] Tangents { get; set; } = Array.Empty<Vector4>();
 
+    /// <summary>Texture coordinates: (0, 0) is the lower left of the picture, (1, 1) its upper right.</summary>
     public Vector2[] UV { get; set; } = Array.Empty<Vector2>();
 
     /// <summary>Per-vertex colours multiplied with the material colour; empty means white.</summary>

@@ -77,7 +77,8 @@ public sealed class HingeJoint : Joint
     internal override void ApplySettings(float stepDt)
     {
         if (hinge == null) return;
-        hinge.HingeAngle.Limit = limitsOn ? AngularLimit.FromDegree(limitValue.min, limitValue.max) : AngularLimit.Full;
+        // The solver counts the angle the other way round (see angle and the servo target).
+        hinge.HingeAngle.Limit = limitsOn ? AngularLimit.FromDegree(-limitValue.max, -limitValue.min) : AngularLimit.Full;
         var servo = hinge.Servo;
         if (servo == null) return;
         float unit2 = PhysicsWorld.Unit * PhysicsWorld.Unit;

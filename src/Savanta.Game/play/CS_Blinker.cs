@@ -78,6 +78,7 @@ public class CS_Blinker : Component
 
     private void ApplyTint(Color tint)
     {
-        // TODO renderer
+        var mr = GetComponent<MeshRenderer>();
+        if (mr != null) mr.Material.Color = tint;
     }
 }

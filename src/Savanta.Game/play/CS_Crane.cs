@@ -259,14 +259,18 @@ public class CS_Crane : Component
 
     private bool FastForward => (gGameManager?.bt_FF_state ?? 0) >= 1;
 
+    // A kinematic move lands within a rounding error of its target; a crane parked at a limit
+    // must count as being at it, or it would step past and back every other step.
+    private const float LimitSlack = 1e-3f;
+
     private void StepGoX(float dt)
     {
         if (rbBody == null) return;
         bool challenge = GameType != 0;
         Vector3 pos = rbBody.position;
         rbBody.MovePosition(pos + new Vector3(challenge ? speed_h * dt : -speed_h * dt, 0f, 0f));
-        if (challenge && pos.X >= -min_x) rbBody.MovePosition(new Vector3(-min_x, pos.Y, pos.Z));
-        else if (!challenge && pos.X <= min_x) rbBody.MovePosition(new Vector3(min_x, pos.Y, pos.Z));
+        if (challenge && pos.X >= -min_x - LimitSlack) rbBody.MovePosition(new Vector3(-min_x, pos.Y, pos.Z));
+        else if (!challenge && pos.X <= min_x + LimitSlack) rbBody.MovePosition(new Vector3(min_x, pos.Y, pos.Z));
     }
 
     private void StepGoZ(float dt)
@@ -274,7 +278,7 @@ public class CS_Crane : Component
         if (rbBody == null) return;
         Vector3 pos = rbBody.position;
         rbBody.MovePosition(pos + new Vector3(0f, 0f, speed_h * dt));
-        if (pos.Z >= max_z) rbBody.MovePosition(new Vector3(pos.X, pos.Y, max_z));
+        if (pos.Z >= max_z - LimitSlack) rbBody.MovePosition(new Vector3(pos.X, pos.Y, max_z));
     }
 
     private void StepCatch(float dt)
@@ -364,6 +368,10 @@ public class CS_Crane : Component
             _ => 0,
         };
     }
+
+    // The fixed step places the shaft before physics moves the neck; placing it again after the
+    // steps of a frame keeps the drawn shaft on the neck.
+    public override void LateUpdate() => FollowShaft();
 
     // The shaft is only drawn: it runs from the neck up to the ceiling.
     private void FollowShaft()

@@ -4,23 +4,33 @@ using Savanta.Engine.Physics;
 namespace Savanta.Game;
 
 /// <summary>
-/// The linkage between the pegs and one claw arm: as the pegs narrow from scale 1 (open) to
+/// The linkage between the pegs and one claw arm. As the pegs narrow from scale 1 (open) to
 /// 0.1 (closed), the arm's hinge is pulled towards an angle from 0 to <see cref="closedTarget"/>.
-/// The spring strength stays the crane's business; this only moves where the spring pulls.
+/// Like the single plunger of a real claw, the linkage also ties the two arms together: an arm
+/// pushed further open than its partner is pulled after it harder, and the partner eases, so a
+/// prize held between them stays centred instead of walking out past one arm. Only where the
+/// springs pull changes; how hard they pull stays the crane's business, and with no spring the
+/// linkage does nothing.
 /// </summary>
 public class ClawArmLinkage : Component
 {
     public GameObject? pegs;
     public HingeJoint? hinge;
 
+    /// <summary>The other arm's hinge.</summary>
+    public HingeJoint? partner;
+
     /// <summary>Hinge target at pegs scale 0.1, degrees.</summary>
-    public float closedTarget = 30f;
+    public float closedTarget = 38f;
+
+    /// <summary>How strongly a difference between the two arms' angles is worked against (0: independent arms).</summary>
+    public float coupling = 2f;
 
     public override void Start() => Follow();
 
     public override void FixedUpdate() => Follow();
 
-    /// <summary>The hinge target for a pegs x scale: 0 at 1 and above, <see cref="closedTarget"/> at 0.1 and below.</summary>
+    /// <summary>The common hinge target for a pegs x scale: 0 at 1 and above, <see cref="closedTarget"/> at 0.1 and below.</summary>
     public float TargetFor(float pegsScaleX)
     {
         float closing = Math.Clamp((1f - pegsScaleX) / 0.9f, 0f, 1f);
@@ -31,6 +41,11 @@ public class ClawArmLinkage : Component
     {
         if (pegs == null || hinge == null) return;
         float target = TargetFor(pegs.Transform.LocalScale.X);
+        if (partner != null && coupling > 0f)
+        {
+            float difference = partner.angle - hinge.angle;
+            if (float.IsFinite(difference)) target += coupling * Math.Clamp(difference, -20f, 20f);
+        }
         var s = hinge.spring;
         if (s.targetPosition == target) return;
         s.targetPosition = target;

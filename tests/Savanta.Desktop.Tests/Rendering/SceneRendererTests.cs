@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Savanta.Desktop.Rendering;
 using Savanta.Desktop.Rendering.TestScenes;
+using Savanta.Desktop.Tests.UI;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Camera = Savanta.Engine.Graphics.Camera;
@@ -11,20 +12,28 @@ using Material = Savanta.Engine.Graphics.Material;
 namespace Savanta.Desktop.Tests.Rendering;
 
 /// <summary>Draws real frames offscreen (needs a display, e.g. xvfb-run) and looks at their pixels.</summary>
-[Collection(DisplayCollection.Name)]
-public class SceneRendererTests
+// raylib has one window per process: these tests share the window of the canvas tests' collection.
+[Collection("raylib window")]
+public sealed class SceneRendererTests : IDisposable
 {
-    private readonly WindowFixture window;
+    private readonly RaylibWindowFixture window;
 
-    public SceneRendererTests(WindowFixture window) => this.window = window;
+    public SceneRendererTests(RaylibWindowFixture window) => this.window = window;
 
-    private SceneRenderer Renderer
+    public void Dispose()
     {
-        get
-        {
-            Skip.If(!window.IsOpen, "no display");
-            return window.Renderer!;
-        }
+        foreach (var f in frames.Values) f.Dispose();
+    }
+
+    private readonly Dictionary<Runtime, FrameStack> frames = new();
+
+    private void NeedDisplay() => Skip.If(!window.Ready, "no display");
+
+    /// <summary>The window's layers for a runtime, made on first use and kept for the test.</summary>
+    private FrameStack Frame(Runtime rt)
+    {
+        if (!frames.TryGetValue(rt, out var f)) frames[rt] = f = new FrameStack(rt);
+        return f;
     }
 
     private static readonly Color Background = new(0.1f, 0.2f, 0.3f);
@@ -71,7 +80,7 @@ public class SceneRendererTests
 
     private Picture Draw(Runtime rt, int w, int h)
     {
-        var image = ShotRunner.Draw(Renderer, rt, w, h);
+        var image = ShotRunner.Draw(Frame(rt), w, h);
         try { return new Picture(RaylibWindow.Pixels(image), w, h); }
         finally { Raylib.UnloadImage(image); }
     }
@@ -85,14 +94,14 @@ public class SceneRendererTests
     [SkippableFact]
     public void TheCabinetSceneDrawsAFullPicture()
     {
-        var renderer = Renderer;
+        NeedDisplay();
         var rt = new Runtime();
         rt.Device.ScreenWidth = 200;
         rt.Device.ScreenHeight = 250;
         TestScene.Build(rt, 1f);
         var pic = Draw(rt, 200, 250);
         Assert.True(pic.DistinctColours() > 500, $"only {pic.DistinctColours()} colours");
-        Assert.True(renderer.LastFrame.Triangles > 10000);
+        Assert.True(Frame(rt).Scene.LastFrame.Triangles > 10000);
         // The middle of the picture is the cabinet, not the background.
         var bg = new Color(0.2f, 0.17f, 0.25f);
         var mid = pic.At(100, 125);
@@ -105,7 +114,7 @@ public class SceneRendererTests
     [InlineData(-8f, -5f, 30f)]
     public void ObjectsAppearWhereTheCameraMathPutsThem(float x, float y, float z)
     {
-        _ = Renderer;
+        NeedDisplay();
         var (rt, cam) = EmptyScene(160, 120);
         cam.Transform.EulerAngles = new Vector3(5, 10, 0);
         var red = new Color(1, 0, 0);
@@ -121,7 +130,7 @@ public class SceneRendererTests
     [SkippableFact]
     public void MirroredObjectsAndBothCullModesStillShowTheirOutside()
     {
-        _ = Renderer;
+        NeedDisplay();
         var (rt, cam) = EmptyScene(160, 120);
         var mirrored = Box(rt, new Vector3(-4, 0, 0), new Color(0, 1, 0));
         mirrored.Transform.LocalScale = new Vector3(-1, 1, 1);
@@ -137,7 +146,7 @@ public class SceneRendererTests
     [SkippableFact]
     public void LitFacesTowardsTheLightAreBrighterThanFacesAway()
     {
-        _ = Renderer;
+        NeedDisplay();
         var (rt, cam) = EmptyScene(160, 120);
         rt.Graphics.AmbientColor = new Color(0.1f, 0.1f, 0.1f);
         var light = new GameObject(rt, "sun").AddComponent<Light>();
@@ -157,8 +166,9 @@ public class SceneRendererTests
     [SkippableFact]
     public void TheKeyLightCastsShadowsOnlyWhereCastersBlockIt()
     {
-        var renderer = Renderer;
+        NeedDisplay();
         var (rt, cam) = EmptyScene(160, 160);
+        var renderer = Frame(rt).Scene;
         cam.Transform.Position = new Vector3(0, 20, -20);
         cam.Transform.EulerAngles = new Vector3(45, 0, 0);
         rt.Graphics.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
@@ -191,7 +201,7 @@ public class SceneRendererTests
     [SkippableFact]
     public void CullingMasksHideLayersPerCamera()
     {
-        _ = Renderer;
+        NeedDisplay();
         var (rt, cam) = EmptyScene(160, 120);
         var prize = Box(rt, Vector3.Zero, new Color(1, 1, 0), 3f, layer: 8);
         cam.CullingMask = ~(1 << 8);
@@ -207,7 +217,7 @@ public class SceneRendererTests
     [SkippableFact]
     public void CamerasDrawInDepthOrderIntoTheirViewports()
     {
-        _ = Renderer;
+        NeedDisplay();
         var (rt, main) = EmptyScene(100, 200);
         Box(rt, Vector3.Zero, new Color(1, 0, 0), 4f);
         // The upper half: the main camera. The lower quarter: a second camera with its own background.
@@ -240,7 +250,7 @@ public class SceneRendererTests
     [SkippableFact]
     public void GlassBlendsOverWhatIsBehindIt()
     {
-        _ = Renderer;
+        NeedDisplay();
         var (rt, cam) = EmptyScene(120, 120);
         Box(rt, new Vector3(0, 0, 5), new Color(1, 0, 0), 6f);
         Box(rt, new Vector3(0, 0, 0), new Color(0.5f, 0.8f, 1f, 0.4f), 4f, ShaderKind.Glass);
@@ -260,7 +270,7 @@ public class SceneRendererTests
     [SkippableFact]
     public void TheImmediatePassDrawsOverTheSceneFromTheTopLeft()
     {
-        _ = Renderer;
+        NeedDisplay();
         var (rt, _) = EmptyScene(100, 100);
         var tex = new Savanta.Engine.Graphics.Texture2D(2, 2);
         tex.Fill(new Color(1, 0.5f, 0));
@@ -275,36 +285,62 @@ public class SceneRendererTests
     }
 
     [SkippableFact]
+    public void PicturesLieOnMeshesTheRightWayUp()
+    {
+        NeedDisplay();
+        var (rt, cam) = EmptyScene(100, 100);
+        // Rows from the top: the upper half red, the lower left quarter blue, the lower right green.
+        var tex = new Savanta.Engine.Graphics.Texture2D(4, 4) { Smooth = false };
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                tex.SetPixel(x, y, y < 2 ? new Color(1, 0, 0) : x < 2 ? new Color(0, 0, 1) : new Color(0, 1, 0));
+        tex.MarkChanged();
+        var box = Box(rt, Vector3.Zero, Color.White, 8f);
+        box.SharedMaterial!.MainTexture = tex;
+        var pic = Draw(rt, 100, 100);
+        Vector2 At(float x, float y) { var p = cam.WorldToScreenPoint(new Vector3(x, y, -4)); return new Vector2(p.X, p.Y); }
+        var top = At(0, 2.5f);
+        var lowLeft = At(-2.5f, -2.5f);
+        var lowRight = At(2.5f, -2.5f);
+        AssertClose(new Color(1, 0, 0), pic.At(top.X, top.Y));
+        AssertClose(new Color(0, 0, 1), pic.At(lowLeft.X, lowLeft.Y));
+        AssertClose(new Color(0, 1, 0), pic.At(lowRight.X, lowRight.Y));
+    }
+
+    [SkippableFact]
     public void GpuCopiesAreMadeOnceFollowVersionsAndGoWhenReleased()
     {
-        var renderer = Renderer;
+        NeedDisplay();
         var (rt, cam) = EmptyScene(64, 64);
         var box = Box(rt, Vector3.Zero, new Color(1, 1, 1), 3f);
         var tex = rt.Assets.Track(new Savanta.Engine.Graphics.Texture2D(4, 4));
         tex.Fill(new Color(0, 1, 0));
         box.SharedMaterial!.MainTexture = tex;
-        var gpu = renderer.Resources;
-        int meshes = gpu.MeshCount, textures = gpu.TextureCount;
+        var gpu = Frame(rt).Scene.Resources;
+        var textures = Frame(rt).Textures;
 
         var first = Draw(rt, 64, 64);
         AssertClose(new Color(0, 1, 0), first.At(32, 32));
-        Assert.Equal(meshes + 1, gpu.MeshCount);
-        Assert.Equal(textures + 1, gpu.TextureCount);
+        Assert.Equal(1, gpu.MeshCount);
+        Assert.Equal(1, textures.Count);
         int uploads = gpu.Uploads;
         Draw(rt, 64, 64);
         Assert.Equal(uploads, gpu.Uploads);
 
-        // Changed pixels go up again, and show.
+        // Changed pixels and vertices go up again, and show.
         tex.Fill(new Color(1, 0, 1));
-        var second = Draw(rt, 64, 64);
+        AssertClose(new Color(1, 0, 1), Draw(rt, 64, 64).At(32, 32));
+        box.Mesh!.Vertices = box.Mesh.Vertices.Select(v => v * 0.1f).ToArray();
+        box.Mesh.MarkChanged();
+        var shrunk = Draw(rt, 64, 64);
         Assert.Equal(uploads + 1, gpu.Uploads);
-        AssertClose(new Color(1, 0, 1), second.At(32, 32));
+        AssertClose(Background, shrunk.At(8, 32));
 
         // Released assets free their copies at once; a renderer still holding the mesh draws nothing.
         rt.Assets.Release(tex);
         rt.Assets.Release(box.Mesh);
-        Assert.Equal(meshes, gpu.MeshCount);
-        Assert.Equal(textures, gpu.TextureCount);
+        Assert.Equal(0, gpu.MeshCount);
+        Assert.Equal(0, textures.Count);
         AssertClose(Background, Draw(rt, 64, 64).At(32, 32));
     }
 }

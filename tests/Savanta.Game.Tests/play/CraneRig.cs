@@ -12,7 +12,7 @@ namespace Savanta.Game.Tests.play;
 /// run one by one, and the test plays the state machine's part: it starts each crane operation
 /// and answers the crane's state requests the way the state machine does.
 /// </summary>
-internal sealed class CraneRig : IDisposable
+public sealed class CraneRig : IDisposable
 {
     public const string SceneName = "CraneTest";
 
@@ -85,8 +85,14 @@ internal sealed class CraneRig : IDisposable
         return go;
     }
 
-    /// <summary>A plush-like test prize: a round body with a head, on the prize layer, with a prize component.</summary>
-    public GameObject AddPlush(Vector3 at, float mass = 12f, float radius = 3.6f, int prizeIndex = 0, float scale = 1f)
+    public enum PlushShape { Ball, Sitting, LyingAlongZ, LyingAlongX }
+
+    /// <summary>
+    /// A plush-like test prize on the prize layer with a prize component: a ball, a sitting toy
+    /// (round body, head on top; its centre is the body's), or a long body lying along z or x.
+    /// <paramref name="at"/> is the body's centre; it rests on the floor at y = <paramref name="radius"/> × the shape's half height.
+    /// </summary>
+    public GameObject AddPlush(Vector3 at, float mass = 12f, float radius = 3.6f, int prizeIndex = 0, float scale = 1f, PlushShape shape = PlushShape.Ball)
     {
         var go = new GameObject(Rt, "plush");
         go.Layer = ClawSensor.PrizeLayer;
@@ -94,10 +100,25 @@ internal sealed class CraneRig : IDisposable
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = mass;
         rb.angularDrag = 0.3f;
-        var torso = go.AddComponent<CapsuleCollider>();
-        torso.radius = radius;
-        torso.height = radius * 2.6f;
-        torso.direction = 2;
+        if (shape == PlushShape.Ball) go.AddComponent<SphereCollider>().radius = radius;
+        else if (shape == PlushShape.Sitting)
+        {
+            // A sitting toy: a round body with a head on it.
+            var torso = go.AddComponent<CapsuleCollider>();
+            torso.radius = radius;
+            torso.height = radius * 2.3f;
+            var head = new GameObject(Rt, "head", go.Transform);
+            head.Layer = ClawSensor.PrizeLayer;
+            head.Transform.LocalPosition = new Vector3(0f, radius * 1.6f, 0f);
+            head.AddComponent<SphereCollider>().radius = radius * 0.75f;
+        }
+        else
+        {
+            var torso = go.AddComponent<CapsuleCollider>();
+            torso.radius = radius;
+            torso.height = radius * 2.6f;
+            torso.direction = shape == PlushShape.LyingAlongZ ? 2 : 0;
+        }
         var prize = go.AddComponent<CS_Prize>();
         prize.pScale = scale;
         prize.pPrizeIndex = prizeIndex;

@@ -54,12 +54,32 @@ internal static class CraneMeshes
         return Track(r, b, side < 0 ? "crane arm L" : "crane arm R");
     }
 
-    /// <summary>The rubber gripping pad: the pad outline extruded along z (also its collider).</summary>
-    public static Mesh Pad(Runtime r, int side)
+    public static Mesh Nub(Runtime r) => Track(r, MeshBuilder.Sphere(CraneTemplates.NubRadius, 12, 8), "crane nub");
+
+    /// <summary>One tine of a pad or foot: an outline extruded along z, centred at <paramref name="z"/> (also its collider).</summary>
+    public static Mesh Tine(Runtime r, IReadOnlyList<Vector2> outline, int side, float z)
     {
-        var b = Prism(CraneTemplates.PadOutline, CraneTemplates.PadDepth);
+        var b = Prism(outline, CraneTemplates.PadDepth).Transform(Matrix4x4.CreateTranslation(0f, 0f, z));
         if (side < 0) b.Transform(Matrix4x4.CreateScale(-1f, 1f, 1f));
-        return Track(r, b, side < 0 ? "crane pad L" : "crane pad R");
+        return Track(r, b, "crane tine");
+    }
+
+    /// <summary>Both tines of one arm's pad, the lips of the feet and the bridge that joins them, as drawn (the feet draw themselves).</summary>
+    public static Mesh Pads(Runtime r, int side)
+    {
+        var b = new MeshBuilder();
+        foreach (float z in new[] { -CraneTemplates.TineOffset, CraneTemplates.TineOffset })
+        {
+            b.Append(Prism(CraneTemplates.PadOutline, CraneTemplates.PadDepth), Matrix4x4.CreateTranslation(0f, 0f, z));
+            var lip = CraneTemplates.LipAt;
+            b.Append(MeshBuilder.RoundedBox(CraneTemplates.LipSize, 0.2f), Matrix4x4.CreateTranslation(lip.X, lip.Y,
+                z + MathF.Sign(z) * (CraneTemplates.PadDepth / 2f + CraneTemplates.LipSize.Z / 2f - 0.2f)));
+        }
+        var top = CraneTemplates.PadOutline[0];
+        b.Append(MeshBuilder.Box(new Vector3(1.2f, 1.0f, 2f * CraneTemplates.TineOffset + CraneTemplates.PadDepth)),
+            Matrix4x4.CreateTranslation(top.X + 0.6f, top.Y - 0.3f, 0f));
+        if (side < 0) b.Transform(Matrix4x4.CreateScale(-1f, 1f, 1f));
+        return Track(r, b, side < 0 ? "crane pads L" : "crane pads R");
     }
 
     /// <summary>A convex outline in the x-y plane extruded to <paramref name="depth"/> along z, centred on z = 0.</summary>

@@ -7,17 +7,20 @@ namespace Savanta.Game.Content.Crane;
 
 /// <summary>
 /// The crane assembly "Crane_root": the carriage (the crane body that slides along the ceiling
-/// and drops), the neck hanging from it on a ball joint, the pegs (a plunger whose width is the
-/// claw's opening) and two arms on sprung hinges with rubber gripping pads.
+/// and drops), the neck hanging from it on a ball joint with a yoke that carries the arm
+/// pivots, the pegs (a plunger whose width is the claw's opening), two metal arms on sprung
+/// hinges with gripping pads and rubber feet, and the shaft up to the ceiling.
 /// </summary>
 /// <remarks>
 /// How the claw closes: each arm's hinge pulls it towards a target angle that follows the
 /// pegs' x scale (<see cref="ClawArmLinkage"/>), from 0° at scale 1 (open) to
-/// <see cref="ClosedTarget"/> at scale 0.1. The target lies beyond the angle at which the tips
-/// meet, so an arm stopped by a prize presses it with the spring's strength times the
-/// remaining angle; whatever the claw holds, it holds only by that spring and the friction of
-/// the pads. The arm tips start just inside the vertical below their pivots, so closing lifts
-/// them a little: a claw standing on the floor scoops instead of digging in.
+/// <see cref="ClosedTarget"/> at scale 0.1. The target lies far beyond the angle at which the
+/// feet of an empty claw meet (about 21°), so an arm stopped by a prize presses it with the
+/// spring's strength times the remaining angle; whatever the claw holds, it holds only by that
+/// spring, the friction of the pads and the hooked feet under it. The feet start just inside
+/// the vertical below their pivots, so closing lifts them a little and a claw standing on the
+/// floor scoops instead of digging in. Each pad has two tines side by side, so a prize is held
+/// at two places per arm and cannot spin or roll out along the feet.
 /// </remarks>
 public static class CraneTemplates
 {
@@ -32,6 +35,10 @@ public static class CraneTemplates
     public const float PegsMass = 0.5f;
     public const float ArmMass = 1.2f;
 
+    /// <summary>How far the claw may sway on its neck, degrees, and how fast the sway dies down (angular drag).</summary>
+    public const float NeckSwing = 4f;
+    public const float NeckAngularDrag = 5f;
+
     /// <summary>Crane body down to the neck and the pegs (InitPosition places them there).</summary>
     public const float NeckDrop = 3f;
 
@@ -39,14 +46,17 @@ public static class CraneTemplates
     public const float ArmDrop = 4f;
 
     /// <summary>The arms' origins sit ±3 from the centre; their pivots further out by this much.</summary>
-    public const float PivotOffset = 3f;
+    public const float PivotOffset = 3.5f;
 
-    /// <summary>Hinge target at full close, degrees; the tips meet at about 21°.</summary>
-    public const float ClosedTarget = 30f;
+    /// <summary>Hinge target at full close, degrees; the feet of an empty claw meet at about 21°.</summary>
+    public const float ClosedTarget = 60f;
 
     /// <summary>Hinge limits, degrees: how far an arm may be pushed open, and close.</summary>
     public const float OpenLimit = -10f;
-    public const float CloseLimit = 32f;
+    public const float CloseLimit = 70f;
+
+    /// <summary>How strongly the linkage keeps the two arms at one angle (see <see cref="ClawArmLinkage.coupling"/>).</summary>
+    public const float ArmCoupling = 2f;
 
     /// <summary>Damper of the arm hinges, torque per radian per second.</summary>
     public const float ArmDamper = 500f;
@@ -59,22 +69,42 @@ public static class CraneTemplates
     internal static readonly Vector2 UpperFrom = new(PivotOffset, 0f);
     internal static readonly Vector2 Elbow = new(PivotOffset + 1.7f, -6.5f);
 
-    /// <summary>Outline of the gripping pad (convex, clockwise seen from +z): inner face, outer face, hooked tip.</summary>
+    /// <summary>Outline of the gripping pad (convex): its inner face slopes inwards towards the tip.</summary>
     internal static readonly Vector2[] PadOutline =
     [
         new(PivotOffset + 0.9f, -6.0f),
         new(PivotOffset + 2.1f, -6.2f),
-        new(PivotOffset + 1.9f, -12.6f),
-        new(PivotOffset + 0.5f, -14.6f),
-        new(PivotOffset - 0.5f, -14.4f),
-        new(PivotOffset - 0.3f, -13.0f),
+        new(PivotOffset + 1.9f, -12.8f),
+        new(PivotOffset + 0.2f, -13.8f),
+        new(PivotOffset - 0.2f, -13.4f),
     ];
+
+    /// <summary>Outline of the hooked foot at the pad's tip: its top faces up and inwards, under a prize.</summary>
+    internal static readonly Vector2[] FootOutline =
+    [
+        new(PivotOffset - 0.1f, -12.9f),
+        new(PivotOffset + 0.9f, -13.9f),
+        new(PivotOffset + 0.4f, -14.3f),
+        new(PivotOffset - 1.0f, -14.7f),
+        new(PivotOffset - 1.1f, -14.2f),
+    ];
+
+    /// <summary>Centre and radius of the nub under each foot (right arm frame); it reaches 0.2 below the foot.</summary>
+    internal static readonly Vector2 NubAt = new(PivotOffset - 0.7f, -14.45f);
+    internal const float NubRadius = 0.45f;
+
+    /// <summary>Centre and size of the lip along each foot's outer edge (right arm frame).</summary>
+    internal static readonly Vector2 LipAt = new(PivotOffset - 0.4f, -13.6f);
+    internal static readonly Vector3 LipSize = new(2.2f, 1.6f, 0.5f);
 
     internal const float ArmDepth = 1.6f;
 
     /// <summary>Height of the plunger below the pegs' origin, under the yoke.</summary>
     internal const float PlungerY = -2.1f;
-    internal const float PadDepth = 2.0f;
+    internal const float PadDepth = 1.3f;
+
+    /// <summary>The two tines of a pad sit this far either side of the arm's plane.</summary>
+    internal const float TineOffset = 2.0f;
 
     public static Template Register(Runtime runtime) => runtime.RegisterTemplate(CraneRoot, Build);
 
@@ -96,6 +126,7 @@ public static class CraneTemplates
         neck.Transform.LocalPosition = new Vector3(0f, -NeckDrop, 0f);
         var neckBody = neck.AddComponent<Rigidbody>();
         neckBody.mass = NeckMass;
+        neckBody.angularDrag = NeckAngularDrag;
         var neckCollider = neck.AddComponent<BoxCollider>();
         neckCollider.size = new Vector3(2.2f, 1.9f, 2.2f);
         neckCollider.center = new Vector3(0f, 0.9f, 0f);
@@ -110,8 +141,8 @@ public static class CraneTemplates
         hang.anchor = new Vector3(0f, NeckDrop - 1.1f, 0f);
         hang.axis = new Vector3(0f, -1f, 0f);
         hang.swingAxis = new Vector3(1f, 0f, 0f);
-        hang.swing1Limit = new SoftJointLimit(8f);
-        hang.swing2Limit = new SoftJointLimit(8f);
+        hang.swing1Limit = new SoftJointLimit(NeckSwing);
+        hang.swing2Limit = new SoftJointLimit(NeckSwing);
         hang.lowTwistLimit = new SoftJointLimit(-3f);
         hang.highTwistLimit = new SoftJointLimit(3f);
         AddRenderer(neck, CraneMeshes.Neck(r), mats.Plastic);
@@ -133,6 +164,10 @@ public static class CraneTemplates
         crane.pegs = pegs;
         crane.arm_L = BuildArm(r, root, neckBody, pegs, -1, mats, out crane.meshCollider_L);
         crane.arm_R = BuildArm(r, root, neckBody, pegs, +1, mats, out crane.meshCollider_R);
+        var linkL = crane.arm_L.GetComponent<ClawArmLinkage>()!;
+        var linkR = crane.arm_R.GetComponent<ClawArmLinkage>()!;
+        linkL.partner = linkR.hinge;
+        linkR.partner = linkL.hinge;
 
         var shaft = new GameObject(r, "shaft", root.Transform);
         shaft.Transform.LocalPosition = neck.Transform.LocalPosition;
@@ -163,20 +198,44 @@ public static class CraneTemplates
         bar.sharedMaterial = mats.MetalSurface;
         AddRenderer(arm, CraneMeshes.Arm(r, side), mats.Metal);
 
-        // The gripping pad: the surface whose friction the crane sets.
+        // The gripping pad: two rubber tines side by side, each with a hooked foot. A prize
+        // touches each arm in two places, so it can neither spin about the line between the
+        // arms nor roll out along the feet. The first tine is the collider whose friction the
+        // crane sets; the other pieces share its material.
         pad = new GameObject(r, side < 0 ? "claw_L" : "claw_R", arm.Transform);
-        var padMesh = CraneMeshes.Pad(r, side);
-        var grip = pad.AddComponent<MeshCollider>();
-        grip.convex = true;
-        grip.sharedMesh = padMesh;
+        AddRenderer(pad, CraneMeshes.Pads(r, side), mats.Metal);
+        var grip = AddHull(pad, CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, -TineOffset));
         grip.material = new PhysicMaterial("claw rubber") { dynamicFriction = 1f, staticFriction = 1f };
-        AddRenderer(pad, padMesh, mats.Rubber);
+        var shared = grip.material;
+        AddHull(new GameObject(r, "tine", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, TineOffset)).sharedMaterial = shared;
+        foreach (float z in new[] { -TineOffset, TineOffset })
+        {
+            var foot = new GameObject(r, "foot", pad.Transform);
+            var footMesh = CraneMeshes.Tine(r, CraneTemplates.FootOutline, side, z);
+            AddHull(foot, footMesh).sharedMaterial = shared;
+            AddRenderer(foot, footMesh, mats.Rubber);
+            // A lip along the outer edge of each foot cups what sits on the feet, so that a jolt
+            // along the cabinet's depth does not slide it off.
+            var lip = new GameObject(r, "lip", pad.Transform);
+            lip.Transform.LocalPosition = new Vector3(LipAt.X * side, LipAt.Y, z + MathF.Sign(z) * (PadDepth / 2f + LipSize.Z / 2f - 0.2f));
+            var lipCollider = lip.AddComponent<BoxCollider>();
+            lipCollider.size = LipSize;
+            lipCollider.sharedMaterial = shared;
+            // A smooth metal nub under each foot is the claw's lowest point: a claw standing on
+            // the floor slides its feet inwards on it instead of sticking on the rubber.
+            var nub = new GameObject(r, "nub", arm.Transform);
+            nub.Transform.LocalPosition = new Vector3(NubAt.X * side, NubAt.Y, z);
+            var nubCollider = nub.AddComponent<SphereCollider>();
+            nubCollider.radius = NubRadius;
+            nubCollider.sharedMaterial = mats.MetalSurface;
+            AddRenderer(nub, CraneMeshes.Nub(r), mats.Metal);
+        }
 
         var hinge = arm.AddComponent<HingeJoint>();
         hinge.connectedBody = neckBody;
         hinge.anchor = new Vector3(PivotOffset * side, 0f, 0f);
         // Positive angles close the claw on both sides.
-        hinge.axis = new Vector3(0f, 0f, side > 0 ? 1f : -1f);
+        hinge.axis = new Vector3(0f, 0f, side > 0 ? -1f : 1f);
         hinge.useSpring = true;
         hinge.spring = new JointSpring(DefaultSpring, ArmDamper, 0f);
         hinge.useLimits = true;
@@ -186,7 +245,16 @@ public static class CraneTemplates
         link.pegs = pegs;
         link.hinge = hinge;
         link.closedTarget = ClosedTarget;
+        link.coupling = ArmCoupling;
         return arm;
+    }
+
+    private static MeshCollider AddHull(GameObject go, Mesh mesh)
+    {
+        var c = go.AddComponent<MeshCollider>();
+        c.convex = true;
+        c.sharedMesh = mesh;
+        return c;
     }
 
     private static void AddRenderer(GameObject go, Mesh mesh, Material material)

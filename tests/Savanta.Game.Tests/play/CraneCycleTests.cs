@@ -1,0 +1,321 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.Physics;
+
+namespace Savanta.Game.Tests.play;
+
+/// <summary>
+/// Whole plays of the claw in the test cabinet, with the real template, the real physics and
+/// the real data store of a first start (no prizes owned: the beginner's springs).
+/// </summary>
+public class CraneCycleTests
+{
+    // The claw lands on the test plush when the horizontal button is held 200 steps (4 s) and
+    // the vertical one 262 steps: x 51 - 16 = 35, z -21 + 20.96 ≈ 0.
+    private static readonly Vector3 PlushSpot = new(35f, 0f, 0f);
+
+    private static GameObject PlacePlush(CraneRig rig, int prizeIndex = 0) =>
+        rig.AddPlush(PlushSpot with { Y = 3.4f * 1.15f }, mass: 12f, radius: 3.4f, prizeIndex: prizeIndex, shape: CraneRig.PlushShape.Sitting);
+
+    /// <summary>Plays states 20 to 60 as the state machine would, with the buttons held the given steps.</summary>
+    private static void SteerAndDrop(CraneRig rig, int stepsX = 200, int stepsZ = 262)
+    {
+        rig.Run(25);
+        rig.Enter(20);
+        rig.Enter(30);
+        rig.Run(stepsX);
+        rig.Enter(40);
+        rig.Enter(50);
+        rig.Run(stepsZ);
+        rig.Enter(60);
+        rig.Run(600);   // the state machine's 12 s of descent
+        rig.Enter(70);
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void AFullPlayGripsThePlushCarriesItHomeAndDropsItIntoTheChute()
+    {
+        using var rig = new CraneRig();
+        var plush = PlacePlush(rig);
+        var crane = rig.Crane;
+
+        SteerAndDrop(rig);
+        float landedY = crane.Transform.Position.Y;
+        Assert.InRange(landedY, 17f, 20f);                      // it stood on the floor round the plush
+
+        int closing = rig.StepUntilState(80);
+        Assert.Equal(0, crane.lastTouchedPrizeIndex);          // the closing arms felt the plush
+        Assert.Equal(1f, crane.lastTouchedPrizeScale);
+        Assert.InRange(closing, 224, 226);                      // 4.5 s of game time
+        Assert.Equal(0.1f, crane.pegs!.Transform.LocalScale.X);
+        Assert.Equal("up", crane.mode_function);
+
+        rig.StepUntilState(90);
+        Assert.Equal(CraneRig.TravelY, crane.Transform.Position.Y, 3);
+        Assert.True(plush.Transform.Position.Y > 20f, $"the plush stayed behind at {plush.Transform.Position}");
+
+        rig.StepUntilState(100);
+        var home = crane.Transform.Position;
+        Near(new Vector3(51f, CraneRig.TravelY, -21f), home);
+        var carried = plush.Transform.Position;
+        Assert.True(carried.Y > 20f && MathF.Abs(carried.X - 51f) < 4f && MathF.Abs(carried.Z + 21f) < 4f,
+            $"the plush was not carried home: {carried}");
+
+        int opening = rig.StepUntilState(10);
+        Assert.InRange(opening, 449, 451);                      // 9 s without fast-forward
+        Assert.Equal(1f, crane.pegs.Transform.LocalScale.X);
+        rig.Run(150);
+        Assert.True(plush.IsDestroyed || rig.Rt.Find("plush") == null, "the plush should have fallen into the chute");
+        Assert.True(rig.Rt.Log.Contains("won prize 0"));
+
+        Assert.Equal(new[] { 80, 90, 100, 10 }, rig.Requests.Select(r => r.State));
+        rig.AssertAllFinite();
+    }
+
+    [Fact]
+    public void WithoutSpringTheClawClosesOnNothingAndThePlushStaysBehind()
+    {
+        using var rig = new CraneRig();
+        // A round prize gets no spring at all in this title: once the claw has touched one on
+        // its way down, the arms hang free.
+        rig.ValueHolder.prizeTable[3].round = 1;
+        var plush = rig.AddPlush(new Vector3(38.2f, 3.4f * 1.15f, 0f), mass: 12f, radius: 3.4f, prizeIndex: 3, shape: CraneRig.PlushShape.Sitting);
+        SteerAndDrop(rig);
+        Assert.Equal(3, rig.Crane.lastTouchedPrizeIndex);
+        Assert.Equal(0f, rig.Hinge("arm_L").spring.spring);
+        Assert.Equal(0f, rig.Hinge("arm_R").spring.spring);
+        Assert.True(rig.Rt.Log.Contains("クレーン：最後に触った景品がラウンドだったのでバネを強くするよー"));
+        Assert.Equal(100000000f, rig.Crane.meshCollider_L!.GetComponent<Collider>()!.material.dynamicFriction);
+
+        rig.StepUntilState(80);
+        rig.StepUntilState(90);
+        Assert.True(plush.Transform.Position.Y < 6f, $"a claw without spring lifted the plush to {plush.Transform.Position}");
+        rig.StepUntilState(100);
+        rig.StepUntilState(10);
+        rig.Run(100);
+        Assert.False(rig.Rt.Log.Contains("won prize"));
+        rig.AssertAllFinite();
+    }
+
+    [Theory]
+    [InlineData(0, 9f)]
+    [InlineData(1, -9f)]
+    public void HeldButtonsStopTheCraneAtItsLimits(int gameType, float innerX)
+    {
+        using var rig = new CraneRig(gameType);
+        var crane = rig.Crane;
+        Near(new Vector3(51f * MathF.Sign(innerX), CraneRig.TravelY, -21f), crane.Transform.Position);
+        rig.Enter(20);
+        rig.Enter(30);
+        rig.Run(700);   // 14 s: far longer than the 42 units take
+        Near(new Vector3(innerX, CraneRig.TravelY, -21f), crane.Transform.Position);
+        rig.Run(50);    // and it stays there
+        Near(new Vector3(innerX, CraneRig.TravelY, -21f), crane.Transform.Position);
+        rig.Enter(40);
+        rig.Enter(50);
+        rig.Run(800);
+        Near(new Vector3(innerX, CraneRig.TravelY, 27f), crane.Transform.Position);
+
+        // Home again from the far corner: x back to the outer side, z to the front.
+        rig.Enter(60);
+        rig.Run(600);
+        rig.Enter(70);
+        rig.StepUntilState(80);
+        rig.StepUntilState(90);
+        rig.StepUntilState(100);
+        Near(new Vector3(51f * MathF.Sign(innerX), CraneRig.TravelY, -21f), crane.Transform.Position);
+        rig.AssertAllFinite();
+    }
+
+    [Fact]
+    public void FastForwardSpeedsUpRisingReturningAndOpeningAndDrivesTheEdgeState()
+    {
+        using var rig = new CraneRig();
+        var crane = rig.Crane;
+        var gm = rig.GameManager;
+        rig.Enter(20);
+        rig.Enter(30);
+        rig.Run(100);
+        rig.Enter(40);
+        rig.Enter(60);
+        rig.Run(600);
+        float bottom = crane.Transform.Position.Y;
+        rig.Enter(70);
+        rig.StepUntilState(80);
+
+        gm.bt_FF_state = 2;
+        int rising = rig.StepUntilState(90);
+        float expected = (CraneRig.TravelY - bottom) / (16f * 0.02f);
+        Assert.InRange(rising, expected - 1, expected + 2);
+        Assert.Equal(0, crane.ffState);                         // rising leaves the edge state alone
+
+        var seen = new List<int>();
+        void Record()
+        {
+            if (seen.Count == 0 || seen[^1] != crane.ffState) seen.Add(crane.ffState);
+        }
+        // Held through the return: just pressed, then holding.
+        gm.bt_FF_state = 2;
+        int returning = 0;
+        while (gm.gameState != 100)
+        {
+            rig.Step();
+            Record();
+            returning++;
+        }
+        // 8 units along x at 16 per second: 0.5 s.
+        Assert.InRange(returning, 24, 26);
+        Assert.Equal(new[] { 1, 2 }, seen);
+
+        // Released for one step, pressed again in the very next: "just released" stays while held.
+        gm.bt_FF_state = 0;
+        rig.Step();
+        Record();
+        gm.bt_FF_state = 2;
+        rig.Run(5);
+        Record();
+        Assert.Equal(3, crane.ffState);
+        gm.bt_FF_state = 0;
+        rig.Step();
+        Record();
+        Assert.Equal(0, crane.ffState);
+        gm.bt_FF_state = 1;
+        rig.Step();
+        Record();
+        rig.Step();
+        Record();
+        int opening = 1 + 1 + 5 + 1 + 2;
+        while (gm.gameState != 10)
+        {
+            rig.Step();
+            Record();
+            opening++;
+        }
+        Assert.Equal(new[] { 1, 2, 3, 0, 1, 2, 0 }, seen);
+        Assert.Equal(0, crane.ffState);
+        Assert.Equal(1f, crane.pegs!.Transform.LocalScale.X);
+        // Mostly at 0.4 per second: far shorter than 9 s, a little longer than 2.25 s.
+        Assert.InRange(opening, 113, 140);
+    }
+
+    [Fact]
+    public void OpeningWithFastForwardHeldTakesAQuarterOfTheTime()
+    {
+        using var rig = new CraneRig();
+        rig.Crane.pegs!.Transform.LocalScale = new Vector3(0.1f, 1f, 1f);
+        rig.GameManager.bt_FF_state = 2;
+        rig.Enter(100);
+        int steps = rig.StepUntilState(10);
+        Assert.InRange(steps, 112, 114);                        // 2.25 s
+        Assert.Equal(0, rig.Crane.ffState);
+    }
+
+    [Fact]
+    public void APlayThatTouchesNothingAsksTheTuningForNoPrize()
+    {
+        using var rig = new CraneRig();
+        var crane = rig.Crane;
+        var vh = rig.ValueHolder;
+        var grip = crane.meshCollider_L!.GetComponent<Collider>()!;
+        var gripR = crane.meshCollider_R!.GetComponent<Collider>()!;
+        crane.lastTouchedPrizeIndex = 7;                        // left over from a last play
+        crane.lastTouchedPrizeScale = 1.3f;
+        rig.Enter(20);
+        Assert.Equal(vh.GetDynamicFriction("ready", 7), grip.material.dynamicFriction);
+        Assert.Equal(-1, crane.lastTouchedPrizeIndex);
+        Assert.Equal(-1f, crane.lastTouchedPrizeScale);
+        // The beginner's closing spring, with nothing touched.
+        Assert.Equal(vh.GetInitialSpringValue(-1f, false), rig.Hinge("arm_L").spring.spring);
+        Assert.Equal(7000f, rig.Hinge("arm_R").spring.spring);
+
+        rig.Enter(30);
+        rig.Run(50);
+        rig.Enter(40);
+        rig.Enter(60);
+        rig.Run(600);
+        Assert.Equal(-1, crane.lastTouchedPrizeIndex);          // the floor is no prize
+        rig.Enter(70);
+        Assert.Equal(vh.GetDynamicFriction("catch", -1), grip.material.dynamicFriction);
+        Assert.Equal(10f, gripR.material.dynamicFriction);
+        Assert.True(rig.Body("Crane_root").isKinematic);
+        rig.StepUntilState(80);
+        rig.StepUntilState(90);
+        // Carrying back: 0.8 of the closing spring for a beginner, the slippery return friction.
+        Assert.Equal(5600f, rig.Hinge("arm_L").spring.spring, 2);
+        Assert.Equal(5600f, rig.Hinge("arm_R").spring.spring, 2);
+        Assert.Equal(vh.GetDynamicFriction("return", -1), gripR.material.dynamicFriction);
+        Assert.Equal(0.1f, grip.material.dynamicFriction);
+    }
+
+    [Fact]
+    public void TheDescentFallsAtABelievableSpeedAndIsNeverCutShort()
+    {
+        using var rig = new CraneRig();
+        rig.Enter(20);
+        rig.Enter(30);
+        rig.Run(100);
+        rig.Enter(40);
+        rig.Enter(60);
+        var body = rig.Body("Crane_root");
+        Assert.False(body.isKinematic);
+        float top = body.position.Y;
+        rig.Run(50);
+        float speed = (top - body.position.Y) / 1f;
+        Assert.InRange(speed, 3f, 12f);                         // units per second of game time
+        rig.Run(550);
+        // Standing on its feet on the floor, where it stays until the claw closes.
+        float bottom = body.position.Y;
+        Assert.InRange(bottom, 17f, 20f);
+        Assert.Equal(43f, body.position.X, 2);
+        rig.Enter(70);
+        rig.Run(10);
+        Assert.Equal(bottom, body.position.Y, 3);
+        Assert.Equal("catch", rig.Crane.mode_function);
+        rig.AssertAllFinite();
+    }
+
+    [Fact]
+    public void AParkedCraneHangsStill()
+    {
+        using var rig = new CraneRig();
+        rig.Run(100);
+        var before = rig.Rt.AllComponents<Rigidbody>().Where(b => b.GameObject.Name != "plush")
+            .Select(b => (b.GameObject.Name, b.position)).ToList();
+        float angleL = rig.Hinge("arm_L").angle;
+        rig.Run(500);
+        foreach (var (name, p) in before)
+        {
+            var now = rig.Rt.Find(name)!.GetComponent<Rigidbody>()!.position;
+            Assert.True(Vector3.Distance(p, now) < 0.01f, $"{name} crept from {p} to {now}");
+        }
+        Assert.Equal(angleL, rig.Hinge("arm_L").angle, 1);
+        foreach (var b in rig.Rt.AllComponents<Rigidbody>())
+            Assert.True(b.angularVelocity.Length() < 0.05f && b.velocity.Length() < 0.05f, $"{b.GameObject.Name} jitters: {b.velocity} {b.angularVelocity}");
+    }
+
+    [Fact]
+    public void TheShaftRunsFromTheNeckToTheCeiling()
+    {
+        using var rig = new CraneRig();
+        rig.Enter(20);
+        rig.Enter(30);
+        rig.Run(100);
+        rig.Enter(40);
+        rig.Enter(60);
+        rig.Run(100);
+        rig.Rt.Frame(0f);
+        var neck = rig.Crane.neck!.Transform.Position;
+        var shaft = rig.Crane.shaft!.Transform;
+        Assert.True(neck.Y < 35f);
+        Assert.True(Vector3.Distance(neck, shaft.Position) < 1e-3f);
+        Assert.Equal((60f - neck.Y) / 60f, shaft.LocalScale.Y, 4);
+        Assert.Equal(1f, shaft.LocalScale.X);
+        // The shaft's mesh at scale 1 is 60 high, so its top stays at the ceiling.
+        var mesh = rig.Crane.shaft.GetComponent<Savanta.Engine.Graphics.MeshRenderer>()!.Mesh!;
+        Assert.Equal(60f, mesh.Bounds.Max.Y - mesh.Bounds.Min.Y, 3);
+        Assert.Equal(60f, shaft.TransformPoint(new Vector3(0f, mesh.Bounds.Max.Y, 0f)).Y, 2);
+    }
+}
