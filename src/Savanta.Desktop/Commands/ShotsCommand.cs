@@ -36,6 +36,7 @@ internal static class ShotsCommand
                     Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
                 }
             }
+            Shots.ScreenShots.WriteAll(dir, ref written, ref failed);
         }
         finally
         {

@@ -11,6 +11,7 @@ public partial class CS_GameManager
     /// <summary>A prize fell into the chute: the collection, the saves, and the detail view of the catch.</summary>
     public void PrizeGoaled(int theType, int thePrizeIndex, int theSize)
     {
+        Runtime.Log.Info($"won prize {thePrizeIndex} (type {theType}, size {theSize})");
         var vh = gValueHolder;
         if (theType != 0 || vh == null) return;
         if (thePrizeIndex < 0 || thePrizeIndex >= vh.prizeTable.Length)

@@ -44,6 +44,8 @@ public partial class CS_GUI_Display
         StripAndSetSprite(mes_putPrizes, "EJI", "GUI/mes/", "setPrize");
         StripAndSetSprite(inst_camera, "EJI", "GUI/inst/", "inst_0");
         for (int i = 1; i <= 4; i++) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
+        StripAndSetSprite(cutIn_camera, "pic_move/EJI", "GUI/inst/", "hint_move");
+        StripAndSetSprite(cutIn_camera, "pic_zoom/EJI", "GUI/inst/", "hint_zoom");
 
         var number = cutIn_bonus?.Transform.Find("number_0");
         if (number != null) number.LocalPosition = Language == 1 ? new Vector3(55, -171, 0) : new Vector3(144, -134, 0);

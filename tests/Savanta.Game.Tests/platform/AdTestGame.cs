@@ -29,6 +29,8 @@ internal sealed class AdTestGame : IDisposable
 
     public List<PopUpInfo> PopUps => Runtime.FindWithTag("Menu")!.GetComponent<CS_GUI_Menu>()!.popUpInfoList;
 
+    public CS_GUI_Menu Menu => Runtime.FindWithTag("Menu")!.GetComponent<CS_GUI_Menu>()!;
+
     public LocalAdvert Rewarded => (LocalAdvert)Ads.pRewardedAd!;
 
     public LocalAdvert Interstitial => (LocalAdvert)Ads.pRewardedInterstitialAd!;

@@ -97,10 +97,11 @@ public class AdvertFreshnessTests
         Assert.True(t.RunUntil(() => ad.RewardEarned, 6f));
         ad.Close();
         t.Game.Host.RunFrame();
-        // The thank-you pop-up freezes the game and gives it back its speed when it closes.
+        // The thank-you pop-up holds the game until it is closed, then the play speed comes back.
         Assert.Equal("REWARD_AD_COMPLETED", Assert.Single(t.PopUps).id);
         Assert.Equal(0f, t.Runtime.Time.TimeScale);
-        Assert.Equal(2f, t.Runtime.FindWithTag("Menu")!.GetComponent<CS_GUI_Menu>()!.timeScaleBeforePopUp);
+        t.Menu.ClosePopUp();
+        Assert.Equal(2f, t.Runtime.Time.TimeScale);
     }
 
     [Fact]

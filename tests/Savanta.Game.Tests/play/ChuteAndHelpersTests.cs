@@ -13,7 +13,7 @@ public class ChuteAndHelpersTests
     {
         var rt = new Runtime(1);
         rt.Log.EchoToStdErr = false;
-        if (withGameManager) new GameObject(rt, "GameManager").AddComponent<CS_GameManager>();
+        if (withGameManager) new GameObject(rt, "GameManager").AddComponent<CS_GameManager>().Enabled = false;
         return rt;
     }
 

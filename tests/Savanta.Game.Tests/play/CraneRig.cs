@@ -33,6 +33,9 @@ public sealed class CraneRig : IDisposable
         {
             var gm = new GameObject(r, "GameManager");
             GameManager = gm.AddComponent<CS_GameManager>();
+            // The rig plays the state machine's part step by step; the component only answers the
+            // crane's requests with its entry actions.
+            GameManager.Enabled = false;
             BuildCabinet(r, sx);
             var crane = r.Instantiate(template, new Vector3(51f * sx, TravelY, -21f), Quaternion.Identity);
             Crane = crane.GetComponent<CS_Crane>()!;
@@ -137,8 +140,6 @@ public sealed class CraneRig : IDisposable
         {
             pendingAnswer = false;
             Requests.Add((now, Steps));
-            string? op = now switch { 80 => "up", 90 => "return", 100 => "open", 10 => "idol", _ => null };
-            if (op != null) Crane.SetOperation(op);
         }
     }
 
@@ -147,13 +148,7 @@ public sealed class CraneRig : IDisposable
     /// <summary>Enters a state the way the state machine does (its crane operation included).</summary>
     public void Enter(int state)
     {
-        GameManager.gameState = state;
-        string? op = state switch
-        {
-            10 => "idol", 20 => "ready", 30 => "goX", 40 => "stopX", 50 => "goZ", 60 => "down", 70 => "catch",
-            80 => "up", 90 => "return", 100 => "open", _ => null,
-        };
-        if (op != null) Crane.SetOperation(op);
+        GameManager.SetGameState(state);
     }
 
     public void Run(int n)

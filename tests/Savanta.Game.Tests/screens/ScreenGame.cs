@@ -37,6 +37,8 @@ internal sealed class ScreenGame : IDisposable
 
     public void RunFrames(int n) => Game.Host.RunFrames(n);
 
+    public void RunFor(float realSeconds) => Game.Host.RunFor(realSeconds);
+
     /// <summary>Goes through the transit scene to the play scene, as the title screen does.</summary>
     public void GoToPlay(int gameType = 0)
     {

@@ -68,6 +68,7 @@ public static class DisplayTemplate
         for (int i = 1; i <= 4; i++)
         {
             var step = Group(inst.Transform, "inst_" + i, 0, 80);
+            step.SetActive(false);   // one step at a time: the display shows the step of the phase
             Ui.CreateImage(step.Transform, "EJI", Vector2.Zero, new Vector2(560, 150)).RaycastTarget = false;
         }
     }
@@ -75,10 +76,10 @@ public static class DisplayTemplate
     private static Text Body(Transform parent, string name, float x, float y, float w, float h, float size, TextAnchor align = TextAnchor.MiddleLeft, Color? color = null) =>
         Label(parent, name, x, y, w, h, "", size, color, align);
 
-    private static void RewardButton(Transform parent, float x, float y, int value)
+    private static void RewardButton(Transform parent, float x, float y, int value, bool icon = true)
     {
-        var b = Button(parent, "bt_reward", x, y, 210, 118, value, GuiColors.Pink, "", 30, 56);
-        Icon(b.Transform, "icon", GuiPictures.IconVideo, -70, 4, 50);
+        var b = Button(parent, "bt_reward", x, y, 210, 118, value, GuiColors.Pink, "", 30, icon ? 56 : 0);
+        if (icon) Icon(b.Transform, "icon", GuiPictures.IconVideo, -70, 4, 50);
     }
 
     private static void BuildMoney(Transform t)
@@ -124,7 +125,7 @@ public static class DisplayTemplate
         Body(c1, "EJT", 0, 0, 460, 120, 32);
         var c2 = Group(r, "column_2", 0, -165).Transform;
         Body(c2, "EJT", -150, 0, 300, 120, 28);
-        RewardButton(c2, 208, 0, RewardBonus);
+        RewardButton(c2, 208, 0, RewardBonus, icon: false);   // the coin badge stands where the icon would
         // The coins an advert brings, as a badge beside the advert's sentence.
         var number = Group(r, "number_0", 144, -134);
         Icon(number.Transform, "coin", GuiPictures.IconCoin, 0, 0, 56);
@@ -138,11 +139,16 @@ public static class DisplayTemplate
     {
         var (root, panel) = CutIn(t, "cutIn_camera", 660, 700);
         var r = root.Transform;
-        Icon(r, "pic_move", GuiPictures.IconCamera, 0, 355, 110);
-        Icon(r, "pic_zoom", GuiPictures.IconCamera, 0, 355, 110);
-        Label(r, "EJT_title", 0, 240, 580, 120, "", 40, GuiColors.Blue);
-        var column = Group(r, "column", 0, -20).Transform;
-        Body(column, "EJT", 0, 0, 580, 300, 30);
+        Icon(r, "camera", GuiPictures.IconCamera, 0, 355, 110);
+        Label(r, "EJT_title", 0, 250, 580, 110, "", 40, GuiColors.Blue);
+        // What the words say a phone does, drawn for this desktop: the drag and the wheel.
+        foreach (var pic in new[] { "pic_move", "pic_zoom" })
+        {
+            var g = Group(r, pic, 0, 130);
+            Ui.CreateImage(g.Transform, "EJI", Vector2.Zero, new Vector2(520, 130)).RaycastTarget = false;
+        }
+        var column = Group(r, "column", 0, -75).Transform;
+        Body(column, "EJT", 0, 0, 580, 250, 30);
         Button(r, "bt_ok", 0, -270, 280, 90, CloseCamera, GuiColors.Green, "OK", 38);
         CloseButton(panel, CloseCamera);
     }

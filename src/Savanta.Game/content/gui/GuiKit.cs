@@ -48,6 +48,8 @@ public static class GuiKit
         var img = b.GetComponent<Image>()!;
         img.Type = ImageType.Sliced;
         var t = Ui.CreateText(b.Transform, "EJT", new Vector2(captionLeft / 2, 3), new Vector2(w - 20 - captionLeft, h - 14), caption, captionSize, Color.White);
+        // A caption keeps its words on their lines (its own line breaks only) and shrinks to fit instead.
+        t.Wrap = false;
         t.ShrinkToFit = true;
         t.MinFontSize = captionSize * 0.5f;
         t.OutlineColor = Color.Lerp(color, Color.Black, 0.45f);

@@ -75,6 +75,8 @@ public static class GuiPictures
                 ("ctin", "cutin_text_reset") => Stamp(rt, PictureWords.Reset.For(lang), coins: false),
                 ("mes", "setPrize") => SetPrizeMessage(rt, lang),
                 ("inst", "inst_0") => CameraHint(rt, lang),
+                ("inst", "hint_move") => CameraHintPart(rt, lang, zoom: false),
+                ("inst", "hint_zoom") => CameraHintPart(rt, lang, zoom: true),
                 ("inst", "inst_1") => Instruction(rt, lang, 1),
                 ("inst", "inst_2") => Instruction(rt, lang, 2),
                 ("inst", "inst_3") => Instruction(rt, lang, 3),
@@ -408,6 +410,31 @@ public static class GuiPictures
         var s = Wrap(rt, p);
         s.Texts.Add(Words(PictureWords.CameraDrag.For(lang), 100, 10, W - 112, 58, 24, GuiColors.Cocoa));
         s.Texts.Add(Words(PictureWords.CameraZoom.For(lang), 100, 68, W - 112, 52, 24, GuiColors.Cocoa));
+        return s;
+    }
+
+    /// <summary>One half of the camera hint, large, for the camera pop-up: how to turn the view, or how to zoom.</summary>
+    private static Sprite CameraHintPart(Runtime rt, int lang, bool zoom)
+    {
+        const int W = 520, H = 130;
+        var p = new Painter(W, H);
+        Card(p, W, H, GuiColors.Blue);
+        if (!zoom)
+        {
+            p.Fill(Arrow(46, 40, 14, 40, 6, 14), GuiColors.Blue);
+            p.Fill(Arrow(82, 40, 114, 40, 6, 14), GuiColors.Blue);
+            Hand(p, 64, 50, 0.85f);
+        }
+        else
+        {
+            p.Fill(Box(40, 18, 34, 62, 17), GuiColors.CocoaSoft);
+            p.Fill(Box(45, 23, 24, 52, 12), Color.White);
+            p.Fill(Box(54, 28, 6, 16, 3), GuiColors.Blue);
+            p.Fill(Arrow(96, 44, 96, 14, 5, 11), GuiColors.Blue);
+            p.Fill(Arrow(96, 54, 96, 84, 5, 11), GuiColors.Blue);
+        }
+        var s = Wrap(rt, p);
+        s.Texts.Add(Words((zoom ? PictureWords.CameraZoom : PictureWords.CameraDrag).For(lang), 136, 10, W - 150, H - 40, 30, GuiColors.Cocoa));
         return s;
     }
 

@@ -36,6 +36,7 @@ public static class MenuTemplate
         m.If_error = Clip(SoundPaths.SeError);
         m.If_coins = Clip(SoundPaths.SeCoin);
         m.Jingle_pause = Clip(SoundPaths.JinglePause);
+        m.FontOfLanguage = language => GameFonts.ForLanguage(rt, language);
 
         var t = root.Transform;
         BuildCoins(t);

@@ -1,0 +1,256 @@
+using Savanta.Engine.Platform;
+using Savanta.Engine.UI;
+
+namespace Savanta.Game.Tests.screens;
+
+public class DisplayTests
+{
+    /// <summary>Puts the play state machine into a state without running it (no fixed step runs at time scale 0).</summary>
+    private static void Hold(ScreenGame g, int state)
+    {
+        g.Runtime.Time.TimeScale = 0;
+        g.GameManager.gameState = state;
+        g.RunFrame();
+    }
+
+    [Theory]
+    [InlineData(0, "L")]
+    [InlineData(1, "R")]
+    public void TheSwitchButtonShowsInIdlePointingToTheOtherCabinet(int gameType, string side)
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay(gameType);
+        var sw = g.Display.bt_switch!;
+        Hold(g, 10);
+        Assert.True(g.Shown(sw));
+        Assert.True(g.Shown(sw, side));
+        Assert.False(g.Shown(sw, side == "L" ? "R" : "L"));
+        var picture = sw.Transform.Find(side + "/EJI")!.GameObject.GetComponent<Image>()!.Sprite!;
+        Assert.Equal(gameType == 0 ? "GUI/cpane/e/bt_switch1" : "GUI/cpane/e/bt_switch0", picture.Path);
+
+        foreach (int state in new[] { 20, 60, 100, 200, 6 })
+        {
+            Hold(g, state);
+            Assert.False(g.Shown(sw));
+        }
+        Hold(g, 10);
+        g.GameManager.conPaneState = 1;
+        g.RunFrame();
+        Assert.False(g.Shown(sw));
+        g.GameManager.conPaneState = 0;
+        g.Menu.MessageReceiverFromButton(MenuTemplate.ToggleMenu);   // not controlable under the menu
+        g.RunFrame();
+        Assert.False(g.Shown(sw));
+    }
+
+    [Fact]
+    public void TheSwitchButtonStartsTheTripToTheOtherCabinetOnlyInIdle()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay();
+        Hold(g, 60);
+        g.Display.MessageReceiverFromButton(DisplayTemplate.Switch);
+        Assert.Equal(60, g.GameManager.gameState);
+        Hold(g, 10);
+        g.Press(g.Display.bt_switch!, DisplayTemplate.Switch);
+        Assert.Equal(200, g.GameManager.gameState);
+    }
+
+    // 30 and 50 (a button held) end at once when nothing holds the button, so they are not held here.
+    public static IEnumerable<object[]> Steps() => new[]
+    {
+        new object[] { new[] { 10 }, "inst_1" },
+        new object[] { new[] { 20 }, "inst_2" },
+        new object[] { new[] { 40 }, "inst_3" },
+        new object[] { new[] { 50, 60 }, "" },             // the claw drops: the last step goes away
+        new object[] { new[] { 10, 60 }, "inst_1" },       // ... and only that one
+        new object[] { new[] { 90 }, "inst_4" },
+        new object[] { new[] { 100 }, "inst_4" },
+        new object[] { new[] { 20, 70, 80 }, "inst_2" },   // closing and rising keep what was there
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void EachPhaseOfAPlayShowsItsInstruction(int[] states, string shown)
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay();
+        g.ValueHolder.instcount = 3;
+        foreach (int s in states) Hold(g, s);
+        var inst = g.Display.inst_operation!;
+        Assert.True(g.Shown(inst));
+        var visible = Enumerable.Range(1, 4).Select(i => "inst_" + i).Where(n => g.Shown(inst, n)).ToArray();
+        Assert.Equal(shown == "" ? Array.Empty<string>() : new[] { shown }, visible);
+        foreach (var n in visible)
+            Assert.Equal($"GUI/inst/e/{n}", inst.Transform.Find(n + "/EJI")!.GameObject.GetComponent<Image>()!.Sprite!.Path);
+    }
+
+    [Fact]
+    public void WithoutInstructionPlaysOnlyTheCameraHintShowsUntilBothCameraMovesWereMade()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay();
+        var vh = g.ValueHolder;
+        vh.instcount = 0;
+        Hold(g, 10);
+        Assert.False(g.Shown(g.Display.inst_operation));
+        Assert.True(g.Shown(g.Display.inst_camera));
+        vh.ever_camera_move = true;
+        g.RunFrame();
+        Assert.True(g.Shown(g.Display.inst_camera));
+        vh.ever_camera_zoom = true;
+        g.RunFrame();
+        Assert.False(g.Shown(g.Display.inst_camera));
+    }
+
+    [Fact]
+    public void TheMenuHidesTheInstructionsAndThePlacingMessageAndClosingItBringsThemBack()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay();
+        g.ValueHolder.instcount = 2;
+        Hold(g, 20);
+        Assert.True(g.Shown(g.Display.inst_operation));
+        g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
+        g.RunFrame();
+        Assert.False(g.Shown(g.Display.inst_operation));
+        g.Press(g.Menu.menu!, MenuTemplate.CloseMenu);
+        Hold(g, 20);
+        Assert.True(g.Shown(g.Display.inst_operation));
+
+        Hold(g, 6);
+        Assert.True(g.Shown(g.Display.mes_putPrizes));
+        Assert.Equal("GUI/mes/e/setPrize", g.Display.mes_putPrizes!.Transform.Find("EJI")!.GameObject.GetComponent<Image>()!.Sprite!.Path);
+        g.ValueHolder.open_catalog = true;
+        g.RunFrame();
+        Assert.False(g.Shown(g.Display.mes_putPrizes));
+        g.ValueHolder.open_catalog = false;
+        Hold(g, 7);
+        Assert.False(g.Shown(g.Display.mes_putPrizes));
+    }
+
+    [Theory]
+    [InlineData(86398, 86398, 6)]
+    [InlineData(86398, 86399, 5)]
+    [InlineData(86398, 0, 4)]      // midnight passed
+    [InlineData(86398, 3, 1)]
+    [InlineData(86398, 4, 0)]
+    [InlineData(100, 90, -86384)]  // the clock went back: the countdown is over at once
+    public void TheCountdownWrapsAtMidnight(int start, int now, int left) =>
+        Assert.Equal(left, CS_GUI_Display.CountdownLeft(start, now));
+
+    [Fact]
+    public void TheRewardedInterstitialCountsDownAcrossMidnightAndThenShowsTheAdvert()
+    {
+        using var g = new ScreenGame(start: new DateTime(2026, 12, 31, 23, 59, 40));
+        g.GoToPlay();
+        var platformer = g.Menu.gPlatformer!;
+        Assert.True(g.Game.Host.RunUntil(platformer.IsRewardedInterstitialAdLoaded, 1200), "the advert never loaded");
+        g.Game.Clock.Now = new DateTime(2026, 12, 31, 23, 59, 58);
+        g.Menu.OpenPopUp(new PopUpInfo { id = "RUN_OUT_MONEY" });
+        var cut = g.Display.cutIn_rewardedInterstitial!;
+        Assert.True(g.Shown(cut));
+        Assert.Equal("Starting in 6.", g.TextAt(cut, "EJT_timer").Value);
+        var provider = g.Runtime.GetSystem<LocalAdvertProvider>()!;
+
+        g.Game.Clock.Now = new DateTime(2027, 1, 1, 0, 0, 1);
+        g.RunFrame();
+        Assert.Equal("Starting in 3.", g.TextAt(cut, "EJT_timer").Value);
+        Assert.True(g.Shown(cut));
+
+        g.Game.Clock.Now = new DateTime(2027, 1, 1, 0, 0, 4);
+        g.RunFrame();
+        Assert.False(g.Shown(cut));
+        Assert.Empty(g.Menu.popUpInfoList);
+        var ads = g.Runtime.FindWithTag("Platformer")!.GetComponent<AdManager>()!;
+        Assert.True(g.Game.Host.RunUntil(() => ((LocalAdvert)ads.pRewardedInterstitialAd!).IsOnScreen, 120), "the advert did not show");
+    }
+
+    [Fact]
+    public void TheRunOutPopUpClosesAtOnceWithoutAnAdvert()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay();
+        Assert.False(g.Menu.gPlatformer!.IsRewardedInterstitialAdLoaded());   // the adverts take a moment to load
+        g.Runtime.Time.TimeScale = 2f;
+        g.Menu.OpenPopUp(new PopUpInfo { id = "RUN_OUT_MONEY" });
+        Assert.False(g.Shown(g.Display.cutIn_rewardedInterstitial));
+        Assert.Empty(g.Menu.popUpInfoList);
+        Assert.Equal(2f, g.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheRewardLabelSaysOutOfOrderWithoutAnAdvertAndCountsDownTheCooldownWithOne()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay();
+        var vh = g.ValueHolder;
+        g.Menu.OpenPopUp(new PopUpInfo { id = "NO_MONEY" });
+        var label = g.TextAt(g.Display.cutIn_money!, "bt_reward/EJT");
+        Assert.Equal("Out of Order\n for Now", label.Value);
+        Assert.Equal(26, label.FontSize);
+
+        Assert.True(g.Game.Host.RunUntil(g.Menu.gPlatformer!.IsRewardedAdLoaded, 1200), "the advert never loaded");
+        vh.lastTime_adRewarded = CS_ValueHolder.GetTime(g.Game.Clock.Now.AddSeconds(3 - CS_ValueHolder.REWARD_INTERVAL), true);
+        g.RunFrame();
+        Assert.Equal("Wait 3\nSeconds", label.Value);
+        Assert.Equal(28, label.FontSize);
+        g.Game.Clock.Advance(TimeSpan.FromSeconds(2));
+        g.RunFrame();
+        Assert.Equal("Wait 1\nSecond", label.Value);
+        g.Game.Clock.Advance(TimeSpan.FromSeconds(1));
+        g.RunFrame();
+        Assert.Equal("Watch\nAd", label.Value);
+        Assert.Equal(30, label.FontSize);
+    }
+
+    [Fact]
+    public void TheCelebrationRunsOnRealTimeWhilePausedAndEndsWithTheReviewRequest()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay();
+        var vh = g.ValueHolder;
+        vh.ownKindNum = 1;
+        vh.open_message = 2;
+        g.Runtime.Time.TimeScale = 0;
+        g.Display.PutMessage();
+        var happy = g.Display.mes_happy!;
+        Assert.True(g.Shown(happy));
+        Assert.True(g.Shown(happy, "movePart/EJT_e"));
+        Assert.False(g.Shown(happy, "movePart/EJT_j"));
+        Assert.Equal(vh.happyMes_e[0], g.TextAt(happy, "movePart/EJT_e").Value);   // one kind owned: only the first cheer
+
+        var move = happy.Transform.Find("movePart")!;
+        g.RunFor(1.2f);
+        Assert.Equal(0f, move.LocalPosition.X, 1);   // swung in, on the game's paused clock
+        Assert.True(g.Shown(happy));
+        g.RunFor(2.5f);
+        Assert.False(g.Shown(happy));
+        Assert.Equal(0, vh.open_message);
+        // The play speed came back, and the review request that follows froze it again until it closes.
+        Assert.Equal("REVIEW_REQUEST", Assert.Single(g.Menu.popUpInfoList).id);
+        Assert.Equal(vh.timeScale, g.Menu.timeScaleBeforePopUp);
+        Assert.Equal(0f, g.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheCelebrationInJapaneseUsesTheOtherTextAndItsPool()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay();
+        var vh = g.ValueHolder;
+        vh.language = 1;
+        vh.ownKindNum = 400;
+        vh.open_message = 1;
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            g.Display.PutMessage();
+            seen.Add(g.TextAt(g.Display.mes_happy!, "movePart/EJT_j").Value);
+        }
+        Assert.True(g.Shown(g.Display.mes_happy!, "movePart/EJT_j"));
+        Assert.False(g.Shown(g.Display.mes_happy!, "movePart/EJT_e"));
+        Assert.True(seen.Count > 5);
+        Assert.All(seen, s => Assert.Contains(s, vh.happyMes_j));
+    }
+}

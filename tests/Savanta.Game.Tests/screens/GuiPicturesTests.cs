@@ -1,0 +1,109 @@
+using Savanta.Engine.Core;
+using Savanta.Engine.UI;
+
+namespace Savanta.Game.Tests.screens;
+
+public class GuiPicturesTests
+{
+    public static IEnumerable<object[]> LanguagePictures()
+    {
+        var words = new (string Path, PerLanguage<string> Words)[]
+        {
+            ("GUI/cpane/{0}bt_switch1", PictureWords.ToChallenge),
+            ("GUI/cpane/{0}bt_switch0", PictureWords.ToPractice),
+            ("GUI/ctin/{0}cutin_text_daily", PictureWords.DailyBonus),
+            ("GUI/ctin/{0}cutin_text_bonus", PictureWords.Bonus),
+            ("GUI/ctin/{0}cutin_text_reset", PictureWords.Reset),
+            ("GUI/ctin/{0}cutin_text_gotall", PictureWords.GotAll),
+            ("GUI/mes/{0}setPrize", PictureWords.SetPrize),
+            ("GUI/inst/{0}inst_0", PictureWords.CameraDrag),
+            ("GUI/inst/{0}inst_1", PictureWords.Step1),
+            ("GUI/inst/{0}inst_2", PictureWords.Step2),
+            ("GUI/inst/{0}inst_3", PictureWords.Step3),
+            ("GUI/inst/{0}inst_4", PictureWords.Step4),
+            ("GUI/inst/{0}hint_move", PictureWords.CameraDrag),
+            ("GUI/inst/{0}hint_zoom", PictureWords.CameraZoom),
+        };
+        foreach (var (path, w) in words)
+            for (int lang = 0; lang < 4; lang++)
+                yield return new object[] { string.Format(path, PictureWords.FolderOf(lang)), w.For(lang) };
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagePictures))]
+    public void EveryLanguagePictureIsPaintedWithTheWordsOfItsFolder(string path, string words)
+    {
+        var rt = new Runtime();
+        GuiPictures.Register(rt);
+        var sprite = rt.Assets.Load<Sprite>(path);
+        Assert.NotNull(sprite);
+        Assert.Contains(sprite!.Texts, t => t.Text == words);
+        var tex = sprite.Texture!;
+        int opaque = 0;
+        for (int i = 3; i < tex.Pixels.Length; i += 4) if (tex.Pixels[i] > 200) opaque++;
+        Assert.True(opaque > tex.Width * tex.Height / 5, $"{path} is mostly empty");
+        foreach (var t in sprite.Texts)
+            Assert.True(t.Box.Left >= 0 && t.Box.Top >= 0 && t.Box.Right <= tex.Width && t.Box.Bottom <= tex.Height, $"{path}: words outside the picture");
+    }
+
+    [Theory]
+    [InlineData("GUI/ctin/e/nothing")]
+    [InlineData("GUI/ctin/fr/cutin_text_daily")]
+    [InlineData("GUI/num/num_24x40_10")]
+    [InlineData("GUI/icon/none")]
+    public void UnknownPathsMakeNothing(string path)
+    {
+        var rt = new Runtime();
+        GuiPictures.Register(rt);
+        Assert.Null(rt.Assets.Load<Sprite>(path));
+    }
+
+    [Fact]
+    public void TheDigitsAreTheTenDigitsInOrder()
+    {
+        var rt = new Runtime();
+        GuiPictures.Register(rt);
+        for (int d = 0; d < 10; d++)
+            Assert.Equal(d.ToString(), Assert.Single(rt.Assets.Load<Sprite>(GuiPictures.Digit(d))!.Texts).Text);
+    }
+
+    [Theory]
+    [InlineData(0, "e")]
+    [InlineData(1, "j")]
+    [InlineData(2, "ch")]
+    [InlineData(3, "tw")]
+    public void EveryPictureOfTheScreensIsLoadedInTheLanguageOfTheGame(int language, string folder)
+    {
+        using var g = new ScreenGame();
+        g.ValueHolder.language = language;
+        g.GoToPlay();
+        var screens = new[] { g.Display.GameObject, g.Menu.GameObject };
+        var images = screens.SelectMany(s => s.GetComponentsInChildren<Image>(includeInactive: true)).ToList();
+        var pictures = images.Where(i => i.Name.StartsWith("EJI", StringComparison.Ordinal)).ToList();
+        Assert.True(pictures.Count == 16, $"only {pictures.Count} pictures: " + string.Join(", ", pictures.Select(p => p.Transform.Parent!.Name + "/" + p.Name)));
+        foreach (var img in pictures)
+        {
+            Assert.True(img.Sprite != null, $"{img.Transform.Parent!.Name}/{img.Name} has no picture");
+            Assert.Contains("/" + folder + "/", img.Sprite!.Path!);
+            Assert.False(img.Sprite.IsReleased);
+        }
+        // Every other picture of the templates is one of the shared ones, or a plain colour.
+        foreach (var img in images.Except(pictures).Where(i => i.Sprite != null))
+            Assert.StartsWith("GUI/", img.Sprite!.Path ?? "GUI/");
+    }
+
+    [Fact]
+    public void ThePainterFillsShapesWithSoftEdges()
+    {
+        var p = new Painter(20, 20);
+        p.Fill(Painter.Circle(10, 10, 6.5f), Savanta.Engine.Graphics.Color.White);
+        Assert.Equal(1f, p.At(10, 10).A, 3);
+        Assert.Equal(0f, p.At(0, 0).A, 3);
+        Assert.InRange(p.At(16, 10).A, 0.4f, 0.6f);   // the rim runs through this pixel's centre
+        p.Fill(Painter.Box(0, 0, 20, 20, 0), new Savanta.Engine.Graphics.Color(1, 0, 0, 0.5f));
+        var c = p.At(10, 10);
+        Assert.Equal(1f, c.A, 3);
+        Assert.Equal(1f, c.R, 3);
+        Assert.Equal(0.5f, c.G, 3);
+    }
+}
