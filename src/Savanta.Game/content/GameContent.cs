@@ -62,5 +62,6 @@ public static class GameContent
             lm.Pf_Canvas = canvas;
         });
         TitleScene.Register(rt);
+        PrizeContent.Register(rt);
     }
 }

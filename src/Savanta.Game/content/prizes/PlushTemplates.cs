@@ -1,0 +1,149 @@
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+using Savanta.Engine.Physics;
+
+namespace Savanta.Game;
+
+/// <summary>
+/// Builds the object hierarchy of a plush prize from its pattern: the root carries the torso's
+/// body, the prize component and the material cleaner; every other part is a direct child with
+/// its own body and a character (or hinge) joint to its parent part; meshes and colliders sit
+/// one level below their part, so every renderer is within two levels of the root.
+/// </summary>
+internal static class PlushTemplates
+{
+    public const string MeshFolder = "Mesh/Prize/";
+    internal static bool UseCentres = true;
+
+    /// <summary>The layer of every prize object, which the claw's sensors look for.</summary>
+    public const int PrizeLayer = 8;
+
+    /// <summary>Stuffed felt grips: it neither bounces nor slides easily.</summary>
+    public static PhysicMaterial Fabric { get; } = new("prize fabric") { dynamicFriction = 0.6f, staticFriction = 0.7f, bounciness = 0f };
+
+    // Limbs, heads and tails of a plush are mostly air: light next to the torso, whose mass the
+    // prize sets itself (heavy while a layout settles, light in play). Kept light, a released
+    // prize lies as it settled instead of folding over under its own limbs.
+    private const float LimbMassShare = 0.4f;
+
+    // Plush stuffing soaks up motion: a little linear and more angular damping.
+    private const float Drag = 1.0f;
+    private const float AngularDrag = 8f;
+
+    public static string MeshPath(PlushDesign d, PlushBody b, string what) => MeshFolder + d.Name + "/" + b.Name + "/" + what;
+
+    public static GameObject Build(Runtime r, PlushDesign d)
+    {
+        var root = new GameObject(r, d.Name) { Layer = PrizeLayer };
+        var prize = root.AddComponent<CS_Prize>();
+        root.AddComponent<AutoDestroyMaterials>();
+        var felt = r.Assets.Load<Material>(PrizeTextures.FeltMaterialFolder + d.Name);
+        var detail = r.Assets.Load<Material>(PrizeTextures.DetailMaterial);
+        var beads = r.Assets.Load<Material>(PrizeTextures.EyeMaterial);
+
+        int meshSlot = 0, colliderSlot = 0, jointSlot = 0;
+        var bodies = new Dictionary<PlushBody, Rigidbody>();
+        foreach (var part in d.Bodies)
+        {
+            GameObject go;
+            if (part.IsRoot) go = root;
+            else
+            {
+                go = new GameObject(r, part.Name, root.Transform) { Layer = PrizeLayer };
+                go.Transform.LocalPosition = part.Pivot;
+            }
+            var rb = go.AddComponent<Rigidbody>();
+            rb.mass = part.IsRoot ? part.Mass : part.Mass * LimbMassShare;
+            rb.drag = Drag;
+            rb.angularDrag = AngularDrag;
+            bodies[part] = rb;
+
+            if (PlushMeshes.HasLayer(part, PlushLayer.Skin))
+            {
+                var m = MeshChild(r, go, "mesh_" + part.Name, MeshPath(d, part, "skin"), felt);
+                m.AddComponent<CS_ChangeTexture>();
+                prize.SetSlot(CS_Prize.SlotGroup.Mesh, meshSlot++, m);
+            }
+            if (PlushMeshes.HasLayer(part, PlushLayer.Detail)) MeshChild(r, go, "detail_" + part.Name, MeshPath(d, part, "detail"), detail);
+            if (PlushMeshes.HasLayer(part, PlushLayer.Bead)) MeshChild(r, go, "beads_" + part.Name, MeshPath(d, part, "beads"), beads);
+
+            foreach (int g in PlushMeshes.HullGroups(part))
+            {
+                var c = new GameObject(r, "col_" + part.Name + "_" + g, go.Transform) { Layer = PrizeLayer };
+                c.Transform.LocalPosition = PlushMeshes.HullCentre(part, g);
+                var mc = c.AddComponent<MeshCollider>();
+                mc.convex = true;
+                mc.sharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
+                mc.sharedMaterial = Fabric;
+                prize.SetSlot(CS_Prize.SlotGroup.Collider, colliderSlot++, c);
+            }
+            if (part.CenterOfMass is { } com && UseCentres) go.AddComponent<CS_CenterOfMass>().center = com;
+        }
+
+        foreach (var part in d.Bodies)
+        {
+            if (part.IsRoot) continue;
+            var rb = bodies[part];
+            Joint joint;
+            if (part.Hinge)
+            {
+                var h = rb.GameObject.AddComponent<HingeJoint>();
+                h.axis = part.TwistAxis;
+                h.useLimits = true;
+                h.limits = new JointLimits(part.TwistLow, part.TwistHigh);
+                joint = h;
+            }
+            else
+            {
+                var cj = rb.GameObject.AddComponent<CharacterJoint>();
+                cj.axis = part.TwistAxis;
+                cj.swingAxis = part.SwingAxis;
+                cj.lowTwistLimit = new SoftJointLimit(part.TwistLow);
+                cj.highTwistLimit = new SoftJointLimit(part.TwistHigh);
+                cj.swing1Limit = new SoftJointLimit(part.Swing1);
+                cj.swing2Limit = new SoftJointLimit(part.Swing2);
+                joint = cj;
+            }
+            joint.connectedBody = bodies[part.Parent!];
+            prize.SetSlot(CS_Prize.SlotGroup.Joint, jointSlot++, rb.GameObject);
+        }
+
+        // The skeleton's root rides the torso on a fixed joint; it carries no shape of its own.
+        var bone = new GameObject(r, "boneRoot", root.Transform) { Layer = PrizeLayer };
+        var boneBody = bone.AddComponent<Rigidbody>();
+        boneBody.mass = 0.2f;
+        boneBody.drag = Drag;
+        boneBody.angularDrag = AngularDrag;
+        bone.AddComponent<FixedJoint>().connectedBody = bodies[d.Root];
+        prize.boneRoot = bone;
+        return root;
+    }
+
+    private static GameObject MeshChild(Runtime r, GameObject parent, string name, string meshPath, Material? material)
+    {
+        var go = new GameObject(r, name, parent.Transform) { Layer = PrizeLayer };
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = r.Assets.Load<Mesh>(meshPath);
+        mr.SharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>The generator of the meshes under <see cref="MeshFolder"/>: "Mesh/Prize/Bear/head/skin" ...</summary>
+    public static Mesh? MakeMesh(string path)
+    {
+        var parts = path[MeshFolder.Length..].Split('/');
+        if (parts.Length != 3) return null;
+        var design = ZooPlushes.Find(parts[0]);
+        var body = design?.Find(parts[1]);
+        if (body == null) return null;
+        string name = path[MeshFolder.Length..];
+        return parts[2] switch
+        {
+            "skin" => PlushMeshes.Build(body, PlushLayer.Skin, name),
+            "detail" => PlushMeshes.Build(body, PlushLayer.Detail, name),
+            "beads" => PlushMeshes.Build(body, PlushLayer.Bead, name),
+            var h when h.StartsWith("hull", StringComparison.Ordinal) && int.TryParse(h.AsSpan(4), out int g) => PlushMeshes.Hull(body, g, name),
+            _ => null,
+        };
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Savanta.Game;
+
+// The display prizes of the catalog: frozen copies on the catalog's layer that ride its stage.
+public partial class CS_Prize
+{
+    public void InitAsDisplayPrize(int theType, int thePrizeindex)
+    {
+        defaultCatalogPosition = Transform.Position;
+        forCatalog = true;
+        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<ICatalogStage>();
+        if (gOnScreenCatalog == null) Runtime.Log.Warning("コインがオンスクリーンカタログを発見できない");
+        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        if (gValueHolder == null) Runtime.Log.Warning("ValueHolderが見つからないおかしい：コインより");
+        gPrizeManager = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+        if (gPrizeManager == null) Runtime.Log.Warning("PrizeManagerが見つからないおかしい：コインより");
+
+        pType = theType;
+        pPrizeIndex = thePrizeindex;
+        if (theType == 0)
+        {
+            SetMaterial();
+            if (gValueHolder?.title == "lucky") SetGems();
+        }
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.Layer = CatalogLayer;
+            foreach (var grandchild in child.Children) grandchild.GameObject.Layer = CatalogLayer;
+        }
+        if (theType == 0) BecomeDummy();
+    }
+
+    /// <summary>0 gives the standard size; a size ratio gives 0.6 × ratio^1.7 of it.</summary>
+    public void SetScaleAsDisplayPrize(float theScale)
+    {
+        if (pType != 0) return;
+        var record = Record();
+        if (record == null || gValueHolder == null) return;
+        float f = theScale == 0f ? 1f : 0.6f * MathF.Pow(theScale, 1.7f);
+        float s = f * KindScale(record.Value) * gValueHolder.scale_title;
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
+
+    public override void Update()
+    {
+        if (!forCatalog) return;
+        var stage = gOnScreenCatalog?.pAnimeTransform;
+        if (stage == null) return;
+        Transform.Rotation = stage.Rotation;
+        Transform.Position = defaultCatalogPosition + stage.Position;
+    }
+}
