@@ -13,7 +13,7 @@ namespace Savanta.Game;
 /// detail view of one prize. It is made with the canvas and lives for the whole run. While it is
 /// open the game stands still (time scale 0), so everything here moves on the real-time clock.
 /// </summary>
-public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAssetHolder
+public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAssetHolder, ICatalogStage
 {
     /// <summary>The layer the display prizes are put on and the catalog's cameras draw.</summary>
     public const int CatalogLayer = 10;
@@ -34,7 +34,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
 
     public Camera? pCamera_catalog, pCamera_detail;
     public Light? pLight;
-    public Transform? pAnimeTransform;
+    public Transform? pAnimeTransform { get; set; }
 
     public CS_ValueHolder? gValueHolder;
     public CS_PrizeManager? gPrizeManager;

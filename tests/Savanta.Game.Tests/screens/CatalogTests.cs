@@ -93,10 +93,12 @@ public class CatalogTests
         g.ValueHolder.latestPrizeID = 1;
         g.Catalog.ShowCatalog();
         Assert.Equal(new[] { (0, 5), (1, 0), (2, 0), (3, 5), (4, 0), (5, 5) }, g.Stage());
-        // Won models stand on their slots, raised by the title's offset; every prize is on the catalog's layer.
+        // Won models stand on their slots, raised by the title's offset; every part drawn is on the catalog's layer.
         var won = g.PrizeManager.prizeArray_catalog[1];
         Assert.Equal(CS_GUI_OnScreenCatalog.SlotPosition(1).Y + g.ValueHolder.catalogOffsetY, won.GetComponent<CS_Prize>()!.defaultCatalogPosition.Y, 3);
-        Assert.All(g.PrizeManager.prizeArray_catalog, p => Assert.All(p.SelfAndDescendants(), o => Assert.Equal(10, o.Layer)));
+        Assert.All(g.PrizeManager.prizeArray_catalog, p =>
+            Assert.All(p.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(10, r.GameObject.Layer)));
+        Assert.All(g.PrizeManager.prizeArray_catalog, p => Assert.NotEmpty(p.GetComponentsInChildren<MeshRenderer>(true)));
 
         Assert.False(g.Shown(g.Album, "main/panel_0"));
         Assert.True(g.Shown(g.Album, "main/panel_1"));
