@@ -71,6 +71,7 @@ internal static class TitleCatalogShots
             p.size_min = (int)(p.size * small);
             p.crown_max = crownMax;
             p.crown_min = crownMin;
+            Canvas.pGUI_Menu?.RefreshPrizes();
         }
 
         public void CloseCatalog()
@@ -180,7 +181,8 @@ internal static class TitleCatalogShots
             s.Own(4, 120, crownMax: 1, crownMin: 2);
             s.Own(27, 1);
             vh.latestPrizeID = 1;
-            s.Catalog.ShowCatalog();
+            // Opened as a player opens it: the mode menu's collection button.
+            s.Title.MessageReceiverFromButton(CS_GUI_Title.BtCollection);
             s.Frames(40);
         });
         yield return ("catalog-page_unwon", () =>
@@ -222,8 +224,12 @@ internal static class TitleCatalogShots
             yield return ("detail-win_" + name, () =>
             {
                 s.CloseCatalog();
-                var rec = vh.prizeTable[27];
+                ref var rec = ref vh.prizeTable[27];
                 int size = state switch { 12 => rec.size * 13 / 10, 13 => rec.size * 7 / 10, _ => rec.size };
+                // As the win has recorded it.
+                rec.size_max = Math.Max(rec.size_max, size);
+                rec.size_min = Math.Min(rec.size_min, size);
+                if (state == 11) rec.own = 1;
                 s.Catalog.ShowDetails(27, state, size, state is 12 or 13 ? 2 : 0);
                 s.Frames(30);
             });

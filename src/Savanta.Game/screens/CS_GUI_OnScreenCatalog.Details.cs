@@ -130,6 +130,15 @@ public partial class CS_GUI_OnScreenCatalog
         var keta = new GameObject?[positions];
         for (int i = 0; i < positions; i++) keta[i] = root.Find(group + "/keta_" + i)?.GameObject;
         DigitCounter.Write(keta, value, pNumArray_32x48);
+        // A group's icon stands just left of its leading digit, however many digits show.
+        var icon = root.Find(group + "/icon");
+        if (icon != null && keta[0] != null)
+        {
+            int shown = DigitsShown(value, positions);
+            float step = keta.Length > 1 && keta[1] != null ? keta[0]!.Transform.LocalPosition.X - keta[1]!.Transform.LocalPosition.X : 32f;
+            var p = icon.LocalPosition;
+            icon.LocalPosition = new Vector3(keta[0]!.Transform.LocalPosition.X - step * (shown - 1) - 62f, p.Y, p.Z);
+        }
     }
 
     /// <summary>Shows the model at its largest (2) or smallest (3) won size; the same button again, or nothing owned, gives the standard size.</summary>

@@ -111,11 +111,11 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
     public override void Update()
     {
         // The prompt breathes on the real-time clock, so it moves even while a pop-up holds the game.
-        var prompt = touchTheScreen?.Transform.Find("EJI")?.GameObject.GetComponent<Image>();
+        var prompt = touchTheScreen?.Transform.Find("EJI");
         if (prompt != null && touchTheScreen!.ActiveSelf)
         {
-            float a = 0.55f + 0.45f * (0.5f + 0.5f * MathF.Cos(Runtime.Time.RealtimeSinceStartup * MathF.Tau / 1.6f));
-            prompt.Color = new Color(1, 1, 1, a);
+            float k = 1f + 0.05f * MathF.Sin(Runtime.Time.RealtimeSinceStartup * MathF.Tau / 1.6f);
+            prompt.LocalScale = new Vector3(k, k, 1);
         }
     }
 

@@ -139,7 +139,7 @@ public static class CatalogPictures
             float r = MathF.Sqrt((x - 256) * (x - 256) + (y - 256) * (y - 256)) / 250f;
             return new Color(1f, 0.98f, 0.9f, MathF.Max(0, 0.85f * (1 - r * r)));
         }, 2f);
-        p.Fill(RoundRect(256, 430, 190, 36, 36), new Color(0.62f, 0.38f, 0.2f, 0.35f));
+        p.Fill(RoundRect(256, 340, 170, 30, 30), (_, _) => new Color(0.62f, 0.38f, 0.2f, 0.35f), 12f);
         return Wrap(rt, p);
     }
 
@@ -321,7 +321,7 @@ public static class CatalogPictures
         var s = new Sprite(null, null, W, H);
         s.Texts.Add(Words(CatalogWords.Owned.For(lang), 0, 0, W, 50, 32, GuiColors.CocoaSoft, align: TextAnchor.MiddleLeft));
         s.Texts.Add(Words(CatalogWords.Value.For(lang), 0, 110, W, 50, 32, GuiColors.CocoaSoft, align: TextAnchor.MiddleLeft));
-        s.Texts.Add(Words(CatalogWords.Exchange.For(lang), 84, 222, W - 96, 64, 30, Color.White, Color.Lerp(GuiColors.Green, Color.Black, 0.45f), 2));
+        s.Texts.Add(Words(CatalogWords.Exchange.For(lang), 84, 222, W - 116, 64, 30, Color.White, Color.Lerp(GuiColors.Green, Color.Black, 0.45f), 2));
         return s;
     }
 

@@ -179,23 +179,23 @@ public static class CatalogTemplate
         // The card of numbers.
         var card = GuiKit.Panel(t, "card", 0, -395, 760, 390);
         card.RaycastTarget = false;
-        var left = Ui.CreateImage(t, "detail_tex_l", new Vector2(-200, -380), new Vector2(340, 300));
+        var left = Ui.CreateImage(t, "detail_tex_l", new Vector2(-178, -380), new Vector2(340, 300));
         left.RaycastTarget = false;
-        var right = Ui.CreateImage(t, "detail_tex_r", new Vector2(180, -380), new Vector2(340, 300));
+        var right = Ui.CreateImage(t, "detail_tex_r", new Vector2(200, -380), new Vector2(340, 300));
         right.RaycastTarget = false;
-        var times = Ui.CreateImage(t, "x_own", new Vector2(-310, -305), new Vector2(28, 42), Pic(rt, CatalogPictures.Times));
+        var times = Ui.CreateImage(t, "x_own", new Vector2(-290, -305), new Vector2(28, 42), Pic(rt, CatalogPictures.Times));
         times.RaycastTarget = false;
-        DigitGroup(rt, t, "num_own", -190, -305, 3);
-        var coin = Ui.CreateImage(t, "coin_price", new Vector2(-316, -415), new Vector2(44, 44), Pic(rt, GuiPictures.IconCoin));
+        DigitGroup(rt, t, "num_own", -170, -305, 3);
+        var coin = Ui.CreateImage(t, "coin_price", new Vector2(-290, -415), new Vector2(44, 44), Pic(rt, GuiPictures.IconCoin));
         coin.RaycastTarget = false;
-        DigitGroup(rt, t, "num_price", -190, -415, 3);
+        DigitGroup(rt, t, "num_price", -170, -415, 3);
         DigitGroup(rt, t, "num_size_max", 200, -305, 4);
         DigitGroup(rt, t, "num_size_min", 200, -415, 4);
         Crown(rt, t, "crown_l", 268, -300, 58);
         Crown(rt, t, "crown_s", 268, -410, 58);
 
         // The exchange button; its words are on "detail_tex_l", which lies over it.
-        var exchange = GuiKit.Button(t, "bt_exchange", -200, -484, 330, 70, CS_GUI_OnScreenCatalog.BtExchange, GuiColors.Green);
+        var exchange = GuiKit.Button(t, "bt_exchange", -178, -484, 330, 70, CS_GUI_OnScreenCatalog.BtExchange, GuiColors.Green);
         exchange.Transform.SetSiblingIndex(left.Transform.GetSiblingIndex());
         GuiKit.Icon(exchange.Transform, "coin", GuiPictures.IconCoin, -126, 3, 46);
 

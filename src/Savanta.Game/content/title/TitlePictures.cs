@@ -54,7 +54,7 @@ public static class TitlePictures
             {
                 "logoBase" => LogoBase(rt, lang),
                 "logoText" => LogoText(lang),
-                "touchscreen" => Prompt(lang),
+                "touchscreen" => Prompt(rt, lang),
                 "btt_challenge" => ModeButton(rt, TitleWords.Challenge.For(lang), GuiColors.Red, 0),
                 "btt_practice" => ModeButton(rt, TitleWords.Practice.For(lang), GuiColors.Green, 1),
                 "btt_collection" => ModeButton(rt, TitleWords.Collection.For(lang), GuiColors.Blue, 2),
@@ -93,11 +93,11 @@ public static class TitlePictures
         p.Fill(Circle(280, 330, 70), Color.FromHex("FFF3C4"));
         foreach (var (cx, cy, r) in new[] { (60f, 120f, 28f), (95f, 112f, 34f), (130f, 122f, 24f), (300f, 80f, 22f), (328f, 74f, 28f) })
             p.Fill(Circle(cx, cy, r), new Color(1, 1, 1, 0.85f));
-        p.Fill((x, y) => y - (400 - 30 * MathF.Sin(x / 70f) - 18 * MathF.Sin(x / 31f + 1)), Color.FromHex("E7B764"));
-        p.Fill((x, y) => y - (450 - 22 * MathF.Sin(x / 55f + 2)), Color.FromHex("D59B45"));
+        p.Fill((x, y) => (400 - 30 * MathF.Sin(x / 70f) - 18 * MathF.Sin(x / 31f + 1)) - y, Color.FromHex("E7B764"));
+        p.Fill((x, y) => (450 - 22 * MathF.Sin(x / 55f + 2)) - y, Color.FromHex("D59B45"));
         Acacia(p, 80, 452, 1.0f);
         Acacia(p, 330, 468, 0.7f);
-        p.Fill((x, y) => y - (500 - 10 * MathF.Sin(x / 23f)), Vertical(Color.FromHex("C98A3A"), Color.FromHex("A86A28"), 490, H));
+        p.Fill((x, y) => (500 - 10 * MathF.Sin(x / 23f)) - y, Vertical(Color.FromHex("C98A3A"), Color.FromHex("A86A28"), 490, H));
         for (int i = 0; i < 26; i++)
         {
             float gx = i * 16 + 6, gy = 512 + (i * 37 % 60);
@@ -180,16 +180,21 @@ public static class TitlePictures
 
     private static Sprite LogoText(int lang)
     {
-        // The game's name, drawn from the font so it stays sharp at any size.
+        // The game's name, drawn from the font so it stays sharp at any size, over its own drop shadow.
         var s = new Sprite(null, null, 640, 170);
-        s.Texts.Add(Words(TitleWords.Name.For(lang), 0, 0, 640, 170, 136, Color.White, Color.FromHex("7A3A0C"), 9));
+        s.Texts.Add(Words(TitleWords.Name.For(lang), 5, 7, 640, 170, 136, Color.FromHex("8A3E0A")));
+        s.Texts.Add(Words(TitleWords.Name.For(lang), 0, 0, 640, 170, 136, Color.White));
         return s;
     }
 
-    private static Sprite Prompt(int lang)
+    private static Sprite Prompt(Runtime rt, int lang)
     {
-        var s = new Sprite(null, null, 600, 90);
-        s.Texts.Add(Words(TitleWords.Touch.For(lang), 0, 0, 600, 90, 52, Color.White, Color.FromHex("8A4A14"), 5));
+        // White words on a dark pill, readable on the savanna and on the pale rays of a secret picture.
+        var p = new Painter(600, 90);
+        var pill = Box(20, 6, 560, 78, 39);
+        p.Fill(pill, new Color(0.3f, 0.15f, 0.04f, 0.62f));
+        var s = Wrap(rt, p);
+        s.Texts.Add(Words(TitleWords.Touch.For(lang), 40, 6, 520, 78, 46, Color.White));
         return s;
     }
 

@@ -85,11 +85,11 @@ public static class TitleTemplate
             button.GetComponent<Image>()!.RaycastTarget = true;
             var face = Ui.CreateImage(b, picture, new Vector2(-180, y), new Vector2(300, 120));
             face.RaycastTarget = false;
-            float textWidth = key == "howTo" ? 290 : 370;
-            var text = GuiKit.Label(b, "EJT_" + key, 10 + textWidth / 2 + 5, y, textWidth, 138, "", 21, GuiColors.Cocoa, TextAnchor.MiddleLeft);
+            float textWidth = key == "howTo" ? 265 : 340;
+            var text = GuiKit.Label(b, "EJT_" + key, 2 + textWidth / 2, y, textWidth, 138, "", 21, GuiColors.Cocoa, TextAnchor.MiddleLeft);
             text.MinFontSize = 14;
         }
-        GuiKit.RoundButton(b, "bt_howTo", 315, -135, 76, CS_GUI_Title.BtHowTo, GuiColors.Orange, GuiPictures.IconBook);
+        GuiKit.RoundButton(b, "bt_howTo", 310, -135, 76, CS_GUI_Title.BtHowTo, GuiColors.Orange, GuiPictures.IconBook);
         GuiKit.RoundButton(b, "bt_back", 280, -420, 110, CS_GUI_Title.BtBack, GuiColors.Orange, GuiPictures.IconLeft);
 
         // The balloon under the other-games button, pointing up at it.
@@ -112,7 +112,8 @@ public static class TitleTemplate
         footer.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var bar = Ui.CreateImage(footer.Transform, "bar", new Vector2(0, 28), new Vector2(CanvasFit.DefaultWidth, 56), Pic(rt, TitlePictures.Footer));
         bar.RaycastTarget = false;
-        GuiKit.Label(footer.Transform, "EJT_copy", -220, 28, 340, 40, "Pillowen Studio", 22, Color.White);
-        GuiKit.Button(footer.Transform, "bt_site", 270, 28, 220, 46, CS_GUI_Title.BtMakerSite, GuiColors.Blue, "", 22);
+        // Between the menu's sound and menu buttons, which sit in the bottom corners.
+        GuiKit.Label(footer.Transform, "EJT_copy", -120, 28, 220, 40, "Pillowen Studio", 22, Color.White);
+        GuiKit.Button(footer.Transform, "bt_site", 130, 30, 200, 46, CS_GUI_Title.BtMakerSite, GuiColors.Blue, "", 22);
     }
 }
