@@ -17,6 +17,9 @@ public partial class CS_GUI_OnScreenCatalog
     public const int BtForward = 85452;
     public const int BtBack = 25648;
 
+    /// <summary>The smallest size of a prize never won.</summary>
+    public const int NoSmallestSize = 10000;
+
     /// <summary>Opens the detail view on a prize: <paramref name="theState"/> 0 browses, 10..13 present a win.</summary>
     public void ShowDetails(int thePrizeIndex, int theState, int theSize, int theCrown)
     {
@@ -75,7 +78,8 @@ public partial class CS_GUI_OnScreenCatalog
         WriteDigits(d, "num_own", 3, rec.own);
         WriteDigits(d, "num_price", 3, rec.price);
         WriteDigits(d, "num_size_max", 4, rec.size_max);
-        WriteDigits(d, "num_size_min", 4, rec.size_min);
+        // A prize never won keeps 10000 as its smallest size ("none yet"); four digits would show it as 0000.
+        WriteDigits(d, "num_size_min", 4, rec.size_min >= NoSmallestSize ? 0 : rec.size_min);
         SetCrown(d.Find("crown_l")?.GameObject, rec.crown_max);
         SetCrown(d.Find("crown_s")?.GameObject, rec.crown_min);
 
@@ -119,7 +123,7 @@ public partial class CS_GUI_OnScreenCatalog
             d.Find("num_size")?.GameObject.SetActive(false);
         }
 
-        gPrizeManager?.ClearCatalogPrizes();
+        ClearStage();
         gPrizeManager?.DisplayPrize(theType, theIndex, new Vector3(0, vh?.detailOffsetY ?? 0f, 0), true);
         pScaleMode = 0;
         SetScaleOfDetailedModel(0);

@@ -61,6 +61,39 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     private GameObject? transitionDummy;
     private UiAnimation? stage;
 
+    // The models of the page on show that are still to be made. A plush model takes tens of
+    // milliseconds to build (meshes, then its texture), so a page's six would stall one frame
+    // for a good part of a second; they are made a few at a time instead, the first at once.
+    private readonly Queue<(int Type, int Index, Vector3 Position)> pendingModels = new();
+
+    /// <summary>Time a frame may spend making the page's models, in seconds of real time; at least one is made.</summary>
+    public const float ModelBudgetPerFrame = 0.008f;
+
+    /// <summary>How many models of the page on show are still to be made.</summary>
+    public int PendingModels => pendingModels.Count;
+
+    /// <summary>Makes every model of the page on show that is still to come (tools and tests that look at a page at once).</summary>
+    public void FinishPage() => MakePendingModels(float.PositiveInfinity);
+
+    private void MakePendingModels(float budget)
+    {
+        if (pendingModels.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            var (type, index, pos) = pendingModels.Dequeue();
+            gPrizeManager?.DisplayPrize(type, index, pos, false);
+        }
+        while (pendingModels.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < budget);
+    }
+
+    /// <summary>Clears the stage: the models shown and the ones still to come.</summary>
+    private void ClearStage()
+    {
+        pendingModels.Clear();
+        gPrizeManager?.ClearCatalogPrizes();
+    }
+
     public override void Awake()
     {
         DontDestroyOnLoad(GameObject);
@@ -180,7 +213,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     {
         pPage = thePage;
         pTransition = false;
-        gPrizeManager?.ClearCatalogPrizes();
+        ClearStage();
         var table = Table;
         var vh = gValueHolder;
         int first = FirstOfPage(pPageIndexArray, thePage);
@@ -201,8 +234,10 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
                 anyWon = true;
             }
             else type = 5;
-            gPrizeManager?.DisplayPrize(type, rec.index, pos, false);
+            pendingModels.Enqueue((type, rec.index, pos));
         }
+        // The first model comes at once; the others follow over the next frames (see MakePendingModels).
+        MakePendingModels(0f);
 
         var navi = catalog?.Transform.Find("navi");
         WritePageNumber(navi, pPage + 1);
@@ -306,7 +341,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         pPage = target;
         pRealtimeSinceStarup = Now;
         pSpeed = theDirection * -1800f * 800f / 640f;
-        gPrizeManager?.ClearCatalogPrizes();
+        ClearStage();
         var navi = catalog?.Transform.Find("navi");
         navi?.Find("suit")?.GameObject.SetActive(false);
         navi?.Find("keta_0")?.GameObject.SetActive(false);
@@ -344,6 +379,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             }
             return;
         }
+        if (vh.open_catalog) MakePendingModels(ModelBudgetPerFrame);
         if (vh.open_catalog || vh.open_details) AnimateStage();
     }
 
@@ -432,7 +468,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             menu?.ShowPrizeCount(false);
             if (vh != null && vh.open_message > 0) gCanvas?.pGUI_Display?.PutMessage();
         }
-        gPrizeManager?.ClearCatalogPrizes();
+        ClearStage();
         if (vh != null && vh.open_catalog)
         {
             catalog?.SetActive(false);

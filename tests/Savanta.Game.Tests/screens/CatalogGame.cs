@@ -66,8 +66,15 @@ internal sealed class CatalogGame : IDisposable
 
     public string? PictureOf(Transform root, string path) => root.Find(path)?.GameObject.GetComponent<Image>()?.Sprite?.Path;
 
-    /// <summary>The display prizes on the stage: (prize index, type) in the order they were put there.</summary>
-    public List<(int Index, int Type)> Stage() =>
+    /// <summary>The display prizes on the stage once the page has filled: (prize index, type) in the order they were put there.</summary>
+    public List<(int Index, int Type)> Stage()
+    {
+        Catalog.FinishPage();
+        return StageNow();
+    }
+
+    /// <summary>The display prizes on the stage this moment.</summary>
+    public List<(int Index, int Type)> StageNow() =>
         PrizeManager.prizeArray_catalog.Select(g => g.GetComponent<CS_Prize>()!).Select(p => (p.pPrizeIndex, p.pType)).ToList();
 
     public RecordingAudioBackend Speaker => (RecordingAudioBackend)Runtime.Audio;

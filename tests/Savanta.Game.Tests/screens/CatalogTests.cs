@@ -182,9 +182,10 @@ public class CatalogTests
         g.Press(g.Album, CS_GUI_OnScreenCatalog.BtNextPage);
         var dummy = g.Album.Find("transitionDummy")!;
         Assert.True(dummy.GameObject.ActiveInHierarchy);
-        Assert.Empty(g.Stage());
+        Assert.Empty(g.StageNow());
         Assert.False(g.Shown(g.Album, "main"));
         double gameTime = g.Runtime.Time.TimeAsDouble;
+        Assert.Empty(g.StageNow());
         g.Screens.RunFrame();
         Assert.True(dummy.LocalPosition.X < 0, "the page slides to the left when paging on");
         Assert.Equal(gameTime, g.Runtime.Time.TimeAsDouble);
@@ -195,7 +196,10 @@ public class CatalogTests
         g.FinishSlide();
         Assert.Equal(1, cat.pPage);
         Assert.False(dummy.GameObject.ActiveInHierarchy);
-        Assert.Equal(6, g.Stage().Count);
+        // The new page's models come over the next frames, the first one at once.
+        Assert.InRange(g.StageNow().Count, 1, 6);
+        Assert.True(g.Screens.Game.Host.RunUntil(() => g.Catalog.PendingModels == 0, 6), "the page's models were not all made within six frames");
+        Assert.Equal(Enumerable.Range(g.Catalog.pPageIndexArray[1], 6).Select(i => (i, 5)), g.StageNow());
     }
 
     [Fact]

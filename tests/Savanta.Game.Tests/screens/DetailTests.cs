@@ -110,6 +110,10 @@ public class DetailTests
         using var g = new CatalogGame();
         g.Catalog.ShowDetails(9, 0, 0, 0);
         Assert.Equal(new[] { (9, 5) }, g.Stage());
+        // Never won: no sizes yet, shown as 0 rather than the last four digits of the "none" mark 10000.
+        Assert.Equal(10000, g.ValueHolder.prizeTable[9].size_min);
+        Assert.Equal("0", g.Number(g.Detail, "num_size_min", 4));
+        Assert.Equal("0", g.Number(g.Detail, "num_size_max", 4));
         float size = ModelScale(g);
         g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtSizeMax);
         Assert.Equal(0, g.Catalog.pScaleMode);
