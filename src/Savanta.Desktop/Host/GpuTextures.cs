@@ -14,6 +14,7 @@ internal sealed class GpuTextures : IDisposable
 {
     private readonly Dictionary<EngineTexture, (RlTexture Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Runtime runtime;
+    private UI.RaylibFonts? wordFonts;
 
     public GpuTextures(Runtime runtime)
     {
@@ -28,22 +29,38 @@ internal sealed class GpuTextures : IDisposable
         if (uploaded.TryGetValue(texture, out var have))
         {
             if (have.Version == texture.Version) return have.Gpu;
+            if (texture.Words.Count > 0)
+            {
+                Raylib.UnloadTexture(have.Gpu);
+                uploaded.Remove(texture);
+                return Get(texture);
+            }
             fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(have.Gpu, p);
             uploaded[texture] = (have.Gpu, texture.Version);
             return have.Gpu;
         }
         RlTexture gpu;
-        fixed (byte* p = texture.Pixels)
+        if (texture.Words.Count > 0)
         {
-            var image = new Image
+            // A picture with a caption: the words are painted into a copy of its pixels, then it goes up like any other.
+            var painted = TextureWords.Paint(runtime, texture, wordFonts ??= new UI.RaylibFonts(runtime));
+            gpu = Raylib.LoadTextureFromImage(painted);
+            Raylib.UnloadImage(painted);
+        }
+        else
+        {
+            fixed (byte* p = texture.Pixels)
             {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
+                var image = new Image
+                {
+                    Data = p,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
         }
         if (texture.Smooth)
         {
@@ -64,6 +81,7 @@ internal sealed class GpuTextures : IDisposable
     public void Dispose()
     {
         runtime.Assets.Released -= OnReleased;
+        wordFonts?.Dispose();
         foreach (var (gpu, _) in uploaded.Values) Raylib.UnloadTexture(gpu);
         uploaded.Clear();
     }

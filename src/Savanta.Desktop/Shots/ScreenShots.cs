@@ -157,7 +157,7 @@ internal static class ScreenShots
     {
         var vh = s.Holder;
 
-        yield return ("title-bar", () => { });
+        yield return ("title-menu_bar", () => { });   // the menu's counter and bar over the title scene
 
         yield return ("display-placing_prizes", () =>
         {

@@ -23,6 +23,18 @@ public sealed class Texture2D : Asset
     /// <summary>Bumped whenever the pixels change so that hosts re-upload.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Words painted onto the picture (pixel boxes, top-left origin) by the host when it uploads it,
+    /// in the font of each word or the canvas's: a 3D surface with a caption in the game's language.
+    /// </summary>
+    public List<UI.SpriteText> Words { get; } = new();
+
+    public override void CollectDependencies(List<Asset> into)
+    {
+        foreach (var w in Words)
+            if (w.Font != null) into.Add(w.Font);
+    }
+
     public bool Repeat { get; set; }
 
     public bool Smooth { get; set; } = true;

@@ -52,7 +52,12 @@ public class SettlingTests
                 var at = b.Transform.Position;
                 if (!float.IsFinite(at.X + at.Y + at.Z)) { notFinite++; continue; }
                 float x = at.X * sx;
-                if (x < -0.5f || x > 60.5f || at.Z < -30.5f || at.Z > 30.5f || at.Y < -1f || at.Y > 120f) { outside++; break; }
+                if (x < -0.5f || x > 60.5f || at.Z < -30.5f || at.Z > 30.5f || at.Y < -1f || at.Y > 120f)
+                {
+                    outside++;
+                    Details.Add($"outside seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} {b.GameObject.Name} at {at}, speed at end {rig.SpeedAtEnd.GetValueOrDefault(p):F1}");
+                    break;
+                }
             }
         // One second of idle play later: nothing creeps, nothing is torn apart.
         var before = prizes.ToDictionary(p => p, p => PrizeRig.Bodies(p).Select(b => b.Transform.Position).ToArray());
@@ -75,7 +80,11 @@ public class SettlingTests
                 var fastest = bodies.MaxBy(b => b.velocity.Length())!;
                 Details.Add($"seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} drift {drift:F2} speed {speed:F2} at {fastest.GameObject.Name} y {fastest.Transform.Position.Y:F1} root {p.Transform.Position}");
             }
-            if (gap > 0.5f) torn++;
+            if (gap > 0.5f)
+            {
+                torn++;
+                Details.Add($"torn seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} gap {gap:F2}");
+            }
             if (drift > worstDrift) { worstDrift = drift; worst = rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName + $" x{p.pScale:F2}"; }
             worstSpeed = MathF.Max(worstSpeed, speed);
             worstGap = MathF.Max(worstGap, gap);

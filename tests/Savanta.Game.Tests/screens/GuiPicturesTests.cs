@@ -107,3 +107,23 @@ public class GuiPicturesTests
         Assert.Equal(0.5f, c.G, 3);
     }
 }
+
+public class ButtonTexturesTests
+{
+    [Theory]
+    [InlineData("e", "START", "RESET")]
+    [InlineData("j", "スタート", "リセット")]
+    [InlineData("ch", "开始", "重置")]
+    [InlineData("tw", "開始", "重置")]
+    public void TheStartAndResetCapsCarryTheirCaptionsInTheirHalves(string folder, string start, string reset)
+    {
+        using var game = new TestGame();
+        var tex = game.Runtime.Assets.Load<Savanta.Engine.Graphics.Texture2D>("Texture/btns_A_" + folder);
+        Assert.NotNull(tex);
+        Assert.Equal((256, 128), (tex!.Width, tex.Height));
+        Assert.Equal(new[] { start, reset }, tex.Words.Select(w => w.Text));
+        Assert.True(tex.Words[0].Box.Right <= 128 && tex.Words[1].Box.Left >= 128);
+        Assert.All(tex.Words, w => Assert.True(w.Font!.MissingCodepoints(w.Text).Count == 0, $"{w.Text} has characters its font lacks"));
+        Assert.Null(game.Runtime.Assets.Load<Savanta.Engine.Graphics.Texture2D>("Texture/btns_A_x"));
+    }
+}

@@ -12,6 +12,7 @@ public static class ScreenTemplates
     public static Template Register(Runtime rt)
     {
         GuiPictures.Register(rt);
+        ButtonTextures.Register(rt);
         var menu = rt.RegisterTemplate(MenuTemplate.Name, MenuTemplate.Build);
         var display = rt.RegisterTemplate(DisplayTemplate.Name, DisplayTemplate.Build);
         var title = rt.RegisterTemplate(TitleTemplate.Name, TitleTemplate.Build);

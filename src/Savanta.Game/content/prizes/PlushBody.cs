@@ -92,13 +92,13 @@ internal sealed class PlushBody
         return this;
     }
 
-    /// <summary>The z where a line along +z through (x, y) first meets this part's skin, or null when it misses.</summary>
+    /// <summary>The z where a line along +z through (x, y) first meets this part's skin or a sewn-on detail, or null when it misses.</summary>
     public float? FrontOf(float x, float y)
     {
         float? best = null;
         foreach (var b in Blobs)
         {
-            if (b.Layer != PlushLayer.Skin) continue;
+            if (b.Layer == PlushLayer.Bead) continue;
             // Into the blob's frame, where it is the unit sphere.
             var inv = Quaternion.Inverse(b.Rotation);
             var o = Vector3.Transform(new Vector3(x, y, -1000f) - b.Centre, inv) / b.Radii;

@@ -13,7 +13,6 @@ namespace Savanta.Game;
 internal static class PlushTemplates
 {
     public const string MeshFolder = "Mesh/Prize/";
-    internal static bool UseCentres = true;
 
     /// <summary>The layer of every prize object, which the claw's sensors look for.</summary>
     public const int PrizeLayer = 8;
@@ -77,7 +76,7 @@ internal static class PlushTemplates
                 mc.sharedMaterial = Fabric;
                 prize.SetSlot(CS_Prize.SlotGroup.Collider, colliderSlot++, c);
             }
-            if (part.CenterOfMass is { } com && UseCentres) go.AddComponent<CS_CenterOfMass>().center = com;
+            if (part.CenterOfMass is { } com) go.AddComponent<CS_CenterOfMass>().center = com;
         }
 
         foreach (var part in d.Bodies)

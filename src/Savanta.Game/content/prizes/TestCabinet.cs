@@ -31,6 +31,10 @@ public static class TestCabinet
 
     private const float Wall = 4f;
 
+    // Thick enough that a part crushed under a heavy prize while a layout settles is pushed
+    // back up rather than through.
+    private const float FloorThickness = 12f;
+
     /// <summary>The objects of the cabinets, by the names the play scene uses.</summary>
     public sealed class Parts
     {
@@ -72,10 +76,10 @@ public static class TestCabinet
         var holeSize = new Vector3(HoleX1 - HoleX0, 0, HoleZ1 - HoleZ0);
         var barrier = new GameObject(r, "OutletBarrier");
         barrier.Transform.Position = new Vector3(ChuteX, 0, holeCentre.Z);
-        Box(r, barrier, "plate", new Vector3(ChuteX, -1f, holeCentre.Z), new Vector3(holeSize.X, 2f, holeSize.Z));
+        Box(r, barrier, "plate", new Vector3(ChuteX, -3f, holeCentre.Z), new Vector3(holeSize.X, 6f, holeSize.Z));
         var barrier2 = new GameObject(r, "OutletBarrier2");
         barrier2.Transform.Position = new Vector3(ChuteX, 0, holeCentre.Z);
-        Box(r, barrier2, "plate", new Vector3(ChuteX, -1f, holeCentre.Z), new Vector3(holeSize.X, 2f, holeSize.Z));
+        Box(r, barrier2, "plate", new Vector3(ChuteX, -3f, holeCentre.Z), new Vector3(holeSize.X, 6f, holeSize.Z));
 
         var goal = new GameObject(r, "goal");
         goal.Transform.Position = new Vector3(ChuteX, -20f, holeCentre.Z);
@@ -126,7 +130,7 @@ public static class TestCabinet
     private static void FloorPiece(Runtime r, GameObject root, string name, float x0, float x1, float z0, float z1)
     {
         if (x1 - x0 <= 0.01f || z1 - z0 <= 0.01f) return;
-        Box(r, root, name, new Vector3((x0 + x1) * 0.5f, -Wall * 0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, Wall, z1 - z0));
+        Box(r, root, name, new Vector3((x0 + x1) * 0.5f, -FloorThickness * 0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, FloorThickness, z1 - z0));
     }
 
     private static void Box(Runtime r, GameObject parent, string name, Vector3 worldCentre, Vector3 size)

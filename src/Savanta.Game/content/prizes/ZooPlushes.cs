@@ -134,7 +134,7 @@ internal static partial class ZooPlushes
         h.SkinPair(V(2.45f, 5.2f, 0.1f), V(0.35f, 0.9f, 0.8f));
         h.DetailPair(V(2.68f, 5.2f, 0.05f), V(0.15f, 0.6f, 0.55f), Cream);
         h.Eyes(V(0.7f, 5.45f, -2.15f), 0.27f);
-        Tail(d, V(0, -1.6f, 1.9f), V(0, -0.2f, 3.2f), V(0.4f, 2.0f, 0.4f), V(-25, 0, 0));
+        Tail(d, V(0, -1.6f, 1.9f), V(0, -0.2f, 3.2f), V(0.55f, 2.0f, 0.55f), V(-25, 0, 0));
         return d;
     }
 
@@ -195,7 +195,7 @@ internal static partial class ZooPlushes
         h.Detail(V(0, 3.7f, -2.45f), V(0.28f, 2.0f, 0.5f), Mane, V(-30, 0, 0));
         h.Detail(V(0, 5.35f, -4.6f), V(0.3f, 0.45f, 0.7f), Mane);
         h.Eyes(V(1.02f, 4.5f, -4.7f), 0.27f);
-        var tail = Tail(d, V(0, 0.9f, 3.3f), V(0, -0.3f, 4.1f), V(0.55f, 1.6f, 0.55f), V(25, 0, 0));
+        var tail = Tail(d, V(0, 0.9f, 3.3f), V(0, -0.3f, 4.1f), V(0.6f, 1.6f, 0.6f), V(25, 0, 0));
         tail.Detail(V(0, -0.5f, 4.2f), V(0.6f, 1.4f, 0.6f), Mane, V(25, 0, 0));
         // Tall with its head up: a size smaller, so that the biggest horse still goes down the chute.
         return d.ScaleBy(0.88f);
@@ -245,7 +245,7 @@ internal static partial class ZooPlushes
         h.Detail(V(0, 1.85f, -5.55f), V(0.36f, 0.26f, 0.22f), Nose);
         h.SkinPair(V(1.35f, 3.5f, -3.55f), V(0.55f, 0.55f, 0.3f));
         h.Eyes(V(0.7f, 2.6f, -5.0f), 0.27f);
-        var tail = Tail(d, V(0, 0.6f, 2.9f), V(0, 1.2f, 4.4f), V(0.34f, 0.34f, 1.6f), V(-25, 0, 0));
+        var tail = Tail(d, V(0, 0.6f, 2.9f), V(0, 1.2f, 4.4f), V(0.5f, 0.5f, 1.6f), V(-25, 0, 0));
         tail.Detail(V(0, 1.95f, 5.85f), V(0.55f, 0.55f, 0.55f), Mane, hull: 0);
         return d;
     }
@@ -262,7 +262,7 @@ internal static partial class ZooPlushes
         h.SkinPair(V(1.2f, 3.3f, -3.45f), V(0.58f, 0.58f, 0.3f));
         h.DetailPair(V(1.2f, 3.27f, -3.72f), V(0.36f, 0.36f, 0.1f), White);
         h.Eyes(V(0.72f, 2.4f, -4.95f), 0.27f);
-        Tail(d, V(0, 0.6f, 3.0f), V(0, 1.7f, 4.5f), V(0.36f, 0.36f, 1.8f), V(-35, 0, 0));
+        Tail(d, V(0, 0.6f, 3.0f), V(0, 1.7f, 4.5f), V(0.52f, 0.52f, 1.8f), V(-35, 0, 0));
         return d;
     }
 
@@ -297,7 +297,7 @@ internal static partial class ZooPlushes
         h.SkinPair(V(0.95f, 7.5f, -2.85f), V(0.25f, 0.55f, 0.2f), V(0, 0, -60));
         h.Detail(V(0, 4.1f, -1.95f), V(0.2f, 2.5f, 0.32f), Mane, V(-12, 0, 0));
         h.Eyes(V(0.78f, 7.2f, -3.85f), 0.22f);
-        Tail(d, V(0, 0.7f, 2.5f), V(0, -0.3f, 3.1f), V(0.25f, 1.3f, 0.25f), V(25, 0, 0), 0.25f)
+        Tail(d, V(0, 0.7f, 2.5f), V(0, -0.3f, 3.1f), V(0.42f, 1.3f, 0.42f), V(25, 0, 0), 0.25f)
             .Detail(V(0, -1.5f, 3.65f), V(0.35f, 0.55f, 0.35f), Mane, V(25, 0, 0));
         return d;
     }
@@ -315,7 +315,7 @@ internal static partial class ZooPlushes
         h.DetailPair(V(0.95f, 3.3f, -3.7f), V(0.22f, 0.6f, 0.22f), Horn, V(0, 0, -35));
         h.SkinPair(V(1.75f, 2.35f, -3.6f), V(0.72f, 0.35f, 0.3f), V(0, 0, -15));
         h.Eyes(V(0.8f, 2.4f, -5.1f), 0.26f);
-        Tail(d, V(0, 1.0f, 3.1f), V(0, -0.2f, 3.65f), V(0.28f, 1.45f, 0.28f), V(22, 0, 0), 0.25f)
+        Tail(d, V(0, 1.0f, 3.1f), V(0, -0.2f, 3.65f), V(0.42f, 1.45f, 0.42f), V(22, 0, 0), 0.25f)
             .Detail(V(0, -1.45f, 4.15f), V(0.4f, 0.55f, 0.4f), Nose, V(22, 0, 0));
         return d;
     }
@@ -332,7 +332,7 @@ internal static partial class ZooPlushes
         h.Detail(V(0, 2.8f, -6.6f), V(0.72f, 0.6f, 0.5f), Cream, hull: 1);
         h.SkinPair(V(0.65f, 3.85f, -4.75f), V(0.22f, 0.35f, 0.2f), V(0, 0, -30));
         h.Eyes(V(0.72f, 3.45f, -5.65f), 0.22f);
-        Tail(d, V(0, 0.7f, 2.9f), V(0, -0.2f, 3.4f), V(0.22f, 1.1f, 0.22f), V(25, 0, 0), 0.2f);
+        Tail(d, V(0, 0.7f, 2.9f), V(0, -0.2f, 3.4f), V(0.42f, 1.1f, 0.42f), V(25, 0, 0), 0.2f);
         return d;
     }
 
@@ -546,8 +546,9 @@ internal static partial class ZooPlushes
         t.Trim(V(0, -0.8f, 2.3f), V(0.9f, 0.5f, 0.7f), V(-20, 0, 0));
         var h = d.Part("head", t, V(0, 2.2f, -0.5f), 1.2f).Joint(V(0, 1, -0.1f), 22f, 22f, 30f);
         h.Skin(V(0, 3.8f, -0.6f), V(1.3f, 1.3f, 1.3f));
-        h.Detail(V(0, 3.4f, -2.7f), V(0.5f, 0.3f, 1.7f), Orange, V(8, 0, 0), hull: 1);
-        h.Detail(V(0, 2.85f, -2.35f), V(0.45f, 0.55f, 1.3f), Gold, V(8, 0, 0), hull: 1);
+        // The long bill with its pouch hanging below: what makes it a pelican.
+        h.Detail(V(0, 3.45f, -3.3f), V(0.46f, 0.28f, 2.5f), Orange, V(8, 0, 0), hull: 1);
+        h.Detail(V(0, 2.85f, -2.95f), V(0.42f, 0.66f, 1.95f), Gold, V(8, 0, 0), hull: 1);
         h.Eyes(V(0.72f, 4.2f, -1.45f), 0.2f);
         foreach (float side in new[] { 1f, -1f })
         {
@@ -568,7 +569,7 @@ internal static partial class ZooPlushes
             t.DetailPair(V(0.65f, 1.05f, z), V(0.35f, 0.3f, 0.5f), DarkGreen);
         var h = d.Part("head", t, V(0, 0.1f, -2.8f), 1.6f).Joint(V(0, 0, -1), 18f, 18f, 20f);
         h.Skin(V(0, 0.4f, -3.8f), V(1.5f, 1.0f, 1.4f));
-        h.Skin(V(0, 0.1f, -6.0f), V(1.0f, 0.55f, 1.8f));
+        h.Skin(V(0, 0.12f, -6.0f), V(1.0f, 0.62f, 1.8f));
         h.TrimPair(V(0.65f, 1.25f, -3.8f), V(0.42f, 0.4f, 0.42f));
         foreach (float side in new[] { 1f, -1f })
         {
@@ -582,14 +583,14 @@ internal static partial class ZooPlushes
         foreach (var (name, x, z) in new[] { ("leg_FR", 1f, -1.8f), ("leg_FL", -1f, -1.8f), ("leg_BR", 1f, 1.8f), ("leg_BL", -1f, 1.8f) })
         {
             var leg = d.Part(name, t, V(x * 1.6f, -0.4f, z), 0.4f);
-            leg.Skin(V(x * 2.4f, -0.8f, z * 1.1f), V(1.0f, 0.45f, 0.55f), V(0, 0, -x * 20f));
+            leg.Skin(V(x * 2.4f, -0.8f, z * 1.1f), V(1.0f, 0.52f, 0.58f), V(0, 0, -x * 20f));
             leg.Joint(V(x, -0.4f, 0), 25f, 20f, 15f);
         }
         var tail = d.Part("tail", t, V(0, 0, 2.8f), 0.7f).Joint(V(0, 0, 1), 25f, 20f, 12f);
         tail.Skin(V(0, -0.1f, 4.4f), V(1.2f, 0.8f, 1.8f));
         tail.DetailPair(V(0.45f, 0.65f, 4.4f), V(0.28f, 0.25f, 0.45f), DarkGreen);
         var tip = d.Part("tail_tip", tail, V(0, -0.1f, 6.0f), 0.4f).Joint(V(0, 0, 1), 30f, 25f, 12f);
-        tip.Skin(V(0, -0.2f, 7.4f), V(0.7f, 0.5f, 1.7f));
+        tip.Skin(V(0, -0.15f, 7.4f), V(0.75f, 0.62f, 1.7f));
         return d;
     }
 }

@@ -126,11 +126,11 @@ public static class FeltTextures
         }
     }
 
-    private static Yarn YarnOf(AnimalLook look, int number) => (Yarn)(((look.Order * 5 + number - 1) / 40 + number) % 6);
+    private static Yarn YarnOf(AnimalLook look, int number) => (Yarn)((look.Order + number * 2 + (look.Order * 5 + number - 1) / 40) % 6);
 
     // Consecutive cloths take dyes far apart on the shelf; the 125 dyed cloths of the set go
     // round the forty dyes about three times, each round in another yarn.
-    private static int DyeIndexOf(AnimalLook look, int number) => (look.Order * 5 + number - 1) * 17;
+    private static int DyeIndexOf(AnimalLook look, int number) => (look.Order * 5 + number - 1) * 13;
 
     /// <summary>A plain cloth dyed in one colour, of one of six yarns; returns the fibre contrast it wants.</summary>
     private static float PaintDyed(FabricCanvas c, AnimalLook look, int number, ref TextureRng rng)
@@ -138,6 +138,15 @@ public static class FeltTextures
         // A touch of the animal's own coat in every dye keeps the cloths of one animal related
         // and those of different animals apart.
         var dye = Vector3.Lerp(FabricPalette.Dye(DyeIndexOf(look, number)), look.Coat, 0.22f);
+        // Each round of the shelf in its own tone: as dyed, pastel, deep, then muted.
+        int round = (look.Order * 5 + number - 1) / 40;
+        dye = round switch
+        {
+            1 => Vector3.Lerp(dye, Vector3.One, 0.4f),
+            2 => dye * 0.72f,
+            3 => Vector3.Lerp(dye, new Vector3(FabricPalette.Luma(dye)), 0.45f),
+            _ => dye,
+        };
         uint s = (uint)rng.NextULong();
         switch (YarnOf(look, number))
         {
@@ -182,11 +191,26 @@ public static class FeltTextures
         return (Pattern)order[(number - 6) % PatternCount];
     }
 
+    // Each print appears on about fourteen animals; each appearance takes its own ground dye, in
+    // the order of the animals and their numbers, so that no two animals share one print.
+    private static readonly Lazy<Dictionary<(string, int), int>> PrintGrounds = new(() =>
+    {
+        var uses = new int[PatternCount];
+        var grounds = new Dictionary<(string, int), int>();
+        foreach (var stem in AnimalLook.Stems)
+            for (int n = 6; n <= 20; n++)
+            {
+                int p = (int)PatternOf(AnimalLook.For(stem), n);
+                grounds[(stem, n)] = uses[p]++ * 7 + p * 3;
+            }
+        return grounds;
+    });
+
     private static void PaintPrint(FabricCanvas c, AnimalLook look, int number, ref TextureRng rng)
     {
         var pattern = PatternOf(look, number);
-        int i = look.Order * 3 + number * 7;
-        var ground = FabricPalette.Dye(i);
+        int i = PrintGrounds.Value.TryGetValue((look.Stem, number), out int g) ? g : look.Order * 3 + number * 7;
+        var ground = Vector3.Lerp(FabricPalette.Dye(i), look.Coat, 0.15f);
         var snow = FabricCanvas.Rgb(0xF6F3EC);
         var candidates = new[] { FabricPalette.Dye(i + 13), snow, look.Coat, look.Second, FabricPalette.Dye(i + 21) };
         var motif = candidates[rng.Int(candidates.Length)];
@@ -289,7 +313,7 @@ public static class FeltTextures
                 });
                 break;
             case Pattern.StarryNight:
-                var night = Vector3.Lerp(FabricCanvas.Rgb(0x23305C), ground * 0.5f, 0.35f);
+                var night = Vector3.Lerp(FabricCanvas.Rgb(0x23305C), ground * 0.6f, 0.6f);
                 c.Paint((x, y) => Vector3.Lerp(night, night * 1.3f, FabricCanvas.Fbm(s, x, y, Size, 2, 2)));
                 var gold = FabricCanvas.Rgb(0xF7DC7A);
                 for (int k = 0; k < 26; k++)
@@ -315,7 +339,7 @@ public static class FeltTextures
                 c.Paint((x, y) =>
                 {
                     float shade = ScaleShade(x, y);
-                    return Vector3.Lerp(ground * 0.7f, Vector3.Lerp(ground, motif, 0.35f), shade);
+                    return Vector3.Lerp(ground * 0.55f, Vector3.Lerp(ground, motif, 0.6f), shade);
                 });
                 break;
         }

@@ -41,7 +41,10 @@ public static class NormalMaps
                 float dhdu = (H(height, x + 1, y) - H(height, x - 1, y)) * 0.5f;
                 // Rows run down the picture while v runs up it.
                 float dhdv = -(H(height, x, y + 1) - H(height, x, y - 1)) * 0.5f;
-                var n = Vector3.Normalize(new Vector3(-dhdu * strength, -dhdv * strength, 1f));
+                var slope = new Vector2(-dhdu * strength, -dhdv * strength);
+                // No face of the relief leans further than about 65 degrees: a moulding, not a cliff.
+                if (slope.Length() > 2.2f) slope *= 2.2f / slope.Length();
+                var n = Vector3.Normalize(new Vector3(slope.X, slope.Y, 1f));
                 int i = (y * Size + x) * 4;
                 tex.Pixels[i] = ToByte(n.X);
                 tex.Pixels[i + 1] = ToByte(n.Y);
