@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Savanta.Desktop.Rendering;
+using Savanta.Desktop.Rendering.TestScenes;
 using Savanta.Engine.Core;
 using Savanta.Game;
 
@@ -36,6 +37,8 @@ internal static class TitleCatalogShots
                 AppVersion = "1.4.0",
                 EchoLog = false,
             });
+            // Wins are presented in the play scene; until the game has its own, the renderer's stand-in cabinet takes its name.
+            if (!Rt.HasScene(GameContent.ScenePlay)) Rt.RegisterScene(GameContent.ScenePlay, StandInPlayScene);
             frame = new FrameStack(Rt);
             for (int i = 0; i < 600 && Rt.ActiveSceneName != GameContent.SceneTitle; i++) Rt.Frame(1f / 60f);
             if (Rt.ActiveSceneName != GameContent.SceneTitle) throw new InvalidOperationException("the title scene never loaded");
@@ -72,6 +75,22 @@ internal static class TitleCatalogShots
             p.crown_max = crownMax;
             p.crown_min = crownMin;
             Canvas.pGUI_Menu?.RefreshPrizes();
+        }
+
+        private static void StandInPlayScene(Runtime r)
+        {
+            new GameObject(r, "GameManager").AddComponent<CS_GameManager>();
+            TestScene.SplitIntoPlayViews(r, TestScene.Build(r, 1f, realCrane: false), Width, Height);
+        }
+
+        public void GoToPlay()
+        {
+            Holder.gameType = 0;
+            Holder.loadingSceneName = GameContent.ScenePlay;
+            Rt.LoadScene(GameContent.SceneLoad);
+            for (int i = 0; i < 600 && Rt.ActiveSceneName != GameContent.ScenePlay; i++) Rt.Frame(1f / 60f);
+            if (Rt.ActiveSceneName != GameContent.ScenePlay) throw new InvalidOperationException("the play scene never loaded");
+            Frames(2);
         }
 
         public void CloseCatalog()
@@ -224,6 +243,7 @@ internal static class TitleCatalogShots
             yield return ("detail-win_" + name, () =>
             {
                 s.CloseCatalog();
+                if (s.Rt.ActiveSceneName != GameContent.ScenePlay) s.GoToPlay();
                 ref var rec = ref vh.prizeTable[27];
                 int size = state switch { 12 => rec.size * 13 / 10, 13 => rec.size * 7 / 10, _ => rec.size };
                 // As the win has recorded it.
