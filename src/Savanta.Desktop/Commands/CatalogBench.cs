@@ -9,9 +9,9 @@ namespace Savanta.Desktop;
 
 /// <summary>
 /// Paging through the whole collection catalog in a window: the real game booted in a temporary
-/// folder with every prize won (each page then shows its own plush models and textures, the
-/// heaviest case), the album opened and paged on a hundred times, slides and all, each frame
-/// updated, drawn at 800 x 1200 and presented. A page change is the frame in which the slide ends
+/// folder, once with every prize won (each page then shows its own plush models and textures, the
+/// heaviest case) and once with nothing won, the album opened and paged on a hundred times,
+/// slides and all, each frame updated, drawn at 800 x 1200 and presented. A page change is the frame in which the slide ends
 /// and the next page's models are made, drawn for the first time (their textures go to the GPU)
 /// and presented. Prints the median and worst page change, the median frame, what stays loaded,
 /// and the peak memory of the process.
@@ -51,15 +51,6 @@ internal static class CatalogBench
                 var canvas = rt.FindWithTag("Canvas")!.GetComponent<CS_Canvas>()!;
                 var catalog = canvas.pGUI_OnScreenCatalog!;
                 var manager = rt.FindWithTag("PrizeManager")!.GetComponent<CS_PrizeManager>()!;
-                for (int i = 0; i < vh.prizeTable.Length; i++)
-                {
-                    vh.prizeTable[i].own = 1 + i % 12;
-                    vh.prizeTable[i].size_max = vh.prizeTable[i].size;
-                    vh.prizeTable[i].size_min = vh.prizeTable[i].size;
-                }
-                vh.ownKindNum = vh.prizeTable.Length;
-                vh.latestPrizeID = 0;
-
                 var sw = new Stopwatch();
                 double Step()
                 {
@@ -69,42 +60,53 @@ internal static class CatalogBench
                     return sw.Elapsed.TotalMilliseconds;
                 }
 
-                catalog.ShowCatalog();
-                for (int i = 0; i < 30; i++) Step();   // the first page and the JIT settle
-                for (int i = 0; i < 10; i++) Step();
-                long startWorkingSet = Environment.WorkingSet;
-                int startLoaded = rt.Assets.LoadedCount + rt.Assets.Tracked.Count();
-
-                // Nothing is warmed up but the first page: the first pass pays each model's first build, as a player's would.
-                var changes = new List<double>();
-                var slideFrames = new List<double>();
-                var steady = new List<double>();
-                int mostModels = 0, mostLoaded = 0, mostGpu = 0;
-                for (int turn = 0; turn < turns; turn++)
+                Console.WriteLine($"catalog benchmark: {turns} page changes through {catalog.PageCount} pages of {vh.prizeTable.Length} prizes, {Width} x {Height}, GL {Rlgl.GetVersion()}");
+                foreach (bool won in new[] { true, false })
                 {
-                    catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtNextPage);
-                    for (int guard = 0; catalog.pTransition && guard < 300; guard++)
+                    for (int i = 0; i < vh.prizeTable.Length; i++)
                     {
-                        double ms = Step();
-                        (catalog.pTransition ? slideFrames : changes).Add(ms);
+                        vh.prizeTable[i].own = won ? 1 + i % 12 : 0;
+                        vh.prizeTable[i].size_max = won ? vh.prizeTable[i].size : 0;
+                        vh.prizeTable[i].size_min = won ? vh.prizeTable[i].size : 10000;
                     }
-                    // A few frames on the new page, as a player would look at it.
-                    for (int i = 0; i < 5; i++) steady.Add(Step());
-                    mostModels = Math.Max(mostModels, manager.prizeArray_catalog.Count);
-                    mostLoaded = Math.Max(mostLoaded, rt.Assets.LoadedCount + rt.Assets.Tracked.Count());
-                    mostGpu = Math.Max(mostGpu, frame.Textures.Count);
-                }
-                int endLoaded = rt.Assets.LoadedCount + rt.Assets.Tracked.Count();
-                using var self = Process.GetCurrentProcess();
-                self.Refresh();
+                    vh.ownKindNum = won ? vh.prizeTable.Length : 0;
+                    vh.latestPrizeID = 0;
+                    catalog.ShowCatalog();
+                    for (int i = 0; i < 40; i++) Step();   // the first page and the JIT settle
+                    long startWorkingSet = Environment.WorkingSet;
+                    int startLoaded = rt.Assets.LoadedCount + rt.Assets.Tracked.Count();
 
-                Console.WriteLine($"catalog benchmark: {turns} page changes through {catalog.PageCount} pages of {vh.prizeTable.Length} prizes (all won), {Width} x {Height}, GL {Rlgl.GetVersion()}");
-                Print("page change (slide end: old page cleared, new models made, first drawn)", changes);
-                if (changes.Count > catalog.PageCount) Print("page change after the first pass", changes.Skip(catalog.PageCount).ToList());
-                Print("frame during a slide", slideFrames);
-                Print("frame on a page", steady);
-                Console.WriteLine($"display prizes at most: {mostModels}; assets loaded: {startLoaded} before paging, at most {mostLoaded}, {endLoaded} after; GPU textures at most {mostGpu}");
-                Console.WriteLine($"memory: peak working set {self.PeakWorkingSet64 / 1048576.0:F0} MiB, working set {startWorkingSet / 1048576.0:F0} MiB before paging and {self.WorkingSet64 / 1048576.0:F0} MiB after, managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MiB");
+                    // Nothing is warmed up but the first page: the first pass pays each model's first build, as a player's would.
+                    var changes = new List<double>();
+                    var slideFrames = new List<double>();
+                    var steady = new List<double>();
+                    int mostModels = 0, mostLoaded = 0, mostGpu = 0;
+                    for (int turn = 0; turn < turns; turn++)
+                    {
+                        catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtNextPage);
+                        for (int guard = 0; catalog.pTransition && guard < 300; guard++)
+                        {
+                            double ms = Step();
+                            (catalog.pTransition ? slideFrames : changes).Add(ms);
+                        }
+                        // A few frames on the new page, as a player would look at it; its models fill in over them.
+                        for (int i = 0; i < 8; i++) steady.Add(Step());
+                        mostModels = Math.Max(mostModels, manager.prizeArray_catalog.Count);
+                        mostLoaded = Math.Max(mostLoaded, rt.Assets.LoadedCount + rt.Assets.Tracked.Count());
+                        mostGpu = Math.Max(mostGpu, frame.Textures.Count);
+                    }
+                    int endLoaded = rt.Assets.LoadedCount + rt.Assets.Tracked.Count();
+                    catalog.Hide(true);
+                    using var self = Process.GetCurrentProcess();
+                    self.Refresh();
+
+                    Console.WriteLine(won ? "-- every prize won (each page shows its own plush models):" : "-- nothing won (each page shows question marks):");
+                    Print("page change (slide end: old page cleared, first new model made, first drawn)", changes);
+                    Print("frame during a slide", slideFrames);
+                    Print("frame on a page (the rest of its models made a few a frame)", steady);
+                    Console.WriteLine($"display prizes at most: {mostModels}; assets loaded: {startLoaded} before paging, at most {mostLoaded}, {endLoaded} after; GPU textures at most {mostGpu}");
+                    Console.WriteLine($"memory: peak working set {self.PeakWorkingSet64 / 1048576.0:F0} MiB, working set {startWorkingSet / 1048576.0:F0} MiB before paging and {self.WorkingSet64 / 1048576.0:F0} MiB after, managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MiB");
+                }
             }
             finally
             {

@@ -296,4 +296,28 @@ public class CatalogTests
         Assert.True(g.Shown(g.Detail, "mes_newprize"));
         Assert.Equal(new[] { (index, 0) }, g.Stage());
     }
+
+    [Theory]
+    [InlineData(800, 1200)]
+    [InlineData(1600, 1200)]
+    [InlineData(600, 1300)]
+    public void TheModelsStandOnTheirPanelsOnEveryScreenShape(int width, int height)
+    {
+        using var g = new CatalogGame();
+        g.Runtime.Device.ScreenWidth = width;
+        g.Runtime.Device.ScreenHeight = height;
+        for (int i = 0; i < 6; i++) g.Own(i, 1);
+        g.Catalog.ShowCatalog();
+        g.Screens.RunFrame();
+        var cam = g.Catalog.pCamera_catalog!;
+        var fit = Savanta.Engine.UI.UiSystem.Of(g.Runtime).Fit;
+        for (int slot = 0; slot < 6; slot++)
+        {
+            // Where the stage puts the slot and where the album draws the middle of its panel agree on the screen.
+            var onScreen = cam.WorldToScreenPoint(CS_GUI_OnScreenCatalog.SlotPosition(slot));
+            var panel = fit.CanvasToScreen(CatalogTemplate.PanelCentre(slot));
+            Assert.InRange(onScreen.X - panel.X, -1.5f, 1.5f);
+            Assert.InRange(onScreen.Y - panel.Y, -1.5f, 1.5f);
+        }
+    }
 }

@@ -235,6 +235,8 @@ public static class CatalogTemplate
         light.Intensity = 1.15f;
         light.Color = new Color(1f, 0.97f, 0.92f);
         light.CullingMask = mask;
+        // The stage has no floor to catch a shadow: a shadow pass would only cost.
+        light.Shadows = false;
 
         var stage = new GameObject(rt, "pAnimeObject", parent);
         var anim = stage.AddComponent<UiAnimation>();
