@@ -244,4 +244,26 @@ public class DetailTests
         Assert.Equal(1f, g.Runtime.Time.TimeScale);
         Assert.Empty(g.Stage());
     }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 1.1f)]
+    [InlineData(3, 1.1f)]
+    public void TheLuckySetNamesAndDescribesTheKindInTheLanguage(int language, float spacing)
+    {
+        using var g = new CatalogGame();
+        var vh = g.ValueHolder;
+        var kind = vh.prizeKindTable[vh.prizeTable[30].kind];
+        g.Catalog.ShowDetails(30, 0, 0, 0);
+        var name = g.Detail.Find("EJT_Kind")!.GameObject.GetComponent<Savanta.Engine.UI.Text>()!;
+        var desc = g.Detail.Find("EJT_description")!.GameObject.GetComponent<Savanta.Engine.UI.Text>()!;
+        // Other prize sets leave the texts as the layout has them.
+        Assert.Equal("", name.Value);
+        vh.title = "lucky";
+        vh.language = language;
+        g.Catalog.ShowDetails(30, 0, 0, 0);
+        Assert.Equal(new[] { kind.name_e, kind.name_j, kind.name_ch, kind.name_tw }[language], name.Value);
+        Assert.Equal(new[] { kind.description_e, kind.description_j, kind.description_ch, kind.description_tw }[language], desc.Value);
+        Assert.Equal((35f, 32f, spacing), (name.FontSize, desc.FontSize, desc.LineSpacing));
+    }
 }

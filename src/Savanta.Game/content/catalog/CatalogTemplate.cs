@@ -170,11 +170,11 @@ public static class CatalogTemplate
         GuiKit.RoundButton(t, "bt_back", -330, mid - 40, 100, CS_GUI_OnScreenCatalog.BtBack, GuiColors.Orange, GuiPictures.IconLeft);
         GuiKit.RoundButton(t, "bt_forward", 330, mid - 40, 100, CS_GUI_OnScreenCatalog.BtForward, GuiColors.Orange, GuiPictures.IconRight);
 
-        var kindText = GuiKit.Label(t, "EJT_Kind", 0, -190, 700, 44, "", 35);
+        // The kind's name and description, written only for prize sets that describe their kinds; empty, they draw nothing.
+        var kindText = GuiKit.Label(t, "EJT_Kind", 0, -168, 700, 44, "", 35);
         kindText.RaycastTarget = false;
-        var desc = GuiKit.Label(t, "EJT_description", 0, -190, 700, 40, "", 32);
+        var desc = GuiKit.Label(t, "EJT_description", 0, -212, 720, 44, "", 32);
         desc.RaycastTarget = false;
-        desc.GameObject.SetActive(false);
 
         // The card of numbers.
         var card = GuiKit.Panel(t, "card", 0, -395, 760, 390);
