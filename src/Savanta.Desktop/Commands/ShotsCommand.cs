@@ -37,6 +37,7 @@ internal static class ShotsCommand
                 }
             }
             Shots.ScreenShots.WriteAll(dir, ref written, ref failed);
+            Shots.TitleCatalogShots.WriteAll(dir, ref written, ref failed);
         }
         finally
         {

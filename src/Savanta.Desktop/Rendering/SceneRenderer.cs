@@ -79,7 +79,20 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <paramref name="maxDepth"/>], so that a host can put the canvas between the play scene's
     /// cameras and cameras meant to draw over it.
     /// </summary>
-    public void Render(Runtime runtime, int width, int height, float minDepth, float maxDepth, uint framebuffer = 0)
+    public void Render(Runtime runtime, int width, int height, float minDepth, float maxDepth, uint framebuffer = 0) =>
+        Render(runtime, width, height, minDepth, maxDepth, overUi: false, framebuffer);
+
+    /// <summary>
+    /// The pass after the canvas: only the cameras marked <see cref="Camera.DrawAfterUi"/> (the
+    /// catalog's models over its album page). Every other pass leaves those cameras out.
+    /// </summary>
+    public void RenderOverUi(Runtime runtime, int width, int height, uint framebuffer = 0)
+    {
+        if (!runtime.AllComponents<Camera>().Any(c => c.DrawAfterUi)) return;
+        Render(runtime, width, height, float.NegativeInfinity, float.PositiveInfinity, overUi: true, framebuffer);
+    }
+
+    private void Render(Runtime runtime, int width, int height, float minDepth, float maxDepth, bool overUi, uint framebuffer)
     {
         gpu.Attach(runtime);
         Rlgl.DrawRenderBatchActive();
@@ -92,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         var ambient = runtime.Graphics.AmbientColor;
 
         var cameras = Camera.AllInDrawOrder(runtime);
-        cameras.RemoveAll(c => c.Depth < minDepth || c.Depth > maxDepth);
+        cameras.RemoveAll(c => c.Depth < minDepth || c.Depth > maxDepth || c.DrawAfterUi != overUi);
         currentRuntime = runtime;
         bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, ref stats);
 
