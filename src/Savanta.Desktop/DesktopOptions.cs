@@ -13,7 +13,8 @@ internal sealed class DesktopOptions
         Commands:
           (none)                 play the game in a window
           view NAME [--png FILE] turntable of a template or mesh; --png writes one picture and exits
-          shots DIR              writes PNG pictures of every scene and state into DIR
+          shots DIR [--only PREFIX]
+                                 writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog
                                  prints frame and step timings
           sim --plays N --seed S --profile beginner|regular|drought|away
@@ -60,7 +61,7 @@ internal sealed class DesktopOptions
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
-        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out" };
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only" };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

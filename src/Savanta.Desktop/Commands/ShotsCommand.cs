@@ -22,8 +22,10 @@ internal static class ShotsCommand
         int written = 0, failed = 0;
         try
         {
+            string? only = options.CommandOptions.GetValueOrDefault("--only");
             foreach (var shot in ShotList.All())
             {
+                if (only != null && !shot.Name.StartsWith(only, StringComparison.Ordinal)) continue;
                 string path = Path.Combine(dir, shot.Name + ".png");
                 try
                 {
@@ -36,8 +38,11 @@ internal static class ShotsCommand
                     Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
                 }
             }
-            Shots.ScreenShots.WriteAll(dir, ref written, ref failed);
-            Shots.TitleCatalogShots.WriteAll(dir, ref written, ref failed);
+            if (only == null)
+            {
+                Shots.ScreenShots.WriteAll(dir, ref written, ref failed);
+                Shots.TitleCatalogShots.WriteAll(dir, ref written, ref failed);
+            }
         }
         finally
         {

@@ -1,10 +1,90 @@
+using System.Globalization;
+using Savanta.Engine.Core;
+using Savanta.Desktop.Host;
+using Savanta.Engine.Hosting;
+using Savanta.Game;
+using Savanta.Game.Content.Play;
+
 namespace Savanta.Desktop;
 
+/// <summary>
+/// The headless bot: <c>sim --plays N --seed S --profile beginner|regular|drought|away</c> plays N
+/// plays in the practice cabinet at that player's progress and prints one line a play and
+/// <c>plays N wins W rate R</c> (W the plays that won a prize, R = W / N).
+/// </summary>
 internal static class SimCommand
 {
     public static int Run(DesktopOptions options)
     {
-        Console.Error.WriteLine("the sim command is not built yet");
-        return 2;
+        if (!int.TryParse(options.CommandOptions.GetValueOrDefault("--plays", "20"), out int plays) || plays < 1)
+        {
+            Console.Error.WriteLine("--plays takes a positive number");
+            return 2;
+        }
+        var profile = PlayerProfile.Named(options.CommandOptions.GetValueOrDefault("--profile", "beginner"));
+        if (profile == null)
+        {
+            Console.Error.WriteLine("--profile takes beginner, regular, drought or away");
+            return 2;
+        }
+        int seed = options.Seed ?? 1;
+        bool temporary = options.DataDir == null;
+        string data = options.DataDir ?? Path.Combine(Path.GetTempPath(), "savanta-sim-" + Guid.NewGuid().ToString("N"));
+        var clock = new ManualClock(DateTime.Now);
+        var rt = GameBoot.Create(new GameSettings
+        {
+            DataFolder = data,
+            Clock = clock,
+            Language = SystemServices.LanguageFromOption(options.Language),
+            Seed = seed,
+            EchoLog = options.Flags.Contains("--log"),
+        });
+        int failures = 0;
+        try
+        {
+            var host = new HeadlessHost(rt);
+            host.BeforeFrame = _ => clock.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
+            if (!host.RunUntil(() => rt.ActiveSceneName == GameContent.SceneTitle, 600))
+            {
+                Console.Error.WriteLine("the game never reached its title");
+                return 1;
+            }
+            var vh = rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
+            profile.ApplyTo(vh, clock.Now);
+            // Into the practice cabinet as the title's button takes a player there.
+            vh.gameType = 0;
+            vh.loadingSceneName = GameContent.ScenePlay;
+            rt.LoadScene(GameContent.SceneLoad);
+            host.RunUntil(() => rt.ActiveSceneName == GameContent.ScenePlay, 600);
+            var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? 0 : options.Flags.Contains("--hurry") ? 80 : 100 };
+            int wins = 0;
+            for (int i = 1; i <= plays; i++)
+            {
+                if (!bot.WaitForIdle())
+                {
+                    Console.WriteLine($"play {i} DEFECT the machine never came back to idle");
+                    failures++;
+                    break;
+                }
+                profile.ApplyStreaks(vh, clock.Now);
+                if (profile.OwnedKinds == 0) profile.ApplyTo(vh, clock.Now);
+                var record = bot.PlayOnce(i);
+                if (record.Won > 0) wins++;
+                if (record.Defect != null) failures++;
+                Console.WriteLine(record);
+            }
+            double rate = wins / (double)plays;
+            Console.WriteLine($"plays {plays} wins {wins} rate {rate.ToString("0.000", CultureInfo.InvariantCulture)}");
+        }
+        finally
+        {
+            GameBoot.Shutdown(rt);
+            if (temporary)
+            {
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+                try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+        return failures == 0 ? 0 : 1;
     }
 }

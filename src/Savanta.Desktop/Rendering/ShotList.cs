@@ -11,7 +11,7 @@ namespace Savanta.Desktop.Rendering;
 /// </summary>
 internal static class ShotList
 {
-    public static IReadOnlyList<ShotEntry> All() => RendererTestShots().ToList();
+    public static IReadOnlyList<ShotEntry> All() => RendererTestShots().Concat(Shots.PlayShots.All()).ToList();
 
     /// <summary>The renderer's own test scene: the stand-in cabinet with the claw open and closed, and the play layout.</summary>
     public static IEnumerable<ShotEntry> RendererTestShots()

@@ -41,6 +41,7 @@ public sealed class Texture2D : Asset
 
     public void MarkChanged() => Version++;
 
+
     public void SetPixel(int x, int y, Color c)
     {
         var (r, g, b, a) = c.ToBytes();

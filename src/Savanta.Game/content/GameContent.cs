@@ -63,5 +63,6 @@ public static class GameContent
         });
         TitleScene.Register(rt);
         PrizeContent.Register(rt);
+        Content.Play.ScenePlay.Register(rt);
     }
 }

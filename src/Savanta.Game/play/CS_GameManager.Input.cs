@@ -101,6 +101,7 @@ public partial class CS_GameManager : IFitsScreen
                 else if (hitButton == bt_V) cV = Code(cV, t.Phase);
                 else if (hitButton == bt_FF) cFF = Code(cFF, t.Phase);
             }
+            AddKeyCodes(input, ref cStart, ref cReset, ref cH, ref cV, ref cFF);
             bt_start_state = NextState(bt_start_state, cStart, false);
             bt_reset_state = NextState(bt_reset_state, cReset, false);
             bt_H_state = NextState(bt_H_state, cH, false);
@@ -127,6 +128,7 @@ public partial class CS_GameManager : IFitsScreen
                     break;
                 case 0:
                     Inertia(dt);
+                    WheelZoom(input);
                     break;
                 default:
                     pLowPassX = pLowPassY = pLowPassZoom = 0;

@@ -1,0 +1,71 @@
+using Savanta.Desktop.Rendering;
+using Savanta.Engine.Core;
+using Savanta.Game;
+using Savanta.Game.Content.Play;
+
+namespace Savanta.Desktop.Shots;
+
+/// <summary>
+/// The play scene's part of the screenshot tour: the real game booted in a temporary folder and
+/// played by the bot up to a moment of a play (idle, steering, the claw down, closing, carrying
+/// home, the prize dropping), in both cabinets, and the two cabinets side by side.
+/// </summary>
+internal static class PlayShots
+{
+    public const int Width = 600, Height = 900;
+
+    public static IEnumerable<ShotEntry> All()
+    {
+        yield return Shot("play-idle-practice", 0, bot => { });
+        yield return Shot("play-idle-challenge", 1, bot => { });
+        yield return Shot("play-steering", 0, bot => bot.PlayUntil(50, 1.5f));
+        yield return Shot("play-claw-down", 0, bot => bot.PlayUntil(60, 10f));
+        yield return Shot("play-closing", 0, bot => bot.PlayUntil(70, 3.5f));
+        yield return Shot("play-rising", 0, bot => bot.PlayUntil(80, 3f));
+        yield return Shot("play-carrying", 0, bot => bot.PlayUntil(90, 2f));
+        yield return Shot("play-opening", 0, bot => bot.PlayUntil(100, 3f));
+        yield return Shot("play-challenge-claw-down", 1, bot => bot.PlayUntil(60, 10f));
+        yield return new ShotEntry("play-both-cabinets", 1200, 800, (w, h) =>
+        {
+            var rt = Boot(w, h, 0, out _);
+            var rootH = rt.Find("camera_root_h")!;
+            rootH.Transform.Position = rootH.Transform.Position with { X = 0f };
+            var cam = rt.Find("Main Camera")!;
+            cam.Transform.LocalPosition = cam.Transform.LocalPosition with { Z = -175f };
+            var c = cam.GetComponent<Savanta.Engine.Graphics.Camera>()!;
+            c.FieldOfView = 46f;
+            c.Rect = new Savanta.Engine.Graphics.Rect(0, 0, 1, 1);
+            rt.Find("SubCamera")!.SetActive(false);
+            return rt;
+        }, Frames: 2);
+    }
+
+    private static ShotEntry Shot(string name, int cabinet, Action<PlayBot> play) =>
+        new(name, Width, Height, (w, h) =>
+        {
+            var rt = Boot(w, h, cabinet, out var bot);
+            play(bot);
+            return rt;
+        }, Frames: 2);
+
+    private static Runtime Boot(int w, int h, int cabinet, out PlayBot bot)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "savanta-playshots-" + Guid.NewGuid().ToString("N"));
+        var rt = GameBoot.Create(new GameSettings
+        {
+            DataFolder = folder,
+            Clock = new ManualClock(new DateTime(2026, 12, 26, 14, 5, 9)),
+            Seed = 11,
+            ScreenWidth = w,
+            ScreenHeight = h,
+            EchoLog = false,
+        });
+        var b = new PlayBot(rt, () => rt.Frame(1f / 60f));
+        for (int i = 0; i < 600 && rt.ActiveSceneName != GameContent.SceneTitle; i++) rt.Frame(1f / 60f);
+        DirectStart.EnterCabinet(rt, cabinet);
+        for (int i = 0; i < 600 && rt.ActiveSceneName != GameContent.ScenePlay; i++) rt.Frame(1f / 60f);
+        b.WaitForIdle();
+        bot = b;
+        return rt;
+    }
+}

@@ -1,0 +1,418 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+using Savanta.Engine.Physics;
+using Savanta.Engine.UI;
+
+namespace Savanta.Game.Content.Play;
+
+/// <summary>What one play of the bot did.</summary>
+/// <param name="Lifted">How high the target rose above where it lay (0 when the claw never lifted it).</param>
+public sealed record PlayRecord(
+    int Number, int Cabinet, string Target, Vector3 TargetAt, Vector3 ClawAt, int Won, IReadOnlyList<int> States,
+    int Frames, string? Defect, float Lifted = 0f)
+{
+    public override string ToString() =>
+        $"play {Number} cabinet {Cabinet} target {Target} at ({TargetAt.X:0.0}, {TargetAt.Z:0.0}) claw ({ClawAt.X:0.0}, {ClawAt.Z:0.0}) " +
+        $"lifted {Lifted:0.0} won {Won} frames {Frames}" + (Defect != null ? $" DEFECT {Defect}" : "");
+}
+
+/// <summary>
+/// A player without hands: it plays the play scene through touches on the real control-panel
+/// buttons, as the panel camera sees them. It starts a play, holds the sideways button until the
+/// claw is above the prize it chose and the inwards button until the claw is over it, holds
+/// fast-forward on the way home, and closes whatever window opens by that window's close button.
+/// It reports every play and what broke, if anything did.
+/// </summary>
+public sealed class PlayBot
+{
+    private readonly Runtime rt;
+    private readonly Action runFrame;
+    private int finger;
+
+    /// <param name="runFrame">Runs one frame of the game (the host's frame: input, steps, updates, drawing pass).</param>
+    public PlayBot(Runtime runtime, Action runFrame)
+    {
+        rt = runtime;
+        this.runFrame = runFrame;
+    }
+
+    /// <summary>
+    /// From which state on the bot holds fast-forward: 100 while the claw opens over the chute
+    /// (the prize is home by then), 80 from the rise on (a player in a hurry), 0 never.
+    /// </summary>
+    public int FastForwardFrom { get; set; } = 100;
+
+    /// <summary>Frames one play may take before the bot calls it stuck.</summary>
+    public int MaxFramesPerPlay { get; set; } = 30000;
+
+    public int FramesRun { get; private set; }
+
+    public CS_GameManager? Game => rt.Find("GameManager")?.GetComponent<CS_GameManager>();
+
+    private CS_ValueHolder? Holder => rt.FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+
+    private CS_PrizeManager? Prizes => rt.FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+
+    // ---- touches ---------------------------------------------------------------------------
+
+    /// <summary>Where a button's cap is on the screen, as the control-panel camera shows it.</summary>
+    public Vector2 ScreenPointOf(GameObject button)
+    {
+        var cam = Game?.gSubCamera?.GetComponent<Camera>() ?? throw new InvalidOperationException("no control-panel camera");
+        var p = cam.WorldToScreenPoint(button.Transform.Position + new Vector3(0f, 0.9f, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>One frame with these touches (none lifts every finger).</summary>
+    public void Frame(params Touch[] touches)
+    {
+        if (stopWhen != null && stopWhen()) throw new Stopped();
+        rt.Input.SetTouches(touches);
+        runFrame();
+        FramesRun++;
+    }
+
+    private Func<bool>? stopWhen;
+
+    private sealed class Stopped : Exception
+    {
+    }
+
+    /// <summary>
+    /// Plays until the game has been in <paramref name="state"/> for <paramref name="gameSeconds"/>
+    /// of game time and leaves the play there, fingers still on the buttons they hold (for pictures).
+    /// </summary>
+    public void PlayUntil(int state, float gameSeconds)
+    {
+        float since = -1f;
+        stopWhen = () =>
+        {
+            var gm = Game;
+            if (gm == null || gm.gameState != state) return false;
+            if (since < 0f) since = rt.Time.Time;
+            return rt.Time.Time - since >= gameSeconds;
+        };
+        try { PlayOnce(0); }
+        catch (Stopped) { }
+        finally { stopWhen = null; }
+    }
+
+    /// <summary>Puts a finger down on a button, keeps it there while <paramref name="hold"/> holds, lifts it.</summary>
+    public int HoldButton(GameObject button, Func<bool> hold, int maxFrames = 5000)
+    {
+        int id = ++finger;
+        var at = ScreenPointOf(button);
+        Frame(new Touch(id, at, Vector2.Zero, TouchPhase.Began));
+        int frames = 1;
+        while (frames < maxFrames && hold())
+        {
+            Frame(new Touch(id, at, Vector2.Zero, TouchPhase.Stationary));
+            frames++;
+        }
+        Frame(new Touch(id, at, Vector2.Zero, TouchPhase.Ended));
+        Frame();
+        return frames;
+    }
+
+    /// <summary>A short tap on a button.</summary>
+    public void Tap(GameObject button)
+    {
+        int n = 0;
+        HoldButton(button, () => ++n < 2);
+    }
+
+    // ---- windows ---------------------------------------------------------------------------
+
+    /// <summary>Values of the buttons that close a window without doing anything else.</summary>
+    public static readonly HashSet<int> CloseValues = new(CS_GUI_Display.CloseValues.Concat(CS_GUI_Menu.CloseValues));
+
+    /// <summary>Whether a window, the menu, the catalog, the detail view or a message is open.</summary>
+    public bool SomethingOpen()
+    {
+        var vh = Holder;
+        return vh != null && (vh.open_popUp || vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_message > 0);
+    }
+
+    /// <summary>Presses the close button of the window on top; false when none is open or none could be found.</summary>
+    public bool CloseWindow()
+    {
+        var canvas = rt.FindWithTag("Canvas");
+        if (canvas == null) return false;
+        // The front-most: the last one in drawing order.
+        var buttons = canvas.GetComponentsInChildren<Button>()
+            .Where(b => b.GameObject.ActiveInHierarchy && CloseValues.Contains(b.Value)).ToList();
+        for (int i = buttons.Count - 1; i >= 0; i--)
+            if (buttons[i].Press()) return true;
+        return false;
+    }
+
+    /// <summary>Press reset when nothing is left within reach (it costs what a reset costs).</summary>
+    public bool ResetWhenStuck { get; set; } = true;
+
+    private int resets;
+
+    /// <summary>How many times the bot paid for a fresh layout.</summary>
+    public int Resets => resets;
+
+    /// <summary>Presses reset and confirms the warning; false when the reset was not made (no coins, say).</summary>
+    public bool ResetCabinet()
+    {
+        var gm = Game;
+        if (gm?.bt_reset == null) return false;
+        Tap(gm.bt_reset);
+        for (int i = 0; i < 30 && !(Holder?.open_popUp ?? false); i++) Frame();
+        var canvas = rt.FindWithTag("Canvas");
+        var confirm = canvas?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy && b.Value == ConfirmResetValue);
+        if (confirm == null || !confirm.Press())
+        {
+            CloseWindow();
+            return false;
+        }
+        Frame();
+        return gm.gameState == 0;
+    }
+
+    /// <summary>The value of the reset warning's confirm button.</summary>
+    public const int ConfirmResetValue = 78145;
+
+    /// <summary>Runs frames, closing windows, until the machine idles with nothing open; false if it never did.</summary>
+    public bool WaitForIdle(int maxFrames = 20000)
+    {
+        int stuckOpen = 0;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            var gm = Game;
+            if (gm != null && gm.gameState == 10 && !SomethingOpen() && (Holder?.open_popUp ?? false) == false)
+                return true;
+            if (SomethingOpen())
+            {
+                // Give a window a moment on screen, as a player would take to read it.
+                if (++stuckOpen % 20 == 0 && !CloseWindow() && stuckOpen > 2000) return false;
+            }
+            else stuckOpen = 0;
+            Frame();
+        }
+        return false;
+    }
+
+    // ---- aiming ----------------------------------------------------------------------------
+
+    /// <summary>The middle of what a prize shows (its drawn parts), in the world.</summary>
+    public static Vector3 CentreOf(GameObject prize)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        bool any = false;
+        foreach (var r in prize.GetComponentsInChildren<MeshRenderer>())
+        {
+            var (a, b) = r.WorldBounds;
+            min = Vector3.Min(min, a);
+            max = Vector3.Max(max, b);
+            any = true;
+        }
+        return any ? (min + max) * 0.5f : prize.Transform.Position;
+    }
+
+    public static Vector3 TopOf(GameObject prize)
+    {
+        float top = float.MinValue;
+        foreach (var r in prize.GetComponentsInChildren<MeshRenderer>()) top = MathF.Max(top, r.WorldBounds.Max.Y);
+        var c = CentreOf(prize);
+        return c with { Y = top };
+    }
+
+    // Prizes the bot went for without moving them: a player tries another one next time.
+    private readonly Dictionary<GameObject, (Vector3 At, int Misses)> tried = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>How far beyond the crane's limits a prize may lie and still be worth the claw's reach (x, z).</summary>
+    public static readonly Vector2 Reach = new(5f, 3f);
+
+    /// <summary>
+    /// The prize to go for: one the claw can reach, lying highest (nothing on top of it), the
+    /// nearer the chute the better when two are alike, and not one it has just failed to move.
+    /// </summary>
+    public GameObject? ChooseTarget()
+    {
+        var gm = Game;
+        var pm = Prizes;
+        var crane = gm?.Crane;
+        if (gm == null || pm == null || crane == null) return null;
+        int cabinet = Holder?.gameType ?? 0;
+        var list = cabinet == 0 ? pm.prizeArray_0 : pm.prizeArray_1;
+        float sx = cabinet == 0 ? 1f : -1f;
+        GameObject? best = null;
+        float bestScore = float.MinValue;
+        foreach (var go in list)
+        {
+            if (go == null || go.IsDestroyed) continue;
+            var c = CentreOf(go);
+            float ax = c.X * sx;
+            if (ax < crane.min_x - Reach.X || ax > crane.max_x + Reach.X || c.Z < crane.min_z - Reach.Y || c.Z > crane.max_z + Reach.Y) continue;
+            float score = TopOf(go).Y - 0.05f * Vector2.Distance(new Vector2(ax, c.Z), new Vector2(crane.max_x, crane.min_z));
+            if (tried.TryGetValue(go, out var t) && Vector3.Distance(t.At, c) < 1f) score -= 20f * t.Misses;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = go;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Where the claw should come down for a prize: over its middle, kept off the chute's guard.</summary>
+    public Vector2 AimFor(Vector3 centre, int cabinet)
+    {
+        var crane = Game!.Crane!;
+        float sx = cabinet == 0 ? 1f : -1f;
+        float x = Math.Clamp(centre.X * sx, crane.min_x, crane.max_x);
+        float z = Math.Clamp(centre.Z, crane.min_z, crane.max_z);
+        // A claw straddling the guard would stand on it: come down wholly on one side.
+        const float clear = 3.5f;
+        float gx = TestCabinet.HoleX0 - 0.5f, gz = TestCabinet.HoleZ1 + 0.5f;
+        if (z < gz + clear && MathF.Abs(x - gx) < clear) x = x < gx ? gx - clear : gx + clear;
+        if (x > gx && MathF.Abs(z - gz) < clear) z = z < gz ? gz - clear : gz + clear;
+        return new Vector2(Math.Clamp(x, crane.min_x, crane.max_x), Math.Clamp(z, crane.min_z, crane.max_z));
+    }
+
+    // ---- a play ----------------------------------------------------------------------------
+
+    private bool PanelCameraAtRest()
+    {
+        var gm = Game;
+        if (gm?.gSubCamera == null) return false;
+        float target = Holder?.gameType == 1
+            ? (gm.conPaneState == 1 ? gm.subcamera_posx_B_1 : gm.subcamera_posx_A_1)
+            : (gm.conPaneState == 1 ? gm.subcamera_posx_B_0 : gm.subcamera_posx_A_0);
+        return gm.gSubCamera.Transform.Position.X == target;
+    }
+
+    private int Owned()
+    {
+        var vh = Holder;
+        return vh == null ? 0 : vh.prizeTable.Sum(p => p.own);
+    }
+
+    /// <summary>Plays one play from idle to idle again; the record says what happened.</summary>
+    public PlayRecord PlayOnce(int number)
+    {
+        int startFrames = FramesRun;
+        var states = new List<int>();
+        string? defect = null;
+        string target = "-";
+        Vector3 targetAt = default, clawAt = default;
+        int ownedBefore = Owned();
+        GameObject? targetObject = null;
+        Vector2 aim = default;
+        var gm = Game;
+        var vh = Holder;
+        float lifted = 0f;
+        void Track()
+        {
+            var g = Game;
+            if (g != null && (states.Count == 0 || states[^1] != g.gameState)) states.Add(g.gameState);
+            if (targetObject != null && !targetObject.IsDestroyed && g?.gameState is 80 or 90)
+                lifted = MathF.Max(lifted, CentreOf(targetObject).Y - targetAt.Y);
+        }
+        bool RunUntil(Func<bool> done, int max)
+        {
+            for (int i = 0; i < max; i++)
+            {
+                Track();
+                if (done()) return true;
+                if (SomethingOpen()) CloseWindow();
+                Frame();
+            }
+            Track();
+            return done();
+        }
+
+        if (gm == null || vh == null) return new PlayRecord(number, 0, target, targetAt, clawAt, 0, states, 0, "no play scene");
+        int cabinet = vh.gameType;
+        if (!WaitForIdle()) defect = $"never idle (state {gm.gameState})";
+        else if (ResetWhenStuck && ChooseTarget() == null && ResetCabinet())
+        {
+            // Nothing left that the claw can reach: the player pays for a fresh layout.
+            resets++;
+            if (!WaitForIdle()) defect = $"never idle after a reset (state {gm.gameState})";
+        }
+        if (defect == null)
+        {
+            // Start; a window that opens at that very moment swallows the press, so try again.
+            for (int tries = 0; tries < 5 && gm.gameState == 10; tries++)
+            {
+                Tap(gm.bt_start!);
+                Track();
+                if (gm.gameState == 10) WaitForIdle();
+            }
+            Track();
+            if (gm.gameState != 11 && gm.gameState != 20) defect = $"the start button did not start a play (state {gm.gameState})";
+        }
+        if (defect == null && !RunUntil(() => gm.gameState == 20, 2000)) defect = $"no state 20 (at {gm.gameState})";
+        // The panel's camera slides over to the steering buttons; press them once it has come to rest.
+        if (defect == null && !RunUntil(PanelCameraAtRest, 600)) defect = "the control-panel camera never came to rest";
+        var crane = gm.Crane!;
+        if (defect == null)
+        {
+            var prize = ChooseTarget();
+            targetAt = prize != null ? CentreOf(prize) : new Vector3(30f * (cabinet == 0 ? 1 : -1), 0f, 0f);
+            target = prize?.Name ?? "nothing reachable";
+            targetObject = prize;
+            float sx = cabinet == 0 ? 1f : -1f;
+            aim = AimFor(targetAt, cabinet);
+            float goalX = aim.X;
+            // The crane goes on moving during the frame that lets go: let go half a frame early.
+            float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
+            HoldButton(gm.bt_H!, () => { Track(); return gm.gameState is 20 or 30 && crane.Transform.Position.X * sx > goalX + lead; });
+            if (!RunUntil(() => gm.gameState == 40, 200)) defect = $"releasing sideways left state {gm.gameState}";
+        }
+        if (defect == null)
+        {
+            float goalZ = aim.Y;
+            float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
+            HoldButton(gm.bt_V!, () => { Track(); return gm.gameState is 40 or 50 && crane.Transform.Position.Z < goalZ - lead; });
+            clawAt = crane.Transform.Position;
+            if (!RunUntil(() => gm.gameState == 60, 200)) defect = $"releasing inwards left state {gm.gameState}";
+        }
+        if (defect == null && !RunUntil(() => gm.gameState == 80, 6000)) defect = $"the claw never closed (state {gm.gameState})";
+        if (defect == null)
+        {
+            if (FastForwardFrom > 0)
+            {
+                RunUntil(() => gm.gameState >= FastForwardFrom || gm.gameState == 10, MaxFramesPerPlay);
+                if (gm.gameState != 10)
+                    HoldButton(gm.bt_FF!, () => { Track(); if (SomethingOpen()) CloseWindow(); return gm.gameState is 80 or 90 or 100; }, MaxFramesPerPlay);
+            }
+            if (!RunUntil(() => gm.gameState == 10, MaxFramesPerPlay)) defect = $"the play never ended (state {gm.gameState})";
+        }
+        // What was carried home may still be falling down the chute.
+        if (defect == null) RunUntil(() => false, 90);
+        defect ??= PhysicsDefect();
+        if (defect == null)
+        {
+            var home = crane.HomePosition;
+            if (Vector3.Distance(crane.Transform.Position, home) > 0.5f) defect = $"the crane is not home: {crane.Transform.Position}";
+        }
+        WaitForIdle(3000);
+        if (targetObject != null && !targetObject.IsDestroyed)
+        {
+            var now = CentreOf(targetObject);
+            int misses = tried.TryGetValue(targetObject, out var t) && Vector3.Distance(t.At, now) < 1f ? t.Misses + 1 : 1;
+            tried[targetObject] = (now, misses);
+        }
+        return new PlayRecord(number, cabinet, target, targetAt, clawAt, Owned() - ownedBefore, states, FramesRun - startFrames, defect, lifted);
+    }
+
+    /// <summary>A body out of the world, a runaway speed, a guard reset or an exception in a hook.</summary>
+    public string? PhysicsDefect()
+    {
+        foreach (var rb in rt.AllComponents<Rigidbody>())
+        {
+            var p = rb.position;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return $"{rb.GameObject.Name} at {p}";
+            if (rb.velocity.Length() > 400f) return $"{rb.GameObject.Name} moves at {rb.velocity}";
+        }
+        if (rt.Physics.GuardResets > 0) return $"{rt.Physics.GuardResets} physics guard resets";
+        if (rt.UnhandledExceptions > 0) return $"exception in a hook: {rt.LastException?.Message}";
+        return null;
+    }
+}
