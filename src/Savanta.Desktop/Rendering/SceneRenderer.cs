@@ -46,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <param name="sharedTextures">The window's texture cache (shared with the canvas and the immediate pass); without one, each runtime drawn gets its own.</param>
     public SceneRenderer(GpuTextures? sharedTextures = null)
     {
+        NativeHeap.KeepFreedMemory();
         gpu = new GpuResources(sharedTextures);
         shader = new LitShader();
     }
