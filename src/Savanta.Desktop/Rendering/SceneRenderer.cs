@@ -42,6 +42,12 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private ShadowMap? shadowMap;
     private Runtime? currentRuntime;
     private Light? shadowLight;
+    // What every program of a camera pass shares, handed to each program the first time the pass uses it.
+    private int pass;
+    private LitProgram? bound;
+    private Vector3 ambientV, viewPos;
+    private Matrix4x4 shadowVP;
+    private float shadowTexel, shadowStrength, shadowBias, shadowOffset;
 
     /// <param name="sharedTextures">The window's texture cache (shared with the canvas and the immediate pass); without one, each runtime drawn gets its own.</param>
     public SceneRenderer(GpuTextures? sharedTextures = null)
@@ -97,19 +103,15 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         currentRuntime = runtime;
         bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, ref stats);
 
-        Rlgl.EnableShader(shader.Shader.Id);
-        var ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
-        Rlgl.SetUniform(shader.Ambient, &ambientV, (int)ShaderUniformDataType.Vec3, 1);
+        ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
         if (shadowed)
         {
             var sm = shadowMap!;
-            Rlgl.SetUniformMatrix(shader.LightVP, Matrix4x4.Transpose(sm.LightViewProjection));
-            float texel = 1f / sm.Size, strength = Math.Clamp(shadowLight!.ShadowStrength, 0f, 1f);
-            float bias = sm.TexelWorldSize * 1.0f / sm.DepthRange, offset = sm.TexelWorldSize * 1.5f;
-            Rlgl.SetUniform(shader.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.SetUniform(shader.ShadowStrength, &strength, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.SetUniform(shader.ShadowBias, &bias, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.SetUniform(shader.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
+            shadowVP = Matrix4x4.Transpose(sm.LightViewProjection);
+            shadowTexel = 1f / sm.Size;
+            shadowStrength = Math.Clamp(shadowLight!.ShadowStrength, 0f, 1f);
+            shadowBias = sm.TexelWorldSize * 1.0f / sm.DepthRange;
+            shadowOffset = sm.TexelWorldSize * 1.5f;
         }
         else shadowLight = null;
         foreach (var cam in cameras)
@@ -209,8 +211,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniform(shader.ViewPos, &camPos, (int)ShaderUniformDataType.Vec3, 1);
+        pass++;
+        bound = null;
+        viewPos = camPos;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
@@ -258,64 +261,90 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             Rlgl.SetCullFace(cullOurBacks ^ mirrored ? CullGlFront : CullGlBack);
         }
 
-        Rlgl.SetUniformMatrix(shader.Mvp, Matrix4x4.Transpose(m * viewProj));
-        Rlgl.SetUniformMatrix(shader.Model, Matrix4x4.Transpose(m));
-        // GL wants the inverse transpose of the column-vector model matrix, which is our row-vector inverse.
-        Rlgl.SetUniformMatrix(shader.NormalMatrix, Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity);
-        float mirror = mirrored ? -1f : 1f;
-        Rlgl.SetUniform(shader.Mirror, &mirror, (int)ShaderUniformDataType.Float, 1);
-        int cw = mirrored ? 0 : 1;
-        Rlgl.SetUniform(shader.CwFront, &cw, (int)ShaderUniformDataType.Int, 1);
-
         var mat = item.Material;
-        var tint = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
-        Rlgl.SetUniform(shader.Tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
-        var emission = new Vector3(mat.EmissionColor.R, mat.EmissionColor.G, mat.EmissionColor.B);
-        Rlgl.SetUniform(shader.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
-        int shading = ShadingCode(mat.Shader);
-        Rlgl.SetUniform(shader.Shading, &shading, (int)ShaderUniformDataType.Int, 1);
-        float gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
-        Rlgl.SetUniform(shader.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
-        float metal = mat.GetFloat(Material.MetallicProperty, 0f);
-        Rlgl.SetUniform(shader.Metallic, &metal, (int)ShaderUniformDataType.Float, 1);
-        float streaks = mat.GetFloat(StreaksProperty, 1f);
-        Rlgl.SetUniform(shader.Streaks, &streaks, (int)ShaderUniformDataType.Float, 1);
-        float bumpScale = mat.GetFloat(Material.BumpScaleProperty, 1f);
-        Rlgl.SetUniform(shader.BumpScale, &bumpScale, (int)ShaderUniformDataType.Float, 1);
         var bumpTex = mat.GetTexture(Material.BumpMapProperty);
-        int hasBump = bumpTex != null && !bumpTex.IsReleased ? 1 : 0;
-        Rlgl.SetUniform(shader.HasBump, &hasBump, (int)ShaderUniformDataType.Int, 1);
-
+        bool hasBump = bumpTex != null && !bumpTex.IsReleased;
         var set = LightsFor(item.Layer);
-        int count = set.Count;
-        Rlgl.SetUniform(shader.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
-        if (count > 0)
-        {
-            fixed (Vector4* v = set.Vectors) Rlgl.SetUniform(shader.LightVector, v, (int)ShaderUniformDataType.Vec4, count);
-            fixed (Vector3* c = set.Colors) Rlgl.SetUniform(shader.LightColor, c, (int)ShaderUniformDataType.Vec3, count);
-            fixed (float* r = set.Ranges) Rlgl.SetUniform(shader.LightRange, r, (int)ShaderUniformDataType.Float, count);
-        }
         int shadowSlot = item.ReceiveShadows ? set.ShadowSlot : -1;
-        Rlgl.SetUniform(shader.ShadowSlot, &shadowSlot, (int)ShaderUniformDataType.Int, 1);
+        var program = shader.Get(new LitKey(Shading(mat.Shader), hasBump, set.Count, set.PointMask, shadowSlot));
+        Use(program, set);
+
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(m * viewProj));
+        Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(m));
+        // GL wants the inverse transpose of the column-vector model matrix, which is our row-vector inverse.
+        Rlgl.SetUniformMatrix(program.NormalMatrix, Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity);
+        float mirror = mirrored ? -1f : 1f;
+        Rlgl.SetUniform(program.Mirror, &mirror, (int)ShaderUniformDataType.Float, 1);
+        int cw = mirrored ? 0 : 1;
+        Rlgl.SetUniform(program.CwFront, &cw, (int)ShaderUniformDataType.Int, 1);
+
+        var tint = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
+        Rlgl.SetUniform(program.Tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        var emission = new Vector3(mat.EmissionColor.R, mat.EmissionColor.G, mat.EmissionColor.B);
+        Rlgl.SetUniform(program.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        float gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
+        Rlgl.SetUniform(program.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
+        float metal = mat.GetFloat(Material.MetallicProperty, 0f);
+        Rlgl.SetUniform(program.Metallic, &metal, (int)ShaderUniformDataType.Float, 1);
+        float streaks = mat.GetFloat(StreaksProperty, 1f);
+        Rlgl.SetUniform(program.Streaks, &streaks, (int)ShaderUniformDataType.Float, 1);
+        float bumpScale = mat.GetFloat(Material.BumpScaleProperty, 1f);
+        Rlgl.SetUniform(program.BumpScale, &bumpScale, (int)ShaderUniformDataType.Float, 1);
 
         var main = gpu.Get(currentRuntime!, mat.MainTexture, gpu.White);
-        var bump = gpu.Get(currentRuntime!, bumpTex, gpu.FlatNormal);
-        int slot0 = 0, slot1 = 1;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(main.Id);
-        Rlgl.SetUniform(shader.Texture0, &slot0, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(bump.Id);
-        Rlgl.SetUniform(shader.Texture2, &slot1, (int)ShaderUniformDataType.Int, 1);
+        if (hasBump)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(gpu.Get(currentRuntime!, bumpTex, gpu.FlatNormal).Id);
+        }
         if (shadowSlot >= 0)
         {
-            int slot2 = 2;
             Rlgl.ActiveTextureSlot(2);
             Rlgl.EnableTexture(shadowMap!.DepthTexture);
-            Rlgl.SetUniform(shader.ShadowMap, &slot2, (int)ShaderUniformDataType.Int, 1);
         }
 
         item.Mesh.Draw(ref stats.DrawCalls, ref stats.Triangles);
+    }
+
+    /// <summary>Binds a program and gives it the pass's shared uniforms and a light list, each only when it does not hold them yet.</summary>
+    private void Use(LitProgram p, LightSet set)
+    {
+        if (!ReferenceEquals(bound, p))
+        {
+            Rlgl.EnableShader(p.Shader.Id);
+            bound = p;
+        }
+        if (p.Pass != pass)
+        {
+            p.Pass = pass;
+            p.Lights = null;
+            var eye = viewPos;
+            var amb = ambientV;
+            Rlgl.SetUniform(p.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(p.Ambient, &amb, (int)ShaderUniformDataType.Vec3, 1);
+            int slot0 = 0, slot1 = 1, slot2 = 2;
+            Rlgl.SetUniform(p.Texture0, &slot0, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniform(p.Texture2, &slot1, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniform(p.ShadowMap, &slot2, (int)ShaderUniformDataType.Int, 1);
+            if (p.Key.ShadowSlot >= 0)
+            {
+                Rlgl.SetUniformMatrix(p.LightVP, shadowVP);
+                float texel = shadowTexel, strength = shadowStrength, bias = shadowBias, offset = shadowOffset;
+                Rlgl.SetUniform(p.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(p.ShadowStrength, &strength, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(p.ShadowBias, &bias, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(p.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
+            }
+        }
+        if (!ReferenceEquals(p.Lights, set) && set.Count > 0)
+        {
+            p.Lights = set;
+            fixed (Vector4* v = set.Vectors) Rlgl.SetUniform(p.LightVector, v, (int)ShaderUniformDataType.Vec4, set.Count);
+            fixed (Vector3* c = set.Colors) Rlgl.SetUniform(p.LightColor, c, (int)ShaderUniformDataType.Vec3, set.Count);
+            fixed (float* r = set.Ranges) Rlgl.SetUniform(p.LightRange, r, (int)ShaderUniformDataType.Float, set.Count);
+        }
     }
 
     private LightSet LightsFor(int layer)
@@ -330,6 +359,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             int i = set.Count++;
             if (ReferenceEquals(l, shadowLight)) set.ShadowSlot = i;
             set.Vectors[i] = l.Type == LightType.Directional ? new Vector4(l.Direction, 0f) : new Vector4(l.Transform.Position, 1f);
+            if (l.Type == LightType.Point) set.PointMask |= 1 << i;
             set.Colors[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             set.Ranges[i] = MathF.Max(l.Range, 1e-3f);
         }
@@ -337,13 +367,13 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         return set;
     }
 
-    private static int ShadingCode(ShaderKind kind) => kind switch
+    private static LitShading Shading(ShaderKind kind) => kind switch
     {
-        ShaderKind.Felt => 1,
-        ShaderKind.Vinyl => 2,
-        ShaderKind.Glass => 3,
-        ShaderKind.Unlit => 4,
-        _ => 0,
+        ShaderKind.Felt => LitShading.Felt,
+        ShaderKind.Vinyl => LitShading.Vinyl,
+        ShaderKind.Glass => LitShading.Glass,
+        ShaderKind.Unlit => LitShading.Unlit,
+        _ => LitShading.Standard,
     };
 
     private static float DefaultGloss(ShaderKind kind) => kind switch
@@ -407,6 +437,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     {
         public int Count;
         public int ShadowSlot = -1;
+        public int PointMask;
         public readonly Vector4[] Vectors = new Vector4[LitShader.MaxLights];
         public readonly Vector3[] Colors = new Vector3[LitShader.MaxLights];
         public readonly float[] Ranges = new float[LitShader.MaxLights];
