@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Savanta.Desktop.Host;
 using Savanta.Engine.Core;
@@ -39,10 +40,16 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private readonly Material fallbackMaterial = new("Default-Material");
     private readonly List<ShadowMap.Caster> casters = new();
     private readonly List<Vector3> focus = new();
+    /// <summary>Shadow passes a caster must keep its pose for before the shadow map keeps it with the still casters.</summary>
+    private const int StillFrames = 10;
+
+    private readonly Dictionary<MeshRenderer, CasterState> casterStates = new(ReferenceEqualityComparer.Instance);
+    private int shadowFrame;
     private ShadowMap? shadowMap;
     private Runtime? currentRuntime;
     private Light? shadowLight;
     // What every program of a camera pass shares, handed to each program the first time the pass uses it.
+    private readonly HashSet<string> dumped = new();
     private int pass;
     private LitProgram? bound;
     private Vector3 ambientV, viewPos;
@@ -64,6 +71,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
     /// <summary>How far from each camera shadows are drawn, in world units.</summary>
     public float ShadowDistance { get; set; } = 350f;
+
+    /// <summary>How the last <see cref="Render"/> brought the shadow map up to date (null: no shadow was drawn).</summary>
+    public ShadowUpdate? LastShadowUpdate { get; private set; }
 
     /// <summary>Counts of the last <see cref="Render"/> call.</summary>
     public RenderStats LastFrame { get; private set; }
@@ -102,6 +112,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         cameras.RemoveAll(c => c.Depth < minDepth || c.Depth > maxDepth);
         currentRuntime = runtime;
         bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, ref stats);
+        LastShadowUpdate = shadowed ? shadowMap!.LastUpdate : null;
 
         ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
         if (shadowed)
@@ -123,6 +134,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>Draws the key light's shadow map; false when no light casts or nothing is in it.</summary>
     private bool RenderShadow(List<Camera> cameras, int width, int height, uint framebuffer, ref RenderStats stats)
     {
+        shadowFrame++;
         shadowLight = lights.FirstOrDefault(l => l.Type == LightType.Directional && l.Shadows && l.Intensity > 0 && l.ShadowStrength > 0);
         if (shadowLight == null) return false;
         casters.Clear();
@@ -133,7 +145,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             if (mat.IsTransparent || mat.Shader == ShaderKind.Unlit) continue;
             var gm = gpu.Get(r.Mesh);
             if (gm == null) continue;
-            casters.Add(new ShadowMap.Caster(gm, r.Transform.LocalToWorldMatrix, CullMode(mat) == Faces.Both));
+            var model = r.Transform.LocalToWorldMatrix;
+            bool twoSided = CullMode(mat) == Faces.Both;
+            casters.Add(new ShadowMap.Caster(gm, model, twoSided, StandsStill(r, gm, model, twoSided)));
         }
         focus.Clear();
         foreach (var cam in cameras)
@@ -149,6 +163,12 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
                     var local = new Vector3(((i & 1) * 2 - 1) * tan * aspect * d, ((i >> 1) * 2 - 1) * tan * d, d);
                     focus.Add(pos + Vector3.Transform(local, rot));
                 }
+        }
+        // Renderers gone from the scene are forgotten.
+        if (casterStates.Count > casters.Count * 2 + 64)
+        {
+            var gone = casterStates.Where(kv => kv.Value.Seen != shadowFrame).Select(kv => kv.Key).ToList();
+            foreach (var r in gone) casterStates.Remove(r);
         }
         shadowMap ??= new ShadowMap();
         return shadowMap.Render(shadowLight.Transform.Rotation, casters, focus, framebuffer, ref stats);
@@ -220,6 +240,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         foreach (var item in opaque) Draw(item, viewProj, CullMode(item.Material), ref stats);
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
@@ -347,6 +368,19 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         }
     }
 
+    /// <summary>
+    /// Whether a caster has kept its mesh, pose and faces for <see cref="StillFrames"/> shadow passes
+    /// in a row, so that the shadow map may keep it in its still layer.
+    /// </summary>
+    private bool StandsStill(MeshRenderer r, GpuMesh mesh, Matrix4x4 model, bool twoSided)
+    {
+        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(casterStates, r, out bool known);
+        if (known && ReferenceEquals(s.Mesh, mesh) && s.Model == model && s.TwoSided == twoSided) s.Frames++;
+        else s = new CasterState { Mesh = mesh, Model = model, TwoSided = twoSided };
+        s.Seen = shadowFrame;
+        return s.Frames >= StillFrames;
+    }
+
     private LightSet LightsFor(int layer)
     {
         if (lightsByLayer.TryGetValue(layer, out var have)) return have;
@@ -433,6 +467,15 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
     private readonly record struct DrawItem(GpuMesh Mesh, Material Material, Matrix4x4 Model, int Layer, float Depth, bool ReceiveShadows);
 
+    private struct CasterState
+    {
+        public GpuMesh? Mesh;
+        public Matrix4x4 Model;
+        public bool TwoSided;
+        public int Frames;
+        public int Seen;
+    }
+
     private sealed class LightSet
     {
         public int Count;
@@ -452,4 +495,5 @@ internal struct RenderStats
     public int Triangles;
     public int Culled;
     public int ShadowTriangles;
+    public long ShadowTexelsCopied;
 }
