@@ -7,8 +7,10 @@ internal static class PlayCommand
     public static int Run(DesktopOptions options)
     {
         var host = new DesktopHost(options);
-        host.LayerFactories.Add((rt, textures) => new Rendering.SceneRenderer(textures));
+        Rendering.SceneRenderer? scene = null;
+        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(textures));
         host.LayerFactories.Add((rt, textures) => new UI.UiRenderer(rt, textures));
+        host.LayerFactories.Add((rt, textures) => new Rendering.OverUiCameras(scene!));
         if (options.CommandOptions.TryGetValue("--out", out var file))
         {
             host.CapturePath = file;

@@ -10,43 +10,63 @@ namespace Savanta.Desktop;
 
 /// <summary>
 /// Frame times of the 3D renderer: a fixed scene of two cabinets, one claw and 16 plush-sized
-/// meshes, drawn at 800 x 1200 through the play screen's two views, against an empty frame
-/// (clear and present only) measured in the same run. The picture is drawn offscreen at full
-/// size and shown scaled in the window, so the screen's size does not limit it.
+/// meshes, drawn at 800 x 1200 through the play screen's two views, standing still and with the
+/// claw swinging, without shadows, and against an empty frame (clear and present only) measured in
+/// the same run. The picture is drawn offscreen at full size and shown scaled in the window, so
+/// the screen's size does not limit it.
 /// </summary>
 internal static class RenderBench
 {
-    private const int Width = 800;
-    private const int Height = 1200;
     private const int WarmUp = 30;
 
     public static int Run(DesktopOptions options)
     {
+        // --width / --height draw the same scene at another size, to see what scales with the pixels.
+        int Size(string name, int fallback) =>
+            options.CommandOptions.TryGetValue(name, out var v) && int.TryParse(v, out int px) && px >= 16 ? px : fallback;
+        int width = Size("--width", 800), height = Size("--height", 1200);
         int frames = options.CommandOptions.TryGetValue("--frames", out var f) && int.TryParse(f, out int n) && n > 0 ? n : 600;
-        if (!RaylibWindow.Open(Width / 2, Height / 2, "Savanta render benchmark"))
+        if (!RaylibWindow.Open(width / 2, height / 2, "Savanta render benchmark"))
         {
             Console.Error.WriteLine("no display: the benchmark needs a window (try xvfb-run)");
             return 1;
         }
         try
         {
-            var rt = BuildScene(out int plushTriangles);
+            var rt = BuildScene(width, height, out int plushTriangles);
             using var renderer = new SceneRenderer();
-            var target = Raylib.LoadRenderTexture(Width, Height);
+            var target = Raylib.LoadRenderTexture(width, height);
             try
             {
-                var empty = Measure(frames, target, () => { });
+                // --shadowed-only: only the two shadowed scene runs, for quick comparisons.
+                bool quick = options.Flags.Contains("--shadowed-only");
+                var empty = quick ? Nothing : Measure(frames, target, width, height, () => { });
                 renderer.Shadows = false;
-                var noShadows = Measure(frames, target, () => renderer.Render(rt, Width, Height, target.Id));
+                var noShadows = quick ? Nothing : Measure(frames, target, width, height, () => renderer.Render(rt, width, height, target.Id));
                 renderer.Shadows = true;
-                var scene = Measure(frames, target, () => renderer.Render(rt, Width, Height, target.Id));
+                var scene = Measure(frames, target, width, height, () => renderer.Render(rt, width, height, target.Id));
                 var s = renderer.LastFrame;
-                Console.WriteLine($"render benchmark: {Width} x {Height}, {frames} frames after {WarmUp} warm-up frames, GL {Rlgl.GetVersion()}");
-                Console.WriteLine($"scene: 2 cabinets, 1 claw, 16 plush meshes of {plushTriangles} triangles; {s.Cameras} cameras, {s.DrawCalls} draw calls, {s.Triangles} triangles drawn, {s.ShadowTriangles} in the shadow map, {s.Culled} objects culled per frame");
+                var stillUpdate = renderer.LastShadowUpdate;
+                // The claw swings from side to side, as it does while the player steers it: its shadow is drawn anew every frame.
+                var crane = rt.Find("Crane_root")!.Transform;
+                var home = crane.Position;
+                int frame = 0;
+                var updates = new Dictionary<ShadowUpdate, int>();
+                var moving = Measure(frames, target, width, height, () =>
+                {
+                    crane.Position = home + new Vector3(8f * MathF.Sin(frame++ * 0.05f), 0, 0);
+                    renderer.Render(rt, width, height, target.Id);
+                    if (renderer.LastShadowUpdate is ShadowUpdate u) updates[u] = updates.GetValueOrDefault(u) + 1;
+                });
+                var m = renderer.LastFrame;
+                Console.WriteLine($"render benchmark: {width} x {height}, {frames} frames after {WarmUp} warm-up frames, GL {Rlgl.GetVersion()}, {Environment.ProcessorCount} processors, load {LoadAverage()}");
+                Console.WriteLine($"scene: 2 cabinets, 1 claw, 16 plush meshes of {plushTriangles} triangles; {s.Cameras} cameras, {s.DrawCalls} draw calls, {s.Triangles} triangles drawn, {s.ShadowTriangles} in the shadow map ({stillUpdate}), {s.Culled} objects culled per frame");
+                Console.WriteLine($"with the claw moving: {m.DrawCalls} draw calls, {m.ShadowTriangles} triangles in the shadow map (last frame: {m.ShadowTexelsCopied} texels copied back); shadow map updates: {string.Join(", ", updates.OrderBy(kv => kv.Key).Select(kv => $"{kv.Value} {kv.Key}"))}");
                 Print("scene frame", scene);
+                Print("scene frame, claw moving", moving);
                 Print("scene frame without shadows", noShadows);
                 Print("empty frame", empty);
-                Console.WriteLine($"scene minus empty (median): {Percentile(scene, 0.5) - Percentile(empty, 0.5):F2} ms");
+                Console.WriteLine($"scene minus empty (median): {Percentile(scene.Ms, 0.5) - Percentile(empty.Ms, 0.5):F2} ms");
             }
             finally
             {
@@ -60,26 +80,38 @@ internal static class RenderBench
         }
     }
 
-    private static Runtime BuildScene(out int plushTriangles)
+    private static Runtime BuildScene(int width, int height, out int plushTriangles)
     {
         var rt = new Runtime();
-        rt.Device.ScreenWidth = Width;
-        rt.Device.ScreenHeight = Height;
-        TestScene.SplitIntoPlayViews(rt, TestScene.Build(rt, 0.5f, twoCabinets: true, plushCount: 16), Width, Height);
+        rt.Device.ScreenWidth = width;
+        rt.Device.ScreenHeight = height;
+        TestScene.SplitIntoPlayViews(rt, TestScene.Build(rt, 0.5f, twoCabinets: true, plushCount: 16), width, height);
         plushTriangles = rt.Find("Plush_0")!.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount;
         rt.Frame(1f / 60f);
         return rt;
     }
 
-    /// <summary>Milliseconds per frame, each frame measured from its start to the end of its present.</summary>
-    private static double[] Measure(int frames, RenderTexture2D target, Action draw)
+    /// <summary>What a run of frames took: wall milliseconds per frame, and processor milliseconds per frame over all threads.</summary>
+    private sealed record Timing(double[] Ms, double CpuMs);
+
+    private static readonly Timing Nothing = new(new double[1], 0);
+
+    /// <summary>
+    /// Milliseconds per frame, each frame measured from its start to the end of its present, and
+    /// the processor time of the whole process over the measured frames (the software renderer's
+    /// threads included): on a machine shared with other work the frame times follow the load,
+    /// while the processor time says how much work a frame is.
+    /// </summary>
+    private static Timing Measure(int frames, RenderTexture2D target, int width, int height, Action draw)
     {
         var times = new double[frames];
         var sw = new Stopwatch();
-        var source = new Rectangle(0, 0, Width, -Height);
+        var source = new Rectangle(0, 0, width, -height);
         var dest = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        TimeSpan cpu0 = default;
         for (int i = -WarmUp; i < frames; i++)
         {
+            if (i == 0) cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
             sw.Restart();
             Raylib.BeginDrawing();
             Raylib.BeginTextureMode(target);
@@ -90,11 +122,19 @@ internal static class RenderBench
             Raylib.EndDrawing();
             if (i >= 0) times[i] = sw.Elapsed.TotalMilliseconds;
         }
-        return times;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
+        return new Timing(times, cpu);
     }
 
-    private static void Print(string label, double[] ms) =>
-        Console.WriteLine($"{label}: median {Percentile(ms, 0.5):F2} ms, 99th percentile {Percentile(ms, 0.99):F2} ms, max {ms.Max():F2} ms");
+    private static void Print(string label, Timing t) =>
+        Console.WriteLine($"{label}: median {Percentile(t.Ms, 0.5):F2} ms, 99th percentile {Percentile(t.Ms, 0.99):F2} ms, max {t.Ms.Max():F2} ms; processor {t.CpuMs:F1} ms per frame");
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
+    }
 
     private static double Percentile(double[] values, double p)
     {

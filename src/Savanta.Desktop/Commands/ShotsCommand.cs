@@ -38,7 +38,11 @@ internal static class ShotsCommand
                     Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
                 }
             }
-            if (only == null) Shots.ScreenShots.WriteAll(dir, ref written, ref failed);
+            if (only == null)
+            {
+                Shots.ScreenShots.WriteAll(dir, ref written, ref failed);
+                Shots.TitleCatalogShots.WriteAll(dir, ref written, ref failed);
+            }
         }
         finally
         {

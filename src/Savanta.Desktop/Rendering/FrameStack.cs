@@ -6,7 +6,7 @@ namespace Savanta.Desktop.Rendering;
 
 /// <summary>
 /// What the play window draws for a runtime, in its order, for the tools that draw runtimes of
-/// their own (view, shots, tests): the 3D scene, the canvas, then the immediate-mode pass, all on
+/// their own (view, shots, tests): the 3D scene, the canvas, the cameras over the canvas, then the immediate-mode pass, all on
 /// one texture cache. Makes the runtime's immediate pass draw with raylib.
 /// </summary>
 internal sealed class FrameStack : IDisposable
@@ -33,6 +33,7 @@ internal sealed class FrameStack : IDisposable
     {
         Scene.Render(runtime, width, height, framebuffer);
         ui.Draw(runtime, width, height);
+        Scene.RenderOverUi(runtime, width, height, framebuffer);
         runtime.RunGui();
     }
 

@@ -1,19 +1,37 @@
+using System.Text;
 using Raylib_cs;
 
 namespace Savanta.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every 3D surface is drawn with (GLSL 330): ambient light plus up to four
-/// lights, diffuse texture, normal map, gloss and metal, with a branch per material family
-/// (standard, felt, vinyl, glass, unlit). Reflections come from a soft studio surround computed
-/// in the shader, dimmed with the ambient light.
+/// What one compiled variant of the lit shader is made for: the material family, whether it has a
+/// normal map, and the lights it adds up (how many, which of them are point lights, which one
+/// casts the shadow the surface receives).
 /// </summary>
+internal readonly record struct LitKey(LitShading Shading, bool Bump, int LightCount, int PointMask, int ShadowSlot)
+{
+    public bool IsPoint(int light) => (PointMask >> light & 1) != 0;
+}
+
+internal enum LitShading { Standard = 0, Felt = 1, Vinyl = 2, Glass = 3, Unlit = 4 }
+
+/// <summary>
+/// The shader every 3D surface is drawn with (GLSL 330): ambient light plus up to four lights,
+/// diffuse texture, normal map, gloss and metal, a branch per material family (standard, felt,
+/// vinyl, glass, unlit). Reflections come from a soft studio surround computed in the shader,
+/// dimmed with the ambient light.
+/// </summary>
+/// <remarks>
+/// The software renderer runs both sides of every branch and every pass of every loop for all
+/// pixels of a block, so one shader that chose its family and lights from uniforms paid for all
+/// of them on every pixel. Each <see cref="LitKey"/> therefore gets its own program with the
+/// family, the normal map and the light list fixed when it is compiled, made on first use.
+/// </remarks>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,52 +43,59 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform float mirror;
 
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #if SHADING != UNLIT
+        out vec3 fragPosition;
         out vec3 fragNormal;
+        #endif
+        #if HAS_BUMP
         out vec4 fragTangent;
+        #endif
 
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             // Pictures are stored top row first; texture coordinates count v up from the bottom.
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             fragColor = vertexColor;
+        #if SHADING != UNLIT
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
+        #endif
+        #if HAS_BUMP
             fragTangent = vec4(mat3(matModel) * vertexTangent.xyz, vertexTangent.w * mirror);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #if SHADING != UNLIT
+        in vec3 fragPosition;
         in vec3 fragNormal;
+        #endif
+        #if HAS_BUMP
         in vec4 fragTangent;
+        #endif
 
         uniform sampler2D texture0;
         uniform sampler2D texture2;
         uniform vec4 tint;
         uniform vec3 emission;
-        uniform int shading;
         uniform float glossiness;
         uniform float metallic;
         uniform float bumpScale;
-        uniform int hasBump;
         uniform float streaks;
         uniform int cwFront;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform int lightCount;
         uniform vec4 lightVector[4];
         uniform vec3 lightColor[4];
         uniform float lightRange[4];
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
-        uniform int shadowSlot;
         uniform float shadowStrength;
         uniform float shadowTexel;
         uniform float shadowBias;
@@ -78,6 +103,7 @@ internal sealed class LitShader : IDisposable
 
         out vec4 finalColor;
 
+        #if SHADING != UNLIT
         // How much of the shadow-casting light reaches this point: 3 x 3 comparisons for a soft edge.
         float shadowFactor(vec3 pos, vec3 geometricNormal, float nl)
         {
@@ -94,12 +120,6 @@ internal sealed class LitShader : IDisposable
                 }
             return mix(1.0, lit / 9.0, shadowStrength);
         }
-
-        const int STANDARD = 0;
-        const int FELT = 1;
-        const int VINYL = 2;
-        const int GLASS = 3;
-        const int UNLIT = 4;
 
         // A soft studio round every surface: a bright ceiling, light walls with a darker band under
         // the horizon (what gives chrome its contrast), a dim floor, and three softboxes.
@@ -119,124 +139,165 @@ internal sealed class LitShader : IDisposable
             return c;
         }
 
+        // What the lights add, summed by addLight.
+        vec3 diffuse = vec3(0.0);
+        vec3 specular = vec3(0.0);
+
+        void addLight(int i, bool point, bool shadowed, vec3 n, vec3 geometricNormal, vec3 v, float nv, float shininess, vec3 base)
+        {
+            vec3 l;
+            vec3 c = lightColor[i];
+            if (!point) l = -normalize(lightVector[i].xyz);
+            else
+            {
+                vec3 d = lightVector[i].xyz - fragPosition;
+                float dist = length(d);
+                l = d / max(dist, 1e-4);
+                float f = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+                c *= f * f;
+            }
+            float nl = dot(n, l);
+            if (shadowed) c *= shadowFactor(fragPosition, geometricNormal, dot(geometricNormal, l));
+        #if SHADING == FELT
+            // Fibres scatter light round the terminator and glow faintly at grazing angles.
+            float wrap = clamp((nl + 0.45) / 1.45, 0.0, 1.0);
+            diffuse += c * wrap;
+            specular += c * base * pow(1.0 - nv, 2.5) * 0.35 * clamp(nl + 0.5, 0.0, 1.0);
+        #else
+            vec3 h = normalize(l + v);
+            float nh = max(dot(n, h), 0.0);
+            float lit = max(nl, 0.0);
+            diffuse += c * lit;
+            float norm = (shininess + 8.0) / 24.0;
+            specular += c * pow(nh, shininess) * norm * lit;
+        #if SHADING == VINYL
+            // A lacquer-like coat: a sharp glint over a broad soft sheen.
+            specular += c * pow(nh, shininess * 4.0) * 0.8 * lit;
+            specular += c * pow(nh, max(shininess * 0.15, 4.0)) * 0.12 * lit;
+        #endif
+        #endif
+        }
+        #endif
+
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord);
             vec4 base = tex * tint * fragColor;
-            if (shading == UNLIT)
-            {
-                finalColor = vec4(base.rgb + emission, base.a);
-                return;
-            }
-
+        #if SHADING == UNLIT
+            finalColor = vec4(base.rgb + emission, base.a);
+        #else
             vec3 n = normalize(fragNormal);
             // Front faces wind clockwise on the screen unless the object is mirrored; the far side
             // of a two-sided surface (glass seen from inside) shades with the normal turned round.
             bool front = cwFront != 0 ? !gl_FrontFacing : gl_FrontFacing;
             if (!front) n = -n;
             vec3 geometricNormal = n;
-            if (hasBump != 0)
+        #if HAS_BUMP
+            vec3 t = fragTangent.xyz - n * dot(n, fragTangent.xyz);
+            if (dot(t, t) > 1e-12)
             {
-                vec3 t = fragTangent.xyz - n * dot(n, fragTangent.xyz);
-                if (dot(t, t) > 1e-12)
-                {
-                    t = normalize(t);
-                    vec3 b = cross(n, t) * (fragTangent.w < 0.0 ? -1.0 : 1.0);
-                    vec3 m = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
-                    m.xy *= bumpScale;
-                    n = normalize(t * m.x + b * m.y + n * max(m.z, 0.05));
-                }
+                t = normalize(t);
+                vec3 b = cross(n, t) * (fragTangent.w < 0.0 ? -1.0 : 1.0);
+                vec3 m = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
+                m.xy *= bumpScale;
+                n = normalize(t * m.x + b * m.y + n * max(m.z, 0.05));
             }
+        #endif
             vec3 v = normalize(viewPos - fragPosition);
             float nv = max(dot(n, v), 0.0);
-            vec3 refl = reflect(-v, n);
             vec3 envLight = clamp(ambient * 2.2, 0.0, 1.3);
 
             float gloss = clamp(glossiness, 0.0, 1.0);
             float shininess = exp2(1.0 + 10.0 * gloss);
-            vec3 specColor = mix(vec3(0.04), base.rgb, metallic);
             float fresnel = pow(1.0 - nv, 5.0);
 
-            vec3 diffuse = vec3(0.0);
-            vec3 specular = vec3(0.0);
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 l;
-                vec3 c = lightColor[i];
-                if (lightVector[i].w == 0.0) l = -normalize(lightVector[i].xyz);
-                else
-                {
-                    vec3 d = lightVector[i].xyz - fragPosition;
-                    float dist = length(d);
-                    l = d / max(dist, 1e-4);
-                    float f = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                    c *= f * f;
-                }
-                float nl = dot(n, l);
-                if (i == shadowSlot) c *= shadowFactor(fragPosition, geometricNormal, dot(geometricNormal, l));
-                vec3 h = normalize(l + v);
-                float nh = max(dot(n, h), 0.0);
-                if (shading == FELT)
-                {
-                    // Fibres scatter light round the terminator and glow faintly at grazing angles.
-                    float wrap = clamp((nl + 0.45) / 1.45, 0.0, 1.0);
-                    diffuse += c * wrap;
-                    specular += c * base.rgb * pow(1.0 - nv, 2.5) * 0.35 * clamp(nl + 0.5, 0.0, 1.0);
-                }
-                else
-                {
-                    float lit = max(nl, 0.0);
-                    diffuse += c * lit;
-                    float norm = (shininess + 8.0) / 24.0;
-                    specular += c * pow(nh, shininess) * norm * lit;
-                    if (shading == VINYL)
-                    {
-                        // A lacquer-like coat: a sharp glint over a broad soft sheen.
-                        specular += c * pow(nh, shininess * 4.0) * 0.8 * lit;
-                        specular += c * pow(nh, max(shininess * 0.15, 4.0)) * 0.12 * lit;
-                    }
-                }
-            }
+            LIGHTS
 
             vec3 color;
             float alpha = base.a;
-            if (shading == FELT)
-            {
-                vec3 sheen = ambient * base.rgb * pow(1.0 - nv, 2.0) * 0.6;
-                color = base.rgb * (ambient + diffuse) + specular + sheen;
-            }
-            else if (shading == GLASS)
-            {
-                vec3 env = surround(refl) * envLight;
-                float f = mix(0.03, 0.9, fresnel);
-                vec3 spec = specular * 1.5;
-                // Faint diagonal sheen bands, the way a pane catches the room's lights.
-                float band = fract((fragPosition.x * 0.55 + fragPosition.y + fragPosition.z * 0.35) * 0.02);
-                float sheen = (smoothstep(0.0, 0.03, band) * smoothstep(0.16, 0.06, band)
-                    + 0.6 * smoothstep(0.22, 0.24, band) * smoothstep(0.29, 0.26, band)) * streaks;
-                vec3 add = env * f + spec + envLight * sheen * 0.16;
-                float a = clamp(alpha + dot(add, vec3(0.333)) * 0.9, 0.0, 1.0);
-                vec3 body = base.rgb * (ambient + diffuse * 0.5) * alpha;
-                color = (body + add) / max(a, 1e-3);
-                alpha = a;
-            }
-            else
-            {
-                // Rough surfaces see a blurred surround: fade the reflection towards its average.
-                vec3 env = mix(vec3(0.5), surround(refl), gloss * gloss) * envLight;
-                vec3 envSpec = env * mix(specColor, vec3(1.0), fresnel * gloss) * (0.25 + 0.75 * gloss);
-                if (shading == VINYL) envSpec += env * (0.04 + fresnel * 0.5);
-                vec3 kd = base.rgb * (1.0 - metallic);
-                color = kd * (ambient + diffuse) + specular * specColor * 4.0 + envSpec * mix(0.35, 1.0, metallic);
-            }
+        #if SHADING == FELT
+            vec3 sheen = ambient * base.rgb * pow(1.0 - nv, 2.0) * 0.6;
+            color = base.rgb * (ambient + diffuse) + specular + sheen;
+        #elif SHADING == GLASS
+            vec3 env = surround(reflect(-v, n)) * envLight;
+            float f = mix(0.03, 0.9, fresnel);
+            vec3 spec = specular * 1.5;
+            // Faint diagonal sheen bands, the way a pane catches the room's lights.
+            float band = fract((fragPosition.x * 0.55 + fragPosition.y + fragPosition.z * 0.35) * 0.02);
+            float sheenBand = (smoothstep(0.0, 0.03, band) * smoothstep(0.16, 0.06, band)
+                + 0.6 * smoothstep(0.22, 0.24, band) * smoothstep(0.29, 0.26, band)) * streaks;
+            vec3 add = env * f + spec + envLight * sheenBand * 0.16;
+            float a = clamp(alpha + dot(add, vec3(0.333)) * 0.9, 0.0, 1.0);
+            vec3 body = base.rgb * (ambient + diffuse * 0.5) * alpha;
+            color = (body + add) / max(a, 1e-3);
+            alpha = a;
+        #else
+            // Rough surfaces see a blurred surround: fade the reflection towards its average.
+            vec3 specColor = mix(vec3(0.04), base.rgb, metallic);
+            vec3 env = mix(vec3(0.5), surround(reflect(-v, n)), gloss * gloss) * envLight;
+            vec3 envSpec = env * mix(specColor, vec3(1.0), fresnel * gloss) * (0.25 + 0.75 * gloss);
+        #if SHADING == VINYL
+            envSpec += env * (0.04 + fresnel * 0.5);
+        #endif
+            vec3 kd = base.rgb * (1.0 - metallic);
+            color = kd * (ambient + diffuse) + specular * specColor * 4.0 + envSpec * mix(0.35, 1.0, metallic);
+        #endif
             finalColor = vec4(color + emission, alpha);
+        #endif
         }
         """;
 
-    public LitShader()
+    private readonly Dictionary<LitKey, LitProgram> programs = new();
+
+    /// <summary>Programs compiled so far (one per variant in use).</summary>
+    public int ProgramCount => programs.Count;
+
+    /// <summary>The program of a variant, compiled on first use.</summary>
+    public LitProgram Get(LitKey key)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
+        if (!programs.TryGetValue(key, out var p))
+        {
+            p = new LitProgram(key, Header(key) + VertexSource, Header(key) + FragmentSource.Replace("LIGHTS", LightCalls(key)));
+            programs[key] = p;
+        }
+        return p;
+    }
+
+    private static string Header(LitKey key) => $"""
+        #version 330
+        #define STANDARD 0
+        #define FELT 1
+        #define VINYL 2
+        #define GLASS 3
+        #define UNLIT 4
+        #define SHADING {(int)key.Shading}
+        #define HAS_BUMP {(key.Bump && key.Shading != LitShading.Unlit ? 1 : 0)}
+
+        """;
+
+    private static string LightCalls(LitKey key)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < Math.Min(key.LightCount, MaxLights); i++)
+            sb.Append($"addLight({i}, {(key.IsPoint(i) ? "true" : "false")}, {(i == key.ShadowSlot ? "true" : "false")}, n, geometricNormal, v, nv, shininess, base.rgb);\n");
+        return sb.ToString();
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in programs.Values) p.Dispose();
+        programs.Clear();
+    }
+}
+
+/// <summary>One compiled variant of <see cref="LitShader"/> with its uniform locations.</summary>
+internal sealed class LitProgram : IDisposable
+{
+    public LitProgram(LitKey key, string vertex, string fragment)
+    {
+        Key = key;
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"the lit shader did not compile for {key}");
         Mvp = Loc("mvp");
         Model = Loc("matModel");
         NormalMatrix = Loc("matNormal");
@@ -245,29 +306,33 @@ internal sealed class LitShader : IDisposable
         Texture2 = Loc("texture2");
         Tint = Loc("tint");
         Emission = Loc("emission");
-        Shading = Loc("shading");
         Glossiness = Loc("glossiness");
         Metallic = Loc("metallic");
         BumpScale = Loc("bumpScale");
-        HasBump = Loc("hasBump");
         CwFront = Loc("cwFront");
         Streaks = Loc("streaks");
         Ambient = Loc("ambient");
         ViewPos = Loc("viewPos");
-        LightCount = Loc("lightCount");
         LightVector = Loc("lightVector");
         LightColor = Loc("lightColor");
         LightRange = Loc("lightRange");
         ShadowMap = Loc("shadowMap");
         LightVP = Loc("lightVP");
-        ShadowSlot = Loc("shadowSlot");
         ShadowStrength = Loc("shadowStrength");
         ShadowTexel = Loc("shadowTexel");
         ShadowBias = Loc("shadowBias");
         ShadowNormalOffset = Loc("shadowNormalOffset");
     }
 
+    public LitKey Key { get; }
+
     public Shader Shader { get; }
+
+    /// <summary>The camera pass whose shared uniforms (view, lights, shadow) this program holds; set by the renderer.</summary>
+    public int Pass { get; set; } = -1;
+
+    /// <summary>The light list whose values this program holds; set by the renderer.</summary>
+    public object? Lights { get; set; }
 
     public int Mvp { get; }
     public int Model { get; }
@@ -277,22 +342,18 @@ internal sealed class LitShader : IDisposable
     public int Texture2 { get; }
     public int Tint { get; }
     public int Emission { get; }
-    public int Shading { get; }
     public int Glossiness { get; }
     public int Metallic { get; }
     public int BumpScale { get; }
-    public int HasBump { get; }
     public int CwFront { get; }
     public int Streaks { get; }
     public int Ambient { get; }
     public int ViewPos { get; }
-    public int LightCount { get; }
     public int LightVector { get; }
     public int LightColor { get; }
     public int LightRange { get; }
     public int ShadowMap { get; }
     public int LightVP { get; }
-    public int ShadowSlot { get; }
     public int ShadowStrength { get; }
     public int ShadowTexel { get; }
     public int ShadowBias { get; }

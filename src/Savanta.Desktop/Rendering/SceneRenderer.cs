@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Savanta.Desktop.Host;
 using Savanta.Engine.Core;
@@ -39,13 +40,26 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private readonly Material fallbackMaterial = new("Default-Material");
     private readonly List<ShadowMap.Caster> casters = new();
     private readonly List<Vector3> focus = new();
+    /// <summary>Shadow passes a caster must keep its pose for before the shadow map keeps it with the still casters.</summary>
+    private const int StillFrames = 10;
+
+    private readonly Dictionary<MeshRenderer, CasterState> casterStates = new(ReferenceEqualityComparer.Instance);
+    private int shadowFrame;
     private ShadowMap? shadowMap;
     private Runtime? currentRuntime;
     private Light? shadowLight;
+    // What every program of a camera pass shares, handed to each program the first time the pass uses it.
+    private readonly HashSet<string> dumped = new();
+    private int pass;
+    private LitProgram? bound;
+    private Vector3 ambientV, viewPos;
+    private Matrix4x4 shadowVP;
+    private float shadowTexel, shadowStrength, shadowBias, shadowOffset;
 
     /// <param name="sharedTextures">The window's texture cache (shared with the canvas and the immediate pass); without one, each runtime drawn gets its own.</param>
     public SceneRenderer(GpuTextures? sharedTextures = null)
     {
+        NativeHeap.KeepFreedMemory();
         gpu = new GpuResources(sharedTextures);
         shader = new LitShader();
     }
@@ -57,6 +71,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
     /// <summary>How far from each camera shadows are drawn, in world units.</summary>
     public float ShadowDistance { get; set; } = 350f;
+
+    /// <summary>How the last <see cref="Render"/> brought the shadow map up to date (null: no shadow was drawn).</summary>
+    public ShadowUpdate? LastShadowUpdate { get; private set; }
 
     /// <summary>Counts of the last <see cref="Render"/> call.</summary>
     public RenderStats LastFrame { get; private set; }
@@ -79,7 +96,20 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <paramref name="maxDepth"/>], so that a host can put the canvas between the play scene's
     /// cameras and cameras meant to draw over it.
     /// </summary>
-    public void Render(Runtime runtime, int width, int height, float minDepth, float maxDepth, uint framebuffer = 0)
+    public void Render(Runtime runtime, int width, int height, float minDepth, float maxDepth, uint framebuffer = 0) =>
+        Render(runtime, width, height, minDepth, maxDepth, overUi: false, framebuffer);
+
+    /// <summary>
+    /// The pass after the canvas: only the cameras marked <see cref="Camera.DrawAfterUi"/> (the
+    /// catalog's models over its album page). Every other pass leaves those cameras out.
+    /// </summary>
+    public void RenderOverUi(Runtime runtime, int width, int height, uint framebuffer = 0)
+    {
+        if (!runtime.AllComponents<Camera>().Any(c => c.DrawAfterUi)) return;
+        Render(runtime, width, height, float.NegativeInfinity, float.PositiveInfinity, overUi: true, framebuffer);
+    }
+
+    private void Render(Runtime runtime, int width, int height, float minDepth, float maxDepth, bool overUi, uint framebuffer)
     {
         gpu.Attach(runtime);
         Rlgl.DrawRenderBatchActive();
@@ -92,23 +122,20 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         var ambient = runtime.Graphics.AmbientColor;
 
         var cameras = Camera.AllInDrawOrder(runtime);
-        cameras.RemoveAll(c => c.Depth < minDepth || c.Depth > maxDepth);
+        cameras.RemoveAll(c => c.Depth < minDepth || c.Depth > maxDepth || c.DrawAfterUi != overUi);
         currentRuntime = runtime;
         bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, ref stats);
+        LastShadowUpdate = shadowed ? shadowMap!.LastUpdate : null;
 
-        Rlgl.EnableShader(shader.Shader.Id);
-        var ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
-        Rlgl.SetUniform(shader.Ambient, &ambientV, (int)ShaderUniformDataType.Vec3, 1);
+        ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
         if (shadowed)
         {
             var sm = shadowMap!;
-            Rlgl.SetUniformMatrix(shader.LightVP, Matrix4x4.Transpose(sm.LightViewProjection));
-            float texel = 1f / sm.Size, strength = Math.Clamp(shadowLight!.ShadowStrength, 0f, 1f);
-            float bias = sm.TexelWorldSize * 1.0f / sm.DepthRange, offset = sm.TexelWorldSize * 1.5f;
-            Rlgl.SetUniform(shader.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.SetUniform(shader.ShadowStrength, &strength, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.SetUniform(shader.ShadowBias, &bias, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.SetUniform(shader.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
+            shadowVP = Matrix4x4.Transpose(sm.LightViewProjection);
+            shadowTexel = 1f / sm.Size;
+            shadowStrength = Math.Clamp(shadowLight!.ShadowStrength, 0f, 1f);
+            shadowBias = sm.TexelWorldSize * 1.0f / sm.DepthRange;
+            shadowOffset = sm.TexelWorldSize * 1.5f;
         }
         else shadowLight = null;
         foreach (var cam in cameras)
@@ -120,6 +147,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>Draws the key light's shadow map; false when no light casts or nothing is in it.</summary>
     private bool RenderShadow(List<Camera> cameras, int width, int height, uint framebuffer, ref RenderStats stats)
     {
+        shadowFrame++;
         shadowLight = lights.FirstOrDefault(l => l.Type == LightType.Directional && l.Shadows && l.Intensity > 0 && l.ShadowStrength > 0);
         if (shadowLight == null) return false;
         casters.Clear();
@@ -130,7 +158,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             if (mat.IsTransparent || mat.Shader == ShaderKind.Unlit) continue;
             var gm = gpu.Get(r.Mesh);
             if (gm == null) continue;
-            casters.Add(new ShadowMap.Caster(gm, r.Transform.LocalToWorldMatrix, CullMode(mat) == Faces.Both));
+            var model = r.Transform.LocalToWorldMatrix;
+            bool twoSided = CullMode(mat) == Faces.Both;
+            casters.Add(new ShadowMap.Caster(gm, model, twoSided, StandsStill(r, gm, model, twoSided)));
         }
         focus.Clear();
         foreach (var cam in cameras)
@@ -146,6 +176,12 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
                     var local = new Vector3(((i & 1) * 2 - 1) * tan * aspect * d, ((i >> 1) * 2 - 1) * tan * d, d);
                     focus.Add(pos + Vector3.Transform(local, rot));
                 }
+        }
+        // Renderers gone from the scene are forgotten.
+        if (casterStates.Count > casters.Count * 2 + 64)
+        {
+            var gone = casterStates.Where(kv => kv.Value.Seen != shadowFrame).Select(kv => kv.Key).ToList();
+            foreach (var r in gone) casterStates.Remove(r);
         }
         shadowMap ??= new ShadowMap();
         return shadowMap.Render(shadowLight.Transform.Rotation, casters, focus, framebuffer, ref stats);
@@ -208,14 +244,16 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniform(shader.ViewPos, &camPos, (int)ShaderUniformDataType.Vec3, 1);
+        pass++;
+        bound = null;
+        viewPos = camPos;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         foreach (var item in opaque) Draw(item, viewProj, CullMode(item.Material), ref stats);
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
@@ -257,64 +295,103 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             Rlgl.SetCullFace(cullOurBacks ^ mirrored ? CullGlFront : CullGlBack);
         }
 
-        Rlgl.SetUniformMatrix(shader.Mvp, Matrix4x4.Transpose(m * viewProj));
-        Rlgl.SetUniformMatrix(shader.Model, Matrix4x4.Transpose(m));
-        // GL wants the inverse transpose of the column-vector model matrix, which is our row-vector inverse.
-        Rlgl.SetUniformMatrix(shader.NormalMatrix, Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity);
-        float mirror = mirrored ? -1f : 1f;
-        Rlgl.SetUniform(shader.Mirror, &mirror, (int)ShaderUniformDataType.Float, 1);
-        int cw = mirrored ? 0 : 1;
-        Rlgl.SetUniform(shader.CwFront, &cw, (int)ShaderUniformDataType.Int, 1);
-
         var mat = item.Material;
-        var tint = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
-        Rlgl.SetUniform(shader.Tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
-        var emission = new Vector3(mat.EmissionColor.R, mat.EmissionColor.G, mat.EmissionColor.B);
-        Rlgl.SetUniform(shader.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
-        int shading = ShadingCode(mat.Shader);
-        Rlgl.SetUniform(shader.Shading, &shading, (int)ShaderUniformDataType.Int, 1);
-        float gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
-        Rlgl.SetUniform(shader.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
-        float metal = mat.GetFloat(Material.MetallicProperty, 0f);
-        Rlgl.SetUniform(shader.Metallic, &metal, (int)ShaderUniformDataType.Float, 1);
-        float streaks = mat.GetFloat(StreaksProperty, 1f);
-        Rlgl.SetUniform(shader.Streaks, &streaks, (int)ShaderUniformDataType.Float, 1);
-        float bumpScale = mat.GetFloat(Material.BumpScaleProperty, 1f);
-        Rlgl.SetUniform(shader.BumpScale, &bumpScale, (int)ShaderUniformDataType.Float, 1);
         var bumpTex = mat.GetTexture(Material.BumpMapProperty);
-        int hasBump = bumpTex != null && !bumpTex.IsReleased ? 1 : 0;
-        Rlgl.SetUniform(shader.HasBump, &hasBump, (int)ShaderUniformDataType.Int, 1);
-
+        bool hasBump = bumpTex != null && !bumpTex.IsReleased;
         var set = LightsFor(item.Layer);
-        int count = set.Count;
-        Rlgl.SetUniform(shader.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
-        if (count > 0)
-        {
-            fixed (Vector4* v = set.Vectors) Rlgl.SetUniform(shader.LightVector, v, (int)ShaderUniformDataType.Vec4, count);
-            fixed (Vector3* c = set.Colors) Rlgl.SetUniform(shader.LightColor, c, (int)ShaderUniformDataType.Vec3, count);
-            fixed (float* r = set.Ranges) Rlgl.SetUniform(shader.LightRange, r, (int)ShaderUniformDataType.Float, count);
-        }
         int shadowSlot = item.ReceiveShadows ? set.ShadowSlot : -1;
-        Rlgl.SetUniform(shader.ShadowSlot, &shadowSlot, (int)ShaderUniformDataType.Int, 1);
+        var program = shader.Get(new LitKey(Shading(mat.Shader), hasBump, set.Count, set.PointMask, shadowSlot));
+        Use(program, set);
+
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(m * viewProj));
+        Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(m));
+        // GL wants the inverse transpose of the column-vector model matrix, which is our row-vector inverse.
+        Rlgl.SetUniformMatrix(program.NormalMatrix, Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity);
+        float mirror = mirrored ? -1f : 1f;
+        Rlgl.SetUniform(program.Mirror, &mirror, (int)ShaderUniformDataType.Float, 1);
+        int cw = mirrored ? 0 : 1;
+        Rlgl.SetUniform(program.CwFront, &cw, (int)ShaderUniformDataType.Int, 1);
+
+        var tint = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
+        Rlgl.SetUniform(program.Tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        var emission = new Vector3(mat.EmissionColor.R, mat.EmissionColor.G, mat.EmissionColor.B);
+        Rlgl.SetUniform(program.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        float gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
+        Rlgl.SetUniform(program.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
+        float metal = mat.GetFloat(Material.MetallicProperty, 0f);
+        Rlgl.SetUniform(program.Metallic, &metal, (int)ShaderUniformDataType.Float, 1);
+        float streaks = mat.GetFloat(StreaksProperty, 1f);
+        Rlgl.SetUniform(program.Streaks, &streaks, (int)ShaderUniformDataType.Float, 1);
+        float bumpScale = mat.GetFloat(Material.BumpScaleProperty, 1f);
+        Rlgl.SetUniform(program.BumpScale, &bumpScale, (int)ShaderUniformDataType.Float, 1);
 
         var main = gpu.Get(currentRuntime!, mat.MainTexture, gpu.White);
-        var bump = gpu.Get(currentRuntime!, bumpTex, gpu.FlatNormal);
-        int slot0 = 0, slot1 = 1;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(main.Id);
-        Rlgl.SetUniform(shader.Texture0, &slot0, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(bump.Id);
-        Rlgl.SetUniform(shader.Texture2, &slot1, (int)ShaderUniformDataType.Int, 1);
+        if (hasBump)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(gpu.Get(currentRuntime!, bumpTex, gpu.FlatNormal).Id);
+        }
         if (shadowSlot >= 0)
         {
-            int slot2 = 2;
             Rlgl.ActiveTextureSlot(2);
             Rlgl.EnableTexture(shadowMap!.DepthTexture);
-            Rlgl.SetUniform(shader.ShadowMap, &slot2, (int)ShaderUniformDataType.Int, 1);
         }
 
         item.Mesh.Draw(ref stats.DrawCalls, ref stats.Triangles);
+    }
+
+    /// <summary>Binds a program and gives it the pass's shared uniforms and a light list, each only when it does not hold them yet.</summary>
+    private void Use(LitProgram p, LightSet set)
+    {
+        if (!ReferenceEquals(bound, p))
+        {
+            Rlgl.EnableShader(p.Shader.Id);
+            bound = p;
+        }
+        if (p.Pass != pass)
+        {
+            p.Pass = pass;
+            p.Lights = null;
+            var eye = viewPos;
+            var amb = ambientV;
+            Rlgl.SetUniform(p.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(p.Ambient, &amb, (int)ShaderUniformDataType.Vec3, 1);
+            int slot0 = 0, slot1 = 1, slot2 = 2;
+            Rlgl.SetUniform(p.Texture0, &slot0, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniform(p.Texture2, &slot1, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniform(p.ShadowMap, &slot2, (int)ShaderUniformDataType.Int, 1);
+            if (p.Key.ShadowSlot >= 0)
+            {
+                Rlgl.SetUniformMatrix(p.LightVP, shadowVP);
+                float texel = shadowTexel, strength = shadowStrength, bias = shadowBias, offset = shadowOffset;
+                Rlgl.SetUniform(p.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(p.ShadowStrength, &strength, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(p.ShadowBias, &bias, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(p.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
+            }
+        }
+        if (!ReferenceEquals(p.Lights, set) && set.Count > 0)
+        {
+            p.Lights = set;
+            fixed (Vector4* v = set.Vectors) Rlgl.SetUniform(p.LightVector, v, (int)ShaderUniformDataType.Vec4, set.Count);
+            fixed (Vector3* c = set.Colors) Rlgl.SetUniform(p.LightColor, c, (int)ShaderUniformDataType.Vec3, set.Count);
+            fixed (float* r = set.Ranges) Rlgl.SetUniform(p.LightRange, r, (int)ShaderUniformDataType.Float, set.Count);
+        }
+    }
+
+    /// <summary>
+    /// Whether a caster has kept its mesh, pose and faces for <see cref="StillFrames"/> shadow passes
+    /// in a row, so that the shadow map may keep it in its still layer.
+    /// </summary>
+    private bool StandsStill(MeshRenderer r, GpuMesh mesh, Matrix4x4 model, bool twoSided)
+    {
+        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(casterStates, r, out bool known);
+        if (known && ReferenceEquals(s.Mesh, mesh) && s.Model == model && s.TwoSided == twoSided) s.Frames++;
+        else s = new CasterState { Mesh = mesh, Model = model, TwoSided = twoSided };
+        s.Seen = shadowFrame;
+        return s.Frames >= StillFrames;
     }
 
     private LightSet LightsFor(int layer)
@@ -329,6 +406,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             int i = set.Count++;
             if (ReferenceEquals(l, shadowLight)) set.ShadowSlot = i;
             set.Vectors[i] = l.Type == LightType.Directional ? new Vector4(l.Direction, 0f) : new Vector4(l.Transform.Position, 1f);
+            if (l.Type == LightType.Point) set.PointMask |= 1 << i;
             set.Colors[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             set.Ranges[i] = MathF.Max(l.Range, 1e-3f);
         }
@@ -336,13 +414,13 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         return set;
     }
 
-    private static int ShadingCode(ShaderKind kind) => kind switch
+    private static LitShading Shading(ShaderKind kind) => kind switch
     {
-        ShaderKind.Felt => 1,
-        ShaderKind.Vinyl => 2,
-        ShaderKind.Glass => 3,
-        ShaderKind.Unlit => 4,
-        _ => 0,
+        ShaderKind.Felt => LitShading.Felt,
+        ShaderKind.Vinyl => LitShading.Vinyl,
+        ShaderKind.Glass => LitShading.Glass,
+        ShaderKind.Unlit => LitShading.Unlit,
+        _ => LitShading.Standard,
     };
 
     private static float DefaultGloss(ShaderKind kind) => kind switch
@@ -402,10 +480,20 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
     private readonly record struct DrawItem(GpuMesh Mesh, Material Material, Matrix4x4 Model, int Layer, float Depth, bool ReceiveShadows);
 
+    private struct CasterState
+    {
+        public GpuMesh? Mesh;
+        public Matrix4x4 Model;
+        public bool TwoSided;
+        public int Frames;
+        public int Seen;
+    }
+
     private sealed class LightSet
     {
         public int Count;
         public int ShadowSlot = -1;
+        public int PointMask;
         public readonly Vector4[] Vectors = new Vector4[LitShader.MaxLights];
         public readonly Vector3[] Colors = new Vector3[LitShader.MaxLights];
         public readonly float[] Ranges = new float[LitShader.MaxLights];
@@ -420,4 +508,5 @@ internal struct RenderStats
     public int Triangles;
     public int Culled;
     public int ShadowTriangles;
+    public long ShadowTexelsCopied;
 }

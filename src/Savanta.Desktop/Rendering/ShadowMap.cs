@@ -9,7 +9,14 @@ namespace Savanta.Desktop.Rendering;
 /// orthographic box fitted round the casters and the part of the world the cameras see.
 /// The lit shader compares each surface's depth in that box against the map.
 /// </summary>
-internal sealed unsafe class ShadowMap : IDisposable
+/// <remarks>
+/// Most casters (the cabinets, prizes at rest) stand still for many frames, and drawing them into a
+/// large map is a good part of a frame on a software renderer. So casters that have stood still
+/// are drawn once into a still layer, kept while the box, the light and those casters stay as they
+/// are; each frame the map is that layer with the moving casters drawn over it, and only the part
+/// where moving casters were or are is copied back from the still layer.
+/// </remarks>
+internal sealed unsafe partial class ShadowMap : IDisposable
 {
     private const string DepthVertex = """
         #version 330
@@ -24,22 +31,42 @@ internal sealed unsafe class ShadowMap : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // GL names raylib does not define.
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlDepthBufferBit = 0x100;
+
     private readonly uint fbo;
     private readonly uint depthTexture;
+    private readonly uint stillFbo;
+    private readonly uint stillTexture;
     private readonly Shader depthShader;
     private readonly int mvpLoc;
     private readonly List<Vector4> spheres = new();
+    private readonly List<Caster> stillDrawn = new();
+    private readonly List<int> moving = new();
+    private Matrix4x4 stillViewProjection;
+    private bool stillValid;
+    // The part of the map (in texels) that may differ from the still layer.
+    private TexelRect dirty;
 
     public ShadowMap(int size = 2048)
     {
         Size = size;
-        fbo = Rlgl.LoadFramebuffer();
-        depthTexture = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException("the shadow map's framebuffer is incomplete");
-        Rlgl.DisableFramebuffer();
+        (fbo, depthTexture) = MakeTarget(size);
+        (stillFbo, stillTexture) = MakeTarget(size);
         depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         mvpLoc = Raylib.GetShaderLocation(depthShader, "mvp");
+    }
+
+    private static (uint Fbo, uint Texture) MakeTarget(int size)
+    {
+        uint f = Rlgl.LoadFramebuffer();
+        uint t = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(f, t, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(f)) throw new InvalidOperationException("the shadow map's framebuffer is incomplete");
+        Rlgl.DisableFramebuffer();
+        return (f, t);
     }
 
     public int Size { get; }
@@ -55,7 +82,11 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>World units of the map's whole depth range.</summary>
     public float DepthRange { get; private set; }
 
-    public readonly record struct Caster(GpuMesh Mesh, Matrix4x4 Model, bool TwoSided);
+    /// <summary>How the last <see cref="Render"/> made the map.</summary>
+    public ShadowUpdate LastUpdate { get; private set; }
+
+    /// <param name="Still">Whether the caster has stood still long enough to be kept in the still layer.</param>
+    public readonly record struct Caster(GpuMesh Mesh, Matrix4x4 Model, bool TwoSided, bool Still = false);
 
     /// <summary>
     /// Draws the casters' depth along <paramref name="lightRotation"/>'s forward axis. The box covers
@@ -78,6 +109,11 @@ internal sealed unsafe class ShadowMap : IDisposable
             cmin = Vector3.Min(cmin, centre - new Vector3(r));
             cmax = Vector3.Max(cmax, centre + new Vector3(r));
         }
+        // The casters' bounds widen to a grid of a power of two near 1/32 of their size, so that the
+        // box (and with it the still layer) stays put while a caster moves a little.
+        float step = MathF.Pow(2f, MathF.Floor(MathF.Log2(MathF.Max(MathF.Max(cmax.X - cmin.X, cmax.Y - cmin.Y), 1e-3f) / 32f)));
+        cmin = Floor(cmin / step) * step;
+        cmax = Ceiling(cmax / step) * step;
         var fmin = new Vector3(float.MaxValue);
         var fmax = new Vector3(float.MinValue);
         foreach (var p in focus)
@@ -102,29 +138,81 @@ internal sealed unsafe class ShadowMap : IDisposable
         DepthRange = z1 - z0;
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(fbo);
-        Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.DisableScissorTest();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableShader(depthShader.Id);
-        for (int i = 0; i < casters.Count; i++)
+
+        // Casters beside the box throw their shadows where no camera looks.
+        bool InBox(int i)
         {
-            var c = casters[i];
             var sp = spheres[i];
-            // Casters beside the box throw their shadows where no camera looks.
-            if (sp.X + sp.W < cx - h || sp.X - sp.W > cx + h || sp.Y + sp.W < cy - h || sp.Y - sp.W > cy + h) continue;
-            bool mirrored = c.Model.GetDeterminant() < 0;
-            if (c.TwoSided) Rlgl.DisableBackfaceCulling();
-            else
+            return !(sp.X + sp.W < cx - h || sp.X - sp.W > cx + h || sp.Y + sp.W < cy - h || sp.Y - sp.W > cy + h);
+        }
+
+        if (LightViewProjection != stillViewProjection)
+        {
+            // A new box (the view or the light moved, or a caster left the old one): this frame
+            // draws everything straight into the map, and the still layer waits for a steady box.
+            stillViewProjection = LightViewProjection;
+            stillValid = false;
+            stillDrawn.Clear();
+            Begin(fbo);
+            for (int i = 0; i < casters.Count; i++)
+                if (InBox(i)) DrawCaster(casters[i], ref stats);
+            dirty = TexelRect.Whole(Size);
+            LastUpdate = ShadowUpdate.Full;
+        }
+        else
+        {
+            moving.Clear();
+            int still = 0;
+            bool same = stillValid;
+            for (int i = 0; i < casters.Count; i++)
             {
-                // Only the far sides of closed shapes write depth, which keeps lit faces free of self-shadow speckle.
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(mirrored ? 0 : 1);
+                if (!InBox(i)) continue;
+                if (!casters[i].Still)
+                {
+                    moving.Add(i);
+                    continue;
+                }
+                same &= still < stillDrawn.Count && SameCaster(stillDrawn[still], casters[i]);
+                still++;
             }
-            Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(c.Model * LightViewProjection));
-            c.Mesh.Draw(ref stats.DrawCalls, ref stats.ShadowTriangles);
+            same &= still == stillDrawn.Count;
+            if (!same)
+            {
+                Begin(stillFbo);
+                stillDrawn.Clear();
+                for (int i = 0; i < casters.Count; i++)
+                    if (casters[i].Still && InBox(i))
+                    {
+                        DrawCaster(casters[i], ref stats);
+                        stillDrawn.Add(casters[i]);
+                    }
+                stillValid = true;
+                dirty = TexelRect.Whole(Size);
+            }
+            var now = TexelRect.Empty;
+            foreach (int i in moving) now = now.Union(Footprint(spheres[i], cx - h, cy - h, texel));
+            var restore = dirty.Union(now);
+            if (!restore.IsEmpty)
+            {
+                // The blit copies depth texel for texel (same format, same size), which the driver does as a plain copy.
+                // raylib hands its "sizes" to glBlitFramebuffer as they are, where GL takes the far corners.
+                Rlgl.BindFramebuffer(GlReadFramebuffer, stillFbo);
+                Rlgl.BindFramebuffer(GlDrawFramebuffer, fbo);
+                BlitFramebuffer(restore.X0, restore.Y0, restore.X1, restore.Y1, restore.X0, restore.Y0, restore.X1, restore.Y1, GlDepthBufferBit);
+                stats.ShadowTexelsCopied += restore.Area;
+            }
+            if (moving.Count > 0)
+            {
+                Rlgl.EnableFramebuffer(fbo);
+                Rlgl.Viewport(0, 0, Size, Size);
+                foreach (int i in moving) DrawCaster(casters[i], ref stats);
+            }
+            dirty = now;
+            LastUpdate = !same ? ShadowUpdate.StillLayerRedrawn : moving.Count > 0 ? ShadowUpdate.MovingOnly : ShadowUpdate.Unchanged;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
@@ -133,6 +221,46 @@ internal sealed unsafe class ShadowMap : IDisposable
         else Rlgl.DisableFramebuffer();
         return true;
     }
+
+    private static Vector3 Floor(Vector3 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y), MathF.Floor(v.Z));
+
+    private static Vector3 Ceiling(Vector3 v) => new(MathF.Ceiling(v.X), MathF.Ceiling(v.Y), MathF.Ceiling(v.Z));
+
+    private void Begin(uint target)
+    {
+        Rlgl.EnableFramebuffer(target);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void DrawCaster(in Caster c, ref RenderStats stats)
+    {
+        bool mirrored = c.Model.GetDeterminant() < 0;
+        if (c.TwoSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            // Only the far sides of closed shapes write depth, which keeps lit faces free of self-shadow speckle.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(mirrored ? 0 : 1);
+        }
+        Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(c.Model * LightViewProjection));
+        c.Mesh.Draw(ref stats.DrawCalls, ref stats.ShadowTriangles);
+    }
+
+    private static bool SameCaster(in Caster a, in Caster b) =>
+        ReferenceEquals(a.Mesh, b.Mesh) && a.Model == b.Model && a.TwoSided == b.TwoSided;
+
+    /// <summary>The texels a caster's bounding sphere covers, with a texel to spare each side.</summary>
+    private TexelRect Footprint(Vector4 sphere, float left, float bottom, float texel)
+    {
+        int x0 = (int)MathF.Floor((sphere.X - sphere.W - left) / texel) - 1, x1 = (int)MathF.Ceiling((sphere.X + sphere.W - left) / texel) + 1;
+        int y0 = (int)MathF.Floor((sphere.Y - sphere.W - bottom) / texel) - 1, y1 = (int)MathF.Ceiling((sphere.Y + sphere.W - bottom) / texel) + 1;
+        return new TexelRect(Math.Clamp(x0, 0, Size), Math.Clamp(y0, 0, Size), Math.Clamp(x1, 0, Size), Math.Clamp(y1, 0, Size));
+    }
+
+    // Raylib-cs binds an older form of this call without arguments; the library itself takes nine.
+    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private static Matrix4x4 Ortho(float l, float r, float b, float t, float n, float f) => new(
         2f / (r - l), 0, 0, 0,
@@ -143,7 +271,36 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(depthShader);
-        // Unloading the framebuffer deletes its depth texture too.
+        // Unloading a framebuffer deletes its depth texture too.
         Rlgl.UnloadFramebuffer(fbo);
+        Rlgl.UnloadFramebuffer(stillFbo);
     }
+
+    /// <summary>Texels [X0, X1) x [Y0, Y1) of the map.</summary>
+    private readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+    {
+        public static readonly TexelRect Empty = new(0, 0, 0, 0);
+
+        public static TexelRect Whole(int size) => new(0, 0, size, size);
+
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+        public long Area => IsEmpty ? 0 : (long)(X1 - X0) * (Y1 - Y0);
+
+        public TexelRect Union(TexelRect o) =>
+            IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+    }
+}
+
+/// <summary>How a shadow map was brought up to date.</summary>
+internal enum ShadowUpdate
+{
+    /// <summary>Every caster drawn straight into the map (a new box).</summary>
+    Full,
+    /// <summary>The still layer drawn again (still casters came, went or moved), then the moving casters over it.</summary>
+    StillLayerRedrawn,
+    /// <summary>Only the moving casters drawn, over the part copied back from the still layer.</summary>
+    MovingOnly,
+    /// <summary>Nothing to draw: the map was still right.</summary>
+    Unchanged,
 }

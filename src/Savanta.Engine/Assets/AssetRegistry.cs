@@ -1,3 +1,4 @@
+using System.Reflection;
 using Savanta.Engine.Core;
 
 namespace Savanta.Engine.Assets;
@@ -94,6 +95,9 @@ public sealed class AssetRegistry
         var used = new HashSet<Asset>(ReferenceEqualityComparer.Instance);
         var stack = new List<Asset>(pinned);
         foreach (var holder in runtime.AllComponents<IAssetHolder>(includeInactive: true)) holder.CollectAssets(stack);
+        // A component that keeps a clip, a sprite or a texture in a public field keeps it in use,
+        // whether or not it reports it: a sweep must never free what a live screen still plays or shows.
+        foreach (var c in runtime.AllComponents<Component>(includeInactive: true)) CollectFields(c, stack);
         while (stack.Count > 0)
         {
             var a = stack[^1];
@@ -104,6 +108,37 @@ public sealed class AssetRegistry
         var drop = cache.Values.Concat(tracked).Where(a => !used.Contains(a)).Distinct().ToList();
         foreach (var a in drop) Release(a);
         return drop.Count;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> assetFields = new();
+
+    private static void CollectFields(Component c, List<Asset> into)
+    {
+        FieldInfo[] fields;
+        lock (assetFields)
+        {
+            var type = c.GetType();
+            if (!assetFields.TryGetValue(type, out fields!))
+            {
+                fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
+                    .Where(f => typeof(Asset).IsAssignableFrom(f.FieldType)
+                        || (f.FieldType.IsArray && typeof(Asset).IsAssignableFrom(f.FieldType.GetElementType()))
+                        || typeof(IEnumerable<Asset>).IsAssignableFrom(f.FieldType))
+                    .ToArray();
+                assetFields[type] = fields;
+            }
+        }
+        foreach (var f in fields)
+        {
+            switch (f.GetValue(c))
+            {
+                case Asset a: into.Add(a); break;
+                case IEnumerable<Asset> many:
+                    foreach (var a in many)
+                        if (a != null) into.Add(a);
+                    break;
+            }
+        }
     }
 
     private Func<string, Asset?>? FindGenerator(string path)

@@ -29,6 +29,12 @@ public sealed class Camera : Component
     /// <summary>Draw order: cameras with a lower depth draw first.</summary>
     public float Depth { get; set; }
 
+    /// <summary>
+    /// Draw after the overlay canvas instead of under it (the collection catalog's models stand
+    /// on its album page). Such cameras keep their depth order among themselves.
+    /// </summary>
+    public bool DrawAfterUi { get; set; }
+
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);

@@ -920,6 +920,17 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Game code changed a body's mass many times over: the impulses its joints remember were
+    /// sized for the old mass, and applied to the new one they would jerk the parts about (a
+    /// settled prize made light at once).
+    /// </summary>
+    internal void OnMassChangedGreatly(Rigidbody rb)
+    {
+        if (rb.body == null) return;
+        foreach (var c in rb.body.Constraints) c.ResetWarmStart();
+    }
+
     internal void ApplyMotionType(Rigidbody rb)
     {
         var b = rb.body;

@@ -70,8 +70,10 @@ public sealed class Rigidbody : Component
                 LogRefused(nameof(mass), value.ToString());
                 return;
             }
+            float before = m;
             m = value;
             world?.ApplyMass(this);
+            if (value > 2f * before || before > 2f * value) world?.OnMassChangedGreatly(this);
         }
     }
 

@@ -61,7 +61,7 @@ public static class GameContent
             lm.Pf_ValueHolder = valueHolder;
             lm.Pf_Canvas = canvas;
         });
-        rt.RegisterScene(SceneTitle, r => { new GameObject(r, "TitleScene"); });
+        TitleScene.Register(rt);
         PrizeContent.Register(rt);
         Content.Play.ScenePlay.Register(rt);
     }

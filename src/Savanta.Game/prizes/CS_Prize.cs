@@ -109,7 +109,7 @@ public partial class CS_Prize : Component
         if (record == null)
         {
             Runtime.Log.Warning($"prize {thePrizeindex} is not in the prize table; the prize keeps its template's size and look");
-            StopRotation();
+            StopAndRenew();
             return;
         }
         var rec = record.Value;
@@ -127,7 +127,7 @@ public partial class CS_Prize : Component
         foreach (var rb in Bodies()) rb.mass *= w;
         foreach (var com in GetComponentsInChildren<CS_CenterOfMass>(true)) com.SetScale(s);
         SetMass(true);
-        StopRotation();
+        StopAndRenew();
         RememberPose();
     }
 
@@ -236,7 +236,45 @@ public partial class CS_Prize : Component
         root.mass = theIsHeavy ? pScale * 1000f : pScale * 10f;
     }
 
+    /// <summary>
+    /// Zeroes every body's velocities. The bodies stay dynamic throughout: a round trip through
+    /// kinematic makes the solver forget how a resting prize's parts press on each other and on
+    /// the floor, and the parts fall into place again with a jolt.
+    /// </summary>
     public void StopRotation()
+    {
+        // A part pinned under a neighbour while the layout fell is held off its joint by the
+        // contact; only forgetting the contacts lets the joint pull it home.
+        if (JointsStretched())
+        {
+            StopAndRenew();
+            return;
+        }
+        void Stop(Rigidbody rb)
+        {
+            rb.angularVelocity = Vector3.Zero;
+            rb.velocity = Vector3.Zero;
+            if (rb.isKinematic) rb.isKinematic = false;
+        }
+        foreach (var rb in Bodies()) Stop(rb);
+        var root = GetComponent<Rigidbody>();
+        if (root != null) Stop(root);
+    }
+
+    private bool JointsStretched()
+    {
+        foreach (var j in GetComponentsInChildren<Joint>(true))
+        {
+            if (j.connectedBody == null) continue;
+            var own = j.Transform.TransformPoint(j.anchor);
+            var other = j.connectedBody.Transform.TransformPoint(j.connectedAnchor);
+            if (Vector3.Distance(own, other) > 0.25f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A freshly sized and posed prize: still, and every body renewed through kinematic before its first step.</summary>
+    private void StopAndRenew()
     {
         void Stop(Rigidbody rb)
         {

@@ -151,8 +151,8 @@ public partial class CS_PrizeManager
         {
             var p = PrizeOf(go);
             if (p == null) continue;
-            p.StopRotation();
             p.SetMass(false);
+            p.StopRotation();
         }
     }
 

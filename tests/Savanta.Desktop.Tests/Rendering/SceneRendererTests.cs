@@ -199,6 +199,64 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void AKeptShadowMapShowsWhatAFreshlyDrawnOneShows()
+    {
+        NeedDisplay();
+        var (rt, cam) = EmptyScene(160, 160);
+        cam.Transform.Position = new Vector3(0, 20, -20);
+        cam.Transform.EulerAngles = new Vector3(45, 0, 0);
+        rt.Graphics.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
+        var sun = new GameObject(rt, "sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(70, 20, 0);
+        var floor = Box(rt, new Vector3(0, -0.5f, 0), new Color(0.8f, 0.8f, 0.8f), 1f, ShaderKind.Standard);
+        floor.Transform.LocalScale = new Vector3(40, 1, 40);
+        floor.CastShadows = false;
+        var standing = Box(rt, new Vector3(-4, 2, 2), new Color(0.8f, 0.8f, 0.8f), 2f, ShaderKind.Standard);
+        // Two posts at the corners hold the casters' bounds, and so the map's box, while the others move between them.
+        Box(rt, new Vector3(-9, 4, -9), new Color(0.8f, 0.8f, 0.8f), 1f, ShaderKind.Standard).Transform.LocalScale = new Vector3(1, 8, 1);
+        Box(rt, new Vector3(9, 4, 9), new Color(0.8f, 0.8f, 0.8f), 1f, ShaderKind.Standard).Transform.LocalScale = new Vector3(1, 8, 1);
+        var mover = Box(rt, new Vector3(3, 3, 0), new Color(0.8f, 0.8f, 0.8f), 2f, ShaderKind.Standard);
+        var kept = Frame(rt).Scene;
+
+        void AssertSameAsFresh(string when)
+        {
+            var picture = Draw(rt, 160, 160);
+            using var fresh = new FrameStack(rt);
+            var image = ShotRunner.Draw(fresh, 160, 160);
+            byte[] expected;
+            try { expected = RaylibWindow.Pixels(image); }
+            finally { Raylib.UnloadImage(image); }
+            Assert.Equal(ShadowUpdate.Full, fresh.Scene.LastShadowUpdate);
+            int worst = 0;
+            for (int i = 0; i < expected.Length; i++) worst = Math.Max(worst, Math.Abs(expected[i] - picture.Pixels[i]));
+            Assert.True(worst <= 1, $"{when}: the kept map's picture differs by up to {worst} levels ({kept.LastShadowUpdate})");
+        }
+
+        // Everything stands still long enough to be kept; then nothing needs drawing.
+        for (int i = 0; i < 12; i++) Draw(rt, 160, 160);
+        AssertSameAsFresh("all still");
+        Assert.Equal(ShadowUpdate.Unchanged, kept.LastShadowUpdate);
+
+        // One caster moves across the floor: only it is drawn, over what the still layer holds, and
+        // where its shadow was the floor is lit again.
+        for (int i = 1; i <= 4; i++)
+        {
+            mover.Transform.Position = new Vector3(3 - 1.5f * i, 3, -i);
+            AssertSameAsFresh($"moving, step {i}");
+            Assert.Equal(i == 1 ? ShadowUpdate.StillLayerRedrawn : ShadowUpdate.MovingOnly, kept.LastShadowUpdate);
+        }
+
+        // A caster that had stood still moves away, and one stops casting: the still layer is drawn again.
+        standing.Transform.Position = new Vector3(-6, 2, 4);
+        AssertSameAsFresh("a still caster moved");
+        Assert.Equal(ShadowUpdate.StillLayerRedrawn, kept.LastShadowUpdate);
+        for (int i = 0; i < 12; i++) Draw(rt, 160, 160);
+        mover.CastShadows = false;
+        AssertSameAsFresh("a caster switched off");
+        Assert.Equal(ShadowUpdate.StillLayerRedrawn, kept.LastShadowUpdate);
+    }
+
+    [SkippableFact]
     public void CullingMasksHideLayersPerCamera()
     {
         NeedDisplay();

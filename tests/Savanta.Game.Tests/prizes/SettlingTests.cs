@@ -130,7 +130,7 @@ public class SettlingTests
         Assert.All(all, r => Assert.Equal(0, r.Torn));
     }
 
-    [Fact(Skip = "Not yet: about one prize in five still has a limb or the head swinging faster than 1.5 units/s when the sequence ends, and restraining a resting prize (its root's kinematic switch) sets jointed parts moving again; figures in the other test's output")]
+    [Fact(Skip = "Not yet: restraining no longer jolts resting prizes and releasing no longer jerks their joints (of 634 prizes, 105-131 restless at the end and 98-119 moving in idle before; now 7-11 and 3-9), but a few prizes lying on others still move a head or limb once made light, and a prize or two lying over the outlet fall down the chute when it opens")]
     public void Fifty_layouts_of_each_cabinet_are_at_rest_when_the_sequence_ends()
     {
         var all = Results.Value;
