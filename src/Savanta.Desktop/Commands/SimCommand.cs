@@ -59,7 +59,7 @@ internal static class SimCommand
             rt.LoadScene(GameContent.SceneLoad);
             host.RunUntil(() => rt.ActiveSceneName == GameContent.ScenePlay, 600);
             var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? 0 : options.Flags.Contains("--hurry") ? 80 : 100 };
-            int wins = 0;
+            int wins = 0, played = 0;
             for (int i = 1; i <= plays; i++)
             {
                 if (!bot.WaitForIdle())
@@ -71,12 +71,13 @@ internal static class SimCommand
                 profile.ApplyStreaks(vh, clock.Now);
                 if (profile.OwnedKinds == 0) profile.ApplyTo(vh, clock.Now);
                 var record = bot.PlayOnce(i);
+                played++;
                 if (record.Won > 0) wins++;
                 if (record.Defect != null) failures++;
                 Console.WriteLine(record);
             }
-            double rate = wins / (double)plays;
-            Console.WriteLine($"plays {plays} wins {wins} rate {rate.ToString("0.000", CultureInfo.InvariantCulture)}");
+            double rate = played > 0 ? wins / (double)played : 0;
+            Console.WriteLine($"plays {played} wins {wins} rate {rate.ToString("0.000", CultureInfo.InvariantCulture)}");
         }
         finally
         {

@@ -127,6 +127,9 @@ public sealed class PlayBot
     /// <summary>Values of the buttons that close a window without doing anything else.</summary>
     public static readonly HashSet<int> CloseValues = new(CS_GUI_Display.CloseValues.Concat(CS_GUI_Menu.CloseValues));
 
+    /// <summary>The close buttons of the catalog and its detail view (their values mean other things on other screens).</summary>
+    public static readonly HashSet<int> CatalogCloseValues = new() { CS_GUI_OnScreenCatalog.BtDetailClose, CS_GUI_OnScreenCatalog.BtClose };
+
     /// <summary>Whether a window, the menu, the catalog, the detail view or a message is open.</summary>
     public bool SomethingOpen()
     {
@@ -137,11 +140,16 @@ public sealed class PlayBot
     /// <summary>Presses the close button of the window on top; false when none is open or none could be found.</summary>
     public bool CloseWindow()
     {
-        var canvas = rt.FindWithTag("Canvas");
-        if (canvas == null) return false;
+        var vh = Holder;
+        bool catalog = vh != null && (vh.open_details || vh.open_catalog);
+        var screen = catalog ? rt.FindWithTag("OnScreenCatalog") : rt.FindWithTag("Canvas");
+        if (screen == null) return false;
+        var values = catalog ? CatalogCloseValues : CloseValues;
+        var catalogObject = rt.FindWithTag("OnScreenCatalog");
         // The front-most: the last one in drawing order.
-        var buttons = canvas.GetComponentsInChildren<Button>()
-            .Where(b => b.GameObject.ActiveInHierarchy && CloseValues.Contains(b.Value)).ToList();
+        var buttons = screen.GetComponentsInChildren<Button>()
+            .Where(b => b.GameObject.ActiveInHierarchy && values.Contains(b.Value)
+                && (catalog || catalogObject == null || !b.Transform.IsChildOf(catalogObject.Transform))).ToList();
         for (int i = buttons.Count - 1; i >= 0; i--)
             if (buttons[i].Press()) return true;
         return false;
