@@ -229,6 +229,21 @@ public sealed class PlayBot
         return any ? (min + max) * 0.5f : prize.Transform.Position;
     }
 
+    /// <summary>The middle of the prize's torso (the root part's own skin), or of the whole prize when it has none.</summary>
+    public static Vector3 TorsoOf(GameObject prize)
+    {
+        foreach (var t in prize.Transform.Children)
+            if (t.GameObject.Name.StartsWith("mesh_", StringComparison.Ordinal) && t.GameObject.GetComponent<MeshRenderer>() is { } r)
+            {
+                var (a, b) = r.WorldBounds;
+                return (a + b) * 0.5f;
+            }
+        return CentreOf(prize);
+    }
+
+    /// <summary>Aim over the torso rather than over the middle of everything the prize shows.</summary>
+    public bool AimAtTorso { get; set; } = false;
+
     public static Vector3 TopOf(GameObject prize)
     {
         float top = float.MinValue;
@@ -396,7 +411,7 @@ public sealed class PlayBot
         if (defect == null)
         {
             var prize = ChooseTarget();
-            targetAt = prize != null ? CentreOf(prize) : new Vector3(30f * (cabinet == 0 ? 1 : -1), 0f, 0f);
+            targetAt = prize == null ? new Vector3(30f * (cabinet == 0 ? 1 : -1), 0f, 0f) : AimAtTorso ? TorsoOf(prize) : CentreOf(prize);
             target = prize?.Name ?? "nothing reachable";
             targetObject = prize;
             float sx = cabinet == 0 ? 1f : -1f;
