@@ -8,7 +8,7 @@ namespace Savanta.Desktop.Shots;
 /// <summary>
 /// The play scene's part of the screenshot tour: the real game booted in a temporary folder and
 /// played by the bot up to a moment of a play (idle, steering, the claw down, closing, carrying
-/// home, the prize dropping), in both cabinets, and the two cabinets side by side.
+/// home, the prize dropping), in both cabinets.
 /// </summary>
 internal static class PlayShots
 {
@@ -25,19 +25,6 @@ internal static class PlayShots
         yield return Shot("play-carrying", 0, bot => bot.PlayUntil(90, 2f));
         yield return Shot("play-opening", 0, bot => bot.PlayUntil(100, 3f));
         yield return Shot("play-challenge-claw-down", 1, bot => bot.PlayUntil(60, 10f));
-        yield return new ShotEntry("play-both-cabinets", 1200, 800, (w, h) =>
-        {
-            var rt = Boot(w, h, 0, out _);
-            var rootH = rt.Find("camera_root_h")!;
-            rootH.Transform.Position = rootH.Transform.Position with { X = 0f };
-            var cam = rt.Find("Main Camera")!;
-            cam.Transform.LocalPosition = cam.Transform.LocalPosition with { Z = -175f };
-            var c = cam.GetComponent<Savanta.Engine.Graphics.Camera>()!;
-            c.FieldOfView = 46f;
-            c.Rect = new Savanta.Engine.Graphics.Rect(0, 0, 1, 1);
-            rt.Find("SubCamera")!.SetActive(false);
-            return rt;
-        }, Frames: 2);
     }
 
     private static ShotEntry Shot(string name, int cabinet, Action<PlayBot> play) =>
