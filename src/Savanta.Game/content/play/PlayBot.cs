@@ -279,7 +279,7 @@ public sealed class PlayBot
             var c = CentreOf(go);
             float ax = c.X * sx;
             if (ax < crane.min_x - Reach.X || ax > crane.max_x + Reach.X || c.Z < crane.min_z - Reach.Y || c.Z > crane.max_z + Reach.Y) continue;
-            float score = TopOf(go).Y - 0.05f * Vector2.Distance(new Vector2(ax, c.Z), new Vector2(crane.max_x, crane.min_z));
+            float score = TopOf(go).Y - NearChute * Vector2.Distance(new Vector2(ax, c.Z), new Vector2(crane.max_x, crane.min_z));
             if (PreferClearSides) score -= 6f * Blockers(list, go, c);
             if (tried.TryGetValue(go, out var t) && Vector3.Distance(t.At, c) < 1f) score -= 20f * t.Misses;
             if (score > bestScore)
@@ -290,6 +290,9 @@ public sealed class PlayBot
         }
         return best;
     }
+
+    /// <summary>How much a prize nearer the chute is preferred (score per unit of distance): a shorter carry home drops less.</summary>
+    public float NearChute { get; set; } = 0.05f;
 
     /// <summary>Choose prizes with room beside them, where the arms come down (by x, the way the arms open).</summary>
     public bool PreferClearSides { get; set; } = true;
@@ -430,7 +433,10 @@ public sealed class PlayBot
             clawAt = crane.Transform.Position;
             if (!RunUntil(() => gm.gameState == 60, 200)) defect = $"releasing inwards left state {gm.gameState}";
         }
-        if (defect == null && !RunUntil(() => gm.gameState == 80, 6000)) defect = $"the claw never closed (state {gm.gameState})";
+        // A claw that came down on nothing deep (over the chute, say) may rise, return and open
+        // within a frame or two: what counts is that it closed and the play went on.
+        if (defect == null && !RunUntil(() => gm.gameState is 80 or 90 or 100 || (gm.gameState == 10 && states.Contains(70)), 6000))
+            defect = $"the claw never closed (state {gm.gameState})";
         if (defect == null)
         {
             if (FastForwardFrom > 0)
