@@ -239,7 +239,6 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         foreach (var item in opaque) Draw(item, viewProj, CullMode(item.Material), ref stats);
-        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
