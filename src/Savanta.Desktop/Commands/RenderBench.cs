@@ -15,7 +15,7 @@ namespace Savanta.Desktop;
 /// the same run. The picture is drawn offscreen at full size and shown scaled in the window, so
 /// the screen's size does not limit it.
 /// </summary>
-internal static class RenderBench
+internal static partial class RenderBench
 {
     private const int WarmUp = 30;
 
@@ -92,9 +92,9 @@ internal static class RenderBench
     }
 
     /// <summary>What a run of frames took: wall milliseconds per frame, and processor milliseconds per frame over all threads.</summary>
-    private sealed record Timing(double[] Ms, double CpuMs);
+    private sealed record Timing(double[] Ms, double CpuMs, double MainThreadMs);
 
-    private static readonly Timing Nothing = new(new double[1], 0);
+    private static readonly Timing Nothing = new(new double[1], 0, 0);
 
     /// <summary>
     /// Milliseconds per frame, each frame measured from its start to the end of its present, and
@@ -109,9 +109,14 @@ internal static class RenderBench
         var source = new Rectangle(0, 0, width, -height);
         var dest = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         TimeSpan cpu0 = default;
+        double main0 = 0;
         for (int i = -WarmUp; i < frames; i++)
         {
-            if (i == 0) cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            if (i == 0)
+            {
+                cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+                main0 = ThreadCpuMs();
+            }
             sw.Restart();
             Raylib.BeginDrawing();
             Raylib.BeginTextureMode(target);
@@ -123,11 +128,41 @@ internal static class RenderBench
             if (i >= 0) times[i] = sw.Elapsed.TotalMilliseconds;
         }
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-        return new Timing(times, cpu);
+        return new Timing(times, cpu, (ThreadCpuMs() - main0) / frames);
     }
 
     private static void Print(string label, Timing t) =>
-        Console.WriteLine($"{label}: median {Percentile(t.Ms, 0.5):F2} ms, 99th percentile {Percentile(t.Ms, 0.99):F2} ms, max {t.Ms.Max():F2} ms; processor {t.CpuMs:F1} ms per frame");
+        Console.WriteLine($"{label}: median {Percentile(t.Ms, 0.5):F2} ms, 99th percentile {Percentile(t.Ms, 0.99):F2} ms, max {t.Ms.Max():F2} ms; processor {t.CpuMs:F1} ms per frame, {t.MainThreadMs:F1} of them on the main thread");
+
+    /// <summary>
+    /// Processor time of the calling thread: the part of a frame the software renderer cannot spread
+    /// over its threads (its vertex work and triangle setup run on the thread that draws). NaN where unknown.
+    /// </summary>
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        try
+        {
+            var ts = default(TimeSpec);
+            return ClockGetTime(ThreadCpuClock, ref ts) == 0 ? ts.Seconds * 1e3 + ts.Nanoseconds / 1e6 : double.NaN;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return double.NaN;
+        }
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, ref TimeSpec time);
 
     private static string LoadAverage()
     {

@@ -5,8 +5,8 @@ namespace Savanta.Desktop.Rendering;
 /// <summary>
 /// Keeps the C heap from handing memory back to the system after every draw. The software GL
 /// driver allocates and frees its vertex buffers per draw call; with glibc's default, adaptive
-/// limits each of those round trips shrinks and regrows the heap, and the main thread spends a
-/// third of a frame in page faults clearing fresh pages. Fixed limits keep freed blocks for reuse.
+/// limits each of those round trips shrinks and regrows the heap, and the drawing thread spent
+/// close to half its time in page faults clearing fresh pages. Fixed limits keep freed blocks for reuse.
 /// </summary>
 internal static partial class NativeHeap
 {

@@ -49,7 +49,6 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private Runtime? currentRuntime;
     private Light? shadowLight;
     // What every program of a camera pass shares, handed to each program the first time the pass uses it.
-    private readonly HashSet<string> dumped = new();
     private int pass;
     private LitProgram? bound;
     private Vector3 ambientV, viewPos;
@@ -253,7 +252,6 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         foreach (var item in opaque) Draw(item, viewProj, CullMode(item.Material), ref stats);
-        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
@@ -325,13 +323,16 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         float bumpScale = mat.GetFloat(Material.BumpScaleProperty, 1f);
         Rlgl.SetUniform(program.BumpScale, &bumpScale, (int)ShaderUniformDataType.Float, 1);
 
+        // Both textures are looked up before anything is bound: a first use uploads, and raylib's
+        // upload leaves the active slot without a texture.
         var main = gpu.Get(currentRuntime!, mat.MainTexture, gpu.White);
+        var bump = hasBump ? gpu.Get(currentRuntime!, bumpTex, gpu.FlatNormal) : default;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(main.Id);
         if (hasBump)
         {
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(gpu.Get(currentRuntime!, bumpTex, gpu.FlatNormal).Id);
+            Rlgl.EnableTexture(bump.Id);
         }
         if (shadowSlot >= 0)
         {

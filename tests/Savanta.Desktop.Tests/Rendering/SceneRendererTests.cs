@@ -199,6 +199,38 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void TexturesSeenForTheFirstTimeAllShowInTheirFirstFrame()
+    {
+        NeedDisplay();
+        var (rt, cam) = EmptyScene(160, 120);
+        rt.Graphics.AmbientColor = new Color(1f, 1f, 1f);
+        // Each box brings a picture and a normal map the GPU has not seen, and each shading family
+        // has its own program: uploads on first use must not leave another texture slot empty.
+        var colours = new[] { new Color(0, 1, 0), new Color(1, 0, 0), new Color(0, 0, 1) };
+        var kinds = new[] { ShaderKind.Felt, ShaderKind.Standard, ShaderKind.Vinyl };
+        for (int i = 0; i < 3; i++)
+        {
+            var box = Box(rt, new Vector3(-5 + 5 * i, 0, 0), Color.White, 3f, kinds[i]);
+            var picture = rt.Assets.Track(new Savanta.Engine.Graphics.Texture2D(4, 4));
+            picture.Fill(colours[i]);
+            var normals = rt.Assets.Track(new Savanta.Engine.Graphics.Texture2D(4, 4));
+            normals.Fill(new Color(0.5f, 0.5f, 1f));
+            box.SharedMaterial!.MainTexture = picture;
+            box.SharedMaterial.SetTexture(Material.BumpMapProperty, normals);
+        }
+        var pic = Draw(rt, 160, 120);
+        for (int i = 0; i < 3; i++)
+        {
+            var s = cam.WorldToScreenPoint(new Vector3(-5 + 5 * i, 0, -1.5f));
+            var c = pic.At(s.X, s.Y);
+            var want = colours[i];
+            // The box's own colour leads by far (lighting and gloss may add some white).
+            float own = want.R * c.R + want.G * c.G + want.B * c.B, other = (1 - want.R) * c.R + (1 - want.G) * c.G + (1 - want.B) * c.B;
+            Assert.True(own > 0.3f && own > other + 0.2f, $"box {i} ({kinds[i]}) shows {c}, not {want}");
+        }
+    }
+
+    [SkippableFact]
     public void AKeptShadowMapShowsWhatAFreshlyDrawnOneShows()
     {
         NeedDisplay();
