@@ -423,7 +423,7 @@ public sealed class PlayBot
             // The crane goes on moving during the frame that lets go: let go half a frame early.
             float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
             HoldButton(gm.bt_H!, () => { Track(); return gm.gameState is 20 or 30 && crane.Transform.Position.X * sx > goalX + lead; });
-            if (!RunUntil(() => gm.gameState == 40, 200)) defect = $"releasing sideways left state {gm.gameState}";
+            if (!RunUntil(() => gm.gameState == 40, 200)) defect = $"releasing sideways left state {gm.gameState}; {Situation()}";
         }
         if (defect == null)
         {
@@ -431,7 +431,7 @@ public sealed class PlayBot
             float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
             HoldButton(gm.bt_V!, () => { Track(); return gm.gameState is 40 or 50 && crane.Transform.Position.Z < goalZ - lead; });
             clawAt = crane.Transform.Position;
-            if (!RunUntil(() => gm.gameState == 60, 200)) defect = $"releasing inwards left state {gm.gameState}";
+            if (!RunUntil(() => gm.gameState == 60, 200)) defect = $"releasing inwards left state {gm.gameState}; {Situation()}";
         }
         // A claw that came down on nothing deep (over the chute, say) may rise, return and open
         // within a frame or two: what counts is that it closed and the play went on.
@@ -445,7 +445,7 @@ public sealed class PlayBot
                 if (gm.gameState != 10)
                     HoldButton(gm.bt_FF!, () => { Track(); if (SomethingOpen()) CloseWindow(); return gm.gameState is 80 or 90 or 100; }, MaxFramesPerPlay);
             }
-            if (!RunUntil(() => gm.gameState == 10, MaxFramesPerPlay)) defect = $"the play never ended (state {gm.gameState})";
+            if (!RunUntil(() => gm.gameState == 10, MaxFramesPerPlay)) defect = $"the play never ended (state {gm.gameState}); {Situation()}";
         }
         // What was carried home may still be falling down the chute.
         if (defect == null) RunUntil(() => false, 90);
@@ -463,6 +463,18 @@ public sealed class PlayBot
             tried[targetObject] = (now, misses);
         }
         return new PlayRecord(number, cabinet, target, targetAt, clawAt, Owned() - ownedBefore, states, FramesRun - startFrames, defect, lifted);
+    }
+
+    /// <summary>What a stuck play looked like: the windows open, the buttons, the crane.</summary>
+    public string Situation()
+    {
+        var gm = Game;
+        var vh = Holder;
+        if (gm == null || vh == null) return "no play scene";
+        var c = gm.Crane;
+        return $"popUp {vh.open_popUp} menu {vh.open_menu_pause} catalog {vh.open_catalog} details {vh.open_details} message {vh.open_message} " +
+               $"controlable {gm.controlable} H {gm.bt_H_state} V {gm.bt_V_state} FF {gm.bt_FF_state} " +
+               $"crane {c?.mode_function} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}";
     }
 
     /// <summary>A body out of the world, a runaway speed, a guard reset or an exception in a hook.</summary>
