@@ -25,6 +25,12 @@ public sealed class Input
 
     public void SetTouches(IEnumerable<Touch> frameTouches) => touches = frameTouches.ToArray();
 
+    /// <summary>
+    /// Something drawn over the whole game (a full-screen advert) owns the touches and keys: the UI
+    /// and the game's own touch reading leave them alone, and only that overlay reads them.
+    /// </summary>
+    public bool Captured { get; set; }
+
     public void SetScroll(float delta) => ScrollDelta = delta;
 
     /// <summary>Where a mouse points while no button is held (screen pixels, lower-left origin); null on touch screens.</summary>

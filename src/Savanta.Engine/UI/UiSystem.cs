@@ -233,6 +233,16 @@ public sealed class UiSystem : IEngineSystem
     public void ProcessInput()
     {
         var fit = Fit;
+        if (Runtime.Input.Captured)
+        {
+            // A press under way when the overlay came up is dropped, not finished as a tap.
+            foreach (var p in pointers.Values)
+                if (p.Pressed != null) p.Pressed.IsPressedNow = false;
+            pointers.Clear();
+            if (hovered != null) hovered.IsHovered = false;
+            hovered = null;
+            return;
+        }
         var touches = Runtime.Input.Touches;
         foreach (var id in pointers.Keys.ToArray())
         {

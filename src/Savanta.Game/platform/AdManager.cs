@@ -209,13 +209,18 @@ public sealed class AdManager : Component
     private void OnOpened(AdvertFormat format)
     {
         pOnScreen = format;
+        Runtime.Input.Captured = true;
         timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
     }
 
     private void OnClosed(AdvertFormat format)
     {
-        if (pOnScreen == format) pOnScreen = null;
+        if (pOnScreen == format)
+        {
+            pOnScreen = null;
+            Runtime.Input.Captured = false;
+        }
         Request(format);
         Time.TimeScale = timeScaleBefore;
         FindWithTag("Platformer")?.GetComponent<CS_Platformer>()?.HandleRewardBasedVideoClosed(isRewarded);

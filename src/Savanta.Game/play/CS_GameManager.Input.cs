@@ -76,7 +76,7 @@ public partial class CS_GameManager : IFitsScreen
         var vh = gValueHolder;
         if (vh == null) return;
         float dt = Runtime.Time.DeltaTime;
-        controlable = !(vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_popUp || vh.open_message > 0);
+        controlable = !(vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_popUp || vh.open_message > 0 || Runtime.Input.Captured);
         if (controlable)
         {
             var cameraTouches = new List<int>();
