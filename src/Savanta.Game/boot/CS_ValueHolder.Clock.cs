@@ -41,6 +41,25 @@ public partial class CS_ValueHolder
 
     public static int GetDayNumber(DateTime now) => now.Year % 100 * 1000 + now.DayOfYear;
 
+    /// <summary>
+    /// Calendar days from one day number to another. Subtracting the numbers themselves would
+    /// make a player who played on New Year's Eve and came back the next morning 636 days away.
+    /// A number that names no real day falls back to the plain difference.
+    /// </summary>
+    public static int DaysBetween(int fromDayNumber, int toDayNumber)
+    {
+        if (DateOfDayNumber(fromDayNumber) is DateTime a && DateOfDayNumber(toDayNumber) is DateTime b) return (b - a).Days;
+        return toDayNumber - fromDayNumber;
+    }
+
+    private static DateTime? DateOfDayNumber(int dayNumber)
+    {
+        if (dayNumber < 1000 || dayNumber >= 100000) return null;
+        int year = 2000 + dayNumber / 1000, day = dayNumber % 1000;
+        if (day < 1 || day > (DateTime.IsLeapYear(year) ? 366 : 365)) return null;
+        return new DateTime(year, 1, 1).AddDays(day - 1);
+    }
+
     /// <summary>A minute stamp as a minute count, or with <paramref name="theSec"/> a second stamp as the second of its day.</summary>
     public static int TimeToDecimal(int theTime, bool theSec)
     {

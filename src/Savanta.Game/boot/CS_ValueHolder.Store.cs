@@ -64,7 +64,7 @@ public partial class CS_ValueHolder
         ever_camera_move = prefs.GetInt("ever_camera_move", 0) == 1;
         ever_camera_zoom = prefs.GetInt("ever_camera_zoom", 0) == 1;
 
-        ohisashiburi = lastDay_bonusCoin != 0 ? GetDayNumber() - lastDay_bonusCoin : 0;
+        ohisashiburi = lastDay_bonusCoin != 0 ? DaysBetween(lastDay_bonusCoin, GetDayNumber()) : 0;
 
         BuildPrizeTable();
         MergeCollection();

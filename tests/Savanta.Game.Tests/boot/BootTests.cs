@@ -1,3 +1,4 @@
+using System.Globalization;
 using Savanta.Engine.Core;
 
 namespace Savanta.Game.Tests.boot;
@@ -109,15 +110,28 @@ public class BootTests
         Assert.NotEqual(-1, second.ValueHolder.updatePopUp);
     }
 
-    [Fact]
-    public void OhisashiburiCountsDaysSinceTheLastDailyCoins()
+    [Theory]
+    [InlineData("2026-12-20", "2026-12-26", 6)]
+    [InlineData("2026-12-31", "2027-01-01", 1)]     // the day number jumps by 636 over New Year
+    [InlineData("2027-12-25", "2028-01-03", 9)]
+    [InlineData("2028-02-28", "2028-03-01", 2)]     // a leap year
+    [InlineData("2026-01-01", "2026-01-01", 0)]
+    public void OhisashiburiCountsDaysSinceTheLastDailyCoins(string last, string now, int days)
     {
-        using var first = new TestGame(start: new DateTime(2026, 12, 20, 9, 0, 0));
+        using var first = new TestGame(start: DateTime.Parse(last, CultureInfo.InvariantCulture).AddHours(9));
         first.ValueHolder.lastDay_bonusCoin = CS_ValueHolder.GetDayNumber();
         first.ValueHolder.SaveByKey("lastDay_bonusCoin");
-        using var second = first.Restart(new DateTime(2026, 12, 26, 9, 0, 0));
-        Assert.Equal(6, second.ValueHolder.ohisashiburi);
+        using var second = first.Restart(DateTime.Parse(now, CultureInfo.InvariantCulture).AddHours(9));
+        Assert.Equal(days, second.ValueHolder.ohisashiburi);
     }
+
+    [Theory]
+    [InlineData(26365, 27001, 1)]
+    [InlineData(26001, 26365, 364)]
+    [InlineData(27001, 26365, -1)]                   // a clock set back
+    [InlineData(26400, 26401, 1)]                    // not a real day of the year: the plain difference
+    public void DaysBetweenDayNumbersCountsCalendarDays(int from, int to, int days) =>
+        Assert.Equal(days, CS_ValueHolder.DaysBetween(from, to));
 
     [Fact]
     public void PausingOnTheTitleSavesNoLayoutAndRecordsNoOfflineTime()
