@@ -1,6 +1,3 @@
-using Raylib_cs;
-using Savanta.Desktop.Rendering;
-using Savanta.Desktop.Rendering.TestScenes;
 using Savanta.Engine.Core;
 using Savanta.Game;
 
@@ -15,54 +12,18 @@ namespace Savanta.Desktop.Shots;
 /// </summary>
 internal static class TitleCatalogShots
 {
-    public const int Width = 800, Height = 1200;
-
-    private static readonly string[] LanguageNames = { "en", "ja", "zh-Hans", "zh-Hant" };
-
-    private sealed class Session : IDisposable
+    private sealed class Session : ShotSession
     {
-        private readonly FrameStack frame;
-        private readonly string folder;
-
-        public Session(int language)
+        public Session(int language) : base(language, seed: 11)
         {
-            folder = Path.Combine(Path.GetTempPath(), "savanta-shots-" + Guid.NewGuid().ToString("N"));
-            Rt = GameBoot.Create(new GameSettings
-            {
-                DataFolder = folder,
-                Clock = new ManualClock(new DateTime(2026, 12, 26, 14, 5, 9)),
-                Seed = 11,
-                ScreenWidth = Width,
-                ScreenHeight = Height,
-                AppVersion = "1.4.0",
-                EchoLog = false,
-            });
-            // Wins are presented in the play scene; until the game has its own, the renderer's stand-in cabinet takes its name.
-            if (!Rt.HasScene(GameContent.ScenePlay)) Rt.RegisterScene(GameContent.ScenePlay, StandInPlayScene);
-            frame = new FrameStack(Rt);
-            for (int i = 0; i < 600 && Rt.ActiveSceneName != GameContent.SceneTitle; i++) Rt.Frame(1f / 60f);
-            if (Rt.ActiveSceneName != GameContent.SceneTitle) throw new InvalidOperationException("the title scene never loaded");
-            Frames(2);
-            Holder.language = language;
             Canvas.pGUI_Menu?.SetEJ();
             Title.SetEJ();
             Catalog.SetEJ();
         }
 
-        public Runtime Rt { get; }
-
-        public CS_ValueHolder Holder => Rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
-
-        public CS_Canvas Canvas => Rt.FindWithTag("Canvas")!.GetComponent<CS_Canvas>()!;
-
         public CS_GUI_Title Title => Canvas.pGUI_Title!;
 
         public CS_GUI_OnScreenCatalog Catalog => Canvas.pGUI_OnScreenCatalog!;
-
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) Rt.Frame(1f / 60f);
-        }
 
         /// <summary>Gives the player copies of a prize as wins would have.</summary>
         public void Own(int index, int copies, int crownMax = 0, int crownMin = 0, float big = 1.2f, float small = 0.8f)
@@ -77,81 +38,15 @@ internal static class TitleCatalogShots
             Canvas.pGUI_Menu?.RefreshPrizes();
         }
 
-        private static void StandInPlayScene(Runtime r)
-        {
-            new GameObject(r, "GameManager").AddComponent<CS_GameManager>();
-            TestScene.SplitIntoPlayViews(r, TestScene.Build(r, 1f, realCrane: false), Width, Height);
-        }
-
-        public void GoToPlay()
-        {
-            Holder.gameType = 0;
-            Holder.loadingSceneName = GameContent.ScenePlay;
-            Rt.LoadScene(GameContent.SceneLoad);
-            for (int i = 0; i < 600 && Rt.ActiveSceneName != GameContent.ScenePlay; i++) Rt.Frame(1f / 60f);
-            if (Rt.ActiveSceneName != GameContent.ScenePlay) throw new InvalidOperationException("the play scene never loaded");
-            Frames(2);
-        }
-
         public void CloseCatalog()
         {
             if (Holder.open_catalog || Holder.open_details) Catalog.Hide(true);
         }
-
-        public void Write(string path)
-        {
-            var image = ShotRunner.Draw(frame, Width, Height);
-            try
-            {
-                if (!RaylibWindow.SavePng(image, path)) throw new IOException("could not write " + path);
-            }
-            finally { Raylib.UnloadImage(image); }
-        }
-
-        public void Dispose()
-        {
-            frame.Dispose();
-            GameBoot.Shutdown(Rt);
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
     }
 
     /// <summary>Writes every title and catalog picture into <paramref name="dir"/>, counting what was written and what failed.</summary>
-    public static void WriteAll(string dir, ref int written, ref int failed)
-    {
-        for (int lang = 0; lang < 4; lang++)
-        {
-            string suffix = "-" + LanguageNames[lang] + ".png";
-            Session s;
-            try { s = new Session(lang); }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                failed++;
-                Console.Error.WriteLine($"title and catalog ({LanguageNames[lang]}): {e.GetType().Name}: {e.Message}");
-                continue;
-            }
-            using (s)
-            {
-                foreach (var (name, pose) in Tour(s, lang))
-                {
-                    string path = Path.Combine(dir, name + suffix);
-                    try
-                    {
-                        pose();
-                        s.Write(path);
-                        written++;
-                        Console.WriteLine(path);
-                    }
-                    catch (Exception e) when (e is not OutOfMemoryException)
-                    {
-                        failed++;
-                        Console.Error.WriteLine($"{name}{suffix}: {e.GetType().Name}: {e.Message}");
-                    }
-                }
-            }
-        }
-    }
+    public static void WriteAll(string dir, ref int written, ref int failed) =>
+        ShotSession.WriteTour(dir, "title and catalog", lang => new Session(lang), Tour, ref written, ref failed);
 
     private static void ShowSecret(Session s, int num, int col)
     {
@@ -243,7 +138,7 @@ internal static class TitleCatalogShots
             yield return ("detail-win_" + name, () =>
             {
                 s.CloseCatalog();
-                if (s.Rt.ActiveSceneName != GameContent.ScenePlay) s.GoToPlay();
+                if (s.Rt.ActiveSceneName != GameContent.ScenePlay) s.GoToPlay(0);
                 ref var rec = ref vh.prizeTable[27];
                 int size = state switch { 12 => rec.size * 13 / 10, 13 => rec.size * 7 / 10, _ => rec.size };
                 // As the win has recorded it.

@@ -1,0 +1,136 @@
+using Raylib_cs;
+using Savanta.Desktop.Rendering;
+using Savanta.Desktop.Rendering.TestScenes;
+using Savanta.Engine.Core;
+using Savanta.Game;
+
+namespace Savanta.Desktop.Shots;
+
+/// <summary>
+/// The real game booted for pictures: a temporary folder, a clock held on a fixed afternoon, a
+/// fixed seed, one language, and a frame stack that renders what the window would show.
+/// </summary>
+internal class ShotSession : IDisposable
+{
+    public const int Width = 800, Height = 1200;
+
+    public static readonly string[] LanguageNames = { "en", "ja", "zh-Hans", "zh-Hant" };
+
+    private readonly FrameStack frame;
+    private readonly string folder;
+
+    public ShotSession(int language, int seed)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "savanta-shots-" + Guid.NewGuid().ToString("N"));
+        Clock = new ManualClock(new DateTime(2026, 12, 26, 14, 5, 9));
+        Rt = GameBoot.Create(new GameSettings
+        {
+            DataFolder = folder,
+            Clock = Clock,
+            Seed = seed,
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+            AppVersion = "1.4.0",
+            EchoLog = false,
+        });
+        // Wins are presented in the play scene; a build without one gets the renderer's stand-in cabinet under its name.
+        if (!Rt.HasScene(GameContent.ScenePlay)) Rt.RegisterScene(GameContent.ScenePlay, StandInPlayScene);
+        frame = new FrameStack(Rt);
+        if (!RunUntil(() => Rt.ActiveSceneName == GameContent.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
+        Frames(2);
+        Holder.language = language;
+    }
+
+    public Runtime Rt { get; }
+
+    public ManualClock Clock { get; }
+
+    public CS_ValueHolder Holder => Rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
+
+    public CS_Canvas Canvas => Rt.FindWithTag("Canvas")!.GetComponent<CS_Canvas>()!;
+
+    private static void StandInPlayScene(Runtime r)
+    {
+        new GameObject(r, "GameManager").AddComponent<CS_GameManager>();
+        TestScene.SplitIntoPlayViews(r, TestScene.Build(r, 1f, realCrane: false), Width, Height);
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Rt.Frame(1f / 60f);
+    }
+
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Rt.Frame(1f / 60f);
+        return condition();
+    }
+
+    /// <summary>Enters a cabinet the way the title's buttons do, through the transit scene.</summary>
+    public void GoToPlay(int gameType)
+    {
+        Holder.gameType = gameType;
+        Holder.loadingSceneName = GameContent.ScenePlay;
+        Rt.LoadScene(GameContent.SceneLoad);
+        if (!RunUntil(() => Rt.ActiveSceneName == GameContent.ScenePlay, 600)) throw new InvalidOperationException("the play scene never loaded");
+        Frames(2);
+    }
+
+    public void Write(string path)
+    {
+        var image = ShotRunner.Draw(frame, Width, Height);
+        try
+        {
+            if (!RaylibWindow.SavePng(image, path)) throw new IOException("could not write " + path);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        frame.Dispose();
+        GameBoot.Shutdown(Rt);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Boots a session in each language and writes every picture of its tour as NAME-LANGUAGE.png,
+    /// counting what was written and what failed; one failed picture does not stop the others.
+    /// </summary>
+    public static void WriteTour<TSession>(string dir, string part, Func<int, TSession> boot, Func<TSession, int, IEnumerable<(string Name, Action Pose)>> tour,
+        ref int written, ref int failed) where TSession : ShotSession
+    {
+        for (int lang = 0; lang < LanguageNames.Length; lang++)
+        {
+            string suffix = "-" + LanguageNames[lang] + ".png";
+            TSession s;
+            try { s = boot(lang); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                failed++;
+                Console.Error.WriteLine($"{part} ({LanguageNames[lang]}): {e.GetType().Name}: {e.Message}");
+                continue;
+            }
+            using (s)
+            {
+                foreach (var (name, pose) in tour(s, lang))
+                {
+                    string path = Path.Combine(dir, name + suffix);
+                    try
+                    {
+                        pose();
+                        s.Write(path);
+                        written++;
+                        Console.WriteLine(path);
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        failed++;
+                        Console.Error.WriteLine($"{name}{suffix}: {e.GetType().Name}: {e.Message}");
+                    }
+                }
+            }
+        }
+    }
+}
