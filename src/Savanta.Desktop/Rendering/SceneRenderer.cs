@@ -298,7 +298,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         var bumpTex = mat.GetTexture(Material.BumpMapProperty);
         bool hasBump = bumpTex != null && !bumpTex.IsReleased;
         var set = LightsFor(item.Layer);
-        int shadowSlot = item.ReceiveShadows ? set.ShadowSlot : -1;
+        // See-through surfaces take no shadow: on them it would only dim a faint tint and the
+        // highlights, while they cover much of the picture, often two panes deep.
+        int shadowSlot = item.ReceiveShadows && !mat.IsTransparent ? set.ShadowSlot : -1;
         var mainTex = mat.MainTexture;
         bool textured = mainTex != null && !mainTex.IsReleased;
         var program = shader.Get(new LitKey(Shading(mat.Shader), hasBump, set.Count, set.PointMask, shadowSlot, textured, shadowSlot >= 0 && shadowMap!.Compares));
