@@ -8,7 +8,8 @@ namespace Savanta.Desktop.Rendering;
 /// normal map, and the lights it adds up (how many, which of them are point lights, which one
 /// casts the shadow the surface receives).
 /// </summary>
-internal readonly record struct LitKey(LitShading Shading, bool Bump, int LightCount, int PointMask, int ShadowSlot, bool Textured = true, bool ShadowCompare = false)
+internal readonly record struct LitKey(LitShading Shading, bool Bump, int LightCount, int PointMask, int ShadowSlot, bool Textured = true, bool ShadowCompare = false,
+    bool VertexColors = true, bool TwoSided = true)
 {
     public bool IsPoint(int light) => (PointMask >> light & 1) != 0;
 }
@@ -45,8 +46,14 @@ internal sealed class LitShader : IDisposable
         uniform mat4 lightVP;
         uniform float shadowNormalOffset;
 
+        // Every value handed on to the pixels costs the software renderer work for each triangle,
+        // so a variant hands on only what it reads.
+        #if USES_UV
         out vec2 fragTexCoord;
+        #endif
+        #if VERTEX_COLORS
         out vec4 fragColor;
+        #endif
         #if SHADING != UNLIT
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -56,24 +63,34 @@ internal sealed class LitShader : IDisposable
         #endif
         #if SHADOWED
         out vec3 fragShadowPos;
+        #if TWO_SIDED
         out vec3 fragShadowOffset;
+        #endif
         #endif
 
         void main()
         {
+        #if USES_UV
             // Pictures are stored top row first; texture coordinates count v up from the bottom.
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+        #endif
+        #if VERTEX_COLORS
             fragColor = vertexColor;
+        #endif
         #if SHADING != UNLIT
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
         #endif
         #if SHADOWED
             // The light's box is orthographic, so its coordinates are linear across a triangle and
-            // can be interpolated; the normal's offset is kept apart, since the far side of a
-            // two-sided surface pushes the other way.
+            // can be interpolated. The normal's offset pushes away from the side seen: a draw of
+            // one side knows it (shadowNormalOffset carries the sign), a two-sided one keeps it apart.
+        #if TWO_SIDED
             fragShadowPos = (lightVP * vec4(fragPosition, 1.0)).xyz;
             fragShadowOffset = mat3(lightVP) * (fragNormal * shadowNormalOffset);
+        #else
+            fragShadowPos = (lightVP * vec4(fragPosition + fragNormal * shadowNormalOffset, 1.0)).xyz;
+        #endif
         #endif
         #if HAS_BUMP
             fragTangent = vec4(mat3(matModel) * vertexTangent.xyz, vertexTangent.w * mirror);
@@ -83,8 +100,14 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
+        #if USES_UV
         in vec2 fragTexCoord;
+        #endif
+        #if VERTEX_COLORS
         in vec4 fragColor;
+        #else
+        const vec4 fragColor = vec4(1.0);
+        #endif
         #if SHADING != UNLIT
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -94,7 +117,9 @@ internal sealed class LitShader : IDisposable
         #endif
         #if SHADOWED
         in vec3 fragShadowPos;
+        #if TWO_SIDED
         in vec3 fragShadowOffset;
+        #endif
         #endif
 
         uniform sampler2D texture0;
@@ -233,8 +258,10 @@ internal sealed class LitShader : IDisposable
             bool front = cwFront != 0 ? !gl_FrontFacing : gl_FrontFacing;
             if (!front) n = -n;
             vec3 geometricNormal = n;
-        #if SHADOWED
+        #if SHADOWED && TWO_SIDED
             vec3 shadowPos = fragShadowPos + (front ? fragShadowOffset : -fragShadowOffset);
+        #elif SHADOWED
+            vec3 shadowPos = fragShadowPos;
         #else
             vec3 shadowPos = vec3(0.0);
         #endif
@@ -321,6 +348,9 @@ internal sealed class LitShader : IDisposable
         #define HAS_BUMP {(key.Bump && key.Shading != LitShading.Unlit ? 1 : 0)}
         #define SHADOWED {(key.ShadowSlot >= 0 && key.ShadowSlot < key.LightCount && key.Shading != LitShading.Unlit ? 1 : 0)}
         #define TEXTURED {(key.Textured ? 1 : 0)}
+        #define USES_UV {(key.Textured || (key.Bump && key.Shading != LitShading.Unlit) ? 1 : 0)}
+        #define VERTEX_COLORS {(key.VertexColors ? 1 : 0)}
+        #define TWO_SIDED {(key.TwoSided ? 1 : 0)}
         #define SHADOW_COMPARE {(key.ShadowCompare ? 1 : 0)}
 
         """;

@@ -303,13 +303,20 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         int shadowSlot = item.ReceiveShadows && !mat.IsTransparent ? set.ShadowSlot : -1;
         var mainTex = mat.MainTexture;
         bool textured = mainTex != null && !mainTex.IsReleased;
-        var program = shader.Get(new LitKey(Shading(mat.Shader), hasBump, set.Count, set.PointMask, shadowSlot, textured, shadowSlot >= 0 && shadowMap!.Compares));
+        var program = shader.Get(new LitKey(Shading(mat.Shader), hasBump, set.Count, set.PointMask, shadowSlot, textured,
+            shadowSlot >= 0 && shadowMap!.Compares, item.Mesh.HasVertexColors, faces == Faces.Both));
         Use(program, set);
 
         Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(m * viewProj));
         Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(m));
         // GL wants the inverse transpose of the column-vector model matrix, which is our row-vector inverse.
         Rlgl.SetUniformMatrix(program.NormalMatrix, Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity);
+        if (shadowSlot >= 0)
+        {
+            // A draw of our back faces alone sees only their side, so the offset turns round with it.
+            float offset = faces == Faces.Back ? -shadowOffset : shadowOffset;
+            Rlgl.SetUniform(program.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
+        }
         float mirror = mirrored ? -1f : 1f;
         Rlgl.SetUniform(program.Mirror, &mirror, (int)ShaderUniformDataType.Float, 1);
         int cw = mirrored ? 0 : 1;
@@ -374,11 +381,10 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             if (p.Key.ShadowSlot >= 0)
             {
                 Rlgl.SetUniformMatrix(p.LightVP, shadowVP);
-                float texel = shadowTexel, strength = shadowStrength, bias = shadowBias, offset = shadowOffset;
+                float texel = shadowTexel, strength = shadowStrength, bias = shadowBias;
                 Rlgl.SetUniform(p.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
                 Rlgl.SetUniform(p.ShadowStrength, &strength, (int)ShaderUniformDataType.Float, 1);
                 Rlgl.SetUniform(p.ShadowBias, &bias, (int)ShaderUniformDataType.Float, 1);
-                Rlgl.SetUniform(p.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
             }
         }
         if (!ReferenceEquals(p.Lights, set) && set.Count > 0)
