@@ -4,6 +4,7 @@ using Savanta.Desktop.Rendering;
 using Savanta.Desktop.Rendering.TestScenes;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Play;
 using Camera = Savanta.Engine.Graphics.Camera;
 using Color = Savanta.Engine.Graphics.Color;
 using Transform = Savanta.Engine.Core.Transform;
@@ -162,7 +163,7 @@ internal static class ViewCommand
         else if (TestMeshes.Shapes.TryGetValue(name, out var shape))
         {
             var mat = TestPlush.Felt(rt, new Color(0.78f, 0.56f, 0.36f));
-            subject = TestParts.Part(rt, name, null, shape(), mat, Vector3.Zero);
+            subject = SceneParts.Part(rt, name, null, shape(), mat, Vector3.Zero);
         }
         if (subject == null) return null;
         TestScene.AddLights(rt);

@@ -150,7 +150,14 @@ internal sealed unsafe class GpuResources : IDisposable
         var centre = (min + max) * 0.5f;
         float radius = 0;
         foreach (var v in mesh.Vertices) radius = MathF.Max(radius, Vector3.Distance(v, centre));
-        return new GpuMesh(parts, mesh.Version, centre, radius, tris.Length / 3);
+        bool tinted = false;
+        foreach (var c in mesh.Colors)
+            if (c.R < 0.998f || c.G < 0.998f || c.B < 0.998f || c.A < 0.998f)
+            {
+                tinted = true;
+                break;
+            }
+        return new GpuMesh(parts, mesh.Version, centre, radius, tris.Length / 3) { HasVertexColors = tinted && mesh.Colors.Length == n };
     }
 
     private static RlMesh UploadPart(EngineMesh mesh, List<int> order, List<ushort> local, Vector3[] normals, Vector2[] uv, Vector4[] tangents, Color[] colors)
@@ -238,6 +245,9 @@ internal sealed class GpuMesh
     public float BoundsRadius { get; }
 
     public int TriangleCount { get; }
+
+    /// <summary>Whether any vertex has a colour other than opaque white (which the shader can then leave out).</summary>
+    public bool HasVertexColors { get; init; }
 
     /// <summary>The bounding sphere's radius under a model matrix (the largest of its axis scales).</summary>
     public float WorldRadius(Matrix4x4 model) => BoundsRadius * MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),

@@ -8,7 +8,8 @@ namespace Savanta.Desktop.Rendering;
 /// normal map, and the lights it adds up (how many, which of them are point lights, which one
 /// casts the shadow the surface receives).
 /// </summary>
-internal readonly record struct LitKey(LitShading Shading, bool Bump, int LightCount, int PointMask, int ShadowSlot)
+internal readonly record struct LitKey(LitShading Shading, bool Bump, int LightCount, int PointMask, int ShadowSlot, bool Textured = true, bool ShadowCompare = false,
+    bool VertexColors = true, bool TwoSided = true)
 {
     public bool IsPoint(int light) => (PointMask >> light & 1) != 0;
 }
@@ -42,9 +43,17 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform float mirror;
+        uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
 
+        // Every value handed on to the pixels costs the software renderer work for each triangle,
+        // so a variant hands on only what it reads.
+        #if USES_UV
         out vec2 fragTexCoord;
+        #endif
+        #if VERTEX_COLORS
         out vec4 fragColor;
+        #endif
         #if SHADING != UNLIT
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -52,15 +61,36 @@ internal sealed class LitShader : IDisposable
         #if HAS_BUMP
         out vec4 fragTangent;
         #endif
+        #if SHADOWED
+        out vec3 fragShadowPos;
+        #if TWO_SIDED
+        out vec3 fragShadowOffset;
+        #endif
+        #endif
 
         void main()
         {
+        #if USES_UV
             // Pictures are stored top row first; texture coordinates count v up from the bottom.
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+        #endif
+        #if VERTEX_COLORS
             fragColor = vertexColor;
+        #endif
         #if SHADING != UNLIT
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
+        #endif
+        #if SHADOWED
+            // The light's box is orthographic, so its coordinates are linear across a triangle and
+            // can be interpolated. The normal's offset pushes away from the side seen: a draw of
+            // one side knows it (shadowNormalOffset carries the sign), a two-sided one keeps it apart.
+        #if TWO_SIDED
+            fragShadowPos = (lightVP * vec4(fragPosition, 1.0)).xyz;
+            fragShadowOffset = mat3(lightVP) * (fragNormal * shadowNormalOffset);
+        #else
+            fragShadowPos = (lightVP * vec4(fragPosition + fragNormal * shadowNormalOffset, 1.0)).xyz;
+        #endif
         #endif
         #if HAS_BUMP
             fragTangent = vec4(mat3(matModel) * vertexTangent.xyz, vertexTangent.w * mirror);
@@ -70,8 +100,14 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
+        #if USES_UV
         in vec2 fragTexCoord;
+        #endif
+        #if VERTEX_COLORS
         in vec4 fragColor;
+        #else
+        const vec4 fragColor = vec4(1.0);
+        #endif
         #if SHADING != UNLIT
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -79,12 +115,20 @@ internal sealed class LitShader : IDisposable
         #if HAS_BUMP
         in vec4 fragTangent;
         #endif
+        #if SHADOWED
+        in vec3 fragShadowPos;
+        #if TWO_SIDED
+        in vec3 fragShadowOffset;
+        #endif
+        #endif
 
         uniform sampler2D texture0;
         uniform sampler2D texture2;
         uniform vec4 tint;
         uniform vec3 emission;
         uniform float glossiness;
+        uniform float shininess;
+        uniform float specularNorm;
         uniform float metallic;
         uniform float bumpScale;
         uniform float streaks;
@@ -94,32 +138,45 @@ internal sealed class LitShader : IDisposable
         uniform vec4 lightVector[4];
         uniform vec3 lightColor[4];
         uniform float lightRange[4];
+        #if SHADOW_COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
+        #endif
         uniform float shadowStrength;
         uniform float shadowTexel;
         uniform float shadowBias;
-        uniform float shadowNormalOffset;
 
         out vec4 finalColor;
 
         #if SHADING != UNLIT
         // How much of the shadow-casting light reaches this point: 3 x 3 comparisons for a soft edge.
-        float shadowFactor(vec3 pos, vec3 geometricNormal, float nl)
+        #if SHADOWED
+        // How much of the shadow-casting light reaches a point at p in the map (0..1 across it, depth
+        // in z): the four texels round it, each compared and blended by where the point lies
+        // between them, which gives a soft edge.
+        float shadowFactor(vec3 p, float nl)
         {
-            vec4 ls = lightVP * vec4(pos + geometricNormal * shadowNormalOffset, 1.0);
-            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = shadowBias * (1.0 + 2.0 * (1.0 - clamp(nl, 0.0, 1.0)));
-            float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.25).r;
-                    lit += p.z - bias > d ? 0.0 : 1.0;
-                }
-            return mix(1.0, lit / 9.0, shadowStrength);
+            float z = p.z - shadowBias * (1.0 + 2.0 * (1.0 - clamp(nl, 0.0, 1.0)));
+        #if SHADOW_COMPARE
+            return mix(1.0, texture(shadowMap, vec3(p.xy, z)), shadowStrength);
+        #else
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            ivec2 i = ivec2(floor(t));
+            ivec2 last = ivec2(int(1.0 / shadowTexel + 0.5) - 1);
+            ivec2 i1 = min(i + 1, last);
+            i = max(i, ivec2(0));
+            float a = z > texelFetch(shadowMap, i, 0).r ? 0.0 : 1.0;
+            float b = z > texelFetch(shadowMap, ivec2(i1.x, i.y), 0).r ? 0.0 : 1.0;
+            float c = z > texelFetch(shadowMap, ivec2(i.x, i1.y), 0).r ? 0.0 : 1.0;
+            float d = z > texelFetch(shadowMap, i1, 0).r ? 0.0 : 1.0;
+            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            return mix(1.0, lit, shadowStrength);
+        #endif
         }
+        #endif
 
         // A soft studio round every surface: a bright ceiling, light walls with a darker band under
         // the horizon (what gives chrome its contrast), a dim floor, and three softboxes.
@@ -129,8 +186,10 @@ internal sealed class LitShader : IDisposable
             vec3 sky = vec3(1.0, 1.0, 1.03);
             vec3 horizon = vec3(0.80, 0.82, 0.86);
             vec3 ground = vec3(0.30, 0.28, 0.28);
-            vec3 c = h > 0.0 ? mix(horizon, sky, pow(h, 0.6)) : mix(horizon, ground, pow(-h, 0.4));
-            c *= 1.0 - 0.4 * exp(-pow((h + 0.1) * 8.0, 2.0));
+            bool up = h > 0.0;
+            vec3 c = mix(horizon, up ? sky : ground, pow(abs(h), up ? 0.6 : 0.4));
+            float band = (h + 0.1) * 8.0;
+            c *= 1.0 - 0.4 * exp(-band * band);
             // The softboxes are far brighter than the room, as real ones are: even a 4 % reflection
             // of them reads as gloss on plastic and glass.
             c += vec3(5.0) * smoothstep(0.90, 0.97, dot(r, normalize(vec3(-0.35, 0.75, -0.55))));
@@ -143,7 +202,7 @@ internal sealed class LitShader : IDisposable
         vec3 diffuse = vec3(0.0);
         vec3 specular = vec3(0.0);
 
-        void addLight(int i, bool point, bool shadowed, vec3 n, vec3 geometricNormal, vec3 v, float nv, float shininess, vec3 base)
+        void addLight(int i, bool point, bool shadowed, vec3 n, vec3 shadowPos, vec3 geometricNormal, vec3 v, float nv, float oneMinusNv, vec3 base)
         {
             vec3 l;
             vec3 c = lightColor[i];
@@ -157,22 +216,26 @@ internal sealed class LitShader : IDisposable
                 c *= f * f;
             }
             float nl = dot(n, l);
-            if (shadowed) c *= shadowFactor(fragPosition, geometricNormal, dot(geometricNormal, l));
+        #if SHADOWED
+            if (shadowed) c *= shadowFactor(shadowPos, dot(geometricNormal, l));
+        #endif
         #if SHADING == FELT
             // Fibres scatter light round the terminator and glow faintly at grazing angles.
             float wrap = clamp((nl + 0.45) / 1.45, 0.0, 1.0);
             diffuse += c * wrap;
-            specular += c * base * pow(1.0 - nv, 2.5) * 0.35 * clamp(nl + 0.5, 0.0, 1.0);
+            float k2 = oneMinusNv * oneMinusNv;
+            specular += c * base * (k2 * sqrt(oneMinusNv)) * 0.35 * clamp(nl + 0.5, 0.0, 1.0);
         #else
             vec3 h = normalize(l + v);
             float nh = max(dot(n, h), 0.0);
             float lit = max(nl, 0.0);
             diffuse += c * lit;
-            float norm = (shininess + 8.0) / 24.0;
-            specular += c * pow(nh, shininess) * norm * lit;
+            float s1 = pow(nh, shininess);
+            specular += c * s1 * specularNorm * lit;
         #if SHADING == VINYL
-            // A lacquer-like coat: a sharp glint over a broad soft sheen.
-            specular += c * pow(nh, shininess * 4.0) * 0.8 * lit;
+            // A lacquer-like coat: a sharp glint (the fourth power of the highlight) over a broad soft sheen.
+            float s2 = s1 * s1;
+            specular += c * (s2 * s2) * 0.8 * lit;
             specular += c * pow(nh, max(shininess * 0.15, 4.0)) * 0.12 * lit;
         #endif
         #endif
@@ -181,8 +244,11 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord);
-            vec4 base = tex * tint * fragColor;
+        #if TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
+        #else
+            vec4 base = tint * fragColor;
+        #endif
         #if SHADING == UNLIT
             finalColor = vec4(base.rgb + emission, base.a);
         #else
@@ -192,6 +258,13 @@ internal sealed class LitShader : IDisposable
             bool front = cwFront != 0 ? !gl_FrontFacing : gl_FrontFacing;
             if (!front) n = -n;
             vec3 geometricNormal = n;
+        #if SHADOWED && TWO_SIDED
+            vec3 shadowPos = fragShadowPos + (front ? fragShadowOffset : -fragShadowOffset);
+        #elif SHADOWED
+            vec3 shadowPos = fragShadowPos;
+        #else
+            vec3 shadowPos = vec3(0.0);
+        #endif
         #if HAS_BUMP
             vec3 t = fragTangent.xyz - n * dot(n, fragTangent.xyz);
             if (dot(t, t) > 1e-12)
@@ -208,15 +281,16 @@ internal sealed class LitShader : IDisposable
             vec3 envLight = clamp(ambient * 2.2, 0.0, 1.3);
 
             float gloss = clamp(glossiness, 0.0, 1.0);
-            float shininess = exp2(1.0 + 10.0 * gloss);
-            float fresnel = pow(1.0 - nv, 5.0);
+            float oneMinusNv = 1.0 - nv;
+            float k2 = oneMinusNv * oneMinusNv;
+            float fresnel = k2 * k2 * oneMinusNv;
 
             LIGHTS
 
             vec3 color;
             float alpha = base.a;
         #if SHADING == FELT
-            vec3 sheen = ambient * base.rgb * pow(1.0 - nv, 2.0) * 0.6;
+            vec3 sheen = ambient * base.rgb * k2 * 0.6;
             color = base.rgb * (ambient + diffuse) + specular + sheen;
         #elif SHADING == GLASS
             vec3 env = surround(reflect(-v, n)) * envLight;
@@ -272,6 +346,12 @@ internal sealed class LitShader : IDisposable
         #define UNLIT 4
         #define SHADING {(int)key.Shading}
         #define HAS_BUMP {(key.Bump && key.Shading != LitShading.Unlit ? 1 : 0)}
+        #define SHADOWED {(key.ShadowSlot >= 0 && key.ShadowSlot < key.LightCount && key.Shading != LitShading.Unlit ? 1 : 0)}
+        #define TEXTURED {(key.Textured ? 1 : 0)}
+        #define USES_UV {(key.Textured || (key.Bump && key.Shading != LitShading.Unlit) ? 1 : 0)}
+        #define VERTEX_COLORS {(key.VertexColors ? 1 : 0)}
+        #define TWO_SIDED {(key.TwoSided ? 1 : 0)}
+        #define SHADOW_COMPARE {(key.ShadowCompare ? 1 : 0)}
 
         """;
 
@@ -279,7 +359,7 @@ internal sealed class LitShader : IDisposable
     {
         var sb = new StringBuilder();
         for (int i = 0; i < Math.Min(key.LightCount, MaxLights); i++)
-            sb.Append($"addLight({i}, {(key.IsPoint(i) ? "true" : "false")}, {(i == key.ShadowSlot ? "true" : "false")}, n, geometricNormal, v, nv, shininess, base.rgb);\n");
+            sb.Append($"addLight({i}, {(key.IsPoint(i) ? "true" : "false")}, {(i == key.ShadowSlot ? "true" : "false")}, n, shadowPos, geometricNormal, v, nv, oneMinusNv, base.rgb);\n");
         return sb.ToString();
     }
 
@@ -307,6 +387,8 @@ internal sealed class LitProgram : IDisposable
         Tint = Loc("tint");
         Emission = Loc("emission");
         Glossiness = Loc("glossiness");
+        Shininess = Loc("shininess");
+        SpecularNorm = Loc("specularNorm");
         Metallic = Loc("metallic");
         BumpScale = Loc("bumpScale");
         CwFront = Loc("cwFront");
@@ -343,6 +425,8 @@ internal sealed class LitProgram : IDisposable
     public int Tint { get; }
     public int Emission { get; }
     public int Glossiness { get; }
+    public int Shininess { get; }
+    public int SpecularNorm { get; }
     public int Metallic { get; }
     public int BumpScale { get; }
     public int CwFront { get; }

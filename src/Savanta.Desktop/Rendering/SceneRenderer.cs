@@ -130,7 +130,8 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         if (shadowed)
         {
             var sm = shadowMap!;
-            shadowVP = Matrix4x4.Transpose(sm.LightViewProjection);
+            // The shader wants the map's texture coordinates (0..1) rather than its clip space.
+            shadowVP = Matrix4x4.Transpose(sm.LightViewProjection * Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f));
             shadowTexel = 1f / sm.Size;
             shadowStrength = Math.Clamp(shadowLight!.ShadowStrength, 0f, 1f);
             shadowBias = sm.TexelWorldSize * 1.0f / sm.DepthRange;
@@ -297,14 +298,25 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         var bumpTex = mat.GetTexture(Material.BumpMapProperty);
         bool hasBump = bumpTex != null && !bumpTex.IsReleased;
         var set = LightsFor(item.Layer);
-        int shadowSlot = item.ReceiveShadows ? set.ShadowSlot : -1;
-        var program = shader.Get(new LitKey(Shading(mat.Shader), hasBump, set.Count, set.PointMask, shadowSlot));
+        // See-through surfaces take no shadow: on them it would only dim a faint tint and the
+        // highlights, while they cover much of the picture, often two panes deep.
+        int shadowSlot = item.ReceiveShadows && !mat.IsTransparent ? set.ShadowSlot : -1;
+        var mainTex = mat.MainTexture;
+        bool textured = mainTex != null && !mainTex.IsReleased;
+        var program = shader.Get(new LitKey(Shading(mat.Shader), hasBump, set.Count, set.PointMask, shadowSlot, textured,
+            shadowSlot >= 0 && shadowMap!.Compares, item.Mesh.HasVertexColors, faces == Faces.Both));
         Use(program, set);
 
         Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(m * viewProj));
         Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(m));
         // GL wants the inverse transpose of the column-vector model matrix, which is our row-vector inverse.
         Rlgl.SetUniformMatrix(program.NormalMatrix, Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity);
+        if (shadowSlot >= 0)
+        {
+            // A draw of our back faces alone sees only their side, so the offset turns round with it.
+            float offset = faces == Faces.Back ? -shadowOffset : shadowOffset;
+            Rlgl.SetUniform(program.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
+        }
         float mirror = mirrored ? -1f : 1f;
         Rlgl.SetUniform(program.Mirror, &mirror, (int)ShaderUniformDataType.Float, 1);
         int cw = mirrored ? 0 : 1;
@@ -316,6 +328,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         Rlgl.SetUniform(program.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
         float gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
         Rlgl.SetUniform(program.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
+        float shininess = MathF.Pow(2f, 1f + 10f * Math.Clamp(gloss, 0f, 1f)), specNorm = (shininess + 8f) / 24f;
+        Rlgl.SetUniform(program.Shininess, &shininess, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(program.SpecularNorm, &specNorm, (int)ShaderUniformDataType.Float, 1);
         float metal = mat.GetFloat(Material.MetallicProperty, 0f);
         Rlgl.SetUniform(program.Metallic, &metal, (int)ShaderUniformDataType.Float, 1);
         float streaks = mat.GetFloat(StreaksProperty, 1f);
@@ -325,7 +340,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
         // Both textures are looked up before anything is bound: a first use uploads, and raylib's
         // upload leaves the active slot without a texture.
-        var main = gpu.Get(currentRuntime!, mat.MainTexture, gpu.White);
+        var main = textured ? gpu.Get(currentRuntime!, mainTex, gpu.White) : gpu.White;
         var bump = hasBump ? gpu.Get(currentRuntime!, bumpTex, gpu.FlatNormal) : default;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(main.Id);
@@ -366,11 +381,10 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             if (p.Key.ShadowSlot >= 0)
             {
                 Rlgl.SetUniformMatrix(p.LightVP, shadowVP);
-                float texel = shadowTexel, strength = shadowStrength, bias = shadowBias, offset = shadowOffset;
+                float texel = shadowTexel, strength = shadowStrength, bias = shadowBias;
                 Rlgl.SetUniform(p.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
                 Rlgl.SetUniform(p.ShadowStrength, &strength, (int)ShaderUniformDataType.Float, 1);
                 Rlgl.SetUniform(p.ShadowBias, &bias, (int)ShaderUniformDataType.Float, 1);
-                Rlgl.SetUniform(p.ShadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
             }
         }
         if (!ReferenceEquals(p.Lights, set) && set.Count > 0)

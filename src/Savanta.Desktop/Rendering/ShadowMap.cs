@@ -55,6 +55,16 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         Size = size;
         (fbo, depthTexture) = MakeTarget(size);
         (stillFbo, stillTexture) = MakeTarget(size);
+        // With comparison on, one filtered look-up compares the four nearest texels and blends the results.
+        if (GlTextureParameters.Set(depthTexture, GlTextureParameters.CompareMode, GlTextureParameters.CompareRefToTexture)
+            && GlTextureParameters.Set(depthTexture, GlTextureParameters.CompareFunc, GlTextureParameters.LessOrEqual))
+        {
+            Rlgl.TextureParameters(depthTexture, TextureMinFilter, TextureFilterLinear);
+            Rlgl.TextureParameters(depthTexture, TextureMagFilter, TextureFilterLinear);
+            Rlgl.TextureParameters(depthTexture, TextureWrapS, ClampToEdge);
+            Rlgl.TextureParameters(depthTexture, TextureWrapT, ClampToEdge);
+            Compares = true;
+        }
         depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         mvpLoc = Raylib.GetShaderLocation(depthShader, "mvp");
     }
@@ -70,6 +80,16 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     }
 
     public int Size { get; }
+
+    /// <summary>Whether the map's texture compares depths when sampled (a shadow sampler reads it); otherwise it is read texel by texel.</summary>
+    public bool Compares { get; }
+
+    private const int TextureMagFilter = 0x2800;
+    private const int TextureMinFilter = 0x2801;
+    private const int TextureWrapS = 0x2802;
+    private const int TextureWrapT = 0x2803;
+    private const int TextureFilterLinear = 0x2601;
+    private const int ClampToEdge = 0x812F;
 
     public uint DepthTexture => depthTexture;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Play;
 using static Savanta.Desktop.Rendering.TestScenes.TestParts;
+using static Savanta.Game.Content.Play.SceneParts;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
 
@@ -27,14 +29,14 @@ internal static class TestCabinet
         var acrylic = Glass(rt, "chute acrylic", new Color(0.75f, 0.95f, 1.0f, 0.16f));
         var dark = Paint(rt, "chute inside", new Color(0.06f, 0.06f, 0.08f), 0.2f);
         var floorMat = new Material("cabinet floor") { Shader = ShaderKind.Felt, Color = Color.White };
-        floorMat.MainTexture = rt.Assets.Track(TestTextures.Felt(new Color(0.98f, 0.86f, 0.9f), 128));
+        floorMat.MainTexture = rt.Assets.Track(CabinetTextures.Felt(new Color(0.98f, 0.86f, 0.9f), 128));
         rt.Assets.Track(floorMat);
         var backdrop = new Material("cabinet backdrop") { Shader = ShaderKind.Standard, Color = Color.White };
-        backdrop.MainTexture = rt.Assets.Track(TestTextures.Dots(new Color(0.42f, 0.78f, 0.95f), new Color(0.98f, 0.9f, 0.98f), new Color(1, 1, 1)));
+        backdrop.MainTexture = rt.Assets.Track(CabinetTextures.Dots(new Color(0.42f, 0.78f, 0.95f), new Color(0.98f, 0.9f, 0.98f), new Color(1, 1, 1)));
         backdrop.EmissionColor = new Color(0.08f, 0.08f, 0.09f);
         rt.Assets.Track(backdrop);
         var sign = Unlit(rt, "cabinet sign", new Color(1.15f, 1.1f, 1.0f),
-            rt.Assets.Track(TestTextures.Stripes(new Color(1f, 0.86f, 0.3f), new Color(1f, 0.55f, 0.3f))));
+            rt.Assets.Track(CabinetTextures.Stripes(new Color(1f, 0.86f, 0.3f), new Color(1f, 0.55f, 0.3f))));
         var lamp = Unlit(rt, "cabinet lamp", new Color(1.0f, 0.98f, 0.9f));
 
         var root = new GameObject(rt, name);

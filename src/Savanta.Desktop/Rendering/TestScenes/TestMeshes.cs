@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using static Savanta.Desktop.Rendering.TestScenes.TestParts;
+using static Savanta.Game.Content.Play.SceneParts;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Play;
 using static Savanta.Desktop.Rendering.TestScenes.TestParts;
+using static Savanta.Game.Content.Play.SceneParts;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
 
@@ -29,7 +31,7 @@ internal static class TestPlush
     public static Material Felt(Runtime rt, Color color)
     {
         var m = new Material("felt") { Shader = ShaderKind.Felt, Color = Color.White };
-        m.MainTexture = rt.Assets.Track(TestTextures.Felt(color));
+        m.MainTexture = rt.Assets.Track(CabinetTextures.Felt(color, 256));
         m.SetTexture(Material.BumpMapProperty, rt.Assets.Track(TestTextures.FeltNormal()));
         return rt.Assets.Track(m);
     }
@@ -44,6 +46,6 @@ internal static class TestPlush
 
     public static GameObject Make(Runtime rt, string name, Transform? parent, Material material, Vector3 position, float yaw, float scale = 1f)
     {
-        return Part(rt, name, parent, Shape(), material, position, new Vector3(0, yaw, 0), new Vector3(scale));
+        return Part(rt, name, parent, Shape(), material, position, new Vector3(0, yaw, 0), scale: new Vector3(scale));
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Play;
 using Savanta.Game;
 using Savanta.Game.Content.Crane;
 using static Savanta.Desktop.Rendering.TestScenes.TestParts;
+using static Savanta.Game.Content.Play.SceneParts;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
 
@@ -64,7 +66,7 @@ internal static class TestScene
     {
         AddLights(rt);
         var room = Paint(rt, "room floor", new Color(0.32f, 0.3f, 0.36f), 0.25f);
-        room.MainTexture = rt.Assets.Track(TestTextures.Mottled(Color.White, 128, 0.25f));
+        room.MainTexture = rt.Assets.Track(CabinetTextures.Mottled(Color.White, 128, 0.25f));
         var floor = Part(rt, "Room", null, MeshBuilder.Box(new Vector3(600, 1, 600)), room, new Vector3(0, -40.5f, 100));
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
 

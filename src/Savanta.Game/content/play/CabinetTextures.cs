@@ -3,7 +3,7 @@ using Savanta.Engine.Graphics;
 namespace Savanta.Game.Content.Play;
 
 /// <summary>Procedural pictures of the cabinets: the felt of the floor, the backdrop, the header sign, the room.</summary>
-internal static class CabinetTextures
+public static class CabinetTextures
 {
     /// <summary>Value noise that tiles over the picture, 0..1.</summary>
     private static float Noise(float x, float y, int period, int seed)
@@ -24,6 +24,10 @@ internal static class CabinetTextures
         return a + (b - a) * sy;
     }
 
+    /// <summary>The height of a felt surface at (u, v) of the picture (0..1, tiling): fine fibres over gentle lumps, 0..1.</summary>
+    public static float FeltHeight(float u, float v) =>
+        Noise(u * 8, v * 8, 8, 1) * 0.5f + Noise(u * 32, v * 32, 32, 2) * 0.3f + Noise(u * 96, v * 96, 96, 3) * 0.2f;
+
     /// <summary>Soft felt: fine fibres over gentle lumps, tiling.</summary>
     public static Texture2D Felt(Color tint, int size = 128)
     {
@@ -31,8 +35,7 @@ internal static class CabinetTextures
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                float u = x / (float)size, v = y / (float)size;
-                float h = Noise(u * 8, v * 8, 8, 1) * 0.5f + Noise(u * 32, v * 32, 32, 2) * 0.3f + Noise(u * 96, v * 96, 96, 3) * 0.2f;
+                float h = FeltHeight(x / (float)size, y / (float)size);
                 float k = 0.84f + 0.28f * (h - 0.5f);
                 t.SetPixel(x, y, new Color(tint.R * k, tint.G * k, tint.B * k));
             }

@@ -5,14 +5,15 @@ using Savanta.Engine.Graphics;
 namespace Savanta.Game.Content.Play;
 
 /// <summary>Small builders the play scene's pieces share: drawn parts, materials, empties.</summary>
-internal static class SceneParts
+public static class SceneParts
 {
     public static GameObject Part(Runtime rt, string name, Transform? parent, MeshBuilder shape, Material material, Vector3 position,
-        Vector3? euler = null, bool shadows = true)
+        Vector3? euler = null, bool shadows = true, Vector3? scale = null)
     {
         var go = new GameObject(rt, name, parent);
         go.Transform.LocalPosition = position;
         if (euler is Vector3 e) go.Transform.LocalEulerAngles = e;
+        if (scale is Vector3 sc) go.Transform.LocalScale = sc;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = rt.Assets.Track(shape.ToMesh(name));
         r.SharedMaterial = material;
