@@ -366,7 +366,6 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         lastStepDt = dt;
-        EaseMasses();
         Sync();
         PrepareBodies(dt);
         inStep = true;
@@ -445,15 +444,13 @@ public sealed class PhysicsWorld : IEngineSystem
         if (other.MotionType == MotionType.Dynamic && !other.IsActive) other.SetActivationState(true);
     }
 
-    private static float SolvedMass(Rigidbody rb) => rb.easedMass > 0f ? rb.easedMass : rb.mass;
-
     private static float MassRatio(Joint j)
     {
         var a = j.builtOwn?.body;
         var b = j.builtConnected?.body;
         if (a == null || b == null || a.MotionType != MotionType.Dynamic || b.MotionType != MotionType.Dynamic) return 1f;
         if (!a.IsActive && !b.IsActive) return 1f;
-        float ma = SolvedMass(j.builtOwn!), mb = SolvedMass(j.builtConnected!);
+        float ma = j.builtOwn!.mass, mb = j.builtConnected!.mass;
         return MathF.Max(ma, mb) / MathF.Min(ma, mb);
     }
 
@@ -471,13 +468,13 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (j.parts.Count == 0 || j.builtOwn is not { } a || j.builtConnected is not { } b) continue;
             if (a.isKinematic || b.isKinematic) continue;
-            a.solverMassFloor = MathF.Max(a.solverMassFloor, SolvedMass(b) / HeavyJointRatio);
-            b.solverMassFloor = MathF.Max(b.solverMassFloor, SolvedMass(a) / HeavyJointRatio);
+            a.solverMassFloor = MathF.Max(a.solverMassFloor, b.mass / HeavyJointRatio);
+            b.solverMassFloor = MathF.Max(b.solverMassFloor, a.mass / HeavyJointRatio);
         }
         anyMassRaised = false;
         foreach (var rb in bodies)
         {
-            float want = MathF.Max(SolvedMass(rb), rb.solverMassFloor);
+            float want = MathF.Max(rb.mass, rb.solverMassFloor);
             if (want > rb.mass) anyMassRaised = true;
             if (want != rb.appliedSolverMass) ApplyMass(rb);
         }
@@ -889,8 +886,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var b = rb.body;
         if (b == null) return;
-        if (rb.easedMass <= 0f) rb.easedMass = rb.mass;
-        float m = MathF.Max(rb.easedMass, rb.solverMassFloor);
+        float m = MathF.Max(rb.mass, rb.solverMassFloor);
         rb.appliedSolverMass = m;
         if (b.Shapes.Count == 0 || rb.hasTriangles)
         {
@@ -927,49 +923,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>
     /// Game code changed a body's mass many times over: the impulses its joints remember were
     /// sized for the old mass, and applied to the new one they would jerk the parts about (a
-    /// settled prize made light at once). A much lighter body is eased down instead (see
-    /// <see cref="MassEaseSteps"/>), so its impulses shrink with it.
+    /// settled prize made light at once).
     /// </summary>
-    internal void OnMassChanged(Rigidbody rb, float before)
+    internal void OnMassChangedGreatly(Rigidbody rb)
     {
-        float now = rb.mass;
-        float solved = rb.easedMass > 0f ? rb.easedMass : before;
-        if (rb.body != null && MassEaseSteps > 1 && now * 2f < solved)
-        {
-            rb.easedMass = solved;
-            rb.easeFactor = MathF.Pow(solved / now, 1f / MassEaseSteps);
-            easing = true;
-            return;
-        }
-        rb.easedMass = now;
-        ApplyMass(rb);
-        if (rb.body == null || !(now > 2f * solved || solved > 2f * now)) return;
+        if (rb.body == null) return;
         foreach (var c in rb.body.Constraints) c.ResetWarmStart();
-    }
-
-    /// <summary>
-    /// Steps over which a body made many times lighter by game code comes down to its new mass
-    /// in the solver. A heavy body resting on light parts presses them a little into what lies
-    /// under them and pins them against their joints; made light at once, all that is put right
-    /// in a single step and the parts jump. Brought down over a few steps, they ease back.
-    /// </summary>
-    public int MassEaseSteps { get; set; } = 25;
-
-    private bool easing;
-
-    private void EaseMasses()
-    {
-        if (!easing) return;
-        easing = false;
-        foreach (var rb in bodies)
-        {
-            if (rb.easedMass <= rb.mass) continue;
-            rb.easedMass = MathF.Max(rb.mass, rb.easedMass / rb.easeFactor);
-            if (rb.easedMass <= rb.mass * 1.0001f) rb.easedMass = rb.mass;
-            else easing = true;
-            ApplyMass(rb);
-        }
-        anyMassRaised = true;
     }
 
     internal void ApplyMotionType(Rigidbody rb)

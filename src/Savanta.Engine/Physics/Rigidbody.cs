@@ -53,10 +53,6 @@ public sealed class Rigidbody : Component
     internal float appliedDampingDt = -1f;
     internal bool sleepRequested;
     internal float solverMassFloor;
-
-    /// <summary>The mass the solver is given before any floor: <see cref="mass"/>, or on its way down to it.</summary>
-    internal float easedMass = -1f;
-    internal float easeFactor = 1f;
     internal float appliedSolverMass = -1f;
 
     /// <summary>Half the thinnest shape and the farthest shape point from the centre, solver metres.</summary>
@@ -76,7 +72,8 @@ public sealed class Rigidbody : Component
             }
             float before = m;
             m = value;
-            world?.OnMassChanged(this, before);
+            world?.ApplyMass(this);
+            if (value > 2f * before || before > 2f * value) world?.OnMassChangedGreatly(this);
         }
     }
 
