@@ -90,11 +90,16 @@ internal sealed class PrizeRig : IDisposable
 
     public Dictionary<CS_Prize, string> FastestAtEnd { get; } = new();
 
+    /// <summary>The worst joint gap of each prize as the settled layout is released (a part pinned away from its joint by a neighbour).</summary>
+    public Dictionary<CS_Prize, float> GapAtRelease { get; } = new();
+
     public void Settle(int g)
     {
         float ts = ValueHolder.timeScale;
         Run(10f, ts);
         Run(3f, ts * 2f);
+        GapAtRelease.Clear();
+        foreach (var p in Prizes(g)) GapAtRelease[p] = WorstJointGap(p);
         Manager.ReleasePrizes(g);
         Manager.RestrainPrizes(g);
         Run(2f, ts * 2f);

@@ -44,7 +44,7 @@ public class SettlingTests
         float endSpeed = rig.SpeedAtEnd.Count > 0 ? rig.SpeedAtEnd.Values.Max() : 0f;
         int restless = rig.SpeedAtEnd.Values.Count(v => v > 1.5f);
         foreach (var (p, v) in rig.SpeedAtEnd)
-            if (v > 1.5f) Details.Add($"end seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} speed {v:F2} at {rig.FastestAtEnd[p]} root {p.Transform.Position}");
+            if (v > 1.5f) Details.Add($"end seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} speed {v:F2} at {rig.FastestAtEnd[p]} root {p.Transform.Position}, joint gap at release {rig.GapAtRelease.GetValueOrDefault(p):F2}");
         // Right after the sequence: still in the box.
         foreach (var p in prizes)
             foreach (var b in PrizeRig.Bodies(p))
@@ -130,7 +130,12 @@ public class SettlingTests
         Assert.All(all, r => Assert.Equal(0, r.Torn));
     }
 
-    [Fact(Skip = "Not yet: restraining no longer jolts resting prizes and releasing no longer jerks their joints (of 634 prizes, 105-131 restless at the end and 98-119 moving in idle before; now 7-11 and 3-9), but a few prizes lying on others still move a head or limb once made light, and a prize or two lying over the outlet fall down the chute when it opens")]
+    [Fact(Skip = "Not yet: of 634 prizes 5-8 are still faster than 1.5 units/s when the sequence ends and 3-8 move in the first second of idle (five runs). " +
+        "Nearly all are prizes with a limb pinned 0.4-3.3 units off its joint under a heavy neighbour while the layout settled (the report's joint gap at release): " +
+        "made light, the limb is pulled home within a step at 20-100 units/s and throws the prize off the pile, which has not settled 2 s later. " +
+        "The other one per run or so is a small prize that bounced over the guard during the drop and lies on the closed outlet: its parts are in the deposit zone, " +
+        "so the collider check switches them off and it falls away. Tried without gain: easing the solver mass down over 25 steps, a bounded joint healing speed, " +
+        "contact mass floors, other joint mass ratios, a slick roof over the outlet while the layout drops (no prize in the chute, but the piles leaning on it fall when it goes)")]
     public void Fifty_layouts_of_each_cabinet_are_at_rest_when_the_sequence_ends()
     {
         var all = Results.Value;
