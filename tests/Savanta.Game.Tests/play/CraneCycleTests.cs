@@ -82,7 +82,8 @@ public class CraneCycleTests
         // A round prize gets no spring at all in this title: once the claw has touched one on
         // its way down, the arms hang free.
         rig.ValueHolder.prizeTable[3].round = 1;
-        var plush = rig.AddPlush(new Vector3(38.2f, 3.4f * 1.15f, 0f), mass: 12f, radius: 3.4f, prizeIndex: 3, shape: CraneRig.PlushShape.Sitting);
+        // Where the open claw's right arm comes down on it.
+        var plush = rig.AddPlush(new Vector3(41.5f, 3.4f * 1.15f, 0f), mass: 12f, radius: 3.4f, prizeIndex: 3, shape: CraneRig.PlushShape.Sitting);
         SteerAndDrop(rig);
         Assert.Equal(3, rig.Crane.lastTouchedPrizeIndex);
         Assert.Equal(0f, rig.Hinge("arm_L").spring.spring);
