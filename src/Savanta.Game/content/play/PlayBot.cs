@@ -501,7 +501,10 @@ public sealed class PlayBot
                $"crane {c?.mode_function} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}";
     }
 
-    /// <summary>A body out of the world, a runaway speed, a guard reset or an exception in a hook.</summary>
+    private int guardResetsSeen;
+    private int exceptionsSeen;
+
+    /// <summary>A body out of the world, a runaway speed, or a guard reset or an exception in a hook since the last report.</summary>
     public string? PhysicsDefect()
     {
         foreach (var rb in rt.AllComponents<Rigidbody>())
@@ -510,8 +513,19 @@ public sealed class PlayBot
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return $"{rb.GameObject.Name} at {p}";
             if (rb.velocity.Length() > 400f) return $"{rb.GameObject.Name} moves at {rb.velocity}";
         }
-        if (rt.Physics.GuardResets > 0) return $"{rt.Physics.GuardResets} physics guard resets";
-        if (rt.UnhandledExceptions > 0) return $"exception in a hook: {rt.LastException?.Message}";
+        // Each event is reported once, in the play it happened in, with what the physics said about it.
+        if (rt.Physics.GuardResets > guardResetsSeen)
+        {
+            int n = rt.Physics.GuardResets - guardResetsSeen;
+            guardResetsSeen = rt.Physics.GuardResets;
+            var said = rt.Log.Entries.LastOrDefault(e => e.Message.StartsWith("physics:", StringComparison.Ordinal)).Message;
+            return $"{n} physics guard resets" + (said != null ? $" ({said})" : "");
+        }
+        if (rt.UnhandledExceptions > exceptionsSeen)
+        {
+            exceptionsSeen = rt.UnhandledExceptions;
+            return $"exception in a hook: {rt.LastException?.Message}";
+        }
         return null;
     }
 }

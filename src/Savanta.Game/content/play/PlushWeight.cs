@@ -14,7 +14,7 @@ namespace Savanta.Game.Content.Play;
 public sealed class PlushWeight : Component
 {
     /// <summary>The pull on a prize in play, world units per second squared.</summary>
-    public Vector3 playGravity = new(0f, -12f, 0f);
+    public Vector3 playGravity = new(0f, -18f, 0f);
 
     private CS_GameManager? manager;
     private CS_PrizeManager? prizes;
