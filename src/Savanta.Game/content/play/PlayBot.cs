@@ -162,6 +162,14 @@ public sealed class PlayBot
 
     private int resets;
 
+    /// <summary>
+    /// Plays in a row that neither won nor lifted what the bot went for, after which it pays for a
+    /// fresh layout even though each miss moved its prize (a cabinet of prizes the claw cannot take).
+    /// </summary>
+    public int DryPlaysBeforeReset { get; set; } = 10;
+
+    private int dryPlays;
+
     /// <summary>How many times the bot paid for a fresh layout.</summary>
     public int Resets => resets;
 
@@ -408,8 +416,9 @@ public sealed class PlayBot
         if (gm == null || vh == null) return new PlayRecord(number, 0, target, targetAt, clawAt, 0, states, 0, "no play scene");
         int cabinet = vh.gameType;
         if (!WaitForIdle()) defect = $"never idle (state {gm.gameState})";
-        else if (ResetWhenStuck && Hopeless() && ResetCabinet())
+        else if (ResetWhenStuck && (Hopeless() || dryPlays >= DryPlaysBeforeReset) && ResetCabinet())
         {
+            dryPlays = 0;
             // Nothing left that the claw can reach: the player pays for a fresh layout.
             resets++;
             if (!WaitForIdle()) defect = $"never idle after a reset (state {gm.gameState})";
@@ -486,7 +495,9 @@ public sealed class PlayBot
             int misses = tried.TryGetValue(targetObject, out var t) && Vector3.Distance(t.At, now) < SameSpot ? t.Misses + 1 : 1;
             tried[targetObject] = (now, misses);
         }
-        return new PlayRecord(number, cabinet, target, targetAt, clawAt, Owned() - ownedBefore, states, FramesRun - startFrames, defect, lifted, liftedAtReturn, liftedAtHome);
+        int won = Owned() - ownedBefore;
+        dryPlays = won > 0 || lifted >= 3f ? 0 : dryPlays + 1;
+        return new PlayRecord(number, cabinet, target, targetAt, clawAt, won, states, FramesRun - startFrames, defect, lifted, liftedAtReturn, liftedAtHome);
     }
 
     /// <summary>What a stuck play looked like: the windows open, the buttons, the crane.</summary>
