@@ -279,6 +279,36 @@ public class CraneCycleTests
     }
 
     [Fact]
+    public void TheOpenClawStandsItsFeetWiderApartThanAMiddleSizedPlushIsLongAndClosedTheyMeet()
+    {
+        using var rig = new CraneRig();
+        rig.Run(100);
+        float Gap()
+        {
+            var feet = rig.Crane.GameObject.GetComponentsInChildren<Savanta.Engine.Graphics.MeshRenderer>().Where(r => r.GameObject.Name == "foot").ToList();
+            var armL = rig.Crane.arm_L!.Transform;
+            float left = feet.Where(f => f.Transform.IsChildOf(armL)).Max(f => f.WorldBounds.Max.X);
+            float right = feet.Where(f => !f.Transform.IsChildOf(armL)).Min(f => f.WorldBounds.Min.X);
+            return right - left;
+        }
+        // A bear of middle size fits between the open feet whichever way it lies.
+        var (min, max) = ZooPlushes.Find("Bear")!.Bounds;
+        var size = max - min;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float open = Gap();
+        Assert.True(open > longest, $"the open feet stand {open} apart; a bear measures {size}");
+
+        // Closing on nothing in mid-air: the feet come together under the claw.
+        rig.Enter(20);
+        rig.Run(25);
+        rig.Enter(70);
+        rig.StepUntilState(80);
+        rig.Run(50);
+        Assert.True(Gap() < 1f, $"the closed feet stand {Gap()} apart");
+        rig.AssertAllFinite();
+    }
+
+    [Fact]
     public void AParkedCraneHangsStill()
     {
         using var rig = new CraneRig();
