@@ -52,7 +52,7 @@ public static class CraneTemplates
 
     /// <summary>
     /// Hinge target of the open claw, degrees: the arms spread beyond hanging straight, so that the
-    /// open feet stand wider apart than a plush of middle size is wide and come down beside it,
+    /// open feet stand wider apart than a plush of middle size is long and come down beside it,
     /// not on it.
     /// </summary>
     public const float OpenTarget = -10f;
