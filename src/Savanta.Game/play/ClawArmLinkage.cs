@@ -31,6 +31,9 @@ public class ClawArmLinkage : Component
     /// </summary>
     public float squeezeTarget;
 
+    /// <summary>Hinge target at pegs scale 1 and above, degrees (negative: the open arms spread beyond hanging straight).</summary>
+    public float openTarget;
+
     /// <summary>How strongly a difference between the two arms' angles is worked against (0: independent arms).</summary>
     public float coupling = 2f;
 
@@ -44,8 +47,9 @@ public class ClawArmLinkage : Component
     public float TargetFor(float pegsScaleX)
     {
         float closing = Math.Clamp((1f - pegsScaleX) / 0.9f, 0f, 1f);
-        if (squeezeTarget <= closedTarget || closing <= SqueezeFrom) return closing * closedTarget;
-        float from = SqueezeFrom * closedTarget;
+        float along = openTarget + closing * (closedTarget - openTarget);
+        if (squeezeTarget <= closedTarget || closing <= SqueezeFrom) return along;
+        float from = openTarget + SqueezeFrom * (closedTarget - openTarget);
         return from + (closing - SqueezeFrom) / (1f - SqueezeFrom) * (squeezeTarget - from);
     }
 

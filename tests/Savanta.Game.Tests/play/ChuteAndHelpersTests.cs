@@ -251,14 +251,22 @@ public class ChuteAndHelpersTests
     }
 
     [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(1.2f, 0f)]
-    [InlineData(0.55f, 19f)]
-    [InlineData(0.1f, 38f)]
-    [InlineData(0.05f, 38f)]
-    public void ThePegsScaleSetsWhereTheArmsArePulled(float scale, float target)
+    [InlineData(0f, 0f, 1f, 0f)]
+    [InlineData(0f, 0f, 1.2f, 0f)]
+    [InlineData(0f, 0f, 0.55f, 19f)]
+    [InlineData(0f, 0f, 0.1f, 38f)]
+    [InlineData(0f, 0f, 0.05f, 38f)]
+    // Spread open: the arms are pulled from beyond hanging straight, and pass it on the way.
+    [InlineData(-10f, 0f, 1f, -10f)]
+    [InlineData(-10f, 0f, 0.55f, 14f)]
+    [InlineData(-10f, 0f, 0.1f, 38f)]
+    // Squeezing: past 60 % of the way the target runs on to the squeeze target.
+    [InlineData(-10f, 120f, 0.46f, 18.8f)]
+    [InlineData(-10f, 120f, 0.28f, 69.4f)]
+    [InlineData(-10f, 120f, 0.1f, 120f)]
+    public void ThePegsScaleSetsWhereTheArmsArePulled(float open, float squeeze, float scale, float target)
     {
-        var link = new ClawArmLinkage { closedTarget = 38f };
+        var link = new ClawArmLinkage { openTarget = open, closedTarget = 38f, squeezeTarget = squeeze };
         Assert.Equal(target, link.TargetFor(scale), 3);
     }
 }

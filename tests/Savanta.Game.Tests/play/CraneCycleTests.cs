@@ -82,7 +82,8 @@ public class CraneCycleTests
         // A round prize gets no spring at all in this title: once the claw has touched one on
         // its way down, the arms hang free.
         rig.ValueHolder.prizeTable[3].round = 1;
-        var plush = rig.AddPlush(new Vector3(38.2f, 3.4f * 1.15f, 0f), mass: 12f, radius: 3.4f, prizeIndex: 3, shape: CraneRig.PlushShape.Sitting);
+        // Where the open claw's right arm comes down on it.
+        var plush = rig.AddPlush(new Vector3(41.5f, 3.4f * 1.15f, 0f), mass: 12f, radius: 3.4f, prizeIndex: 3, shape: CraneRig.PlushShape.Sitting);
         SteerAndDrop(rig);
         Assert.Equal(3, rig.Crane.lastTouchedPrizeIndex);
         Assert.Equal(0f, rig.Hinge("arm_L").spring.spring);
@@ -274,6 +275,36 @@ public class CraneCycleTests
         rig.Run(10);
         Assert.Equal(bottom, body.position.Y, 3);
         Assert.Equal("catch", rig.Crane.mode_function);
+        rig.AssertAllFinite();
+    }
+
+    [Fact]
+    public void TheOpenClawStandsItsFeetWiderApartThanAMiddleSizedPlushIsLongAndClosedTheyMeet()
+    {
+        using var rig = new CraneRig();
+        rig.Run(100);
+        float Gap()
+        {
+            var feet = rig.Crane.GameObject.GetComponentsInChildren<Savanta.Engine.Graphics.MeshRenderer>().Where(r => r.GameObject.Name == "foot").ToList();
+            var armL = rig.Crane.arm_L!.Transform;
+            float left = feet.Where(f => f.Transform.IsChildOf(armL)).Max(f => f.WorldBounds.Max.X);
+            float right = feet.Where(f => !f.Transform.IsChildOf(armL)).Min(f => f.WorldBounds.Min.X);
+            return right - left;
+        }
+        // A bear of middle size fits between the open feet whichever way it lies.
+        var (min, max) = ZooPlushes.Find("Bear")!.Bounds;
+        var size = max - min;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float open = Gap();
+        Assert.True(open > longest, $"the open feet stand {open} apart; a bear measures {size}");
+
+        // Closing on nothing in mid-air: the feet come together under the claw.
+        rig.Enter(20);
+        rig.Run(25);
+        rig.Enter(70);
+        rig.StepUntilState(80);
+        rig.Run(50);
+        Assert.True(Gap() < 1f, $"the closed feet stand {Gap()} apart");
         rig.AssertAllFinite();
     }
 

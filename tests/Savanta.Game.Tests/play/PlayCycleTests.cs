@@ -31,7 +31,8 @@ public class PlayCycleTests
         // The layout of the challenge cabinet was saved, as it stood after the play.
         Assert.Contains(1, g.Prizes.SavedCabinets);
         Assert.Equal(before - play.Won, g.Prizes.prizeArray_1.Count(p => !p.IsDestroyed));
-        Assert.True(g.Bot.PhysicsDefect() == null, g.Bot.PhysicsDefect());
+        Assert.Equal(0, g.Runtime.Physics.GuardResets);
+        Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }
 
     [Fact]

@@ -13,14 +13,16 @@ namespace Savanta.Game.Content.Crane;
 /// </summary>
 /// <remarks>
 /// How the claw closes: each arm's hinge pulls it towards a target angle that follows the
-/// pegs' x scale (<see cref="ClawArmLinkage"/>), from 0° at scale 1 (open) to
-/// <see cref="ClosedTarget"/> at scale 0.1. The target lies far beyond the angle at which the
-/// feet of an empty claw meet (about 21°), so an arm stopped by a prize presses it with the
-/// spring's strength times the remaining angle; whatever the claw holds, it holds only by that
-/// spring, the friction of the pads and the hooked feet under it. The feet start just inside
-/// the vertical below their pivots, so closing lifts them a little and a claw standing on the
-/// floor scoops instead of digging in. Each pad has two tines side by side, so a prize is held
-/// at two places per arm and cannot spin or roll out along the feet.
+/// pegs' x scale (<see cref="ClawArmLinkage"/>), from <see cref="OpenTarget"/> at scale 1 (open,
+/// the arms spread) to <see cref="ClosedTarget"/> at scale 0.1, and on to
+/// <see cref="SqueezeTarget"/> once the arms hold something. The target lies far beyond the
+/// angle at which the feet of an empty claw meet (about 21°), so an arm stopped by a prize
+/// presses it with the spring's strength times the remaining angle; whatever the claw holds, it
+/// holds only by that spring, the friction of the pads and the hooked feet under it. The open
+/// feet stand a little outside the vertical below their pivots and pass under them early in the
+/// close; from there closing lifts them a little, so a claw standing on the floor scoops instead
+/// of digging in. Each pad has two tines side by side, so a prize is held at two places per arm
+/// and cannot spin or roll out along the feet.
 /// </remarks>
 public static class CraneTemplates
 {
@@ -48,15 +50,22 @@ public static class CraneTemplates
     /// <summary>The arms' origins sit ±3 from the centre; their pivots further out by this much.</summary>
     public const float PivotOffset = 3.5f;
 
+    /// <summary>
+    /// Hinge target of the open claw, degrees: the arms spread beyond hanging straight, so that the
+    /// open feet stand wider apart than a plush of middle size is long and come down beside it,
+    /// not on it.
+    /// </summary>
+    public const float OpenTarget = -10f;
+
     /// <summary>Hinge target at full close, degrees; the feet of an empty claw meet at about 21°.</summary>
     public const float ClosedTarget = 60f;
 
     /// <summary>The target the closed claw squeezes towards once its arms are in contact (see <see cref="ClawArmLinkage.squeezeTarget"/>).</summary>
-    public const float SqueezeTarget = 120f;
+    public const float SqueezeTarget = 165f;
 
     /// <summary>Hinge limits, degrees: how far an arm may be pushed open, and close.</summary>
-    public const float OpenLimit = -10f;
-    public const float CloseLimit = 125f;
+    public const float OpenLimit = -15f;
+    public const float CloseLimit = 170f;
 
     /// <summary>How strongly the linkage keeps the two arms at one angle (see <see cref="ClawArmLinkage.coupling"/>).</summary>
     public const float ArmCoupling = 2f;
@@ -208,7 +217,9 @@ public static class CraneTemplates
         pad = new GameObject(r, side < 0 ? "claw_L" : "claw_R", arm.Transform);
         AddRenderer(pad, CraneMeshes.Pads(r, side), mats.Metal);
         var grip = AddHull(pad, CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, -TineOffset));
-        grip.material = new PhysicMaterial("claw rubber") { dynamicFriction = 1f, staticFriction = 1f };
+        // Rubber on felt grips no better than the felt lets it: the pair takes the lesser of the
+        // two, so the crane's friction counts up to the fabric's and the spring does the rest.
+        grip.material = new PhysicMaterial("claw rubber") { dynamicFriction = 1f, staticFriction = 1f, frictionCombine = PhysicMaterialCombine.Minimum };
         var shared = grip.material;
         AddHull(new GameObject(r, "tine", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, TineOffset)).sharedMaterial = shared;
         foreach (float z in new[] { -TineOffset, TineOffset })
@@ -248,6 +259,7 @@ public static class CraneTemplates
         link.pegs = pegs;
         link.hinge = hinge;
         link.closedTarget = ClosedTarget;
+        link.openTarget = OpenTarget;
         link.squeezeTarget = SqueezeTarget;
         link.coupling = ArmCoupling;
         return arm;

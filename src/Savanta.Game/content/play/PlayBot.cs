@@ -8,13 +8,15 @@ namespace Savanta.Game.Content.Play;
 
 /// <summary>What one play of the bot did.</summary>
 /// <param name="Lifted">How high the target rose above where it lay (0 when the claw never lifted it).</param>
+/// <param name="LiftedAtReturn">How high above where it lay the target was when the claw set off home.</param>
+/// <param name="LiftedAtHome">How high above where it lay the target was when the claw arrived home (a destroyed target: 0).</param>
 public sealed record PlayRecord(
     int Number, int Cabinet, string Target, Vector3 TargetAt, Vector3 ClawAt, int Won, IReadOnlyList<int> States,
-    int Frames, string? Defect, float Lifted = 0f)
+    int Frames, string? Defect, float Lifted = 0f, float LiftedAtReturn = 0f, float LiftedAtHome = 0f)
 {
     public override string ToString() =>
         $"play {Number} cabinet {Cabinet} target {Target} at ({TargetAt.X:0.0}, {TargetAt.Z:0.0}) claw ({ClawAt.X:0.0}, {ClawAt.Z:0.0}) " +
-        $"lifted {Lifted:0.0} won {Won} frames {Frames}" + (Defect != null ? $" DEFECT {Defect}" : "");
+        $"lifted {Lifted:0.0} carried {LiftedAtReturn:0.0} home {LiftedAtHome:0.0} won {Won} frames {Frames}" + (Defect != null ? $" DEFECT {Defect}" : "");
 }
 
 /// <summary>
@@ -160,6 +162,14 @@ public sealed class PlayBot
 
     private int resets;
 
+    /// <summary>
+    /// Plays in a row that neither won nor lifted what the bot went for, after which it pays for a
+    /// fresh layout even though each miss moved its prize (a cabinet of prizes the claw cannot take).
+    /// </summary>
+    public int DryPlaysBeforeReset { get; set; } = 10;
+
+    private int dryPlays;
+
     /// <summary>How many times the bot paid for a fresh layout.</summary>
     public int Resets => resets;
 
@@ -168,7 +178,7 @@ public sealed class PlayBot
     {
         var best = ChooseTarget();
         if (best == null) return true;
-        return tried.TryGetValue(best, out var t) && t.Misses >= 3 && Vector3.Distance(t.At, CentreOf(best)) < 1f;
+        return tried.TryGetValue(best, out var t) && t.Misses >= 3 && Vector3.Distance(t.At, CentreOf(best)) < SameSpot;
     }
 
     /// <summary>Presses reset and confirms the warning; false when the reset was not made (no coins, say).</summary>
@@ -253,6 +263,9 @@ public sealed class PlayBot
     }
 
     // Prizes the bot went for without moving them: a player tries another one next time.
+    // A prize nudged a little by each miss is still the same hopeless prize.
+    private const float SameSpot = 3f;
+
     private readonly Dictionary<GameObject, (Vector3 At, int Misses)> tried = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How far beyond the crane's limits a prize may lie and still be worth the claw's reach (x, z).</summary>
@@ -281,7 +294,7 @@ public sealed class PlayBot
             if (ax < crane.min_x - Reach.X || ax > crane.max_x + Reach.X || c.Z < crane.min_z - Reach.Y || c.Z > crane.max_z + Reach.Y) continue;
             float score = TopOf(go).Y - NearChute * Vector2.Distance(new Vector2(ax, c.Z), new Vector2(crane.max_x, crane.min_z));
             if (PreferClearSides) score -= 6f * Blockers(list, go, c);
-            if (tried.TryGetValue(go, out var t) && Vector3.Distance(t.At, c) < 1f) score -= 20f * t.Misses;
+            if (tried.TryGetValue(go, out var t) && Vector3.Distance(t.At, c) < SameSpot) score -= 20f * t.Misses;
             if (score > bestScore)
             {
                 bestScore = score;
@@ -365,13 +378,27 @@ public sealed class PlayBot
         Vector2 aim = default;
         var gm = Game;
         var vh = Holder;
-        float lifted = 0f;
+        float lifted = 0f, liftedAtReturn = 0f, liftedAtHome = 0f;
         void Track()
         {
             var g = Game;
-            if (g != null && (states.Count == 0 || states[^1] != g.gameState)) states.Add(g.gameState);
+            if (g != null && (states.Count == 0 || states[^1] != g.gameState))
+            {
+                states.Add(g.gameState);
+                float height = targetObject != null && !targetObject.IsDestroyed ? CentreOf(targetObject).Y - targetAt.Y : 0f;
+                if (g.gameState == 90) liftedAtReturn = height;
+                else if (g.gameState == 100) liftedAtHome = height;
+            }
             if (targetObject != null && !targetObject.IsDestroyed && g?.gameState is 80 or 90)
                 lifted = MathF.Max(lifted, CentreOf(targetObject).Y - targetAt.Y);
+        }
+        // While a button is held: false when a window opened before the press took (let go and press again).
+        bool Steering(int waiting)
+        {
+            Track();
+            if (!SomethingOpen()) return true;
+            CloseWindow();
+            return gm!.gameState != waiting;
         }
         bool RunUntil(Func<bool> done, int max)
         {
@@ -389,8 +416,9 @@ public sealed class PlayBot
         if (gm == null || vh == null) return new PlayRecord(number, 0, target, targetAt, clawAt, 0, states, 0, "no play scene");
         int cabinet = vh.gameType;
         if (!WaitForIdle()) defect = $"never idle (state {gm.gameState})";
-        else if (ResetWhenStuck && Hopeless() && ResetCabinet())
+        else if (ResetWhenStuck && (Hopeless() || dryPlays >= DryPlaysBeforeReset) && ResetCabinet())
         {
+            dryPlays = 0;
             // Nothing left that the claw can reach: the player pays for a fresh layout.
             resets++;
             if (!WaitForIdle()) defect = $"never idle after a reset (state {gm.gameState})";
@@ -398,11 +426,13 @@ public sealed class PlayBot
         if (defect == null)
         {
             // Start; a window that opens at that very moment swallows the press, so try again.
-            for (int tries = 0; tries < 5 && gm.gameState == 10; tries++)
+            // Closing the window of an emptied cabinet refills it a moment later: wait for that, too.
+            for (int tries = 0; tries < 5 && gm.gameState <= 10; tries++)
             {
+                if (gm.gameState < 10 && !WaitForIdle()) break;
                 Tap(gm.bt_start!);
                 Track();
-                if (gm.gameState == 10) WaitForIdle();
+                if (gm.gameState <= 10) WaitForIdle();
             }
             Track();
             if (gm.gameState != 11 && gm.gameState != 20) defect = $"the start button did not start a play (state {gm.gameState})";
@@ -422,14 +452,17 @@ public sealed class PlayBot
             float goalX = aim.X;
             // The crane goes on moving during the frame that lets go: let go half a frame early.
             float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
-            HoldButton(gm.bt_H!, () => { Track(); return gm.gameState is 20 or 30 && crane.Transform.Position.X * sx > goalX + lead; });
+            // A window that opens at the press (a prize nudged into the chute, say) swallows it: close it and press again.
+            for (int tries = 0; tries < 5 && gm.gameState == 20; tries++)
+                HoldButton(gm.bt_H!, () => Steering(20) && gm.gameState is 20 or 30 && crane.Transform.Position.X * sx > goalX + lead);
             if (!RunUntil(() => gm.gameState == 40, 200)) defect = $"releasing sideways left state {gm.gameState}; {Situation()}";
         }
         if (defect == null)
         {
             float goalZ = aim.Y;
             float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
-            HoldButton(gm.bt_V!, () => { Track(); return gm.gameState is 40 or 50 && crane.Transform.Position.Z < goalZ - lead; });
+            for (int tries = 0; tries < 5 && gm.gameState == 40; tries++)
+                HoldButton(gm.bt_V!, () => Steering(40) && gm.gameState is 40 or 50 && crane.Transform.Position.Z < goalZ - lead);
             clawAt = crane.Transform.Position;
             if (!RunUntil(() => gm.gameState == 60, 200)) defect = $"releasing inwards left state {gm.gameState}; {Situation()}";
         }
@@ -459,10 +492,12 @@ public sealed class PlayBot
         if (targetObject != null && !targetObject.IsDestroyed)
         {
             var now = CentreOf(targetObject);
-            int misses = tried.TryGetValue(targetObject, out var t) && Vector3.Distance(t.At, now) < 1f ? t.Misses + 1 : 1;
+            int misses = tried.TryGetValue(targetObject, out var t) && Vector3.Distance(t.At, now) < SameSpot ? t.Misses + 1 : 1;
             tried[targetObject] = (now, misses);
         }
-        return new PlayRecord(number, cabinet, target, targetAt, clawAt, Owned() - ownedBefore, states, FramesRun - startFrames, defect, lifted);
+        int won = Owned() - ownedBefore;
+        dryPlays = won > 0 || lifted >= 3f ? 0 : dryPlays + 1;
+        return new PlayRecord(number, cabinet, target, targetAt, clawAt, won, states, FramesRun - startFrames, defect, lifted, liftedAtReturn, liftedAtHome);
     }
 
     /// <summary>What a stuck play looked like: the windows open, the buttons, the crane.</summary>
@@ -477,7 +512,10 @@ public sealed class PlayBot
                $"crane {c?.mode_function} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}";
     }
 
-    /// <summary>A body out of the world, a runaway speed, a guard reset or an exception in a hook.</summary>
+    private int guardResetsSeen;
+    private int exceptionsSeen;
+
+    /// <summary>A body out of the world, a runaway speed, or a guard reset or an exception in a hook since the last report.</summary>
     public string? PhysicsDefect()
     {
         foreach (var rb in rt.AllComponents<Rigidbody>())
@@ -486,8 +524,19 @@ public sealed class PlayBot
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return $"{rb.GameObject.Name} at {p}";
             if (rb.velocity.Length() > 400f) return $"{rb.GameObject.Name} moves at {rb.velocity}";
         }
-        if (rt.Physics.GuardResets > 0) return $"{rt.Physics.GuardResets} physics guard resets";
-        if (rt.UnhandledExceptions > 0) return $"exception in a hook: {rt.LastException?.Message}";
+        // Each event is reported once, in the play it happened in, with what the physics said about it.
+        if (rt.Physics.GuardResets > guardResetsSeen)
+        {
+            int n = rt.Physics.GuardResets - guardResetsSeen;
+            guardResetsSeen = rt.Physics.GuardResets;
+            var said = rt.Log.Entries.LastOrDefault(e => e.Message.StartsWith("physics:", StringComparison.Ordinal)).Message;
+            return $"{n} physics guard resets" + (said != null ? $" ({said})" : "");
+        }
+        if (rt.UnhandledExceptions > exceptionsSeen)
+        {
+            exceptionsSeen = rt.UnhandledExceptions;
+            return $"exception in a hook: {rt.LastException?.Message}";
+        }
         return null;
     }
 }
