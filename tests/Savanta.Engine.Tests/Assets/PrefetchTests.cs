@@ -35,8 +35,10 @@ public class PrefetchTests
         Assert.False(rt.Assets.Prefetch("T/ahead"));       // already under way
         Assert.False(rt.Assets.IsLoaded("T/ahead"));        // not loaded until asked for
         Assert.Equal(1, rt.Assets.PrefetchedCount);
+        Assert.True(SpinWait.SpinUntil(() => painter.Calls == 1, 10000), "never painted ahead");
         Assert.Equal(0, rt.Assets.UnloadUnused());          // nothing a sweep could drop
 
+        // Made already: the load paints nothing. (A load that comes first may run the work itself.)
         var t = rt.Assets.Load<Texture2D>("T/ahead");
         Assert.NotNull(t);
         Assert.Equal("T/ahead", t!.Path);
@@ -70,7 +72,7 @@ public class PrefetchTests
         rt.Assets.Register("T/", painter.Make, threadSafe: true);
         rt.Assets.Prefetch("T/dropped");
         rt.Assets.Prefetch("T/broken");
-        SpinWait.SpinUntil(() => painter.Calls == 2, 5000);
+        Assert.True(SpinWait.SpinUntil(() => painter.Calls == 2, 10000));
         rt.Assets.DropPrefetched();
         Assert.Equal(0, rt.Assets.PrefetchedCount);
         Assert.NotNull(rt.Assets.Load<Texture2D>("T/dropped"));
