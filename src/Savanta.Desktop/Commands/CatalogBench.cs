@@ -13,8 +13,11 @@ namespace Savanta.Desktop;
 /// heaviest case) and once with nothing won, the album opened and paged on a hundred times,
 /// slides and all, each frame updated, drawn at 800 x 1200 and presented. A page change is the frame in which the slide ends
 /// and the next page's models are made, drawn for the first time (their textures go to the GPU)
-/// and presented. Prints the median and worst page change, the median frame, what stays loaded,
-/// and the peak memory of the process.
+/// and presented. Prints the median and worst page change, the median frame, each split into the
+/// game's update (models made) and the drawing (first draws upload meshes and pictures) with the
+/// main thread's own processor time (the software renderer's threads and a busy machine show in
+/// the wall time of the drawing only), the worst frames with their garbage collections, what stays
+/// loaded, the plush geometry shared by the process, and the peak memory of the process.
 /// </summary>
 internal static class CatalogBench
 {
