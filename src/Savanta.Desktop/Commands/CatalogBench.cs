@@ -13,8 +13,11 @@ namespace Savanta.Desktop;
 /// heaviest case) and once with nothing won, the album opened and paged on a hundred times,
 /// slides and all, each frame updated, drawn at 800 x 1200 and presented. A page change is the frame in which the slide ends
 /// and the next page's models are made, drawn for the first time (their textures go to the GPU)
-/// and presented. Prints the median and worst page change, the median frame, what stays loaded,
-/// and the peak memory of the process.
+/// and presented. Prints the median and worst page change, the median frame, each split into the
+/// game's update (models made) and the drawing (first draws upload meshes and pictures) with the
+/// main thread's own processor time (the software renderer's threads and a busy machine show in
+/// the wall time of the drawing only), the worst frames with their garbage collections, what stays
+/// loaded, the plush geometry shared by the process, and the peak memory of the process.
 /// </summary>
 internal static class CatalogBench
 {
@@ -52,15 +55,20 @@ internal static class CatalogBench
                 var catalog = canvas.pGUI_OnScreenCatalog!;
                 var manager = rt.FindWithTag("PrizeManager")!.GetComponent<CS_PrizeManager>()!;
                 var sw = new Stopwatch();
-                double Step()
+                FrameTime Step()
                 {
+                    double cpu0 = RenderBench.ThreadCpuMs();
+                    int gc0 = GC.CollectionCount(0), gc2 = GC.CollectionCount(2);
                     sw.Restart();
                     rt.Frame(1f / 60f);
+                    double update = sw.Elapsed.TotalMilliseconds;
                     Present(frame, target);
-                    return sw.Elapsed.TotalMilliseconds;
+                    double total = sw.Elapsed.TotalMilliseconds;
+                    return new FrameTime(total, update, total - update, RenderBench.ThreadCpuMs() - cpu0,
+                        GC.CollectionCount(0) - gc0, GC.CollectionCount(2) - gc2);
                 }
 
-                Console.WriteLine($"catalog benchmark: {turns} page changes through {catalog.PageCount} pages of {vh.prizeTable.Length} prizes, {Width} x {Height}, GL {Rlgl.GetVersion()}");
+                Console.WriteLine($"catalog benchmark: {turns} page changes through {catalog.PageCount} pages of {vh.prizeTable.Length} prizes, {Width} x {Height}, GL {Rlgl.GetVersion()}, {Environment.ProcessorCount} processors, load {LoadAverage()}");
                 foreach (bool won in new[] { true, false })
                 {
                     for (int i = 0; i < vh.prizeTable.Length; i++)
@@ -77,20 +85,20 @@ internal static class CatalogBench
                     int startLoaded = rt.Assets.LoadedCount + rt.Assets.Tracked.Count();
 
                     // Nothing is warmed up but the first page: the first pass pays each model's first build, as a player's would.
-                    var changes = new List<double>();
-                    var slideFrames = new List<double>();
-                    var steady = new List<double>();
+                    var changes = new List<FrameTime>();
+                    var slideFrames = new List<FrameTime>();
+                    var steady = new List<FrameTime>();
                     int mostModels = 0, mostLoaded = 0, mostGpu = 0;
                     for (int turn = 0; turn < turns; turn++)
                     {
                         catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtNextPage);
                         for (int guard = 0; catalog.pTransition && guard < 300; guard++)
                         {
-                            double ms = Step();
-                            (catalog.pTransition ? slideFrames : changes).Add(ms);
+                            var ft = Step() with { Turn = turn };
+                            (catalog.pTransition ? slideFrames : changes).Add(ft);
                         }
                         // A few frames on the new page, as a player would look at it; its models fill in over them.
-                        for (int i = 0; i < 8; i++) steady.Add(Step());
+                        for (int i = 0; i < 8; i++) steady.Add(Step() with { Turn = turn });
                         mostModels = Math.Max(mostModels, manager.prizeArray_catalog.Count);
                         mostLoaded = Math.Max(mostLoaded, rt.Assets.LoadedCount + rt.Assets.Tracked.Count());
                         mostGpu = Math.Max(mostGpu, frame.Textures.Count);
@@ -102,9 +110,14 @@ internal static class CatalogBench
 
                     Console.WriteLine(won ? "-- every prize won (each page shows its own plush models):" : "-- nothing won (each page shows question marks):");
                     Print("page change (slide end: old page cleared, first new model made, first drawn)", changes);
-                    Print("frame during a slide", slideFrames);
+                    Print("frame during a slide (the page's pictures are painted ahead meanwhile)", slideFrames);
                     Print("frame on a page (the rest of its models made a few a frame)", steady);
+                    Console.WriteLine($"worst frames of a page change or on a page (load now {LoadAverage()}):");
+                    foreach (var w in changes.Concat(steady).OrderByDescending(f => f.Total).Take(5))
+                        Console.WriteLine($"    turn {w.Turn}: {w.Total:F2} ms = update {w.Update:F2} ms (models made) + draw {w.Draw:F2} ms (first draws upload meshes and pictures); main thread busy {w.MainCpu:F2} ms; collections {w.Collections}, full {w.FullCollections}");
                     Console.WriteLine($"display prizes at most: {mostModels}; assets loaded: {startLoaded} before paging, at most {mostLoaded}, {endLoaded} after; GPU textures at most {mostGpu}");
+                    var (meshes, bytes) = PrizeContent.SharedGeometry;
+                    Console.WriteLine($"plush geometry made once and shared: {meshes} meshes, {bytes / 1048576.0:F1} MiB of arrays");
                     Console.WriteLine($"memory: peak working set {self.PeakWorkingSet64 / 1048576.0:F0} MiB, working set {startWorkingSet / 1048576.0:F0} MiB before paging and {self.WorkingSet64 / 1048576.0:F0} MiB after, managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MiB");
                 }
             }
@@ -136,14 +149,32 @@ internal static class CatalogBench
         Raylib.EndDrawing();
     }
 
-    private static void Print(string label, List<double> ms)
+    /// <summary>One frame's wall time, split into the game's update and the drawing with its present, and the main thread's own processor time.</summary>
+    private sealed record FrameTime(double Total, double Update, double Draw, double MainCpu, int Collections, int FullCollections)
     {
-        if (ms.Count == 0)
+        public int Turn { get; init; }
+    }
+
+    private static void Print(string label, List<FrameTime> frames)
+    {
+        if (frames.Count == 0)
         {
             Console.WriteLine($"{label}: none");
             return;
         }
-        var sorted = ms.OrderBy(v => v).ToArray();
-        Console.WriteLine($"{label}: {sorted.Length} frames, median {sorted[sorted.Length / 2]:F2} ms, 90th percentile {sorted[(int)(sorted.Length * 0.9)]:F2} ms, worst {sorted[^1]:F2} ms");
+        string Of(Func<FrameTime, double> part)
+        {
+            var sorted = frames.Select(part).OrderBy(v => v).ToArray();
+            return $"median {sorted[sorted.Length / 2]:F2} ms, 90th percentile {sorted[(int)(sorted.Length * 0.9)]:F2} ms, worst {sorted[^1]:F2} ms";
+        }
+        Console.WriteLine($"{label}: {frames.Count} frames, {Of(f => f.Total)}");
+        Console.WriteLine($"    update {Of(f => f.Update)}; draw {Of(f => f.Draw)}; main thread busy {Of(f => f.MainCpu)}");
+    }
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 }

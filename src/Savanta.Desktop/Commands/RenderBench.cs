@@ -138,7 +138,7 @@ internal static partial class RenderBench
     /// Processor time of the calling thread: the part of a frame the software renderer cannot spread
     /// over its threads (its vertex work and triangle setup run on the thread that draws). NaN where unknown.
     /// </summary>
-    private static double ThreadCpuMs()
+    internal static double ThreadCpuMs()
     {
         if (!OperatingSystem.IsLinux()) return double.NaN;
         try

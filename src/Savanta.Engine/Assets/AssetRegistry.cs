@@ -10,7 +10,10 @@ namespace Savanta.Engine.Assets;
 public sealed class AssetRegistry
 {
     private readonly Runtime runtime;
-    private readonly List<(string Prefix, Func<string, Asset?> Make)> generators = new();
+    private readonly List<(string Prefix, Func<string, Asset?> Make, bool ThreadSafe)> generators = new();
+    // Assets being made (or made) on worker threads ahead of their first load; never in the cache,
+    // so neither a sweep nor a host sees them until a load takes them.
+    private readonly Dictionary<string, Task<Asset?>> prefetched = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Asset> cache = new(StringComparer.Ordinal);
     private readonly HashSet<Asset> tracked = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Asset> pinned = new(ReferenceEqualityComparer.Instance);
@@ -27,9 +30,13 @@ public sealed class AssetRegistry
     public IEnumerable<Asset> Tracked => tracked;
 
     /// <summary>Generators for every path starting with <paramref name="prefix"/>; the longest prefix wins.</summary>
-    public void Register(string prefix, Func<string, Asset?> generator)
+    /// <param name="threadSafe">
+    /// The generator makes its asset from the path alone and touches nothing shared (not this
+    /// registry either), so <see cref="Prefetch"/> may run it on a worker thread.
+    /// </param>
+    public void Register(string prefix, Func<string, Asset?> generator, bool threadSafe = false)
     {
-        generators.Add((prefix, generator));
+        generators.Add((prefix, generator, threadSafe));
         generators.Sort((a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
     }
 
@@ -50,7 +57,7 @@ public sealed class AssetRegistry
         Asset? made = null;
         if (gen != null)
         {
-            try { made = gen(path); }
+            try { made = prefetched.Remove(path, out var ahead) ? ahead.GetAwaiter().GetResult() : gen.Value.Make(path); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 runtime.Log.Error($"asset {path} could not be made: {e.Message}");
@@ -141,10 +148,31 @@ public sealed class AssetRegistry
         }
     }
 
-    private Func<string, Asset?>? FindGenerator(string path)
+    private (Func<string, Asset?> Make, bool ThreadSafe)? FindGenerator(string path)
     {
-        foreach (var (prefix, make) in generators)
-            if (path.StartsWith(prefix, StringComparison.Ordinal)) return make;
+        foreach (var (prefix, make, threadSafe) in generators)
+            if (path.StartsWith(prefix, StringComparison.Ordinal)) return (make, threadSafe);
         return null;
     }
+
+    // ---- making ahead -------------------------------------------------------------------------
+
+    /// <summary>How many assets are being made or wait, made, for their first load.</summary>
+    public int PrefetchedCount => prefetched.Count;
+
+    /// <summary>
+    /// Starts making an asset on a worker thread, so that its first <see cref="Load{T}"/> (which
+    /// waits for it if need be) costs the frame nothing. Only for paths whose generator was
+    /// registered thread-safe and that are not loaded; anything else is left to the load.
+    /// </summary>
+    public bool Prefetch(string path)
+    {
+        if (cache.ContainsKey(path) || prefetched.ContainsKey(path)) return false;
+        if (FindGenerator(path) is not { ThreadSafe: true } gen) return false;
+        prefetched[path] = Task.Run(() => gen.Make(path));
+        return true;
+    }
+
+    /// <summary>Forgets what was made ahead and not loaded (the page it was for is no longer coming); work under way finishes unseen.</summary>
+    public void DropPrefetched() => prefetched.Clear();
 }

@@ -4,8 +4,8 @@ namespace Savanta.Game;
 
 /// <summary>
 /// The pieces the advert card and the share notice are drawn from. Each is painted when first
-/// asked for (or ahead, one per frame, by <see cref="WarmOne"/>), so showing an advert never
-/// waits for all of them at once.
+/// asked for, or ahead: painted on a worker thread and taken one per frame by <see cref="WarmOne"/>,
+/// so showing an advert never waits for all of them at once.
 /// </summary>
 internal sealed class AdCardPictures
 {
@@ -37,19 +37,41 @@ internal sealed class AdCardPictures
 
     public bool Complete => Array.TrueForAll(made, t => t != null);
 
-    /// <summary>Paints the next missing piece; false when there was none.</summary>
+    private static int paintingAhead;
+
+    /// <summary>
+    /// Takes the next missing piece whose picture is painted; false when none is missing. The
+    /// pictures themselves are painted once per process on a worker thread, started by the first
+    /// call: the card alone takes a good part of a frame's time, far too long for the frame.
+    /// </summary>
     public bool WarmOne()
     {
+        if (Interlocked.Exchange(ref paintingAhead, 1) == 0)
+            Task.Run(() =>
+            {
+                for (int k = 0; k < Count; k++)
+                {
+                    int piece = k;
+                    PlatformPainter.Paint(Key(piece), () => Paint(piece));
+                }
+            });
         int i = Array.FindIndex(made, t => t == null);
         if (i < 0) return false;
-        Get(i);
+        for (int k = i; k < Count; k++)
+            if (made[k] == null && PlatformPainter.IsPainted(Key(k)))
+            {
+                Get(k);
+                break;
+            }
         return true;
     }
+
+    private static string Key(int i) => "adcard/" + i;
 
     private Texture2D Get(int i)
     {
         if (made[i] is { } have) return have;
-        var t = PlatformPainter.Cached("adcard/" + i, () => Paint(i));
+        var t = PlatformPainter.Cached(Key(i), () => Paint(i));
         made[i] = t;
         onMade?.Invoke(t);
         return t;

@@ -18,12 +18,21 @@ internal sealed class PlatformPainter
     /// <summary>A fresh texture with the pixels of the picture named <paramref name="key"/>, painted on first use.</summary>
     public static Texture2D Cached(string key, Func<Texture2D> paint)
     {
-        var master = Painted.GetOrAdd(key, _ => new Lazy<Texture2D>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        var master = Master(key, paint).Value;
         var copy = new Texture2D(master.Width, master.Height) { Smooth = master.Smooth, Repeat = master.Repeat };
         master.Pixels.CopyTo(copy.Pixels, 0);
         copy.MarkChanged();
         return copy;
     }
+
+    private static Lazy<Texture2D> Master(string key, Func<Texture2D> paint) =>
+        Painted.GetOrAdd(key, _ => new Lazy<Texture2D>(paint, LazyThreadSafetyMode.ExecutionAndPublication));
+
+    /// <summary>Paints the picture named <paramref name="key"/> now on this thread, unless it is painted or being painted (a worker's warm-up).</summary>
+    public static void Paint(string key, Func<Texture2D> paint) => _ = Master(key, paint).Value;
+
+    /// <summary>Whether the picture named <paramref name="key"/> is painted, so that copying it costs no painting.</summary>
+    public static bool IsPainted(string key) => Painted.TryGetValue(key, out var m) && m.IsValueCreated;
 
     public PlatformPainter(int width, int height)
     {

@@ -22,6 +22,11 @@ public partial class CS_PrizeManager
         }
         var go = Instantiate(template, thePosition, Quaternion.Identity);
         prizeArray_catalog.Add(go);
+        // An album copy never touches anything. Its colliders are destroyed only at the end of the
+        // frame; switched off now, they leave the physics world before it makes their hulls (a
+        // page makes six). The detail view's single copy is left as it was made.
+        if (!theDetail)
+            foreach (var c in go.GetComponentsInChildren<Savanta.Engine.Physics.Collider>(true)) c.enabled = false;
         var prize = go.GetComponent<CS_Prize>();
         if (prize == null) return;
         prize.InitAsDisplayPrize(theType, thePrizeindex);

@@ -61,10 +61,20 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     private GameObject? transitionDummy;
     private UiAnimation? stage;
 
-    // The models of the page on show that are still to be made. A plush model takes tens of
-    // milliseconds to build (meshes, then its texture), so a page's six would stall one frame
-    // for a good part of a second; they are made a few at a time instead, the first at once.
+    // The models of the page on show that are still to be made, a few a frame, the first at once.
+    // A model is cheap to put together (its pattern's meshes are made once per process, a display
+    // copy builds no collision hulls), but its pictures are not: each one is painted pixel by
+    // pixel, and a page has up to eighteen. They are painted ahead on worker threads from the
+    // moment the page is asked for, while the slide runs (see PrefetchPage).
     private readonly Queue<(int Type, int Index, Vector3 Position)> pendingModels = new();
+
+    // The page whose pictures are being made ahead; -1 for none.
+    private int prefetchedPage = -1;
+
+    // The pictures of the page on show, held until it goes. Each model sweeps unused pictures as it
+    // takes its own, and a vinyl prize drops its kind's natural felt, which the next model of the
+    // kind loads again as it is put together: held here, the page paints it once.
+    private readonly List<Texture2D> pagePictures = new();
 
     /// <summary>Time a frame may spend making the page's models, in seconds of real time; at least one is made.</summary>
     public const float ModelBudgetPerFrame = 0.008f;
@@ -82,15 +92,52 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         do
         {
             var (type, index, pos) = pendingModels.Dequeue();
+            if (type == 0) HoldPictures(index);
             gPrizeManager?.DisplayPrize(type, index, pos, false);
         }
         while (pendingModels.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < budget);
+    }
+
+    /// <summary>
+    /// Starts painting the pictures of a page's won prizes on worker threads, in panel order, so
+    /// that making its models later costs the frame little; what is loaded or under way already is
+    /// left alone. Pictures made ahead for another page are let go: only one page's are ever held.
+    /// </summary>
+    private void PrefetchPage(int page)
+    {
+        if (page != prefetchedPage) DropPrefetched();
+        prefetchedPage = page;
+        var table = Table;
+        int first = FirstOfPage(pPageIndexArray, page);
+        int end = page + 1 < pPageIndexArray.Count ? pPageIndexArray[page + 1] : table.Length;
+        for (int i = first, slot = 0; i < end && i < table.Length && slot < PanelsPerPage; i++, slot++)
+        {
+            var rec = table[i];
+            if (rec.own < 1) continue;
+            foreach (var path in PrizeTextures.PathsOf(rec.templateName, rec.texturePath, rec.texture_normal)) Runtime.Assets.Prefetch(path);
+        }
+    }
+
+    private void HoldPictures(int index)
+    {
+        var table = Table;
+        if (index < 0 || index >= table.Length) return;
+        var rec = table[index];
+        foreach (var path in PrizeTextures.PathsOf(rec.templateName, rec.texturePath, rec.texture_normal))
+            if (Runtime.Assets.Load<Texture2D>(path) is { } t && !pagePictures.Contains(t)) pagePictures.Add(t);
+    }
+
+    private void DropPrefetched()
+    {
+        Runtime.Assets.DropPrefetched();
+        prefetchedPage = -1;
     }
 
     /// <summary>Clears the stage: the models shown and the ones still to come.</summary>
     private void ClearStage()
     {
         pendingModels.Clear();
+        pagePictures.Clear();
         gPrizeManager?.ClearCatalogPrizes();
     }
 
@@ -236,6 +283,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             else type = 5;
             pendingModels.Enqueue((type, rec.index, pos));
         }
+        PrefetchPage(thePage);
         // The first model comes at once; the others follow over the next frames (see MakePendingModels).
         MakePendingModels(0f);
 
@@ -342,6 +390,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         pRealtimeSinceStarup = Now;
         pSpeed = theDirection * -1800f * 800f / 640f;
         ClearStage();
+        PrefetchPage(target);
         var navi = catalog?.Transform.Find("navi");
         navi?.Find("suit")?.GameObject.SetActive(false);
         navi?.Find("keta_0")?.GameObject.SetActive(false);
@@ -469,6 +518,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             if (vh != null && vh.open_message > 0) gCanvas?.pGUI_Display?.PutMessage();
         }
         ClearStage();
+        DropPrefetched();
         if (vh != null && vh.open_catalog)
         {
             catalog?.SetActive(false);
@@ -557,6 +607,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             if (a != null) into.Add(a);
         foreach (var d in pNumArray_32x48)
             if (d != null) into.Add(d);
+        into.AddRange(pagePictures);
     }
 
     private void PlaySE(AudioClip? clip)

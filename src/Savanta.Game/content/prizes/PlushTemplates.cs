@@ -127,22 +127,56 @@ internal static class PlushTemplates
         return go;
     }
 
-    /// <summary>The generator of the meshes under <see cref="MeshFolder"/>: "Mesh/Prize/Bear/head/skin" ...</summary>
+    /// <summary>
+    /// The generator of the meshes under <see cref="MeshFolder"/>: "Mesh/Prize/Bear/head/skin" ...
+    /// Every path of a pattern gives the same geometry in every runtime, so it is made once per
+    /// process (<see cref="PlushMeshCache"/>) and each call returns a copy of its own.
+    /// </summary>
     public static Mesh? MakeMesh(string path)
     {
         var parts = path[MeshFolder.Length..].Split('/');
         if (parts.Length != 3) return null;
-        var design = ZooPlushes.Find(parts[0]);
-        var body = design?.Find(parts[1]);
-        if (body == null) return null;
-        string name = path[MeshFolder.Length..];
-        return parts[2] switch
-        {
-            "skin" => PlushMeshes.Build(body, PlushLayer.Skin, name),
-            "detail" => PlushMeshes.Build(body, PlushLayer.Detail, name),
-            "beads" => PlushMeshes.Build(body, PlushLayer.Bead, name),
-            var h when h.StartsWith("hull", StringComparison.Ordinal) && int.TryParse(h.AsSpan(4), out int g) => PlushMeshes.Hull(body, g, name),
-            _ => null,
-        };
+        var body = ZooPlushes.Find(parts[0])?.Find(parts[1]);
+        // Only the paths a pattern has reach the cache, so a stray path cannot grow it.
+        if (body == null || !IsMeshKind(body, parts[2])) return null;
+        return PlushMeshCache.Load(path, _ => BuildMesh(body, parts[2], path[MeshFolder.Length..]));
     }
+
+    private static int warming;
+
+    /// <summary>
+    /// Makes every pattern's meshes on a worker thread, once per process, so that the first prize
+    /// of a kind (in a cabinet or on a catalog page) finds them made. A runtime that asks for one
+    /// still being made waits for that one only.
+    /// </summary>
+    public static void WarmUpMeshes()
+    {
+        if (Interlocked.Exchange(ref warming, 1) != 0) return;
+        Task.Run(() =>
+        {
+            foreach (var d in ZooPlushes.All)
+                foreach (var body in d.Bodies)
+                    foreach (var what in new[] { "skin", "detail", "beads" }.Concat(PlushMeshes.HullGroups(body).Select(g => "hull" + g)))
+                    {
+                        string path = MeshPath(d, body, what);
+                        // A pattern that cannot be made is reported by the load that asks for it.
+                        try { PlushMeshCache.Warm(path, _ => BuildMesh(body, what, path[MeshFolder.Length..])); }
+                        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException) { }
+                    }
+        });
+    }
+
+    private static bool IsMeshKind(PlushBody body, string what) =>
+        what is "skin" or "detail" or "beads"
+        || (what.StartsWith("hull", StringComparison.Ordinal) && int.TryParse(what.AsSpan(4), out int g) && PlushMeshes.HullGroups(body).Contains(g));
+
+    /// <summary>Makes a pattern's mesh anew, without the cache (what the cache holds, and what a test compares it with).</summary>
+    internal static Mesh? BuildMesh(PlushBody body, string what, string name) => what switch
+    {
+        "skin" => PlushMeshes.Build(body, PlushLayer.Skin, name),
+        "detail" => PlushMeshes.Build(body, PlushLayer.Detail, name),
+        "beads" => PlushMeshes.Build(body, PlushLayer.Bead, name),
+        var h when h.StartsWith("hull", StringComparison.Ordinal) && int.TryParse(h.AsSpan(4), out int g) => PlushMeshes.Hull(body, g, name),
+        _ => null,
+    };
 }

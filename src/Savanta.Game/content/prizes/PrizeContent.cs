@@ -18,6 +18,7 @@ public static class PrizeContent
         rt.Assets.Register(HatenaModel.MeshPath, _ => HatenaModel.MakeMesh());
         rt.Assets.Register(HatenaModel.MaterialPath, _ => HatenaModel.MakeMaterial());
         rt.Assets.Register(PlushTemplates.MeshFolder, PlushTemplates.MakeMesh);
+        PlushTemplates.WarmUpMeshes();
         foreach (var design in ZooPlushes.All)
         {
             var d = design;
@@ -25,6 +26,9 @@ public static class PrizeContent
         }
         rt.RegisterTemplate(HatenaModel.TemplateName, HatenaModel.Build);
     }
+
+    /// <summary>The plush meshes made once for the whole process and shared by its runtimes: how many, and the bytes of their arrays.</summary>
+    public static (int Meshes, long Bytes) SharedGeometry => PlushMeshCache.Size;
 
     /// <summary>The template names of the zoo set, in kind order.</summary>
     public static IEnumerable<string> TemplateNames => ZooPlushes.All.Select(d => d.Name);

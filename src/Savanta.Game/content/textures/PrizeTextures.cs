@@ -35,22 +35,23 @@ public static class PrizeTextures
 
     public static void Register(AssetRegistry assets)
     {
+        // The pictures are pure functions of their paths: they may be made ahead on a worker thread.
         assets.Register(FeltFolder, path =>
         {
             var (stem, number) = StemAndNumber(path, FeltFolder);
             return FeltTextures.Make(stem, number);
-        });
+        }, threadSafe: true);
         assets.Register(VinylFolder, path =>
         {
             var (stem, number) = StemAndNumber(path, VinylFolder);
             return VinylTextures.Make(stem, number);
-        });
+        }, threadSafe: true);
         assets.Register(NormalFolder, path =>
         {
             var (_, number) = StemAndNumber(path, NormalFolder);
             return NormalMaps.Make(number);
-        });
-        assets.Register(DetailFelt, _ => FeltTextures.MakeDetail());
+        }, threadSafe: true);
+        assets.Register(DetailFelt, _ => FeltTextures.MakeDetail(), threadSafe: true);
 
         assets.Register(VinylMaterial, _ =>
         {
@@ -95,6 +96,18 @@ public static class PrizeTextures
             m.SetFloat(Material.MetallicProperty, 0f);
             return m;
         });
+    }
+
+    /// <summary>
+    /// The textures a prize's model loads when it is made: its template's own felt (the kind's
+    /// natural coat), its texture and its normal map, for making them ahead (<see cref="AssetRegistry.Prefetch"/>).
+    /// </summary>
+    public static IEnumerable<string> PathsOf(string templateName, string texturePath, string normalPath)
+    {
+        if (ZooPlushes.Find(templateName) is { } design) yield return FeltFolder + design.Stem + "00";
+        if (!string.IsNullOrEmpty(texturePath)) yield return "Texture/" + texturePath;
+        if (!string.IsNullOrEmpty(normalPath)) yield return "Texture/" + normalPath;
+        yield return DetailFelt;
     }
 
     /// <summary>"Texture/standard/anteater_07" gives ("anteater_", 7); a name without digits has number 0.</summary>
