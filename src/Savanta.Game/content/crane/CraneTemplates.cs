@@ -60,12 +60,17 @@ public static class CraneTemplates
     /// <summary>Hinge target at full close, degrees; the feet of an empty claw meet at about 21°.</summary>
     public const float ClosedTarget = 60f;
 
-    /// <summary>The target the closed claw squeezes towards once its arms are in contact (see <see cref="ClawArmLinkage.squeezeTarget"/>).</summary>
-    public const float SqueezeTarget = 165f;
+    /// <summary>
+    /// The target the closed claw squeezes towards once its arms are in contact (see
+    /// <see cref="ClawArmLinkage.squeezeTarget"/>). At 165 degrees the springs drove a limb caught
+    /// between the feet, or the arms themselves, to runaway speeds about once in 700 plays; at
+    /// 140 none did in 3,200 plays and the win rates held.
+    /// </summary>
+    public const float SqueezeTarget = 140f;
 
     /// <summary>Hinge limits, degrees: how far an arm may be pushed open, and close.</summary>
     public const float OpenLimit = -15f;
-    public const float CloseLimit = 170f;
+    public const float CloseLimit = 145f;
 
     /// <summary>How strongly the linkage keeps the two arms at one angle (see <see cref="ClawArmLinkage.coupling"/>).</summary>
     public const float ArmCoupling = 2f;
