@@ -108,14 +108,22 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         if (page != prefetchedPage) DropPrefetched();
         prefetchedPage = page;
         var table = Table;
-        int first = FirstOfPage(pPageIndexArray, page);
-        int end = page + 1 < pPageIndexArray.Count ? pPageIndexArray[page + 1] : table.Length;
-        for (int i = first, slot = 0; i < end && i < table.Length && slot < PanelsPerPage; i++, slot++)
+        foreach (var (i, _) in RecordsOfPage(page))
         {
             var rec = table[i];
             if (rec.own < 1) continue;
             foreach (var path in PrizeTextures.PathsOf(rec.templateName, rec.texturePath, rec.texture_normal)) Runtime.Assets.Prefetch(path);
         }
+    }
+
+    /// <summary>The table positions of a page's records with the panel each takes, at most a page's worth.</summary>
+    private IEnumerable<(int Index, int Slot)> RecordsOfPage(int page)
+    {
+        int length = Table.Length;
+        int first = FirstOfPage(pPageIndexArray, page);
+        int end = page + 1 < pPageIndexArray.Count ? pPageIndexArray[page + 1] : length;
+        for (int i = first, slot = 0; i < end && i < length && slot < PanelsPerPage; i++, slot++)
+            yield return (i, slot);
     }
 
     private void HoldPictures(int index)
@@ -263,11 +271,9 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         ClearStage();
         var table = Table;
         var vh = gValueHolder;
-        int first = FirstOfPage(pPageIndexArray, thePage);
-        int end = thePage + 1 < pPageIndexArray.Count ? pPageIndexArray[thePage + 1] : table.Length;
         pDspPrizeArray = new List<Prize>();
         bool anyWon = false;
-        for (int i = first, slot = 0; i < end && i < table.Length && slot < PanelsPerPage; i++, slot++)
+        foreach (var (i, slot) in RecordsOfPage(thePage))
         {
             var rec = table[i];
             pDspPrizeArray.Add(rec);

@@ -156,7 +156,7 @@ internal static class PlushTemplates
         {
             foreach (var d in ZooPlushes.All)
                 foreach (var body in d.Bodies)
-                    foreach (var what in new[] { "skin", "detail", "beads" }.Concat(PlushMeshes.HullGroups(body).Select(g => "hull" + g)))
+                    foreach (var what in MeshKinds(body))
                     {
                         string path = MeshPath(d, body, what);
                         // A pattern that cannot be made is reported by the load that asks for it.
@@ -166,9 +166,11 @@ internal static class PlushTemplates
         });
     }
 
-    private static bool IsMeshKind(PlushBody body, string what) =>
-        what is "skin" or "detail" or "beads"
-        || (what.StartsWith("hull", StringComparison.Ordinal) && int.TryParse(what.AsSpan(4), out int g) && PlushMeshes.HullGroups(body).Contains(g));
+    /// <summary>The last part of every mesh path a body has: its three layers and one hull per collider group.</summary>
+    private static IEnumerable<string> MeshKinds(PlushBody body) =>
+        new[] { "skin", "detail", "beads" }.Concat(PlushMeshes.HullGroups(body).Select(g => "hull" + g));
+
+    private static bool IsMeshKind(PlushBody body, string what) => MeshKinds(body).Contains(what);
 
     /// <summary>Makes a pattern's mesh anew, without the cache (what the cache holds, and what a test compares it with).</summary>
     internal static Mesh? BuildMesh(PlushBody body, string what, string name) => what switch
