@@ -144,10 +144,10 @@ public sealed class PlayBot
     {
         var vh = Holder;
         bool catalog = vh != null && (vh.open_details || vh.open_catalog);
-        var screen = catalog ? rt.FindWithTag("OnScreenCatalog") : rt.FindWithTag("Canvas");
+        var catalogObject = rt.FindWithTag("OnScreenCatalog");
+        var screen = catalog ? catalogObject : rt.FindWithTag("Canvas");
         if (screen == null) return false;
         var values = catalog ? CatalogCloseValues : CloseValues;
-        var catalogObject = rt.FindWithTag("OnScreenCatalog");
         // The front-most: the last one in drawing order.
         var buttons = screen.GetComponentsInChildren<Button>()
             .Where(b => b.GameObject.ActiveInHierarchy && values.Contains(b.Value)
@@ -238,21 +238,6 @@ public sealed class PlayBot
         }
         return any ? (min + max) * 0.5f : prize.Transform.Position;
     }
-
-    /// <summary>The middle of the prize's torso (the root part's own skin), or of the whole prize when it has none.</summary>
-    public static Vector3 TorsoOf(GameObject prize)
-    {
-        foreach (var t in prize.Transform.Children)
-            if (t.GameObject.Name.StartsWith("mesh_", StringComparison.Ordinal) && t.GameObject.GetComponent<MeshRenderer>() is { } r)
-            {
-                var (a, b) = r.WorldBounds;
-                return (a + b) * 0.5f;
-            }
-        return CentreOf(prize);
-    }
-
-    /// <summary>Aim over the torso rather than over the middle of everything the prize shows.</summary>
-    public bool AimAtTorso { get; set; } = false;
 
     public static Vector3 TopOf(GameObject prize)
     {
@@ -444,7 +429,7 @@ public sealed class PlayBot
         if (defect == null)
         {
             var prize = ChooseTarget();
-            targetAt = prize == null ? new Vector3(30f * (cabinet == 0 ? 1 : -1), 0f, 0f) : AimAtTorso ? TorsoOf(prize) : CentreOf(prize);
+            targetAt = prize != null ? CentreOf(prize) : new Vector3(30f * (cabinet == 0 ? 1 : -1), 0f, 0f);
             target = prize?.Name ?? "nothing reachable";
             targetObject = prize;
             float sx = cabinet == 0 ? 1f : -1f;
