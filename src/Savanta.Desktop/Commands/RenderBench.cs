@@ -38,6 +38,21 @@ internal static partial class RenderBench
             var target = Raylib.LoadRenderTexture(width, height);
             try
             {
+                // --png FILE: the measured scene's picture, for comparing what a change does to it.
+                if (options.CommandOptions.TryGetValue("--png", out var png))
+                {
+                    Measure(WarmUp, target, width, height, () => renderer.Render(rt, width, height, target.Id));
+                    var image = RaylibWindow.RenderToImage(width, height, t => renderer.Render(rt, width, height, t.Id));
+                    bool saved = RaylibWindow.SavePng(image, png);
+                    Raylib.UnloadImage(image);
+                    Console.WriteLine(saved ? $"wrote {png}" : $"could not write {png}");
+                    return saved ? 0 : 1;
+                }
+                if (options.Flags.Contains("--fragments"))
+                {
+                    PrintFragments(renderer, rt, target, width, height);
+                    return 0;
+                }
                 // --shadowed-only: only the two shadowed scene runs, for quick comparisons.
                 bool quick = options.Flags.Contains("--shadowed-only");
                 var empty = quick ? Nothing : Measure(frames, target, width, height, () => { });
@@ -78,6 +93,29 @@ internal static partial class RenderBench
         {
             RaylibWindow.Close();
         }
+    }
+
+    /// <summary>
+    /// --fragments: where one frame's pixels go, by camera and material: pixels that passed the depth
+    /// test (and so were shaded), per draw and against the picture's size.
+    /// </summary>
+    private static void PrintFragments(SceneRenderer renderer, Runtime rt, RenderTexture2D target, int width, int height)
+    {
+        Measure(1, target, width, height, () => renderer.Render(rt, width, height, target.Id));
+        var counts = new Dictionary<string, FragmentCount>();
+        renderer.FragmentCounts = counts;
+        Raylib.BeginTextureMode(target);
+        renderer.Render(rt, width, height, target.Id);
+        Raylib.EndTextureMode();
+        renderer.CollectFragmentCounts();
+        renderer.FragmentCounts = null;
+        double screen = (double)width * height;
+        long total = counts.Values.Sum(c => c.Fragments);
+        Console.WriteLine($"fragments shaded in one frame: {total:N0} ({total / screen:F2} x the {width} x {height} picture)");
+        foreach (var (key, c) in counts.OrderByDescending(kv => kv.Value.Fragments))
+            Console.WriteLine($"{c.Fragments,10:N0} {c.Fragments / screen,6:P1} {c.Draws,4} draws {c.Triangles,7:N0} triangles  {key}");
+        foreach (var family in counts.GroupBy(kv => kv.Key.Split(' ')[2]).OrderByDescending(g => g.Sum(kv => kv.Value.Fragments)))
+            Console.WriteLine($"family {family.Key}: {family.Sum(kv => kv.Value.Fragments):N0} ({family.Sum(kv => kv.Value.Fragments) / screen:P1})");
     }
 
     private static Runtime BuildScene(int width, int height, out int plushTriangles)

@@ -78,6 +78,30 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>
+    /// When set, every draw counts the pixels that pass its depth test into this table, by camera
+    /// and material (a diagnostic: each count waits for its draw, so the frame is much slower).
+    /// </summary>
+    public Dictionary<string, FragmentCount>? FragmentCounts { get; set; }
+
+    private readonly List<(string Key, uint Query, int Triangles)> pendingCounts = new();
+
+    /// <summary>Adds the counts of the draws since the last call into <see cref="FragmentCounts"/> (waits for the draws).</summary>
+    public void CollectFragmentCounts()
+    {
+        if (FragmentCounts is not { } counts) return;
+        foreach (var (key, q, tris) in pendingCounts)
+        {
+            long n = GlQueries.TakeResult(q);
+            var had = counts.GetValueOrDefault(key);
+            counts[key] = new FragmentCount(had.Draws + 1, had.Triangles + tris, had.Fragments + n);
+        }
+        pendingCounts.Clear();
+    }
+
+    // Which of the pass's cameras is drawing, for the fragment counts' keys.
+    private int cameraIndex;
+
+    /// <summary>
     /// Draws every camera of <paramref name="runtime"/> into the current target (the window or a
     /// render texture) of <paramref name="width"/> x <paramref name="height"/> pixels. Call between
     /// BeginDrawing (or BeginTextureMode) and the 2D drawing of the frame; inside BeginTextureMode
@@ -138,8 +162,12 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             shadowOffset = sm.TexelWorldSize * 1.5f;
         }
         else shadowLight = null;
+        cameraIndex = 0;
         foreach (var cam in cameras)
+        {
             if (RenderCamera(cam, width, height, ref stats)) stats.Cameras++;
+            cameraIndex++;
+        }
         Restore2D(width, height);
         LastFrame = stats;
     }
@@ -355,7 +383,16 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             Rlgl.EnableTexture(shadowMap!.DepthTexture);
         }
 
-        item.Mesh.Draw(ref stats.DrawCalls, ref stats.Triangles);
+        if (FragmentCounts != null && GlQueries.Available)
+        {
+            uint q = GlQueries.Create();
+            GlQueries.Begin(q);
+            int tris = stats.Triangles;
+            item.Mesh.Draw(ref stats.DrawCalls, ref stats.Triangles);
+            GlQueries.End();
+            pendingCounts.Add(($"camera {cameraIndex} {mat.Shader} {mat.Name}{(faces == Faces.Back ? " (far side)" : "")}", q, stats.Triangles - tris));
+        }
+        else item.Mesh.Draw(ref stats.DrawCalls, ref stats.Triangles);
     }
 
     /// <summary>Binds a program and gives it the pass's shared uniforms and a light list, each only when it does not hold them yet.</summary>
@@ -514,6 +551,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         public readonly float[] Ranges = new float[LitShader.MaxLights];
     }
 }
+
+/// <summary>What the draws of one camera and material added up to in a frame.</summary>
+internal readonly record struct FragmentCount(int Draws, long Triangles, long Fragments);
 
 /// <summary>What one frame drew.</summary>
 internal struct RenderStats

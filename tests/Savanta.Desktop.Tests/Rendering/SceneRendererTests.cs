@@ -338,6 +338,44 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void FragmentCountsAreThePixelsEachDrawLeftVisible()
+    {
+        NeedDisplay();
+        var (rt, _) = EmptyScene(160, 120);
+        var front = Box(rt, new Vector3(-1, 0, 0), new Color(1, 0, 0), 4f);
+        front.SharedMaterial!.Name = "front";
+        // Larger and behind: the front box hides part of it, and those pixels fail the depth test.
+        var back = Box(rt, new Vector3(1, 0.5f, 6), new Color(0, 1, 0), 9f);
+        back.SharedMaterial!.Name = "back";
+        var hidden = Box(rt, new Vector3(-1, 0, 3), new Color(0, 0, 1), 1f);
+        hidden.SharedMaterial!.Name = "hidden";
+        var scene = Frame(rt).Scene;
+        var counts = new Dictionary<string, FragmentCount>();
+        scene.FragmentCounts = counts;
+        var pic = Draw(rt, 160, 120);
+        scene.CollectFragmentCounts();
+        scene.FragmentCounts = null;
+
+        int Pixels(Color c) => Enumerable.Range(0, 160 * 120).Count(i => Approximately(pic.At(i % 160, i / 160), c));
+        int red = Pixels(new Color(1, 0, 0)), green = Pixels(new Color(0, 1, 0));
+        Assert.True(red > 500 && green > red, $"red {red}, green {green}");
+        Assert.Equal(red, counts["camera 0 Unlit front"].Fragments);
+        Assert.Equal(green, counts["camera 0 Unlit back"].Fragments);
+        Assert.Equal(0, counts["camera 0 Unlit hidden"].Fragments);
+        Assert.Equal(12, counts["camera 0 Unlit front"].Triangles);
+        Assert.Equal(1, counts["camera 0 Unlit back"].Draws);
+
+        // Without a table the renderer counts nothing and leaves the table it had alone.
+        counts.Clear();
+        Draw(rt, 160, 120);
+        scene.CollectFragmentCounts();
+        Assert.Empty(counts);
+    }
+
+    private static bool Approximately(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.02f && MathF.Abs(a.G - b.G) < 0.02f && MathF.Abs(a.B - b.B) < 0.02f;
+
+    [SkippableFact]
     public void GlassBlendsOverWhatIsBehindIt()
     {
         NeedDisplay();
