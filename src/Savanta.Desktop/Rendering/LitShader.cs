@@ -6,10 +6,11 @@ namespace Savanta.Desktop.Rendering;
 /// <summary>
 /// What one compiled variant of the lit shader is made for: the material family, whether it has a
 /// normal map, and the lights it adds up (how many, which of them are point lights, which one
-/// casts the shadow the surface receives).
+/// casts the shadow the surface receives), and whether its gloss is low enough to leave out the
+/// studio reflection (matte) or high enough for the cheaper power of a sharp highlight.
 /// </summary>
 internal readonly record struct LitKey(LitShading Shading, bool Bump, int LightCount, int PointMask, int ShadowSlot, bool Textured = true, bool ShadowCompare = false,
-    bool VertexColors = true, bool TwoSided = true)
+    bool VertexColors = true, bool TwoSided = true, bool Matte = false, bool Sharp = false)
 {
     public bool IsPoint(int light) => (PointMask >> light & 1) != 0;
 }
@@ -230,7 +231,13 @@ internal sealed class LitShader : IDisposable
             float nh = max(dot(n, h), 0.0);
             float lit = max(nl, 0.0);
             diffuse += c * lit;
+        #if SHARP
+            // Where a sharp highlight shows at all, nh lies within a few hundredths of 1, and there
+            // ln(nh) is nh - 1 to a percent or two: a power without pow's logarithm.
+            float s1 = exp2(shininess * 1.442695 * (nh - 1.0));
+        #else
             float s1 = pow(nh, shininess);
+        #endif
             specular += c * s1 * specularNorm * lit;
         #if SHADING == VINYL
             // A lacquer-like coat: a sharp glint (the fourth power of the highlight) over a broad soft sheen.
@@ -306,9 +313,14 @@ internal sealed class LitShader : IDisposable
             color = (body + add) / max(a, 1e-3);
             alpha = a;
         #else
-            // Rough surfaces see a blurred surround: fade the reflection towards its average.
+            // Rough surfaces see a blurred surround: fade the reflection towards its average. Matte
+            // ones see only the average: there the surround would move the colour by a level or two.
             vec3 specColor = mix(vec3(0.04), base.rgb, metallic);
+        #if MATTE
+            vec3 env = vec3(0.5) * envLight;
+        #else
             vec3 env = mix(vec3(0.5), surround(reflect(-v, n)), gloss * gloss) * envLight;
+        #endif
             vec3 envSpec = env * mix(specColor, vec3(1.0), fresnel * gloss) * (0.25 + 0.75 * gloss);
         #if SHADING == VINYL
             envSpec += env * (0.04 + fresnel * 0.5);
@@ -352,6 +364,8 @@ internal sealed class LitShader : IDisposable
         #define VERTEX_COLORS {(key.VertexColors ? 1 : 0)}
         #define TWO_SIDED {(key.TwoSided ? 1 : 0)}
         #define SHADOW_COMPARE {(key.ShadowCompare ? 1 : 0)}
+        #define SHARP {(key.Sharp ? 1 : 0)}
+        #define MATTE {(key.Matte ? 1 : 0)}
 
         """;
 

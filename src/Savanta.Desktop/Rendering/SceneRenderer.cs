@@ -74,6 +74,15 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>How the last <see cref="Render"/> brought the shadow map up to date (null: no shadow was drawn).</summary>
     public ShadowUpdate? LastShadowUpdate { get; private set; }
 
+    /// <summary>
+    /// Gloss below which a surface's reflection of the studio round it is left as its average:
+    /// at these values the surround moves the colour by a level or two and costs a good part of the pixel.
+    /// </summary>
+    public const float MatteGloss = 0.4f;
+
+    /// <summary>Gloss from which a highlight is sharp enough (an exponent of 128 or more) to be drawn with a cheaper power.</summary>
+    public const float SharpGloss = 0.6f;
+
     /// <summary>Counts of the last <see cref="Render"/> call.</summary>
     public RenderStats LastFrame { get; private set; }
 
@@ -331,8 +340,12 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         int shadowSlot = item.ReceiveShadows && !mat.IsTransparent ? set.ShadowSlot : -1;
         var mainTex = mat.MainTexture;
         bool textured = mainTex != null && !mainTex.IsReleased;
+        float gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
+        bool reflects = mat.Shader is ShaderKind.Standard or ShaderKind.Vinyl;
+        bool matte = reflects && gloss < MatteGloss;
+        bool sharp = (reflects || mat.Shader == ShaderKind.Glass) && gloss >= SharpGloss;
         var program = shader.Get(new LitKey(Shading(mat.Shader), hasBump, set.Count, set.PointMask, shadowSlot, textured,
-            shadowSlot >= 0 && shadowMap!.Compares, item.Mesh.HasVertexColors, faces == Faces.Both));
+            shadowSlot >= 0 && shadowMap!.Compares, item.Mesh.HasVertexColors, faces == Faces.Both, matte, sharp));
         Use(program, set);
 
         Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(m * viewProj));
@@ -354,7 +367,6 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         Rlgl.SetUniform(program.Tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
         var emission = new Vector3(mat.EmissionColor.R, mat.EmissionColor.G, mat.EmissionColor.B);
         Rlgl.SetUniform(program.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
-        float gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
         Rlgl.SetUniform(program.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
         float shininess = MathF.Pow(2f, 1f + 10f * Math.Clamp(gloss, 0f, 1f)), specNorm = (shininess + 8f) / 24f;
         Rlgl.SetUniform(program.Shininess, &shininess, (int)ShaderUniformDataType.Float, 1);

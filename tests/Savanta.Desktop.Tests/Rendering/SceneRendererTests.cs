@@ -163,6 +163,32 @@ public sealed class SceneRendererTests : IDisposable
         Assert.True(dark > 0.02f, "the ambient light reaches the dark side");
     }
 
+    [SkippableTheory]
+    [InlineData(0.9f, true)]    // a sharp highlight, drawn with the cheaper power
+    [InlineData(0.5f, true)]    // a broader one, with the exact power
+    [InlineData(0.3f, false)]   // matte: no highlight to speak of, and no studio reflection
+    public void GlossySpheresShowTheirHighlightWhereTheLightMirrorsAndMatteOnesDoNot(float gloss, bool highlight)
+    {
+        NeedDisplay();
+        var (rt, cam) = EmptyScene(160, 160);
+        rt.Graphics.AmbientColor = new Color(0.1f, 0.1f, 0.1f);
+        // The light travels along the view, so it mirrors back to the eye where the sphere faces the camera.
+        var light = new GameObject(rt, "sun").AddComponent<Light>();
+        light.Intensity = 0.6f;
+        var go = new GameObject(rt, "ball");
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = rt.Assets.Track(MeshBuilder.Sphere(4f, 48, 32).ToMesh());
+        r.SharedMaterial = new Material { Shader = ShaderKind.Standard, Color = new Color(0.3f, 0.3f, 0.3f) };
+        r.SharedMaterial.SetFloat(Material.GlossinessProperty, gloss);
+        var pic = Draw(rt, 160, 160);
+        var centre = cam.WorldToScreenPoint(new Vector3(0, 0, -4));
+        var aside = cam.WorldToScreenPoint(new Vector3(1.6f, 0, -3.67f));
+        float peak = pic.At(centre.X, centre.Y).R, beside = pic.At(aside.X, aside.Y).R;
+        Assert.True(beside is > 0.05f and < 0.6f, $"beside the highlight the sphere shows its lit colour: {beside}");
+        if (highlight) Assert.True(peak > beside + 0.2f, $"highlight {peak}, beside it {beside}");
+        else Assert.True(MathF.Abs(peak - beside) < 0.1f, $"a matte sphere has no highlight: centre {peak}, beside {beside}");
+    }
+
     [SkippableFact]
     public void TheKeyLightCastsShadowsOnlyWhereCastersBlockIt()
     {
