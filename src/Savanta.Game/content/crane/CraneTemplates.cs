@@ -76,9 +76,12 @@ public static class CraneTemplates
     /// The target the closed claw squeezes towards once its arms are in contact (see
     /// <see cref="ClawArmLinkage.squeezeTarget"/>). At 165 degrees the springs drove a limb caught
     /// between the feet, or the arms themselves, to runaway speeds about once in 700 plays; at
-    /// 140 none did in 3,200 plays and the win rates held.
+    /// 140 none did in 3,200 plays and the win rates held. Since the pivots moved in to keep the
+    /// open claw off the glass, the arms meet a prize about 7 degrees earlier in their swing; 133
+    /// leaves the spring pressing it as far from its target as 140 did before, so the squeeze on a
+    /// held prize stays what it was (at 140 the regular player's win rate doubled).
     /// </summary>
-    public const float SqueezeTarget = 140f;
+    public const float SqueezeTarget = 133f;
 
     /// <summary>Hinge limits, degrees: how far an arm may be pushed open, and close.</summary>
     public const float OpenLimit = -15f;
