@@ -191,6 +191,11 @@ public static class CraneTemplates
         // Narrower than the drawn plunger, so that it never touches the arms at their pivots.
         plunger.size = new Vector3(8f, 0.8f, 1.4f);
         plunger.center = new Vector3(0f, PlungerY, 0f);
+        // The plunger narrows to a tenth as the claw closes; left to follow it, the pegs would turn
+        // fifty times more easily just when the squeezed arms strain the claw, and a contact letting
+        // go could spin them up to a runaway. They keep the open plunger's inertia instead.
+        var s = plunger.size;
+        pegsBody.inertiaTensor = PegsMass / 12f * new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y);
         var weld = pegs.AddComponent<FixedJoint>();
         weld.connectedBody = neckBody;
         AddRenderer(pegs, CraneMeshes.Pegs(r), mats.Metal);
