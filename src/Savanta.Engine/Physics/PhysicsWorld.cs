@@ -888,7 +888,13 @@ public sealed class PhysicsWorld : IEngineSystem
         if (b == null) return;
         float m = MathF.Max(rb.mass, rb.solverMassFloor);
         rb.appliedSolverMass = m;
-        if (b.Shapes.Count == 0 || rb.hasTriangles)
+        if (rb.InertiaOverride is { } given)
+        {
+            // As set by game code, for the body's own mass; a solver mass floor scales it along.
+            var inertia = JSymmetricMatrix.CreateScale(PhysicsMath.ToJ(given * (Unit * Unit * m / rb.mass)));
+            b.SetMassInertia(inertia, m);
+        }
+        else if (b.Shapes.Count == 0 || rb.hasTriangles)
         {
             // No shape to take an inertia from: a solid ball of the body's size (one unit without colliders).
             float r = 1f * Unit;

@@ -159,6 +159,30 @@ public sealed class Rigidbody : Component
 
     internal Vector3? CenterOfMassOverride => comOverride;
 
+    private Vector3? inertiaOverride;
+
+    /// <summary>
+    /// The diagonal of the inertia tensor about the centre of mass, in mass x unit squared. Left
+    /// unset it follows the colliders (and their scale); once set it stays as given, so a part
+    /// whose collider shrinks at run time does not become light to turn and easy to spin up.
+    /// </summary>
+    public Vector3 inertiaTensor
+    {
+        get => inertiaOverride ?? Vector3.Zero;
+        set
+        {
+            if (!PhysicsMath.Finite(value) || value.X <= 0f || value.Y <= 0f || value.Z <= 0f)
+            {
+                LogRefused(nameof(inertiaTensor), value.ToString());
+                return;
+            }
+            inertiaOverride = value;
+            world?.ApplyMass(this);
+        }
+    }
+
+    internal Vector3? InertiaOverride => inertiaOverride;
+
     /// <summary>Goes back to the centroid of the colliders.</summary>
     public void ResetCenterOfMass()
     {

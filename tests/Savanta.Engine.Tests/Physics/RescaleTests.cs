@@ -105,4 +105,30 @@ public class RescaleTests
             Assert.InRange(MathF.Abs(arm.Transform.TransformPoint(new Vector3(0, 10, 0)).X), 1.3f, 1.7f);
         Assert.InRange(pegs.GetComponent<BoxCollider>()!.bounds.size.X, 2.9f, 3.1f);
     }
+
+    [Theory]
+    [InlineData(false, 20f, 80f)]  // follows the narrowed collider: turns about 50 times faster
+    [InlineData(true, 0.95f, 1.05f)] // as set: the same push turns it as fast as before
+    public void AGivenInertiaStaysWhenTheColliderNarrows(bool given, float lowRatio, float highRatio)
+    {
+        var s = new PhysicsScene(Vector3.Zero);
+        var bar = s.Box(Vector3.Zero, new Vector3(8f, 0.8f, 1.4f), 0.5f);
+        if (given) bar.inertiaTensor = new Vector3(0.11f, 2.75f, 2.69f);
+        s.Step();
+        float Spin()
+        {
+            bar.velocity = Vector3.Zero;
+            bar.angularVelocity = Vector3.Zero;
+            bar.AddTorque(new Vector3(0f, 0f, 0.5f), ForceMode.Impulse);
+            s.Step();
+            return bar.angularVelocity.Z;
+        }
+        float wide = Spin();
+        bar.Transform.LocalScale = new Vector3(0.1f, 1f, 1f);
+        s.Step();
+        float narrow = Spin();
+        output.WriteLine($"given {given}: wide {wide:F3} rad/s, narrow {narrow:F3} rad/s");
+        Assert.True(wide > 0.01f, $"the push did not turn the bar ({wide})");
+        Assert.InRange(narrow / wide, lowRatio, highRatio);
+    }
 }

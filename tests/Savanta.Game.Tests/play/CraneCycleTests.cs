@@ -135,6 +135,65 @@ public class CraneCycleTests
         rig.AssertAllFinite();
     }
 
+    /// <summary>The corners of every collider of the hanging claw (the crane body excepted), in world space.</summary>
+    private static IEnumerable<Vector3> ClawPoints(CraneRig rig)
+    {
+        var carriage = rig.Body("Crane_root");
+        foreach (var c in rig.Crane.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.isTrigger || c.attachedRigidbody == carriage) continue;
+            var m = c.Transform.LocalToWorldMatrix;
+            IEnumerable<Vector3> local = c switch
+            {
+                MeshCollider mc => mc.sharedMesh!.Vertices,
+                BoxCollider bc => from x in new[] { -0.5f, 0.5f } from y in new[] { -0.5f, 0.5f } from z in new[] { -0.5f, 0.5f }
+                                  select bc.center + new Vector3(x, y, z) * bc.size,
+                SphereCollider sc => new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ }
+                                  .Select(d => sc.center + d * sc.radius),
+                _ => throw new Xunit.Sdk.XunitException($"no corners for {c.GetType().Name}"),
+            };
+            foreach (var p in local) yield return Vector3.Transform(p, m);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheOpenClawHangsClearOfTheGlassAtEveryTravelLimit(int gameType)
+    {
+        using var rig = new CraneRig(gameType);
+        float sx = gameType == 1 ? -1f : 1f;
+        var neck = rig.Body("neck");
+        void HangsOpenAndClear(string where)
+        {
+            float tilt = MathF.Acos(Math.Clamp(Vector3.Transform(Vector3.UnitY, neck.rotation).Y, -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(tilt < 1.5f, $"{where}: the neck leans {tilt}°");
+            foreach (var arm in new[] { "arm_L", "arm_R" })
+            {
+                float angle = rig.Hinge(arm).angle;
+                Assert.True(MathF.Abs(angle - Savanta.Game.Content.Crane.CraneTemplates.OpenTarget) < 1.5f, $"{where}: {arm} is held at {angle}°");
+            }
+            // In the cabinet's own x (mirrored in the challenge cabinet): the middle glass at 0, the outer at 60.
+            var xs = ClawPoints(rig).Select(p => p.X * sx).ToList();
+            Assert.True(xs.Min() > 0.3f, $"{where}: the claw reaches {xs.Min()} towards the middle glass at 0");
+            Assert.True(xs.Max() < 59.7f, $"{where}: the claw reaches {xs.Max()} towards the outer glass at 60");
+        }
+
+        // Parked at home beside the outer glass, then at the inner limit beside the middle glass and
+        // in the far corner, each time once the swing after the hard stop has died down.
+        rig.Run(150);
+        HangsOpenAndClear("at home");
+        rig.Enter(20);
+        rig.Enter(30);
+        rig.Run(850);
+        HangsOpenAndClear("at the inner limit");
+        rig.Enter(40);
+        rig.Enter(50);
+        rig.Run(950);
+        HangsOpenAndClear("in the far corner");
+        rig.AssertAllFinite();
+    }
+
     [Fact]
     public void FastForwardSpeedsUpRisingReturningAndOpeningAndDrivesTheEdgeState()
     {

@@ -20,7 +20,7 @@ internal static class CraneMeshes
         var b = MeshBuilder.Cylinder(1.1f, 1.9f).Transform(Matrix4x4.CreateTranslation(0f, 0.9f, 0f));
         b.Append(MeshBuilder.Torus(1.1f, 0.25f), Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
         float yokeY = CraneTemplates.NeckDrop - CraneTemplates.ArmDrop;
-        b.Append(MeshBuilder.RoundedBox(new Vector3(2f * (3f + CraneTemplates.PivotOffset) + 1.4f, 1.2f, 1.4f), 0.3f), Matrix4x4.CreateTranslation(0f, yokeY, 0f));
+        b.Append(MeshBuilder.RoundedBox(new Vector3(CraneTemplates.YokeLength, 1.2f, 1.4f), 0.3f), Matrix4x4.CreateTranslation(0f, yokeY, 0f));
         b.Append(MeshBuilder.Box(new Vector3(1.4f, -yokeY + 0.2f, 1.2f)), Matrix4x4.CreateTranslation(0f, yokeY / 2f, 0f));
         return Track(r, b, "crane neck");
     }

@@ -48,7 +48,19 @@ public static class CraneTemplates
     public const float ArmDrop = 4f;
 
     /// <summary>The arms' origins sit ±3 from the centre; their pivots further out by this much.</summary>
-    public const float PivotOffset = 3.5f;
+    /// <remarks>
+    /// The open claw has to hang clear of the glass at every travel limit: the crane body stops 9
+    /// from the middle wall and 9 from the outer one. Spread to <see cref="OpenTarget"/>, the
+    /// widest parts (the bar at the elbow, the pad's lower outer corner) stand about 3.4 beyond the
+    /// pivot, so the open claw reaches 8.4 each side. With the pivots at 6.5 it reached 10.6: parked
+    /// at home and at the inner limit one pad lay on the glass, the neck leant on its swing limit
+    /// and that arm's spring pressed into the wall, and closing and rising in that strain now and
+    /// then sent the pegs or an arm to runaway speeds.
+    /// </remarks>
+    public const float PivotOffset = 2.0f;
+
+    /// <summary>Length of the yoke that carries the arm pivots; it sets the neck's inertia, so it stays as long as it was with the pivots further out.</summary>
+    public const float YokeLength = 14.4f;
 
     /// <summary>
     /// Hinge target of the open claw, degrees: the arms spread beyond hanging straight, so that the
@@ -64,9 +76,12 @@ public static class CraneTemplates
     /// The target the closed claw squeezes towards once its arms are in contact (see
     /// <see cref="ClawArmLinkage.squeezeTarget"/>). At 165 degrees the springs drove a limb caught
     /// between the feet, or the arms themselves, to runaway speeds about once in 700 plays; at
-    /// 140 none did in 3,200 plays and the win rates held.
+    /// 140 none did in 3,200 plays and the win rates held. Since the pivots moved in to keep the
+    /// open claw off the glass, the arms meet a prize about 7 degrees earlier in their swing; 133
+    /// leaves the spring pressing it as far from its target as 140 did before, so the squeeze on a
+    /// held prize stays what it was (at 140 the regular player's win rate doubled).
     /// </summary>
-    public const float SqueezeTarget = 140f;
+    public const float SqueezeTarget = 133f;
 
     /// <summary>Hinge limits, degrees: how far an arm may be pushed open, and close.</summary>
     public const float OpenLimit = -15f;
@@ -86,12 +101,16 @@ public static class CraneTemplates
     internal static readonly Vector2 UpperFrom = new(PivotOffset, 0f);
     internal static readonly Vector2 Elbow = new(PivotOffset + 1.7f, -6.5f);
 
-    /// <summary>Outline of the gripping pad (convex): its inner face slopes inwards towards the tip.</summary>
+    /// <summary>
+    /// Outline of the gripping pad (convex): its inner face slopes inwards towards the tip; its
+    /// outer face slopes in towards the tip too, so that the spread pad stands out no further than
+    /// the elbow.
+    /// </summary>
     internal static readonly Vector2[] PadOutline =
     [
         new(PivotOffset + 0.9f, -6.0f),
         new(PivotOffset + 2.1f, -6.2f),
-        new(PivotOffset + 1.9f, -12.8f),
+        new(PivotOffset + 1.2f, -12.8f),
         new(PivotOffset + 0.2f, -13.8f),
         new(PivotOffset - 0.2f, -13.4f),
     ];
@@ -152,7 +171,7 @@ public static class CraneTemplates
         var yoke = new GameObject(r, "yoke", neck.Transform);
         yoke.Transform.LocalPosition = new Vector3(0f, NeckDrop - ArmDrop, 0f);
         var yokeCollider = yoke.AddComponent<BoxCollider>();
-        yokeCollider.size = new Vector3(2f * (3f + PivotOffset) + 1.4f, 1.2f, 1.4f);
+        yokeCollider.size = new Vector3(YokeLength, 1.2f, 1.4f);
         var hang = neck.AddComponent<CharacterJoint>();
         hang.connectedBody = body;
         hang.anchor = new Vector3(0f, NeckDrop - 1.1f, 0f);
@@ -172,6 +191,11 @@ public static class CraneTemplates
         // Narrower than the drawn plunger, so that it never touches the arms at their pivots.
         plunger.size = new Vector3(8f, 0.8f, 1.4f);
         plunger.center = new Vector3(0f, PlungerY, 0f);
+        // The plunger narrows to a tenth as the claw closes; left to follow it, the pegs would turn
+        // fifty times more easily just when the squeezed arms strain the claw, and a contact letting
+        // go could spin them up to a runaway. They keep the open plunger's inertia instead.
+        var s = plunger.size;
+        pegsBody.inertiaTensor = PegsMass / 12f * new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y);
         var weld = pegs.AddComponent<FixedJoint>();
         weld.connectedBody = neckBody;
         AddRenderer(pegs, CraneMeshes.Pegs(r), mats.Metal);
