@@ -236,7 +236,7 @@ public partial class CS_Prize : Component
         if (root == null) return;
         root.mass = theIsHeavy ? pScale * 1000f : pScale * 10f;
         isHeavy = theIsHeavy;
-        stretchedSteps = 0;
+        stretchedSteps = restSteps = 0;
     }
 
     /// <summary>
