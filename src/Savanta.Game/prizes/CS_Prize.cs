@@ -129,6 +129,7 @@ public partial class CS_Prize : Component
         SetMass(true);
         StopAndRenew();
         RememberPose();
+        settling = true;
     }
 
     /// <summary>
@@ -234,6 +235,8 @@ public partial class CS_Prize : Component
         var root = GetComponent<Rigidbody>();
         if (root == null) return;
         root.mass = theIsHeavy ? pScale * 1000f : pScale * 10f;
+        isHeavy = theIsHeavy;
+        stretchedSteps = restSteps = 0;
     }
 
     /// <summary>
@@ -261,14 +264,14 @@ public partial class CS_Prize : Component
         if (root != null) Stop(root);
     }
 
-    private bool JointsStretched()
+    private bool JointsStretched(float limit = 0.25f)
     {
         foreach (var j in GetComponentsInChildren<Joint>(true))
         {
             if (j.connectedBody == null) continue;
             var own = j.Transform.TransformPoint(j.anchor);
             var other = j.connectedBody.Transform.TransformPoint(j.connectedAnchor);
-            if (Vector3.Distance(own, other) > 0.25f) return true;
+            if (Vector3.Distance(own, other) > limit) return true;
         }
         return false;
     }
@@ -291,6 +294,7 @@ public partial class CS_Prize : Component
     /// <summary>Freezes the prize for good: no motion, no collisions, no colliders.</summary>
     public void BecomeDummy()
     {
+        settling = false;
         foreach (var rb in Bodies())
         {
             rb.isKinematic = true;
@@ -362,7 +366,8 @@ public partial class CS_Prize : Component
         if (forCatalog) return;
         var root = GetComponent<Rigidbody>();
         float y = root != null ? root.position.Y : Transform.Position.Y;
-        if (y <= FallOutHeight) Erase();
+        if (y <= FallOutHeight) { Erase(); return; }
+        WatchSettling();
     }
 
     /// <summary>Every rigid body of the prize, the root's included.</summary>

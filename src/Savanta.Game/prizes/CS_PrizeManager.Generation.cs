@@ -151,6 +151,7 @@ public partial class CS_PrizeManager
         {
             var p = PrizeOf(go);
             if (p == null) continue;
+            p.EndSettling();
             p.SetMass(false);
             p.StopRotation();
         }
@@ -159,15 +160,42 @@ public partial class CS_PrizeManager
     /// <summary>Sets the box of the cabinet being played, then lets each of its prizes switch its parts.</summary>
     public void CheckColliders(bool theIsHit)
     {
-        if (GameType != 0)
-        {
-            minX = -60f; maxX = 0f; minX_deposit = -60f; maxX_deposit = -34f;
-        }
-        else
-        {
-            minX = 0f; maxX = 60f; minX_deposit = 34f; maxX_deposit = 60f;
-        }
+        (minX, maxX, minX_deposit, maxX_deposit) = Box(GameType);
         foreach (var go in ListOf(GameType).ToArray()) PrizeOf(go)?.CheckColliders(theIsHit);
+    }
+
+    /// <summary>x bounds of a cabinet's box and of its deposit zone by the chute.</summary>
+    private static (float MinX, float MaxX, float MinXDeposit, float MaxXDeposit) Box(int cabinet) =>
+        cabinet != 0 ? (-60f, 0f, -60f, -34f) : (0f, 60f, 34f, 60f);
+
+    /// <summary>Whether a point lies in the deposit zone of a cabinet, where the collider check switches parts off.</summary>
+    internal bool InDepositZone(int cabinet, Vector3 p)
+    {
+        var (_, _, x0, x1) = Box(cabinet);
+        return p.Y > -5f && p.Y < 5f && p.Z < maxZ_deposit && p.X > x0 && p.X < x1;
+    }
+
+    /// <summary>The middle of the area a cabinet's fresh layout is dropped over (see <see cref="PlacementPosition"/>), at floor height.</summary>
+    internal Vector3 DropCentre(int cabinet)
+    {
+        float X = 1.5f * (30f - margin) + margin - 60f;
+        return new Vector3(cabinet == 1 ? X : -X, 0f, 0f);
+    }
+
+    /// <summary>The highest point under the lid within a footprint round a point, ignoring one prize; the floor when nothing is there.</summary>
+    internal float PileTop(Vector3 centre, float halfX, float halfZ, CS_Prize ignore)
+    {
+        float top = 0f;
+        const float under = TestCabinet.Height - 1f;
+        for (int i = -1; i <= 1; i++)
+            for (int k = -1; k <= 1; k++)
+            {
+                var from = new Vector3(centre.X + i * halfX, under, centre.Z + k * halfZ);
+                if (!Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, under + 1f, hitTriggers: false)) continue;
+                if (hit.collider.Transform.IsChildOf(ignore.Transform)) continue;
+                top = MathF.Max(top, hit.point.Y);
+            }
+        return top;
     }
 
     // ---- a fresh layout -------------------------------------------------------------------------

@@ -128,14 +128,16 @@ public class SettlingTests
         Assert.All(all, r => Assert.Equal(0, r.NotFinite));
         Assert.All(all, r => Assert.Equal(0, r.Outside));
         Assert.All(all, r => Assert.Equal(0, r.Torn));
+        // Nothing may have gone down the chute before a play: that would be a win nobody played for.
+        Assert.All(all, r => Assert.Equal(0, r.DownTheChute));
     }
 
-    [Fact(Skip = "Not yet: of 634 prizes 5-8 are still faster than 1.5 units/s when the sequence ends and 3-8 move in the first second of idle (five runs). " +
-        "Nearly all are prizes with a limb pinned 0.4-3.3 units off its joint under a heavy neighbour while the layout settled (the report's joint gap at release): " +
-        "made light, the limb is pulled home within a step at 20-100 units/s and throws the prize off the pile, which has not settled 2 s later. " +
-        "The other one per run or so is a small prize that bounced over the guard during the drop and lies on the closed outlet: its parts are in the deposit zone, " +
-        "so the collider check switches them off and it falls away. Tried without gain: easing the solver mass down over 25 steps, a bounded joint healing speed, " +
-        "contact mass floors, other joint mass ratios, a slick roof over the outlet while the layout drops (no prize in the chute, but the piles leaning on it fall when it goes)")]
+    [Fact(Skip = "Not yet reliable: it passes in 4 of 9 full runs. Of 634 prizes 0-2 (mean 0.7) are still faster than 1.5 units/s when the sequence ends " +
+        "and 0-2 (mean 0.6) move in the first second of idle, where before the settling prizes gave up their heavy roots early it was 5-10 and 3-10. " +
+        "What remains is one light prize at a time (a head, an arm, a fin or a tail at 1.5-4 units/s, drift under 1 unit, no joint stretched at release) " +
+        "in a different layout each run: a pile that has not come to rest 5 s after the last root went light. Tried since, two to four runs each: the latest time to go light " +
+        "at 6 or 10 s instead of 8 (one of two runs failed each), without the pinned-limb rule (one of two failed), without the at-rest rule (two of two passed, too few to tell), " +
+        "putting prizes that are still when restrained to sleep (two of four failed)")]
     public void Fifty_layouts_of_each_cabinet_are_at_rest_when_the_sequence_ends()
     {
         var all = Results.Value;
