@@ -69,7 +69,10 @@ public sealed class PhysicsWorld : IEngineSystem
         world = new World
         {
             SubstepCount = 4,
-            SolverIterations = (6, 4),
+            // A pile of jointed plush is many light parts resting on each other: at six passes a
+            // limb at the top of a pile kept trembling at 1.5-4 units/s for seconds after the
+            // layout had settled; twelve bring it to rest, at no cost a step that shows.
+            SolverIterations = (12, 8),
             AllowDeactivation = true,
         };
 

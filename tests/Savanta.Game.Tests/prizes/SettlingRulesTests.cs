@@ -18,17 +18,18 @@ public class SettlingRulesTests
     private static bool IsHeavy(CS_Prize p) => p.GetComponent<Rigidbody>()!.mass > p.pScale * 100f;
 
     [Theory]
-    [InlineData("falling", 0.5f, true)]
-    [InlineData("falling with a limb knocked off its joint once", 0.5f, true)]
-    [InlineData("falling with a limb held off its joint", 0.5f, false)]
-    [InlineData("at rest on the floor", 3f, false)]
-    [InlineData("kept turning on the floor", 7f, true)]
-    [InlineData("kept turning on the floor", 9f, false)]
-    public void A_settling_prize_gives_up_its_heavy_root_when_a_limb_is_held_off_its_joint_when_at_rest_and_when_the_drop_is_over(string situation, float seconds, bool heavy)
+    [InlineData("falling", "Bear", 0.5f, true)]
+    [InlineData("falling with a limb knocked off its joint once", "Bear", 0.5f, true)]
+    [InlineData("falling with a limb held off its joint", "Bear", 0.5f, false)]
+    // A pig lies still within a second of landing; a sitting bear's heavy head nods on for seconds.
+    [InlineData("at rest on the floor", "Buta", 3f, false)]
+    [InlineData("kept turning on the floor", "Bear", 7f, true)]
+    [InlineData("kept turning on the floor", "Bear", 9f, false)]
+    public void A_settling_prize_gives_up_its_heavy_root_when_a_limb_is_held_off_its_joint_when_at_rest_and_when_the_drop_is_over(string situation, string template, float seconds, bool heavy)
     {
         using var rig = new PrizeRig(3);
         rig.UseCabinet(0);
-        var p = Make(rig, 0, "Bear", 1.4f, new Vector3(25f, situation.EndsWith("floor") ? 8f : 70f, 0f));
+        var p = Make(rig, 0, template, 1.4f, new Vector3(25f, situation.EndsWith("floor") ? 8f : 70f, 0f));
         var root = p.GetComponent<Rigidbody>()!;
         var limb = p.pCharacterJointedChildren[0].Transform;
 

@@ -132,12 +132,7 @@ public class SettlingTests
         Assert.All(all, r => Assert.Equal(0, r.DownTheChute));
     }
 
-    [Fact(Skip = "Not yet reliable: it passes in 4 of 9 full runs. Of 634 prizes 0-2 (mean 0.7) are still faster than 1.5 units/s when the sequence ends " +
-        "and 0-2 (mean 0.6) move in the first second of idle, where before the settling prizes gave up their heavy roots early it was 5-10 and 3-10. " +
-        "What remains is one light prize at a time (a head, an arm, a fin or a tail at 1.5-4 units/s, drift under 1 unit, no joint stretched at release) " +
-        "in a different layout each run: a pile that has not come to rest 5 s after the last root went light. Tried since, two to four runs each: the latest time to go light " +
-        "at 6 or 10 s instead of 8 (one of two runs failed each), without the pinned-limb rule (one of two failed), without the at-rest rule (two of two passed, too few to tell), " +
-        "putting prizes that are still when restrained to sleep (two of four failed)")]
+    [Fact]
     public void Fifty_layouts_of_each_cabinet_are_at_rest_when_the_sequence_ends()
     {
         var all = Results.Value;
