@@ -132,9 +132,9 @@ public class SettlingTests
         Assert.All(all, r => Assert.Equal(0, r.DownTheChute));
     }
 
-    [Fact(Skip = "Not yet reliable: it passed in 9 of 10 full runs at twelve solver passes (no prize faster than 0.8 units/s when the sequence ended, none moving in the idle second). " +
-        "In the tenth (seed 43, cabinet 1, run with the whole suite) two prizes were still sliding at up to 7.5 units/s when the sequence ended and a pig drifted 5.7 units in the idle second " +
-        "with no joint stretched: a pile that gave way after it had settled, not a limb snapping home. Before this change: 0-2 restless prizes a run (4 of 9 runs clean); before the early light roots: 5-10")]
+    [Fact(Skip = "Not yet reliable: it passed in 12 of 14 full runs at twelve solver passes (no prize faster than 0.9 units/s when the sequence ended, none moving in the idle second). " +
+        "In the other two one pile gave way after it had settled, with no joint stretched: seed 43 cabinet 1 (two prizes sliding at up to 7.5 units/s at the end, a pig drifting 5.7 units in the idle second) " +
+        "and seed 45 cabinet 0 (an anteater x1.8 by the middle glass sliding 5.6 units down towards it). Before this change: 0-2 restless prizes a run (4 of 9 runs clean); before the early light roots: 5-10")]
     public void Fifty_layouts_of_each_cabinet_are_at_rest_when_the_sequence_ends()
     {
         var all = Results.Value;
