@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Savanta.Desktop.Rendering;
 
 /// <summary>
@@ -13,29 +10,15 @@ internal static unsafe class GlQueries
     private const int SamplesPassed = 0x8914;
     private const int QueryResult = 0x8866;
 
-    private static readonly nint gen = Find("glad_glGenQueries");
-    private static readonly nint begin = Find("glad_glBeginQuery");
-    private static readonly nint end = Find("glad_glEndQuery");
-    private static readonly nint result = Find("glad_glGetQueryObjectuiv");
-    private static readonly nint delete = Find("glad_glDeleteQueries");
-
-    private static nint Find(string name)
-    {
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return 0;
-            return NativeLibrary.TryGetExport(lib, name, out var s) ? s : 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-        {
-            return 0;
-        }
-    }
-
-    private static bool Loaded(nint slot) => slot != 0 && *(nint*)slot != 0;
+    private static readonly nint gen = GlEntryPoints.Find("glad_glGenQueries");
+    private static readonly nint begin = GlEntryPoints.Find("glad_glBeginQuery");
+    private static readonly nint end = GlEntryPoints.Find("glad_glEndQuery");
+    private static readonly nint result = GlEntryPoints.Find("glad_glGetQueryObjectuiv");
+    private static readonly nint delete = GlEntryPoints.Find("glad_glDeleteQueries");
 
     /// <summary>Whether queries can be made (needs a current context).</summary>
-    public static bool Available => Loaded(gen) && Loaded(begin) && Loaded(end) && Loaded(result) && Loaded(delete);
+    public static bool Available =>
+        GlEntryPoints.Loaded(gen) && GlEntryPoints.Loaded(begin) && GlEntryPoints.Loaded(end) && GlEntryPoints.Loaded(result) && GlEntryPoints.Loaded(delete);
 
     public static uint Create()
     {

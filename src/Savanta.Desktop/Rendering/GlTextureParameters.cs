@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Savanta.Desktop.Rendering;
@@ -18,23 +17,10 @@ internal static unsafe class GlTextureParameters
     public const int LessOrEqual = 0x0203;
 
     // Where raylib keeps the entry point: glad fills it in once a context exists, so it is read at each call.
-    private static readonly nint slot = Find();
-
-    private static nint Find()
-    {
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return 0;
-            return NativeLibrary.TryGetExport(lib, "glad_glTexParameteri", out var s) ? s : 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-        {
-            return 0;
-        }
-    }
+    private static readonly nint slot = GlEntryPoints.Find("glad_glTexParameteri");
 
     /// <summary>Whether the call can be made (needs a current context).</summary>
-    public static bool Available => slot != 0 && *(nint*)slot != 0;
+    public static bool Available => GlEntryPoints.Loaded(slot);
 
     /// <summary>Sets an integer parameter of a 2D texture; false (and nothing done) where the call is not available.</summary>
     public static bool Set(uint texture, int name, int value)
