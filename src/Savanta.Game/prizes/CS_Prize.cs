@@ -337,7 +337,7 @@ public partial class CS_Prize : Component
         {
             if (child == null || child.IsDestroyed) continue;
             var p = child.Transform.Position;
-            bool inDeposit = p.Y > -5f && p.Y < 5f && p.Z < pm.maxZ_deposit && p.X > pm.minX_deposit && p.X < pm.maxX_deposit;
+            bool inDeposit = pm.InDepositZone(p, pm.minX_deposit, pm.maxX_deposit);
             bool isOut = p.Y < floor || p.Z > pm.maxZ || p.Z < pm.minZ || p.X < pm.minX || p.X > pm.maxX || inDeposit;
             var rb = child.Transform.Parent?.GameObject.GetComponent<Rigidbody>();
             if (rb == null)

@@ -172,8 +172,12 @@ public partial class CS_PrizeManager
     internal bool InDepositZone(int cabinet, Vector3 p)
     {
         var (_, _, x0, x1) = Box(cabinet);
-        return p.Y > -5f && p.Y < 5f && p.Z < maxZ_deposit && p.X > x0 && p.X < x1;
+        return InDepositZone(p, x0, x1);
     }
+
+    /// <summary>Whether a point lies in the deposit zone between the given x bounds, low by the chute and towards the front.</summary>
+    internal bool InDepositZone(Vector3 p, float minX, float maxX) =>
+        p.Y > -5f && p.Y < 5f && p.Z < maxZ_deposit && p.X > minX && p.X < maxX;
 
     /// <summary>The middle of the area a cabinet's fresh layout is dropped over (see <see cref="PlacementPosition"/>), at floor height.</summary>
     internal Vector3 DropCentre(int cabinet)
