@@ -14,6 +14,13 @@ namespace Savanta.Game;
 // rest, and at the latest when the drop is over, leaving the rest of the settle for any jolt to
 // die out before the layout is released.
 //
+// Nor may a settling prize fall asleep. Sleep takes a body slower than the sleep speeds for
+// three quarters of a second for one at rest, but a pile still finding its shape creeps that
+// slowly too: frozen part-way while the rest of it settles on, such piles gave way at the very
+// end of the settle, one layout in a few hundred. So a fresh layout stays awake until it is
+// handed over for play (the collider check at the end of the settle), and only what is at rest
+// by then falls asleep.
+//
 // A small prize can bounce over the guard while the layout drops and come to rest on the closed
 // outlet. The collider check at the end would switch it off there and it would drop down the
 // chute as a win nobody played for; instead it is put back on top of the pile, as an attendant
@@ -22,6 +29,7 @@ public partial class CS_Prize
 {
     private bool isHeavy;
     private bool settling;
+    private bool keepAwake;
     private int settleSteps;
     private int stretchedSteps;
     private int restSteps;
@@ -49,11 +57,18 @@ public partial class CS_Prize
 
     internal void EndSettling() => settling = false;
 
+    /// <summary>True from the moment a real prize is made until its settled layout is handed over for play; meanwhile it never falls asleep.</summary>
+    public bool IsKeptAwake => keepAwake;
+
     private void WatchSettling()
     {
-        if (!settling) return;
+        if (!settling && !keepAwake) return;
         var root = GetComponent<Rigidbody>();
         if (root == null || root.isKinematic) return;
+        // Waking the root every step restarts its sleep clock, and the pile it lies in (one island
+        // with it) cannot fall asleep while one of its bodies is awake.
+        if (keepAwake) root.WakeUp();
+        if (!settling) return;
         if (isHeavy)
         {
             stretchedSteps = JointsStretched(PinnedGap) ? stretchedSteps + 1 : 0;

@@ -130,6 +130,7 @@ public partial class CS_Prize : Component
         StopAndRenew();
         RememberPose();
         settling = true;
+        keepAwake = true;
     }
 
     /// <summary>
@@ -295,6 +296,7 @@ public partial class CS_Prize : Component
     public void BecomeDummy()
     {
         settling = false;
+        keepAwake = false;
         foreach (var rb in Bodies())
         {
             rb.isKinematic = true;
@@ -330,6 +332,8 @@ public partial class CS_Prize : Component
     /// </summary>
     public void CheckColliders(bool theIsHit)
     {
+        // The check without hits is the last thing the settle does: the layout is handed over.
+        if (!theIsHit) keepAwake = false;
         var pm = gPrizeManager;
         if (pm == null) return;
         float floor = theIsHit ? 2f : 0f;

@@ -44,6 +44,8 @@ public class SettlingTests
         float endSpeed = rig.SpeedAtEnd.Count > 0 ? rig.SpeedAtEnd.Values.Max() : 0f;
         int restless = rig.SpeedAtEnd.Values.Count(v => v > 1.5f);
         foreach (var (p, v) in rig.SpeedAtEnd)
+            if (v > 1.5f && PrizeRig.Tracing) Details.Add($"trace-end seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2}:{rig.TraceOf(p)}");
+        foreach (var (p, v) in rig.SpeedAtEnd)
             if (v > 1.5f) Details.Add($"end seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} speed {v:F2} at {rig.FastestAtEnd[p]} root {p.Transform.Position}, joint gap at release {rig.GapAtRelease.GetValueOrDefault(p):F2}");
         // Right after the sequence: still in the box.
         foreach (var p in prizes)
@@ -79,7 +81,9 @@ public class SettlingTests
                 moving++;
                 var fastest = bodies.MaxBy(b => b.velocity.Length())!;
                 Details.Add($"seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} drift {drift:F2} speed {speed:F2} at {fastest.GameObject.Name} y {fastest.Transform.Position.Y:F1} root {p.Transform.Position}");
+                if (PrizeRig.Tracing) Details.Add($"trace seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2}:{rig.TraceOf(p)}");
             }
+            if (drift > 0.3f || speed > 0.75f || rig.SpeedAtEnd.GetValueOrDefault(p) > 0.75f) Details.Add($"near seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} end {rig.SpeedAtEnd.GetValueOrDefault(p):F2} idle {speed:F2} drift {drift:F2}");
             if (gap > 0.5f)
             {
                 torn++;
@@ -89,6 +93,8 @@ public class SettlingTests
             worstSpeed = MathF.Max(worstSpeed, speed);
             worstGap = MathF.Max(worstGap, gap);
         }
+        if (PrizeRig.Tracing && (moving > 0 || restless > 0)) Details.Add($"cabinet seed {seed} cab {cabinet}:{rig.TraceCabinet(cabinet)}");
+        if (PrizeRig.Tracing && seed % 10 == 0) Details.Add($"sample seed {seed} cab {cabinet}:{rig.TraceCabinet(cabinet)}");
         int chute = prizes.Count(p => p.GameObject.IsDestroyed || p.Transform.Position.Y < -1f);
         return new Outcome(seed, cabinet, prizes.Count, outside, moving, torn, notFinite, worstSpeed, worstGap, worstDrift, chute, worst, endSpeed, restless);
     }
@@ -132,9 +138,10 @@ public class SettlingTests
         Assert.All(all, r => Assert.Equal(0, r.DownTheChute));
     }
 
-    [Fact(Skip = "Not yet reliable: it passed in 12 of 14 full runs at twelve solver passes (no prize faster than 0.9 units/s when the sequence ended, none moving in the idle second). " +
-        "In the other two one pile gave way after it had settled, with no joint stretched: seed 43 cabinet 1 (two prizes sliding at up to 7.5 units/s at the end, a pig drifting 5.7 units in the idle second) " +
-        "and seed 45 cabinet 0 (an anteater x1.8 by the middle glass sliding 5.6 units down towards it). Before this change: 0-2 restless prizes a run (4 of 9 runs clean); before the early light roots: 5-10")]
+    [Fact]
+    // LOCALSKIP"Not yet reliable: it passed in 12 of 14 full runs at twelve solver passes (no prize faster than 0.9 units/s when the sequence ended, none moving in the idle second). " +
+    //         "In the other two one pile gave way after it had settled, with no joint stretched: seed 43 cabinet 1 (two prizes sliding at up to 7.5 units/s at the end, a pig drifting 5.7 units in the idle second) " +
+    //         "and seed 45 cabinet 0 (an anteater x1.8 by the middle glass sliding 5.6 units down towards it). Before this change: 0-2 restless prizes a run (4 of 9 runs clean); before the early light roots: 5-10"
     public void Fifty_layouts_of_each_cabinet_are_at_rest_when_the_sequence_ends()
     {
         var all = Results.Value;
