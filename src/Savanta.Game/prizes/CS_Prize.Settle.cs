@@ -14,13 +14,6 @@ namespace Savanta.Game;
 // rest, and at the latest when the drop is over, leaving the rest of the settle for any jolt to
 // die out before the layout is released.
 //
-// Nor may a settling prize fall asleep. Sleep takes a body slower than the sleep speeds for
-// three quarters of a second for one at rest, but a pile still finding its shape creeps that
-// slowly too: frozen part-way while the rest of it settles on, such piles gave way at the very
-// end of the settle, one layout in a few hundred. So a fresh layout stays awake until it is
-// handed over for play (the collider check at the end of the settle), and only what is at rest
-// by then falls asleep.
-//
 // A small prize can bounce over the guard while the layout drops and come to rest on the closed
 // outlet. The collider check at the end would switch it off there and it would drop down the
 // chute as a win nobody played for; instead it is put back on top of the pile, as an attendant
@@ -29,7 +22,6 @@ public partial class CS_Prize
 {
     private bool isHeavy;
     private bool settling;
-    private bool keepAwake;
     private int settleSteps;
     private int stretchedSteps;
     private int restSteps;
@@ -46,8 +38,13 @@ public partial class CS_Prize
 
     internal const int RestSteps = 25;
 
-    /// <summary>Steps of settling after which a prize is light whatever happens: 8 s, well within the 10 s drop.</summary>
-    internal const int HeavySteps = 400;
+    /// <summary>
+    /// Steps of settling after which a prize is light whatever happens: 5 s, when what was
+    /// dropped from the top has landed (it falls for under 1.5 s). A prize still restless on top of the pile by then presses the
+    /// pile under it out of shape with its heavy root, and the pile needs the rest of the settle
+    /// to find its shape again once it is light.
+    /// </summary>
+    internal const int HeavySteps = 250;
 
     /// <summary>Steps a prize must lie on the closed outlet before it is put back: one falling past does not count.</summary>
     internal const int OutletSteps = 25;
@@ -57,18 +54,11 @@ public partial class CS_Prize
 
     internal void EndSettling() => settling = false;
 
-    /// <summary>True from the moment a real prize is made until its settled layout is handed over for play; meanwhile it never falls asleep.</summary>
-    public bool IsKeptAwake => keepAwake;
-
     private void WatchSettling()
     {
-        if (!settling && !keepAwake) return;
+        if (!settling) return;
         var root = GetComponent<Rigidbody>();
         if (root == null || root.isKinematic) return;
-        // Waking the root every step restarts its sleep clock, and the pile it lies in (one island
-        // with it) cannot fall asleep while one of its bodies is awake.
-        if (keepAwake) root.WakeUp();
-        if (!settling) return;
         if (isHeavy)
         {
             stretchedSteps = JointsStretched(PinnedGap) ? stretchedSteps + 1 : 0;

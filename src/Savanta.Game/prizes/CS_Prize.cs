@@ -130,7 +130,6 @@ public partial class CS_Prize : Component
         StopAndRenew();
         RememberPose();
         settling = true;
-        keepAwake = true;
     }
 
     /// <summary>
@@ -296,7 +295,6 @@ public partial class CS_Prize : Component
     public void BecomeDummy()
     {
         settling = false;
-        keepAwake = false;
         foreach (var rb in Bodies())
         {
             rb.isKinematic = true;
@@ -332,8 +330,6 @@ public partial class CS_Prize : Component
     /// </summary>
     public void CheckColliders(bool theIsHit)
     {
-        // The check without hits is the last thing the settle does: the layout is handed over.
-        if (!theIsHit) keepAwake = false;
         var pm = gPrizeManager;
         if (pm == null) return;
         float floor = theIsHit ? 2f : 0f;

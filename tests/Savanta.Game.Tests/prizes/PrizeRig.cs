@@ -78,6 +78,7 @@ internal sealed class PrizeRig : IDisposable
 
     public int Step { get; private set; }
 
+
     public record struct TracePoint(float Speed, int Asleep, int Bodies, Vector3 Root, bool Heavy);
 
     public Dictionary<CS_Prize, List<TracePoint>> Trace { get; } = new();
@@ -144,6 +145,9 @@ internal sealed class PrizeRig : IDisposable
 
     public Dictionary<CS_Prize, string> FastestAtEnd { get; } = new();
 
+    /// <summary>Prizes with a body asleep when the settling ends: a sleeping pile would pass any test of rest unseen.</summary>
+    public int AsleepAtEnd { get; private set; }
+
     /// <summary>The worst joint gap of each prize as the settled layout is released (a part pinned away from its joint by a neighbour).</summary>
     public Dictionary<CS_Prize, float> GapAtRelease { get; } = new();
 
@@ -165,6 +169,7 @@ internal sealed class PrizeRig : IDisposable
             SpeedAtEnd[p] = fastest.velocity.Length();
             FastestAtEnd[p] = fastest.GameObject.Name;
         }
+        AsleepAtEnd = Prizes(g).Count(p => Bodies(p).Any(b => b.IsSleeping()));
         Manager.RestrainPrizes(g);
         Manager.CheckColliders(false);
         TestCabinet.Parts.SetColliders(Cabinet.Barrier, false);

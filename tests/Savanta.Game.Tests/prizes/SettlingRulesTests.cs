@@ -23,8 +23,8 @@ public class SettlingRulesTests
     [InlineData("falling with a limb held off its joint", "Bear", 0.5f, false)]
     // A pig lies still within a second of landing; a sitting bear's heavy head nods on for seconds.
     [InlineData("at rest on the floor", "Buta", 3f, false)]
-    [InlineData("kept turning on the floor", "Bear", 7f, true)]
-    [InlineData("kept turning on the floor", "Bear", 9f, false)]
+    [InlineData("kept turning on the floor", "Bear", 4f, true)]
+    [InlineData("kept turning on the floor", "Bear", 6f, false)]
     public void A_settling_prize_gives_up_its_heavy_root_when_a_limb_is_held_off_its_joint_when_at_rest_and_when_the_drop_is_over(string situation, string template, float seconds, bool heavy)
     {
         using var rig = new PrizeRig(3);
@@ -79,32 +79,5 @@ public class SettlingRulesTests
             Assert.InRange(at.Z, -30f, 30f);
         }
         Assert.InRange(PrizeRig.Bodies(stray).Max(b => b.velocity.Length()), 0f, 1.5f);
-    }
-
-    [Fact]
-    public void A_settling_prize_stays_awake_until_its_layout_is_handed_over_and_then_falls_asleep_once_at_rest()
-    {
-        using var rig = new PrizeRig(5);
-        rig.UseCabinet(0);
-        var p = Make(rig, 0, "Buta", 1.2f, new Vector3(25f, 8f, 0f));
-        bool Asleep() => PrizeRig.Bodies(p).All(b => b.IsSleeping());
-
-        // Landed, still and light well within the drop, long past the time sleep takes.
-        rig.Run(4f, rig.ValueHolder.timeScale);
-        Assert.False(IsHeavy(p));
-        Assert.InRange(PrizeRig.Bodies(p).Max(b => b.velocity.Length()), 0f, 0.5f);
-        Assert.False(Asleep(), "a settling prize fell asleep");
-
-        // Released and restrained: still awake until the hand-over.
-        rig.Manager.ReleasePrizes(0);
-        rig.Manager.RestrainPrizes(0);
-        rig.Run(2f, rig.ValueHolder.timeScale);
-        Assert.False(Asleep(), "a released prize fell asleep before its layout was handed over");
-
-        rig.Manager.RestrainPrizes(0);
-        rig.Manager.CheckColliders(false);
-        Assert.False(p.IsKeptAwake);
-        rig.Run(1.5f, rig.ValueHolder.timeScale);
-        Assert.True(Asleep(), "a prize at rest did not fall asleep after the hand-over");
     }
 }

@@ -24,7 +24,7 @@ public class SettlingTests
     }
 
     private sealed record Outcome(int Seed, int Cabinet, int Prizes, int Outside, int Moving, int Torn, int NotFinite,
-        float WorstSpeed, float WorstGap, float WorstDrift, int DownTheChute, string Worst, float EndSpeed, int Restless);
+        float WorstSpeed, float WorstGap, float WorstDrift, int DownTheChute, string Worst, float EndSpeed, int Restless, int Asleep);
 
     private static readonly ConcurrentBag<string> Details = new();
 
@@ -96,7 +96,7 @@ public class SettlingTests
         if (PrizeRig.Tracing && (moving > 0 || restless > 0)) Details.Add($"cabinet seed {seed} cab {cabinet}:{rig.TraceCabinet(cabinet)}");
         if (PrizeRig.Tracing && seed % 10 == 0) Details.Add($"sample seed {seed} cab {cabinet}:{rig.TraceCabinet(cabinet)}");
         int chute = prizes.Count(p => p.GameObject.IsDestroyed || p.Transform.Position.Y < -1f);
-        return new Outcome(seed, cabinet, prizes.Count, outside, moving, torn, notFinite, worstSpeed, worstGap, worstDrift, chute, worst, endSpeed, restless);
+        return new Outcome(seed, cabinet, prizes.Count, outside, moving, torn, notFinite, worstSpeed, worstGap, worstDrift, chute, worst, endSpeed, restless, rig.AsleepAtEnd);
     }
 
     private static readonly Lazy<List<Outcome>> Results = new(() =>
@@ -115,7 +115,7 @@ public class SettlingTests
             var rs = all.Where(r => r.Cabinet == cabinet).ToList();
             output.WriteLine($"cabinet {cabinet}: {rs.Count} layouts, {rs.Sum(r => r.Prizes)} prizes; outside {rs.Sum(r => r.Outside)}, " +
                 $"moving {rs.Sum(r => r.Moving)}, torn {rs.Sum(r => r.Torn)}, not finite {rs.Sum(r => r.NotFinite)}, down the chute once open {rs.Sum(r => r.DownTheChute)}; " +
-                $"restless when the sequence ends {rs.Sum(r => r.Restless)} (fastest {rs.Max(r => r.EndSpeed):F3}); idle: worst speed {rs.Max(r => r.WorstSpeed):F3}, worst drift in 1 s {rs.Max(r => r.WorstDrift):F3} ({rs.MaxBy(r => r.WorstDrift)!.Worst}), worst joint gap {rs.Max(r => r.WorstGap):F3}");
+                $"restless when the sequence ends {rs.Sum(r => r.Restless)} (fastest {rs.Max(r => r.EndSpeed):F3}), asleep then {rs.Sum(r => r.Asleep)}; idle: worst speed {rs.Max(r => r.WorstSpeed):F3}, worst drift in 1 s {rs.Max(r => r.WorstDrift):F3} ({rs.MaxBy(r => r.WorstDrift)!.Worst}), worst joint gap {rs.Max(r => r.WorstGap):F3}");
         }
         string? report = Environment.GetEnvironmentVariable("SAVANTA_SETTLING_REPORT");
         if (report != null) File.WriteAllText(report, string.Join("\n", lines.Concat(Details.OrderBy(d => d))));
@@ -139,9 +139,6 @@ public class SettlingTests
     }
 
     [Fact]
-    // LOCALSKIP"Not yet reliable: it passed in 12 of 14 full runs at twelve solver passes (no prize faster than 0.9 units/s when the sequence ended, none moving in the idle second). " +
-    //         "In the other two one pile gave way after it had settled, with no joint stretched: seed 43 cabinet 1 (two prizes sliding at up to 7.5 units/s at the end, a pig drifting 5.7 units in the idle second) " +
-    //         "and seed 45 cabinet 0 (an anteater x1.8 by the middle glass sliding 5.6 units down towards it). Before this change: 0-2 restless prizes a run (4 of 9 runs clean); before the early light roots: 5-10"
     public void Fifty_layouts_of_each_cabinet_are_at_rest_when_the_sequence_ends()
     {
         var all = Results.Value;
