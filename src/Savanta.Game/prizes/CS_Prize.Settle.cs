@@ -38,13 +38,8 @@ public partial class CS_Prize
 
     internal const int RestSteps = 25;
 
-    /// <summary>
-    /// Steps of settling after which a prize is light whatever happens: 5 s, when what was
-    /// dropped from the top has landed (it falls for under 1.5 s). A prize still restless on top of the pile by then presses the
-    /// pile under it out of shape with its heavy root, and the pile needs the rest of the settle
-    /// to find its shape again once it is light.
-    /// </summary>
-    internal const int HeavySteps = 250;
+    /// <summary>Steps of settling after which a prize is light whatever happens: 8 s, well within the 10 s drop.</summary>
+    internal const int HeavySteps = 400;
 
     /// <summary>Steps a prize must lie on the closed outlet before it is put back: one falling past does not count.</summary>
     internal const int OutletSteps = 25;

@@ -23,8 +23,8 @@ public class SettlingRulesTests
     [InlineData("falling with a limb held off its joint", "Bear", 0.5f, false)]
     // A pig lies still within a second of landing; a sitting bear's heavy head nods on for seconds.
     [InlineData("at rest on the floor", "Buta", 3f, false)]
-    [InlineData("kept turning on the floor", "Bear", 4f, true)]
-    [InlineData("kept turning on the floor", "Bear", 6f, false)]
+    [InlineData("kept turning on the floor", "Bear", 7f, true)]
+    [InlineData("kept turning on the floor", "Bear", 9f, false)]
     public void A_settling_prize_gives_up_its_heavy_root_when_a_limb_is_held_off_its_joint_when_at_rest_and_when_the_drop_is_over(string situation, string template, float seconds, bool heavy)
     {
         using var rig = new PrizeRig(3);
