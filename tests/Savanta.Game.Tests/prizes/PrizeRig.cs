@@ -66,8 +66,63 @@ internal sealed class PrizeRig : IDisposable
     {
         Runtime.Time.TimeScale = timeScale;
         int steps = (int)MathF.Round(gameSeconds / Runtime.Time.FixedDeltaTime);
-        for (int i = 0; i < steps; i++) Runtime.FixedStep();
+        for (int i = 0; i < steps; i++)
+        {
+            Runtime.FixedStep();
+            if (Tracing) TraceStep();
+        }
         Game.Host.RunFrame();
+    }
+
+    public static readonly bool Tracing = Environment.GetEnvironmentVariable("SAVANTA_SETTLING_TRACE") == "1";
+
+    public int Step { get; private set; }
+
+
+    public record struct TracePoint(float Speed, int Asleep, int Bodies, Vector3 Root, bool Heavy);
+
+    public Dictionary<CS_Prize, List<TracePoint>> Trace { get; } = new();
+
+    private void TraceStep()
+    {
+        Step++;
+        foreach (var cab in new[] { 0, 1 })
+            foreach (var p in Prizes(cab))
+            {
+                if (!Trace.TryGetValue(p, out var list)) Trace[p] = list = new();
+                while (list.Count < Step - 1) list.Add(default);
+                float v = 0; int asleep = 0, n = 0;
+                foreach (var b in Bodies(p)) { v = MathF.Max(v, b.velocity.Length()); if (b.IsSleeping()) asleep++; n++; }
+                list.Add(new TracePoint(v, asleep, n, p.Transform.Position, p.GetComponent<Rigidbody>()!.mass > p.pScale * 100f));
+            }
+    }
+
+    /// <summary>The prize's timeline in 10-step buckets: fastest speed, most bodies asleep / bodies, root height.</summary>
+    public string TraceOf(CS_Prize p)
+    {
+        if (!Trace.TryGetValue(p, out var list)) return "";
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < list.Count; i += 10)
+        {
+            var seg = list.Skip(i).Take(10).ToList();
+            sb.Append($" [{i}:{seg.Max(t => t.Speed):F2}/{seg.Min(t => t.Asleep)}-{seg.Max(t => t.Asleep)}/{seg[0].Bodies} y{seg[0].Root.Y:F1}{(seg.Any(t => t.Heavy) ? " H" : "")}]");
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>When each prize of the cabinet went light, and how many were asleep at a step.</summary>
+    public string TraceCabinet(int cabinet)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var p in Prizes(cabinet))
+        {
+            if (!Trace.TryGetValue(p, out var list)) continue;
+            int light = list.FindIndex(t => t.Bodies > 0 && !t.Heavy);
+            sb.Append($" {ValueHolder.prizeTable[p.pPrizeIndex].templateName}x{p.pScale:F2}@{p.Transform.Position.X:F0},{p.Transform.Position.Y:F0},{p.Transform.Position.Z:F0} light {light}");
+        }
+        foreach (int at in new[] { 400, 649, 749, 799 })
+            sb.Append($"; asleep at {at}: {Trace.Values.Count(l => l.Count > at && l[at].Bodies > 0 && l[at].Asleep == l[at].Bodies)}/{Trace.Values.Count(l => l.Count > at)}");
+        return sb.ToString();
     }
 
     /// <summary>
@@ -90,8 +145,12 @@ internal sealed class PrizeRig : IDisposable
 
     public Dictionary<CS_Prize, string> FastestAtEnd { get; } = new();
 
+    /// <summary>Prizes with a body asleep when the settling ends: a sleeping pile would pass any test of rest unseen.</summary>
+    public int AsleepAtEnd { get; private set; }
+
     /// <summary>The worst joint gap of each prize as the settled layout is released (a part pinned away from its joint by a neighbour).</summary>
     public Dictionary<CS_Prize, float> GapAtRelease { get; } = new();
+
 
     public void Settle(int g)
     {
@@ -110,6 +169,7 @@ internal sealed class PrizeRig : IDisposable
             SpeedAtEnd[p] = fastest.velocity.Length();
             FastestAtEnd[p] = fastest.GameObject.Name;
         }
+        AsleepAtEnd = Prizes(g).Count(p => Bodies(p).Any(b => b.IsSleeping()));
         Manager.RestrainPrizes(g);
         Manager.CheckColliders(false);
         TestCabinet.Parts.SetColliders(Cabinet.Barrier, false);

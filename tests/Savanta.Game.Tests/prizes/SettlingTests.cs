@@ -24,7 +24,7 @@ public class SettlingTests
     }
 
     private sealed record Outcome(int Seed, int Cabinet, int Prizes, int Outside, int Moving, int Torn, int NotFinite,
-        float WorstSpeed, float WorstGap, float WorstDrift, int DownTheChute, string Worst, float EndSpeed, int Restless);
+        float WorstSpeed, float WorstGap, float WorstDrift, int DownTheChute, string Worst, float EndSpeed, int Restless, int Asleep);
 
     private static readonly ConcurrentBag<string> Details = new();
 
@@ -43,6 +43,8 @@ public class SettlingTests
         var prizes = rig.Prizes(cabinet).ToList();
         float endSpeed = rig.SpeedAtEnd.Count > 0 ? rig.SpeedAtEnd.Values.Max() : 0f;
         int restless = rig.SpeedAtEnd.Values.Count(v => v > 1.5f);
+        foreach (var (p, v) in rig.SpeedAtEnd)
+            if (v > 1.5f && PrizeRig.Tracing) Details.Add($"trace-end seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2}:{rig.TraceOf(p)}");
         foreach (var (p, v) in rig.SpeedAtEnd)
             if (v > 1.5f) Details.Add($"end seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} speed {v:F2} at {rig.FastestAtEnd[p]} root {p.Transform.Position}, joint gap at release {rig.GapAtRelease.GetValueOrDefault(p):F2}");
         // Right after the sequence: still in the box.
@@ -79,7 +81,9 @@ public class SettlingTests
                 moving++;
                 var fastest = bodies.MaxBy(b => b.velocity.Length())!;
                 Details.Add($"seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} drift {drift:F2} speed {speed:F2} at {fastest.GameObject.Name} y {fastest.Transform.Position.Y:F1} root {p.Transform.Position}");
+                if (PrizeRig.Tracing) Details.Add($"trace seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2}:{rig.TraceOf(p)}");
             }
+            if (drift > 0.3f || speed > 0.75f || rig.SpeedAtEnd.GetValueOrDefault(p) > 0.75f) Details.Add($"near seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} end {rig.SpeedAtEnd.GetValueOrDefault(p):F2} idle {speed:F2} drift {drift:F2}");
             if (gap > 0.5f)
             {
                 torn++;
@@ -89,8 +93,10 @@ public class SettlingTests
             worstSpeed = MathF.Max(worstSpeed, speed);
             worstGap = MathF.Max(worstGap, gap);
         }
+        if (PrizeRig.Tracing && (moving > 0 || restless > 0)) Details.Add($"cabinet seed {seed} cab {cabinet}:{rig.TraceCabinet(cabinet)}");
+        if (PrizeRig.Tracing && seed % 10 == 0) Details.Add($"sample seed {seed} cab {cabinet}:{rig.TraceCabinet(cabinet)}");
         int chute = prizes.Count(p => p.GameObject.IsDestroyed || p.Transform.Position.Y < -1f);
-        return new Outcome(seed, cabinet, prizes.Count, outside, moving, torn, notFinite, worstSpeed, worstGap, worstDrift, chute, worst, endSpeed, restless);
+        return new Outcome(seed, cabinet, prizes.Count, outside, moving, torn, notFinite, worstSpeed, worstGap, worstDrift, chute, worst, endSpeed, restless, rig.AsleepAtEnd);
     }
 
     private static readonly Lazy<List<Outcome>> Results = new(() =>
@@ -109,7 +115,7 @@ public class SettlingTests
             var rs = all.Where(r => r.Cabinet == cabinet).ToList();
             output.WriteLine($"cabinet {cabinet}: {rs.Count} layouts, {rs.Sum(r => r.Prizes)} prizes; outside {rs.Sum(r => r.Outside)}, " +
                 $"moving {rs.Sum(r => r.Moving)}, torn {rs.Sum(r => r.Torn)}, not finite {rs.Sum(r => r.NotFinite)}, down the chute once open {rs.Sum(r => r.DownTheChute)}; " +
-                $"restless when the sequence ends {rs.Sum(r => r.Restless)} (fastest {rs.Max(r => r.EndSpeed):F3}); idle: worst speed {rs.Max(r => r.WorstSpeed):F3}, worst drift in 1 s {rs.Max(r => r.WorstDrift):F3} ({rs.MaxBy(r => r.WorstDrift)!.Worst}), worst joint gap {rs.Max(r => r.WorstGap):F3}");
+                $"restless when the sequence ends {rs.Sum(r => r.Restless)} (fastest {rs.Max(r => r.EndSpeed):F3}), asleep then {rs.Sum(r => r.Asleep)}; idle: worst speed {rs.Max(r => r.WorstSpeed):F3}, worst drift in 1 s {rs.Max(r => r.WorstDrift):F3} ({rs.MaxBy(r => r.WorstDrift)!.Worst}), worst joint gap {rs.Max(r => r.WorstGap):F3}");
         }
         string? report = Environment.GetEnvironmentVariable("SAVANTA_SETTLING_REPORT");
         if (report != null) File.WriteAllText(report, string.Join("\n", lines.Concat(Details.OrderBy(d => d))));
@@ -132,9 +138,12 @@ public class SettlingTests
         Assert.All(all, r => Assert.Equal(0, r.DownTheChute));
     }
 
-    [Fact(Skip = "Not yet reliable: it passed in 12 of 14 full runs at twelve solver passes (no prize faster than 0.9 units/s when the sequence ended, none moving in the idle second). " +
-        "In the other two one pile gave way after it had settled, with no joint stretched: seed 43 cabinet 1 (two prizes sliding at up to 7.5 units/s at the end, a pig drifting 5.7 units in the idle second) " +
-        "and seed 45 cabinet 0 (an anteater x1.8 by the middle glass sliding 5.6 units down towards it). Before this change: 0-2 restless prizes a run (4 of 9 runs clean); before the early light roots: 5-10")]
+    [Fact(Skip = "Not yet reliable: on this code 9 of 12 full runs were clean, 12 of 14 before (about one in six fails). " +
+        "In a failing run one to three prizes of one layout, often the same few (seeds 5 and 49), tip off a balance: " +
+        "a prize lying nearly still (0.05-0.5 units/s, sometimes asleep a moment) on the pile speeds up, doubling about every 0.4 s, until it slides or topples, " +
+        "at 1.5-11 units/s when the sequence ends; no joint stretched. When it starts differs between processes. In two runs a duck's foot trembled at about 2 units/s instead (seed 29). " +
+        "Tried and not enough: no sleep while settling, roots light after 5 s instead of 8, twenty solver passes, six substeps, a sideways nudge at 8 s; " +
+        "four times the drag while settling made it far worse. With SAVANTA_SETTLING_TRACE=1 the report has each restless prize's step-by-step speed")]
     public void Fifty_layouts_of_each_cabinet_are_at_rest_when_the_sequence_ends()
     {
         var all = Results.Value;
