@@ -47,6 +47,13 @@ public partial class CS_GameManager : Component
     public CS_Crane? Crane;
 
     public float pTimer;
+
+    /// <summary>
+    /// Longest a released layout is given to come to rest (game seconds in state 8) before play
+    /// opens anyway. A pile that gives way in the last moments of the settle would otherwise still
+    /// be sliding when the player starts; most layouts are at rest at 2 s and go on at once.
+    /// </summary>
+    public const float SettleHoldLimit = 6f;
     public float pBonusCheckTimer;
     public float pCollisionCheckTimer;
 
@@ -325,10 +332,11 @@ public partial class CS_GameManager : Component
                 if (pTimer > 3f) SetGameState(8);
                 break;
             case 8:
-                if (pTimer > 2f)
+                if (pTimer > 2f && (pTimer > SettleHoldLimit || gPrizeManager == null || gPrizeManager.PrizesAtRest(Cabinet, CS_Prize.RestSpeed)))
                 {
                     gPrizeManager?.RestrainPrizes(Cabinet);
                     gPrizeManager?.CheckColliders(false);
+                    gPrizeManager?.LayPrizesDown(Cabinet);
                     SetGameState(10);
                 }
                 break;

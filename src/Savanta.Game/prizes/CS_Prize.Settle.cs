@@ -64,11 +64,23 @@ public partial class CS_Prize
         else if (++outletSteps >= OutletSteps) BackOntoPile();
     }
 
-    private float FastestSpeed()
+    internal float FastestSpeed()
     {
         float v = 0f;
         foreach (var rb in Bodies()) v = MathF.Max(v, rb.velocity.Length());
         return v;
+    }
+
+    /// <summary>Puts every part to sleep where it lies, stopped; what touches it wakes it.</summary>
+    internal void LieStill()
+    {
+        foreach (var rb in Bodies())
+        {
+            if (rb.isKinematic) continue;
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+            rb.Sleep();
+        }
     }
 
     /// <summary>Whether any collider part lies in the outlet corner, where the collider check would switch it off.</summary>

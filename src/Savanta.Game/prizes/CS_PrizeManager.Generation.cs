@@ -157,6 +157,28 @@ public partial class CS_PrizeManager
         }
     }
 
+    /// <summary>Whether no part of any prize of the list moves faster than <paramref name="speed"/> (units/s).</summary>
+    public bool PrizesAtRest(int theArrayNum, float speed)
+    {
+        foreach (var go in ListOf(theArrayNum))
+        {
+            var p = PrizeOf(go);
+            if (p != null && p.FastestSpeed() > speed) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Lays a settled layout down for play: every part of every prize asleep where it lies, until
+    /// the claw or another prize touches it. A prize left balanced on a round back or a limb would
+    /// otherwise tip off it by itself seconds later, on numerical noise alone, under the eyes of a
+    /// player who has not touched anything.
+    /// </summary>
+    public void LayPrizesDown(int theArrayNum)
+    {
+        foreach (var go in ListOf(theArrayNum).ToArray()) PrizeOf(go)?.LieStill();
+    }
+
     /// <summary>Sets the box of the cabinet being played, then lets each of its prizes switch its parts.</summary>
     public void CheckColliders(bool theIsHit)
     {

@@ -161,7 +161,18 @@ internal sealed class PrizeRig : IDisposable
         foreach (var p in Prizes(g)) GapAtRelease[p] = WorstJointGap(p);
         Manager.ReleasePrizes(g);
         Manager.RestrainPrizes(g);
-        Run(2f, ts * 2f);
+        // As the play state machine: 2 s at least, then on until the pile is at rest, within a limit.
+        Runtime.Time.TimeScale = ts * 2f;
+        float held = 0f;
+        while (true)
+        {
+            Runtime.FixedStep();
+            if (Tracing) TraceStep();
+            held += Runtime.Time.FixedDeltaTime;
+            if (held > 2f && (held > CS_GameManager.SettleHoldLimit || Manager.PrizesAtRest(g, CS_Prize.RestSpeed))) break;
+        }
+        Game.Host.RunFrame();
+        HeldFor = held;
         SpeedAtEnd.Clear();
         foreach (var p in Prizes(g))
         {
@@ -172,9 +183,30 @@ internal sealed class PrizeRig : IDisposable
         AsleepAtEnd = Prizes(g).Count(p => Bodies(p).Any(b => b.IsSleeping()));
         Manager.RestrainPrizes(g);
         Manager.CheckColliders(false);
+        Manager.LayPrizesDown(g);
         TestCabinet.Parts.SetColliders(Cabinet.Barrier, false);
         TestCabinet.Parts.SetColliders(Cabinet.Barrier2, false);
         TestCabinet.Parts.SetColliders(Cabinet.Lid, false);
+    }
+
+    /// <summary>Game seconds the released layout took to come to rest (2 at least, the hold limit at most).</summary>
+    public float HeldFor { get; private set; }
+
+    /// <summary>Idle play after the settle: the prizes of the cabinet fall with their play weight, as in the play scene.</summary>
+    public void RunInPlay(float gameSeconds)
+    {
+        // As the play scene's weight does it: a force on the awake parts, not a change of the
+        // world's gravity, which would wake every sleeping body.
+        var lift = Savanta.Game.Content.Play.PlushWeight.PlayGravity - Runtime.Physics.Gravity;
+        var list = ListOf(ValueHolder.gameType);
+        Runtime.Time.TimeScale = ValueHolder.timeScale;
+        int steps = (int)MathF.Round(gameSeconds / Runtime.Time.FixedDeltaTime);
+        for (int i = 0; i < steps; i++)
+        {
+            Savanta.Game.Content.Play.PlushWeight.Weigh(list, lift);
+            Runtime.FixedStep();
+        }
+        Game.Host.RunFrame();
     }
 
     public static IEnumerable<Rigidbody> Bodies(CS_Prize p) => p.GetComponentsInChildren<Rigidbody>(true);

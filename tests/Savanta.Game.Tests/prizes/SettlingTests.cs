@@ -24,7 +24,7 @@ public class SettlingTests
     }
 
     private sealed record Outcome(int Seed, int Cabinet, int Prizes, int Outside, int Moving, int Torn, int NotFinite,
-        float WorstSpeed, float WorstGap, float WorstDrift, int DownTheChute, string Worst, float EndSpeed, int Restless, int Asleep);
+        float WorstSpeed, float WorstGap, float WorstDrift, int DownTheChute, string Worst, float EndSpeed, int Restless, int Asleep, float Held);
 
     private static readonly ConcurrentBag<string> Details = new();
 
@@ -63,7 +63,8 @@ public class SettlingTests
             }
         // One second of idle play later: nothing creeps, nothing is torn apart.
         var before = prizes.ToDictionary(p => p, p => PrizeRig.Bodies(p).Select(b => b.Transform.Position).ToArray());
-        rig.Run(1f, rig.ValueHolder.timeScale);
+        var awakeBefore = prizes.ToDictionary(p => p, p => PrizeRig.Bodies(p).Count(b => !b.IsSleeping()));
+        rig.RunInPlay(1f);
         foreach (var p in prizes)
         {
             if (p.IsDestroyed || p.GameObject.IsDestroyed) continue;
@@ -83,7 +84,7 @@ public class SettlingTests
                 Details.Add($"seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} drift {drift:F2} speed {speed:F2} at {fastest.GameObject.Name} y {fastest.Transform.Position.Y:F1} root {p.Transform.Position}");
                 if (PrizeRig.Tracing) Details.Add($"trace seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2}:{rig.TraceOf(p)}");
             }
-            if (drift > 0.3f || speed > 0.75f || rig.SpeedAtEnd.GetValueOrDefault(p) > 0.75f) Details.Add($"near seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} end {rig.SpeedAtEnd.GetValueOrDefault(p):F2} idle {speed:F2} drift {drift:F2}");
+            if (drift > 0.3f || speed > 0.75f || rig.SpeedAtEnd.GetValueOrDefault(p) > 0.75f) Details.Add($"near seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} end {rig.SpeedAtEnd.GetValueOrDefault(p):F2} idle {speed:F2} drift {drift:F2} awake before {awakeBefore[p]} after {bodies.Count(b => !b.IsSleeping())} of {bodies.Length}");
             if (gap > 0.5f)
             {
                 torn++;
@@ -96,7 +97,7 @@ public class SettlingTests
         if (PrizeRig.Tracing && (moving > 0 || restless > 0)) Details.Add($"cabinet seed {seed} cab {cabinet}:{rig.TraceCabinet(cabinet)}");
         if (PrizeRig.Tracing && seed % 10 == 0) Details.Add($"sample seed {seed} cab {cabinet}:{rig.TraceCabinet(cabinet)}");
         int chute = prizes.Count(p => p.GameObject.IsDestroyed || p.Transform.Position.Y < -1f);
-        return new Outcome(seed, cabinet, prizes.Count, outside, moving, torn, notFinite, worstSpeed, worstGap, worstDrift, chute, worst, endSpeed, restless, rig.AsleepAtEnd);
+        return new Outcome(seed, cabinet, prizes.Count, outside, moving, torn, notFinite, worstSpeed, worstGap, worstDrift, chute, worst, endSpeed, restless, rig.AsleepAtEnd, rig.HeldFor);
     }
 
     private static readonly Lazy<List<Outcome>> Results = new(() =>
@@ -115,7 +116,7 @@ public class SettlingTests
             var rs = all.Where(r => r.Cabinet == cabinet).ToList();
             output.WriteLine($"cabinet {cabinet}: {rs.Count} layouts, {rs.Sum(r => r.Prizes)} prizes; outside {rs.Sum(r => r.Outside)}, " +
                 $"moving {rs.Sum(r => r.Moving)}, torn {rs.Sum(r => r.Torn)}, not finite {rs.Sum(r => r.NotFinite)}, down the chute once open {rs.Sum(r => r.DownTheChute)}; " +
-                $"restless when the sequence ends {rs.Sum(r => r.Restless)} (fastest {rs.Max(r => r.EndSpeed):F3}), asleep then {rs.Sum(r => r.Asleep)}; idle: worst speed {rs.Max(r => r.WorstSpeed):F3}, worst drift in 1 s {rs.Max(r => r.WorstDrift):F3} ({rs.MaxBy(r => r.WorstDrift)!.Worst}), worst joint gap {rs.Max(r => r.WorstGap):F3}");
+                $"restless when the sequence ends {rs.Sum(r => r.Restless)} (fastest {rs.Max(r => r.EndSpeed):F3}), asleep then {rs.Sum(r => r.Asleep)}, held past 2 s {rs.Count(r => r.Held > 2.05f)} (longest {rs.Max(r => r.Held):F2} s); idle: worst speed {rs.Max(r => r.WorstSpeed):F3}, worst drift in 1 s {rs.Max(r => r.WorstDrift):F3} ({rs.MaxBy(r => r.WorstDrift)!.Worst}), worst joint gap {rs.Max(r => r.WorstGap):F3}");
         }
         string? report = Environment.GetEnvironmentVariable("SAVANTA_SETTLING_REPORT");
         if (report != null) File.WriteAllText(report, string.Join("\n", lines.Concat(Details.OrderBy(d => d))));
@@ -138,17 +139,21 @@ public class SettlingTests
         Assert.All(all, r => Assert.Equal(0, r.DownTheChute));
     }
 
-    [Fact(Skip = "Not yet reliable: on this code 9 of 12 full runs were clean, 12 of 14 before (about one in six fails). " +
-        "In a failing run one to three prizes of one layout, often the same few (seeds 5 and 49), tip off a balance: " +
-        "a prize lying nearly still (0.05-0.5 units/s, sometimes asleep a moment) on the pile speeds up, doubling about every 0.4 s, until it slides or topples, " +
-        "at 1.5-11 units/s when the sequence ends; no joint stretched. When it starts differs between processes. In two runs a duck's foot trembled at about 2 units/s instead (seed 29). " +
-        "Tried and not enough: no sleep while settling, roots light after 5 s instead of 8, twenty solver passes, six substeps, a sideways nudge at 8 s; " +
-        "four times the drag while settling made it far worse. With SAVANTA_SETTLING_TRACE=1 the report has each restless prize's step-by-step speed")]
+    [Fact]
     public void Fifty_layouts_of_each_cabinet_are_at_rest_when_the_sequence_ends()
     {
         var all = Results.Value;
         Summarise(all);
         Assert.All(all, r => Assert.Equal(0, r.Restless));
+    }
+
+    [Fact(Skip = "Not yet reliable: in 5 of 8 full runs one to three prizes of 100 layouts were awake and moving in the first idle second (parts at 1.5-2.9 units/s, at most 0.7 units of drift), " +
+        "though every prize was stopped and laid asleep at the hand-over. They are mostly ducks, whose light feet tremble against the pile at 0.2-1 rad/s and keep their island from sleeping, and snakes; " +
+        "the restless-at-the-end figure was 0 in all 8")]
+    public void Fifty_layouts_of_each_cabinet_lie_still_in_the_first_second_of_idle()
+    {
+        var all = Results.Value;
+        Summarise(all);
         Assert.All(all, r => Assert.Equal(0, r.Moving));
     }
 }

@@ -14,7 +14,10 @@ namespace Savanta.Game.Content.Play;
 public sealed class PlushWeight : Component
 {
     /// <summary>The pull on a prize in play, world units per second squared.</summary>
-    public Vector3 playGravity = new(0f, -18f, 0f);
+    public Vector3 playGravity = PlayGravity;
+
+    /// <summary>The pull on a prize in play unless set otherwise.</summary>
+    public static readonly Vector3 PlayGravity = new(0f, -18f, 0f);
 
     private CS_GameManager? manager;
     private CS_PrizeManager? prizes;
@@ -35,12 +38,19 @@ public sealed class PlushWeight : Component
         if (!InPlay || prizes == null) return;
         var lift = playGravity - Runtime.Physics.Gravity;
         if (lift == Vector3.Zero) return;
-        var list = holder?.gameType == 1 ? prizes.prizeArray_1 : prizes.prizeArray_0;
+        Weigh(holder?.gameType == 1 ? prizes.prizeArray_1 : prizes.prizeArray_0, lift);
+    }
+
+    /// <summary>Adds the difference between the play weight and the scene's gravity to every awake part of the prizes.</summary>
+    public static void Weigh(IEnumerable<GameObject> list, Vector3 lift)
+    {
         foreach (var prize in list)
         {
             if (prize == null || prize.IsDestroyed) continue;
             foreach (var rb in prize.GetComponentsInChildren<Rigidbody>())
-                if (!rb.isKinematic && rb.useGravity) rb.AddForce(lift, ForceMode.Acceleration);
+                // A sleeping part feels no gravity, and a push would wake it: without this no
+                // prize in play could ever fall asleep, and a pile would creep on by itself.
+                if (!rb.isKinematic && rb.useGravity && !rb.IsSleeping()) rb.AddForce(lift, ForceMode.Acceleration);
         }
     }
 }
