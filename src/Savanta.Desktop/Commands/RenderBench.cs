@@ -25,6 +25,7 @@ internal static partial class RenderBench
         int Size(string name, int fallback) =>
             options.CommandOptions.TryGetValue(name, out var v) && int.TryParse(v, out int px) && px >= 16 ? px : fallback;
         int width = Size("--width", 800), height = Size("--height", 1200);
+        SceneRenderer.ApplyOptions(options);
         int frames = options.CommandOptions.TryGetValue("--frames", out var f) && int.TryParse(f, out int n) && n > 0 ? n : 600;
         if (!RaylibWindow.Open(width / 2, height / 2, "Savanta render benchmark"))
         {
@@ -33,11 +34,28 @@ internal static partial class RenderBench
         }
         try
         {
+            var load = Stopwatch.StartNew();
             var rt = BuildScene(width, height, out int plushTriangles);
+            double built = load.Elapsed.TotalMilliseconds;
             using var renderer = new SceneRenderer();
             var target = Raylib.LoadRenderTexture(width, height);
             try
             {
+                // The first frame uploads every mesh (and builds the levels of the dense ones).
+                load.Restart();
+                Measure(0, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 1);
+                double first = load.Elapsed.TotalMilliseconds;
+                Console.WriteLine($"load: scene built in {built:F0} ms, first frame {first:F0} ms ({renderer.Resources.MeshCount} meshes uploaded, {renderer.Resources.LevelsBuilt} levels built; levels of detail {(renderer.LevelsOfDetail ? $"on, {renderer.PixelsPerTriangle} px per triangle" : "off")})");
+                if (options.Flags.Contains("--triangles"))
+                {
+                    var log = new List<DrawnMesh>();
+                    renderer.DrawLog = log;
+                    Measure(0, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 1);
+                    renderer.DrawLog = null;
+                    Console.WriteLine($"shadow map: {renderer.LastFrame.ShadowTriangles:N0} triangles ({renderer.LastShadowUpdate})");
+                    DrawLogReport.Print(log, 200);
+                    return 0;
+                }
                 // --png FILE: the measured scene's picture, for comparing what a change does to it.
                 if (options.CommandOptions.TryGetValue("--png", out var png))
                 {
@@ -140,7 +158,7 @@ internal static partial class RenderBench
     /// threads included): on a machine shared with other work the frame times follow the load,
     /// while the processor time says how much work a frame is.
     /// </summary>
-    private static Timing Measure(int frames, RenderTexture2D target, int width, int height, Action draw)
+    private static Timing Measure(int frames, RenderTexture2D target, int width, int height, Action draw, int warmUp = WarmUp)
     {
         var times = new double[frames];
         var sw = new Stopwatch();
@@ -148,7 +166,7 @@ internal static partial class RenderBench
         var dest = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         TimeSpan cpu0 = default;
         double main0 = 0;
-        for (int i = -WarmUp; i < frames; i++)
+        for (int i = -warmUp; i < frames; i++)
         {
             if (i == 0)
             {
@@ -165,6 +183,7 @@ internal static partial class RenderBench
             Raylib.EndDrawing();
             if (i >= 0) times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        if (frames == 0) return Nothing;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         return new Timing(times, cpu, (ThreadCpuMs() - main0) / frames);
     }

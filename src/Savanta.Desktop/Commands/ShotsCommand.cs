@@ -13,6 +13,8 @@ internal static class ShotsCommand
             return 2;
         }
         string dir = Path.GetFullPath(options.Arguments[0]);
+        SceneRenderer.ApplyOptions(options);
+        ShotRunner.LogTriangles = options.Flags.Contains("--triangles");
         Directory.CreateDirectory(dir);
         if (!RaylibWindow.Open(320, 240, "Savanta shots", hidden: true))
         {

@@ -35,6 +35,7 @@ internal static class ViewCommand
             return 2;
         }
         string name = options.Arguments[0];
+        SceneRenderer.ApplyOptions(options);
         int width = IntOption(options, "--width", 800), height = IntOption(options, "--height", 1000);
         rt.Device.ScreenWidth = width;
         rt.Device.ScreenHeight = height;

@@ -104,7 +104,51 @@ internal sealed unsafe class GpuResources : IDisposable
         return t;
     }
 
-    private GpuMesh Upload(EngineMesh mesh)
+    /// <summary>Mesh levels built so far (for the benchmark's load figures).</summary>
+    public int LevelsBuilt { get; private set; }
+
+    /// <summary>
+    /// The coarser levels of a mesh's GPU copy, built and uploaded on first asking and kept with it
+    /// (they are freed with it). Empty for meshes too light to need any.
+    /// </summary>
+    public IReadOnlyList<GpuMesh> LevelsOf(GpuMesh gm)
+    {
+        if (gm.Levels is { } have) return have;
+        var levels = new List<GpuMesh>();
+        if (gm.Source is { } src && gm.TriangleCount >= LevelOfDetail.MinTriangles)
+        {
+            foreach (var level in MeshSimplifier.BuildLevels(Complete(src), LevelOfDetail.Fractions))
+            {
+                var up = Upload(level.Mesh, gm.Version);
+                up.Error = level.Error;
+                levels.Add(up);
+                LevelsBuilt++;
+            }
+        }
+        gm.Levels = levels;
+        return levels;
+    }
+
+    /// <summary>The mesh with every attribute the upload sends, so that its levels carry the same ones.</summary>
+    private static EngineMesh Complete(EngineMesh mesh)
+    {
+        int n = mesh.Vertices.Length;
+        var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothFallbackNormals(mesh);
+        var uv = mesh.UV.Length == n ? mesh.UV : new Vector2[n];
+        return new EngineMesh(mesh.Name)
+        {
+            Vertices = mesh.Vertices,
+            Normals = normals,
+            UV = uv,
+            Tangents = mesh.Tangents.Length == n ? mesh.Tangents : MeshBuilder.ComputeTangents(mesh.Vertices, normals, uv, mesh.Triangles),
+            Colors = mesh.Colors,
+            Triangles = mesh.Triangles,
+        };
+    }
+
+    private GpuMesh Upload(EngineMesh mesh) => Upload(mesh, mesh.Version, mesh);
+
+    private GpuMesh Upload(EngineMesh mesh, int version, EngineMesh? source = null)
     {
         int n = mesh.Vertices.Length;
         var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothFallbackNormals(mesh);
@@ -157,7 +201,7 @@ internal sealed unsafe class GpuResources : IDisposable
                 tinted = true;
                 break;
             }
-        return new GpuMesh(parts, mesh.Version, centre, radius, tris.Length / 3) { HasVertexColors = tinted && mesh.Colors.Length == n };
+        return new GpuMesh(parts, version, centre, radius, tris.Length / 3) { HasVertexColors = tinted && mesh.Colors.Length == n, Source = source };
     }
 
     private static RlMesh UploadPart(EngineMesh mesh, List<int> order, List<ushort> local, Vector3[] normals, Vector2[] uv, Vector4[] tangents, Color[] colors)
@@ -249,9 +293,40 @@ internal sealed class GpuMesh
     /// <summary>Whether any vertex has a colour other than opaque white (which the shader can then leave out).</summary>
     public bool HasVertexColors { get; init; }
 
-    /// <summary>The bounding sphere's radius under a model matrix (the largest of its axis scales).</summary>
-    public float WorldRadius(Matrix4x4 model) => BoundsRadius * MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+    /// <summary>The mesh this copy was made of, for building its levels (null for a level itself).</summary>
+    public EngineMesh? Source { get; init; }
+
+    /// <summary>Coarser versions, finest first, once <see cref="GpuResources.LevelsOf"/> has built them.</summary>
+    public List<GpuMesh>? Levels { get; set; }
+
+    /// <summary>
+    /// What to draw at <paramref name="pixelsPerUnit"/> under a model of <paramref name="worldScale"/>
+    /// (see <see cref="LevelOfDetail.Choose"/>): this mesh or one of its levels (this mesh when
+    /// <paramref name="pixelsPerTriangle"/> is 0 or no levels are built).
+    /// </summary>
+    public GpuMesh ForSize(float worldScale, float pixelsPerUnit, float pixelsPerTriangle, float maxErrorPixels)
+    {
+        if (Levels is not { Count: > 0 } levels || !(pixelsPerTriangle > 0)) return this;
+        Span<int> counts = stackalloc int[levels.Count];
+        Span<float> errors = stackalloc float[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            counts[i] = levels[i].TriangleCount;
+            errors[i] = levels[i].Error * worldScale;
+        }
+        int pick = LevelOfDetail.Choose(TriangleCount, counts, errors, BoundsRadius * worldScale, pixelsPerUnit, pixelsPerTriangle, maxErrorPixels);
+        return pick < 0 ? this : levels[pick];
+    }
+
+    /// <summary>For a level: how far its surface may lie from the full mesh's, in the mesh's units.</summary>
+    public float Error { get; set; }
+
+    /// <summary>The largest of a model matrix's axis scales.</summary>
+    public static float MaxScale(Matrix4x4 model) => MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
         MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+
+    /// <summary>The bounding sphere's radius under a model matrix (the largest of its axis scales).</summary>
+    public float WorldRadius(Matrix4x4 model) => BoundsRadius * MaxScale(model);
 
     /// <summary>Draws every part with the shader and uniforms already set; counts the draw calls and triangles.</summary>
     public unsafe void Draw(ref int drawCalls, ref int triangles)
@@ -270,5 +345,8 @@ internal sealed class GpuMesh
     {
         foreach (var p in Parts) Raylib.UnloadMesh(p);
         Parts.Clear();
+        if (Levels != null)
+            foreach (var l in Levels) l.Unload();
+        Levels = null;
     }
 }

@@ -6,6 +6,9 @@ namespace Savanta.Desktop.Rendering;
 /// <summary>Takes the picture of one shot entry: builds its runtime, runs its frames and draws it offscreen.</summary>
 internal static class ShotRunner
 {
+    /// <summary>When set, each shot prints the main pass's meshes by triangles (shots --triangles).</summary>
+    public static bool LogTriangles { get; set; }
+
     public static Image Capture(ShotEntry shot)
     {
         var rt = shot.Build(shot.Width, shot.Height);
@@ -13,7 +16,14 @@ internal static class ShotRunner
         rt.Device.ScreenHeight = shot.Height;
         using var frame = new FrameStack(rt);
         for (int i = 0; i < Math.Max(1, shot.Frames); i++) rt.Frame(1f / 60f);
-        return Draw(frame, shot.Width, shot.Height);
+        if (!LogTriangles) return Draw(frame, shot.Width, shot.Height);
+        var log = new List<DrawnMesh>();
+        frame.Scene.DrawLog = log;
+        var image = Draw(frame, shot.Width, shot.Height);
+        frame.Scene.DrawLog = null;
+        Console.WriteLine($"{shot.Name}: shadow map {frame.Scene.LastFrame.ShadowTriangles:N0} triangles");
+        DrawLogReport.Print(log);
+        return image;
     }
 
     /// <summary>One frame of a runtime as a picture, rows from the top.</summary>

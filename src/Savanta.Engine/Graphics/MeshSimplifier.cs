@@ -1,0 +1,401 @@
+using System.Numerics;
+
+namespace Savanta.Engine.Graphics;
+
+/// <summary>
+/// Coarser versions of a mesh for drawing it small on screen: edges are collapsed one by one,
+/// cheapest first by the squared distance the surface moves (the sum over the planes of the
+/// triangles a vertex stood for), each vertex onto a neighbour, so that every vertex left keeps
+/// its own position, normal, texture coordinates, tangent and colour.
+/// </summary>
+/// <remarks>
+/// Vertices where the mesh is open, and vertices shared by several entries of the vertex
+/// arrays (texture seams, hard edges, poles, parts that touch), never move, so seams cannot
+/// tear, outlines of open edges stay, and the texture is not smeared across a seam. A collapse that
+/// would fold a triangle over, or join two sheets of the surface, is refused.
+/// </remarks>
+public static class MeshSimplifier
+{
+    /// <summary>
+    /// Levels with about half, a quarter, an eighth ... of <paramref name="mesh"/>'s triangles, as
+    /// far as <paramref name="fractions"/> asks, each a mesh of its own. A level stops short of its
+    /// target where the next collapse would move the surface by more than
+    /// <paramref name="maxError"/> times the radius of the mesh's bounds; levels that come out
+    /// hardly smaller than the one before are left out, so the list may be shorter than asked.
+    /// </summary>
+    public static List<SimplifiedMesh> BuildLevels(Mesh mesh, IReadOnlyList<float> fractions, float maxError = DefaultMaxError)
+    {
+        var levels = new List<SimplifiedMesh>();
+        int full = mesh.TriangleCount;
+        if (full < 8 || mesh.Vertices.Length < 4) return levels;
+        var targets = fractions.Select(f => Math.Max(4, (int)(full * f))).ToArray();
+        var work = new Collapser(mesh, maxError);
+        int previous = full;
+        foreach (int target in targets)
+        {
+            work.CollapseTo(target);
+            // A level must save at least a fifth of the triangles of the one before to be worth its memory.
+            if (work.LiveTriangles > previous * 0.8f) break;
+            levels.Add(new SimplifiedMesh(work.Snapshot($"{mesh.Name} ({work.LiveTriangles} of {full})"), work.MeasureError()));
+            previous = work.LiveTriangles;
+            if (work.Stuck) break;
+        }
+        return levels;
+    }
+
+    /// <summary>The most a level may move the surface, as a fraction of the radius of the mesh's bounds.</summary>
+    public const float DefaultMaxError = 0.25f;
+
+    /// <summary>One coarser version with at most about <paramref name="targetTriangles"/> triangles (more where the error bound stops it).</summary>
+    public static Mesh Simplify(Mesh mesh, int targetTriangles, float maxError = float.PositiveInfinity)
+    {
+        var work = new Collapser(mesh, maxError);
+        work.CollapseTo(targetTriangles);
+        return work.Snapshot(mesh.Name);
+    }
+
+    /// <summary>The squared distance from a point to a triangle.</summary>
+    internal static double DistanceSquared(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        // The nearest point by the triangle's regions (its face, edges and corners).
+        var ab = b - a;
+        var ac = c - a;
+        var ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0 && d2 <= 0) return Vector3.DistanceSquared(p, a);
+        var bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0 && d4 <= d3) return Vector3.DistanceSquared(p, b);
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0 && d1 >= 0 && d3 <= 0) return Vector3.DistanceSquared(p, a + ab * (d1 / (d1 - d3)));
+        var cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0 && d5 <= d6) return Vector3.DistanceSquared(p, c);
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0 && d2 >= 0 && d6 <= 0) return Vector3.DistanceSquared(p, a + ac * (d2 / (d2 - d6)));
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0) return Vector3.DistanceSquared(p, b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6))));
+        float denom = 1f / (va + vb + vc);
+        return Vector3.DistanceSquared(p, a + ab * (vb * denom) + ac * (vc * denom));
+    }
+
+    /// <summary>The squared-distance quadric of a set of planes: v^T A v + 2 b.v + c.</summary>
+    private struct Quadric
+    {
+        public double A00, A01, A02, A11, A12, A22, B0, B1, B2, C;
+
+        public static Quadric FromPlane(Vector3 n, float d) => new()
+        {
+            A00 = n.X * (double)n.X, A01 = n.X * (double)n.Y, A02 = n.X * (double)n.Z,
+            A11 = n.Y * (double)n.Y, A12 = n.Y * (double)n.Z, A22 = n.Z * (double)n.Z,
+            B0 = n.X * (double)d, B1 = n.Y * (double)d, B2 = n.Z * (double)d, C = d * (double)d,
+        };
+
+        public void Add(in Quadric q)
+        {
+            A00 += q.A00; A01 += q.A01; A02 += q.A02; A11 += q.A11; A12 += q.A12; A22 += q.A22;
+            B0 += q.B0; B1 += q.B1; B2 += q.B2; C += q.C;
+        }
+
+        public readonly double Error(Vector3 p)
+        {
+            double x = p.X, y = p.Y, z = p.Z;
+            double e = A00 * x * x + 2 * A01 * x * y + 2 * A02 * x * z + A11 * y * y + 2 * A12 * y * z + A22 * z * z
+                + 2 * (B0 * x + B1 * y + B2 * z) + C;
+            return Math.Max(e, 0);
+        }
+    }
+
+    private sealed class Collapser
+    {
+        private readonly Mesh source;
+        private readonly int[] corner;      // vertex-array index of each triangle corner
+        private readonly int[] place;       // place (welded position) of each vertex-array entry
+        private readonly Vector3[] at;      // position of each place
+        private readonly bool[] locked;
+        private readonly Quadric[] quadric;
+        private readonly int[] stamp;
+        private readonly List<int>[] around; // triangles at each place (may hold dead ones)
+        private readonly bool[] dead;
+        private readonly int[] into;        // the place a collapsed place went into, -1 while it stands
+        private readonly PriorityQueue<(int From, int To, int StampFrom, int StampTo), double> queue = new();
+        private readonly double limit;
+        private readonly HashSet<int> seen = new();
+
+        public Collapser(Mesh mesh, float maxError)
+        {
+            source = mesh;
+            var tris = mesh.Triangles;
+            int nv = mesh.Vertices.Length;
+            corner = new int[tris.Length - tris.Length % 3];
+            for (int i = 0; i < corner.Length; i++) corner[i] = (uint)tris[i] < (uint)nv ? tris[i] : 0;
+            int nt = corner.Length / 3;
+            dead = new bool[nt];
+
+            // Weld entries at the same position into one place; a place of several entries is a seam.
+            place = new int[nv];
+            var byPosition = new Dictionary<Vector3, int>();
+            var positions = new List<Vector3>();
+            var entries = new List<int>();
+            for (int i = 0; i < nv; i++)
+            {
+                var p = mesh.Vertices[i];
+                if (!byPosition.TryGetValue(p, out int id))
+                {
+                    id = positions.Count;
+                    byPosition[p] = id;
+                    positions.Add(p);
+                    entries.Add(0);
+                }
+                place[i] = id;
+                entries[id]++;
+            }
+            int np = positions.Count;
+            at = positions.ToArray();
+            locked = new bool[np];
+            quadric = new Quadric[np];
+            stamp = new int[np];
+            into = new int[np];
+            Array.Fill(into, -1);
+            around = new List<int>[np];
+            for (int p = 0; p < np; p++)
+            {
+                around[p] = new List<int>(6);
+                locked[p] = entries[p] > 1 || !float.IsFinite(at[p].X + at[p].Y + at[p].Z);
+            }
+            var (min, max) = mesh.Bounds;
+            float radius = (max - min).Length() * 0.5f;
+            limit = float.IsPositiveInfinity(maxError) ? double.PositiveInfinity : Math.Pow(maxError * Math.Max(radius, 1e-6f), 2);
+
+            var edgeUses = new Dictionary<(int, int), int>();
+            for (int t = 0; t < nt; t++)
+            {
+                int a = P(t, 0), b = P(t, 1), c = P(t, 2);
+                if (a == b || b == c || a == c)
+                {
+                    dead[t] = true;
+                    LiveTriangles--;
+                    continue;
+                }
+                var n = Vector3.Cross(at[b] - at[a], at[c] - at[a]);
+                float len = n.Length();
+                if (len > 1e-20f && float.IsFinite(len))
+                {
+                    n /= len;
+                    var q = Quadric.FromPlane(n, -Vector3.Dot(n, at[a]));
+                    quadric[a].Add(q);
+                    quadric[b].Add(q);
+                    quadric[c].Add(q);
+                }
+                around[a].Add(t);
+                around[b].Add(t);
+                around[c].Add(t);
+                foreach (var e in new[] { (a, b), (b, c), (c, a) })
+                {
+                    var key = e.Item1 < e.Item2 ? e : (e.Item2, e.Item1);
+                    edgeUses[key] = edgeUses.GetValueOrDefault(key) + 1;
+                }
+            }
+            LiveTriangles += nt;
+            // An edge with one triangle is an outline; with more than two the surface is not a plain sheet there.
+            foreach (var (e, uses) in edgeUses)
+                if (uses != 2)
+                {
+                    locked[e.Item1] = true;
+                    locked[e.Item2] = true;
+                }
+            for (int p = 0; p < np; p++) PushFrom(p);
+        }
+
+        public int LiveTriangles { get; private set; }
+
+        /// <summary>
+        /// How far the surface has moved, in the mesh's units: the largest distance from a vertex
+        /// collapsed away to the triangles now round the vertex it went into. (The quadric costs sum
+        /// the squares over every plane a vertex stood for, and so overstate it several times.)
+        /// </summary>
+        public float MeasureError()
+        {
+            double worst = 0;
+            for (int p = 0; p < at.Length; p++)
+            {
+                if (into[p] < 0) continue;
+                int r = p;
+                while (into[r] >= 0) r = into[r];
+                double best = double.PositiveInfinity;
+                foreach (int t in around[r])
+                {
+                    if (dead[t]) continue;
+                    best = Math.Min(best, DistanceSquared(at[p], at[P(t, 0)], at[P(t, 1)], at[P(t, 2)]));
+                }
+                if (best < double.PositiveInfinity) worst = Math.Max(worst, best);
+            }
+            return (float)Math.Sqrt(worst);
+        }
+
+        /// <summary>Whether no collapse is left within the error bound.</summary>
+        public bool Stuck { get; private set; }
+
+        private int P(int t, int k) => place[corner[t * 3 + k]];
+
+        private void PushFrom(int u)
+        {
+            if (locked[u]) return;
+            seen.Clear();
+            foreach (int t in around[u])
+            {
+                if (dead[t]) continue;
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = P(t, k);
+                    if (v != u && seen.Add(v)) Push(u, v);
+                }
+            }
+        }
+
+        private void Push(int u, int v)
+        {
+            var q = quadric[u];
+            q.Add(quadric[v]);
+            double cost = q.Error(at[v]);
+            if (cost <= limit) queue.Enqueue((u, v, stamp[u], stamp[v]), cost);
+        }
+
+        public void CollapseTo(int target)
+        {
+            while (LiveTriangles > target)
+            {
+                if (!queue.TryDequeue(out var c, out _))
+                {
+                    Stuck = true;
+                    return;
+                }
+                if (c.StampFrom != stamp[c.From] || c.StampTo != stamp[c.To]) continue;
+                TryCollapse(c.From, c.To);
+            }
+        }
+
+        private readonly List<int> shared = new();
+        private readonly HashSet<int> ringU = new();
+
+        private bool TryCollapse(int u, int v)
+        {
+            // The triangles on the edge, and the vertex entry they give the far end.
+            shared.Clear();
+            int vEntry = -1;
+            ringU.Clear();
+            foreach (int t in around[u])
+            {
+                if (dead[t]) continue;
+                bool hasV = false;
+                for (int k = 0; k < 3; k++)
+                {
+                    int p = P(t, k);
+                    if (p == v)
+                    {
+                        hasV = true;
+                        int e = corner[t * 3 + k];
+                        if (vEntry >= 0 && vEntry != e) return false;
+                        vEntry = e;
+                    }
+                    else if (p != u) ringU.Add(p);
+                }
+                if (hasV) shared.Add(t);
+            }
+            if (shared.Count != 2 || vEntry < 0) return false;
+            // Link condition: the ends may share only the two corners opposite the edge.
+            int common = 0;
+            seen.Clear();
+            foreach (int t in around[v])
+            {
+                if (dead[t]) continue;
+                for (int k = 0; k < 3; k++)
+                {
+                    int p = P(t, k);
+                    if (p != v && p != u && ringU.Contains(p) && seen.Add(p)) common++;
+                }
+            }
+            if (common != 2) return false;
+            // No triangle left may turn over or shrink to nothing.
+            var target = at[v];
+            foreach (int t in around[u])
+            {
+                if (dead[t] || shared.Contains(t)) continue;
+                var a = at[P(t, 0)];
+                var b = at[P(t, 1)];
+                var c = at[P(t, 2)];
+                var before = Vector3.Cross(b - a, c - a);
+                int ku = P(t, 0) == u ? 0 : P(t, 1) == u ? 1 : 2;
+                if (ku == 0) a = target; else if (ku == 1) b = target; else c = target;
+                var after = Vector3.Cross(b - a, c - a);
+                float la = after.Length(), lb = before.Length();
+                if (la < 1e-4f * lb || Vector3.Dot(before, after) < 0.2f * la * lb) return false;
+            }
+
+            foreach (int t in shared)
+            {
+                dead[t] = true;
+                LiveTriangles--;
+            }
+            foreach (int t in around[u])
+            {
+                if (dead[t]) continue;
+                for (int k = 0; k < 3; k++)
+                    if (P(t, k) == u) corner[t * 3 + k] = vEntry;
+                around[v].Add(t);
+            }
+            around[u].Clear();
+            around[v].RemoveAll(t => dead[t]);
+            quadric[v].Add(quadric[u]);
+            stamp[u]++;
+            stamp[v]++;
+            locked[u] = true;
+            into[u] = v;
+            PushFrom(v);
+            seen.Clear();
+            foreach (int t in around[v])
+                for (int k = 0; k < 3; k++)
+                {
+                    int w = P(t, k);
+                    if (w != v && seen.Add(w) && !locked[w]) Push(w, v);
+                }
+            return true;
+        }
+
+        /// <summary>The triangles alive now as a mesh of its own, with only the vertices they use.</summary>
+        public Mesh Snapshot(string name)
+        {
+            var remap = new Dictionary<int, int>();
+            var order = new List<int>();
+            var tris = new List<int>(LiveTriangles * 3);
+            for (int t = 0; t < dead.Length; t++)
+            {
+                if (dead[t]) continue;
+                for (int k = 0; k < 3; k++)
+                {
+                    int e = corner[t * 3 + k];
+                    if (!remap.TryGetValue(e, out int li))
+                    {
+                        li = order.Count;
+                        remap[e] = li;
+                        order.Add(e);
+                    }
+                    tris.Add(li);
+                }
+            }
+            T[] Pick<T>(T[] all) => all.Length == source.Vertices.Length ? order.Select(i => all[i]).ToArray() : Array.Empty<T>();
+            return new Mesh(name)
+            {
+                Vertices = Pick(source.Vertices),
+                Normals = Pick(source.Normals),
+                UV = Pick(source.UV),
+                Tangents = Pick(source.Tangents),
+                Colors = Pick(source.Colors),
+                Triangles = tris.ToArray(),
+            };
+        }
+    }
+}
+
+/// <summary>A coarser version of a mesh and how far, at most, its surface lies from the original's (in the mesh's units).</summary>
+public readonly record struct SimplifiedMesh(Mesh Mesh, float Error);
