@@ -121,10 +121,12 @@ public static class MeshSimplifier
         private readonly PriorityQueue<(int From, int To, int StampFrom, int StampTo), double> queue = new();
         private readonly double limit;
         private readonly HashSet<int> seen = new();
+        private readonly Vector3[]? normals;
 
         public Collapser(Mesh mesh, float maxError)
         {
             source = mesh;
+            normals = mesh.Normals.Length == mesh.Vertices.Length ? mesh.Normals : null;
             var tris = mesh.Triangles;
             int nv = mesh.Vertices.Length;
             corner = new int[tris.Length - tris.Length % 3];
@@ -330,6 +332,15 @@ public static class MeshSimplifier
                 var after = Vector3.Cross(b - a, c - a);
                 float la = after.Length(), lb = before.Length();
                 if (la < 1e-4f * lb || Vector3.Dot(before, after) < 0.2f * la * lb) return false;
+                // Nor stray far from the way the surface faces there, as its corners' normals say:
+                // small turns at each step must not add up to a triangle facing away.
+                if (normals != null)
+                {
+                    var smooth = Vector3.Zero;
+                    for (int k = 0; k < 3; k++) smooth += normals[k == ku ? vEntry : corner[t * 3 + k]];
+                    float ls = smooth.Length();
+                    if (ls > 1e-6f && Vector3.Dot(after, smooth) < 0.3f * la * ls) return false;
+                }
             }
 
             foreach (int t in shared)
