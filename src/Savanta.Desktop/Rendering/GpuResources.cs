@@ -63,7 +63,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private void OnReleased(Asset asset)
     {
         if (disposed) return;
-        if (asset is EngineMesh m && meshes.Remove(m, out var gm)) gm.Unload();
+        if (asset is EngineMesh m && meshes.Remove(m, out var gm)) Free(gm);
     }
 
     /// <summary>The GPU copy of a mesh, or null for a released or empty one (which draws nothing).</summary>
@@ -73,7 +73,7 @@ internal sealed unsafe class GpuResources : IDisposable
         if (meshes.TryGetValue(mesh, out var have))
         {
             if (have.Version == mesh.Version) return have;
-            have.Unload();
+            Free(have);
             meshes.Remove(mesh);
         }
         var made = Upload(mesh);
@@ -117,17 +117,53 @@ internal sealed unsafe class GpuResources : IDisposable
         var levels = new List<GpuMesh>();
         if (gm.Source is { } src && gm.TriangleCount >= LevelOfDetail.MinTriangles)
         {
-            foreach (var level in MeshSimplifier.BuildLevels(Complete(src), LevelOfDetail.Fractions))
+            var set = SharedLevels(Complete(src));
+            gm.LevelSet = set;
+            foreach (var level in set.Levels)
             {
                 var up = Upload(level.Mesh, gm.Version);
                 up.Error = level.Error;
                 levels.Add(up);
-                LevelsBuilt++;
             }
         }
         gm.Levels = levels;
         return levels;
     }
+
+    // Levels by the content of the meshes they were built from: a scene often holds many copies of
+    // one shape (the prizes of a kind), and a copy then takes the levels of the first.
+    private readonly Dictionary<int, List<LevelSet>> levelSets = new();
+
+    private LevelSet SharedLevels(EngineMesh full)
+    {
+        int key = LevelSet.Hash(full);
+        if (!levelSets.TryGetValue(key, out var list)) levelSets[key] = list = new List<LevelSet>();
+        foreach (var known in list)
+            if (known.Matches(full))
+            {
+                known.Users++;
+                return known;
+            }
+        var made = new LevelSet(key, full, MeshSimplifier.BuildLevels(full, LevelOfDetail.Fractions)) { Users = 1 };
+        LevelsBuilt += made.Levels.Count;
+        list.Add(made);
+        return made;
+    }
+
+    /// <summary>Frees a GPU copy with its levels, and lets go of the levels' shared source when no copy uses it any more.</summary>
+    private void Free(GpuMesh gm)
+    {
+        if (gm.LevelSet is { } set && --set.Users == 0 && levelSets.TryGetValue(set.Key, out var list))
+        {
+            list.Remove(set);
+            if (list.Count == 0) levelSets.Remove(set.Key);
+        }
+        gm.LevelSet = null;
+        gm.Unload();
+    }
+
+    /// <summary>Levels kept for reuse (for tests: they go with the last mesh that uses them).</summary>
+    public int SharedLevelSets => levelSets.Values.Sum(l => l.Count);
 
     /// <summary>The mesh with every attribute the upload sends, so that its levels carry the same ones.</summary>
     private static EngineMesh Complete(EngineMesh mesh)
@@ -259,7 +295,7 @@ internal sealed unsafe class GpuResources : IDisposable
         disposed = true;
         foreach (var rt in attached) rt.Assets.Released -= OnReleased;
         attached.Clear();
-        foreach (var m in meshes.Values) m.Unload();
+        foreach (var m in meshes.Values) Free(m);
         meshes.Clear();
         foreach (var t in ownTextures.Values) t.Dispose();
         ownTextures.Clear();
@@ -318,6 +354,9 @@ internal sealed class GpuMesh
         return pick < 0 ? this : levels[pick];
     }
 
+    /// <summary>The shared levels this copy's levels were uploaded from.</summary>
+    internal LevelSet? LevelSet { get; set; }
+
     /// <summary>For a level: how far its surface may lie from the full mesh's, in the mesh's units.</summary>
     public float Error { get; set; }
 
@@ -348,5 +387,45 @@ internal sealed class GpuMesh
         if (Levels != null)
             foreach (var l in Levels) l.Unload();
         Levels = null;
+    }
+}
+
+/// <summary>The levels built from one mesh's content, with a copy of that content to tell a true copy from a hash collision.</summary>
+internal sealed class LevelSet
+{
+    private readonly Vector3[] vertices;
+    private readonly Vector3[] normals;
+    private readonly Vector2[] uv;
+    private readonly Color[] colors;
+    private readonly int[] triangles;
+
+    public LevelSet(int key, EngineMesh full, List<SimplifiedMesh> levels)
+    {
+        Key = key;
+        Levels = levels;
+        vertices = full.Vertices.ToArray();
+        normals = full.Normals.ToArray();
+        uv = full.UV.ToArray();
+        colors = full.Colors.ToArray();
+        triangles = full.Triangles.ToArray();
+    }
+
+    public int Key { get; }
+
+    public List<SimplifiedMesh> Levels { get; }
+
+    public int Users { get; set; }
+
+    public bool Matches(EngineMesh m) =>
+        m.Vertices.AsSpan().SequenceEqual(vertices) && m.Triangles.AsSpan().SequenceEqual(triangles)
+        && m.Normals.AsSpan().SequenceEqual(normals) && m.UV.AsSpan().SequenceEqual(uv) && m.Colors.AsSpan().SequenceEqual(colors);
+
+    public static int Hash(EngineMesh m)
+    {
+        var h = new HashCode();
+        h.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(m.Vertices.AsSpan()));
+        h.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(m.Triangles.AsSpan()));
+        h.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(m.UV.AsSpan()));
+        return h.ToHashCode();
     }
 }

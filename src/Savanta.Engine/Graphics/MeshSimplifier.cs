@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Savanta.Engine.Graphics;
 
@@ -23,6 +24,7 @@ public static class MeshSimplifier
     /// <paramref name="maxError"/> times the radius of the mesh's bounds; levels that come out
     /// hardly smaller than the one before are left out, so the list may be shorter than asked.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<SimplifiedMesh> BuildLevels(Mesh mesh, IReadOnlyList<float> fractions, float maxError = DefaultMaxError)
     {
         var levels = new List<SimplifiedMesh>();
@@ -47,6 +49,7 @@ public static class MeshSimplifier
     public const float DefaultMaxError = 0.25f;
 
     /// <summary>One coarser version with at most about <paramref name="targetTriangles"/> triangles (more where the error bound stops it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Simplify(Mesh mesh, int targetTriangles, float maxError = float.PositiveInfinity)
     {
         var work = new Collapser(mesh, maxError);
@@ -55,6 +58,7 @@ public static class MeshSimplifier
     }
 
     /// <summary>The squared distance from a point to a triangle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static double DistanceSquared(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {
         // The nearest point by the triangle's regions (its face, edges and corners).
@@ -84,6 +88,7 @@ public static class MeshSimplifier
     {
         public double A00, A01, A02, A11, A12, A22, B0, B1, B2, C;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static Quadric FromPlane(Vector3 n, float d) => new()
         {
             A00 = n.X * (double)n.X, A01 = n.X * (double)n.Y, A02 = n.X * (double)n.Z,
@@ -91,12 +96,14 @@ public static class MeshSimplifier
             B0 = n.X * (double)d, B1 = n.Y * (double)d, B2 = n.Z * (double)d, C = d * (double)d,
         };
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(in Quadric q)
         {
             A00 += q.A00; A01 += q.A01; A02 += q.A02; A11 += q.A11; A12 += q.A12; A22 += q.A22;
             B0 += q.B0; B1 += q.B1; B2 += q.B2; C += q.C;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly double Error(Vector3 p)
         {
             double x = p.X, y = p.Y, z = p.Z;
@@ -120,9 +127,25 @@ public static class MeshSimplifier
         private readonly int[] into;        // the place a collapsed place went into, -1 while it stands
         private readonly PriorityQueue<(int From, int To, int StampFrom, int StampTo), double> queue = new();
         private readonly double limit;
-        private readonly HashSet<int> seen = new();
+        // Marks per place, each set valid while its mark equals the current generation (cheaper than hash sets).
+        private readonly int[] seenMark;
+        private readonly int[] ringMark;
+        private int seenGen, ringGen;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void ClearSeen() => seenGen++;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool AddSeen(int p)
+        {
+            if (seenMark[p] == seenGen) return false;
+            seenMark[p] = seenGen;
+            return true;
+        }
         private readonly Vector3[]? normals;
 
+        // Levels are built while a scene loads, mostly once per mesh: straight to optimised code, not the slow first tier.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Collapser(Mesh mesh, float maxError)
         {
             source = mesh;
@@ -157,6 +180,8 @@ public static class MeshSimplifier
             locked = new bool[np];
             quadric = new Quadric[np];
             stamp = new int[np];
+            seenMark = new int[np];
+            ringMark = new int[np];
             into = new int[np];
             Array.Fill(into, -1);
             around = new List<int>[np];
@@ -216,6 +241,7 @@ public static class MeshSimplifier
         /// collapsed away to the triangles now round the vertex it went into. (The quadric costs sum
         /// the squares over every plane a vertex stood for, and so overstate it several times.)
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float MeasureError()
         {
             double worst = 0;
@@ -238,23 +264,26 @@ public static class MeshSimplifier
         /// <summary>Whether no collapse is left within the error bound.</summary>
         public bool Stuck { get; private set; }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int P(int t, int k) => place[corner[t * 3 + k]];
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void PushFrom(int u)
         {
             if (locked[u]) return;
-            seen.Clear();
+            ClearSeen();
             foreach (int t in around[u])
             {
                 if (dead[t]) continue;
                 for (int k = 0; k < 3; k++)
                 {
                     int v = P(t, k);
-                    if (v != u && seen.Add(v)) Push(u, v);
+                    if (v != u && AddSeen(v)) Push(u, v);
                 }
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Push(int u, int v)
         {
             var q = quadric[u];
@@ -263,6 +292,7 @@ public static class MeshSimplifier
             if (cost <= limit) queue.Enqueue((u, v, stamp[u], stamp[v]), cost);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void CollapseTo(int target)
         {
             while (LiveTriangles > target)
@@ -277,15 +307,15 @@ public static class MeshSimplifier
             }
         }
 
-        private readonly List<int> shared = new();
-        private readonly HashSet<int> ringU = new();
+        private int shared0, shared1, sharedCount;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool TryCollapse(int u, int v)
         {
             // The triangles on the edge, and the vertex entry they give the far end.
-            shared.Clear();
+            sharedCount = 0;
             int vEntry = -1;
-            ringU.Clear();
+            ringGen++;
             foreach (int t in around[u])
             {
                 if (dead[t]) continue;
@@ -300,21 +330,26 @@ public static class MeshSimplifier
                         if (vEntry >= 0 && vEntry != e) return false;
                         vEntry = e;
                     }
-                    else if (p != u) ringU.Add(p);
+                    else if (p != u) ringMark[p] = ringGen;
                 }
-                if (hasV) shared.Add(t);
+                if (hasV)
+                {
+                    if (sharedCount == 2) return false;
+                    if (sharedCount++ == 0) shared0 = t;
+                    else shared1 = t;
+                }
             }
-            if (shared.Count != 2 || vEntry < 0) return false;
+            if (sharedCount != 2 || vEntry < 0) return false;
             // Link condition: the ends may share only the two corners opposite the edge.
             int common = 0;
-            seen.Clear();
+            ClearSeen();
             foreach (int t in around[v])
             {
                 if (dead[t]) continue;
                 for (int k = 0; k < 3; k++)
                 {
                     int p = P(t, k);
-                    if (p != v && p != u && ringU.Contains(p) && seen.Add(p)) common++;
+                    if (p != v && p != u && ringMark[p] == ringGen && AddSeen(p)) common++;
                 }
             }
             if (common != 2) return false;
@@ -322,7 +357,7 @@ public static class MeshSimplifier
             var target = at[v];
             foreach (int t in around[u])
             {
-                if (dead[t] || shared.Contains(t)) continue;
+                if (dead[t] || t == shared0 || t == shared1) continue;
                 var a = at[P(t, 0)];
                 var b = at[P(t, 1)];
                 var c = at[P(t, 2)];
@@ -343,11 +378,9 @@ public static class MeshSimplifier
                 }
             }
 
-            foreach (int t in shared)
-            {
-                dead[t] = true;
-                LiveTriangles--;
-            }
+            dead[shared0] = true;
+            dead[shared1] = true;
+            LiveTriangles -= 2;
             foreach (int t in around[u])
             {
                 if (dead[t]) continue;
@@ -356,24 +389,29 @@ public static class MeshSimplifier
                 around[v].Add(t);
             }
             around[u].Clear();
-            around[v].RemoveAll(t => dead[t]);
+            var list = around[v];
+            int keep = 0;
+            for (int i = 0; i < list.Count; i++)
+                if (!dead[list[i]]) list[keep++] = list[i];
+            list.RemoveRange(keep, list.Count - keep);
             quadric[v].Add(quadric[u]);
             stamp[u]++;
             stamp[v]++;
             locked[u] = true;
             into[u] = v;
             PushFrom(v);
-            seen.Clear();
+            ClearSeen();
             foreach (int t in around[v])
                 for (int k = 0; k < 3; k++)
                 {
                     int w = P(t, k);
-                    if (w != v && seen.Add(w) && !locked[w]) Push(w, v);
+                    if (w != v && AddSeen(w) && !locked[w]) Push(w, v);
                 }
             return true;
         }
 
         /// <summary>The triangles alive now as a mesh of its own, with only the vertices they use.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Mesh Snapshot(string name)
         {
             var remap = new Dictionary<int, int>();
