@@ -13,7 +13,7 @@ internal sealed class DesktopOptions
         Commands:
           (none)                 play the game in a window
           view NAME [--png FILE] [--no-lod] turntable of a template or mesh; --png writes one picture and exits
-          shots DIR [--only PREFIX] [--no-lod]
+          shots DIR [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
                                  writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog
                                  prints frame and step timings

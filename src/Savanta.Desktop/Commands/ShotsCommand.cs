@@ -15,6 +15,7 @@ internal static class ShotsCommand
         string dir = Path.GetFullPath(options.Arguments[0]);
         SceneRenderer.ApplyOptions(options);
         ShotRunner.LogTriangles = options.Flags.Contains("--triangles");
+        ShotRunner.LodPair = options.Flags.Contains("--lod-pair");
         Directory.CreateDirectory(dir);
         if (!RaylibWindow.Open(320, 240, "Savanta shots", hidden: true))
         {

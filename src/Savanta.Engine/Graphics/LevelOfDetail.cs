@@ -11,7 +11,7 @@ public static class LevelOfDetail
     public static readonly IReadOnlyList<float> Fractions = new[] { 0.5f, 0.25f, 0.125f };
 
     /// <summary>Meshes with fewer triangles than this are always drawn whole: levels would save next to nothing.</summary>
-    public const int MinTriangles = 600;
+    public const int MinTriangles = 200;
 
     /// <summary>
     /// Pixels per world unit at <paramref name="distance"/> along the view of a perspective view of
