@@ -144,7 +144,7 @@ internal sealed unsafe class GpuResources : IDisposable
                 known.Users++;
                 return known;
             }
-        var made = new LevelSet(key, full, MeshSimplifier.BuildLevels(full, LevelOfDetail.Fractions)) { Users = 1 };
+        var made = new LevelSet(key, full, MeshSimplifier.BuildLevels(full, LevelOfDetail.ErrorBounds)) { Users = 1 };
         LevelsBuilt += made.Levels.Count;
         list.Add(made);
         return made;

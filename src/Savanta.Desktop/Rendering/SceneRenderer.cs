@@ -95,7 +95,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>What new renderers start with for <see cref="MaxErrorPixels"/>.</summary>
     public static float MaxErrorPixelsByDefault { get; set; } = DefaultMaxErrorPixels;
 
-    public const float DefaultMaxErrorPixels = 1.5f;
+    public const float DefaultMaxErrorPixels = 0.5f;
 
     /// <summary>What new renderers start with for <see cref="PixelsPerTriangle"/>.</summary>
     public static float PixelsPerTriangleByDefault { get; set; } = DefaultPixelsPerTriangle;
@@ -109,7 +109,12 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     public const float DefaultPixelsPerTriangle = 16f;
     public const float DefaultShadowTexelsPerTriangle = 32f;
 
-    /// <summary>The most a level's surface may stray from the full mesh's on screen, in pixels (so that a switch does not show).</summary>
+    /// <summary>
+    /// The most a level's surface may stray from the full mesh's on screen, in pixels (so that a
+    /// switch does not show). Half a pixel: the prizes are built of shells that overlap close to
+    /// each other (a muzzle on a head, a patch on a belly), and at three quarters of a pixel the
+    /// inner one already showed through in specks.
+    /// </summary>
     public float MaxErrorPixels { get; set; } = MaxErrorPixelsByDefault;
 
     /// <summary>The same for the shadow map, in its texels.</summary>

@@ -7,8 +7,12 @@ namespace Savanta.Engine.Graphics;
 /// </summary>
 public static class LevelOfDetail
 {
-    /// <summary>The levels built for a dense mesh, as fractions of its triangles.</summary>
-    public static readonly IReadOnlyList<float> Fractions = new[] { 0.5f, 0.25f, 0.125f };
+    /// <summary>
+    /// How far each level built for a dense mesh may stray from its surface, as fractions of the
+    /// radius of its bounds: each level doubles the one before, so that a switch moves the picture by
+    /// about as much at every step.
+    /// </summary>
+    public static readonly IReadOnlyList<float> ErrorBounds = new[] { 0.005f, 0.01f, 0.02f, 0.04f, 0.08f };
 
     /// <summary>Meshes with fewer triangles than this are always drawn whole: levels would save next to nothing.</summary>
     public const int MinTriangles = 200;

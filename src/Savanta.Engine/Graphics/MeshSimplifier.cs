@@ -18,43 +18,29 @@ namespace Savanta.Engine.Graphics;
 public static class MeshSimplifier
 {
     /// <summary>
-    /// Levels with about half, a quarter, an eighth ... of <paramref name="mesh"/>'s triangles, as
-    /// far as <paramref name="fractions"/> asks, each a mesh of its own. A level stops short of its
-    /// target where the next collapse would move the surface by more than
-    /// <paramref name="maxError"/> times the radius of the mesh's bounds; levels that come out
-    /// hardly smaller than the one before are left out, so the list may be shorter than asked.
+    /// Coarser versions of <paramref name="mesh"/>, finest first: for each bound of
+    /// <paramref name="errorBounds"/> (fractions of the radius of the mesh's bounds, growing), the
+    /// mesh with every collapse made whose vertices all stay within that bound of the surface
+    /// they stood for. Levels that come out hardly smaller than the one before are left out, so
+    /// the list may be shorter than the bounds (and empty for a light mesh).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static List<SimplifiedMesh> BuildLevels(Mesh mesh, IReadOnlyList<float> fractions, float maxError = DefaultMaxError)
+    public static List<SimplifiedMesh> BuildLevels(Mesh mesh, IReadOnlyList<float> errorBounds)
     {
         var levels = new List<SimplifiedMesh>();
         int full = mesh.TriangleCount;
         if (full < 8 || mesh.Vertices.Length < 4) return levels;
-        var targets = fractions.Select(f => Math.Max(4, (int)(full * f))).ToArray();
-        var work = new Collapser(mesh, maxError);
+        var work = new Collapser(mesh);
         int previous = full;
-        foreach (int target in targets)
+        foreach (float bound in errorBounds)
         {
-            work.CollapseTo(target);
+            work.CollapseWithin(bound * work.Radius);
             // A level must save at least a fifth of the triangles of the one before to be worth its memory.
-            if (work.LiveTriangles > previous * 0.8f) break;
+            if (work.LiveTriangles > previous * 0.8f) continue;
             levels.Add(new SimplifiedMesh(work.Snapshot($"{mesh.Name} ({work.LiveTriangles} of {full})"), work.MeasureError()));
             previous = work.LiveTriangles;
-            if (work.Stuck) break;
         }
         return levels;
-    }
-
-    /// <summary>The most a level may move the surface, as a fraction of the radius of the mesh's bounds.</summary>
-    public const float DefaultMaxError = 0.25f;
-
-    /// <summary>One coarser version with at most about <paramref name="targetTriangles"/> triangles (more where the error bound stops it).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Mesh Simplify(Mesh mesh, int targetTriangles, float maxError = float.PositiveInfinity)
-    {
-        var work = new Collapser(mesh, maxError);
-        work.CollapseTo(targetTriangles);
-        return work.Snapshot(mesh.Name);
     }
 
     /// <summary>The squared distance from a point to a triangle.</summary>
@@ -125,8 +111,12 @@ public static class MeshSimplifier
         private readonly List<int>[] around; // triangles at each place (may hold dead ones)
         private readonly bool[] dead;
         private readonly int[] into;        // the place a collapsed place went into, -1 while it stands
-        private readonly PriorityQueue<(int From, int To, int StampFrom, int StampTo), double> queue = new();
-        private readonly double limit;
+        private readonly PriorityQueue<(int From, int To, int StampFrom, int StampTo, double Cost), double> queue = new();
+        // The original places each standing place stands for (those collapsed into it, directly or not).
+        private readonly List<int>?[] stoodFor;
+        // Collapses refused for the bound of the moment, tried again under the next.
+        private readonly List<(int From, int To, int StampFrom, int StampTo, double Cost)> deferred = new();
+        private double bound2;
         // Marks per place, each set valid while its mark equals the current generation (cheaper than hash sets).
         private readonly int[] seenMark;
         private readonly int[] ringMark;
@@ -146,7 +136,7 @@ public static class MeshSimplifier
 
         // Levels are built while a scene loads, mostly once per mesh: straight to optimised code, not the slow first tier.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public Collapser(Mesh mesh, float maxError)
+        public Collapser(Mesh mesh)
         {
             source = mesh;
             normals = mesh.Normals.Length == mesh.Vertices.Length ? mesh.Normals : null;
@@ -180,6 +170,7 @@ public static class MeshSimplifier
             locked = new bool[np];
             quadric = new Quadric[np];
             stamp = new int[np];
+            stoodFor = new List<int>?[np];
             seenMark = new int[np];
             ringMark = new int[np];
             into = new int[np];
@@ -191,8 +182,7 @@ public static class MeshSimplifier
                 locked[p] = entries[p] > 1 || !float.IsFinite(at[p].X + at[p].Y + at[p].Z);
             }
             var (min, max) = mesh.Bounds;
-            float radius = (max - min).Length() * 0.5f;
-            limit = float.IsPositiveInfinity(maxError) ? double.PositiveInfinity : Math.Pow(maxError * Math.Max(radius, 1e-6f), 2);
+            Radius = MathF.Max((max - min).Length() * 0.5f, 1e-6f);
 
             var edgeUses = new Dictionary<(int, int), int>();
             for (int t = 0; t < nt; t++)
@@ -235,6 +225,9 @@ public static class MeshSimplifier
         }
 
         public int LiveTriangles { get; private set; }
+
+        /// <summary>The radius of the mesh's bounds.</summary>
+        public float Radius { get; }
 
         /// <summary>
         /// How far the surface has moved, in the mesh's units: the largest distance from a vertex
@@ -288,34 +281,36 @@ public static class MeshSimplifier
         {
             var q = quadric[u];
             q.Add(quadric[v]);
-            double cost = q.Error(at[v]);
-            if (cost <= limit) queue.Enqueue((u, v, stamp[u], stamp[v]), cost);
+            queue.Enqueue((u, v, stamp[u], stamp[v], 0), q.Error(at[v]));
         }
 
+        /// <summary>Makes every collapse, cheapest first, that keeps the places it moves within <paramref name="bound"/> of their surface.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void CollapseTo(int target)
+        public void CollapseWithin(float bound)
         {
-            while (LiveTriangles > target)
+            bound2 = (double)bound * bound;
+            foreach (var d in deferred) queue.Enqueue(d, d.Cost);
+            deferred.Clear();
+            while (LiveTriangles > 4 && queue.TryDequeue(out var c, out double cost))
             {
-                if (!queue.TryDequeue(out var c, out _))
-                {
-                    Stuck = true;
-                    return;
-                }
                 if (c.StampFrom != stamp[c.From] || c.StampTo != stamp[c.To]) continue;
-                TryCollapse(c.From, c.To);
+                if (TryCollapse(c.From, c.To) == Outcome.TooFar) deferred.Add(c with { Cost = cost });
             }
         }
 
+        private enum Outcome { Done, Refused, TooFar }
+
         private int shared0, shared1, sharedCount;
+        private readonly List<int> ring = new();
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private bool TryCollapse(int u, int v)
+        private Outcome TryCollapse(int u, int v)
         {
             // The triangles on the edge, and the vertex entry they give the far end.
             sharedCount = 0;
             int vEntry = -1;
             ringGen++;
+            ring.Clear();
             foreach (int t in around[u])
             {
                 if (dead[t]) continue;
@@ -327,19 +322,23 @@ public static class MeshSimplifier
                     {
                         hasV = true;
                         int e = corner[t * 3 + k];
-                        if (vEntry >= 0 && vEntry != e) return false;
+                        if (vEntry >= 0 && vEntry != e) return Outcome.Refused;
                         vEntry = e;
                     }
-                    else if (p != u) ringMark[p] = ringGen;
+                    else if (p != u && ringMark[p] != ringGen)
+                    {
+                        ringMark[p] = ringGen;
+                        ring.Add(p);
+                    }
                 }
                 if (hasV)
                 {
-                    if (sharedCount == 2) return false;
+                    if (sharedCount == 2) return Outcome.Refused;
                     if (sharedCount++ == 0) shared0 = t;
                     else shared1 = t;
                 }
             }
-            if (sharedCount != 2 || vEntry < 0) return false;
+            if (sharedCount != 2 || vEntry < 0) return Outcome.Refused;
             // Link condition: the ends may share only the two corners opposite the edge.
             int common = 0;
             ClearSeen();
@@ -352,7 +351,7 @@ public static class MeshSimplifier
                     if (p != v && p != u && ringMark[p] == ringGen && AddSeen(p)) common++;
                 }
             }
-            if (common != 2) return false;
+            if (common != 2) return Outcome.Refused;
             // No triangle left may turn over or shrink to nothing.
             var target = at[v];
             foreach (int t in around[u])
@@ -366,7 +365,7 @@ public static class MeshSimplifier
                 if (ku == 0) a = target; else if (ku == 1) b = target; else c = target;
                 var after = Vector3.Cross(b - a, c - a);
                 float la = after.Length(), lb = before.Length();
-                if (la < 1e-4f * lb || Vector3.Dot(before, after) < 0.2f * la * lb) return false;
+                if (la < 1e-4f * lb || Vector3.Dot(before, after) < 0.2f * la * lb) return Outcome.Refused;
                 // Nor stray far from the way the surface faces there, as its corners' normals say:
                 // small turns at each step must not add up to a triangle facing away.
                 if (normals != null)
@@ -374,9 +373,12 @@ public static class MeshSimplifier
                     var smooth = Vector3.Zero;
                     for (int k = 0; k < 3; k++) smooth += normals[k == ku ? vEntry : corner[t * 3 + k]];
                     float ls = smooth.Length();
-                    if (ls > 1e-6f && Vector3.Dot(after, smooth) < 0.3f * la * ls) return false;
+                    if (ls > 1e-6f && Vector3.Dot(after, smooth) < 0.3f * la * ls) return Outcome.Refused;
                 }
             }
+
+            // Every place the two stand for must stay within the bound of the triangles round the one left.
+            if (!WithinBound(u, v, target)) return Outcome.TooFar;
 
             dead[shared0] = true;
             dead[shared1] = true;
@@ -399,6 +401,10 @@ public static class MeshSimplifier
             stamp[v]++;
             locked[u] = true;
             into[u] = v;
+            var kept = stoodFor[v] ??= new List<int>();
+            kept.Add(u);
+            if (stoodFor[u] is { } gone) kept.AddRange(gone);
+            stoodFor[u] = null;
             PushFrom(v);
             ClearSeen();
             foreach (int t in around[v])
@@ -407,7 +413,42 @@ public static class MeshSimplifier
                     int w = P(t, k);
                     if (w != v && AddSeen(w) && !locked[w]) Push(w, v);
                 }
+            return Outcome.Done;
+        }
+
+        /// <summary>Whether u, v and the places they stand for lie within the bound of the fan round v once u is moved onto it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool WithinBound(int u, int v, Vector3 target)
+        {
+            if (!WithinFan(at[u], u, v, target)) return false;
+            if (stoodFor[u] is { } fromU)
+                foreach (int p in fromU)
+                    if (!WithinFan(at[p], u, v, target)) return false;
+            if (stoodFor[v] is { } fromV)
+                foreach (int p in fromV)
+                    if (!WithinFan(at[p], u, v, target)) return false;
+            // The neighbours' fans change too where they held u.
+            foreach (int w in ring)
+                if (stoodFor[w] is { } fromW)
+                    foreach (int p in fromW)
+                        if (!WithinTriangles(at[p], around[w], u, target)) return false;
             return true;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool WithinFan(Vector3 p, int u, int v, Vector3 target) =>
+            WithinTriangles(p, around[u], u, target) || WithinTriangles(p, around[v], u, target);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool WithinTriangles(Vector3 p, List<int> triangles, int u, Vector3 target)
+        {
+            foreach (int t in triangles)
+            {
+                if (dead[t] || t == shared0 || t == shared1) continue;
+                int a = P(t, 0), b = P(t, 1), c = P(t, 2);
+                if (DistanceSquared(p, a == u ? target : at[a], b == u ? target : at[b], c == u ? target : at[c]) <= bound2) return true;
+            }
+            return false;
         }
 
         /// <summary>The triangles alive now as a mesh of its own, with only the vertices they use.</summary>

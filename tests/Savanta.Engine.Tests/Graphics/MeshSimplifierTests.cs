@@ -27,29 +27,34 @@ public class MeshSimplifierTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void LevelsHalveTheTrianglesAndStayCloseToTheSurface(string name)
+    public void LevelsGetLighterAndStayWithinTheirBoundOfTheSurface(string name)
     {
         var mesh = Shape(name);
-        var levels = MeshSimplifier.BuildLevels(mesh, LevelOfDetail.Fractions);
-        Assert.True(levels.Count >= 2, $"{name}: {levels.Count} levels");
-        // The first level comes near its half; each one after is clearly lighter than the one before.
-        Assert.InRange(levels[0].Mesh.TriangleCount, 1, (int)(mesh.TriangleCount * 0.6f));
+        var levels = MeshSimplifier.BuildLevels(mesh, LevelOfDetail.ErrorBounds);
+        Assert.True(levels.Count >= 3, $"{name}: {levels.Count} levels");
+        // Each level is clearly lighter than the one before; the coarsest has at most a quarter of the triangles.
         for (int i = 1; i < levels.Count; i++)
             Assert.True(levels[i].Mesh.TriangleCount <= levels[i - 1].Mesh.TriangleCount * 0.8f, $"{name}: level {i}");
+        Assert.True(levels[^1].Mesh.TriangleCount <= mesh.TriangleCount / 4, $"{name}: {levels[^1].Mesh.TriangleCount} of {mesh.TriangleCount}");
 
         var (min, max) = mesh.Bounds;
         float radius = (max - min).Length() / 2;
-        foreach (var level in levels)
+        float largest = LevelOfDetail.ErrorBounds[^1] * radius;
+        for (int i = 0; i < levels.Count; i++)
         {
+            var level = levels[i];
             var (lmin, lmax) = level.Mesh.Bounds;
-            // Vertices are kept, never moved, so the bounds can only shrink, and only a little.
+            // Vertices are kept, never moved, so the bounds can only shrink, and only by the error.
             Assert.True(Vector3.Min(lmin, min) == min && Vector3.Max(lmax, max) == max);
-            Assert.True((lmin - min).Length() < 0.06f * radius && (max - lmax).Length() < 0.06f * radius, $"{name}: bounds {lmin} {lmax} of {min} {max}");
-            // The error a level reports is what the renderer trusts: no vertex of the full mesh lies farther from the level.
+            Assert.True((lmin - min).Length() <= 2 * level.Error + 1e-4f && (max - lmax).Length() <= 2 * level.Error + 1e-4f,
+                $"{name}: bounds {lmin} {lmax} of {min} {max}");
+            // The error a level reports is what the renderer trusts: no vertex of the full mesh lies
+            // farther from the level, and it grows from level to level within the largest bound.
             float worst = MathF.Sqrt((float)mesh.Vertices.Max(v => NearestSquared(v, level.Mesh)));
             Assert.True(worst <= level.Error * 1.0001f + 1e-5f, $"{name}: {worst} against the reported {level.Error}");
+            Assert.True(level.Error <= largest * 1.0001f, $"{name}: level {i} strays {level.Error}, more than {largest}");
+            if (i > 0) Assert.True(level.Error >= levels[i - 1].Error);
         }
-        Assert.True(levels[0].Error < 0.05f * radius, $"{name}: the half level moves the surface by {levels[0].Error}");
     }
 
     [Theory]
@@ -57,7 +62,7 @@ public class MeshSimplifierTests
     public void LevelsStayClosedWithUnitNormalsAndNoTurnedTriangles(string name)
     {
         var mesh = Shape(name);
-        foreach (var level in MeshSimplifier.BuildLevels(mesh, LevelOfDetail.Fractions))
+        foreach (var level in MeshSimplifier.BuildLevels(mesh, LevelOfDetail.ErrorBounds))
         {
             var m = level.Mesh;
             int n = m.Vertices.Length;
@@ -97,7 +102,7 @@ public class MeshSimplifierTests
             }
         mesh.Vertices = vertices;
         Assert.Equal(2 * 19, seam.Count);
-        var level = MeshSimplifier.BuildLevels(mesh, LevelOfDetail.Fractions)[^1].Mesh;
+        var level = MeshSimplifier.BuildLevels(mesh, LevelOfDetail.ErrorBounds)[^1].Mesh;
         Assert.True(level.TriangleCount < mesh.TriangleCount / 4);
         var kept = level.Vertices.Zip(level.UV).ToHashSet();
         foreach (int i in seam) Assert.Contains((mesh.Vertices[i], mesh.UV[i]), kept);
@@ -124,7 +129,7 @@ public class MeshSimplifierTests
             }
         var mesh = b.ToMesh();
         var rim = mesh.Vertices.Where(p => MathF.Abs(p.X) == cells / 2f || MathF.Abs(p.Z) == cells / 2f).ToHashSet();
-        var levels = MeshSimplifier.BuildLevels(mesh, LevelOfDetail.Fractions);
+        var levels = MeshSimplifier.BuildLevels(mesh, LevelOfDetail.ErrorBounds);
         Assert.NotEmpty(levels);
         Assert.True(levels[^1].Mesh.TriangleCount < mesh.TriangleCount / 4);
         foreach (var level in levels) Assert.Subset(level.Mesh.Vertices.ToHashSet(), rim);
@@ -133,15 +138,15 @@ public class MeshSimplifierTests
     [Fact]
     public void LightOrBrokenMeshesGetNoLevels()
     {
-        Assert.Empty(MeshSimplifier.BuildLevels(new Mesh(), LevelOfDetail.Fractions));
-        Assert.Empty(MeshSimplifier.BuildLevels(MeshBuilder.Box(Vector3.One).ToMesh(), LevelOfDetail.Fractions));
+        Assert.Empty(MeshSimplifier.BuildLevels(new Mesh(), LevelOfDetail.ErrorBounds));
+        Assert.Empty(MeshSimplifier.BuildLevels(MeshBuilder.Box(Vector3.One).ToMesh(), LevelOfDetail.ErrorBounds));
         // Indices past the vertices, and a triangle with a corner repeated, must not throw.
         var sphere = MeshBuilder.Sphere(1f, 16, 10).ToMesh();
         var tris = sphere.Triangles.ToArray();
         tris[5] = 99999;
         tris[6] = tris[7];
         sphere.Triangles = tris;
-        var levels = MeshSimplifier.BuildLevels(sphere, LevelOfDetail.Fractions);
+        var levels = MeshSimplifier.BuildLevels(sphere, LevelOfDetail.ErrorBounds);
         Assert.All(levels, l => Assert.All(l.Mesh.Triangles, i => Assert.InRange(i, 0, l.Mesh.Vertices.Length - 1)));
     }
 
