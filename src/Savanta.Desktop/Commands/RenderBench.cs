@@ -45,7 +45,7 @@ internal static partial class RenderBench
                 load.Restart();
                 Measure(0, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 1);
                 double first = load.Elapsed.TotalMilliseconds;
-                Console.WriteLine($"load: scene built in {built:F0} ms, first frame {first:F0} ms ({renderer.Resources.MeshCount} meshes uploaded, {renderer.Resources.LevelsBuilt} levels built; levels of detail {(renderer.LevelsOfDetail ? $"on, {renderer.PixelsPerTriangle} px per triangle" : "off")})");
+                Console.WriteLine($"load: scene built in {built:F0} ms, first frame {first:F0} ms ({renderer.Resources.MeshCount} meshes uploaded, {renderer.Resources.LevelsBuilt} levels built in {renderer.Resources.LevelBuildMs:F0} ms; levels of detail {(renderer.LevelsOfDetail ? $"on, {renderer.PixelsPerTriangle} px per triangle" : "off")})");
                 if (options.Flags.Contains("--triangles"))
                 {
                     var log = new List<DrawnMesh>();

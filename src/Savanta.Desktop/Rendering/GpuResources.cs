@@ -107,6 +107,9 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Mesh levels built so far (for the benchmark's load figures).</summary>
     public int LevelsBuilt { get; private set; }
 
+    /// <summary>Milliseconds spent building them.</summary>
+    public double LevelBuildMs { get; private set; }
+
     /// <summary>
     /// The coarser levels of a mesh's GPU copy, built and uploaded on first asking and kept with it
     /// (they are freed with it). Empty for meshes too light to need any.
@@ -144,7 +147,9 @@ internal sealed unsafe class GpuResources : IDisposable
                 known.Users++;
                 return known;
             }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var made = new LevelSet(key, full, MeshSimplifier.BuildLevels(full, LevelOfDetail.ErrorBounds)) { Users = 1 };
+        LevelBuildMs += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         LevelsBuilt += made.Levels.Count;
         list.Add(made);
         return made;

@@ -59,7 +59,7 @@ internal static class ShotRunner
             var image = Draw(frame, shot.Width, shot.Height);
             frame.Scene.DrawLog = null;
             if (log != null)
-                Console.WriteLine($"{shot.Name}, levels {(lod ? "on" : "off")}: {log.Count} draws, {log.Sum(d => d.DrawnTriangles):N0} of {log.Sum(d => d.FullTriangles):N0} triangles; shadow map {frame.Scene.LastFrame.ShadowTriangles:N0}");
+                Console.WriteLine($"{shot.Name}, levels {(lod ? "on" : "off")}: {log.Count} draws, {log.Sum(d => d.DrawnTriangles):N0} of {log.Sum(d => d.FullTriangles):N0} triangles; shadow map {frame.Scene.LastFrame.ShadowTriangles:N0}; {frame.Scene.Resources.LevelsBuilt} levels built in {frame.Scene.Resources.LevelBuildMs:F0} ms");
             try { ok &= RaylibWindow.SavePng(image, lod ? path : Path.ChangeExtension(path, ".whole.png")); }
             finally { Raylib.UnloadImage(image); }
         }

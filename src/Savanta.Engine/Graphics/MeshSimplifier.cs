@@ -7,7 +7,9 @@ namespace Savanta.Engine.Graphics;
 /// Coarser versions of a mesh for drawing it small on screen: edges are collapsed one by one,
 /// cheapest first by the squared distance the surface moves (the sum over the planes of the
 /// triangles a vertex stood for), each vertex onto a neighbour, so that every vertex left keeps
-/// its own position, normal, texture coordinates, tangent and colour.
+/// its own position, normal, texture coordinates, tangent and colour. A collapse is made only
+/// while every vertex of the full mesh it moves away lies within the level's bound of the
+/// triangles left round it, so a level's error is a distance one can trust on screen.
 /// </summary>
 /// <remarks>
 /// Vertices where the mesh is open, and vertices shared by several entries of the vertex
