@@ -109,7 +109,18 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     private float texelsPerTriangle;
 
     /// <summary>The most a caster's level may stray from its full mesh, in texels.</summary>
-    public float MaxErrorTexels { get; set; } = 1.5f;
+    public float MaxErrorTexels
+    {
+        get => maxErrorTexels;
+        set
+        {
+            if (value == maxErrorTexels) return;
+            maxErrorTexels = value;
+            stillViewProjection = default;
+        }
+    }
+
+    private float maxErrorTexels = 1.5f;
 
     /// <summary>World to the map's clip space (row vectors); valid after a successful <see cref="Render"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
