@@ -71,6 +71,11 @@ internal static partial class RenderBench
                     PrintFragments(renderer, rt, target, width, height);
                     return 0;
                 }
+                if (options.Flags.Contains("--lod-ab"))
+                {
+                    CompareLevels(renderer, rt, target, width, height, frames);
+                    return 0;
+                }
                 // --shadowed-only: only the two shadowed scene runs, for quick comparisons.
                 bool quick = options.Flags.Contains("--shadowed-only");
                 var empty = quick ? Nothing : Measure(frames, target, width, height, () => { });
@@ -134,6 +139,31 @@ internal static partial class RenderBench
             Console.WriteLine($"{c.Fragments,10:N0} {c.Fragments / screen,6:P1} {c.Draws,4} draws {c.Triangles,7:N0} triangles  {key}");
         foreach (var family in counts.GroupBy(kv => kv.Key.Split(' ')[2]).OrderByDescending(g => g.Sum(kv => kv.Value.Fragments)))
             Console.WriteLine($"family {family.Key}: {family.Sum(kv => kv.Value.Fragments):N0} ({family.Sum(kv => kv.Value.Fragments) / screen:P1})");
+    }
+
+    /// <summary>
+    /// --lod-ab: the shadowed scene with levels of detail on and off in turns of 50 frames in one
+    /// process, so that both see the same load on a shared machine.
+    /// </summary>
+    private static void CompareLevels(SceneRenderer renderer, Runtime rt, RenderTexture2D target, int width, int height, int frames)
+    {
+        const int Turn = 50;
+        var on = new List<Timing>();
+        var off = new List<Timing>();
+        var triangles = new Dictionary<bool, (int Main, int Shadow)>();
+        for (int done = 0; done < frames; done += Turn)
+            foreach (bool lod in new[] { true, false })
+            {
+                renderer.LevelsOfDetail = lod;
+                (lod ? on : off).Add(Measure(Turn, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 12));
+                triangles[lod] = (renderer.LastFrame.Triangles, renderer.LastFrame.ShadowTriangles);
+            }
+        Console.WriteLine($"levels of detail on and off in turns of {Turn} frames, {on.Count} turns each, {width} x {height}, load {LoadAverage()}");
+        foreach (var (label, list, lod) in new[] { ("on ", on, true), ("off", off, false) })
+        {
+            var all = new Timing(list.SelectMany(t => t.Ms).ToArray(), list.Average(t => t.CpuMs), list.Average(t => t.MainThreadMs));
+            Print($"levels {label} ({triangles[lod].Main} triangles)", all);
+        }
     }
 
     private static Runtime BuildScene(int width, int height, out int plushTriangles)
