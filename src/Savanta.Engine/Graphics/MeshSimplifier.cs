@@ -47,28 +47,57 @@ public static class MeshSimplifier
 
     /// <summary>The squared distance from a point to a triangle.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static double DistanceSquared(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    internal static double DistanceSquared(Vector3 p, Vector3 a, Vector3 b, Vector3 c) => Vector3.DistanceSquared(p, ClosestPoint(p, a, b, c, out _, out _));
+
+    /// <summary>The point of a triangle nearest to <paramref name="p"/>, and its weights for b and c (a's is 1 - wb - wc).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static Vector3 ClosestPoint(Vector3 p, Vector3 a, Vector3 b, Vector3 c, out float wb, out float wc)
     {
-        // The nearest point by the triangle's regions (its face, edges and corners).
+        // By the triangle's regions: its corners, its edges, its face.
         var ab = b - a;
         var ac = c - a;
         var ap = p - a;
         float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
-        if (d1 <= 0 && d2 <= 0) return Vector3.DistanceSquared(p, a);
+        wb = 0;
+        wc = 0;
+        if (d1 <= 0 && d2 <= 0) return a;
         var bp = p - b;
         float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
-        if (d3 >= 0 && d4 <= d3) return Vector3.DistanceSquared(p, b);
+        if (d3 >= 0 && d4 <= d3)
+        {
+            wb = 1;
+            return b;
+        }
         float vc = d1 * d4 - d3 * d2;
-        if (vc <= 0 && d1 >= 0 && d3 <= 0) return Vector3.DistanceSquared(p, a + ab * (d1 / (d1 - d3)));
+        if (vc <= 0 && d1 >= 0 && d3 <= 0)
+        {
+            wb = d1 / (d1 - d3);
+            return a + ab * wb;
+        }
         var cp = p - c;
         float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
-        if (d6 >= 0 && d5 <= d6) return Vector3.DistanceSquared(p, c);
+        if (d6 >= 0 && d5 <= d6)
+        {
+            wc = 1;
+            return c;
+        }
         float vb = d5 * d2 - d1 * d6;
-        if (vb <= 0 && d2 >= 0 && d6 <= 0) return Vector3.DistanceSquared(p, a + ac * (d2 / (d2 - d6)));
+        if (vb <= 0 && d2 >= 0 && d6 <= 0)
+        {
+            wc = d2 / (d2 - d6);
+            return a + ac * wc;
+        }
         float va = d3 * d6 - d5 * d4;
-        if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0) return Vector3.DistanceSquared(p, b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6))));
+        if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0)
+        {
+            wc = (d4 - d3) / (d4 - d3 + (d5 - d6));
+            wb = 1 - wc;
+            return b + (c - b) * wc;
+        }
         float denom = 1f / (va + vb + vc);
-        return Vector3.DistanceSquared(p, a + ab * (vb * denom) + ac * (vc * denom));
+        wb = vb * denom;
+        wc = vc * denom;
+        return a + ab * wb + ac * wc;
     }
 
     /// <summary>The squared-distance quadric of a set of planes: v^T A v + 2 b.v + c.</summary>
@@ -135,6 +164,8 @@ public static class MeshSimplifier
             return true;
         }
         private readonly Vector3[]? normals;
+        // The vertex-array entry of each place (its only one, for the places that may move).
+        private readonly int[] entryOf;
 
         // Levels are built while a scene loads, mostly once per mesh: straight to optimised code, not the slow first tier.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -154,6 +185,7 @@ public static class MeshSimplifier
             var byPosition = new Dictionary<Vector3, int>();
             var positions = new List<Vector3>();
             var entries = new List<int>();
+            entryOf = new int[nv];
             for (int i = 0; i < nv; i++)
             {
                 var p = mesh.Vertices[i];
@@ -166,6 +198,7 @@ public static class MeshSimplifier
                 }
                 place[i] = id;
                 entries[id]++;
+                entryOf[id] = i;
             }
             int np = positions.Count;
             at = positions.ToArray();
@@ -380,7 +413,7 @@ public static class MeshSimplifier
             }
 
             // Every place the two stand for must stay within the bound of the triangles round the one left.
-            if (!WithinBound(u, v, target)) return Outcome.TooFar;
+            if (!WithinBound(u, v, vEntry, target)) return Outcome.TooFar;
 
             dead[shared0] = true;
             dead[shared1] = true;
@@ -418,40 +451,57 @@ public static class MeshSimplifier
             return Outcome.Done;
         }
 
-        /// <summary>Whether u, v and the places they stand for lie within the bound of the fan round v once u is moved onto it.</summary>
+        /// <summary>
+        /// Whether u, v and the places they stand for lie within the bound of the fan round v once u
+        /// is moved onto it, and where the mesh has normals, whether the normal the fan gives each of
+        /// them there still turns from its own by no more than <see cref="NormalTolerance"/>: a
+        /// surface may be drawn with fewer triangles where its normals run on smoothly, but not
+        /// where a curve meets a flat (a rounded edge of a box), whose shading would spread.
+        /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private bool WithinBound(int u, int v, Vector3 target)
+        private bool WithinBound(int u, int v, int vEntry, Vector3 target)
         {
-            if (!WithinFan(at[u], u, v, target)) return false;
+            if (!WithinFan(u, u, v, vEntry, target)) return false;
             if (stoodFor[u] is { } fromU)
                 foreach (int p in fromU)
-                    if (!WithinFan(at[p], u, v, target)) return false;
+                    if (!WithinFan(p, u, v, vEntry, target)) return false;
             if (stoodFor[v] is { } fromV)
                 foreach (int p in fromV)
-                    if (!WithinFan(at[p], u, v, target)) return false;
+                    if (!WithinFan(p, u, v, vEntry, target)) return false;
             // The neighbours' fans change too where they held u.
             foreach (int w in ring)
                 if (stoodFor[w] is { } fromW)
                     foreach (int p in fromW)
-                        if (!WithinTriangles(at[p], around[w], u, target)) return false;
+                        if (!WithinTriangles(p, around[w], u, vEntry, target)) return false;
             return true;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private bool WithinFan(Vector3 p, int u, int v, Vector3 target) =>
-            WithinTriangles(p, around[u], u, target) || WithinTriangles(p, around[v], u, target);
+        private bool WithinFan(int p, int u, int v, int vEntry, Vector3 target) =>
+            WithinTriangles(p, around[u], u, vEntry, target) || WithinTriangles(p, around[v], u, vEntry, target);
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private bool WithinTriangles(Vector3 p, List<int> triangles, int u, Vector3 target)
+        private bool WithinTriangles(int p, List<int> triangles, int u, int vEntry, Vector3 target)
         {
+            var pos = at[p];
             foreach (int t in triangles)
             {
                 if (dead[t] || t == shared0 || t == shared1) continue;
                 int a = P(t, 0), b = P(t, 1), c = P(t, 2);
-                if (DistanceSquared(p, a == u ? target : at[a], b == u ? target : at[b], c == u ? target : at[c]) <= bound2) return true;
+                var q = ClosestPoint(pos, a == u ? target : at[a], b == u ? target : at[b], c == u ? target : at[c], out float wb, out float wc);
+                if (Vector3.DistanceSquared(pos, q) > bound2) continue;
+                if (normals == null) return true;
+                var n = normals[a == u ? vEntry : corner[t * 3]] * (1 - wb - wc)
+                    + normals[b == u ? vEntry : corner[t * 3 + 1]] * wb
+                    + normals[c == u ? vEntry : corner[t * 3 + 2]] * wc;
+                float len = n.Length();
+                if (len > 1e-6f && Vector3.Dot(n, normals[entryOf[p]]) >= NormalTolerance * len) return true;
             }
             return false;
         }
+
+        /// <summary>The cosine of the most the normal drawn at a vertex moved away may turn from its own (about 4 degrees).</summary>
+        private const float NormalTolerance = 0.9976f;
 
         /// <summary>The triangles alive now as a mesh of its own, with only the vertices they use.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
