@@ -12,8 +12,8 @@ internal sealed class DesktopOptions
 
         Commands:
           (none)                 play the game in a window
-          view NAME [--png FILE] turntable of a template or mesh; --png writes one picture and exits
-          shots DIR [--only PREFIX]
+          view NAME [--png FILE] [--no-lod] [--distance-scale X] turntable of a template or mesh; --png writes one picture and exits
+          shots DIR [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
                                  writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog
                                  prints frame and step timings
@@ -63,7 +63,7 @@ internal sealed class DesktopOptions
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
-        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only" };
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale" };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

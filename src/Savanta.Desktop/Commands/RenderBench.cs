@@ -25,6 +25,7 @@ internal static partial class RenderBench
         int Size(string name, int fallback) =>
             options.CommandOptions.TryGetValue(name, out var v) && int.TryParse(v, out int px) && px >= 16 ? px : fallback;
         int width = Size("--width", 800), height = Size("--height", 1200);
+        SceneRenderer.ApplyOptions(options);
         int frames = options.CommandOptions.TryGetValue("--frames", out var f) && int.TryParse(f, out int n) && n > 0 ? n : 600;
         if (!RaylibWindow.Open(width / 2, height / 2, "Savanta render benchmark"))
         {
@@ -33,11 +34,28 @@ internal static partial class RenderBench
         }
         try
         {
+            var load = Stopwatch.StartNew();
             var rt = BuildScene(width, height, out int plushTriangles);
+            double built = load.Elapsed.TotalMilliseconds;
             using var renderer = new SceneRenderer();
             var target = Raylib.LoadRenderTexture(width, height);
             try
             {
+                // The first frame uploads every mesh (and builds the levels of the dense ones).
+                load.Restart();
+                Measure(0, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 1);
+                double first = load.Elapsed.TotalMilliseconds;
+                Console.WriteLine($"load: scene built in {built:F0} ms, first frame {first:F0} ms ({renderer.Resources.MeshCount} meshes uploaded, {renderer.Resources.LevelsBuilt} levels built in {renderer.Resources.LevelBuildMs:F0} ms; levels of detail {(renderer.LevelsOfDetail ? $"on, {renderer.PixelsPerTriangle} px per triangle" : "off")})");
+                if (options.Flags.Contains("--triangles"))
+                {
+                    var log = new List<DrawnMesh>();
+                    renderer.DrawLog = log;
+                    Measure(0, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 1);
+                    renderer.DrawLog = null;
+                    Console.WriteLine($"shadow map: {renderer.LastFrame.ShadowTriangles:N0} triangles ({renderer.LastShadowUpdate})");
+                    DrawLogReport.Print(log, 200);
+                    return 0;
+                }
                 // --png FILE: the measured scene's picture, for comparing what a change does to it.
                 if (options.CommandOptions.TryGetValue("--png", out var png))
                 {
@@ -51,6 +69,11 @@ internal static partial class RenderBench
                 if (options.Flags.Contains("--fragments"))
                 {
                     PrintFragments(renderer, rt, target, width, height);
+                    return 0;
+                }
+                if (options.Flags.Contains("--lod-ab"))
+                {
+                    CompareLevels(renderer, rt, target, width, height, frames);
                     return 0;
                 }
                 // --shadowed-only: only the two shadowed scene runs, for quick comparisons.
@@ -118,6 +141,31 @@ internal static partial class RenderBench
             Console.WriteLine($"family {family.Key}: {family.Sum(kv => kv.Value.Fragments):N0} ({family.Sum(kv => kv.Value.Fragments) / screen:P1})");
     }
 
+    /// <summary>
+    /// --lod-ab: the shadowed scene with levels of detail on and off in turns of 50 frames in one
+    /// process, so that both see the same load on a shared machine.
+    /// </summary>
+    private static void CompareLevels(SceneRenderer renderer, Runtime rt, RenderTexture2D target, int width, int height, int frames)
+    {
+        const int Turn = 50;
+        var on = new List<Timing>();
+        var off = new List<Timing>();
+        var triangles = new Dictionary<bool, (int Main, int Shadow)>();
+        for (int done = 0; done < frames; done += Turn)
+            foreach (bool lod in new[] { true, false })
+            {
+                renderer.LevelsOfDetail = lod;
+                (lod ? on : off).Add(Measure(Turn, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 12));
+                triangles[lod] = (renderer.LastFrame.Triangles, renderer.LastFrame.ShadowTriangles);
+            }
+        Console.WriteLine($"levels of detail on and off in turns of {Turn} frames, {on.Count} turns each, {width} x {height}, load {LoadAverage()}");
+        foreach (var (label, list, lod) in new[] { ("on ", on, true), ("off", off, false) })
+        {
+            var all = new Timing(list.SelectMany(t => t.Ms).ToArray(), list.Average(t => t.CpuMs), list.Average(t => t.MainThreadMs));
+            Print($"levels {label} ({triangles[lod].Main} triangles)", all);
+        }
+    }
+
     private static Runtime BuildScene(int width, int height, out int plushTriangles)
     {
         var rt = new Runtime();
@@ -140,7 +188,7 @@ internal static partial class RenderBench
     /// threads included): on a machine shared with other work the frame times follow the load,
     /// while the processor time says how much work a frame is.
     /// </summary>
-    private static Timing Measure(int frames, RenderTexture2D target, int width, int height, Action draw)
+    private static Timing Measure(int frames, RenderTexture2D target, int width, int height, Action draw, int warmUp = WarmUp)
     {
         var times = new double[frames];
         var sw = new Stopwatch();
@@ -148,7 +196,7 @@ internal static partial class RenderBench
         var dest = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         TimeSpan cpu0 = default;
         double main0 = 0;
-        for (int i = -WarmUp; i < frames; i++)
+        for (int i = -warmUp; i < frames; i++)
         {
             if (i == 0)
             {
@@ -165,6 +213,7 @@ internal static partial class RenderBench
             Raylib.EndDrawing();
             if (i >= 0) times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        if (frames == 0) return Nothing;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         return new Timing(times, cpu, (ThreadCpuMs() - main0) / frames);
     }

@@ -13,6 +13,9 @@ internal static class ShotsCommand
             return 2;
         }
         string dir = Path.GetFullPath(options.Arguments[0]);
+        SceneRenderer.ApplyOptions(options);
+        ShotRunner.LogTriangles = options.Flags.Contains("--triangles");
+        ShotRunner.LodPair = options.Flags.Contains("--lod-pair");
         Directory.CreateDirectory(dir);
         if (!RaylibWindow.Open(320, 240, "Savanta shots", hidden: true))
         {

@@ -63,7 +63,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private void OnReleased(Asset asset)
     {
         if (disposed) return;
-        if (asset is EngineMesh m && meshes.Remove(m, out var gm)) gm.Unload();
+        if (asset is EngineMesh m && meshes.Remove(m, out var gm)) Free(gm);
     }
 
     /// <summary>The GPU copy of a mesh, or null for a released or empty one (which draws nothing).</summary>
@@ -73,7 +73,7 @@ internal sealed unsafe class GpuResources : IDisposable
         if (meshes.TryGetValue(mesh, out var have))
         {
             if (have.Version == mesh.Version) return have;
-            have.Unload();
+            Free(have);
             meshes.Remove(mesh);
         }
         var made = Upload(mesh);
@@ -104,7 +104,92 @@ internal sealed unsafe class GpuResources : IDisposable
         return t;
     }
 
-    private GpuMesh Upload(EngineMesh mesh)
+    /// <summary>Mesh levels built so far (for the benchmark's load figures).</summary>
+    public int LevelsBuilt { get; private set; }
+
+    /// <summary>Milliseconds spent building them.</summary>
+    public double LevelBuildMs { get; private set; }
+
+    /// <summary>
+    /// The coarser levels of a mesh's GPU copy, built and uploaded on first asking and kept with it
+    /// (they are freed with it). Empty for meshes too light to need any.
+    /// </summary>
+    public IReadOnlyList<GpuMesh> LevelsOf(GpuMesh gm)
+    {
+        if (gm.Levels is { } have) return have;
+        var levels = new List<GpuMesh>();
+        if (gm.Source is { } src && gm.TriangleCount >= LevelOfDetail.MinTriangles)
+        {
+            var set = SharedLevels(Complete(src));
+            gm.LevelSet = set;
+            foreach (var level in set.Levels)
+            {
+                var up = Upload(level.Mesh, gm.Version);
+                up.Error = level.Error;
+                levels.Add(up);
+            }
+        }
+        gm.Levels = levels;
+        return levels;
+    }
+
+    // Levels by the content of the meshes they were built from: a scene often holds many copies of
+    // one shape (the prizes of a kind), and a copy then takes the levels of the first.
+    private readonly Dictionary<int, List<LevelSet>> levelSets = new();
+
+    private LevelSet SharedLevels(EngineMesh full)
+    {
+        int key = LevelSet.Hash(full);
+        if (!levelSets.TryGetValue(key, out var list)) levelSets[key] = list = new List<LevelSet>();
+        foreach (var known in list)
+            if (known.Matches(full))
+            {
+                known.Users++;
+                return known;
+            }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var made = new LevelSet(key, full, MeshSimplifier.BuildLevels(full, LevelOfDetail.ErrorBounds)) { Users = 1 };
+        LevelBuildMs += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LevelsBuilt += made.Levels.Count;
+        list.Add(made);
+        return made;
+    }
+
+    /// <summary>Frees a GPU copy with its levels, and lets go of the levels' shared source when no copy uses it any more.</summary>
+    private void Free(GpuMesh gm)
+    {
+        if (gm.LevelSet is { } set && --set.Users == 0 && levelSets.TryGetValue(set.Key, out var list))
+        {
+            list.Remove(set);
+            if (list.Count == 0) levelSets.Remove(set.Key);
+        }
+        gm.LevelSet = null;
+        gm.Unload();
+    }
+
+    /// <summary>Levels kept for reuse (for tests: they go with the last mesh that uses them).</summary>
+    public int SharedLevelSets => levelSets.Values.Sum(l => l.Count);
+
+    /// <summary>The mesh with every attribute the upload sends, so that its levels carry the same ones.</summary>
+    private static EngineMesh Complete(EngineMesh mesh)
+    {
+        int n = mesh.Vertices.Length;
+        var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothFallbackNormals(mesh);
+        var uv = mesh.UV.Length == n ? mesh.UV : new Vector2[n];
+        return new EngineMesh(mesh.Name)
+        {
+            Vertices = mesh.Vertices,
+            Normals = normals,
+            UV = uv,
+            Tangents = mesh.Tangents.Length == n ? mesh.Tangents : MeshBuilder.ComputeTangents(mesh.Vertices, normals, uv, mesh.Triangles),
+            Colors = mesh.Colors,
+            Triangles = mesh.Triangles,
+        };
+    }
+
+    private GpuMesh Upload(EngineMesh mesh) => Upload(mesh, mesh.Version, mesh);
+
+    private GpuMesh Upload(EngineMesh mesh, int version, EngineMesh? source = null)
     {
         int n = mesh.Vertices.Length;
         var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothFallbackNormals(mesh);
@@ -157,7 +242,7 @@ internal sealed unsafe class GpuResources : IDisposable
                 tinted = true;
                 break;
             }
-        return new GpuMesh(parts, mesh.Version, centre, radius, tris.Length / 3) { HasVertexColors = tinted && mesh.Colors.Length == n };
+        return new GpuMesh(parts, version, centre, radius, tris.Length / 3) { HasVertexColors = tinted && mesh.Colors.Length == n, Source = source };
     }
 
     private static RlMesh UploadPart(EngineMesh mesh, List<int> order, List<ushort> local, Vector3[] normals, Vector2[] uv, Vector4[] tangents, Color[] colors)
@@ -215,7 +300,7 @@ internal sealed unsafe class GpuResources : IDisposable
         disposed = true;
         foreach (var rt in attached) rt.Assets.Released -= OnReleased;
         attached.Clear();
-        foreach (var m in meshes.Values) m.Unload();
+        foreach (var m in meshes.Values) Free(m);
         meshes.Clear();
         foreach (var t in ownTextures.Values) t.Dispose();
         ownTextures.Clear();
@@ -249,9 +334,43 @@ internal sealed class GpuMesh
     /// <summary>Whether any vertex has a colour other than opaque white (which the shader can then leave out).</summary>
     public bool HasVertexColors { get; init; }
 
-    /// <summary>The bounding sphere's radius under a model matrix (the largest of its axis scales).</summary>
-    public float WorldRadius(Matrix4x4 model) => BoundsRadius * MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+    /// <summary>The mesh this copy was made of, for building its levels (null for a level itself).</summary>
+    public EngineMesh? Source { get; init; }
+
+    /// <summary>Coarser versions, finest first, once <see cref="GpuResources.LevelsOf"/> has built them.</summary>
+    public List<GpuMesh>? Levels { get; set; }
+
+    /// <summary>
+    /// What to draw at <paramref name="pixelsPerUnit"/> under a model of <paramref name="worldScale"/>
+    /// (see <see cref="LevelOfDetail.Choose"/>): this mesh or one of its levels (this mesh when
+    /// <paramref name="pixelsPerTriangle"/> is 0 or no levels are built).
+    /// </summary>
+    public GpuMesh ForSize(float worldScale, float pixelsPerUnit, float pixelsPerTriangle, float maxErrorPixels)
+    {
+        if (Levels is not { Count: > 0 } levels || !(pixelsPerTriangle > 0)) return this;
+        Span<int> counts = stackalloc int[levels.Count];
+        Span<float> errors = stackalloc float[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            counts[i] = levels[i].TriangleCount;
+            errors[i] = levels[i].Error * worldScale;
+        }
+        int pick = LevelOfDetail.Choose(TriangleCount, counts, errors, BoundsRadius * worldScale, pixelsPerUnit, pixelsPerTriangle, maxErrorPixels);
+        return pick < 0 ? this : levels[pick];
+    }
+
+    /// <summary>The shared levels this copy's levels were uploaded from.</summary>
+    internal LevelSet? LevelSet { get; set; }
+
+    /// <summary>For a level: how far its surface may lie from the full mesh's, in the mesh's units.</summary>
+    public float Error { get; set; }
+
+    /// <summary>The largest of a model matrix's axis scales.</summary>
+    public static float MaxScale(Matrix4x4 model) => MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
         MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+
+    /// <summary>The bounding sphere's radius under a model matrix (the largest of its axis scales).</summary>
+    public float WorldRadius(Matrix4x4 model) => BoundsRadius * MaxScale(model);
 
     /// <summary>Draws every part with the shader and uniforms already set; counts the draw calls and triangles.</summary>
     public unsafe void Draw(ref int drawCalls, ref int triangles)
@@ -270,5 +389,48 @@ internal sealed class GpuMesh
     {
         foreach (var p in Parts) Raylib.UnloadMesh(p);
         Parts.Clear();
+        if (Levels != null)
+            foreach (var l in Levels) l.Unload();
+        Levels = null;
+    }
+}
+
+/// <summary>The levels built from one mesh's content, with a copy of that content to tell a true copy from a hash collision.</summary>
+internal sealed class LevelSet
+{
+    private readonly Vector3[] vertices;
+    private readonly Vector3[] normals;
+    private readonly Vector2[] uv;
+    private readonly Color[] colors;
+    private readonly int[] triangles;
+
+    public LevelSet(int key, EngineMesh full, List<SimplifiedMesh> levels)
+    {
+        Key = key;
+        Levels = levels;
+        vertices = full.Vertices.ToArray();
+        normals = full.Normals.ToArray();
+        uv = full.UV.ToArray();
+        colors = full.Colors.ToArray();
+        triangles = full.Triangles.ToArray();
+    }
+
+    public int Key { get; }
+
+    public List<SimplifiedMesh> Levels { get; }
+
+    public int Users { get; set; }
+
+    public bool Matches(EngineMesh m) =>
+        m.Vertices.AsSpan().SequenceEqual(vertices) && m.Triangles.AsSpan().SequenceEqual(triangles)
+        && m.Normals.AsSpan().SequenceEqual(normals) && m.UV.AsSpan().SequenceEqual(uv) && m.Colors.AsSpan().SequenceEqual(colors);
+
+    public static int Hash(EngineMesh m)
+    {
+        var h = new HashCode();
+        h.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(m.Vertices.AsSpan()));
+        h.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(m.Triangles.AsSpan()));
+        h.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(m.UV.AsSpan()));
+        return h.ToHashCode();
     }
 }

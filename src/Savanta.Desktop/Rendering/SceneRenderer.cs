@@ -71,6 +71,55 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>How far from each camera shadows are drawn, in world units.</summary>
     public float ShadowDistance { get; set; } = 350f;
 
+    /// <summary>
+    /// Whether dense meshes drawn small are drawn from coarser levels (see <see cref="LevelOfDetail"/>);
+    /// off, every mesh is drawn whole, for comparison.
+    /// </summary>
+    public bool LevelsOfDetail { get; set; } = LevelsOfDetailByDefault;
+
+    /// <summary>What new renderers start with for <see cref="LevelsOfDetail"/> (the tools' --no-lod clears it).</summary>
+    public static bool LevelsOfDetailByDefault { get; set; } = true;
+
+    /// <summary>Sets the defaults for new renderers from a tool's --no-lod and --pixels-per-triangle N.</summary>
+    public static void ApplyOptions(DesktopOptions options)
+    {
+        if (options.Flags.Contains("--no-lod")) LevelsOfDetailByDefault = false;
+        if (options.CommandOptions.TryGetValue("--pixels-per-triangle", out var v)
+            && float.TryParse(v, System.Globalization.CultureInfo.InvariantCulture, out float n) && n > 0)
+            PixelsPerTriangleByDefault = n;
+        if (options.CommandOptions.TryGetValue("--max-error-pixels", out var e)
+            && float.TryParse(e, System.Globalization.CultureInfo.InvariantCulture, out float px) && px > 0)
+            MaxErrorPixelsByDefault = px;
+    }
+
+    /// <summary>What new renderers start with for <see cref="MaxErrorPixels"/>.</summary>
+    public static float MaxErrorPixelsByDefault { get; set; } = DefaultMaxErrorPixels;
+
+    public const float DefaultMaxErrorPixels = 0.5f;
+
+    /// <summary>What new renderers start with for <see cref="PixelsPerTriangle"/>.</summary>
+    public static float PixelsPerTriangleByDefault { get; set; } = DefaultPixelsPerTriangle;
+
+    /// <summary>Pixels of a mesh's projected bounds the main pass wants per triangle before it takes a coarser level.</summary>
+    public float PixelsPerTriangle { get; set; } = PixelsPerTriangleByDefault;
+
+    /// <summary>The same for the shadow map, in its texels: a shadow shows no shading, so its casters may be coarser.</summary>
+    public float ShadowTexelsPerTriangle { get; set; } = DefaultShadowTexelsPerTriangle;
+
+    public const float DefaultPixelsPerTriangle = 16f;
+    public const float DefaultShadowTexelsPerTriangle = 32f;
+
+    /// <summary>
+    /// The most a level's surface may stray from the full mesh's on screen, in pixels (so that a
+    /// switch does not show). Half a pixel: the prizes are built of shells that overlap close to
+    /// each other (a muzzle on a head, a patch on a belly), and at three quarters of a pixel the
+    /// inner one already showed through in specks.
+    /// </summary>
+    public float MaxErrorPixels { get; set; } = MaxErrorPixelsByDefault;
+
+    /// <summary>The same for the shadow map, in its texels.</summary>
+    public float ShadowMaxErrorTexels { get; set; } = 1.5f;
+
     /// <summary>How the last <see cref="Render"/> brought the shadow map up to date (null: no shadow was drawn).</summary>
     public ShadowUpdate? LastShadowUpdate { get; private set; }
 
@@ -93,6 +142,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     public Dictionary<string, FragmentCount>? FragmentCounts { get; set; }
 
     private readonly List<(string Key, uint Query, int Triangles)> pendingCounts = new();
+
+    /// <summary>When set, every main-pass draw adds a line here: camera, object, its mesh's triangles, those drawn, its projected pixels (a diagnostic).</summary>
+    public List<DrawnMesh>? DrawLog { get; set; }
 
     /// <summary>Adds the counts of the draws since the last call into <see cref="FragmentCounts"/> (waits for the draws).</summary>
     public void CollectFragmentCounts()
@@ -195,6 +247,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             if (mat.IsTransparent || mat.Shader == ShaderKind.Unlit) continue;
             var gm = gpu.Get(r.Mesh);
             if (gm == null) continue;
+            if (LevelsOfDetail) gpu.LevelsOf(gm);
             var model = r.Transform.LocalToWorldMatrix;
             bool twoSided = CullMode(mat) == Faces.Both;
             casters.Add(new ShadowMap.Caster(gm, model, twoSided, StandsStill(r, gm, model, twoSided)));
@@ -221,6 +274,8 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             foreach (var r in gone) casterStates.Remove(r);
         }
         shadowMap ??= new ShadowMap();
+        shadowMap.TexelsPerTriangle = LevelsOfDetail ? ShadowTexelsPerTriangle : 0f;
+        shadowMap.MaxErrorTexels = ShadowMaxErrorTexels;
         return shadowMap.Render(shadowLight.Transform.Rotation, casters, focus, framebuffer, ref stats);
     }
 
@@ -273,6 +328,16 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             }
             var mat = r.SharedMaterial ?? fallbackMaterial;
             float depth = Vector3.Dot(centre - camPos, forward);
+            int full = gm.TriangleCount;
+            // Inside its bounds the camera may come as close to the surface as it likes.
+            float ppu = depth > radius ? LevelOfDetail.PixelsPerUnit(depth, cam.FieldOfView, h) : float.PositiveInfinity;
+            float area = LevelOfDetail.ProjectedArea(radius, ppu);
+            if (LevelsOfDetail)
+            {
+                gpu.LevelsOf(gm);
+                gm = gm.ForSize(GpuMesh.MaxScale(model), ppu, PixelsPerTriangle, MaxErrorPixels);
+            }
+            DrawLog?.Add(new DrawnMesh(cameraIndex, r.GameObject.Name, r.Mesh.Name, full, gm.TriangleCount, area));
             var item = new DrawItem(gm, mat, model, r.Layer, depth, r.ReceiveShadows);
             if (mat.IsTransparent) transparent.Add(item);
             else opaque.Add(item);
@@ -563,6 +628,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         public readonly float[] Ranges = new float[LitShader.MaxLights];
     }
 }
+
+/// <summary>One main-pass draw of a frame, for finding meshes denser than their size on screen needs.</summary>
+internal readonly record struct DrawnMesh(int Camera, string Object, string Mesh, int FullTriangles, int DrawnTriangles, float ProjectedPixels);
 
 /// <summary>What the draws of one camera and material added up to in a frame.</summary>
 internal readonly record struct FragmentCount(int Draws, long Triangles, long Fragments);

@@ -93,6 +93,35 @@ internal sealed unsafe partial class ShadowMap : IDisposable
 
     public uint DepthTexture => depthTexture;
 
+    /// <summary>Texels of a caster's bounds per triangle drawn before a coarser level of its mesh is taken; 0 draws every mesh whole.</summary>
+    public float TexelsPerTriangle
+    {
+        get => texelsPerTriangle;
+        set
+        {
+            if (value == texelsPerTriangle) return;
+            texelsPerTriangle = value;
+            // The still layer was drawn with the other levels.
+            stillViewProjection = default;
+        }
+    }
+
+    private float texelsPerTriangle;
+
+    /// <summary>The most a caster's level may stray from its full mesh, in texels.</summary>
+    public float MaxErrorTexels
+    {
+        get => maxErrorTexels;
+        set
+        {
+            if (value == maxErrorTexels) return;
+            maxErrorTexels = value;
+            stillViewProjection = default;
+        }
+    }
+
+    private float maxErrorTexels = 1.5f;
+
     /// <summary>World to the map's clip space (row vectors); valid after a successful <see cref="Render"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
@@ -264,7 +293,9 @@ internal sealed unsafe partial class ShadowMap : IDisposable
             Rlgl.SetCullFace(mirrored ? 0 : 1);
         }
         Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(c.Model * LightViewProjection));
-        c.Mesh.Draw(ref stats.DrawCalls, ref stats.ShadowTriangles);
+        var mesh = c.Mesh;
+        if (TexelsPerTriangle > 0) mesh = mesh.ForSize(GpuMesh.MaxScale(c.Model), 1f / TexelWorldSize, TexelsPerTriangle, MaxErrorTexels);
+        mesh.Draw(ref stats.DrawCalls, ref stats.ShadowTriangles);
     }
 
     private static bool SameCaster(in Caster a, in Caster b) =>

@@ -497,4 +497,48 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(0, textures.Count);
         AssertClose(Background, Draw(rt, 64, 64).At(32, 32));
     }
+
+    [SkippableFact]
+    public void DenseMeshesFarAwayDrawCoarserLevelsThatCopiesShareAndThatGoWithThem()
+    {
+        NeedDisplay();
+        var (rt, cam) = EmptyScene(200, 200);
+        cam.FieldOfView = 40f;
+        MeshRenderer Sphere(Vector3 pos)
+        {
+            var go = new GameObject(rt, "sphere");
+            go.Transform.Position = pos;
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = rt.Assets.Track(MeshBuilder.Sphere(2f, 48, 32).ToMesh());
+            r.SharedMaterial = new Material { Shader = ShaderKind.Unlit, Color = new Color(1, 1, 1) };
+            return r;
+        }
+        var near = Sphere(new Vector3(0, 0, -16));
+        var far = Sphere(new Vector3(60, 0, 400));
+        int full = near.Mesh!.TriangleCount;
+        var scene = Frame(rt).Scene;
+        var log = new List<DrawnMesh>();
+        scene.DrawLog = log;
+
+        var pic = Draw(rt, 200, 200);
+        Assert.Equal(2, log.Count);
+        Assert.Equal(full, log.Single(d => d.ProjectedPixels > 10000).DrawnTriangles);
+        Assert.True(log.Single(d => d.ProjectedPixels < 100).DrawnTriangles < full / 4, string.Join(", ", log));
+        // The far copy still shows, a few pixels right of the middle.
+        var farPixel = cam.WorldToScreenPoint(far.Transform.Position);
+        AssertClose(new Color(1, 1, 1), pic.At(farPixel.X, farPixel.Y));
+        Assert.Equal(1, scene.Resources.SharedLevelSets);
+
+        log.Clear();
+        scene.LevelsOfDetail = false;
+        Draw(rt, 200, 200);
+        Assert.All(log, d => Assert.Equal(full, d.DrawnTriangles));
+        Assert.Equal(2 * full, scene.LastFrame.Triangles);
+
+        rt.Assets.Release(near.Mesh);
+        Assert.Equal(1, scene.Resources.SharedLevelSets);
+        rt.Assets.Release(far.Mesh!);
+        Assert.Equal(0, scene.Resources.SharedLevelSets);
+        Assert.Equal(0, scene.Resources.MeshCount);
+    }
 }

@@ -45,7 +45,7 @@ internal static class TestCabinet
 
         // Base and header. The upper part of the base leaves room for the chute pit under the opening.
         float w = h + 1.5f;
-        Part(rt, "base", t, MeshBuilder.RoundedBox(new Vector3(2 * w, 24, 2 * w), 1.2f, 3), paint, new Vector3(0, -28, 0));
+        Part(rt, "base", t, MeshBuilder.RoundedBox(new Vector3(2 * w, 24, 2 * w), 1.2f, 2), paint, new Vector3(0, -28, 0));
         Part(rt, "base top", t, MeshBuilder.Box(new Vector3(w + ChuteX, 14, 2 * w)), paint, new Vector3((ChuteX - w) / 2, -9, 0));
         Part(rt, "base top back", t, MeshBuilder.Box(new Vector3(w - ChuteX, 14, w - ChuteZ)), paint, new Vector3((w + ChuteX) / 2, -9, (w + ChuteZ) / 2));
         Part(rt, "base top front", t, MeshBuilder.Box(new Vector3(w - ChuteX, 14, 1.5f)), paint, new Vector3((w + ChuteX) / 2, -9, -w + 0.75f));
@@ -58,14 +58,14 @@ internal static class TestCabinet
             Part(rt, "base stripe", t, MeshBuilder.Box(size), white, pos);
         Part(rt, "door recess", t, MeshBuilder.Box(new Vector3(15, 11, 1)), dark, new Vector3(21, -20, -h - 1.2f));
         Part(rt, "door flap", t, MeshBuilder.RoundedBox(new Vector3(14, 5, 0.6f), 0.25f, 2), acrylic, new Vector3(21, -17.5f, -h - 1.9f));
-        Part(rt, "header", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 14, 2 * h + 3), 1.2f, 3), paint, new Vector3(0, top + 8, 0));
+        Part(rt, "header", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 14, 2 * h + 3), 1.2f, 2), paint, new Vector3(0, top + 8, 0));
         Part(rt, "sign", t, MeshBuilder.RoundedBox(new Vector3(50, 9, 1), 0.4f, 2), sign, new Vector3(0, top + 8, -h - 1.3f));
         Part(rt, "ceiling", t, MeshBuilder.Box(new Vector3(2 * h, 1, 2 * h)), white, new Vector3(0, top + 0.5f, 0));
         for (int i = 0; i < 3; i++)
             Part(rt, $"lamp {i}", t, MeshBuilder.Box(new Vector3(2 * h - 8, 0.4f, 1.6f)), lamp, new Vector3(0, top - 0.2f, -18 + 18 * i));
 
         // Control panel ledge with its five buttons (start, reset, horizontal, vertical, fast-forward).
-        Part(rt, "panel", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 4, 12), 1.2f, 3), white, new Vector3(0, -4, -h - 6.5f), new Vector3(-8, 0, 0));
+        Part(rt, "panel", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 4, 12), 1.2f, 2), white, new Vector3(0, -4, -h - 6.5f), new Vector3(-8, 0, 0));
         var buttonColours = new[]
         {
             new Color(0.25f, 0.85f, 0.35f), new Color(0.95f, 0.3f, 0.28f), new Color(1f, 0.82f, 0.2f), new Color(1f, 0.82f, 0.2f), new Color(0.3f, 0.55f, 1f),
@@ -81,7 +81,7 @@ internal static class TestCabinet
 
         // Chrome frame: corner posts and rails.
         foreach (var (x, z) in new[] { (-h, -h), (h, -h), (-h, h), (h, h) })
-            Part(rt, "post", t, MeshBuilder.RoundedBox(new Vector3(3, top + 4, 3), 0.9f, 3), chrome, new Vector3(x, top / 2, z));
+            Part(rt, "post", t, MeshBuilder.RoundedBox(new Vector3(3, top + 4, 3), 0.9f, 2), chrome, new Vector3(x, top / 2, z));
         foreach (float y in new[] { 0.6f, top + 0.4f })
         {
             Part(rt, "rail front", t, MeshBuilder.RoundedBox(new Vector3(2 * h, 2.2f, 2.2f), 0.6f, 2), chrome, new Vector3(0, y, -h));

@@ -7,6 +7,11 @@ namespace Savanta.Game.Content.Crane;
 /// <summary>The crane's meshes, in the local frames of the parts that draw them.</summary>
 internal static class CraneMeshes
 {
+    // Steps per eighth of a turn on the arms', yoke's and lips' rounded edges: their radii are tenths
+    // of a unit, and two steps draw them as smooth as four. (The housing and the pegs keep four:
+    // with fewer, their chrome's glint on the rounded edge changes.)
+    private const int RoundSegments = 2;
+
     public static Mesh Housing(Runtime r)
     {
         var b = MeshBuilder.RoundedBox(new Vector3(6f, 2.6f, 6f), 0.6f).Transform(Matrix4x4.CreateTranslation(0f, 0.4f, 0f));
@@ -18,9 +23,9 @@ internal static class CraneMeshes
     public static Mesh Neck(Runtime r)
     {
         var b = MeshBuilder.Cylinder(1.1f, 1.9f).Transform(Matrix4x4.CreateTranslation(0f, 0.9f, 0f));
-        b.Append(MeshBuilder.Torus(1.1f, 0.25f), Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
+        b.Append(MeshBuilder.Torus(1.1f, 0.25f, 24, 8), Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
         float yokeY = CraneTemplates.NeckDrop - CraneTemplates.ArmDrop;
-        b.Append(MeshBuilder.RoundedBox(new Vector3(CraneTemplates.YokeLength, 1.2f, 1.4f), 0.3f), Matrix4x4.CreateTranslation(0f, yokeY, 0f));
+        b.Append(MeshBuilder.RoundedBox(new Vector3(CraneTemplates.YokeLength, 1.2f, 1.4f), 0.3f, RoundSegments), Matrix4x4.CreateTranslation(0f, yokeY, 0f));
         b.Append(MeshBuilder.Box(new Vector3(1.4f, -yokeY + 0.2f, 1.2f)), Matrix4x4.CreateTranslation(0f, yokeY / 2f, 0f));
         return Track(r, b, "crane neck");
     }
@@ -46,7 +51,7 @@ internal static class CraneMeshes
         var to = CraneTemplates.Elbow;
         var d = to - from;
         var mid = (from + to) / 2f;
-        var b = MeshBuilder.RoundedBox(new Vector3(d.Length() + 0.6f, 1.0f, CraneTemplates.ArmDepth), 0.35f)
+        var b = MeshBuilder.RoundedBox(new Vector3(d.Length() + 0.6f, 1.0f, CraneTemplates.ArmDepth), 0.35f, RoundSegments)
             .Transform(Matrix4x4.CreateRotationZ(MathF.Atan2(d.Y, d.X)) * Matrix4x4.CreateTranslation(mid.X, mid.Y, 0f));
         b.Append(MeshBuilder.Cylinder(0.75f, CraneTemplates.ArmDepth + 0.4f),
             Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(from.X, from.Y, 0f));
@@ -72,7 +77,7 @@ internal static class CraneMeshes
         {
             b.Append(Prism(CraneTemplates.PadOutline, CraneTemplates.PadDepth), Matrix4x4.CreateTranslation(0f, 0f, z));
             var lip = CraneTemplates.LipAt;
-            b.Append(MeshBuilder.RoundedBox(CraneTemplates.LipSize, 0.2f), Matrix4x4.CreateTranslation(lip.X, lip.Y,
+            b.Append(MeshBuilder.RoundedBox(CraneTemplates.LipSize, 0.2f, RoundSegments), Matrix4x4.CreateTranslation(lip.X, lip.Y,
                 z + MathF.Sign(z) * (CraneTemplates.PadDepth / 2f + CraneTemplates.LipSize.Z / 2f - 0.2f)));
         }
         var top = CraneTemplates.PadOutline[0];

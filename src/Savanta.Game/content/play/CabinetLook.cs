@@ -69,7 +69,7 @@ internal static class CabinetLook
         float w = h + 1.5f;
         float pitW = h - HoleX0, pitD = HoleZ1 + h;
         var pitC = new Vector3((h + HoleX0) / 2f, 0f, (HoleZ1 - h) / 2f);
-        Part(rt, "base", t, MeshBuilder.RoundedBox(new Vector3(2 * w, 24, 2 * w), 1.2f, 3), paint, new Vector3(0, -28, 0));
+        Part(rt, "base", t, MeshBuilder.RoundedBox(new Vector3(2 * w, 24, 2 * w), 1.2f, 2), paint, new Vector3(0, -28, 0));
         Part(rt, "base top", t, MeshBuilder.Box(new Vector3(w + HoleX0, PitDepth - 1, 2 * w)), paint, P((HoleX0 - w) / 2, -(PitDepth - 1) / 2, 0));
         Part(rt, "base top back", t, MeshBuilder.Box(new Vector3(w - HoleX0, PitDepth - 1, w - HoleZ1)), paint, P((w + HoleX0) / 2, -(PitDepth - 1) / 2, (w + HoleZ1) / 2));
         Part(rt, "base top front", t, MeshBuilder.Box(new Vector3(w - HoleX0, PitDepth - 1, 1.5f)), paint, P((w + HoleX0) / 2, -(PitDepth - 1) / 2, -w + 0.75f));
@@ -100,12 +100,12 @@ internal static class CabinetLook
         Part(rt, "floor back", t, MeshBuilder.Box(new Vector3(h - HoleX0, 1, h - HoleZ1)), floorMat, P((h + HoleX0) / 2, -0.5f, (h + HoleZ1) / 2));
 
         // The ledge of the control panel in front of the glass.
-        Part(rt, "panel ledge", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 4, 15), 1.0f, 3), white, new Vector3(0, PanelTop - 2, PanelZ));
+        Part(rt, "panel ledge", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 4, 15), 1.0f, 2), white, new Vector3(0, PanelTop - 2, PanelZ));
         Part(rt, "panel trim", t, MeshBuilder.Box(new Vector3(2 * h + 3.2f, 1.2f, 15.2f)), paint, new Vector3(0, PanelTop - 3.2f, PanelZ));
 
         // Chrome frame: corner posts and rails. The roof parts must not shade the inside from the key light.
         foreach (var (x, z) in new[] { (-h, -h), (h, -h), (-h, h), (h, h) })
-            Part(rt, "post", t, MeshBuilder.RoundedBox(new Vector3(3, top + 4, 3), 0.9f, 3), chrome, P(x, top / 2, z), shadows: false);
+            Part(rt, "post", t, MeshBuilder.RoundedBox(new Vector3(3, top + 4, 3), 0.9f, 2), chrome, P(x, top / 2, z), shadows: false);
         foreach (float y in new[] { 0.6f, top + 0.4f })
         {
             bool low = y < 1f;
@@ -118,10 +118,10 @@ internal static class CabinetLook
             Part(rt, "gantry", t, MeshBuilder.Cylinder(0.7f, 2 * h, 16), chrome, new Vector3(0, GantryY + 0.7f, z), new Vector3(0, 0, 90), shadows: false);
 
         // The header: an open crown with the lit sign in front; lamp bars light the inside.
-        Part(rt, "header front", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 13, 2), 0.8f, 3), paint, new Vector3(0, top + 7.5f, -h), shadows: false);
-        Part(rt, "header back", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 13, 2), 0.8f, 3), paint, new Vector3(0, top + 7.5f, h), shadows: false);
-        Part(rt, "header left", t, MeshBuilder.RoundedBox(new Vector3(2, 13, 2 * h + 3), 0.8f, 3), paint, new Vector3(-h, top + 7.5f, 0), shadows: false);
-        Part(rt, "header right", t, MeshBuilder.RoundedBox(new Vector3(2, 13, 2 * h + 3), 0.8f, 3), paint, new Vector3(h, top + 7.5f, 0), shadows: false);
+        Part(rt, "header front", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 13, 2), 0.8f, 2), paint, new Vector3(0, top + 7.5f, -h), shadows: false);
+        Part(rt, "header back", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 13, 2), 0.8f, 2), paint, new Vector3(0, top + 7.5f, h), shadows: false);
+        Part(rt, "header left", t, MeshBuilder.RoundedBox(new Vector3(2, 13, 2 * h + 3), 0.8f, 2), paint, new Vector3(-h, top + 7.5f, 0), shadows: false);
+        Part(rt, "header right", t, MeshBuilder.RoundedBox(new Vector3(2, 13, 2 * h + 3), 0.8f, 2), paint, new Vector3(h, top + 7.5f, 0), shadows: false);
         Part(rt, "sign", t, MeshBuilder.RoundedBox(new Vector3(50, 9, 0.8f), 0.4f, 2), sign, new Vector3(0, top + 7.5f, -h - 1.2f), shadows: false);
         for (int i = 0; i < 3; i++)
             Part(rt, $"lamp {i}", t, MeshBuilder.Box(new Vector3(1.6f, 0.5f, 2 * h - 6)), lamp, new Vector3(-18 + 18 * i, top + 1.2f, 0), shadows: false);
