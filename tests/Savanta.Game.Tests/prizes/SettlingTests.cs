@@ -147,7 +147,7 @@ public class SettlingTests
         Assert.All(all, r => Assert.Equal(0, r.Restless));
     }
 
-    [Fact(Skip = "Not yet reliable: in 7 of 10 full runs one to three prizes of the 100 layouts had a part trembling at 1.5-3.0 units/s in the first idle second, with at most 0.67 units of drift: " +
+    [Fact(Skip = "Not yet reliable: in 6 of 7 full runs one to three prizes of the 100 layouts had a part trembling at 1.5-3.0 units/s in the first idle second, with at most 0.67 units of drift: " +
         "mostly ducks' feet and heads (seeds 6, 24, 29), a snake's segments (seed 44), a cow's leg or tail, a pelican's leg. Their parts stay at 0.2-1 rad/s against the pile, so their island never falls asleep " +
         "and the hand-over cannot lay it down. In the same 10 runs no prize was restless when the sequence ended")]
     public void Fifty_layouts_of_each_cabinet_lie_still_in_the_first_second_of_idle()
