@@ -173,18 +173,29 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>The mesh with every attribute the upload sends, so that its levels carry the same ones.</summary>
     private static EngineMesh Complete(EngineMesh mesh)
     {
-        int n = mesh.Vertices.Length;
-        var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothFallbackNormals(mesh);
-        var uv = mesh.UV.Length == n ? mesh.UV : new Vector2[n];
+        var (normals, uv, tangents) = SentAttributes(mesh);
         return new EngineMesh(mesh.Name)
         {
             Vertices = mesh.Vertices,
             Normals = normals,
             UV = uv,
-            Tangents = mesh.Tangents.Length == n ? mesh.Tangents : MeshBuilder.ComputeTangents(mesh.Vertices, normals, uv, mesh.Triangles),
+            Tangents = tangents,
             Colors = mesh.Colors,
             Triangles = mesh.Triangles,
         };
+    }
+
+    /// <summary>
+    /// The normals, UVs and tangents an upload sends for a mesh: its own, or stand-ins where it has
+    /// none. Every attribute is sent, so that the shader never depends on default attribute values.
+    /// </summary>
+    private static (Vector3[] Normals, Vector2[] UV, Vector4[] Tangents) SentAttributes(EngineMesh mesh)
+    {
+        int n = mesh.Vertices.Length;
+        var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothFallbackNormals(mesh);
+        var uv = mesh.UV.Length == n ? mesh.UV : new Vector2[n];
+        var tangents = mesh.Tangents.Length == n ? mesh.Tangents : MeshBuilder.ComputeTangents(mesh.Vertices, normals, uv, mesh.Triangles);
+        return (normals, uv, tangents);
     }
 
     private GpuMesh Upload(EngineMesh mesh) => Upload(mesh, mesh.Version, mesh);
@@ -192,10 +203,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private GpuMesh Upload(EngineMesh mesh, int version, EngineMesh? source = null)
     {
         int n = mesh.Vertices.Length;
-        var normals = mesh.Normals.Length == n ? mesh.Normals : SmoothFallbackNormals(mesh);
-        var uv = mesh.UV.Length == n ? mesh.UV : new Vector2[n];
-        // Every attribute is sent, so that the shader never depends on default attribute values.
-        var tangents = mesh.Tangents.Length == n ? mesh.Tangents : MeshBuilder.ComputeTangents(mesh.Vertices, normals, uv, mesh.Triangles);
+        var (normals, uv, tangents) = SentAttributes(mesh);
         var colors = mesh.Colors;
 
         var parts = new List<RlMesh>();
