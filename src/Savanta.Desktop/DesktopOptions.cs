@@ -53,6 +53,10 @@ internal sealed class DesktopOptions
     /// <summary>Options of a command ("--png", "--plays" ...) kept by name for the command to read.</summary>
     public Dictionary<string, string> CommandOptions { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>A command option's value as a number above 0 (written with a dot), or null when it is missing or not one.</summary>
+    public float? PositiveFloat(string name) =>
+        CommandOptions.TryGetValue(name, out var v) && float.TryParse(v, System.Globalization.CultureInfo.InvariantCulture, out float x) && x > 0 ? x : null;
+
     public HashSet<string> Flags { get; } = new(StringComparer.Ordinal);
 
     public static string AppVersion =>

@@ -48,9 +48,7 @@ internal static class ViewCommand
         }
         options.CommandOptions.TryGetValue("--png", out var png);
         // --distance-scale X: the camera X times as far, to see a subject small on screen.
-        if (options.CommandOptions.TryGetValue("--distance-scale", out var ds)
-            && float.TryParse(ds, System.Globalization.CultureInfo.InvariantCulture, out float scale) && scale > 0)
-            view.Distance *= scale;
+        if (options.PositiveFloat("--distance-scale") is { } scale) view.Distance *= scale;
         if (!RaylibWindow.Open(png != null ? 320 : width, png != null ? 240 : height, $"Savanta view {name}", hidden: png != null, resizable: true, vsync: true))
         {
             Console.Error.WriteLine("no display: the view needs a window (try xvfb-run)");

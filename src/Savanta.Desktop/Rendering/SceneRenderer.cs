@@ -84,12 +84,8 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     public static void ApplyOptions(DesktopOptions options)
     {
         if (options.Flags.Contains("--no-lod")) LevelsOfDetailByDefault = false;
-        if (options.CommandOptions.TryGetValue("--pixels-per-triangle", out var v)
-            && float.TryParse(v, System.Globalization.CultureInfo.InvariantCulture, out float n) && n > 0)
-            PixelsPerTriangleByDefault = n;
-        if (options.CommandOptions.TryGetValue("--max-error-pixels", out var e)
-            && float.TryParse(e, System.Globalization.CultureInfo.InvariantCulture, out float px) && px > 0)
-            MaxErrorPixelsByDefault = px;
+        if (options.PositiveFloat("--pixels-per-triangle") is { } n) PixelsPerTriangleByDefault = n;
+        if (options.PositiveFloat("--max-error-pixels") is { } px) MaxErrorPixelsByDefault = px;
     }
 
     /// <summary>What new renderers start with for <see cref="MaxErrorPixels"/>.</summary>
