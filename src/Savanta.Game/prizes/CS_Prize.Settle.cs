@@ -71,16 +71,10 @@ public partial class CS_Prize
         return v;
     }
 
-    /// <summary>Puts every part to sleep where it lies, stopped; what touches it wakes it.</summary>
+    /// <summary>Puts every part to sleep where it lies (the engine stops it as it falls asleep); what touches it wakes it.</summary>
     internal void LieStill()
     {
-        foreach (var rb in Bodies())
-        {
-            if (rb.isKinematic) continue;
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
-            rb.Sleep();
-        }
+        foreach (var rb in Bodies()) rb.Sleep();
     }
 
     /// <summary>Whether any collider part lies in the outlet corner, where the collider check would switch it off.</summary>
