@@ -62,22 +62,29 @@ internal sealed class PrizeRig : IDisposable
     }
 
     /// <summary>Runs fixed steps of game time at a time scale, then one frame (textures apply, destructions land).</summary>
-    public void Run(float gameSeconds, float timeScale = 1f)
+    public void Run(float gameSeconds, float timeScale = 1f) => Run(gameSeconds, timeScale, null);
+
+    private void Run(float gameSeconds, float timeScale, Action? beforeEachStep)
     {
         Runtime.Time.TimeScale = timeScale;
         int steps = (int)MathF.Round(gameSeconds / Runtime.Time.FixedDeltaTime);
         for (int i = 0; i < steps; i++)
         {
-            Runtime.FixedStep();
-            if (Tracing) TraceStep();
+            beforeEachStep?.Invoke();
+            StepOnce();
         }
         Game.Host.RunFrame();
+    }
+
+    private void StepOnce()
+    {
+        Runtime.FixedStep();
+        if (Tracing) TraceStep();
     }
 
     public static readonly bool Tracing = Environment.GetEnvironmentVariable("SAVANTA_SETTLING_TRACE") == "1";
 
     public int Step { get; private set; }
-
 
     public record struct TracePoint(float Speed, int Asleep, int Bodies, Vector3 Root, bool Heavy);
 
@@ -151,7 +158,6 @@ internal sealed class PrizeRig : IDisposable
     /// <summary>The worst joint gap of each prize as the settled layout is released (a part pinned away from its joint by a neighbour).</summary>
     public Dictionary<CS_Prize, float> GapAtRelease { get; } = new();
 
-
     public void Settle(int g)
     {
         float ts = ValueHolder.timeScale;
@@ -166,8 +172,7 @@ internal sealed class PrizeRig : IDisposable
         float held = 0f;
         while (true)
         {
-            Runtime.FixedStep();
-            if (Tracing) TraceStep();
+            StepOnce();
             held += Runtime.Time.FixedDeltaTime;
             if (held > 2f && (held > CS_GameManager.SettleHoldLimit || Manager.PrizesAtRest(g, CS_Prize.RestSpeed))) break;
         }
@@ -199,14 +204,7 @@ internal sealed class PrizeRig : IDisposable
         // world's gravity, which would wake every sleeping body.
         var lift = Savanta.Game.Content.Play.PlushWeight.PlayGravity - Runtime.Physics.Gravity;
         var list = ListOf(ValueHolder.gameType);
-        Runtime.Time.TimeScale = ValueHolder.timeScale;
-        int steps = (int)MathF.Round(gameSeconds / Runtime.Time.FixedDeltaTime);
-        for (int i = 0; i < steps; i++)
-        {
-            Savanta.Game.Content.Play.PlushWeight.Weigh(list, lift);
-            Runtime.FixedStep();
-        }
-        Game.Host.RunFrame();
+        Run(gameSeconds, ValueHolder.timeScale, () => Savanta.Game.Content.Play.PlushWeight.Weigh(list, lift));
     }
 
     public static IEnumerable<Rigidbody> Bodies(CS_Prize p) => p.GetComponentsInChildren<Rigidbody>(true);
