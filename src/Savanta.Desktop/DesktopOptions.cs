@@ -16,7 +16,8 @@ internal sealed class DesktopOptions
           shots DIR [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
                                  writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog
-                                 prints frame and step timings
+                                 prints frame and step timings; render takes [--no-lod] [--no-handoff]
+                                 and compares in one run with --lod-ab or --handoff-ab
           sim --plays N --seed S --profile beginner|regular|drought|away [--hurry|--no-ff] [--log]
                                  a headless bot plays N plays in the practice cabinet and prints
                                  its win rate (in a temporary data folder unless --data-dir);

@@ -73,7 +73,21 @@ internal static partial class RenderBench
                 }
                 if (options.Flags.Contains("--lod-ab"))
                 {
-                    CompareLevels(renderer, rt, target, width, height, frames);
+                    CompareInTurns("levels of detail on and off", new (string, Action)[]
+                    {
+                        ("levels on ", () => renderer.LevelsOfDetail = true),
+                        ("levels off", () => renderer.LevelsOfDetail = false),
+                    }, renderer, rt, target, width, height, frames);
+                    return 0;
+                }
+                if (options.Flags.Contains("--handoff-ab"))
+                {
+                    int every = renderer.HandOffDraws > 0 ? renderer.HandOffDraws : SceneRenderer.DefaultHandOffDraws;
+                    CompareInTurns("the frame handed on in parts and only at the present", new (string, Action)[]
+                    {
+                        ($"handed on every {every} draws", () => renderer.HandOffDraws = every),
+                        ("handed on at the present only", () => renderer.HandOffDraws = 0),
+                    }, renderer, rt, target, width, height, frames);
                     return 0;
                 }
                 // --shadowed-only: only the two shadowed scene runs, for quick comparisons.
@@ -142,27 +156,29 @@ internal static partial class RenderBench
     }
 
     /// <summary>
-    /// --lod-ab: the shadowed scene with levels of detail on and off in turns of 50 frames in one
-    /// process, so that both see the same load on a shared machine.
+    /// The shadowed scene drawn with each of <paramref name="variants"/> in turns of 50 frames in one
+    /// process, so that all of them see the same load on a shared machine: --lod-ab (levels of detail
+    /// on and off) and --handoff-ab (the frame handed on in parts or only at the present).
     /// </summary>
-    private static void CompareLevels(SceneRenderer renderer, Runtime rt, RenderTexture2D target, int width, int height, int frames)
+    private static void CompareInTurns(string what, IReadOnlyList<(string Label, Action Apply)> variants,
+        SceneRenderer renderer, Runtime rt, RenderTexture2D target, int width, int height, int frames)
     {
         const int Turn = 50;
-        var on = new List<Timing>();
-        var off = new List<Timing>();
-        var triangles = new Dictionary<bool, (int Main, int Shadow)>();
+        var runs = variants.Select(_ => new List<Timing>()).ToArray();
+        var triangles = new int[variants.Count];
         for (int done = 0; done < frames; done += Turn)
-            foreach (bool lod in new[] { true, false })
+            for (int i = 0; i < variants.Count; i++)
             {
-                renderer.LevelsOfDetail = lod;
-                (lod ? on : off).Add(Measure(Turn, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 12));
-                triangles[lod] = (renderer.LastFrame.Triangles, renderer.LastFrame.ShadowTriangles);
+                variants[i].Apply();
+                runs[i].Add(Measure(Turn, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 12));
+                triangles[i] = renderer.LastFrame.Triangles;
             }
-        Console.WriteLine($"levels of detail on and off in turns of {Turn} frames, {on.Count} turns each, {width} x {height}, load {LoadAverage()}");
-        foreach (var (label, list, lod) in new[] { ("on ", on, true), ("off", off, false) })
+        Console.WriteLine($"{what} in turns of {Turn} frames, {runs[0].Count} turns each, {width} x {height}, load {LoadAverage()}");
+        for (int i = 0; i < variants.Count; i++)
         {
+            var list = runs[i];
             var all = new Timing(list.SelectMany(t => t.Ms).ToArray(), list.Average(t => t.CpuMs), list.Average(t => t.MainThreadMs));
-            Print($"levels {label} ({triangles[lod].Main} triangles)", all);
+            Print($"{variants[i].Label} ({triangles[i]} triangles)", all);
         }
     }
 

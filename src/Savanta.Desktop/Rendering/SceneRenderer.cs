@@ -68,6 +68,37 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>Whether the key light casts shadows (the first directional light whose <see cref="Light.Shadows"/> is set).</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>
+    /// After how many draws the renderer hands the frame drawn so far on (glFlush), so that the
+    /// driver can carry it out while the rest is still being sent; 0 hands nothing on before the
+    /// frame is presented. Each camera's pass is handed on at its end as well.
+    /// </summary>
+    /// <remarks>
+    /// The software renderer splits a frame in two: the calling thread shades the vertices and
+    /// sorts the triangles into screen tiles, and only when the frame is flushed do its worker
+    /// threads fill in the pixels. Without a flush before the present, the two run one after the
+    /// other, about 9 ms and 11 ms in the benchmark scene. Handed on in parts, the pixels of one
+    /// part are filled in while the next is sorted. Handing on more often than every 40 draws or
+    /// so costs more than it gains: with every 5 draws the frame was slower than with none, and
+    /// with every 2 more than twice as slow.
+    /// </remarks>
+    public int HandOffDraws { get; set; } = HandOffDrawsByDefault;
+
+    /// <summary>What new renderers start with for <see cref="HandOffDraws"/> (the tools' --no-handoff sets 0).</summary>
+    public static int HandOffDrawsByDefault { get; set; } = DefaultHandOffDraws;
+
+    public const int DefaultHandOffDraws = 40;
+
+    private int drawsSinceHandOff;
+
+    /// <summary>Hands the draws so far on to the driver (see <see cref="HandOffDraws"/>).</summary>
+    private void HandOff()
+    {
+        if (HandOffDraws <= 0) return;
+        GlFlush.Now();
+        drawsSinceHandOff = 0;
+    }
+
     /// <summary>How far from each camera shadows are drawn, in world units.</summary>
     public float ShadowDistance { get; set; } = 350f;
 
@@ -80,10 +111,11 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>What new renderers start with for <see cref="LevelsOfDetail"/> (the tools' --no-lod clears it).</summary>
     public static bool LevelsOfDetailByDefault { get; set; } = true;
 
-    /// <summary>Sets the defaults for new renderers from a tool's --no-lod and --pixels-per-triangle N.</summary>
+    /// <summary>Sets the defaults for new renderers from a tool's --no-lod, --no-handoff and --pixels-per-triangle N.</summary>
     public static void ApplyOptions(DesktopOptions options)
     {
         if (options.Flags.Contains("--no-lod")) LevelsOfDetailByDefault = false;
+        if (options.Flags.Contains("--no-handoff")) HandOffDrawsByDefault = 0;
         if (options.PositiveFloat("--pixels-per-triangle") is { } n) PixelsPerTriangleByDefault = n;
         if (options.PositiveFloat("--max-error-pixels") is { } px) MaxErrorPixelsByDefault = px;
     }
@@ -366,6 +398,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         }
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        HandOff();
         return true;
     }
 
@@ -466,6 +499,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             pendingCounts.Add(($"camera {cameraIndex} {mat.Shader} {mat.Name}{(faces == Faces.Back ? " (far side)" : "")}", q, stats.Triangles - tris));
         }
         else item.Mesh.Draw(ref stats.DrawCalls, ref stats.Triangles);
+        if (HandOffDraws > 0 && ++drawsSinceHandOff >= HandOffDraws) HandOff();
     }
 
     /// <summary>Binds a program and gives it the pass's shared uniforms and a light list, each only when it does not hold them yet.</summary>

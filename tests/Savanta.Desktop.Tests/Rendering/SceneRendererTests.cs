@@ -314,6 +314,38 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(ShadowUpdate.StillLayerRedrawn, kept.LastShadowUpdate);
     }
 
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void HandingTheFrameOnInPartsLeavesThePictureAsItWas(int every)
+    {
+        NeedDisplay();
+        var rt = new Runtime();
+        rt.Device.ScreenWidth = 200;
+        rt.Device.ScreenHeight = 300;
+        TestScene.SplitIntoPlayViews(rt, TestScene.Build(rt, 0.5f, plushCount: 5), 200, 300);
+        rt.Frame(1f / 60f);
+        var crane = rt.Find("Crane_root")!.Transform;
+        var home = crane.Position;
+        var scene = Frame(rt).Scene;
+        // The claw moves between the pictures, so that the shadow map is drawn in both as well.
+        Picture At(float dx, int handOff)
+        {
+            crane.Position = home + new Vector3(dx, 0, 0);
+            scene.HandOffDraws = handOff;
+            return Draw(rt, 200, 300);
+        }
+        for (int step = 0; step < 3; step++)
+        {
+            var whole = At(2f * step, 0);
+            var parts = At(2f * step, every);
+            Assert.True(scene.LastFrame.DrawCalls > 3 * every, $"only {scene.LastFrame.DrawCalls} draws");
+            int differ = 0;
+            for (int i = 0; i < whole.Pixels.Length; i++) if (whole.Pixels[i] != parts.Pixels[i]) differ++;
+            Assert.True(differ == 0, $"step {step}: {differ} bytes differ when handed on every {every} draws");
+        }
+    }
+
     [SkippableFact]
     public void CullingMasksHideLayersPerCamera()
     {
