@@ -33,6 +33,8 @@ internal sealed class DesktopOptions
           --start practice|challenge
                                  go straight into a cabinet
           --seed N               seed of the game's random source
+          --msaa on|off          smooth the window's edges by multisampling (default: on, except
+                                 where a software renderer draws, which pays dearly for it)
         """;
 
     public string Command { get; private set; } = "play";
@@ -68,7 +70,7 @@ internal sealed class DesktopOptions
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
-        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale" };
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--msaa" };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

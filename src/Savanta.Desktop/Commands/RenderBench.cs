@@ -177,7 +177,7 @@ internal static partial class RenderBench
         for (int i = 0; i < variants.Count; i++)
         {
             var list = runs[i];
-            var all = new Timing(list.SelectMany(t => t.Ms).ToArray(), list.Average(t => t.CpuMs), list.Average(t => t.MainThreadMs));
+            var all = new Timing(list.SelectMany(t => t.Ms).ToArray(), list.Average(t => t.CpuMs), list.Average(t => t.MainThreadMs), list.Select(t => t.SentMs).Order().ElementAt(list.Count / 2));
             Print($"{variants[i].Label} ({triangles[i]} triangles)", all);
         }
     }
@@ -194,7 +194,8 @@ internal static partial class RenderBench
     }
 
     /// <summary>What a run of frames took: wall milliseconds per frame, and processor milliseconds per frame over all threads.</summary>
-    private sealed record Timing(double[] Ms, double CpuMs, double MainThreadMs);
+    /// <param name="SentMs">The median time from a frame's start until its last draw was sent (the rest is the driver finishing it and the present).</param>
+    private sealed record Timing(double[] Ms, double CpuMs, double MainThreadMs, double SentMs = double.NaN);
 
     private static readonly Timing Nothing = new(new double[1], 0, 0);
 
@@ -207,6 +208,7 @@ internal static partial class RenderBench
     private static Timing Measure(int frames, RenderTexture2D target, int width, int height, Action draw, int warmUp = WarmUp)
     {
         var times = new double[frames];
+        var sent = new double[frames];
         var sw = new Stopwatch();
         var source = new Rectangle(0, 0, width, -height);
         var dest = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -224,6 +226,7 @@ internal static partial class RenderBench
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Raylib_cs.Color(20, 18, 26, 255));
             draw();
+            if (i >= 0) sent[i] = sw.Elapsed.TotalMilliseconds;
             Raylib.EndTextureMode();
             Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
             Raylib.EndDrawing();
@@ -231,11 +234,11 @@ internal static partial class RenderBench
         }
         if (frames == 0) return Nothing;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-        return new Timing(times, cpu, (ThreadCpuMs() - main0) / frames);
+        return new Timing(times, cpu, (ThreadCpuMs() - main0) / frames, Percentile(sent, 0.5));
     }
 
     private static void Print(string label, Timing t) =>
-        Console.WriteLine($"{label}: median {Percentile(t.Ms, 0.5):F2} ms, 99th percentile {Percentile(t.Ms, 0.99):F2} ms, max {t.Ms.Max():F2} ms; processor {t.CpuMs:F1} ms per frame, {t.MainThreadMs:F1} of them on the main thread");
+        Console.WriteLine($"{label}: median {Percentile(t.Ms, 0.5):F2} ms, 99th percentile {Percentile(t.Ms, 0.99):F2} ms, max {t.Ms.Max():F2} ms; processor {t.CpuMs:F1} ms per frame, {t.MainThreadMs:F1} of them on the main thread{(double.IsNaN(t.SentMs) ? "" : $"; last draw sent at {t.SentMs:F2} ms (median)")}");
 
     /// <summary>
     /// Processor time of the calling thread: the part of a frame the software renderer cannot spread

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Savanta.Desktop.Audio;
+using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;
 
@@ -27,7 +28,8 @@ internal sealed class DesktopHost
     {
         var (w, h) = ParseSize(options.CommandOptions.GetValueOrDefault("--size"), 600, 900);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        bool multisampled = Multisampling.Wanted(options);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.VSyncHint);
         Raylib.InitWindow(w, h, "Savanta");
         Raylib.SetWindowMinSize(240, 360);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the menu)
@@ -47,6 +49,7 @@ internal sealed class DesktopHost
         rt.Device.OpenUrlHandler = SystemServices.OpenUrl;
         rt.Device.ClipboardHandler = text => Raylib.SetClipboardText(text);
         rt.Log.Info($"saves and log in {data}");
+        rt.Log.Info($"window drawn by {GlRenderer.Name() ?? "an unknown renderer"}, {(multisampled ? "with" : "without")} multisampled edges");
         using var audio = RaylibAudioBackend.Open(rt.Log);
         rt.Audio = audio;
         rt.AddSystem(audio);

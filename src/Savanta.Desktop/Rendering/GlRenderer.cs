@@ -1,0 +1,18 @@
+using System.Runtime.InteropServices;
+
+namespace Savanta.Desktop.Rendering;
+
+/// <summary>The GL_RENDERER string of the current context (which driver draws), for the log.</summary>
+internal static unsafe class GlRenderer
+{
+    private const int Renderer = 0x1F01;
+
+    private static readonly nint getString = GlEntryPoints.Find("glad_glGetString");
+
+    public static string? Name()
+    {
+        if (!GlEntryPoints.Loaded(getString)) return null;
+        var text = ((delegate* unmanaged<int, byte*>)*(nint*)getString)(Renderer);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+}
