@@ -51,6 +51,9 @@ internal sealed class DesktopOptions
 
     public string? Start { get; private set; }
 
+    /// <summary>What "--msaa on|off" asks for; null leaves the choice to the machine.</summary>
+    public bool? Multisample { get; private set; }
+
     public int? Seed { get; private set; }
 
     /// <summary>Options of a command ("--png", "--plays" ...) kept by name for the command to read.</summary>
@@ -70,7 +73,7 @@ internal sealed class DesktopOptions
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
-        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--msaa" };
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale" };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -98,6 +101,14 @@ internal sealed class DesktopOptions
                     o.Start = Value();
                     if (o.Start is not ("practice" or "challenge"))
                         throw new ArgumentException($"--start takes practice or challenge, not '{o.Start}'");
+                    break;
+                case "--msaa":
+                    o.Multisample = Value() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var v => throw new ArgumentException($"--msaa takes on or off, not '{v}'"),
+                    };
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), out int seed)) throw new ArgumentException("--seed takes an integer");

@@ -10,17 +10,8 @@ namespace Savanta.Desktop.Host;
 internal static class Multisampling
 {
     /// <summary>The choice for this machine, or what "--msaa on|off" asks for.</summary>
-    public static bool Wanted(DesktopOptions options)
-    {
-        if (options.CommandOptions.TryGetValue("--msaa", out var asked))
-            return asked switch
-            {
-                "on" => true,
-                "off" => false,
-                _ => throw new ArgumentException($"--msaa takes on or off, not '{asked}'"),
-            };
-        return Decide(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"), HasRenderNode());
-    }
+    public static bool Wanted(DesktopOptions options) =>
+        options.Multisample ?? Decide(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"), HasRenderNode());
 
     /// <summary>
     /// On Linux, Mesa draws in software when told to (LIBGL_ALWAYS_SOFTWARE set to anything but 0

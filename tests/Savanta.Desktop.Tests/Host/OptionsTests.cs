@@ -21,6 +21,7 @@ public class OptionsTests
     [Theory]
     [InlineData("--lang", "fr")]
     [InlineData("--start", "arcade")]
+    [InlineData("--msaa", "8x")]
     [InlineData("--seed", "many")]
     [InlineData("jump")]
     [InlineData("--data-dir")]
