@@ -177,7 +177,7 @@ internal static partial class RenderBench
         for (int i = 0; i < variants.Count; i++)
         {
             var list = runs[i];
-            var all = new Timing(list.SelectMany(t => t.Ms).ToArray(), list.Average(t => t.CpuMs), list.Average(t => t.MainThreadMs), list.Select(t => t.SentMs).Order().ElementAt(list.Count / 2));
+            var all = new Timing(list.SelectMany(t => t.Ms).ToArray(), list.Average(t => t.CpuMs), list.Average(t => t.MainThreadMs), Percentile(list.Select(t => t.SentMs).ToArray(), 0.5));
             Print($"{variants[i].Label} ({triangles[i]} triangles)", all);
         }
     }
