@@ -250,7 +250,7 @@ internal sealed unsafe class GpuResources : IDisposable
                 tinted = true;
                 break;
             }
-        return new GpuMesh(parts, version, centre, radius, tris.Length / 3) { HasVertexColors = tinted && mesh.Colors.Length == n, Source = source };
+        return new GpuMesh(parts, version, centre, radius, tris.Length / 3) { HasVertexColors = tinted && mesh.Colors.Length == n, Source = source, BoundsMin = min, BoundsMax = max };
     }
 
     private static RlMesh UploadPart(EngineMesh mesh, List<int> order, List<ushort> local, Vector3[] normals, Vector2[] uv, Vector4[] tangents, Color[] colors)
@@ -336,6 +336,22 @@ internal sealed class GpuMesh
     public Vector3 BoundsCentre { get; }
 
     public float BoundsRadius { get; }
+
+    /// <summary>The corners of the box round the vertices, in the mesh's own space.</summary>
+    public Vector3 BoundsMin { get; init; }
+    public Vector3 BoundsMax { get; init; }
+
+    /// <summary>The box round the mesh placed by <paramref name="model"/>, in the world's axes (holding its own box turned with it).</summary>
+    public (Vector3 Min, Vector3 Max) WorldBox(Matrix4x4 model)
+    {
+        var centre = Vector3.Transform((BoundsMin + BoundsMax) * 0.5f, model);
+        var half = (BoundsMax - BoundsMin) * 0.5f;
+        var extent = new Vector3(
+            MathF.Abs(model.M11) * half.X + MathF.Abs(model.M21) * half.Y + MathF.Abs(model.M31) * half.Z,
+            MathF.Abs(model.M12) * half.X + MathF.Abs(model.M22) * half.Y + MathF.Abs(model.M32) * half.Z,
+            MathF.Abs(model.M13) * half.X + MathF.Abs(model.M23) * half.Y + MathF.Abs(model.M33) * half.Z);
+        return (centre - extent, centre + extent);
+    }
 
     public int TriangleCount { get; }
 

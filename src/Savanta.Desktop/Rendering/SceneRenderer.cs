@@ -32,8 +32,6 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
     private readonly GpuResources gpu;
     private readonly LitShader shader;
-    private readonly List<DrawItem> opaque = new();
-    private readonly List<DrawItem> transparent = new();
     private readonly Dictionary<int, LightSet> lightsByLayer = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Light> lights = new();
@@ -111,11 +109,12 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>What new renderers start with for <see cref="LevelsOfDetail"/> (the tools' --no-lod clears it).</summary>
     public static bool LevelsOfDetailByDefault { get; set; } = true;
 
-    /// <summary>Sets the defaults for new renderers from a tool's --no-lod, --no-handoff and --pixels-per-triangle N.</summary>
+    /// <summary>Sets the defaults for new renderers from a tool's --no-lod, --no-handoff, --no-keep, --pixels-per-triangle N and --max-error-pixels N.</summary>
     public static void ApplyOptions(DesktopOptions options)
     {
         if (options.Flags.Contains("--no-lod")) LevelsOfDetailByDefault = false;
         if (options.Flags.Contains("--no-handoff")) HandOffDrawsByDefault = 0;
+        if (options.Flags.Contains("--no-keep")) KeepsPictureByDefault = false;
         if (options.PositiveFloat("--pixels-per-triangle") is { } n) PixelsPerTriangleByDefault = n;
         if (options.PositiveFloat("--max-error-pixels") is { } px) MaxErrorPixelsByDefault = px;
     }
@@ -225,6 +224,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     {
         gpu.Attach(runtime);
         Rlgl.DrawRenderBatchActive();
+        frameCount++;
         var stats = new RenderStats();
         renderers.Clear();
         renderers.AddRange(runtime.AllComponents<MeshRenderer>());
@@ -236,6 +236,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         var cameras = Camera.AllInDrawOrder(runtime);
         cameras.RemoveAll(c => c.Depth < minDepth || c.Depth > maxDepth || c.DrawAfterUi != overUi);
         currentRuntime = runtime;
+        bool tracking = KeepsPicture && FragmentCounts == null && DrawLog == null;
+        nowCasters.Clear();
+        trackCasters = tracking;
         bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, ref stats);
         LastShadowUpdate = shadowed ? shadowMap!.LastUpdate : null;
 
@@ -251,12 +254,23 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             shadowOffset = sm.TexelWorldSize * 1.5f;
         }
         else shadowLight = null;
-        cameraIndex = 0;
+
+        nowItems.Clear();
+        int count = 0;
         foreach (var cam in cameras)
         {
-            if (RenderCamera(cam, width, height, ref stats)) stats.Cameras++;
-            cameraIndex++;
+            if (count == passes.Count) passes.Add(new CameraPass());
+            if (Collect(cam, count, width, height, tracking, ref stats)) count++;
         }
+        stats.Cameras = count;
+
+        var kept = tracking ? KeptFor(runtime, width, height, minDepth, maxDepth, overUi, framebuffer, count) : null;
+        if (kept == null)
+        {
+            LastKeptUpdate = KeptUpdate.NotKept;
+            for (int i = 0; i < count; i++) DrawPass(passes[i], null, ref stats);
+        }
+        else RenderKept(kept, count, shadowed, framebuffer, ref stats);
         Restore2D(width, height);
         LastFrame = stats;
     }
@@ -279,6 +293,11 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             var model = r.Transform.LocalToWorldMatrix;
             bool twoSided = CullMode(mat) == Faces.Both;
             casters.Add(new ShadowMap.Caster(gm, model, twoSided, StandsStill(r, gm, model, twoSided)));
+            if (trackCasters)
+            {
+                var (min, max) = gm.WorldBox(model);
+                nowCasters[r] = new KeptCaster(gm, model, twoSided, min, max);
+            }
         }
         focus.Clear();
         foreach (var cam in cameras)
@@ -307,40 +326,279 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         return shadowMap.Render(shadowLight.Transform.Rotation, casters, focus, framebuffer, ref stats);
     }
 
-    private bool RenderCamera(Camera cam, int width, int height, ref RenderStats stats)
+    /// <summary>
+    /// Whether the renderer keeps each frame's picture offscreen and, while the cameras and lights
+    /// stay as they are, draws the next one again only where something changed (see <see cref="KeptPicture"/>).
+    /// Off, every frame is drawn whole, as for a moving camera.
+    /// </summary>
+    /// <remarks>
+    /// In play the cameras stand still and the prizes lie at rest; what changes from frame to frame
+    /// is the claw and, below it, its shadow, a small part of the picture. On a software renderer
+    /// every pixel drawn costs, so the rest is copied from the last frame. The parts drawn again are
+    /// the screen boxes, then and now, of every surface that moved or changed, and of every shadow a
+    /// moved caster throws (its bounds swept along the light); inside them every camera draws as it
+    /// would the whole picture, so the frame is the same to the byte.
+    /// The picture is kept only where the first camera to draw a pixel clears it, so that nothing
+    /// from before the pass shows through, and only on a target without multisampling, which the
+    /// copy cannot fill.
+    /// </remarks>
+    public bool KeepsPicture { get; set; } = KeepsPictureByDefault;
+
+    /// <summary>What new renderers start with for <see cref="KeepsPicture"/> (the tools' --no-keep clears it).</summary>
+    public static bool KeepsPictureByDefault { get; set; } = true;
+
+    /// <summary>How the last <see cref="Render"/> used its kept picture.</summary>
+    public KeptUpdate LastKeptUpdate { get; private set; }
+
+    /// <summary>Share of the kept picture that may need drawing again before the whole of it is drawn instead.</summary>
+    public const float RedrawShare = 0.6f;
+
+    // Pixels to spare round every box: rounding of the edges, and coarser levels that stray from their mesh by up to a pixel.
+    private const int BoxMargin = 3;
+
+    // Kept pictures unused for this many frames are let go.
+    private const int KeptFrames = 120;
+
+    private readonly List<CameraPass> passes = new();
+    private readonly Dictionary<KeptKey, KeptPicture> keptPictures = new();
+    private Dictionary<(int Camera, MeshRenderer Renderer), KeptItem> nowItems = new();
+    private Dictionary<MeshRenderer, KeptCaster> nowCasters = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ScreenBox> dirty = new();
+    private readonly List<ScreenBox> owned = new();
+    private readonly List<float> globals = new();
+    private readonly List<object?> globalRefs = new();
+    private bool trackCasters;
+    private int frameCount;
+    private bool? windowMultisampled;
+
+    // The target is not part of it: the picture is the same whichever target it is copied into.
+    private readonly record struct KeptKey(Runtime Runtime, int Width, int Height, float MinDepth, float MaxDepth, bool OverUi);
+
+    /// <summary>The kept picture for this pass, or null where none can be kept.</summary>
+    private KeptPicture? KeptFor(Runtime runtime, int width, int height, float minDepth, float maxDepth, bool overUi, uint framebuffer, int count)
+    {
+        foreach (var (k, stale) in keptPictures.Where(kv => frameCount - kv.Value.LastUsed > KeptFrames).ToList())
+        {
+            stale.Dispose();
+            keptPictures.Remove(k);
+        }
+        if (count == 0) return null;
+        // The copy cannot fill a multisampled target; render textures have no samples.
+        if (framebuffer == 0 && (windowMultisampled ??= (GlIntegers.Get(GlIntegers.SampleBuffers) ?? 1) > 0)) return null;
+        owned.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var p = passes[i];
+            if (p.Camera.ClearFlags == CameraClearFlags.SolidColor) owned.Add(p.Viewport);
+            else if (!owned.Any(o => o.Holds(p.Viewport))) return null;
+        }
+        var key = new KeptKey(runtime, width, height, minDepth, maxDepth, overUi);
+        if (!keptPictures.TryGetValue(key, out var kept))
+            keptPictures[key] = kept = new KeptPicture(width, height);
+        kept.LastUsed = frameCount;
+        return kept;
+    }
+
+    private void RenderKept(KeptPicture kept, int count, bool shadowed, uint framebuffer, ref RenderStats stats)
+    {
+        TakeGlobals(count, shadowed);
+        bool whole = !kept.Valid || !globals.SequenceEqual(kept.Globals) || !globalRefs.SequenceEqual(kept.GlobalRefs);
+        long area = 0, ownedArea = owned.Sum(o => o.Area);
+        if (!whole)
+        {
+            FindChanges(kept, count, shadowed);
+            area = dirty.Sum(b => b.Area);
+            whole = area > RedrawShare * ownedArea;
+        }
+        Rlgl.EnableFramebuffer(kept.Target.Id);
+        if (whole)
+        {
+            for (int i = 0; i < count; i++) DrawPass(passes[i], null, ref stats);
+            stats.KeptPixelsRedrawn = ownedArea;
+        }
+        else
+        {
+            // The boxes do not overlap, so each can have every camera drawn into it in turn.
+            foreach (var box in dirty)
+                for (int i = 0; i < count; i++)
+                {
+                    var clip = box.Intersect(passes[i].Viewport);
+                    if (!clip.IsEmpty) DrawPass(passes[i], clip, ref stats);
+                }
+            stats.KeptPixelsRedrawn = area;
+        }
+        // A blit keeps to the scissor box, which the last pass left on.
+        Rlgl.DisableScissorTest();
+        foreach (var o in owned) GlBlit.Copy(kept.Target.Id, framebuffer, o.X0, o.Y0, o.X1, o.Y1, GlBlit.ColourBit);
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+        else Rlgl.DisableFramebuffer();
+
+        LastKeptUpdate = whole ? KeptUpdate.Redrawn : dirty.Count > 0 ? KeptUpdate.Patched : KeptUpdate.Unchanged;
+        kept.Valid = true;
+        kept.Globals.Clear();
+        kept.Globals.AddRange(globals);
+        kept.GlobalRefs.Clear();
+        kept.GlobalRefs.AddRange(globalRefs);
+        (kept.Items, nowItems) = (nowItems, kept.Items);
+        (kept.Casters, nowCasters) = (nowCasters, kept.Casters);
+    }
+
+    /// <summary>Everything the whole picture depends on, in <see cref="globals"/> and <see cref="globalRefs"/>.</summary>
+    private void TakeGlobals(int count, bool shadowed)
+    {
+        globals.Clear();
+        globalRefs.Clear();
+        void Add(Matrix4x4 m)
+        {
+            for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++) globals.Add(m[r, c]);
+        }
+        void AddVector(Vector3 v) { globals.Add(v.X); globals.Add(v.Y); globals.Add(v.Z); }
+        void AddColour(Savanta.Engine.Graphics.Color c) { globals.Add(c.R); globals.Add(c.G); globals.Add(c.B); globals.Add(c.A); }
+        globalRefs.Add(currentRuntime);
+        AddVector(ambientV);
+        globals.Add(shadowed ? 1 : 0);
+        if (shadowed)
+        {
+            Add(shadowVP);
+            globals.Add(shadowTexel); globals.Add(shadowStrength); globals.Add(shadowBias); globals.Add(shadowOffset);
+            globalRefs.Add(shadowLight);
+        }
+        globals.Add(lights.Count);
+        foreach (var l in lights)
+        {
+            globalRefs.Add(l);
+            globals.Add((int)l.Type);
+            AddVector(l.Transform.Position);
+            AddVector(l.Direction);
+            AddColour(l.Color);
+            globals.Add(l.Intensity); globals.Add(l.Range); globals.Add(l.CullingMask);
+        }
+        globals.Add(count);
+        for (int i = 0; i < count; i++)
+        {
+            var p = passes[i];
+            globalRefs.Add(p.Camera);
+            globals.Add(p.Viewport.X0); globals.Add(p.Viewport.Y0); globals.Add(p.Viewport.X1); globals.Add(p.Viewport.Y1);
+            globals.Add((int)p.Camera.ClearFlags);
+            AddColour(p.Camera.BackgroundColor);
+            Add(p.ViewProj);
+            AddVector(p.CamPos);
+        }
+    }
+
+    /// <summary>The boxes to draw again, in <see cref="dirty"/>: where the frame can differ from the kept picture.</summary>
+    private void FindChanges(KeptPicture kept, int count, bool shadowed)
+    {
+        dirty.Clear();
+        foreach (var (key, now) in nowItems)
+        {
+            if (!kept.Items.TryGetValue(key, out var then)) dirty.Add(now.Box);
+            else if (!now.LooksAs(then))
+            {
+                dirty.Add(now.Box);
+                dirty.Add(then.Box);
+            }
+        }
+        foreach (var (key, then) in kept.Items)
+            if (!nowItems.ContainsKey(key)) dirty.Add(then.Box);
+        if (shadowed)
+        {
+            foreach (var (r, now) in nowCasters)
+            {
+                if (!kept.Casters.TryGetValue(r, out var then)) AddShadow(now, count);
+                else if (!now.StandsAs(then))
+                {
+                    AddShadow(now, count);
+                    AddShadow(then, count);
+                }
+            }
+            foreach (var (r, then) in kept.Casters)
+                if (!nowCasters.ContainsKey(r)) AddShadow(then, count);
+        }
+        ScreenBox.MergeOverlapping(dirty);
+    }
+
+    /// <summary>
+    /// Adds, for every camera, the box where a caster can darken anything: its box swept along the
+    /// light as far as it meets a surface that takes shadows, widened by what the look-up reads round
+    /// a point (the normal's offset, the bias and the blend of four texels, and a coarser level's stray).
+    /// </summary>
+    private void AddShadow(in KeptCaster caster, int count)
+    {
+        var sm = shadowMap!;
+        var dir = Vector3.Normalize(shadowLight!.Direction);
+        var spare = new Vector3(sm.TexelWorldSize * 8f);
+        var min = caster.Min - spare;
+        var max = caster.Max + spare;
+        float along = 0f;
+        foreach (var (rmin, rmax) in receivers) along = MathF.Max(along, LastMeeting(min, max, dir, rmin, rmax));
+        Span<Vector3> points = stackalloc Vector3[16];
+        ScreenBox.Corners(min, max, points);
+        ScreenBox.Corners(min + dir * along, max + dir * along, points[8..]);
+        for (int i = 0; i < count; i++)
+        {
+            var p = passes[i];
+            dirty.Add(ScreenBox.Covering(points, p.ViewProj, p.Viewport, p.Near, BoxMargin));
+        }
+    }
+
+    /// <summary>
+    /// How far the box [<paramref name="min"/>, <paramref name="max"/>] moves along
+    /// <paramref name="dir"/> before it has passed the box [<paramref name="rmin"/>, <paramref name="rmax"/>]
+    /// for good (0 when it never meets it).
+    /// </summary>
+    internal static float LastMeeting(Vector3 min, Vector3 max, Vector3 dir, Vector3 rmin, Vector3 rmax)
+    {
+        float t0 = 0f, t1 = float.PositiveInfinity;
+        for (int a = 0; a < 3; a++)
+        {
+            float d = dir[a], lo = min[a], hi = max[a], rlo = rmin[a], rhi = rmax[a];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (hi < rlo || lo > rhi) return 0f;
+                continue;
+            }
+            // The box overlaps the other on this axis while lo + t d <= rhi and hi + t d >= rlo.
+            float ta = (rlo - hi) / d, tb = (rhi - lo) / d;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+        }
+        return t0 <= t1 && float.IsFinite(t1) ? t1 : 0f;
+    }
+
+    // The world boxes of the surfaces that take shadows this frame, for the shadows' sweep.
+    private readonly List<(Vector3 Min, Vector3 Max)> receivers = new();
+
+    /// <summary>Sorts a camera's surfaces into its pass; false when its viewport is empty.</summary>
+    private bool Collect(Camera cam, int index, int width, int height, bool tracking, ref RenderStats stats)
     {
         var pr = cam.GetPixelRect(width, height);
         int x = (int)MathF.Round(pr.X), y = (int)MathF.Round(pr.Y);
         int w = (int)MathF.Round(pr.XMax) - x, h = (int)MathF.Round(pr.YMax) - y;
         if (w <= 0 || h <= 0) return false;
-
-        Rlgl.Viewport(x, y, w, h);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
-        Rlgl.EnableDepthMask();
-        if (cam.ClearFlags == CameraClearFlags.SolidColor)
-        {
-            var (r, g, b, a) = cam.BackgroundColor.ToBytes();
-            Rlgl.ClearColor(r, g, b, a);
-            Rlgl.ClearScreenBuffers();
-        }
-        else if (cam.ClearFlags == CameraClearFlags.Depth)
-        {
-            // glClear honours the colour mask: with colour writes off only depth is cleared.
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-        }
+        var pass = passes[index];
+        pass.Camera = cam;
+        pass.Index = index;
+        pass.Viewport = new ScreenBox(x, y, x + w, y + h);
+        pass.Near = cam.NearClipPlane * 0.999f;
 
         var view = cam.WorldToCameraMatrix;
         var proj = cam.GetProjectionMatrix(w / (float)h);
         var viewProj = view * proj;
+        pass.ViewProj = viewProj;
         var planes = FrustumPlanes(viewProj);
         var camPos = cam.Transform.Position;
+        pass.CamPos = camPos;
         var forward = cam.Transform.Forward;
+        if (index == 0) receivers.Clear();
 
+        var opaque = pass.Opaque;
+        var transparent = pass.Transparent;
         opaque.Clear();
         transparent.Clear();
+        Span<Vector3> corners = stackalloc Vector3[8];
         foreach (var r in renderers)
         {
             if (r.Mesh == null || !cam.DrawsLayer(r.Layer)) continue;
@@ -365,28 +623,73 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
                 gpu.LevelsOf(gm);
                 gm = gm.ForSize(GpuMesh.MaxScale(model), ppu, PixelsPerTriangle, MaxErrorPixels);
             }
-            DrawLog?.Add(new DrawnMesh(cameraIndex, r.GameObject.Name, r.Mesh.Name, full, gm.TriangleCount, area));
-            var item = new DrawItem(gm, mat, model, r.Layer, depth, r.ReceiveShadows);
+            DrawLog?.Add(new DrawnMesh(index, r.GameObject.Name, r.Mesh.Name, full, gm.TriangleCount, area));
+            var box = pass.Viewport;
+            if (tracking)
+            {
+                // The level drawn, not the whole mesh: a coarser one may stray a little outside the other's box.
+                var world = gm.WorldBox(model);
+                ScreenBox.Corners(world.Min, world.Max, corners);
+                box = ScreenBox.Covering(corners, viewProj, pass.Viewport, pass.Near, BoxMargin);
+                var gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
+                nowItems[(index, r)] = new KeptItem(gm, model, MaterialState.Of(mat, gloss), r.Layer, r.ReceiveShadows, box);
+                if (r.ReceiveShadows && !mat.IsTransparent) receivers.Add(world);
+            }
+            var item = new DrawItem(gm, mat, model, r.Layer, depth, r.ReceiveShadows, opaque.Count + transparent.Count, box);
             if (mat.IsTransparent) transparent.Add(item);
             else opaque.Add(item);
         }
-        opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-        transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        // Ties keep the scene's order, so that two frames of the same scene draw alike.
+        opaque.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+        transparent.Sort((a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
+        return true;
+    }
+
+    /// <summary>
+    /// Draws a camera's pass into its viewport: its clear, then its surfaces; with <paramref name="clip"/>,
+    /// only within that box, and only the surfaces whose boxes reach into it.
+    /// </summary>
+    private void DrawPass(CameraPass p, ScreenBox? clip, ref RenderStats stats)
+    {
+        var vp = p.Viewport;
+        var sc = clip ?? vp;
+        cameraIndex = p.Index;
+        Rlgl.Viewport(vp.X0, vp.Y0, vp.X1 - vp.X0, vp.Y1 - vp.Y0);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(sc.X0, sc.Y0, sc.X1 - sc.X0, sc.Y1 - sc.Y0);
+        Rlgl.EnableDepthMask();
+        var cam = p.Camera;
+        if (cam.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            var (r, g, b, a) = cam.BackgroundColor.ToBytes();
+            Rlgl.ClearColor(r, g, b, a);
+            Rlgl.ClearScreenBuffers();
+        }
+        else if (cam.ClearFlags == CameraClearFlags.Depth)
+        {
+            // glClear honours the colour mask: with colour writes off only depth is cleared.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
 
         Rlgl.DrawRenderBatchActive();
         pass++;
         bound = null;
-        viewPos = camPos;
+        viewPos = p.CamPos;
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
-        foreach (var item in opaque) Draw(item, viewProj, CullMode(item.Material), ref stats);
+        var viewProj = p.ViewProj;
+        foreach (var item in p.Opaque)
+            if (clip is not { } c || item.Box.Overlaps(c)) Draw(item, viewProj, CullMode(item.Material), ref stats);
 
         Rlgl.DisableDepthMask();
-        foreach (var item in transparent)
+        foreach (var item in p.Transparent)
         {
+            if (clip is { } c && !item.Box.Overlaps(c)) continue;
             var mode = CullMode(item.Material);
             if (mode == Faces.Both)
             {
@@ -399,7 +702,19 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         HandOff();
-        return true;
+    }
+
+    /// <summary>One camera's part of a frame: where it draws, how it sees, and its surfaces in drawing order.</summary>
+    private sealed class CameraPass
+    {
+        public Camera Camera = null!;
+        public int Index;
+        public ScreenBox Viewport;
+        public Matrix4x4 ViewProj;
+        public Vector3 CamPos;
+        public float Near;
+        public readonly List<DrawItem> Opaque = new();
+        public readonly List<DrawItem> Transparent = new();
     }
 
     /// <summary>The faces a draw shows.</summary>
@@ -632,12 +947,16 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
     public void Dispose()
     {
+        foreach (var k in keptPictures.Values) k.Dispose();
+        keptPictures.Clear();
         shadowMap?.Dispose();
         shader.Dispose();
         gpu.Dispose();
     }
 
-    private readonly record struct DrawItem(GpuMesh Mesh, Material Material, Matrix4x4 Model, int Layer, float Depth, bool ReceiveShadows);
+    /// <param name="Order">Its place in the scene, which settles ties of depth.</param>
+    /// <param name="Box">Where on the screen it can land (the whole viewport when not worked out).</param>
+    private readonly record struct DrawItem(GpuMesh Mesh, Material Material, Matrix4x4 Model, int Layer, float Depth, bool ReceiveShadows, int Order, ScreenBox Box);
 
     private struct CasterState
     {
@@ -674,4 +993,6 @@ internal struct RenderStats
     public int Culled;
     public int ShadowTriangles;
     public long ShadowTexelsCopied;
+    /// <summary>Pixels of the kept picture drawn again (all of it when it was drawn whole).</summary>
+    public long KeptPixelsRedrawn;
 }

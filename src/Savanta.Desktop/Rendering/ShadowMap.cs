@@ -16,7 +16,7 @@ namespace Savanta.Desktop.Rendering;
 /// are; each frame the map is that layer with the moving casters drawn over it, and only the part
 /// where moving casters were or are is copied back from the still layer.
 /// </remarks>
-internal sealed unsafe partial class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     private const string DepthVertex = """
         #version 330
@@ -30,11 +30,6 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
-
-    // GL names raylib does not define.
-    private const uint GlReadFramebuffer = 0x8CA8;
-    private const uint GlDrawFramebuffer = 0x8CA9;
-    private const int GlDepthBufferBit = 0x100;
 
     private readonly uint fbo;
     private readonly uint depthTexture;
@@ -248,10 +243,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
             if (!restore.IsEmpty)
             {
                 // The blit copies depth texel for texel (same format, same size), which the driver does as a plain copy.
-                // raylib hands its "sizes" to glBlitFramebuffer as they are, where GL takes the far corners.
-                Rlgl.BindFramebuffer(GlReadFramebuffer, stillFbo);
-                Rlgl.BindFramebuffer(GlDrawFramebuffer, fbo);
-                BlitFramebuffer(restore.X0, restore.Y0, restore.X1, restore.Y1, restore.X0, restore.Y0, restore.X1, restore.Y1, GlDepthBufferBit);
+                GlBlit.Copy(stillFbo, fbo, restore.X0, restore.Y0, restore.X1, restore.Y1, GlBlit.DepthBit);
                 stats.ShadowTexelsCopied += restore.Area;
             }
             if (moving.Count > 0)
@@ -308,10 +300,6 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         int y0 = (int)MathF.Floor((sphere.Y - sphere.W - bottom) / texel) - 1, y1 = (int)MathF.Ceiling((sphere.Y + sphere.W - bottom) / texel) + 1;
         return new TexelRect(Math.Clamp(x0, 0, Size), Math.Clamp(y0, 0, Size), Math.Clamp(x1, 0, Size), Math.Clamp(y1, 0, Size));
     }
-
-    // Raylib-cs binds an older form of this call without arguments; the library itself takes nine.
-    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private static Matrix4x4 Ortho(float l, float r, float b, float t, float n, float f) => new(
         2f / (r - l), 0, 0, 0,

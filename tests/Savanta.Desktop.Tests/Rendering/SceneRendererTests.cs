@@ -346,6 +346,65 @@ public sealed class SceneRendererTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A kept picture brought up to date where things changed must be the picture drawn whole, to the
+    /// byte: through a run of frames where the claw moves (and with it its shadow), a prize moves,
+    /// changes colour, goes and comes back, the light dims and the camera moves.
+    /// </summary>
+    [SkippableFact]
+    public void AKeptPictureDrawnAgainWhereThingsChangedIsThePictureDrawnWhole()
+    {
+        NeedDisplay();
+        var rt = new Runtime();
+        rt.Device.ScreenWidth = 200;
+        rt.Device.ScreenHeight = 300;
+        var main = TestScene.Build(rt, 0.5f, plushCount: 5);
+        TestScene.SplitIntoPlayViews(rt, main, 200, 300);
+        rt.Frame(1f / 60f);
+        var crane = rt.Find("Crane_root")!.Transform;
+        var home = crane.Position;
+        var prize = rt.Find("Plush_2")!;
+        var prizeHome = prize.Transform.Position;
+        var renderer = prize.GetComponent<MeshRenderer>()!;
+        var key = rt.AllComponents<Light>().First(l => l.Type == LightType.Directional);
+        var scene = Frame(rt).Scene;
+        var steps = new (string What, Action Change, KeptUpdate Expected)[]
+        {
+            ("first frame", () => { }, KeptUpdate.Redrawn),
+            ("nothing changed", () => { }, KeptUpdate.Unchanged),
+            ("the claw moved", () => crane.Position = home + new Vector3(2f, 0, 0), KeptUpdate.Patched),
+            ("the claw moved on", () => crane.Position = home + new Vector3(4f, 0, -1f), KeptUpdate.Patched),
+            ("the claw stopped", () => { }, KeptUpdate.Unchanged),
+            ("a prize moved", () => prize.Transform.Position = prizeHome + new Vector3(-1.5f, 0.5f, 0), KeptUpdate.Patched),
+            ("a prize changed colour", () => renderer.SharedMaterial = new Material(renderer.SharedMaterial!) { Color = new Color(0.2f, 0.9f, 0.3f) }, KeptUpdate.Patched),
+            ("a prize went", () => prize.SetActive(false), KeptUpdate.Patched),
+            ("it came back", () => prize.SetActive(true), KeptUpdate.Patched),
+            // Without a shadow, only the boxes where it was and is tell where to draw again.
+            ("it stopped casting a shadow", () => renderer.CastShadows = false, KeptUpdate.Patched),
+            ("then moved", () => prize.Transform.Position = prizeHome + new Vector3(6f, 2f, 0), KeptUpdate.Patched),
+            ("the light dimmed", () => key.Intensity *= 0.8f, KeptUpdate.Redrawn),
+            ("the claw moved back", () => crane.Position = home, KeptUpdate.Patched),
+            ("the camera moved", () => main.Transform.Position += new Vector3(0.5f, 0, 0), KeptUpdate.Redrawn),
+        };
+        long whole = 0;
+        foreach (var (what, change, expected) in steps)
+        {
+            change();
+            scene.KeepsPicture = false;
+            var reference = Draw(rt, 200, 300);
+            Assert.Equal(KeptUpdate.NotKept, scene.LastKeptUpdate);
+            scene.KeepsPicture = true;
+            var kept = Draw(rt, 200, 300);
+            Assert.True(expected == scene.LastKeptUpdate, $"{what}: {scene.LastKeptUpdate}, not {expected}");
+            if (expected == KeptUpdate.Redrawn) whole = scene.LastFrame.KeptPixelsRedrawn;
+            if (expected == KeptUpdate.Patched)
+                Assert.True(scene.LastFrame.KeptPixelsRedrawn < whole, $"{what}: {scene.LastFrame.KeptPixelsRedrawn} of {whole} pixels drawn again");
+            int differ = 0;
+            for (int i = 0; i < reference.Pixels.Length; i++) if (reference.Pixels[i] != kept.Pixels[i]) differ++;
+            Assert.True(differ == 0, $"{what}: {differ} bytes differ from the picture drawn whole ({scene.LastKeptUpdate}, {scene.LastFrame.KeptPixelsRedrawn} pixels drawn again)");
+        }
+    }
+
     [SkippableFact]
     public void CullingMasksHideLayersPerCamera()
     {
