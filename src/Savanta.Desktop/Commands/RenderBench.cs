@@ -90,33 +90,68 @@ internal static partial class RenderBench
                     }, renderer, rt, target, width, height, frames);
                     return 0;
                 }
-                // --shadowed-only: only the two shadowed scene runs, for quick comparisons.
+                // The claw swings from side to side, as it does while the player steers it: its shadow is drawn anew every frame.
+                var crane = rt.Find("Crane_root")!.Transform;
+                var home = crane.Position;
+                int frame = 0;
+                void Swing() => crane.Position = home + new Vector3(8f * MathF.Sin(frame++ * 0.05f), 0, 0);
+                if (options.Flags.Contains("--keep-ab"))
+                {
+                    CompareInTurns("the claw moving, the picture kept and drawn again where it changed, and drawn whole", new (string, Action)[]
+                    {
+                        ("kept picture", () => renderer.KeepsPicture = true),
+                        ("drawn whole ", () => renderer.KeepsPicture = false),
+                    }, renderer, rt, target, width, height, frames, Swing);
+                    return 0;
+                }
+                // --shadowed-only: only the shadowed scene runs, for quick comparisons.
                 bool quick = options.Flags.Contains("--shadowed-only");
+                bool keeps = renderer.KeepsPicture;
                 var empty = quick ? Nothing : Measure(frames, target, width, height, () => { });
+                // Drawn whole, every frame costs what it does while the camera moves.
+                renderer.KeepsPicture = false;
                 renderer.Shadows = false;
                 var noShadows = quick ? Nothing : Measure(frames, target, width, height, () => renderer.Render(rt, width, height, target.Id));
                 renderer.Shadows = true;
                 var scene = Measure(frames, target, width, height, () => renderer.Render(rt, width, height, target.Id));
                 var s = renderer.LastFrame;
                 var stillUpdate = renderer.LastShadowUpdate;
-                // The claw swings from side to side, as it does while the player steers it: its shadow is drawn anew every frame.
-                var crane = rt.Find("Crane_root")!.Transform;
-                var home = crane.Position;
-                int frame = 0;
                 var updates = new Dictionary<ShadowUpdate, int>();
                 var moving = Measure(frames, target, width, height, () =>
                 {
-                    crane.Position = home + new Vector3(8f * MathF.Sin(frame++ * 0.05f), 0, 0);
+                    Swing();
                     renderer.Render(rt, width, height, target.Id);
                     if (renderer.LastShadowUpdate is ShadowUpdate u) updates[u] = updates.GetValueOrDefault(u) + 1;
                 });
                 var m = renderer.LastFrame;
+                crane.Position = home;
+                Timing keptStill = Nothing, keptMoving = Nothing;
+                var keptUpdates = new Dictionary<KeptUpdate, int>();
+                long redrawn = 0;
+                if (keeps)
+                {
+                    renderer.KeepsPicture = true;
+                    keptStill = Measure(frames, target, width, height, () => renderer.Render(rt, width, height, target.Id));
+                    keptMoving = Measure(frames, target, width, height, () =>
+                    {
+                        Swing();
+                        renderer.Render(rt, width, height, target.Id);
+                        keptUpdates[renderer.LastKeptUpdate] = keptUpdates.GetValueOrDefault(renderer.LastKeptUpdate) + 1;
+                        redrawn += renderer.LastFrame.KeptPixelsRedrawn;
+                    }, warmUp: 0);
+                }
                 Console.WriteLine($"render benchmark: {width} x {height}, {frames} frames after {WarmUp} warm-up frames, GL {Rlgl.GetVersion()}, {Environment.ProcessorCount} processors, load {LoadAverage()}");
                 Console.WriteLine($"scene: 2 cabinets, 1 claw, 16 plush meshes of {plushTriangles} triangles; {s.Cameras} cameras, {s.DrawCalls} draw calls, {s.Triangles} triangles drawn, {s.ShadowTriangles} in the shadow map ({stillUpdate}), {s.Culled} objects culled per frame");
                 Console.WriteLine($"with the claw moving: {m.DrawCalls} draw calls, {m.ShadowTriangles} triangles in the shadow map (last frame: {m.ShadowTexelsCopied} texels copied back); shadow map updates: {string.Join(", ", updates.OrderBy(kv => kv.Key).Select(kv => $"{kv.Value} {kv.Key}"))}");
-                Print("scene frame", scene);
-                Print("scene frame, claw moving", moving);
-                Print("scene frame without shadows", noShadows);
+                Print("scene frame drawn whole", scene);
+                Print("scene frame drawn whole, claw moving", moving);
+                Print("scene frame drawn whole, without shadows", noShadows);
+                if (keeps)
+                {
+                    Print("scene frame kept, nothing moving", keptStill);
+                    Print("scene frame kept, claw moving", keptMoving);
+                    Console.WriteLine($"  kept picture with the claw moving: {string.Join(", ", keptUpdates.OrderBy(kv => kv.Key).Select(kv => $"{kv.Value} {kv.Key}"))}; {100.0 * redrawn / Math.Max(1, frames) / ((double)width * height):F1} % of the pixels drawn again per frame on average");
+                }
                 Print("empty frame", empty);
                 Console.WriteLine($"scene minus empty (median): {Percentile(scene.Ms, 0.5) - Percentile(empty.Ms, 0.5):F2} ms");
             }
@@ -158,11 +193,15 @@ internal static partial class RenderBench
     /// <summary>
     /// The shadowed scene drawn with each of <paramref name="variants"/> in turns of 50 frames in one
     /// process, so that all of them see the same load on a shared machine: --lod-ab (levels of detail
-    /// on and off) and --handoff-ab (the frame handed on in parts or only at the present).
+    /// on and off) and --handoff-ab (the frame handed on in parts or only at the present), each drawn
+    /// whole, and --keep-ab (the kept picture against the whole frame, with <paramref name="beforeFrame"/>
+    /// swinging the claw).
     /// </summary>
     private static void CompareInTurns(string what, IReadOnlyList<(string Label, Action Apply)> variants,
-        SceneRenderer renderer, Runtime rt, RenderTexture2D target, int width, int height, int frames)
+        SceneRenderer renderer, Runtime rt, RenderTexture2D target, int width, int height, int frames, Action? beforeFrame = null)
     {
+        // Unless a variant says otherwise, every frame is drawn whole: a kept picture of a still scene would hide what the change costs.
+        renderer.KeepsPicture = false;
         const int Turn = 50;
         var runs = variants.Select(_ => new List<Timing>()).ToArray();
         var triangles = new int[variants.Count];
@@ -170,7 +209,11 @@ internal static partial class RenderBench
             for (int i = 0; i < variants.Count; i++)
             {
                 variants[i].Apply();
-                runs[i].Add(Measure(Turn, target, width, height, () => renderer.Render(rt, width, height, target.Id), warmUp: 12));
+                runs[i].Add(Measure(Turn, target, width, height, () =>
+                {
+                    beforeFrame?.Invoke();
+                    renderer.Render(rt, width, height, target.Id);
+                }, warmUp: 12));
                 triangles[i] = renderer.LastFrame.Triangles;
             }
         Console.WriteLine($"{what} in turns of {Turn} frames, {runs[0].Count} turns each, {width} x {height}, load {LoadAverage()}");
