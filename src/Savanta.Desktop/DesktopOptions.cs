@@ -16,8 +16,8 @@ internal sealed class DesktopOptions
           shots DIR [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
                                  writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog
-                                 prints frame and step timings; render takes [--no-lod] [--no-handoff]
-                                 and compares in one run with --lod-ab or --handoff-ab
+                                 prints frame and step timings; render takes [--no-lod] [--no-handoff] [--no-keep]
+                                 and compares in one run with --lod-ab, --handoff-ab or --keep-ab
           sim --plays N --seed S --profile beginner|regular|drought|away [--hurry|--no-ff] [--log]
                                  a headless bot plays N plays in the practice cabinet and prints
                                  its win rate (in a temporary data folder unless --data-dir);
@@ -35,6 +35,8 @@ internal sealed class DesktopOptions
           --seed N               seed of the game's random source
           --msaa on|off          smooth the window's edges by multisampling (default: on, except
                                  where a software renderer draws, which pays dearly for it)
+          --frame-times          play without the 60 Hz cap and print the frame times at the end
+          --no-keep              draw every frame whole instead of only where it changed
         """;
 
     public string Command { get; private set; } = "play";

@@ -6,6 +6,7 @@ internal static class PlayCommand
 {
     public static int Run(DesktopOptions options)
     {
+        Rendering.SceneRenderer.ApplyOptions(options);
         var host = new DesktopHost(options);
         Rendering.SceneRenderer? scene = null;
         host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(textures));

@@ -33,7 +33,9 @@ internal sealed class DesktopHost
         Raylib.InitWindow(w, h, "Savanta");
         Raylib.SetWindowMinSize(240, 360);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the menu)
-        Raylib.SetTargetFPS(60);
+        // --frame-times lets frames run as fast as they can, to see what one costs, and prints their times at the end.
+        bool timing = options.Flags.Contains("--frame-times");
+        Raylib.SetTargetFPS(timing ? 0 : 60);
 
         string data = options.DataDir ?? DataFolders.Default();
         var rt = GameBoot.Create(new GameSettings
@@ -61,6 +63,8 @@ internal sealed class DesktopHost
         var input = new DesktopInput();
         bool paused = false, everFocused = false;
         int frames = 0;
+        var frameTimes = new List<double>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!Raylib.WindowShouldClose() && !rt.Device.QuitRequested)
@@ -92,6 +96,8 @@ internal sealed class DesktopHost
                 Raylib.EndDrawing();
 
                 frames++;
+                if (timing && frames > FrameTimesAfter) frameTimes.Add(clock.Elapsed.TotalMilliseconds);
+                clock.Restart();
                 if (CaptureAfterFrames is int n && frames >= n)
                 {
                     Screenshot.Save(CapturePath ?? "savanta.png");
@@ -101,12 +107,28 @@ internal sealed class DesktopHost
         }
         finally
         {
+            if (timing) PrintFrameTimes(frameTimes);
             GameBoot.Shutdown(rt);
             foreach (var layer in layers) layer.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // The first frames load and upload the scene; --frame-times leaves them out.
+    private const int FrameTimesAfter = 60;
+
+    private static void PrintFrameTimes(List<double> ms)
+    {
+        if (ms.Count == 0)
+        {
+            Console.WriteLine($"frame times: no frames after the first {FrameTimesAfter}");
+            return;
+        }
+        ms.Sort();
+        double At(double p) => ms[Math.Clamp((int)Math.Ceiling(p * ms.Count) - 1, 0, ms.Count - 1)];
+        Console.WriteLine($"frame times: {ms.Count} frames after the first {FrameTimesAfter}, frame rate not capped: median {At(0.5):F2} ms, 99th percentile {At(0.99):F2} ms, max {ms[^1]:F2} ms");
     }
 
     /// <summary>Called once the game has booted, before the first frame (for --start and tools).</summary>

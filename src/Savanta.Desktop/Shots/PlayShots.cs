@@ -35,7 +35,8 @@ internal static class PlayShots
             return rt;
         }, Frames: 2);
 
-    private static Runtime Boot(int w, int h, int cabinet, out PlayBot bot)
+    /// <summary>The real game in a temporary folder, entered into a cabinet and idle there; <paramref name="afterFrame"/> runs after each of the bot's frames.</summary>
+    internal static Runtime Boot(int w, int h, int cabinet, out PlayBot bot, Action<Runtime>? afterFrame = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "savanta-playshots-" + Guid.NewGuid().ToString("N"));
         var rt = GameBoot.Create(new GameSettings
@@ -47,7 +48,11 @@ internal static class PlayShots
             ScreenHeight = h,
             EchoLog = false,
         });
-        var b = new PlayBot(rt, () => rt.Frame(1f / 60f));
+        var b = new PlayBot(rt, () =>
+        {
+            rt.Frame(1f / 60f);
+            afterFrame?.Invoke(rt);
+        });
         for (int i = 0; i < 600 && rt.ActiveSceneName != GameContent.SceneTitle; i++) rt.Frame(1f / 60f);
         DirectStart.EnterCabinet(rt, cabinet);
         for (int i = 0; i < 600 && rt.ActiveSceneName != GameContent.ScenePlay; i++) rt.Frame(1f / 60f);
