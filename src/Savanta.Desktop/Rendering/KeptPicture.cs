@@ -156,6 +156,9 @@ internal sealed class KeptPicture : IDisposable
     public readonly List<float> Globals = new();
     public readonly List<object?> GlobalRefs = new();
 
+    /// <summary>What each camera looked through (its background, view and projection, position).</summary>
+    public readonly List<float> Views = new();
+
     /// <summary>The surfaces drawn into the picture, by camera (its place in the pass) and renderer.</summary>
     public Dictionary<(int Camera, MeshRenderer Renderer), KeptItem> Items = new();
 

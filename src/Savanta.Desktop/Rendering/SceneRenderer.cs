@@ -366,6 +366,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private readonly List<ScreenBox> dirty = new();
     private readonly List<ScreenBox> owned = new();
     private readonly List<float> globals = new();
+    // What each camera's pass looks through (background, view and projection, position), ViewStride values a pass.
+    private readonly List<float> views = new();
+    private const int ViewStride = 23;
     private readonly List<object?> globalRefs = new();
     private bool trackCasters;
     private int frameCount;
@@ -439,22 +442,30 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         kept.Globals.AddRange(globals);
         kept.GlobalRefs.Clear();
         kept.GlobalRefs.AddRange(globalRefs);
+        kept.Views.Clear();
+        kept.Views.AddRange(views);
         (kept.Items, nowItems) = (nowItems, kept.Items);
         (kept.Casters, nowCasters) = (nowCasters, kept.Casters);
     }
 
-    /// <summary>Everything the whole picture depends on, in <see cref="globals"/> and <see cref="globalRefs"/>.</summary>
+    /// <summary>
+    /// Everything the whole picture depends on, in <see cref="globals"/> and <see cref="globalRefs"/>,
+    /// and what each camera sees through, in <see cref="views"/> (a camera that moved is drawn again
+    /// in its own viewport only).
+    /// </summary>
     private void TakeGlobals(int count, bool shadowed)
     {
         globals.Clear();
         globalRefs.Clear();
+        views.Clear();
+        var into = globals;
         void Add(Matrix4x4 m)
         {
             for (int r = 0; r < 4; r++)
-                for (int c = 0; c < 4; c++) globals.Add(m[r, c]);
+                for (int c = 0; c < 4; c++) into.Add(m[r, c]);
         }
-        void AddVector(Vector3 v) { globals.Add(v.X); globals.Add(v.Y); globals.Add(v.Z); }
-        void AddColour(Savanta.Engine.Graphics.Color c) { globals.Add(c.R); globals.Add(c.G); globals.Add(c.B); globals.Add(c.A); }
+        void AddVector(Vector3 v) { into.Add(v.X); into.Add(v.Y); into.Add(v.Z); }
+        void AddColour(Savanta.Engine.Graphics.Color c) { into.Add(c.R); into.Add(c.G); into.Add(c.B); into.Add(c.A); }
         globalRefs.Add(currentRuntime);
         AddVector(ambientV);
         globals.Add(shadowed ? 1 : 0);
@@ -479,11 +490,14 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         {
             var p = passes[i];
             globalRefs.Add(p.Camera);
+            // Which pixels a camera draws, and whether it clears them, decide what the picture holds at all.
             globals.Add(p.Viewport.X0); globals.Add(p.Viewport.Y0); globals.Add(p.Viewport.X1); globals.Add(p.Viewport.Y1);
             globals.Add((int)p.Camera.ClearFlags);
+            into = views;
             AddColour(p.Camera.BackgroundColor);
             Add(p.ViewProj);
             AddVector(p.CamPos);
+            into = globals;
         }
     }
 
@@ -491,6 +505,13 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private void FindChanges(KeptPicture kept, int count, bool shadowed)
     {
         dirty.Clear();
+        for (int i = 0; i < count; i++)
+            for (int v = i * ViewStride; v < (i + 1) * ViewStride; v++)
+                if (!views[v].Equals(kept.Views[v]))
+                {
+                    dirty.Add(passes[i].Viewport);
+                    break;
+                }
         foreach (var (key, now) in nowItems)
         {
             if (!kept.Items.TryGetValue(key, out var then)) dirty.Add(now.Box);

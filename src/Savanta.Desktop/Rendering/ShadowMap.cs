@@ -166,6 +166,10 @@ internal sealed unsafe class ShadowMap : IDisposable
             fmin = Vector3.Min(fmin, l);
             fmax = Vector3.Max(fmax, l);
         }
+        // The view's bounds widen to the same grid, so that a camera that moves a little (the panel's
+        // follows the claw) keeps the box, and with it the still layer and every shadow on the screen.
+        fmin = Floor(fmin / step) * step;
+        fmax = Ceiling(fmax / step) * step;
         float x0 = MathF.Max(cmin.X, fmin.X), x1 = MathF.Min(cmax.X, fmax.X);
         float y0 = MathF.Max(cmin.Y, fmin.Y), y1 = MathF.Min(cmax.Y, fmax.Y);
         if (x1 <= x0 || y1 <= y0) return false;

@@ -359,7 +359,7 @@ public sealed class SceneRendererTests : IDisposable
         rt.Device.ScreenWidth = 200;
         rt.Device.ScreenHeight = 300;
         var main = TestScene.Build(rt, 0.5f, plushCount: 5);
-        TestScene.SplitIntoPlayViews(rt, main, 200, 300);
+        var panel = TestScene.SplitIntoPlayViews(rt, main, 200, 300);
         rt.Frame(1f / 60f);
         var crane = rt.Find("Crane_root")!.Transform;
         var home = crane.Position;
@@ -385,6 +385,9 @@ public sealed class SceneRendererTests : IDisposable
             ("the light dimmed", () => key.Intensity *= 0.8f, KeptUpdate.Redrawn),
             ("the claw moved back", () => crane.Position = home, KeptUpdate.Patched),
             ("the camera moved", () => main.Transform.Position += new Vector3(0.5f, 0, 0), KeptUpdate.Redrawn),
+            // The panel's camera has a small viewport of its own: only that is drawn again.
+            ("the panel's camera moved", () => panel.Transform.Position += new Vector3(0.5f, 0, 0), KeptUpdate.Patched),
+            ("its background changed", () => panel.BackgroundColor = new Color(0.3f, 0.1f, 0.1f), KeptUpdate.Patched),
         };
         long whole = 0;
         foreach (var (what, change, expected) in steps)
