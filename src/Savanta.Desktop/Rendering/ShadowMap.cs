@@ -37,7 +37,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly uint stillTexture;
     private readonly Shader depthShader;
     private readonly int mvpLoc;
-    private readonly List<Vector4> spheres = new();
+    // Each caster's box in the light's space (x, y across the map, z along the light).
+    private readonly List<(Vector3 Min, Vector3 Max)> boxes = new();
     private readonly List<Caster> stillDrawn = new();
     private readonly List<int> moving = new();
     private Matrix4x4 stillViewProjection;
@@ -144,14 +145,14 @@ internal sealed unsafe class ShadowMap : IDisposable
         var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Quaternion.Normalize(lightRotation)));
         var cmin = new Vector3(float.MaxValue);
         var cmax = new Vector3(float.MinValue);
-        spheres.Clear();
+        boxes.Clear();
         foreach (var c in casters)
         {
-            var centre = Vector3.Transform(Vector3.Transform(c.Mesh.BoundsCentre, c.Model), toLight);
-            float r = c.Mesh.WorldRadius(c.Model);
-            spheres.Add(new Vector4(centre, r));
-            cmin = Vector3.Min(cmin, centre - new Vector3(r));
-            cmax = Vector3.Max(cmax, centre + new Vector3(r));
+            // The mesh's own box turned into the light's space: far tighter than a sphere round a long bar.
+            var box = c.Mesh.WorldBox(c.Model * toLight);
+            boxes.Add(box);
+            cmin = Vector3.Min(cmin, box.Min);
+            cmax = Vector3.Max(cmax, box.Max);
         }
         // The casters' bounds widen to a grid of a power of two near 1/32 of their size, so that the
         // box (and with it the still layer) stays put while a caster moves a little.
@@ -194,8 +195,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         // Casters beside the box throw their shadows where no camera looks.
         bool InBox(int i)
         {
-            var sp = spheres[i];
-            return !(sp.X + sp.W < cx - h || sp.X - sp.W > cx + h || sp.Y + sp.W < cy - h || sp.Y - sp.W > cy + h);
+            var (bmin, bmax) = boxes[i];
+            return !(bmax.X < cx - h || bmin.X > cx + h || bmax.Y < cy - h || bmin.Y > cy + h);
         }
 
         if (LightViewProjection != stillViewProjection)
@@ -242,7 +243,7 @@ internal sealed unsafe class ShadowMap : IDisposable
                 dirty = TexelRect.Whole(Size);
             }
             var now = TexelRect.Empty;
-            foreach (int i in moving) now = now.Union(Footprint(spheres[i], cx - h, cy - h, texel));
+            foreach (int i in moving) now = now.Union(Footprint(boxes[i], cx - h, cy - h, texel));
             var restore = dirty.Union(now);
             if (!restore.IsEmpty)
             {
@@ -297,11 +298,14 @@ internal sealed unsafe class ShadowMap : IDisposable
     private static bool SameCaster(in Caster a, in Caster b) =>
         ReferenceEquals(a.Mesh, b.Mesh) && a.Model == b.Model && a.TwoSided == b.TwoSided;
 
-    /// <summary>The texels a caster's bounding sphere covers, with a texel to spare each side.</summary>
-    private TexelRect Footprint(Vector4 sphere, float left, float bottom, float texel)
+    /// <summary>
+    /// The texels a caster's box covers, with two texels to spare each side (a coarser level of its
+    /// mesh may stray from the whole one by a texel and a half).
+    /// </summary>
+    private TexelRect Footprint((Vector3 Min, Vector3 Max) box, float left, float bottom, float texel)
     {
-        int x0 = (int)MathF.Floor((sphere.X - sphere.W - left) / texel) - 1, x1 = (int)MathF.Ceiling((sphere.X + sphere.W - left) / texel) + 1;
-        int y0 = (int)MathF.Floor((sphere.Y - sphere.W - bottom) / texel) - 1, y1 = (int)MathF.Ceiling((sphere.Y + sphere.W - bottom) / texel) + 1;
+        int x0 = (int)MathF.Floor((box.Min.X - left) / texel) - 2, x1 = (int)MathF.Ceiling((box.Max.X - left) / texel) + 2;
+        int y0 = (int)MathF.Floor((box.Min.Y - bottom) / texel) - 2, y1 = (int)MathF.Ceiling((box.Max.Y - bottom) / texel) + 2;
         return new TexelRect(Math.Clamp(x0, 0, Size), Math.Clamp(y0, 0, Size), Math.Clamp(x1, 0, Size), Math.Clamp(y1, 0, Size));
     }
 

@@ -270,9 +270,9 @@ public sealed class SceneRendererTests : IDisposable
         floor.Transform.LocalScale = new Vector3(40, 1, 40);
         floor.CastShadows = false;
         var standing = Box(rt, new Vector3(-4, 2, 2), new Color(0.8f, 0.8f, 0.8f), 2f, ShaderKind.Standard);
-        // Two posts at the corners hold the casters' bounds, and so the map's box, while the others move between them.
-        Box(rt, new Vector3(-9, 4, -9), new Color(0.8f, 0.8f, 0.8f), 1f, ShaderKind.Standard).Transform.LocalScale = new Vector3(1, 8, 1);
-        Box(rt, new Vector3(9, 4, 9), new Color(0.8f, 0.8f, 0.8f), 1f, ShaderKind.Standard).Transform.LocalScale = new Vector3(1, 8, 1);
+        // Posts at the corners hold the casters' bounds, and so the map's box, while the others move between them.
+        foreach (var corner in new[] { new Vector3(-9, 4, -9), new Vector3(9, 4, 9), new Vector3(-9, 4, 9), new Vector3(9, 4, -9) })
+            Box(rt, corner, new Color(0.8f, 0.8f, 0.8f), 1f, ShaderKind.Standard).Transform.LocalScale = new Vector3(1, 8, 1);
         var mover = Box(rt, new Vector3(3, 3, 0), new Color(0.8f, 0.8f, 0.8f), 2f, ShaderKind.Standard);
         var kept = Frame(rt).Scene;
 
