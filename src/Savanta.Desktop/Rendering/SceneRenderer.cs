@@ -347,6 +347,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>What new renderers start with for <see cref="KeepsPicture"/> (the tools' --no-keep clears it).</summary>
     public static bool KeepsPictureByDefault { get; set; } = true;
 
+    /// <summary>How many pictures the renderer keeps (one for each kind of pass at its current size).</summary>
+    internal int KeptPictureCount => keptPictures.Count;
+
     /// <summary>How the last <see cref="Render"/> used its kept picture.</summary>
     public KeptUpdate LastKeptUpdate { get; private set; }
 
@@ -397,7 +400,21 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         }
         var key = new KeptKey(runtime, width, height, minDepth, maxDepth, overUi);
         if (!keptPictures.TryGetValue(key, out var kept))
-            keptPictures[key] = kept = new KeptPicture(width, height);
+        {
+            // A window being resized would otherwise leave a picture behind at every size it passed.
+            foreach (var (k, other) in keptPictures.Where(kv => kv.Key with { Width = width, Height = height } == key).ToList())
+            {
+                other.Dispose();
+                keptPictures.Remove(k);
+            }
+            kept = new KeptPicture(width, height);
+            if (kept.Target.Id == 0)
+            {
+                kept.Dispose();
+                return null;
+            }
+            keptPictures[key] = kept;
+        }
         kept.LastUsed = frameCount;
         return kept;
     }

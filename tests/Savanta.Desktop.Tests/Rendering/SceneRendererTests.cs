@@ -409,6 +409,23 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void AWindowResizedKeepsOnePictureAtItsNewSize()
+    {
+        NeedDisplay();
+        var (rt, _) = EmptyScene(120, 90);
+        Box(rt, Vector3.Zero, new Color(1, 0, 0), 3f);
+        var scene = Frame(rt).Scene;
+        foreach (var (w, h) in new[] { (120, 90), (130, 95), (140, 100), (140, 100) })
+        {
+            rt.Device.ScreenWidth = w;
+            rt.Device.ScreenHeight = h;
+            Draw(rt, w, h);
+            Assert.Equal(1, scene.KeptPictureCount);
+        }
+        Assert.Equal(KeptUpdate.Unchanged, scene.LastKeptUpdate);
+    }
+
+    [SkippableFact]
     public void CullingMasksHideLayersPerCamera()
     {
         NeedDisplay();
