@@ -15,9 +15,10 @@ internal sealed class DesktopOptions
           view NAME [--png FILE] [--no-lod] [--distance-scale X] turntable of a template or mesh; --png writes one picture and exits
           shots DIR [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
                                  writes PNG pictures of every scene and state into DIR
-          bench physics|render|catalog
+          bench physics|render|catalog|play
                                  prints frame and step timings; render takes [--no-lod] [--no-handoff] [--no-keep]
-                                 and compares in one run with --lod-ab, --handoff-ab or --keep-ab
+                                 and compares in one run with --lod-ab, --handoff-ab or --keep-ab;
+                                 play times the bot's play of a cabinet [--cabinet 1] [--no-keep]
           sim --plays N --seed S --profile beginner|regular|drought|away [--hurry|--no-ff] [--log]
                                  a headless bot plays N plays in the practice cabinet and prints
                                  its win rate (in a temporary data folder unless --data-dir);
@@ -75,7 +76,7 @@ internal sealed class DesktopOptions
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
-        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale" };
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--cabinet" };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

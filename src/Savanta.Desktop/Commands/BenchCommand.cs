@@ -11,13 +11,14 @@ internal static class BenchCommand
             "physics" => PhysicsBench.Run(options),
             "render" => RenderBench.Run(options),
             "catalog" => CatalogBench.Run(options),
+            "play" => PlayBench.Run(options),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("bench takes physics, render or catalog");
+        Console.Error.WriteLine("bench takes physics, render, catalog or play");
         return 2;
     }
 }

@@ -71,21 +71,32 @@ internal readonly record struct ScreenBox(int X0, int Y0, int X1, int Y1)
     /// <summary>Joins boxes that overlap until none does, so that no pixel is drawn twice.</summary>
     public static void MergeOverlapping(List<ScreenBox> boxes)
     {
-        boxes.RemoveAll(b => b.IsEmpty);
-        for (bool merged = true; merged;)
+        // Each box swallows the joined boxes it overlaps, and goes on while its growth reaches more;
+        // the joined ones never overlap each other, so each box is met only a few times.
+        merged.Clear();
+        foreach (var b in boxes)
         {
-            merged = false;
-            for (int i = 0; i < boxes.Count && !merged; i++)
-                for (int j = i + 1; j < boxes.Count; j++)
+            if (b.IsEmpty) continue;
+            var box = b;
+            for (bool grew = true; grew;)
+            {
+                grew = false;
+                for (int i = merged.Count - 1; i >= 0; i--)
                 {
-                    if (!boxes[i].Overlaps(boxes[j])) continue;
-                    boxes[i] = boxes[i].Union(boxes[j]);
-                    boxes.RemoveAt(j);
-                    merged = true;
-                    break;
+                    if (!merged[i].Overlaps(box)) continue;
+                    box = box.Union(merged[i]);
+                    merged.RemoveAt(i);
+                    grew = true;
                 }
+            }
+            merged.Add(box);
         }
+        boxes.Clear();
+        boxes.AddRange(merged);
     }
+
+    [ThreadStatic] private static List<ScreenBox>? mergedList;
+    private static List<ScreenBox> merged => mergedList ??= new List<ScreenBox>();
 }
 
 /// <summary>What a material gives the shader, for telling whether a surface would be drawn as before.</summary>
@@ -120,7 +131,12 @@ internal enum KeptUpdate
 {
     /// <summary>No picture is kept for this frame (a target that cannot take one, a pass drawn over what came before, or the switch off).</summary>
     NotKept,
-    /// <summary>Every camera drew the whole picture anew (the first frame, a camera or a light changed, or too much moved).</summary>
+    /// <summary>
+    /// Every camera drew the whole frame straight into the target and nothing was kept: the first
+    /// frame, a light or the main camera changed, or too much moved for keeping to pay.
+    /// </summary>
+    DrawnWhole,
+    /// <summary>Every camera drew the whole picture anew into the kept one (the first small change after a frame drawn whole).</summary>
     Redrawn,
     /// <summary>Only the parts where something changed were drawn again.</summary>
     Patched,
@@ -146,13 +162,16 @@ internal sealed class KeptPicture : IDisposable
     public int Height { get; }
     public RenderTexture2D Target { get; }
 
-    /// <summary>Whether the picture holds a whole frame (false until the first one is drawn).</summary>
+    /// <summary>Whether the picture holds the last frame (false until one is drawn into it, and after a frame drawn straight to the target).</summary>
     public bool Valid { get; set; }
+
+    /// <summary>Whether the surfaces, casters and globals below are the last frame's (false before the first).</summary>
+    public bool HasStates { get; set; }
 
     /// <summary>The frame (of the renderer's count) that last used the picture.</summary>
     public int LastUsed { get; set; }
 
-    /// <summary>Everything the picture depends on as a whole: the target, cameras, lights, ambient and shadow box.</summary>
+    /// <summary>Everything the picture depends on as a whole: the cameras' viewports, lights, ambient and shadow box.</summary>
     public readonly List<float> Globals = new();
     public readonly List<object?> GlobalRefs = new();
 

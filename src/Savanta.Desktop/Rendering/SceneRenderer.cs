@@ -422,39 +422,56 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private void RenderKept(KeptPicture kept, int count, bool shadowed, uint framebuffer, ref RenderStats stats)
     {
         TakeGlobals(count, shadowed);
-        bool whole = !kept.Valid || !globals.SequenceEqual(kept.Globals) || !globalRefs.SequenceEqual(kept.GlobalRefs);
+        // The last frame's surfaces are known even when its picture was not kept, so that a frame can
+        // tell whether keeping pays before it draws.
+        bool comparable = kept.HasStates && globals.SequenceEqual(kept.Globals) && globalRefs.SequenceEqual(kept.GlobalRefs);
         long area = 0, ownedArea = owned.Sum(o => o.Area);
-        if (!whole)
+        if (comparable)
         {
             FindChanges(kept, count, shadowed);
             area = dirty.Sum(b => b.Area);
-            whole = area > RedrawShare * ownedArea;
         }
-        Rlgl.EnableFramebuffer(kept.Target.Id);
-        if (whole)
+        bool small = comparable && area <= RedrawShare * ownedArea;
+        if (!small)
         {
+            // Much or everything changed (the camera moves): the frame goes straight to the target,
+            // which spares the copy, and the picture is kept again once the changes are small.
+            // Making a kept picture's target binds another framebuffer, so the target is bound here.
+            BindTarget(framebuffer);
             for (int i = 0; i < count; i++) DrawPass(passes[i], null, ref stats);
             stats.KeptPixelsRedrawn = ownedArea;
+            kept.Valid = false;
+            LastKeptUpdate = KeptUpdate.DrawnWhole;
         }
         else
         {
-            // The boxes do not overlap, so each can have every camera drawn into it in turn.
-            foreach (var box in dirty)
-                for (int i = 0; i < count; i++)
-                {
-                    var clip = box.Intersect(passes[i].Viewport);
-                    if (!clip.IsEmpty) DrawPass(passes[i], clip, ref stats);
-                }
-            stats.KeptPixelsRedrawn = area;
+            Rlgl.EnableFramebuffer(kept.Target.Id);
+            if (!kept.Valid)
+            {
+                for (int i = 0; i < count; i++) DrawPass(passes[i], null, ref stats);
+                stats.KeptPixelsRedrawn = ownedArea;
+                LastKeptUpdate = KeptUpdate.Redrawn;
+            }
+            else
+            {
+                // The boxes do not overlap, so each can have every camera drawn into it in turn.
+                foreach (var box in dirty)
+                    for (int i = 0; i < count; i++)
+                    {
+                        var clip = box.Intersect(passes[i].Viewport);
+                        if (!clip.IsEmpty) DrawPass(passes[i], clip, ref stats);
+                    }
+                stats.KeptPixelsRedrawn = area;
+                LastKeptUpdate = dirty.Count > 0 ? KeptUpdate.Patched : KeptUpdate.Unchanged;
+            }
+            // A blit keeps to the scissor box, which the last pass left on.
+            Rlgl.DisableScissorTest();
+            foreach (var o in owned) GlBlit.Copy(kept.Target.Id, framebuffer, o.X0, o.Y0, o.X1, o.Y1, GlBlit.ColourBit);
+            BindTarget(framebuffer);
+            kept.Valid = true;
         }
-        // A blit keeps to the scissor box, which the last pass left on.
-        Rlgl.DisableScissorTest();
-        foreach (var o in owned) GlBlit.Copy(kept.Target.Id, framebuffer, o.X0, o.Y0, o.X1, o.Y1, GlBlit.ColourBit);
-        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
-        else Rlgl.DisableFramebuffer();
 
-        LastKeptUpdate = whole ? KeptUpdate.Redrawn : dirty.Count > 0 ? KeptUpdate.Patched : KeptUpdate.Unchanged;
-        kept.Valid = true;
+        kept.HasStates = true;
         kept.Globals.Clear();
         kept.Globals.AddRange(globals);
         kept.GlobalRefs.Clear();
@@ -463,6 +480,12 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         kept.Views.AddRange(views);
         (kept.Items, nowItems) = (nowItems, kept.Items);
         (kept.Casters, nowCasters) = (nowCasters, kept.Casters);
+    }
+
+    private static void BindTarget(uint framebuffer)
+    {
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+        else Rlgl.DisableFramebuffer();
     }
 
     /// <summary>

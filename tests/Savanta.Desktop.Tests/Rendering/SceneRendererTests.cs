@@ -370,8 +370,10 @@ public sealed class SceneRendererTests : IDisposable
         var scene = Frame(rt).Scene;
         var steps = new (string What, Action Change, KeptUpdate Expected)[]
         {
-            ("first frame", () => { }, KeptUpdate.Redrawn),
-            ("nothing changed", () => { }, KeptUpdate.Unchanged),
+            ("first frame", () => { }, KeptUpdate.DrawnWhole),
+            // From the first frame that differs little from the last one on, the picture is kept.
+            ("nothing changed", () => { }, KeptUpdate.Redrawn),
+            ("nothing changed again", () => { }, KeptUpdate.Unchanged),
             ("the claw moved", () => crane.Position = home + new Vector3(2f, 0, 0), KeptUpdate.Patched),
             ("the claw moved on", () => crane.Position = home + new Vector3(4f, 0, -1f), KeptUpdate.Patched),
             ("the claw stopped", () => { }, KeptUpdate.Unchanged),
@@ -382,9 +384,11 @@ public sealed class SceneRendererTests : IDisposable
             // Without a shadow, only the boxes where it was and is tell where to draw again.
             ("it stopped casting a shadow", () => renderer.CastShadows = false, KeptUpdate.Patched),
             ("then moved", () => prize.Transform.Position = prizeHome + new Vector3(6f, 2f, 0), KeptUpdate.Patched),
-            ("the light dimmed", () => key.Intensity *= 0.8f, KeptUpdate.Redrawn),
-            ("the claw moved back", () => crane.Position = home, KeptUpdate.Patched),
-            ("the camera moved", () => main.Transform.Position += new Vector3(0.5f, 0, 0), KeptUpdate.Redrawn),
+            ("the light dimmed", () => key.Intensity *= 0.8f, KeptUpdate.DrawnWhole),
+            ("the claw moved back", () => crane.Position = home, KeptUpdate.Redrawn),
+            ("the claw moved again", () => crane.Position = home + new Vector3(2f, 0, 0), KeptUpdate.Patched),
+            ("the camera moved", () => main.Transform.Position += new Vector3(0.5f, 0, 0), KeptUpdate.DrawnWhole),
+            ("the claw moved on the new view", () => crane.Position = home, KeptUpdate.Redrawn),
             // The panel's camera has a small viewport of its own: only that is drawn again.
             ("the panel's camera moved", () => panel.Transform.Position += new Vector3(0.5f, 0, 0), KeptUpdate.Patched),
             ("its background changed", () => panel.BackgroundColor = new Color(0.3f, 0.1f, 0.1f), KeptUpdate.Patched),
@@ -399,7 +403,7 @@ public sealed class SceneRendererTests : IDisposable
             scene.KeepsPicture = true;
             var kept = Draw(rt, 200, 300);
             Assert.True(expected == scene.LastKeptUpdate, $"{what}: {scene.LastKeptUpdate}, not {expected}");
-            if (expected == KeptUpdate.Redrawn) whole = scene.LastFrame.KeptPixelsRedrawn;
+            if (expected is KeptUpdate.Redrawn or KeptUpdate.DrawnWhole) whole = scene.LastFrame.KeptPixelsRedrawn;
             if (expected == KeptUpdate.Patched)
                 Assert.True(scene.LastFrame.KeptPixelsRedrawn < whole, $"{what}: {scene.LastFrame.KeptPixelsRedrawn} of {whole} pixels drawn again");
             int differ = 0;
@@ -415,7 +419,7 @@ public sealed class SceneRendererTests : IDisposable
         var (rt, _) = EmptyScene(120, 90);
         Box(rt, Vector3.Zero, new Color(1, 0, 0), 3f);
         var scene = Frame(rt).Scene;
-        foreach (var (w, h) in new[] { (120, 90), (130, 95), (140, 100), (140, 100) })
+        foreach (var (w, h) in new[] { (120, 90), (130, 95), (140, 100), (140, 100), (140, 100) })
         {
             rt.Device.ScreenWidth = w;
             rt.Device.ScreenHeight = h;

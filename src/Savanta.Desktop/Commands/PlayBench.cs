@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Savanta.Desktop.Rendering;
+using Savanta.Desktop.Shots;
+using Savanta.Engine.Core;
+
+namespace Savanta.Desktop;
+
+/// <summary>
+/// Frame times of the real game in play: the game booted in a temporary folder and a play of the
+/// practice cabinet (or --cabinet 1) by the bot, every frame drawn into an 800 x 1200 window as the
+/// game draws it (scene, canvas, the cameras over it), without the 60 Hz cap. Prints the frame
+/// times from the first touch to the prize's fall, with the time of the game's own update apart,
+/// and how the renderer's kept picture served the frames.
+/// </summary>
+internal static class PlayBench
+{
+    public const int Width = 800, Height = 1200;
+
+    public static int Run(DesktopOptions options)
+    {
+        SceneRenderer.ApplyOptions(options);
+        int cabinet = options.CommandOptions.TryGetValue("--cabinet", out var c) && c == "1" ? 1 : 0;
+        if (!RaylibWindow.Open(Width, Height, "Savanta play benchmark"))
+        {
+            Console.Error.WriteLine("no display: the benchmark needs a window (try xvfb-run)");
+            return 1;
+        }
+        FrameStack? frame = null;
+        Runtime? game = null;
+        try
+        {
+            var draw = new List<double>();
+            var update = new List<double>();
+            var updates = new Dictionary<KeptUpdate, int>();
+            long redrawn = 0;
+            var clock = Stopwatch.StartNew();
+            // The bot runs the game's frame, then this draws it: the time between two draws is the game's update.
+            game = PlayShots.Boot(Width, Height, cabinet, out var bot, rt =>
+            {
+                update.Add(clock.Elapsed.TotalMilliseconds);
+                clock.Restart();
+                frame ??= new FrameStack(rt);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
+                frame.Draw(Width, Height);
+                Raylib.EndDrawing();
+                draw.Add(clock.Elapsed.TotalMilliseconds);
+                var u = frame.Scene.LastKeptUpdate;
+                updates[u] = updates.GetValueOrDefault(u) + 1;
+                redrawn += frame.Scene.LastFrame.KeptPixelsRedrawn;
+                clock.Restart();
+            });
+            // What booting drew (the title, the way in) is not play.
+            draw.Clear();
+            update.Clear();
+            updates.Clear();
+            redrawn = 0;
+            clock.Restart();
+            var record = bot.PlayOnce(1);
+            Console.WriteLine($"play benchmark: {Width} x {Height} window, cabinet {cabinet}, {draw.Count} frames, renderer {GlRenderer.Name() ?? "unknown"}, {Environment.ProcessorCount} processors, load {RenderBench.LoadAverage()}");
+            Console.WriteLine($"the play: {record}");
+            Console.WriteLine($"frame drawn and shown: median {Percentile(draw, 0.5):F2} ms, 90th percentile {Percentile(draw, 0.9):F2} ms, 99th percentile {Percentile(draw, 0.99):F2} ms, max {draw.DefaultIfEmpty().Max():F2} ms");
+            Console.WriteLine($"game update between frames: median {Percentile(update, 0.5):F2} ms, 99th percentile {Percentile(update, 0.99):F2} ms");
+            Console.WriteLine($"kept picture: {string.Join(", ", updates.OrderBy(kv => kv.Key).Select(kv => $"{kv.Value} {kv.Key}"))}; {100.0 * redrawn / Math.Max(1, draw.Count) / ((double)Width * Height):F1} % of the pixels drawn per frame on average");
+            return 0;
+        }
+        finally
+        {
+            frame?.Dispose();
+            if (game != null) Savanta.Game.GameBoot.Shutdown(game);
+            RaylibWindow.Close();
+        }
+    }
+
+    private static double Percentile(List<double> values, double p) => values.Count == 0 ? double.NaN : RenderBench.Percentile(values.ToArray(), p);
+}
