@@ -176,7 +176,9 @@ internal sealed class PrizeRig : IDisposable
             held += Runtime.Time.FixedDeltaTime;
             if (held > 2f && (held > CS_GameManager.SettleHoldLimit || Manager.PrizesAtRest(g, CS_Prize.RestSpeed))) break;
         }
-        Game.Host.RunFrame();
+        // The play state machine restrains and lays the prizes down in the same update that finds
+        // them at rest, so their speeds are taken here: a frame later a part may have picked up speed
+        // again, which no player ever sees (and which made this measure fail now and then).
         HeldFor = held;
         SpeedAtEnd.Clear();
         foreach (var p in Prizes(g))
@@ -185,6 +187,7 @@ internal sealed class PrizeRig : IDisposable
             SpeedAtEnd[p] = fastest.velocity.Length();
             FastestAtEnd[p] = fastest.GameObject.Name;
         }
+        Game.Host.RunFrame();
         AsleepAtEnd = Prizes(g).Count(p => Bodies(p).Any(b => b.IsSleeping()));
         Manager.RestrainPrizes(g);
         Manager.CheckColliders(false);
