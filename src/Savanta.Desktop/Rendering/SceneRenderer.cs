@@ -377,17 +377,26 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private int frameCount;
     private bool? windowMultisampled;
 
+    private static bool AnyHolds(List<ScreenBox> boxes, ScreenBox box)
+    {
+        foreach (var b in boxes)
+            if (b.Holds(box)) return true;
+        return false;
+    }
+
     // The target is not part of it: the picture is the same whichever target it is copied into.
     private readonly record struct KeptKey(Runtime Runtime, int Width, int Height, float MinDepth, float MaxDepth, bool OverUi);
 
     /// <summary>The kept picture for this pass, or null where none can be kept.</summary>
     private KeptPicture? KeptFor(Runtime runtime, int width, int height, float minDepth, float maxDepth, bool overUi, uint framebuffer, int count)
     {
-        foreach (var (k, stale) in keptPictures.Where(kv => frameCount - kv.Value.LastUsed > KeptFrames).ToList())
-        {
-            stale.Dispose();
-            keptPictures.Remove(k);
-        }
+        // Checked every frame, so without a query that would allocate.
+        foreach (var (k, stale) in keptPictures)
+            if (frameCount - stale.LastUsed > KeptFrames)
+            {
+                stale.Dispose();
+                keptPictures.Remove(k);
+            }
         if (count == 0) return null;
         // The copy cannot fill a multisampled target; render textures have no samples.
         if (framebuffer == 0 && (windowMultisampled ??= (GlIntegers.Get(GlIntegers.SampleBuffers) ?? 1) > 0)) return null;
@@ -396,7 +405,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         {
             var p = passes[i];
             if (p.Camera.ClearFlags == CameraClearFlags.SolidColor) owned.Add(p.Viewport);
-            else if (!owned.Any(o => o.Holds(p.Viewport))) return null;
+            else if (!AnyHolds(owned, p.Viewport)) return null;
         }
         var key = new KeptKey(runtime, width, height, minDepth, maxDepth, overUi);
         if (!keptPictures.TryGetValue(key, out var kept))
