@@ -8,7 +8,7 @@ using Texture2D = Savanta.Engine.Graphics.Texture2D;
 
 namespace Savanta.Desktop.Rendering;
 
-/// <summary>Pixels [X0, X1) x [Y0, Y1) of a target, counted the way GL does (origin at the lower left).</summary>
+/// <summary>Pixels (or a shadow map's texels) [X0, X1) x [Y0, Y1) of a target, counted the way GL does (origin at the lower left).</summary>
 internal readonly record struct ScreenBox(int X0, int Y0, int X1, int Y1)
 {
     public static readonly ScreenBox Empty = new(0, 0, 0, 0);
@@ -71,32 +71,28 @@ internal readonly record struct ScreenBox(int X0, int Y0, int X1, int Y1)
     /// <summary>Joins boxes that overlap until none does, so that no pixel is drawn twice.</summary>
     public static void MergeOverlapping(List<ScreenBox> boxes)
     {
-        // Each box swallows the joined boxes it overlaps, and goes on while its growth reaches more;
-        // the joined ones never overlap each other, so each box is met only a few times.
-        merged.Clear();
-        foreach (var b in boxes)
+        // boxes[0, joined) never overlap each other. Each further box swallows those it overlaps,
+        // and goes on while its growth reaches more, before it joins them.
+        int joined = 0;
+        for (int k = 0; k < boxes.Count; k++)
         {
-            if (b.IsEmpty) continue;
-            var box = b;
+            var box = boxes[k];
+            if (box.IsEmpty) continue;
             for (bool grew = true; grew;)
             {
                 grew = false;
-                for (int i = merged.Count - 1; i >= 0; i--)
+                for (int i = joined - 1; i >= 0; i--)
                 {
-                    if (!merged[i].Overlaps(box)) continue;
-                    box = box.Union(merged[i]);
-                    merged.RemoveAt(i);
+                    if (!boxes[i].Overlaps(box)) continue;
+                    box = box.Union(boxes[i]);
+                    boxes[i] = boxes[--joined];
                     grew = true;
                 }
             }
-            merged.Add(box);
+            boxes[joined++] = box;
         }
-        boxes.Clear();
-        boxes.AddRange(merged);
+        boxes.RemoveRange(joined, boxes.Count - joined);
     }
-
-    [ThreadStatic] private static List<ScreenBox>? mergedList;
-    private static List<ScreenBox> merged => mergedList ??= new List<ScreenBox>();
 }
 
 /// <summary>What a material gives the shader, for telling whether a surface would be drawn as before.</summary>

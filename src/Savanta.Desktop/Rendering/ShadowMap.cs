@@ -44,7 +44,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private Matrix4x4 stillViewProjection;
     private bool stillValid;
     // The part of the map (in texels) that may differ from the still layer.
-    private TexelRect dirty;
+    private ScreenBox dirty;
 
     public ShadowMap(int size = 2048)
     {
@@ -209,7 +209,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             Begin(fbo);
             for (int i = 0; i < casters.Count; i++)
                 if (InBox(i)) DrawCaster(casters[i], ref stats);
-            dirty = TexelRect.Whole(Size);
+            dirty = new ScreenBox(0, 0, Size, Size);
             LastUpdate = ShadowUpdate.Full;
         }
         else
@@ -240,9 +240,9 @@ internal sealed unsafe class ShadowMap : IDisposable
                         stillDrawn.Add(casters[i]);
                     }
                 stillValid = true;
-                dirty = TexelRect.Whole(Size);
+                dirty = new ScreenBox(0, 0, Size, Size);
             }
-            var now = TexelRect.Empty;
+            var now = ScreenBox.Empty;
             foreach (int i in moving) now = now.Union(Footprint(boxes[i], cx - h, cy - h, texel));
             var restore = dirty.Union(now);
             if (!restore.IsEmpty)
@@ -302,11 +302,11 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// The texels a caster's box covers, with two texels to spare each side (a coarser level of its
     /// mesh may stray from the whole one by a texel and a half).
     /// </summary>
-    private TexelRect Footprint((Vector3 Min, Vector3 Max) box, float left, float bottom, float texel)
+    private ScreenBox Footprint((Vector3 Min, Vector3 Max) box, float left, float bottom, float texel)
     {
         int x0 = (int)MathF.Floor((box.Min.X - left) / texel) - 2, x1 = (int)MathF.Ceiling((box.Max.X - left) / texel) + 2;
         int y0 = (int)MathF.Floor((box.Min.Y - bottom) / texel) - 2, y1 = (int)MathF.Ceiling((box.Max.Y - bottom) / texel) + 2;
-        return new TexelRect(Math.Clamp(x0, 0, Size), Math.Clamp(y0, 0, Size), Math.Clamp(x1, 0, Size), Math.Clamp(y1, 0, Size));
+        return new ScreenBox(Math.Clamp(x0, 0, Size), Math.Clamp(y0, 0, Size), Math.Clamp(x1, 0, Size), Math.Clamp(y1, 0, Size));
     }
 
     private static Matrix4x4 Ortho(float l, float r, float b, float t, float n, float f) => new(
@@ -321,21 +321,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         // Unloading a framebuffer deletes its depth texture too.
         Rlgl.UnloadFramebuffer(fbo);
         Rlgl.UnloadFramebuffer(stillFbo);
-    }
-
-    /// <summary>Texels [X0, X1) x [Y0, Y1) of the map.</summary>
-    private readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
-    {
-        public static readonly TexelRect Empty = new(0, 0, 0, 0);
-
-        public static TexelRect Whole(int size) => new(0, 0, size, size);
-
-        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
-
-        public long Area => IsEmpty ? 0 : (long)(X1 - X0) * (Y1 - Y0);
-
-        public TexelRect Union(TexelRect o) =>
-            IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
     }
 }
 
