@@ -95,18 +95,35 @@ internal readonly record struct ScreenBox(int X0, int Y0, int X1, int Y1)
     }
 }
 
-/// <summary>What a material gives the shader, for telling whether a surface would be drawn as before.</summary>
+/// <summary>
+/// What a material gives the shader, read once per surface and frame: the draw takes its uniforms
+/// from it, and the kept picture tells by it whether a surface would be drawn as before.
+/// </summary>
 internal readonly record struct MaterialState(ShaderKind Shader, Color Color, Color Emission, float Gloss, float Metallic, float Streaks, float BumpScale,
     float Cull, Texture2D? Main, int MainVersion, bool MainReleased, Texture2D? Bump, int BumpVersion, bool BumpReleased)
 {
-    public static MaterialState Of(Material m, float gloss)
+    public static MaterialState Of(Material m)
     {
         var main = m.MainTexture;
         var bump = m.GetTexture(Material.BumpMapProperty);
-        return new MaterialState(m.Shader, m.Color, m.EmissionColor, gloss, m.GetFloat(Material.MetallicProperty, 0f),
-            m.GetFloat(SceneRenderer.StreaksProperty, 1f), m.GetFloat(Material.BumpScaleProperty, 1f), m.GetFloat(Material.CullProperty, 2f),
-            main, main?.Version ?? 0, main?.IsReleased ?? false, bump, bump?.Version ?? 0, bump?.IsReleased ?? false);
+        return new MaterialState(m.Shader, m.Color, m.EmissionColor, m.GetFloat(Material.GlossinessProperty, DefaultGloss(m.Shader)),
+            m.GetFloat(Material.MetallicProperty, 0f), m.GetFloat(SceneRenderer.StreaksProperty, 1f), m.GetFloat(Material.BumpScaleProperty, 1f),
+            m.GetFloat(Material.CullProperty, 2f), main, main?.Version ?? 0, main?.IsReleased ?? false, bump, bump?.Version ?? 0, bump?.IsReleased ?? false);
     }
+
+    /// <summary>The main texture, where it is still loaded.</summary>
+    public Texture2D? LiveMain => Main != null && !MainReleased ? Main : null;
+
+    /// <summary>The normal map, where it is still loaded.</summary>
+    public Texture2D? LiveBump => Bump != null && !BumpReleased ? Bump : null;
+
+    private static float DefaultGloss(ShaderKind kind) => kind switch
+    {
+        ShaderKind.Vinyl => 0.75f,
+        ShaderKind.Glass => 0.95f,
+        ShaderKind.Felt => 0f,
+        _ => 0.35f,
+    };
 }
 
 /// <summary>How one surface was drawn by one camera: what it looked like and where on the screen it can have landed.</summary>

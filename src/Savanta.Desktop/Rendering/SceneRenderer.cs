@@ -238,8 +238,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         currentRuntime = runtime;
         bool tracking = KeepsPicture && FragmentCounts == null && DrawLog == null;
         nowCasters.Clear();
-        trackCasters = tracking;
-        bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, ref stats);
+        bool shadowed = Shadows && RenderShadow(cameras, width, height, framebuffer, tracking, ref stats);
         LastShadowUpdate = shadowed ? shadowMap!.LastUpdate : null;
 
         ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
@@ -275,8 +274,8 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         LastFrame = stats;
     }
 
-    /// <summary>Draws the key light's shadow map; false when no light casts or nothing is in it.</summary>
-    private bool RenderShadow(List<Camera> cameras, int width, int height, uint framebuffer, ref RenderStats stats)
+    /// <summary>Draws the key light's shadow map (with <paramref name="tracking"/>, noting each caster for the kept picture); false when no light casts or nothing is in it.</summary>
+    private bool RenderShadow(List<Camera> cameras, int width, int height, uint framebuffer, bool tracking, ref RenderStats stats)
     {
         shadowFrame++;
         shadowLight = lights.FirstOrDefault(l => l.Type == LightType.Directional && l.Shadows && l.Intensity > 0 && l.ShadowStrength > 0);
@@ -291,9 +290,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
             if (gm == null) continue;
             if (LevelsOfDetail) gpu.LevelsOf(gm);
             var model = r.Transform.LocalToWorldMatrix;
-            bool twoSided = CullMode(mat) == Faces.Both;
+            bool twoSided = CullMode(mat.GetFloat(Material.CullProperty, 2f)) == Faces.Both;
             casters.Add(new ShadowMap.Caster(gm, model, twoSided, StandsStill(r, gm, model, twoSided)));
-            if (trackCasters)
+            if (tracking)
             {
                 var (min, max) = gm.WorldBox(model);
                 nowCasters[r] = new KeptCaster(gm, model, twoSided, min, max);
@@ -369,11 +368,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private readonly List<ScreenBox> dirty = new();
     private readonly List<ScreenBox> owned = new();
     private readonly List<float> globals = new();
-    // What each camera's pass looks through (background, view and projection, position), ViewStride values a pass.
+    // What each camera's pass looks through (background, view and projection, position), the same number of values a pass.
     private readonly List<float> views = new();
-    private const int ViewStride = 23;
     private readonly List<object?> globalRefs = new();
-    private bool trackCasters;
     private int frameCount;
     private bool? windowMultisampled;
 
@@ -554,8 +551,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private void FindChanges(KeptPicture kept, int count, bool shadowed)
     {
         dirty.Clear();
+        int stride = views.Count / Math.Max(count, 1);
         for (int i = 0; i < count; i++)
-            for (int v = i * ViewStride; v < (i + 1) * ViewStride; v++)
+            for (int v = i * stride; v < (i + 1) * stride; v++)
                 if (!views[v].Equals(kept.Views[v]))
                 {
                     dirty.Add(passes[i].Viewport);
@@ -683,6 +681,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
                 continue;
             }
             var mat = r.SharedMaterial ?? fallbackMaterial;
+            var state = MaterialState.Of(mat);
             float depth = Vector3.Dot(centre - camPos, forward);
             int full = gm.TriangleCount;
             // Inside its bounds the camera may come as close to the surface as it likes.
@@ -701,11 +700,10 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
                 var world = gm.WorldBox(model);
                 ScreenBox.Corners(world.Min, world.Max, corners);
                 box = ScreenBox.Covering(corners, viewProj, pass.Viewport, pass.Near, BoxMargin);
-                var gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
-                nowItems[(index, r)] = new KeptItem(gm, model, MaterialState.Of(mat, gloss), r.Layer, r.ReceiveShadows, box);
+                nowItems[(index, r)] = new KeptItem(gm, model, state, r.Layer, r.ReceiveShadows, box);
                 if (r.ReceiveShadows && !mat.IsTransparent) receivers.Add(world);
             }
-            var item = new DrawItem(gm, mat, model, r.Layer, depth, r.ReceiveShadows, opaque.Count + transparent.Count, box);
+            var item = new DrawItem(gm, mat, state, model, r.Layer, depth, r.ReceiveShadows, opaque.Count + transparent.Count, box);
             if (mat.IsTransparent) transparent.Add(item);
             else opaque.Add(item);
         }
@@ -754,13 +752,13 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
         var viewProj = p.ViewProj;
         foreach (var item in p.Opaque)
-            if (clip is not { } c || item.Box.Overlaps(c)) Draw(item, viewProj, CullMode(item.Material), ref stats);
+            if (clip is not { } c || item.Box.Overlaps(c)) Draw(item, viewProj, CullMode(item.State.Cull), ref stats);
 
         Rlgl.DisableDepthMask();
         foreach (var item in p.Transparent)
         {
             if (clip is { } c && !item.Box.Overlaps(c)) continue;
-            var mode = CullMode(item.Material);
+            var mode = CullMode(item.State.Cull);
             if (mode == Faces.Both)
             {
                 // A two-sided transparent shape: its far side first, then its near side over it.
@@ -790,7 +788,8 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// <summary>The faces a draw shows.</summary>
     private enum Faces { Front, Back, Both }
 
-    private static Faces CullMode(Material m) => (int)MathF.Round(m.GetFloat(Material.CullProperty, 2f)) switch
+    /// <summary>The faces a material's "_Cull" value shows (2, the backs culled, when it has none).</summary>
+    private static Faces CullMode(float cull) => (int)MathF.Round(cull) switch
     {
         0 => Faces.Both,
         1 => Faces.Back,
@@ -811,19 +810,20 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         }
 
         var mat = item.Material;
-        var bumpTex = mat.GetTexture(Material.BumpMapProperty);
-        bool hasBump = bumpTex != null && !bumpTex.IsReleased;
+        var state = item.State;
+        var bumpTex = state.LiveBump;
+        bool hasBump = bumpTex != null;
         var set = LightsFor(item.Layer);
         // See-through surfaces take no shadow: on them it would only dim a faint tint and the
         // highlights, while they cover much of the picture, often two panes deep.
         int shadowSlot = item.ReceiveShadows && !mat.IsTransparent ? set.ShadowSlot : -1;
-        var mainTex = mat.MainTexture;
-        bool textured = mainTex != null && !mainTex.IsReleased;
-        float gloss = mat.GetFloat(Material.GlossinessProperty, DefaultGloss(mat.Shader));
-        bool reflects = mat.Shader is ShaderKind.Standard or ShaderKind.Vinyl;
+        var mainTex = state.LiveMain;
+        bool textured = mainTex != null;
+        float gloss = state.Gloss;
+        bool reflects = state.Shader is ShaderKind.Standard or ShaderKind.Vinyl;
         bool matte = reflects && gloss < MatteGloss;
-        bool sharp = (reflects || mat.Shader == ShaderKind.Glass) && gloss >= SharpGloss;
-        var program = shader.Get(new LitKey(Shading(mat.Shader), hasBump, set.Count, set.PointMask, shadowSlot, textured,
+        bool sharp = (reflects || state.Shader == ShaderKind.Glass) && gloss >= SharpGloss;
+        var program = shader.Get(new LitKey(Shading(state.Shader), hasBump, set.Count, set.PointMask, shadowSlot, textured,
             shadowSlot >= 0 && shadowMap!.Compares, item.Mesh.HasVertexColors, faces == Faces.Both, matte, sharp));
         Use(program, set);
 
@@ -842,25 +842,25 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         int cw = mirrored ? 0 : 1;
         Rlgl.SetUniform(program.CwFront, &cw, (int)ShaderUniformDataType.Int, 1);
 
-        var tint = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
+        var tint = new Vector4(state.Color.R, state.Color.G, state.Color.B, state.Color.A);
         Rlgl.SetUniform(program.Tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
-        var emission = new Vector3(mat.EmissionColor.R, mat.EmissionColor.G, mat.EmissionColor.B);
+        var emission = new Vector3(state.Emission.R, state.Emission.G, state.Emission.B);
         Rlgl.SetUniform(program.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(program.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
         float shininess = MathF.Pow(2f, 1f + 10f * Math.Clamp(gloss, 0f, 1f)), specNorm = (shininess + 8f) / 24f;
         Rlgl.SetUniform(program.Shininess, &shininess, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(program.SpecularNorm, &specNorm, (int)ShaderUniformDataType.Float, 1);
-        float metal = mat.GetFloat(Material.MetallicProperty, 0f);
+        float metal = state.Metallic;
         Rlgl.SetUniform(program.Metallic, &metal, (int)ShaderUniformDataType.Float, 1);
-        float streaks = mat.GetFloat(StreaksProperty, 1f);
+        float streaks = state.Streaks;
         Rlgl.SetUniform(program.Streaks, &streaks, (int)ShaderUniformDataType.Float, 1);
-        float bumpScale = mat.GetFloat(Material.BumpScaleProperty, 1f);
+        float bumpScale = state.BumpScale;
         Rlgl.SetUniform(program.BumpScale, &bumpScale, (int)ShaderUniformDataType.Float, 1);
 
         // Both textures are looked up before anything is bound: a first use uploads, and raylib's
         // upload leaves the active slot without a texture.
-        var main = textured ? gpu.Get(currentRuntime!, mainTex, gpu.White) : gpu.White;
-        var bump = hasBump ? gpu.Get(currentRuntime!, bumpTex, gpu.FlatNormal) : default;
+        var main = textured ? gpu.Get(currentRuntime!, mainTex!, gpu.White) : gpu.White;
+        var bump = hasBump ? gpu.Get(currentRuntime!, bumpTex!, gpu.FlatNormal) : default;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(main.Id);
         if (hasBump)
@@ -967,14 +967,6 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         _ => LitShading.Standard,
     };
 
-    private static float DefaultGloss(ShaderKind kind) => kind switch
-    {
-        ShaderKind.Vinyl => 0.75f,
-        ShaderKind.Glass => 0.95f,
-        ShaderKind.Felt => 0f,
-        _ => 0.35f,
-    };
-
     private void Restore2D(int width, int height)
     {
         Rlgl.DisableVertexArray();
@@ -1026,7 +1018,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
     /// <param name="Order">Its place in the scene, which settles ties of depth.</param>
     /// <param name="Box">Where on the screen it can land (the whole viewport when not worked out).</param>
-    private readonly record struct DrawItem(GpuMesh Mesh, Material Material, Matrix4x4 Model, int Layer, float Depth, bool ReceiveShadows, int Order, ScreenBox Box);
+    private readonly record struct DrawItem(GpuMesh Mesh, Material Material, MaterialState State, Matrix4x4 Model, int Layer, float Depth, bool ReceiveShadows, int Order, ScreenBox Box);
 
     private struct CasterState
     {
