@@ -68,7 +68,7 @@ internal static class CatalogBench
                         GC.CollectionCount(0) - gc0, GC.CollectionCount(2) - gc2);
                 }
 
-                Console.WriteLine($"catalog benchmark: {turns} page changes through {catalog.PageCount} pages of {vh.prizeTable.Length} prizes, {Width} x {Height}, GL {Rlgl.GetVersion()}, {Environment.ProcessorCount} processors, load {LoadAverage()}");
+                Console.WriteLine($"catalog benchmark: {turns} page changes through {catalog.PageCount} pages of {vh.prizeTable.Length} prizes, {Width} x {Height}, GL {Rlgl.GetVersion()}, {Environment.ProcessorCount} processors, load {BenchFigures.LoadAverage()}");
                 foreach (bool won in new[] { true, false })
                 {
                     for (int i = 0; i < vh.prizeTable.Length; i++)
@@ -112,7 +112,7 @@ internal static class CatalogBench
                     Print("page change (slide end: old page cleared, first new model made, first drawn)", changes);
                     Print("frame during a slide (the page's pictures are painted ahead meanwhile)", slideFrames);
                     Print("frame on a page (the rest of its models made a few a frame)", steady);
-                    Console.WriteLine($"worst frames of a page change or on a page (load now {LoadAverage()}):");
+                    Console.WriteLine($"worst frames of a page change or on a page (load now {BenchFigures.LoadAverage()}):");
                     foreach (var w in changes.Concat(steady).OrderByDescending(f => f.Total).Take(5))
                         Console.WriteLine($"    turn {w.Turn}: {w.Total:F2} ms = update {w.Update:F2} ms (models made) + draw {w.Draw:F2} ms (first draws upload meshes and pictures); main thread busy {w.MainCpu:F2} ms; collections {w.Collections}, full {w.FullCollections}");
                     Console.WriteLine($"display prizes at most: {mostModels}; assets loaded: {startLoaded} before paging, at most {mostLoaded}, {endLoaded} after; GPU textures at most {mostGpu}");
@@ -169,12 +169,5 @@ internal static class CatalogBench
         }
         Console.WriteLine($"{label}: {frames.Count} frames, {Of(f => f.Total)}");
         Console.WriteLine($"    update {Of(f => f.Update)}; draw {Of(f => f.Draw)}; main thread busy {Of(f => f.MainCpu)}");
-    }
-
-    private static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (IOException) { return "unknown"; }
-        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 }

@@ -58,10 +58,10 @@ internal static class PlayBench
             redrawn = 0;
             clock.Restart();
             var record = bot.PlayOnce(1);
-            Console.WriteLine($"play benchmark: {Width} x {Height} window, cabinet {cabinet}, {draw.Count} frames, renderer {GlRenderer.Name() ?? "unknown"}, {Environment.ProcessorCount} processors, load {RenderBench.LoadAverage()}");
+            Console.WriteLine($"play benchmark: {Width} x {Height} window, cabinet {cabinet}, {draw.Count} frames, renderer {GlRenderer.Name() ?? "unknown"}, {Environment.ProcessorCount} processors, load {BenchFigures.LoadAverage()}");
             Console.WriteLine($"the play: {record}");
-            Console.WriteLine($"frame drawn and shown: median {Percentile(draw, 0.5):F2} ms, 90th percentile {Percentile(draw, 0.9):F2} ms, 99th percentile {Percentile(draw, 0.99):F2} ms, max {draw.DefaultIfEmpty().Max():F2} ms");
-            Console.WriteLine($"game update between frames: median {Percentile(update, 0.5):F2} ms, 99th percentile {Percentile(update, 0.99):F2} ms");
+            Console.WriteLine($"frame drawn and shown: median {BenchFigures.Percentile(draw, 0.5):F2} ms, 90th percentile {BenchFigures.Percentile(draw, 0.9):F2} ms, 99th percentile {BenchFigures.Percentile(draw, 0.99):F2} ms, max {draw.DefaultIfEmpty().Max():F2} ms");
+            Console.WriteLine($"game update between frames: median {BenchFigures.Percentile(update, 0.5):F2} ms, 99th percentile {BenchFigures.Percentile(update, 0.99):F2} ms");
             Console.WriteLine($"kept picture: {string.Join(", ", updates.OrderBy(kv => kv.Key).Select(kv => $"{kv.Value} {kv.Key}"))}; {100.0 * redrawn / Math.Max(1, draw.Count) / ((double)Width * Height):F1} % of the pixels drawn per frame on average");
             return 0;
         }
@@ -72,6 +72,4 @@ internal static class PlayBench
             RaylibWindow.Close();
         }
     }
-
-    private static double Percentile(List<double> values, double p) => values.Count == 0 ? double.NaN : RenderBench.Percentile(values.ToArray(), p);
 }

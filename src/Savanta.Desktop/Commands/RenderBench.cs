@@ -140,7 +140,7 @@ internal static partial class RenderBench
                         redrawn += renderer.LastFrame.KeptPixelsRedrawn;
                     }, warmUp: 0);
                 }
-                Console.WriteLine($"render benchmark: {width} x {height}, {frames} frames after {WarmUp} warm-up frames, GL {Rlgl.GetVersion()}, {Environment.ProcessorCount} processors, load {LoadAverage()}");
+                Console.WriteLine($"render benchmark: {width} x {height}, {frames} frames after {WarmUp} warm-up frames, GL {Rlgl.GetVersion()}, {Environment.ProcessorCount} processors, load {BenchFigures.LoadAverage()}");
                 Console.WriteLine($"scene: 2 cabinets, 1 claw, 16 plush meshes of {plushTriangles} triangles; {s.Cameras} cameras, {s.DrawCalls} draw calls, {s.Triangles} triangles drawn, {s.ShadowTriangles} in the shadow map ({stillUpdate}), {s.Culled} objects culled per frame");
                 Console.WriteLine($"with the claw moving: {m.DrawCalls} draw calls, {m.ShadowTriangles} triangles in the shadow map (last frame: {m.ShadowTexelsCopied} texels copied back); shadow map updates: {string.Join(", ", updates.OrderBy(kv => kv.Key).Select(kv => $"{kv.Value} {kv.Key}"))}");
                 Print("scene frame drawn whole", scene);
@@ -153,7 +153,7 @@ internal static partial class RenderBench
                     Console.WriteLine($"  kept picture with the claw moving: {string.Join(", ", keptUpdates.OrderBy(kv => kv.Key).Select(kv => $"{kv.Value} {kv.Key}"))}; {100.0 * redrawn / Math.Max(1, frames) / ((double)width * height):F1} % of the pixels drawn again per frame on average");
                 }
                 Print("empty frame", empty);
-                Console.WriteLine($"scene minus empty (median): {Percentile(scene.Ms, 0.5) - Percentile(empty.Ms, 0.5):F2} ms");
+                Console.WriteLine($"scene minus empty (median): {BenchFigures.Percentile(scene.Ms, 0.5) - BenchFigures.Percentile(empty.Ms, 0.5):F2} ms");
             }
             finally
             {
@@ -216,11 +216,11 @@ internal static partial class RenderBench
                 }, warmUp: 12));
                 triangles[i] = renderer.LastFrame.Triangles;
             }
-        Console.WriteLine($"{what} in turns of {Turn} frames, {runs[0].Count} turns each, {width} x {height}, load {LoadAverage()}");
+        Console.WriteLine($"{what} in turns of {Turn} frames, {runs[0].Count} turns each, {width} x {height}, load {BenchFigures.LoadAverage()}");
         for (int i = 0; i < variants.Count; i++)
         {
             var list = runs[i];
-            var all = new Timing(list.SelectMany(t => t.Ms).ToArray(), list.Average(t => t.CpuMs), list.Average(t => t.MainThreadMs), Percentile(list.Select(t => t.SentMs).ToArray(), 0.5));
+            var all = new Timing(list.SelectMany(t => t.Ms).ToArray(), list.Average(t => t.CpuMs), list.Average(t => t.MainThreadMs), BenchFigures.Percentile(list.Select(t => t.SentMs).ToArray(), 0.5));
             Print($"{variants[i].Label} ({triangles[i]} triangles)", all);
         }
     }
@@ -277,11 +277,11 @@ internal static partial class RenderBench
         }
         if (frames == 0) return Nothing;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-        return new Timing(times, cpu, (ThreadCpuMs() - main0) / frames, Percentile(sent, 0.5));
+        return new Timing(times, cpu, (ThreadCpuMs() - main0) / frames, BenchFigures.Percentile(sent, 0.5));
     }
 
     private static void Print(string label, Timing t) =>
-        Console.WriteLine($"{label}: median {Percentile(t.Ms, 0.5):F2} ms, 99th percentile {Percentile(t.Ms, 0.99):F2} ms, max {t.Ms.Max():F2} ms; processor {t.CpuMs:F1} ms per frame, {t.MainThreadMs:F1} of them on the main thread{(double.IsNaN(t.SentMs) ? "" : $"; last draw sent at {t.SentMs:F2} ms (median)")}");
+        Console.WriteLine($"{label}: median {BenchFigures.Percentile(t.Ms, 0.5):F2} ms, 99th percentile {BenchFigures.Percentile(t.Ms, 0.99):F2} ms, max {t.Ms.Max():F2} ms; processor {t.CpuMs:F1} ms per frame, {t.MainThreadMs:F1} of them on the main thread{(double.IsNaN(t.SentMs) ? "" : $"; last draw sent at {t.SentMs:F2} ms (median)")}");
 
     /// <summary>
     /// Processor time of the calling thread: the part of a frame the software renderer cannot spread
@@ -312,18 +312,4 @@ internal static partial class RenderBench
 
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
     private static partial int ClockGetTime(int clock, ref TimeSpec time);
-
-    internal static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (IOException) { return "unknown"; }
-        catch (UnauthorizedAccessException) { return "unknown"; }
-    }
-
-    internal static double Percentile(double[] values, double p)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        int i = Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1);
-        return sorted[i];
-    }
 }

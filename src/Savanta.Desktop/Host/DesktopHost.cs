@@ -126,9 +126,7 @@ internal sealed class DesktopHost
             Console.WriteLine($"frame times: no frames after the first {FrameTimesAfter}");
             return;
         }
-        ms.Sort();
-        double At(double p) => ms[Math.Clamp((int)Math.Ceiling(p * ms.Count) - 1, 0, ms.Count - 1)];
-        Console.WriteLine($"frame times: {ms.Count} frames after the first {FrameTimesAfter}, frame rate not capped: median {At(0.5):F2} ms, 99th percentile {At(0.99):F2} ms, max {ms[^1]:F2} ms");
+        Console.WriteLine($"frame times: {ms.Count} frames after the first {FrameTimesAfter}, frame rate not capped: median {BenchFigures.Percentile(ms, 0.5):F2} ms, 99th percentile {BenchFigures.Percentile(ms, 0.99):F2} ms, max {ms.Max():F2} ms");
     }
 
     /// <summary>Called once the game has booted, before the first frame (for --start and tools).</summary>
