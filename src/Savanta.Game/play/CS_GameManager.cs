@@ -54,6 +54,14 @@ public partial class CS_GameManager : Component
     /// be sliding when the player starts; most layouts are at rest at 2 s and go on at once.
     /// </summary>
     public const float SettleHoldLimit = 6f;
+
+    /// <summary>
+    /// Whether a released layout that has been settling for <paramref name="held"/> game seconds is
+    /// handed over for play: 2 s at least, then once no part of a prize moves faster than
+    /// <see cref="CS_Prize.RestSpeed"/>, or at <see cref="SettleHoldLimit"/> whatever moves.
+    /// </summary>
+    public static bool SettleIsOver(float held, CS_PrizeManager? prizes, int cabinet) =>
+        held > 2f && (held > SettleHoldLimit || prizes == null || prizes.PrizesAtRest(cabinet, CS_Prize.RestSpeed));
     public float pBonusCheckTimer;
     public float pCollisionCheckTimer;
 
@@ -332,7 +340,7 @@ public partial class CS_GameManager : Component
                 if (pTimer > 3f) SetGameState(8);
                 break;
             case 8:
-                if (pTimer > 2f && (pTimer > SettleHoldLimit || gPrizeManager == null || gPrizeManager.PrizesAtRest(Cabinet, CS_Prize.RestSpeed)))
+                if (SettleIsOver(pTimer, gPrizeManager, Cabinet))
                 {
                     gPrizeManager?.RestrainPrizes(Cabinet);
                     gPrizeManager?.CheckColliders(false);

@@ -174,7 +174,7 @@ internal sealed class PrizeRig : IDisposable
         {
             StepOnce();
             held += Runtime.Time.FixedDeltaTime;
-            if (held > 2f && (held > CS_GameManager.SettleHoldLimit || Manager.PrizesAtRest(g, CS_Prize.RestSpeed))) break;
+            if (CS_GameManager.SettleIsOver(held, Manager, g)) break;
         }
         // The play state machine restrains and lays the prizes down in the same update that finds
         // them at rest, so their speeds are taken here: a frame later a part may have picked up speed
