@@ -40,8 +40,7 @@ public sealed class KeptPictureInPlayTests
             updates[update] = updates.GetValueOrDefault(update) + 1;
             if (update == KeptUpdate.Patched) patchedPixels += frame.Scene.LastFrame.KeptPixelsRedrawn;
             compared++;
-            int differ = 0;
-            for (int i = 0; i < whole.Length; i++) if (whole[i] != kept[i]) differ++;
+            int differ = PixelBytes.Differing(whole, kept);
             if (differ > 0 && failures.Count < 5)
                 failures.Add($"frame {frames} (state {StateOf(rt)}, {update}): {differ} bytes differ");
         }

@@ -38,6 +38,18 @@ public sealed class SceneRendererTests : IDisposable
 
     private static readonly Color Background = new(0.1f, 0.2f, 0.3f);
 
+    /// <summary>The cabinet scene with five plush, split into the play screen's two views at 200 x 300, one frame run.</summary>
+    private static (Runtime Rt, Camera Main, Camera Panel, Savanta.Engine.Core.Transform Crane) PlayViews()
+    {
+        var rt = new Runtime();
+        rt.Device.ScreenWidth = 200;
+        rt.Device.ScreenHeight = 300;
+        var main = TestScene.Build(rt, 0.5f, plushCount: 5);
+        var panel = TestScene.SplitIntoPlayViews(rt, main, 200, 300);
+        rt.Frame(1f / 60f);
+        return (rt, main, panel, rt.Find("Crane_root")!.Transform);
+    }
+
     private static (Runtime Rt, Camera Cam) EmptyScene(int w, int h)
     {
         var rt = new Runtime();
@@ -65,6 +77,8 @@ public sealed class SceneRendererTests : IDisposable
         public byte[] Pixels { get; }
         public int Width { get; }
         public int Height { get; }
+
+        public int BytesDifferingFrom(Picture other) => PixelBytes.Differing(Pixels, other.Pixels);
 
         /// <summary>The pixel at a screen point with the origin at the lower left (as cameras count).</summary>
         public Color At(float x, float yFromBottom)
@@ -320,12 +334,7 @@ public sealed class SceneRendererTests : IDisposable
     public void HandingTheFrameOnInPartsLeavesThePictureAsItWas(int every)
     {
         NeedDisplay();
-        var rt = new Runtime();
-        rt.Device.ScreenWidth = 200;
-        rt.Device.ScreenHeight = 300;
-        TestScene.SplitIntoPlayViews(rt, TestScene.Build(rt, 0.5f, plushCount: 5), 200, 300);
-        rt.Frame(1f / 60f);
-        var crane = rt.Find("Crane_root")!.Transform;
+        var (rt, _, _, crane) = PlayViews();
         var home = crane.Position;
         var scene = Frame(rt).Scene;
         // The claw moves between the pictures, so that the shadow map is drawn in both as well.
@@ -340,8 +349,7 @@ public sealed class SceneRendererTests : IDisposable
             var whole = At(2f * step, 0);
             var parts = At(2f * step, every);
             Assert.True(scene.LastFrame.DrawCalls > 3 * every, $"only {scene.LastFrame.DrawCalls} draws");
-            int differ = 0;
-            for (int i = 0; i < whole.Pixels.Length; i++) if (whole.Pixels[i] != parts.Pixels[i]) differ++;
+            int differ = whole.BytesDifferingFrom(parts);
             Assert.True(differ == 0, $"step {step}: {differ} bytes differ when handed on every {every} draws");
         }
     }
@@ -355,13 +363,7 @@ public sealed class SceneRendererTests : IDisposable
     public void AKeptPictureDrawnAgainWhereThingsChangedIsThePictureDrawnWhole()
     {
         NeedDisplay();
-        var rt = new Runtime();
-        rt.Device.ScreenWidth = 200;
-        rt.Device.ScreenHeight = 300;
-        var main = TestScene.Build(rt, 0.5f, plushCount: 5);
-        var panel = TestScene.SplitIntoPlayViews(rt, main, 200, 300);
-        rt.Frame(1f / 60f);
-        var crane = rt.Find("Crane_root")!.Transform;
+        var (rt, main, panel, crane) = PlayViews();
         var home = crane.Position;
         var prize = rt.Find("Plush_2")!;
         var prizeHome = prize.Transform.Position;
@@ -406,8 +408,7 @@ public sealed class SceneRendererTests : IDisposable
             if (expected is KeptUpdate.Redrawn or KeptUpdate.DrawnWhole) whole = scene.LastFrame.KeptPixelsRedrawn;
             if (expected == KeptUpdate.Patched)
                 Assert.True(scene.LastFrame.KeptPixelsRedrawn < whole, $"{what}: {scene.LastFrame.KeptPixelsRedrawn} of {whole} pixels drawn again");
-            int differ = 0;
-            for (int i = 0; i < reference.Pixels.Length; i++) if (reference.Pixels[i] != kept.Pixels[i]) differ++;
+            int differ = reference.BytesDifferingFrom(kept);
             Assert.True(differ == 0, $"{what}: {differ} bytes differ from the picture drawn whole ({scene.LastKeptUpdate}, {scene.LastFrame.KeptPixelsRedrawn} pixels drawn again)");
         }
     }
