@@ -1,4 +1,5 @@
 using System.Reflection;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop;
 

@@ -1,5 +1,6 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Storage;
+using Savanta.Game.Content;
 
 namespace Savanta.Game;
 

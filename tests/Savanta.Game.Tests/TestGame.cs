@@ -1,5 +1,6 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Hosting;
+using Savanta.Game.Boot;
 
 namespace Savanta.Game.Tests;
 

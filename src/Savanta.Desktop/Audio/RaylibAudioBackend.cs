@@ -3,6 +3,8 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Audio;
 

@@ -4,6 +4,12 @@ using Raylib_cs;
 using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 
 namespace Savanta.Desktop;
 

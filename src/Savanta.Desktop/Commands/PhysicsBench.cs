@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Gui;
 
 namespace Savanta.Desktop;
 

@@ -1,4 +1,5 @@
 using Savanta.Desktop.Host;
+using Savanta.Game.Content.Play;
 
 namespace Savanta.Desktop;
 

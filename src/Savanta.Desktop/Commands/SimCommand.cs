@@ -4,6 +4,8 @@ using Savanta.Desktop.Host;
 using Savanta.Engine.Hosting;
 using Savanta.Game;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
 
 namespace Savanta.Desktop;
 

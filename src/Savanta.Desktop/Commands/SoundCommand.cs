@@ -1,4 +1,5 @@
 using Savanta.Game;
+using Savanta.Game.Content.Sound;
 
 namespace Savanta.Desktop;
 

@@ -8,6 +8,10 @@ using Savanta.Game.Content.Play;
 using Camera = Savanta.Engine.Graphics.Camera;
 using Color = Savanta.Engine.Graphics.Color;
 using Transform = Savanta.Engine.Core.Transform;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Crane;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop;
 
@@ -24,7 +28,7 @@ internal static class ViewCommand
     public static int Run(DesktopOptions options)
     {
         var rt = new Runtime();
-        Savanta.Game.GameContent.Register(rt);
+        Savanta.Game.Content.GameContent.Register(rt);
         if (rt.GetTemplate(Savanta.Game.Content.Crane.CraneTemplates.CraneRoot) == null) Savanta.Game.Content.Crane.CraneTemplates.Register(rt);
         rt.Physics.Gravity = Savanta.Game.Content.Crane.CraneTemplates.SceneGravity;
         TestScene.Register(rt);

@@ -3,6 +3,7 @@ using Savanta.Desktop.Audio;
 using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Host;
 

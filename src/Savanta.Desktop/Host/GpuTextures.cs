@@ -3,6 +3,7 @@ using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
 using EngineTexture = Savanta.Engine.Graphics.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Host;
 

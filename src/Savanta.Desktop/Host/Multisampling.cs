@@ -1,3 +1,4 @@
+using Savanta.Game.Content.Title;
 namespace Savanta.Desktop.Host;
 
 /// <summary>

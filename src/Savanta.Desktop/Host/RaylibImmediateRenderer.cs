@@ -3,6 +3,7 @@ using Raylib_cs;
 using Savanta.Engine.Graphics;
 using EngineTexture = Savanta.Engine.Graphics.Texture2D;
 using RlColor = Raylib_cs.Color;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Host;
 

@@ -8,6 +8,7 @@ using Image = Raylib_cs.Image;
 using Color = Raylib_cs.Color;
 using Font = Raylib_cs.Font;
 using EngineTexture = Savanta.Engine.Graphics.Texture2D;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Host;
 

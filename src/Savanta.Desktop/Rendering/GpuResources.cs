@@ -9,6 +9,8 @@ using EngineMesh = Savanta.Engine.Graphics.Mesh;
 using EngineTexture = Savanta.Engine.Graphics.Texture2D;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Rendering;
 

@@ -6,6 +6,7 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Camera = Savanta.Engine.Graphics.Camera;
 using Material = Savanta.Engine.Graphics.Material;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Rendering;
 

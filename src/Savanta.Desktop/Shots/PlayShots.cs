@@ -2,6 +2,7 @@ using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Content;
 
 namespace Savanta.Desktop.Shots;
 

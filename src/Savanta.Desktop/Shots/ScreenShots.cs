@@ -1,5 +1,8 @@
 using Savanta.Engine.Core;
 using Savanta.Game;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Play;
+using Savanta.Game.Screens;
 
 namespace Savanta.Desktop.Shots;
 

@@ -3,6 +3,11 @@ using Savanta.Desktop.Rendering;
 using Savanta.Desktop.Rendering.TestScenes;
 using Savanta.Engine.Core;
 using Savanta.Game;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Play;
+using Savanta.Game.Play;
+using Savanta.Game.Screens;
 
 namespace Savanta.Desktop.Shots;
 

@@ -1,5 +1,9 @@
 using Savanta.Engine.Core;
 using Savanta.Game;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Play;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens;
 
 namespace Savanta.Desktop.Shots;
 

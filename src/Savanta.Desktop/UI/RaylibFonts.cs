@@ -3,6 +3,7 @@ using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
 using EngineFont = Savanta.Engine.UI.Font;
 using RlFont = Raylib_cs.Font;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.UI;
 

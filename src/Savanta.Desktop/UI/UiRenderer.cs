@@ -7,6 +7,7 @@ using EngineColor = Savanta.Engine.Graphics.Color;
 using EngineFont = Savanta.Engine.UI.Font;
 using Image = Savanta.Engine.UI.Image;
 using RlFont = Raylib_cs.Font;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.UI;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Core;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Boot;
 
 /// <summary>
 /// The only component of the transit scene: makes sure the long-lived objects exist, then on its

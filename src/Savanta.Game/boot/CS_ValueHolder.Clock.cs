@@ -1,6 +1,9 @@
 using Savanta.Engine.Core;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
+using Savanta.Game.Screens;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Boot;
 
 public partial class CS_ValueHolder
 {

@@ -1,4 +1,6 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Platform;
+namespace Savanta.Game.Boot;
 
 // The saved state of the player and the plain per-run fields of the data store. Each saved field
 // carries the value it takes when its key is absent from the preference store, so a fresh data

@@ -1,6 +1,6 @@
 using Savanta.Engine.Graphics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Boot;
 
 public partial class CS_ValueHolder
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Savanta.Engine.Core;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Boot;
 
 public partial class CS_ValueHolder
 {

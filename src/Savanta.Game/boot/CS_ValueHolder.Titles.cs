@@ -1,6 +1,7 @@
 using System.Globalization;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Boot;
 
 // The per-title tables and the prize catalogue. One code base serves seven prize sets; the build's
 // title key picks the column of every table below, and an unknown key gets the spare "other"

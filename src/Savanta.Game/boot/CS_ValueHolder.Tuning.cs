@@ -1,7 +1,8 @@
 using System.Globalization;
 using Savanta.Engine.Core;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Boot;
 
 // The feel of the game: how a new cabinet is filled, how heavy prizes are, how hard the claw grips
 // and how slippery it is. Every rule reads the player's progress so that the game is generous to a

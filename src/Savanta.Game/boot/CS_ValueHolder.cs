@@ -2,8 +2,12 @@ using System.Numerics;
 using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Platform;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Boot;
 
 /// <summary>
 /// The game's data store: settings, coins, counters, the collection record and the title tables.

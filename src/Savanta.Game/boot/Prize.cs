@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Boot;
 
 /// <summary>
 /// One prize of the catalogue. A value type on purpose: the catalog and the prize objects keep

@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Boot;
 
 /// <summary>One kind of prize (one animal) with its name and description in the four languages.</summary>
 public struct PrizeKind

@@ -1,6 +1,7 @@
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content;
 
 /// <summary>The pictures of the bars that cover the screen outside the logical canvas.</summary>
 public static class CoverPictures

@@ -1,7 +1,16 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Fonts;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Content.Play;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Platform;
+using Savanta.Game.Prizes;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content;
 
 /// <summary>
 /// Everything the game loads by name: its scenes, its templates and the generators of its

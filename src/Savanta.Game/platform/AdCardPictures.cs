@@ -1,6 +1,9 @@
 using Savanta.Engine.Graphics;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Platform;
 
 /// <summary>
 /// The pieces the advert card and the share notice are drawn from. Each is painted when first

@@ -1,7 +1,9 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Platform;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Platform;
 
 /// <summary>
 /// Keeps one rewarded and one rewarded interstitial advert loaded, shows them when asked, stops

@@ -3,8 +3,10 @@ using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Platform;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Platform;
 
 /// <summary>
 /// What the desktop's platform services put on screen over the game: the full-screen card of a

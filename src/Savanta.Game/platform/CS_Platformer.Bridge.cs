@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Boot;
+namespace Savanta.Game.Platform;
 
 public partial class CS_Platformer
 {

@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Platform;
 
 public partial class CS_Platformer
 {

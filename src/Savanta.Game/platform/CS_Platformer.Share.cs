@@ -1,6 +1,6 @@
 using Savanta.Engine.Graphics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Platform;
 
 public partial class CS_Platformer
 {

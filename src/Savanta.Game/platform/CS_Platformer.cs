@@ -1,6 +1,6 @@
 using Savanta.Engine.Core;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Platform;
 
 /// <summary>The bridge to the platform's services; the desktop stands in for the store and the adverts.</summary>
 public partial class CS_Platformer : Component

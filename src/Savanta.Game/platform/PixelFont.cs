@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Platform;
 
 /// <summary>Blocky 5 x 7 letters for the few words and numbers painted into the platform pictures.</summary>
 internal static class PixelFont

@@ -1,6 +1,8 @@
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Platform;
 
 /// <summary>
 /// A small anti-aliased painter for the pictures of the platform layer (share picture, advert

@@ -1,6 +1,8 @@
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Platform;
 
 /// <summary>Round plush faces of a few of the zoo's animals, for the share picture and the advert card.</summary>
 internal static class PlushFaces

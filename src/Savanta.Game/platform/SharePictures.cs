@@ -1,6 +1,7 @@
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Platform;
 
 /// <summary>
 /// The pictures that go with a share post ("socialImage_E.png", "socialImage_J.png"): a sunset

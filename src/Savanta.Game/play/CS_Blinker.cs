@@ -1,7 +1,8 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Play;
 
 /// <summary>
 /// The lamp of a control-panel button: tints the button's material steadily or pulses it between

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Play;
 
 /// <summary>
 /// The claw on "Crane_root". The play state machine names an operation; the crane performs its

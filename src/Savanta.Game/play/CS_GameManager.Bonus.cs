@@ -1,4 +1,7 @@
-namespace Savanta.Game;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens;
+namespace Savanta.Game.Play;
 
 public partial class CS_GameManager
 {

@@ -2,8 +2,11 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Play;
 
 public partial class CS_GameManager : IFitsScreen
 {

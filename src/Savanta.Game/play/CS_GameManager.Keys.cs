@@ -1,6 +1,6 @@
 using Savanta.Engine.Core;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Play;
 
 // The desktop's keys, pad and wheel on the same paths as touches: a key held on a button is a
 // finger held on it, so every rule of the touch decoding (a press needs a fresh touch-down,

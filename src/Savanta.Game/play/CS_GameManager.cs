@@ -3,8 +3,14 @@ using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Platform;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Play;
 
 /// <summary>
 /// The play state machine on the scene object "GameManager": one play after another, the

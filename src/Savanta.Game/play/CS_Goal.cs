@@ -1,7 +1,9 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Prizes;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Play;
 
 /// <summary>
 /// The chute. Its trigger volume is the opening: every prize that falls in leaves the cabinet and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Play;
 
 /// <summary>Gives one body a gravity of its own in place of the world's.</summary>
 public class CS_GravityControl : Component

@@ -1,7 +1,7 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Play;
 
 /// <summary>
 /// The linkage between the pegs and one claw arm. As the pegs narrow from scale 1 (open) to

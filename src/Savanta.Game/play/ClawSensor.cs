@@ -1,7 +1,8 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
+using Savanta.Game.Prizes;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Play;
 
 /// <summary>
 /// On a claw part: remembers on the crane which prize the claw touched last, so that the grip

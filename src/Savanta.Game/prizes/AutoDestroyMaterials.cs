@@ -1,7 +1,7 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 /// <summary>
 /// Destroys, with its object, the material copies its renderer made (a texture change copies

@@ -1,8 +1,9 @@
 using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Textures;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 /// <summary>
 /// Gives a prize mesh the material of its family, its normal map and its texture. The texture is

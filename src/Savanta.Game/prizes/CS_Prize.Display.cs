@@ -1,6 +1,7 @@
 using System.Numerics;
+using Savanta.Game.Boot;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 // The display prizes of the catalog: frozen copies on the catalog's layer that ride its stage.
 public partial class CS_Prize

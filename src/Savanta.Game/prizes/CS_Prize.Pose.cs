@@ -1,6 +1,7 @@
 using System.Numerics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 // A prize restored from a saved layout lies exactly as saved, but reading its pose back through
 // the transforms (a parent's rotation times a child's, normalised) changes the last bits of the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 // Two things can spoil a fresh layout while it settles, and each prize looks after both itself.
 //

@@ -1,6 +1,6 @@
 using Savanta.Engine.Core;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 // The template's references: set per template when it is built, never written by code. An empty
 // reference is skipped.

@@ -2,8 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 /// <summary>
 /// The component on the root of every prize. The same template serves as a real prize in a

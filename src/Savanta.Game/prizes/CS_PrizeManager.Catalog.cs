@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 // The display prizes of the collection catalog.
 public partial class CS_PrizeManager

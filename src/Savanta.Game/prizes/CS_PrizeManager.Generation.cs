@@ -1,7 +1,10 @@
 using System.Numerics;
 using Savanta.Engine.Core;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 // The prizes of both cabinets: lists, single prizes from templates, fresh random layouts, and
 // the freezing and collision switching the play state machine asks for.

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 // Cabinet layouts in the preference store: eleven texts per cabinet, one "_"-joined entry per
 // prize in list order. A damaged layout never stops the game: a bad entry is skipped and

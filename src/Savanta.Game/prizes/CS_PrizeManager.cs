@@ -1,6 +1,6 @@
 using Savanta.Engine.Core;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 /// <summary>Owns the prizes of both cabinets and of the catalog; kept for the whole run.</summary>
 public partial class CS_PrizeManager : Component

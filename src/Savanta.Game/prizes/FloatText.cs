@@ -1,6 +1,7 @@
 using System.Globalization;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 /// <summary>
 /// Floats as text in saved layouts: the shortest form that reads back as the very same float,

@@ -1,6 +1,6 @@
 using Savanta.Engine.Core;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Prizes;
 
 /// <summary>
 /// What a display prize follows: the catalog's animated stage. The collection catalog (on the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 /// <summary>
 /// The canvas that owns every 2D screen; it lives for the whole run. It makes the menu and the

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Screens.Texts;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 // What the in-play display writes into its controls: the language pictures and texts, the texts
 // of its pop-ups when they are presented, the live captions and the celebration text.

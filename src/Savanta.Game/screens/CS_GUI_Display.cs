@@ -1,7 +1,11 @@
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
+using Savanta.Game.Boot;
+using Savanta.Game.Platform;
+using Savanta.Game.Play;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 /// <summary>
 /// The 2D layer of the play scene: the cabinet-switch button, the placing-prizes message, the

@@ -1,8 +1,15 @@
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Platform;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens.Texts;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 // The menu's visible half: the counters, the control-panel bar, the two-page menu panel with its
 // settings and links, the menu's own cut-ins and the review request.

@@ -1,7 +1,9 @@
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
+using Savanta.Game.Boot;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 /// <summary>
 /// The menu: counters, the menu panel and the one queue of pop-ups. Every part of the game asks

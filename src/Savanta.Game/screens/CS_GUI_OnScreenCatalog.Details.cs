@@ -1,8 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 // The detail view: one prize large on the stage with its numbers, opened from an album panel
 // (browsing, with forward and back through the won prizes) or by a win (presenting the catch with

@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Boot;
+namespace Savanta.Game.Screens;
 
 // How the prize table is cut into album pages, and how the album pages on. Pure functions of the
 // table, so the rules can be checked on small made-up tables as well as on the real catalogue.

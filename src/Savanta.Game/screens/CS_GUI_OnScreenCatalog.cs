@@ -4,8 +4,17 @@ using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Content.Play;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Textures;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Prizes;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 /// <summary>
 /// The collection catalog: an album of every prize, six to a page, with the won ones shown as

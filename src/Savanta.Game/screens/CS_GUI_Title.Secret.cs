@@ -2,8 +2,11 @@ using System.Globalization;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 // The secret title pictures and the pictures and texts of the current language.
 public partial class CS_GUI_Title

@@ -4,8 +4,14 @@ using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Play;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Platform;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 /// <summary>
 /// The title screen: the logo with a prompt to touch the screen, then the mode menu (challenge,

@@ -1,7 +1,7 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 /// <summary>
 /// Counters made of digit pictures: position 0 shows the ones digit, each further position the

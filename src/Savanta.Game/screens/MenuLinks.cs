@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 /// <summary>
 /// The web and store addresses the menu opens. They are configuration: the pages live under the

@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 /// <summary>One pop-up request: its key, its priority and a value of the key's own meaning.</summary>
 public struct PopUpInfo

@@ -1,6 +1,7 @@
 using Savanta.Engine.Core;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens;
 
 /// <summary>A named animation of a screen element: a length and a function that poses the element at a time.</summary>
 public sealed class UiAnimationClip

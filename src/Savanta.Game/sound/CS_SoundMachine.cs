@@ -1,8 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
+using Savanta.Game.Boot;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Sound;
 
 /// <summary>
 /// The single audio player of the run: five channels (music, jingle, effects, loop, loop 2),

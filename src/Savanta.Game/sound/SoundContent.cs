@@ -1,8 +1,9 @@
 using Savanta.Engine.Assets;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
+using Savanta.Game.Content.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Sound;
 
 /// <summary>Puts the game's sounds into a runtime: the generators of every "snd/" path and the channel template.</summary>
 public static class SoundContent

@@ -2,6 +2,8 @@ using Savanta.Desktop.Audio;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Game;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Tests.Audio;
 

@@ -4,6 +4,8 @@ using Savanta.Desktop.Tests.UI;
 using Savanta.Desktop.UI;
 using Savanta.Engine.Core;
 using Savanta.Game;
+using Savanta.Game.Content.Fonts;
+using Savanta.Game.Content.Gui;
 
 namespace Savanta.Desktop.Tests.Host;
 

@@ -3,6 +3,7 @@ using Savanta.Desktop.Rendering;
 using Savanta.Desktop.Shots;
 using Savanta.Desktop.Tests.UI;
 using Savanta.Engine.Core;
+using Savanta.Game.Play;
 
 namespace Savanta.Desktop.Tests.Rendering;
 
@@ -63,7 +64,7 @@ public sealed class KeptPictureInPlayTests
         }
     }
 
-    private static int StateOf(Runtime rt) => rt.Find("GameManager")?.GetComponent<Savanta.Game.CS_GameManager>()?.gameState ?? -1;
+    private static int StateOf(Runtime rt) => rt.Find("GameManager")?.GetComponent<Savanta.Game.Play.CS_GameManager>()?.gameState ?? -1;
 
     private static byte[] Pixels(FrameStack frame)
     {

@@ -8,6 +8,7 @@ using Savanta.Engine.Graphics;
 using Camera = Savanta.Engine.Graphics.Camera;
 using Color = Savanta.Engine.Graphics.Color;
 using Material = Savanta.Engine.Graphics.Material;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Tests.Rendering;
 

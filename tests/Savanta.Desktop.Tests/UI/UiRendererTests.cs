@@ -6,6 +6,9 @@ using Savanta.Engine.UI;
 using Savanta.Game;
 using Color = Savanta.Engine.Graphics.Color;
 using RlColor = Raylib_cs.Color;
+using Savanta.Game.Content.Fonts;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens.Texts;
 
 namespace Savanta.Desktop.Tests.UI;
 

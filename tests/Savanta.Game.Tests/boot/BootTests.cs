@@ -1,5 +1,6 @@
 using System.Globalization;
 using Savanta.Engine.Core;
+using Savanta.Game.Boot;
 
 namespace Savanta.Game.Tests.boot;
 

@@ -1,3 +1,4 @@
+using Savanta.Game.Boot;
 namespace Savanta.Game.Tests.boot;
 
 public class ClockAndCoinsTests

@@ -1,3 +1,6 @@
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Platform;
 namespace Savanta.Game.Tests.boot;
 
 public class PrizeCatalogueTests

@@ -1,5 +1,7 @@
 using Savanta.Engine.Core;
 using static Savanta.Game.Tests.boot.TestHolders;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Game.Tests.boot;
 

@@ -1,4 +1,7 @@
 using Savanta.Engine.Platform;
+using Savanta.Game.Boot;
+using Savanta.Game.Platform;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.platform;
 

@@ -2,6 +2,8 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Platform;
 using Savanta.Engine.UI;
 using Savanta.Game.Tests.play;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Platform;
 
 namespace Savanta.Game.Tests.platform;
 

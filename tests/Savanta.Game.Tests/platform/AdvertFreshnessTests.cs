@@ -1,4 +1,5 @@
 using Savanta.Engine.Platform;
+using Savanta.Game.Boot;
 
 namespace Savanta.Game.Tests.platform;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Platform;
+using Savanta.Game.Content;
+using Savanta.Game.Platform;
 
 namespace Savanta.Game.Tests.platform;
 

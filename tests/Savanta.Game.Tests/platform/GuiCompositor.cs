@@ -1,4 +1,5 @@
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Game.Tests.platform;
 

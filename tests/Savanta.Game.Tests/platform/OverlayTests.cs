@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Platform;
+using Savanta.Game.Platform;
 
 namespace Savanta.Game.Tests.platform;
 

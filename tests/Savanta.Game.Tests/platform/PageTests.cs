@@ -1,3 +1,4 @@
+using Savanta.Game.Platform;
 namespace Savanta.Game.Tests.platform;
 
 public class PageTests

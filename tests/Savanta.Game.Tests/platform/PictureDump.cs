@@ -1,5 +1,6 @@
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Platform;
+using Savanta.Game.Platform;
 
 namespace Savanta.Game.Tests.platform;
 

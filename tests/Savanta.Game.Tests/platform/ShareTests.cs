@@ -1,4 +1,6 @@
 using Savanta.Engine.Core;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Platform;
 
 namespace Savanta.Game.Tests.platform;
 

@@ -1,4 +1,8 @@
 using Savanta.Engine.Core;
+using Savanta.Game.Boot;
+using Savanta.Game.Platform;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.play;
 

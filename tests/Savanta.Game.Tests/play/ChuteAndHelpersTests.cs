@@ -3,6 +3,10 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Hosting;
 using Savanta.Engine.Physics;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests.play;
 

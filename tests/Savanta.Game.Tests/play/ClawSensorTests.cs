@@ -2,6 +2,8 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
 using Savanta.Game.Content.Crane;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests.play;
 

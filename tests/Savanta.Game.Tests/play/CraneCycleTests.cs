@@ -1,6 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Crane;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Game.Tests.play;
 

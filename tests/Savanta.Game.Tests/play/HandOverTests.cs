@@ -1,5 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
 
 namespace Savanta.Game.Tests.play;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.play;
 

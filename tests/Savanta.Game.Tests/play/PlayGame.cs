@@ -1,5 +1,10 @@
 using Savanta.Engine.Core;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.play;
 

@@ -1,3 +1,7 @@
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>What a prize in the chute does to the collection: counts, size records, crowns, the saves and the detail view.</summary>

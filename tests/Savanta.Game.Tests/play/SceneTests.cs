@@ -3,6 +3,8 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Content.Crane;
+using Savanta.Game.Play;
 
 namespace Savanta.Game.Tests.play;
 

@@ -1,4 +1,6 @@
 using Savanta.Game.Content.Play;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
 
 namespace Savanta.Game.Tests.play;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Game.Tests.play;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 

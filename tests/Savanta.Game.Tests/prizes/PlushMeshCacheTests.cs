@@ -2,6 +2,8 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Game.Tests;
 

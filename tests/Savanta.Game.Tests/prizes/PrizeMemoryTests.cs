@@ -1,5 +1,7 @@
 using Savanta.Engine.Graphics;
 using Xunit.Abstractions;
+using Savanta.Game.Content.Textures;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 

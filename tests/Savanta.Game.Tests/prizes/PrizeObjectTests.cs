@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 

@@ -2,6 +2,13 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
 using Savanta.Game.Content.Crane;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Play;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 

@@ -3,6 +3,8 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
 using Xunit.Abstractions;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 

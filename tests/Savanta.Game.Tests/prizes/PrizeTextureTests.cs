@@ -1,5 +1,7 @@
 using Savanta.Engine.Assets;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Textures;
 
 namespace Savanta.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 

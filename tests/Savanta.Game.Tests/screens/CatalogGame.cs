@@ -1,6 +1,9 @@
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 

@@ -1,5 +1,10 @@
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Textures;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 

@@ -1,6 +1,14 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Catalog;
+using Savanta.Game.Content.Play;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Platform;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 

@@ -1,3 +1,7 @@
+using Savanta.Game.Content.Catalog;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.screens;
 
 /// <summary>The catalog's detail view: numbers, banners, size views, exchange, forward and back, on the booted game.</summary>

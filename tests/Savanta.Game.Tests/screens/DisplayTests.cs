@@ -1,5 +1,9 @@
 using Savanta.Engine.Platform;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Platform;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 

@@ -3,6 +3,9 @@ using System.Reflection;
 using System.Text;
 using System.Text.RegularExpressions;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Fonts;
+using Savanta.Game.Screens.Texts;
 
 namespace Savanta.Game.Tests.screens;
 

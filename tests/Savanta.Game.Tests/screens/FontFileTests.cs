@@ -1,4 +1,7 @@
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Fonts;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens.Texts;
 
 namespace Savanta.Game.Tests.screens;
 

@@ -1,5 +1,8 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens.Texts;
 
 namespace Savanta.Game.Tests.screens;
 

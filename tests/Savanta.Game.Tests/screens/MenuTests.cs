@@ -1,5 +1,9 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Screens;
+using Savanta.Game.Screens.Texts;
 
 namespace Savanta.Game.Tests.screens;
 

@@ -1,3 +1,6 @@
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.screens;
 
 public class PopUpQueueTests

@@ -1,5 +1,8 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Play;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 

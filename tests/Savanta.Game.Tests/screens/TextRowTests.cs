@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Reflection;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens.Texts;
 
 namespace Savanta.Game.Tests.screens;
 

@@ -1,6 +1,9 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 

@@ -1,5 +1,7 @@
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Sound;
 
 namespace Savanta.Game.Tests.sound;
 

@@ -1,4 +1,6 @@
 using Savanta.Engine.Audio;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Sound;
 
 namespace Savanta.Game.Tests.sound;
 

@@ -1,6 +1,9 @@
 using System.Reflection;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Sound;
 
 namespace Savanta.Game.Tests.sound;
 

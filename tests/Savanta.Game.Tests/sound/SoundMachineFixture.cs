@@ -1,6 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Sound;
 
 namespace Savanta.Game.Tests.sound;
 

@@ -1,3 +1,5 @@
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 namespace Savanta.Game.Tests.sound;
 
 public class SynthTests

@@ -4,6 +4,8 @@ using Savanta.Engine.Graphics;
 using Savanta.Game.Content.Play;
 using static Savanta.Desktop.Rendering.TestScenes.TestParts;
 using static Savanta.Game.Content.Play.SceneParts;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
 

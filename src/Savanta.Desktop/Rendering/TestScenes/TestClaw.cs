@@ -3,6 +3,8 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using static Savanta.Desktop.Rendering.TestScenes.TestParts;
 using static Savanta.Game.Content.Play.SceneParts;
+using Savanta.Game.Content.Play;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
 

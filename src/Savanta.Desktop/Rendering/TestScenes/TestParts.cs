@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
 

@@ -6,6 +6,8 @@ using Savanta.Game;
 using Savanta.Game.Content.Crane;
 using static Savanta.Desktop.Rendering.TestScenes.TestParts;
 using static Savanta.Game.Content.Play.SceneParts;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Play;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
 

@@ -1,5 +1,6 @@
 using Savanta.Engine.Graphics;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Desktop.Rendering.TestScenes;
 

@@ -2,10 +2,12 @@ using System.Drawing;
 using System.Globalization;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
-using static Savanta.Game.Painter;
+using static Savanta.Game.Content.Gui.Painter;
 using Color = Savanta.Engine.Graphics.Color;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Catalog;
 
 /// <summary>
 /// The pictures of the collection catalog, made from their "GUI/catalog/..." paths: the album

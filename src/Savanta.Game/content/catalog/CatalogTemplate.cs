@@ -2,8 +2,13 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Catalog;
 
 /// <summary>
 /// The template "Pf_GUI_OnScreenCatalog": the album view ("catalog") and the detail view

@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Screens.Texts;
+namespace Savanta.Game.Content.Catalog;
 
 /// <summary>The words the catalog's pictures carry, in the four languages.</summary>
 public static class CatalogWords

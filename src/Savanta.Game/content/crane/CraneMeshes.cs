@@ -1,6 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
 
 namespace Savanta.Game.Content.Crane;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
 
 namespace Savanta.Game.Content.Crane;
 

@@ -1,7 +1,9 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Screens.Texts;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Fonts;
 
 /// <summary>
 /// The game's fonts: one face of Noto Sans CJK per language, so that Japanese and Chinese

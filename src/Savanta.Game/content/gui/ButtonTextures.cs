@@ -2,10 +2,12 @@ using System.Drawing;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
-using static Savanta.Game.Painter;
+using static Savanta.Game.Content.Gui.Painter;
 using Color = Savanta.Engine.Graphics.Color;
+using Savanta.Game.Content.Fonts;
+using Savanta.Game.Screens.Texts;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Gui;
 
 /// <summary>
 /// The captions of the control panel's start and reset buttons, "Texture/btns_A_e", "_j", "_ch"

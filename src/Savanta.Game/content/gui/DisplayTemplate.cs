@@ -2,9 +2,13 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
-using static Savanta.Game.GuiKit;
+using static Savanta.Game.Content.Gui.GuiKit;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Gui;
 
 /// <summary>
 /// The in-play display "Pf_GUI_Display": the boundary over the control panel, the cabinet-switch

@@ -1,6 +1,6 @@
 using Savanta.Engine.Graphics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Gui;
 
 /// <summary>The palette of the screens: warm cream panels with a caramel rim, candy-coloured buttons, cocoa text.</summary>
 public static class GuiColors

@@ -2,8 +2,9 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Gui;
 
 /// <summary>The building blocks the screen templates are made of: panels, buttons with captions, texts, icons and cut-ins.</summary>
 public static class GuiKit

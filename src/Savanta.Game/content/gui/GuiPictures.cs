@@ -4,10 +4,11 @@ using Savanta.Engine.Assets;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
-using static Savanta.Game.Painter;
+using static Savanta.Game.Content.Gui.Painter;
 using Color = Savanta.Engine.Graphics.Color;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Gui;
 
 /// <summary>
 /// Makes every picture of the screens that is loaded by a "GUI/..." path: the shared panels,

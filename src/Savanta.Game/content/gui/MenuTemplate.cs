@@ -3,9 +3,12 @@ using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
-using static Savanta.Game.GuiKit;
+using static Savanta.Game.Content.Gui.GuiKit;
+using Savanta.Game.Content.Fonts;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Screens;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Gui;
 
 /// <summary>
 /// The menu screen "Pf_GUI_Menu": the coin and prize counters at the top, the bar with the menu

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Gui;
 
 /// <summary>
 /// A small CPU painter for the screens' pictures: shapes given as signed distances (negative

@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Screens.Texts;
+namespace Savanta.Game.Content.Gui;
 
 /// <summary>
 /// The words that the screens' pictures carry, in the four languages. They are painted into the

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Catalog;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Screens;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Gui;
 
 /// <summary>Registers the canvas "Pf_Canvas", its four screen templates and the pictures they load by path.</summary>
 public static class ScreenTemplates

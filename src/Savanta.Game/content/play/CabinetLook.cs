@@ -2,6 +2,8 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using static Savanta.Game.Content.Play.SceneParts;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Play;
 
 namespace Savanta.Game.Content.Play;
 

@@ -1,4 +1,6 @@
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Game.Content.Play;
 

@@ -3,6 +3,8 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
 using static Savanta.Game.Content.Play.SceneParts;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
 
 namespace Savanta.Game.Content.Play;
 

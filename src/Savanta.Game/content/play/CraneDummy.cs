@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Game.Content.Crane;
+using Savanta.Game.Play;
 
 namespace Savanta.Game.Content.Play;
 

@@ -1,4 +1,6 @@
 using Savanta.Engine.Core;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
 
 namespace Savanta.Game.Content.Play;
 

@@ -3,6 +3,12 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Content.Play;
 

@@ -1,3 +1,5 @@
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
 namespace Savanta.Game.Content.Play;
 
 /// <summary>

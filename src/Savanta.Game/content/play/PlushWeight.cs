@@ -1,6 +1,10 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
+using Savanta.Game.Boot;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Content.Play;
 

@@ -4,6 +4,12 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Game.Content.Crane;
 using static Savanta.Game.Content.Play.SceneParts;
+using Savanta.Game.Boot;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Prizes;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Content.Play;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Game.Content.Play;
 
 /// <summary>
 /// The picture on the caps of the steering buttons (no words): an arrow sideways each way, an
 /// arrow inwards and the fast-forward mark, side by side. The start and reset caps wear the
-/// captioned "Texture/btns_A_..." pictures (<see cref="Savanta.Game.ButtonTextures"/>), whose
+/// captioned "Texture/btns_A_..." pictures (<see cref="Savanta.Game.Content.Gui.ButtonTextures"/>), whose
 /// halves <see cref="StartTile"/> and <see cref="ResetTile"/> name.
 /// </summary>
 public static class SteeringTexture

@@ -2,8 +2,10 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Prizes;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Prizes;
 
 /// <summary>
 /// The question mark the catalog shows for a prize not won yet: a soft, glossy tube bent into

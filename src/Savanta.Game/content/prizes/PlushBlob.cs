@@ -1,7 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Prizes;
 
 /// <summary>What a blob of a plush is made of.</summary>
 internal enum PlushLayer

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Prizes;
 
 /// <summary>
 /// One rigid part of a plush (the torso, the head, a leg ...): its blobs, its mass, and the

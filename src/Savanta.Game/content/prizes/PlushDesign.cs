@@ -1,6 +1,7 @@
 using System.Numerics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Prizes;
 
 /// <summary>
 /// The pattern of one plush toy: its rigid parts (the root part first), each with its stuffed

@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Prizes;
 
 /// <summary>
 /// The generated meshes of the plush patterns, made once per process and shared by every

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Savanta.Engine.Graphics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Prizes;
 
 /// <summary>
 /// Meshes of a plush part, in the part's own frame (origin at its pivot): the fabric shell,

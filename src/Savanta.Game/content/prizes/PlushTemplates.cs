@@ -1,8 +1,12 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Textures;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
+using Savanta.Game.Prizes;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Prizes;
 
 /// <summary>
 /// Builds the object hierarchy of a plush prize from its pattern: the root carries the torso's

@@ -1,7 +1,8 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Textures;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Prizes;
 
 /// <summary>
 /// Puts the prizes into a runtime: the textures and materials of the catalogue's paths, the

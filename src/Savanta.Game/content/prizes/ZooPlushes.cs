@@ -1,7 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Prizes;
 
 /// <summary>
 /// The patterns of the 25 plush animals of the zoo set. Each is drawn in its own frame: y up,

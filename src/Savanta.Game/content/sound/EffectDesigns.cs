@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>
 /// Button effects and jingles: short, bright and in tune with the music (all in C major or

@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>
 /// A synthesiser voice: oscillator, envelope and a few expressive touches. Every note gets a

@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>
 /// The crane's motion loops: a soft motor whirr with a little rhythmic figure on top. Every

@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>
 /// Loudness targets, so that no clip jumps out: effects and jingles are set to a common peak,

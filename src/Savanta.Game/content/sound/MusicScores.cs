@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>
 /// The game's music. Every tune is a short loop of whole bars in a major key with a lead, a

@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>A small fixed-seed noise source (xorshift), so every render makes the same samples.</summary>
 internal sealed class Noise

@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>Equal-tempered pitch: note names to MIDI numbers and MIDI numbers to hertz (A4 = 440 Hz).</summary>
 internal static class Pitch

@@ -1,6 +1,6 @@
 using Savanta.Engine.Audio;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>Writes every sound of the game as a WAV file, for listening to and measuring outside the game.</summary>
 public static class SoundExport

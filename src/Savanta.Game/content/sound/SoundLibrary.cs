@@ -1,6 +1,8 @@
 using Savanta.Engine.Audio;
+using Savanta.Game.Content.Title;
+using Savanta.Game.Platform;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>
 /// Every sound of the game by resource path, synthesised on request. The same path always

@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>
 /// Resource paths of every sound of the game. The play music is loaded by these paths at run

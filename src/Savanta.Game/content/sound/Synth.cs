@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>Renders notes and drum hits into a <see cref="SynthBuffer"/>.</summary>
 internal static class Synth

@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>
 /// A stereo mixing buffer in double precision. A circular buffer (<see cref="Wrap"/>) folds

@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>
 /// A piece of music in 4/4 written as step patterns, one string per track. Tokens are separated

@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Sound;
 
 /// <summary>Oscillator shapes of the synthesiser.</summary>
 internal enum Wave

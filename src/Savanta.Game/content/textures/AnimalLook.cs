@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Textures;
 
 /// <summary>The coat an animal has in nature, drawn on its first fabric.</summary>
 internal enum Markings

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Textures;
 
 /// <summary>
 /// A square picture of linear RGB floats that tiles: every noise and pattern below repeats

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Textures;
 
 /// <summary>The dyes of the fabric shop: forty colours that sit well on a plush toy.</summary>
 internal static class FabricPalette

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Textures;
 
 /// <summary>
 /// The felt fabrics of the plush prizes, one design per texture path ("standard/bear00" ...).

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Savanta.Engine.Graphics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Textures;
 
 /// <summary>
 /// The relief of the vinyl prizes of each kind ("normal_vinyl/normal_00" ...), as tangent-space

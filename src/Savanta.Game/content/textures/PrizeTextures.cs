@@ -1,7 +1,8 @@
 using Savanta.Engine.Assets;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content.Prizes;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Textures;
 
 /// <summary>
 /// The texture paths of the prize catalogue and the materials of the material families, as

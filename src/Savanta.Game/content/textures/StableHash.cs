@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Content.Title;
+namespace Savanta.Game.Content.Textures;
 
 /// <summary>
 /// A hash of a text that is the same in every run and on every machine (FNV-1a over UTF-16 code

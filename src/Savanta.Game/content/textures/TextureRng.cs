@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Textures;
 
 /// <summary>SplitMix64: a small generator whose sequence never changes between runtimes or machines.</summary>
 internal struct TextureRng

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Savanta.Engine.Graphics;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Textures;
 
 /// <summary>
 /// The soft-vinyl prizes ("vinyl/bear00" ...): smooth, saturated paint with crisp edges and

@@ -1,8 +1,9 @@
 using System.Numerics;
-using static Savanta.Game.Painter;
+using static Savanta.Game.Content.Gui.Painter;
 using Color = Savanta.Engine.Graphics.Color;
+using Savanta.Game.Content.Gui;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Title;
 
 /// <summary>
 /// The secret title pictures ("GUI/title/secret/secret_00" ...): twelve little scenes of the zoo's

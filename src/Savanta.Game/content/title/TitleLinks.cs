@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Title;
 
 /// <summary>The maker's web site the title's footer opens; configuration, like the menu's addresses.</summary>
 public static class TitleLinks

@@ -3,10 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
-using static Savanta.Game.Painter;
+using static Savanta.Game.Content.Gui.Painter;
 using Color = Savanta.Engine.Graphics.Color;
+using Savanta.Game.Content.Gui;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Title;
 
 /// <summary>
 /// The pictures of the title screen, made from their "GUI/title/..." paths: the savanna backdrop,

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Game.Content;
+using Savanta.Game.Content.Catalog;
+using Savanta.Game.Screens;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Title;
 
 /// <summary>
 /// The title scene "SceneTitle" and the pictures of the title and the catalog. The scene itself

@@ -2,8 +2,12 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Gui;
+using Savanta.Game.Content.Sound;
+using Savanta.Game.Screens;
+using Savanta.Game.Sound;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Content.Title;
 
 /// <summary>
 /// The title screen "Pf_GUI_Title": the savanna backdrop, the secret picture, the logo with its

@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Screens.Texts;
+namespace Savanta.Game.Content.Title;
 
 /// <summary>The texts of the title screen's mode menu, by child path under "rootMenu", in the four languages.</summary>
 public static class TitleTexts

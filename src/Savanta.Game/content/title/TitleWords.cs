@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Screens.Texts;
+namespace Savanta.Game.Content.Title;
 
 /// <summary>The words the title screen's pictures carry, in the four languages.</summary>
 public static class TitleWords

@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Screens.Texts;
 
 /// <summary>The texts the in-play display writes into its cut-ins "cutIn_money" and "cutIn_rewardedInterstitial" at SetEJ.</summary>
 public static class DisplayTexts

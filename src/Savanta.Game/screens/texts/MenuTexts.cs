@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Screens.Texts;
 
 /// <summary>
 /// The texts the menu writes: its panel (at SetEJ, with the font sizes), the page titles, the

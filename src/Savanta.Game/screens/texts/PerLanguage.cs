@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Screens.Texts;
 
 /// <summary>One value in each of the game's languages, picked by the data store's <c>language</c>.</summary>
 public readonly record struct PerLanguage<T>(T E, T J, T Ch, T Tw)

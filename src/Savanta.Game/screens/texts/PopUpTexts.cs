@@ -1,4 +1,5 @@
-namespace Savanta.Game;
+using Savanta.Game.Boot;
+namespace Savanta.Game.Screens.Texts;
 
 /// <summary>The texts written when a pop-up is presented: the camera hints, the bonus sentences, the reset warning and the version notes.</summary>
 public static class PopUpTexts

@@ -1,4 +1,4 @@
-namespace Savanta.Game;
+namespace Savanta.Game.Screens.Texts;
 
 /// <summary>
 /// The captions of the rewarded-advert buttons (the display's "bt_reward/EJT" of "cutIn_money"

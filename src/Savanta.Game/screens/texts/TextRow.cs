@@ -1,7 +1,8 @@
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Content.Title;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens.Texts;
 
 /// <summary>
 /// One text of a screen: the screen object and the child path of its text control, the text in

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Savanta.Game.Boot;
 
-namespace Savanta.Game;
+namespace Savanta.Game.Screens.Texts;
 
 /// <summary>
 /// The values that composed texts insert, by the names the rows use: {bonus_daily}, {amount}
