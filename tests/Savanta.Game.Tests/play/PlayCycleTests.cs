@@ -10,6 +10,7 @@ using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>Whole plays in the real play scene, pressed on the real control panel by touches.</summary>
+[Trait("Tier", "Slow")]
 public class PlayCycleTests
 {
     [Fact]
