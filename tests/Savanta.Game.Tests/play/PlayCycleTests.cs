@@ -154,9 +154,9 @@ public class PlayCycleTests
         Assert.Equal(11, gm.gameState);
         KeyFrame();
         g.Game.Host.RunUntil(() => gm.gameState == 20, 600);
-        KeyFrame("Right");
+        KeyFrame("Left");
         Assert.Equal(30, gm.gameState);
-        for (int i = 0; i < 30; i++) KeyFrame("Right");
+        for (int i = 0; i < 30; i++) KeyFrame("Left");
         Assert.Equal(30, gm.gameState);                                // held while held
         Assert.True(gm.Crane!.Transform.Position.X < 50f);
         KeyFrame();
