@@ -8,6 +8,7 @@ using Savanta.Game.Play;
 namespace Savanta.Desktop.Tests.Rendering;
 
 /// <summary>The kept picture in the real game: a whole play, drawn both ways as it goes.</summary>
+[Trait("Tier", "Slow")]
 [Collection("raylib window")]
 public sealed class KeptPictureInPlayTests
 {

@@ -4,6 +4,7 @@ using Savanta.Game.Boot;
 
 namespace Savanta.Game.Tests.boot;
 
+[Trait("Tier", "Slow")]
 public class BootTests
 {
     [Fact]

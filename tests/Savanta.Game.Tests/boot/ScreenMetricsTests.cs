@@ -2,6 +2,7 @@ using Savanta.Engine.Graphics;
 
 namespace Savanta.Game.Tests.boot;
 
+[Trait("Tier", "Slow")]
 public class ScreenMetricsTests
 {
     public static TheoryData<int, int, int, float, float, float, float, int, float> Screens => new()

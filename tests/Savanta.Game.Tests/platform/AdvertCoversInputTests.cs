@@ -9,6 +9,7 @@ using Savanta.Game.Platform;
 namespace Savanta.Game.Tests.platform;
 
 /// <summary>While an advert covers the window, the game underneath takes no touches and no keys.</summary>
+[Trait("Tier", "Slow")]
 public class AdvertCoversInputTests
 {
     private static LocalAdvert ShowRewarded(PlayGame g)

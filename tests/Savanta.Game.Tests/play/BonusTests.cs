@@ -8,6 +8,7 @@ using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>The idle machine's daily bonuses, the cleared-cabinet bonus and the coin-shortage offers, on a settable clock.</summary>
+[Trait("Tier", "Slow")]
 public class BonusTests
 {
     private static readonly DateTime Day1 = new(2026, 3, 10, 15, 0, 0);

@@ -39,6 +39,7 @@ public class ClawSensorTests
         return top;
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void OnlyPrizesOnThePrizeLayerAreRememberedAndTheLatestWins()
     {
@@ -66,6 +67,7 @@ public class ClawSensorTests
         Assert.Equal(0, rig.Rt.UnhandledExceptions);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AnUnknownOperationIsOnlyRemembered()
     {

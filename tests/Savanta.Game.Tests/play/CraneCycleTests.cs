@@ -12,6 +12,7 @@ namespace Savanta.Game.Tests.play;
 /// Whole plays of the claw in the test cabinet, with the real template, the real physics and
 /// the real data store of a first start (no prizes owned: the beginner's springs).
 /// </summary>
+[Trait("Tier", "Slow")]
 public class CraneCycleTests
 {
     // The claw lands on the test plush when the horizontal button is held 200 steps (4 s) and

@@ -10,6 +10,7 @@ namespace Savanta.Game.Tests.play;
 /// none, with and without fast-forward. Whatever happens to the catch, nothing may leave the
 /// cabinet through a wall or the floor, sink through the claw, or get a wild speed.
 /// </summary>
+[Trait("Tier", "Slow")]
 public class CraneRobustnessTests
 {
     public static TheoryData<CraneRig.PlushShape, float, bool> Cases()

@@ -7,6 +7,7 @@ using Savanta.Game.Play;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>How a freshly dropped layout is handed over for play: only once it has come to rest, and lying still until touched.</summary>
+[Trait("Tier", "Slow")]
 public class HandOverTests
 {
     private static List<Rigidbody> Parts(PlayGame g, int cabinet) =>

@@ -10,6 +10,7 @@ using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>Whole plays in the real play scene, pressed on the real control panel by touches.</summary>
+[Trait("Tier", "Slow")]
 public class PlayCycleTests
 {
     [Fact]
@@ -153,9 +154,9 @@ public class PlayCycleTests
         Assert.Equal(GameState.Paid, gm.gameState);
         KeyFrame();
         g.Game.Host.RunUntil(() => gm.gameState == GameState.CraneHome, 600);
-        KeyFrame("Right");
+        KeyFrame("Left");
         Assert.Equal(GameState.MovingSideways, gm.gameState);
-        for (int i = 0; i < 30; i++) KeyFrame("Right");
+        for (int i = 0; i < 30; i++) KeyFrame("Left");
         Assert.Equal(GameState.MovingSideways, gm.gameState);                                // held while held
         Assert.True(gm.Crane!.Transform.Position.X < 50f);
         KeyFrame();

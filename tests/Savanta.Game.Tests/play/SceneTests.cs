@@ -9,6 +9,7 @@ using Savanta.Game.Play;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>The play scene as built: its objects, the two cabinets as mirror images, the panels, the views, a cabinet switch.</summary>
+[Trait("Tier", "Slow")]
 public class SceneTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Savanta.Game.Content;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>The bot of the sim command and the player profiles it plays at.</summary>
+[Trait("Tier", "Slow")]
 public class SimTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Savanta.Game.Content.Title;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>Touches on the real control panel and the real main view, through the real cameras.</summary>
+[Trait("Tier", "Slow")]
 public class TouchTests
 {
     private static Touch T(int id, Vector2 at, TouchPhase phase, Vector2 delta = default) => new(id, at, delta, phase);

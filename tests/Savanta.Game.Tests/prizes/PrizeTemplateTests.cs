@@ -8,6 +8,7 @@ using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 
+[Trait("Tier", "Slow")]
 public class PrizeTemplateTests
 {
     private readonly ITestOutputHelper output;

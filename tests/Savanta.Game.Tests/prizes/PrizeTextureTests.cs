@@ -14,6 +14,7 @@ public class PrizeTextureTests
         return h;
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void Every_texture_and_normal_map_of_the_catalogue_and_every_family_material_loads()
     {
@@ -82,6 +83,7 @@ public class PrizeTextureTests
         return v;
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void Every_felt_path_of_the_catalogue_is_a_design_of_its_own()
     {

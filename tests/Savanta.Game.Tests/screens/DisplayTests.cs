@@ -8,6 +8,7 @@ using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 
+[Trait("Tier", "Slow")]
 public class DisplayTests
 {
     /// <summary>Puts the play state machine into a state without running it (no fixed step runs at time scale 0).</summary>

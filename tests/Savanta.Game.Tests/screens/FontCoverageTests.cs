@@ -82,6 +82,7 @@ public class FontCoverageTests
         { 0, "noto-sans-cjk-jp" }, { 1, "noto-sans-cjk-jp" }, { 2, "noto-sans-cjk-sc" }, { 3, "noto-sans-cjk-tc" }, { 7, "noto-sans-cjk-jp" },
     };
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [MemberData(nameof(LanguageFaces))]
     public void EachLanguageDrawsWithItsOwnFace(int language, string stem)
@@ -96,6 +97,7 @@ public class FontCoverageTests
         Assert.False(font.IsReleased);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheCanvasFollowsTheDataStoresLanguage()
     {
@@ -112,6 +114,7 @@ public class FontCoverageTests
     }
 
     /// <summary>Every row of the menu and pop-up texts, in each language, against that language's face.</summary>
+    [Trait("Tier", "Slow")]
     [Fact]
     public void EveryTextRowIsCoveredByItsLanguagesFace()
     {
@@ -150,6 +153,7 @@ public class FontCoverageTests
     /// The data store's texts (app titles, prize kinds, celebration messages, version notes): a
     /// field ending in _e, _j, _ch or _tw against its language's face, any other against all three.
     /// </summary>
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheDataStoresTextsAreCoveredByTheirLanguagesFaces()
     {
@@ -183,7 +187,7 @@ public class FontCoverageTests
                     return;
             }
             var type = value.GetType();
-            if (depth < 3 && type.IsValueType && !type.IsPrimitive && !type.IsEnum && (type.Namespace == "Savanta.Game" || type.Namespace?.StartsWith("Savanta.Game.", StringComparison.Ordinal) == true))
+            if (depth < 3 && type.IsValueType && !type.IsPrimitive && !type.IsEnum && type.Namespace?.StartsWith("Savanta.Game", StringComparison.Ordinal) == true)
                 foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
                     Walk($"{where}.{f.Name}", f.GetValue(value), depth + 1);
         }

@@ -7,6 +7,7 @@ using Savanta.Game.Screens.Texts;
 
 namespace Savanta.Game.Tests.screens;
 
+[Trait("Tier", "Slow")]
 public class MenuTests
 {
     [Theory]

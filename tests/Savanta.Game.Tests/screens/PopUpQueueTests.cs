@@ -4,6 +4,7 @@ using Savanta.Game.Content.Gui;
 using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.screens;
 
+[Trait("Tier", "Slow")]
 public class PopUpQueueTests
 {
     private static PopUpInfo P(string id, int n = 0) => new() { id = id, priority = 0, int_0 = n };
