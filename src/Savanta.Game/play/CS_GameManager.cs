@@ -236,7 +236,7 @@ public partial class CS_GameManager : Component
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
                 sm?.StopBGM();
                 sm?.PlaySE(jgl_idol);
-                Crane?.SetOperation("idol");
+                Crane?.SetOperation(CraneOperation.Idol);
                 SetCollidersEnabled(OutletBarrier, false);
                 SetCollidersEnabled(OutletBarrier2, false);
                 SetCollidersEnabled(kyoutai_futa, false);
@@ -257,29 +257,29 @@ public partial class CS_GameManager : Component
             case GameState.CraneHome:
                 sm?.PlayBGM(bgm_ready);
                 conPaneState = 1;
-                Crane?.SetOperation("ready");
+                Crane?.SetOperation(CraneOperation.Ready);
                 Lamps(0, 0, 2, 0, 0);
                 break;
             case GameState.MovingSideways:
                 sm?.PlayBGM(bgm_go);
-                Crane?.SetOperation("goX");
+                Crane?.SetOperation(CraneOperation.GoX);
                 if (IsLucky) sm?.PlayLoop(lp_crane_x);
                 Lamp(bt_H, 4);
                 break;
             case GameState.WaitingInwards:
-                Crane?.SetOperation("stopX");
+                Crane?.SetOperation(CraneOperation.StopX);
                 if (IsLucky) sm?.StopLoop();
                 Lamp(bt_H, 0);
                 Lamp(bt_V, 2);
                 break;
             case GameState.MovingInwards:
-                Crane?.SetOperation("goZ");
+                Crane?.SetOperation(CraneOperation.GoZ);
                 if (IsLucky) sm?.PlayLoop(lp_crane_z);
                 Lamp(bt_V, 4);
                 break;
             case GameState.Descending:
                 sm?.PlayBGM(bgm_catch);
-                Crane?.SetOperation("down");
+                Crane?.SetOperation(CraneOperation.Down);
                 if (IsLucky)
                 {
                     sm?.StopLoop();
@@ -289,10 +289,10 @@ public partial class CS_GameManager : Component
                 pCollisionCheckTimer = 0;
                 break;
             case GameState.Closing:
-                Crane?.SetOperation("catch");
+                Crane?.SetOperation(CraneOperation.Catch);
                 break;
             case GameState.Rising:
-                Crane?.SetOperation("up");
+                Crane?.SetOperation(CraneOperation.Up);
                 if (IsLucky)
                 {
                     sm?.StopLoop();
@@ -301,10 +301,10 @@ public partial class CS_GameManager : Component
                 Lamp(bt_FF, 1);
                 break;
             case GameState.Returning:
-                Crane?.SetOperation("return");
+                Crane?.SetOperation(CraneOperation.Return);
                 break;
             case GameState.Opening:
-                Crane?.SetOperation("open");
+                Crane?.SetOperation(CraneOperation.Open);
                 break;
             case GameState.SwitchingCabinet:
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale;

@@ -501,7 +501,7 @@ public sealed class PlayBot
         var c = gm.Crane;
         return $"popUp {vh.open_popUp} menu {vh.open_menu_pause} catalog {vh.open_catalog} details {vh.open_details} message {vh.open_message} " +
                $"controlable {gm.controlable} H {gm.bt_H_state} V {gm.bt_V_state} FF {gm.bt_FF_state} " +
-               $"crane {c?.mode_function} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}";
+               $"crane {c?.mode_function.Name()} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}";
     }
 
     private int guardResetsSeen;
