@@ -7,7 +7,6 @@ using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 
-[Trait("Tier", "Slow")]
 public class DisplayTests
 {
     /// <summary>Puts the play state machine into a state without running it (no fixed step runs at time scale 0).</summary>
@@ -18,6 +17,7 @@ public class DisplayTests
         g.RunFrame();
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData(0, "L")]
     [InlineData(1, "R")]
@@ -48,6 +48,7 @@ public class DisplayTests
         Assert.False(g.Shown(sw));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheSwitchButtonStartsTheTripToTheOtherCabinetOnlyInIdle()
     {
@@ -74,6 +75,7 @@ public class DisplayTests
         new object[] { new[] { 20, 70, 80 }, "inst_2" },   // closing and rising keep what was there
     };
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [MemberData(nameof(Steps))]
     public void EachPhaseOfAPlayShowsItsInstruction(int[] states, string shown)
@@ -90,6 +92,7 @@ public class DisplayTests
             Assert.Equal($"GUI/inst/e/{n}", inst.Transform.Find(n + "/EJI")!.GameObject.GetComponent<Image>()!.Sprite!.Path);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void WithoutInstructionPlaysOnlyTheCameraHintShowsUntilBothCameraMovesWereMade()
     {
@@ -108,6 +111,7 @@ public class DisplayTests
         Assert.False(g.Shown(g.Display.inst_camera));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheMenuHidesTheInstructionsAndThePlacingMessageAndClosingItBringsThemBack()
     {
@@ -144,6 +148,7 @@ public class DisplayTests
     public void TheCountdownWrapsAtMidnight(int start, int now, int left) =>
         Assert.Equal(left, CS_GUI_Display.CountdownLeft(start, now));
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheRewardedInterstitialCountsDownAcrossMidnightAndThenShowsTheAdvert()
     {
@@ -171,6 +176,7 @@ public class DisplayTests
         Assert.True(g.Game.Host.RunUntil(() => ((LocalAdvert)ads.pRewardedInterstitialAd!).IsOnScreen, 120), "the advert did not show");
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheRunOutPopUpClosesAtOnceWithoutAnAdvert()
     {
@@ -184,6 +190,7 @@ public class DisplayTests
         Assert.Equal(2f, g.Runtime.Time.TimeScale);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheRewardLabelSaysOutOfOrderWithoutAnAdvertAndCountsDownTheCooldownWithOne()
     {
@@ -209,6 +216,7 @@ public class DisplayTests
         Assert.Equal(30, label.FontSize);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheCelebrationRunsOnRealTimeWhilePausedAndEndsWithTheReviewRequest()
     {
@@ -238,6 +246,7 @@ public class DisplayTests
         Assert.Equal(0f, g.Runtime.Time.TimeScale);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheCelebrationInJapaneseUsesTheOtherTextAndItsPool()
     {
