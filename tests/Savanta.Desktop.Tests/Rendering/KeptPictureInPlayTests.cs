@@ -65,7 +65,7 @@ public sealed class KeptPictureInPlayTests
         }
     }
 
-    private static int StateOf(Runtime rt) => rt.Find("GameManager")?.GetComponent<Savanta.Game.Play.CS_GameManager>()?.gameState ?? -1;
+    private static Savanta.Game.Play.GameState? StateOf(Runtime rt) => rt.Find("GameManager")?.GetComponent<Savanta.Game.Play.CS_GameManager>()?.gameState;
 
     private static byte[] Pixels(FrameStack frame)
     {

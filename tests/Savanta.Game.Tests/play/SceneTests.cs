@@ -127,7 +127,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         Assert.True(g.Bot.WaitForIdle());
         var gm = g.Manager;
         var rootH = gm.camera_root_h!.Transform;
-        gm.SetGameState(200);
+        gm.SetGameState(GameState.SwitchingCabinet);
         double t0 = g.Runtime.Time.Time;
         Assert.True(g.Game.Host.RunUntil(() => g.ValueHolder.gameType == 1, 2000));
         Assert.InRange(g.Runtime.Time.Time - t0, 1.95, 2.1);
@@ -137,7 +137,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         Assert.Equal(51f, gm.Crane_dummy!.Transform.Position.X);
         Assert.Equal(-51f, gm.Crane!.Transform.Position.X, 3);
         Assert.Same(gm.bt_start_1, gm.bt_start);
-        Assert.Equal(0, gm.gameState);                                  // the challenge cabinet had no layout yet
+        Assert.Equal(GameState.DroppingLayout, gm.gameState);                                  // the challenge cabinet had no layout yet
         Assert.True(g.Bot.WaitForIdle());
         Assert.Null(g.Bot.PlayOnce(1).Defect);
     }
@@ -146,7 +146,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
     public void APlushFallsWithItsPlayWeightInPlayAndWithTheScenesGravityWhileALayoutSettles()
     {
         using var g = new PlayGame();
-        float Fall(int state)
+        float Fall(GameState state)
         {
             g.Manager.gameState = state;
             var prize = g.Prizes.prizeArray_0.First(p => !p.IsDestroyed);
@@ -162,8 +162,8 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         }
         Assert.True(g.Bot.WaitForIdle());
         var weight = g.Runtime.Find("GameManager")!.GetComponent<PlushWeight>()!;
-        float inPlay = Fall(10);
-        float settling = Fall(8);
+        float inPlay = Fall(GameState.Idle);
+        float settling = Fall(GameState.Settling);
         // The plush's own drag slows both falls alike: compare the two.
         Assert.InRange(settling, g.Runtime.Physics.Gravity.Y * 1.05f, g.Runtime.Physics.Gravity.Y * 0.8f);
         float expected = weight.playGravity.Y / g.Runtime.Physics.Gravity.Y;
