@@ -4,6 +4,7 @@ using Savanta.Desktop.Host;
 using Savanta.Engine.Hosting;
 using Savanta.Game;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Play;
 using Savanta.Game.Boot;
 using Savanta.Game.Content;
 
@@ -60,7 +61,7 @@ internal static class SimCommand
             vh.loadingSceneName = GameContent.ScenePlay;
             rt.LoadScene(GameContent.SceneLoad);
             host.RunUntil(() => rt.ActiveSceneName == GameContent.ScenePlay, 600);
-            var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? 0 : options.Flags.Contains("--hurry") ? 80 : 100 };
+            var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? null : options.Flags.Contains("--hurry") ? GameState.Rising : GameState.Opening };
             int wins = 0, played = 0;
             for (int i = 1; i <= plays; i++)
             {

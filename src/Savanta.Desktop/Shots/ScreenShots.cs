@@ -25,7 +25,7 @@ internal static class ScreenShots
         public CS_GameManager Manager => Rt.Find("GameManager")!.GetComponent<CS_GameManager>()!;
 
         /// <summary>Holds the play state machine in a state (no fixed step runs at time scale 0) and lets the display follow.</summary>
-        public void Hold(int state)
+        public void Hold(GameState state)
         {
             Rt.Time.TimeScale = 0;
             Manager.gameState = state;
@@ -50,30 +50,30 @@ internal static class ScreenShots
             s.GoToPlay(0);
             vh.instcount = 4;
             vh.ever_camera_move = false;
-            s.Hold(6);
+            s.Hold(GameState.DroppingLayout);
         });
         yield return ("display-idle_practice", () =>
         {
             // The prizes were caught mid-drop above; let the cabinet settle as it would before a play.
             s.Rt.Time.TimeScale = 1f;
-            s.Manager.SetGameState(0);
-            s.RunUntil(() => s.Manager.gameState == 10, 60 * 30);
-            s.Hold(10);
+            s.Manager.SetGameState(GameState.DroppingLayout);
+            s.RunUntil(() => s.Manager.gameState == GameState.Idle, 60 * 30);
+            s.Hold(GameState.Idle);
         });
-        yield return ("display-moving_sideways", () => s.Hold(20));
-        yield return ("display-moving_in", () => s.Hold(40));
-        yield return ("display-returning", () => s.Hold(90));
+        yield return ("display-moving_sideways", () => s.Hold(GameState.CraneHome));
+        yield return ("display-moving_in", () => s.Hold(GameState.WaitingInwards));
+        yield return ("display-returning", () => s.Hold(GameState.Returning));
         yield return ("display-idle_challenge", () =>
         {
             vh.gameType = 1;
-            s.Hold(20);
-            s.Hold(10);
+            s.Hold(GameState.CraneHome);
+            s.Hold(GameState.Idle);
         });
         yield return ("display-celebration", () =>
         {
             vh.gameType = 0;
             vh.ever_camera_move = vh.ever_camera_zoom = true;
-            s.Hold(10);
+            s.Hold(GameState.Idle);
             vh.ownKindNum = 12;
             vh.open_message = 1;
             s.Display.PutMessage();
@@ -116,7 +116,7 @@ internal static class ScreenShots
                 while (s.Menu.popUpInfoList.Count > 0) s.Menu.ClosePopUp();
                 if (vh.open_menu_pause) s.Menu.MessageReceiverFromButton(MenuTemplate.CloseMenu);
                 vh.gameType = gameType;
-                s.Hold(10);
+                s.Hold(GameState.Idle);
                 if (info.id == "RUN_OUT_MONEY" && !s.RunUntil(() => s.Menu.gPlatformer?.IsRewardedInterstitialAdLoaded() == true, 1800))
                     throw new InvalidOperationException("the rewarded interstitial never loaded");
                 s.Menu.OpenPopUp(info);

@@ -47,6 +47,7 @@ public partial class CS_ValueHolder : Component, IAssetHolder
 
         SetTitleValues();
         LoadSavedValues();
+        LoadDesktopValues();
         AnalyseScreenInformation();
 
         playcount_noprize_bak = 0;

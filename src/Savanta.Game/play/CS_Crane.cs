@@ -291,7 +291,7 @@ public class CS_Crane : Component
         bool closed = x <= 0.1f;
         if (closed) x = 0.1f;
         pegs.Transform.LocalScale = scale with { X = x };
-        if (closed) gGameManager?.SetGameState(80);
+        if (closed) gGameManager?.SetGameState(GameState.Rising);
     }
 
     private void StepUp(float dt)
@@ -305,7 +305,7 @@ public class CS_Crane : Component
         // The body is kinematic: sent to its new height within the step, it lifts the hanging claw
         // through its joint; setting the transform would teleport the claw through its catch.
         rbBody.MovePosition(pos with { Y = y });
-        if (arrived) gGameManager?.SetGameState(90);
+        if (arrived) gGameManager?.SetGameState(GameState.Returning);
     }
 
     private void StepReturn(float dt)
@@ -338,7 +338,7 @@ public class CS_Crane : Component
             else arrived = false;
         }
         rbBody.MovePosition(new Vector3(x, pos.Y, z));
-        if (arrived) gGameManager?.SetGameState(100);
+        if (arrived) gGameManager?.SetGameState(GameState.Opening);
     }
 
     private void StepOpen(float dt)
@@ -354,7 +354,7 @@ public class CS_Crane : Component
         if (open)
         {
             ffState = 0;
-            gGameManager?.SetGameState(10);
+            gGameManager?.SetGameState(GameState.Idle);
         }
     }
 

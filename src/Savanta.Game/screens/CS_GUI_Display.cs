@@ -183,10 +183,10 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         switch (theValue)
         {
             case 77854:
-                if (gm != null && gm.gameState == 10 && gm.conPaneState == 0 && gm.controlable)
+                if (gm != null && gm.gameState == GameState.Idle && gm.conPaneState == 0 && gm.controlable)
                 {
                     gSoundMachine?.PlaySE(gm.If_start);
-                    gm.SetGameState(200);
+                    gm.SetGameState(GameState.SwitchingCabinet);
                 }
                 break;
             case 9842 or 36629 or 58854 or 66259 or 84174:
@@ -194,7 +194,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                 break;
             case 12452:
                 gMenu?.ClosePopUp();
-                if (vh?.gameType == 1) gm?.SetGameState(200);
+                if (vh?.gameType == 1) gm?.SetGameState(GameState.SwitchingCabinet);
                 break;
             case 74584:
                 gMenu?.ClosePopUp();
@@ -228,7 +228,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         if (vh == null) return;
         if (bt_switch != null && gm != null)
         {
-            bool want = gm.gameState == 10 && gm.conPaneState == 0 && gm.controlable;
+            bool want = gm.gameState == GameState.Idle && gm.conPaneState == 0 && gm.controlable;
             if (want && !bt_switch.ActiveSelf)
             {
                 bool challenge = vh.gameType != 0;
@@ -252,7 +252,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         bool overlay = vh.open_menu_pause || vh.open_catalog || vh.open_details;
         if (mes_putPrizes != null && gm != null)
         {
-            bool want = gm.gameState <= 6 && !overlay;
+            bool want = gm.gameState < GameState.SettlingFast && !overlay;
             if (mes_putPrizes.ActiveSelf != want) mes_putPrizes.SetActive(want);
         }
         bool cameraHint;
@@ -264,14 +264,14 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         {
             switch (gm.gameState)
             {
-                case 10: OnlyInstruction("inst_1"); break;
-                case 20 or 30: OnlyInstruction("inst_2"); break;
-                case 40 or 50: OnlyInstruction("inst_3"); break;
-                case 60:
+                case GameState.Idle: OnlyInstruction("inst_1"); break;
+                case GameState.CraneHome or GameState.MovingSideways: OnlyInstruction("inst_2"); break;
+                case GameState.WaitingInwards or GameState.MovingInwards: OnlyInstruction("inst_3"); break;
+                case GameState.Descending:
                     var i3 = inst_operation.Transform.Find("inst_3")?.GameObject;
                     if (i3 != null && i3.ActiveSelf) i3.SetActive(false);
                     break;
-                case 90 or 100: OnlyInstruction("inst_4"); break;
+                case GameState.Returning or GameState.Opening: OnlyInstruction("inst_4"); break;
             }
             if (!inst_operation.ActiveSelf) inst_operation.SetActive(true);
         }

@@ -39,12 +39,13 @@ public class ClawSensorTests
         return top;
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void OnlyPrizesOnThePrizeLayerAreRememberedAndTheLatestWins()
     {
         using var rig = new CraneRig();
         var crane = rig.Crane;
-        rig.Enter(20);
+        rig.Enter(GameState.CraneHome);
         DropOnHousing(rig, "not on the prize layer", 0, 4);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);
         DropOnHousing(rig, "no prize", ClawSensor.PrizeLayer, null);
@@ -66,6 +67,7 @@ public class ClawSensorTests
         Assert.Equal(0, rig.Rt.UnhandledExceptions);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AnUnknownOperationIsOnlyRemembered()
     {
@@ -77,7 +79,7 @@ public class ClawSensorTests
         rig.Run(100);
         Assert.True(Vector3.Distance(before, crane.Transform.Position) < 1e-3f);
         Assert.Equal(1f, crane.pegs!.Transform.LocalScale.X);
-        Assert.Equal(0, rig.GameManager.gameState);
+        Assert.Equal(GameState.DroppingLayout, rig.GameManager.gameState);
     }
 
     [Fact]

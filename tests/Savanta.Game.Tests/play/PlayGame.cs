@@ -57,7 +57,7 @@ public sealed class PlayGame : IDisposable
     {
         Assert.True(Bot.WaitForIdle());
         Bot.Tap(Manager.bt_start!);
-        Assert.True(Game.Host.RunUntil(() => Manager.gameState == 20, 2000));
+        Assert.True(Game.Host.RunUntil(() => Manager.gameState == GameState.CraneHome, 2000));
         var sub = Manager.gSubCamera!.Transform;
         Assert.True(Game.Host.RunUntil(() => sub.Position.X == (ValueHolder.gameType == 1 ? Manager.subcamera_posx_B_1 : Manager.subcamera_posx_B_0), 2000));
     }

@@ -5,6 +5,7 @@ using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>What a prize in the chute does to the collection: counts, size records, crowns, the saves and the detail view.</summary>
+[Trait("Tier", "Slow")]
 public class PlayWinTests
 {
     /// <summary>A record whose reference size times <paramref name="factor"/> is a whole number, and that number.</summary>

@@ -35,7 +35,7 @@ public sealed class PlushWeight : Component
     }
 
     /// <summary>Whether the prizes weigh their play weight now (not while a layout drops or settles).</summary>
-    public bool InPlay => manager != null && manager.gameState >= 10;
+    public bool InPlay => manager != null && manager.gameState >= GameState.Idle;
 
     public override void FixedUpdate()
     {
