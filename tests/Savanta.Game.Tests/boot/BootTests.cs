@@ -4,9 +4,9 @@ using Savanta.Game.Boot;
 
 namespace Savanta.Game.Tests.boot;
 
-[Trait("Tier", "Slow")]
 public class BootTests
 {
+    [Trait("Tier", "Slow")]
     [Fact]
     public void FirstStartCreatesTheLongLivedObjectsInOrderThenShowsTheTitle()
     {
@@ -27,6 +27,7 @@ public class BootTests
         Assert.Equal(0, rt.UnhandledExceptions);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ASecondPassThroughTheTransitSceneCreatesAndReloadsNothing()
     {
@@ -51,6 +52,7 @@ public class BootTests
         Assert.False(game.Runtime.Prefs.HasUnsavedChanges);   // the transit scene saved
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void FirstStartOnAJapaneseSystem()
     {
@@ -79,6 +81,7 @@ public class BootTests
     public void LanguageFollowsTheSystemOnFirstStart(SystemLanguage system, int expected) =>
         Assert.Equal(expected, CS_ValueHolder.LanguageOfSystem(system));
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AStoredLanguageWinsOverTheSystem()
     {
@@ -101,6 +104,7 @@ public class BootTests
         }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void SecondStartTheSameDayCountsTheRunAsADay()
     {
@@ -112,6 +116,7 @@ public class BootTests
         Assert.NotEqual(-1, second.ValueHolder.updatePopUp);
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData("2026-12-20", "2026-12-26", 6)]
     [InlineData("2026-12-31", "2027-01-01", 1)]     // the day number jumps by 636 over New Year
@@ -135,6 +140,7 @@ public class BootTests
     public void DaysBetweenDayNumbersCountsCalendarDays(int from, int to, int days) =>
         Assert.Equal(days, CS_ValueHolder.DaysBetween(from, to));
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void PausingOnTheTitleSavesNoLayoutAndRecordsNoOfflineTime()
     {
@@ -146,6 +152,7 @@ public class BootTests
         Assert.False(game.Runtime.Prefs.HasKey("offLineStartTime"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void PausingOnTheWayIntoPlayRecordsTheOfflineTime()
     {
@@ -156,6 +163,7 @@ public class BootTests
         Assert.Equal(CS_ValueHolder.GetTime(TestGame.DefaultStart, false), game.Runtime.Prefs.GetInt("offLineStartTime"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void QuittingPersistsTheStoreSoTheNextRunSeesIt()
     {

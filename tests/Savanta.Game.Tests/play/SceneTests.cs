@@ -10,12 +10,16 @@ namespace Savanta.Game.Tests.play;
 
 /// <summary>The play scene as built: its objects, the two cabinets as mirror images, the panels, the views, a cabinet switch.</summary>
 [Trait("Tier", "Slow")]
-public class SceneTests
+public class SceneTests : IClassFixture<SharedPlayGame>
 {
+    private readonly SharedPlayGame shared;
+
+    public SceneTests(SharedPlayGame shared) => this.shared = shared;
+
     [Fact]
     public void TheSceneHasTheObjectsTheGameFindsByNameAndTag()
     {
-        using var g = new PlayGame();
+        var g = shared.Game;
         var rt = g.Runtime;
         foreach (var name in new[] { "GameManager", "Crane_root", "kyoutai_L", "kyoutai_R", "kyoutai_futa", "goal", "OutletBarrier", "OutletBarrier2", "Crane_dummy", "camera_root_h", "camera_root_v" })
             Assert.NotNull(rt.Find(name));
@@ -36,7 +40,7 @@ public class SceneTests
     [Fact]
     public void TheChallengeCabinetIsThePracticeCabinetsMirrorImage()
     {
-        using var g = new PlayGame();
+        var g = shared.Game;
         var rt = g.Runtime;
         static List<(Vector3 C, Vector3 S)> Boxes(GameObject root, float mirror) => root.GetComponentsInChildren<BoxCollider>(true)
             .Select(b => (b.Transform.TransformPoint(b.center) * new Vector3(mirror, 1, 1), b.size))

@@ -8,7 +8,6 @@ using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 
-[Trait("Tier", "Slow")]
 public class DisplayTests
 {
     /// <summary>Puts the play state machine into a state without running it (no fixed step runs at time scale 0).</summary>
@@ -19,6 +18,7 @@ public class DisplayTests
         g.RunFrame();
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData(0, "L")]
     [InlineData(1, "R")]
@@ -49,6 +49,7 @@ public class DisplayTests
         Assert.False(g.Shown(sw));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheSwitchButtonStartsTheTripToTheOtherCabinetOnlyInIdle()
     {
@@ -75,6 +76,7 @@ public class DisplayTests
         new object[] { new[] { GameState.CraneHome, GameState.Closing, GameState.Rising }, "inst_2" },   // closing and rising keep what was there
     };
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [MemberData(nameof(Steps))]
     public void EachPhaseOfAPlayShowsItsInstruction(GameState[] states, string shown)
@@ -91,6 +93,7 @@ public class DisplayTests
             Assert.Equal($"GUI/inst/e/{n}", inst.Transform.Find(n + "/EJI")!.GameObject.GetComponent<Image>()!.Sprite!.Path);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void WithoutInstructionPlaysOnlyTheCameraHintShowsUntilBothCameraMovesWereMade()
     {
@@ -109,6 +112,7 @@ public class DisplayTests
         Assert.False(g.Shown(g.Display.inst_camera));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheMenuHidesTheInstructionsAndThePlacingMessageAndClosingItBringsThemBack()
     {
@@ -145,6 +149,7 @@ public class DisplayTests
     public void TheCountdownWrapsAtMidnight(int start, int now, int left) =>
         Assert.Equal(left, CS_GUI_Display.CountdownLeft(start, now));
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheRewardedInterstitialCountsDownAcrossMidnightAndThenShowsTheAdvert()
     {
@@ -172,6 +177,7 @@ public class DisplayTests
         Assert.True(g.Game.Host.RunUntil(() => ((LocalAdvert)ads.pRewardedInterstitialAd!).IsOnScreen, 120), "the advert did not show");
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheRunOutPopUpClosesAtOnceWithoutAnAdvert()
     {
@@ -185,6 +191,7 @@ public class DisplayTests
         Assert.Equal(2f, g.Runtime.Time.TimeScale);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheRewardLabelSaysOutOfOrderWithoutAnAdvertAndCountsDownTheCooldownWithOne()
     {
@@ -210,6 +217,7 @@ public class DisplayTests
         Assert.Equal(30, label.FontSize);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheCelebrationRunsOnRealTimeWhilePausedAndEndsWithTheReviewRequest()
     {
@@ -239,6 +247,7 @@ public class DisplayTests
         Assert.Equal(0f, g.Runtime.Time.TimeScale);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheCelebrationInJapaneseUsesTheOtherTextAndItsPool()
     {

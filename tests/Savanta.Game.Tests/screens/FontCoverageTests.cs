@@ -14,8 +14,12 @@ namespace Savanta.Game.Tests.screens;
 /// read with the engine's own reader; the committed character list is compared with the game's
 /// sources, so a new text without a new font run fails here.
 /// </summary>
-public class FontCoverageTests
+public class FontCoverageTests : IClassFixture<SharedTitleGame>
 {
+    private readonly SharedTitleGame shared;
+
+    public FontCoverageTests(SharedTitleGame shared) => this.shared = shared;
+
     private static readonly string[] Stems = { "noto-sans-cjk-jp", "noto-sans-cjk-sc", "noto-sans-cjk-tc" };
 
     private static string RepositoryRoot()
@@ -118,7 +122,7 @@ public class FontCoverageTests
     [Fact]
     public void EveryTextRowIsCoveredByItsLanguagesFace()
     {
-        using var game = new TestGame();
+        var game = shared.Game;
         var values = TextValues.From(game.ValueHolder) with { N = 59, Version = "1.23.4" };
         var rows = new[] { typeof(MenuTexts), typeof(DisplayTexts), typeof(PopUpTexts) }
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
@@ -157,7 +161,7 @@ public class FontCoverageTests
     [Fact]
     public void TheDataStoresTextsAreCoveredByTheirLanguagesFaces()
     {
-        using var game = new TestGame();
+        var game = shared.Game;
         var faces = Enumerable.Range(0, 4).Select(l => GameFonts.ForLanguage(game.Runtime, l)).ToArray();
         var problems = new List<string>();
         int checkedCount = 0;
