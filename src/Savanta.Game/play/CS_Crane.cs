@@ -57,7 +57,7 @@ public class CS_Crane : Component
 
     public override void Awake()
     {
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("WARNING:Crane CANNOT find ValueHolder!!!!!");
         gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
         if (gGameManager == null) Runtime.Log.Warning("WARNING*Crane CANNOT find GameManager!!!!");

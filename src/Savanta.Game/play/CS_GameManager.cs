@@ -78,17 +78,17 @@ public partial class CS_GameManager : Component
     public override void Awake()
     {
         var log = Runtime.Log;
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) log.Warning("WARNING:GameManager CANNOT find ValueHolder!!!!!");
-        gPlatformer = FindWithTag("Platformer")?.GetComponent<CS_Platformer>();
+        gPlatformer = FindWithTag(Tags.Platformer)?.GetComponent<CS_Platformer>();
         if (gPlatformer == null) log.Warning("WARNING:GameManager CANNOT find Platformer!!!!!");
-        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+        gSoundMachine = FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
         if (gSoundMachine == null) log.Warning("WARNING:GameManager CANNOT find SoundMachine!!!!!");
-        gMenu = FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+        gMenu = FindWithTag(Tags.Menu)?.GetComponent<CS_GUI_Menu>();
         if (gMenu == null) log.Warning("ゲームマネージャ：メニューが見つからない。");
-        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<CS_GUI_OnScreenCatalog>();
+        gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         if (gOnScreenCatalog == null) log.Warning("OnScreenCatalogが見つからない！:GameManager");
-        var pm = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+        var pm = FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
         if (pm != null) gPrizeManager = pm;
         else log.Warning("gPrizeManagerの取得に失敗したぞよ");
         Crane = Find("Crane_root")?.GetComponent<CS_Crane>();
@@ -324,11 +324,11 @@ public partial class CS_GameManager : Component
         if (h == 0) return;
         if (vh.ever_camera_move)
         {
-            if (h % 10 == 0 && !vh.ever_camera_zoom) gMenu.OpenPopUp(new PopUpInfo { id = "MOVE_CAMERA", priority = 0, int_0 = 2 });
+            if (h % 10 == 0 && !vh.ever_camera_zoom) gMenu.OpenPopUp(new PopUpInfo { id = PopUpKeys.MOVE_CAMERA, priority = 0, int_0 = 2 });
         }
         else if (h == 1 || h % 5 == 0)
         {
-            gMenu.OpenPopUp(new PopUpInfo { id = "MOVE_CAMERA", priority = 0, int_0 = 1 });
+            gMenu.OpenPopUp(new PopUpInfo { id = PopUpKeys.MOVE_CAMERA, priority = 0, int_0 = 1 });
         }
     }
 
@@ -440,7 +440,7 @@ public partial class CS_GameManager : Component
     private void AskForReset()
     {
         int cost = Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0;
-        string id = (gValueHolder?.coins ?? 0) < cost ? "NO_MONEY" : "WARN_RESET";
+        string id = (gValueHolder?.coins ?? 0) < cost ? PopUpKeys.NO_MONEY : PopUpKeys.WARN_RESET;
         gMenu?.OpenPopUp(new PopUpInfo { id = id, priority = 0, int_0 = 0 });
     }
 
@@ -452,7 +452,7 @@ public partial class CS_GameManager : Component
         if (vh.coins < cost)
         {
             gSoundMachine?.PlaySE(If_error);
-            gMenu?.OpenPopUp(new PopUpInfo { id = "NO_MONEY", priority = 0, int_0 = 0 });
+            gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NO_MONEY, priority = 0, int_0 = 0 });
             return;
         }
         vh.SubCoins(cost);

@@ -59,9 +59,9 @@ public sealed class PlayBot
 
     public CS_GameManager? Game => rt.Find("GameManager")?.GetComponent<CS_GameManager>();
 
-    private CS_ValueHolder? Holder => rt.FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+    private CS_ValueHolder? Holder => rt.FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
-    private CS_PrizeManager? Prizes => rt.FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+    private CS_PrizeManager? Prizes => rt.FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
 
     // ---- touches ---------------------------------------------------------------------------
 
@@ -151,8 +151,8 @@ public sealed class PlayBot
     {
         var vh = Holder;
         bool catalog = vh != null && (vh.open_details || vh.open_catalog);
-        var catalogObject = rt.FindWithTag("OnScreenCatalog");
-        var screen = catalog ? catalogObject : rt.FindWithTag("Canvas");
+        var catalogObject = rt.FindWithTag(Tags.OnScreenCatalog);
+        var screen = catalog ? catalogObject : rt.FindWithTag(Tags.Canvas);
         if (screen == null) return false;
         var values = catalog ? CatalogCloseValues : CloseValues;
         // The front-most: the last one in drawing order.
@@ -195,7 +195,7 @@ public sealed class PlayBot
         if (gm?.bt_reset == null) return false;
         Tap(gm.bt_reset);
         for (int i = 0; i < 30 && !(Holder?.open_popUp ?? false); i++) Frame();
-        var canvas = rt.FindWithTag("Canvas");
+        var canvas = rt.FindWithTag(Tags.Canvas);
         var confirm = canvas?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy && b.Value == ConfirmResetValue);
         if (confirm == null || !confirm.Press())
         {
