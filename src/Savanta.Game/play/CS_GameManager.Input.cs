@@ -167,7 +167,7 @@ public partial class CS_GameManager : IFitsScreen
         var physics = Runtime.Physics;
         if (cam == null) return null;
         var ray = cam.ScreenPointToRay(screenPoint);
-        if (!physics.Raycast(ray.Origin, ray.Direction, out var hit, 200f, OnlyConpaneMask)) return null;
+        if (!physics.Raycast(ray.Origin, ray.Direction, out var hit, CabinetGeometry.PanelCameraDepth, OnlyConpaneMask)) return null;
         for (var t = hit.collider.GameObject.Transform; t != null; t = t.Parent)
         {
             var go = t.GameObject;

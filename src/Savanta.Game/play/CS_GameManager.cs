@@ -118,9 +118,9 @@ public partial class CS_GameManager : Component
         bool practice = Cabinet == 0;
         SetCollidersEnabled(practice ? kyoutai_R : kyoutai_L, true);
         SetCollidersEnabled(practice ? kyoutai_L : kyoutai_R, false);
-        SetX(camera_root_h, practice ? 30f : -30f);
-        SetX(goal, practice ? 47.5f : -47.5f);
-        SetX(OutletBarrier, practice ? 47.5f : -47.5f);
+        SetX(camera_root_h, CabinetGeometry.CentreX(Cabinet));
+        SetX(goal, CabinetGeometry.ChuteXOf(Cabinet));
+        SetX(OutletBarrier, CabinetGeometry.ChuteXOf(Cabinet));
         if (Crane_dummy != null && Crane != null)
         {
             var p = Crane_dummy.Transform.Position;
@@ -393,20 +393,23 @@ public partial class CS_GameManager : Component
         }
     }
 
+    /// <summary>Units per second of game time the camera travels on a cabinet switch.</summary>
+    public const float CameraSwitchSpeed = 30f;
+
     private void StepCabinetSwitch(float dt)
     {
         if (camera_root_h == null || gValueHolder == null) return;
         var t = camera_root_h.Transform;
         var p = t.Position;
         bool leavingPractice = gValueHolder.gameType == 0;
-        p.X += (leavingPractice ? -30f : 30f) * dt;
+        p.X += (leavingPractice ? -CameraSwitchSpeed : CameraSwitchSpeed) * dt;
         t.Position = p;
-        if (leavingPractice && p.X <= -30f)
+        if (leavingPractice && p.X <= CabinetGeometry.CentreX(1))
         {
             gValueHolder.gameType = 1;
             SetUpGame();
         }
-        else if (!leavingPractice && p.X >= 30f)
+        else if (!leavingPractice && p.X >= CabinetGeometry.CentreX(0))
         {
             gValueHolder.gameType = 0;
             SetUpGame();
