@@ -86,7 +86,7 @@ public partial class CS_ValueHolder
         if (tateyoko == 1) adHeight += 8f * Hi_w;
         AnalyseScreenInformation();
         gGUI_Menu?.FitAd();
-        var canvas = FindWithTag("Canvas");
+        var canvas = FindWithTag(Tags.Canvas);
         if (canvas != null)
             foreach (var screen in canvas.GetComponentsInChildren<IFitsScreen>(includeInactive: true))
                 if (!ReferenceEquals(screen, gGUI_Menu)) screen.FitAd();
