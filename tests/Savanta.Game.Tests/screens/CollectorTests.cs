@@ -182,7 +182,7 @@ public class CollectorTests
                 int prize = Array.FindIndex(vh.prizeTable, p => p.own == 0);
                 gm.PrizeGoaled(0, prize, vh.prizeTable[prize].size);   // two prizes in one play
                 gm.PrizeGoaled(0, prize + 1, vh.prizeTable[prize + 1].size);
-                var cat = g.Runtime.FindWithTag("OnScreenCatalog")!.GetComponent<CS_GUI_OnScreenCatalog>()!;
+                var cat = g.Runtime.FindWithTag(Tags.OnScreenCatalog)!.GetComponent<CS_GUI_OnScreenCatalog>()!;
                 cat.Hide(true);
 
                 gm.ClosingBonusWindow(1);                          // a daily bonus
@@ -202,13 +202,13 @@ public class CollectorTests
                 Assert.Equal(CS_ValueHolder.GetDayNumber(), s.FirstWinDay);
             }
             using var again = new TestGame(folder: folder);
-            again.RunUntilScene(Savanta.Game.Content.GameContent.SceneTitle);
+            again.RunUntilScene(SceneNames.SceneTitle);
             var st = again.ValueHolder.stats!;
             Assert.Equal(2, st.Wins0);
             Assert.Equal(1, st.Sold);
             // The gift is counted once, on the first run only.
             Assert.Equal(gift, st.Earned(CoinSource.Gift));
-            var rows = again.Runtime.FindWithTag("OnScreenCatalog")!.GetComponent<CS_GUI_OnScreenCatalog>()!.StatsRows();
+            var rows = again.Runtime.FindWithTag(Tags.OnScreenCatalog)!.GetComponent<CS_GUI_OnScreenCatalog>()!.StatsRows();
             Assert.Contains(rows, r => r.Value == "Played 1, won 2");
             Assert.Contains(rows, r => r.Label.Trim() == "Win rate" && r.Value.EndsWith('%'));
         }
@@ -234,7 +234,7 @@ public class CollectorTests
                 prefs.Save();
             }
             using var g = new TestGame(folder: folder);
-            g.RunUntilScene(Savanta.Game.Content.GameContent.SceneTitle);
+            g.RunUntilScene(SceneNames.SceneTitle);
             var s = g.ValueHolder.stats!;
             Assert.Equal(120, s.CountedFrom0);
             Assert.Equal(8, s.CountedFrom1);
