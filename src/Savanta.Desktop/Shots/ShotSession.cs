@@ -44,9 +44,9 @@ internal class ShotSession : IDisposable
             EchoLog = false,
         });
         // Wins are presented in the play scene; a build without one gets the renderer's stand-in cabinet under its name.
-        if (!Rt.HasScene(GameContent.ScenePlay)) Rt.RegisterScene(GameContent.ScenePlay, StandInPlayScene);
+        if (!Rt.HasScene(SceneNames.ScenePlay)) Rt.RegisterScene(SceneNames.ScenePlay, StandInPlayScene);
         frame = new FrameStack(Rt);
-        if (!RunUntil(() => Rt.ActiveSceneName == GameContent.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
+        if (!RunUntil(() => Rt.ActiveSceneName == SceneNames.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
         Frames(2);
         Holder.language = language;
     }
@@ -55,9 +55,9 @@ internal class ShotSession : IDisposable
 
     public ManualClock Clock { get; }
 
-    public CS_ValueHolder Holder => Rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
+    public CS_ValueHolder Holder => Rt.FindWithTag(Tags.ValueHolder)!.GetComponent<CS_ValueHolder>()!;
 
-    public CS_Canvas Canvas => Rt.FindWithTag("Canvas")!.GetComponent<CS_Canvas>()!;
+    public CS_Canvas Canvas => Rt.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!;
 
     private static void StandInPlayScene(Runtime r)
     {
@@ -80,9 +80,9 @@ internal class ShotSession : IDisposable
     public void GoToPlay(int gameType)
     {
         Holder.gameType = gameType;
-        Holder.loadingSceneName = GameContent.ScenePlay;
-        Rt.LoadScene(GameContent.SceneLoad);
-        if (!RunUntil(() => Rt.ActiveSceneName == GameContent.ScenePlay, 600)) throw new InvalidOperationException("the play scene never loaded");
+        Holder.loadingSceneName = SceneNames.ScenePlay;
+        Rt.LoadScene(SceneNames.SceneLoad);
+        if (!RunUntil(() => Rt.ActiveSceneName == SceneNames.ScenePlay, 600)) throw new InvalidOperationException("the play scene never loaded");
         Frames(2);
     }
 

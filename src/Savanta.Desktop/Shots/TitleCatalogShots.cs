@@ -142,7 +142,7 @@ internal static class TitleCatalogShots
             yield return ("detail-win_" + name, () =>
             {
                 s.CloseCatalog();
-                if (s.Rt.ActiveSceneName != GameContent.ScenePlay) s.GoToPlay(0);
+                if (s.Rt.ActiveSceneName != SceneNames.ScenePlay) s.GoToPlay(0);
                 ref var rec = ref vh.prizeTable[27];
                 int size = state switch { 12 => rec.size * 13 / 10, 13 => rec.size * 7 / 10, _ => rec.size };
                 // As the win has recorded it.

@@ -101,7 +101,7 @@ public partial class CS_ValueHolder
     public void HandleRewardBasedVideoClosed(bool theRewarded)
     {
         if (!theRewarded) return;
-        gGUI_Menu?.OpenPopUp(new PopUpInfo { id = "REWARD_AD_COMPLETED", priority = 0, int_0 = REWARD_COINS_0 });
+        gGUI_Menu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.REWARD_AD_COMPLETED, priority = 0, int_0 = REWARD_COINS_0 });
     }
 
     /// <summary>Whole seconds before the next rewarded advert may be offered; 0 means now.</summary>

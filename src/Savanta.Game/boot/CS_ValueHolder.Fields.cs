@@ -154,7 +154,7 @@ public partial class CS_ValueHolder
     public int gameType = 0;
 
     /// <summary>Scene the transit scene goes on to.</summary>
-    public string loadingSceneName = "SceneTitle";
+    public string loadingSceneName = SceneNames.SceneTitle;
 
     /// <summary>Plays it took to win the last prize.</summary>
     public int playcount_noprize_bak = 0;

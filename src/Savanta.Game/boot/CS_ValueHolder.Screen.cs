@@ -96,7 +96,7 @@ public partial class CS_ValueHolder
     public void LayOutScreens()
     {
         gGUI_Menu?.FitAd();
-        var canvas = FindWithTag("Canvas");
+        var canvas = FindWithTag(Tags.Canvas);
         if (canvas != null)
             foreach (var screen in canvas.GetComponentsInChildren<IFitsScreen>(includeInactive: true))
                 if (!ReferenceEquals(screen, gGUI_Menu)) screen.FitAd();

@@ -159,6 +159,7 @@ public partial class CS_ValueHolder
             case "cameraSpdCoefficient": prefs.SetFloat(theKey, cameraSpdCoefficient); break;
             case "timeScaleCoefficient": prefs.SetFloat(theKey, timeScaleCoefficient); break;
             case "prizeTable": WriteCollection(); break;
+            default: SaveDesktopValue(theKey); break;
         }
         prefs.Save();
     }

@@ -142,18 +142,18 @@ public partial class CS_GameManager
         {
             noMoneyDisplay = 1;
             if (gPlatformer != null && gPlatformer.IsRewardedInterstitialAdLoaded())
-                gMenu?.OpenPopUp(new PopUpInfo { id = "RUN_OUT_MONEY", priority = 0, int_0 = 0 });
+                gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.RUN_OUT_MONEY, priority = 0, int_0 = 0 });
             else Runtime.Log.Info("ゲームマネーガーがあああががやっぱアドロードできてないいいいん");
             return;
         }
         if (noMoneyDisplay == 1 && vh.gameType == 1)
         {
             noMoneyDisplay = 0;
-            gMenu?.OpenPopUp(new PopUpInfo { id = "NO_MONEY", priority = 0, int_0 = 0 });
+            gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NO_MONEY, priority = 0, int_0 = 0 });
         }
     }
 
-    private void Bonus(int kind) => gMenu?.OpenPopUp(new PopUpInfo { id = "BONUS_ADDED", priority = 0, int_0 = kind });
+    private void Bonus(int kind) => gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.BONUS_ADDED, priority = 0, int_0 = kind });
 
     /// <summary>The bonus window closed: pay what it announced.</summary>
     public void ClosingBonusWindow(int theType)

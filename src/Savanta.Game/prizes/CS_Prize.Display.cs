@@ -10,11 +10,11 @@ public partial class CS_Prize
     {
         defaultCatalogPosition = Transform.Position;
         forCatalog = true;
-        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<ICatalogStage>();
+        gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<ICatalogStage>();
         if (gOnScreenCatalog == null) Runtime.Log.Warning("コインがオンスクリーンカタログを発見できない");
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("ValueHolderが見つからないおかしい：コインより");
-        gPrizeManager = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+        gPrizeManager = FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
         if (gPrizeManager == null) Runtime.Log.Warning("PrizeManagerが見つからないおかしい：コインより");
 
         pType = theType;

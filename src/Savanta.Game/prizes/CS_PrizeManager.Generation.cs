@@ -35,7 +35,7 @@ public partial class CS_PrizeManager
 
     partial void AwakeManager()
     {
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("バリューホルダがないよ！　プライズマネージャより");
         prizeArray_0 = new List<GameObject>();
         prizeArray_1 = new List<GameObject>();

@@ -169,10 +169,10 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
 
     public override void Start()
     {
-        gPrizeManager = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
-        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
-        gCanvas = FindWithTag("Canvas")?.GetComponent<CS_Canvas>();
+        gPrizeManager = FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
+        gSoundMachine = FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
+        gCanvas = FindWithTag(Tags.Canvas)?.GetComponent<CS_Canvas>();
         if (gCanvas == null) Runtime.Log.Warning("カタログ:カンバスが見つからないよ！");
 
         pCamera_catalog = Transform.Find("pCamera_catalog")?.GameObject.GetComponent<Camera>();
@@ -198,7 +198,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
 
     private Prize[] Table => gValueHolder?.prizeTable ?? Array.Empty<Prize>();
 
-    private CS_GUI_Menu? Menu => gCanvas?.pGUI_Menu ?? FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+    private CS_GUI_Menu? Menu => gCanvas?.pGUI_Menu ?? FindWithTag(Tags.Menu)?.GetComponent<CS_GUI_Menu>();
 
     private float Now => Runtime.Time.RealtimeSinceStartup;
 
@@ -508,7 +508,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
                 if (vh.title == "lucky" && vh.lastCatchSpecial == 11) vh.open_message = 1;
                 if (!vh.open_menu_pause && vh.open_message <= 0)
                 {
-                    Runtime.Time.TimeScale = Runtime.ActiveSceneName == GameContent.ScenePlay ? vh.timeScale : 1f;
+                    Runtime.Time.TimeScale = Runtime.ActiveSceneName == SceneNames.ScenePlay ? vh.timeScale : 1f;
                     if (vh.open_message == 0) gSoundMachine?.RetrieveBGM();
                 }
             }

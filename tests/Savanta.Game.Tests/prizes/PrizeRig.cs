@@ -21,7 +21,7 @@ internal sealed class PrizeRig : IDisposable
     public PrizeRig(int seed = 1, string? folder = null)
     {
         Game = new TestGame(seed: seed, folder: folder);
-        Game.RunUntilScene(GameContent.SceneTitle);
+        Game.RunUntilScene(SceneNames.SceneTitle);
         Cabinet = TestCabinet.Build(Runtime);
         Runtime.Physics.Gravity = CraneTemplates.SceneGravity;
     }

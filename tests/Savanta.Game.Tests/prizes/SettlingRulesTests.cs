@@ -10,6 +10,7 @@ namespace Savanta.Game.Tests;
 /// What a single prize does for itself while a fresh layout settles: when it gives up its heavy
 /// root, and what happens to one that comes to rest on the closed outlet.
 /// </summary>
+[Trait("Tier", "Slow")]
 public class SettlingRulesTests
 {
     private static int Record(PrizeRig rig, string template) =>

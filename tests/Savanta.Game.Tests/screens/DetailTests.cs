@@ -5,6 +5,7 @@ using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.screens;
 
 /// <summary>The catalog's detail view: numbers, banners, size views, exchange, forward and back, on the booted game.</summary>
+[Trait("Tier", "Slow")]
 public class DetailTests
 {
     private static float ModelScale(CatalogGame g) => g.PrizeManager.prizeArray_catalog.Single().Transform.LocalScale.X;

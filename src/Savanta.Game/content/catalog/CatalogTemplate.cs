@@ -36,7 +36,7 @@ public static class CatalogTemplate
     {
         var go = new GameObject(rt, "OnScreenCatalog");
         RectTransform.Ensure(go, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight));
-        go.Tag = "OnScreenCatalog";
+        go.Tag = Tags.OnScreenCatalog;
 
         var cat = go.AddComponent<CS_GUI_OnScreenCatalog>();
         cat.cworn_S = Pic(rt, CatalogPictures.CrownSilver);

@@ -25,7 +25,7 @@ public static class MenuTemplate
 
     public static GameObject Build(Runtime rt)
     {
-        var root = new GameObject(rt, "Menu") { Tag = "Menu" };
+        var root = new GameObject(rt, "Menu") { Tag = Tags.Menu };
         RectTransform.Ensure(root, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight));
         var m = root.AddComponent<CS_GUI_Menu>();
         var digits = new Sprite?[10];

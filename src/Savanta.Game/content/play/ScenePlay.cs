@@ -35,13 +35,13 @@ public static class ScenePlay
     public static void Register(Runtime rt)
     {
         var crane = rt.GetTemplate(CraneTemplates.CraneRoot) ?? CraneTemplates.Register(rt);
-        rt.RegisterScene(GameContent.ScenePlay, r => Build(r, crane));
+        rt.RegisterScene(SceneNames.ScenePlay, r => Build(r, crane));
     }
 
     public static void Build(Runtime r, Template craneTemplate)
     {
         r.Physics.Gravity = CraneTemplates.SceneGravity;
-        var vh = r.FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        var vh = r.FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         int cabinet = vh?.gameType == 1 ? 1 : 0;
 
         // The state machine first: the crane and the chute find it by name when they wake.
