@@ -130,7 +130,7 @@ public partial class CS_ValueHolder
         var (w, h) = ScreenSize();
         var gui = Runtime.Gui;
         // In the play scene the views fill a wide window's margins with the cabinet's surroundings.
-        if (tateyoko == 2 && Runtime.ActiveSceneName != "ScenePlay")
+        if (tateyoko == 2 && Runtime.ActiveSceneName != SceneNames.ScenePlay)
         {
             gui.DrawTexture(Mask, 0, 0, offsetX, h, Color.White);
             gui.DrawTexture(Mask, offsetX + LOGICALWIDTH * Hi_w, 0, offsetX, h, Color.White);

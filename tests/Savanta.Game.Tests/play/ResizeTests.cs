@@ -41,11 +41,11 @@ public class ResizeTests
         Assert.True(g.Bot.WaitForIdle());
         var gm = g.Manager;
         var device = g.Runtime.Device;
-        var checkedIn = new HashSet<int>();
+        var checkedIn = new HashSet<GameState>();
         var failures = new List<string>();
         var pending = new Queue<(int W, int H)>();
         (int W, int H) shown = Portrait;
-        int lastState = gm.gameState;
+        var lastState = gm.gameState;
 
         void Compare()
         {
@@ -79,8 +79,12 @@ public class ResizeTests
 
         Assert.Empty(failures);
         // Every phase of the play was resized in.
-        Assert.Superset(new HashSet<int> { 11, 20, 30, 40, 50, 60, 70, 80, 90, 100, 10 }, checkedIn);
-        Assert.Equal(10, gm.gameState);
+        Assert.Superset(new HashSet<GameState>
+        {
+            GameState.Paid, GameState.CraneHome, GameState.MovingSideways, GameState.WaitingInwards, GameState.MovingInwards,
+            GameState.Descending, GameState.Closing, GameState.Rising, GameState.Returning, GameState.Opening, GameState.Idle,
+        }, checkedIn);
+        Assert.Equal(GameState.Idle, gm.gameState);
 
         // Back at idle, a click where a fresh start in each shape draws START starts a play.
         foreach (var shape in new[] { Landscape, Taller, Portrait })
@@ -91,10 +95,10 @@ public class ResizeTests
             Assert.True(g.Game.Host.RunUntil(() => gm.gSubCamera!.Transform.Position.X == gm.subcamera_posx_A_0, 600));
             var at = fresh[shape].Start;
             g.Bot.Frame(new Touch(3, at, Vector2.Zero, TouchPhase.Began));
-            Assert.True(gm.gameState == 11, $"a click on START at {at} in {shape.W}x{shape.H} left the game in state {gm.gameState}");
+            Assert.True(gm.gameState == GameState.Paid, $"a click on START at {at} in {shape.W}x{shape.H} left the game in state {gm.gameState}");
             g.Bot.Frame(new Touch(3, at, Vector2.Zero, TouchPhase.Ended));
             g.Bot.Frame();
-            gm.SetGameState(10);
+            gm.SetGameState(GameState.Idle);
         }
         Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }
