@@ -17,7 +17,12 @@ namespace Savanta.Desktop.Shots;
 /// </summary>
 internal class ShotSession : IDisposable
 {
-    public const int Width = 800, Height = 1200;
+    /// <summary>The window size the sessions are booted and drawn at (shots --size WxH); the logical canvas by default.</summary>
+    public static (int Width, int Height) Size { get; set; } = (800, 1200);
+
+    private static int Width => Size.Width;
+
+    private static int Height => Size.Height;
 
     public static readonly string[] LanguageNames = { "en", "ja", "zh-Hans", "zh-Hant" };
 

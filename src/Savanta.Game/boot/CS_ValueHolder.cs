@@ -61,15 +61,16 @@ public partial class CS_ValueHolder : Component, IAssetHolder
     public override void Update()
     {
         BindClock();
-        // Resizes and turns of the window are picked up within one frame. A window resized to the
-        // same shape changes the pixels per logical unit too, so the size is compared, not only
-        // the ratio.
+        // Resizes and turns of the window are picked up within one frame and every screen and view
+        // is laid out again at once. A window resized to the same shape changes the pixels per
+        // logical unit too, so the size is compared, not only the ratio.
         var (w, h) = ScreenSize();
         float ratio = h / w;
         if (ratio != pLastAspect || w != pLastSize.W || h != pLastSize.H)
         {
             pLastAspect = ratio;
             AnalyseScreenInformation();
+            LayOutScreens();
         }
     }
 

@@ -205,7 +205,7 @@ public partial class CS_GameManager : Component
     /// <summary>The player confirmed the reset warning: the paid refill of the cabinet.</summary>
     public void ResetPrizes()
     {
-        gValueHolder?.SubCoins(Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0);
+        gValueHolder?.SubCoins(Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0, CoinUse.Reset);
         gSoundMachine?.PlaySE(If_start);
         Reset();
         if (gValueHolder != null && gValueHolder.coins <= 0) noMoneyDisplay = 2;
@@ -458,7 +458,7 @@ public partial class CS_GameManager : Component
             gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NO_MONEY, priority = 0, int_0 = 0 });
             return;
         }
-        vh.SubCoins(cost);
+        vh.SubCoins(cost, CoinUse.Play);
         gSoundMachine?.PlaySE(If_start);
         if (Cabinet == 1)
         {
@@ -476,6 +476,7 @@ public partial class CS_GameManager : Component
             vh.SaveByKey("instcount");
         }
         vh.playcount_noprize++;
+        vh.stats?.PlayStarted(vh.playcount_noprize);
         vh.SaveByKey("playcount_noprize");
         gPrizeManager?.SavePrizes(Cabinet);
         SetGameState(GameState.Paid);

@@ -64,7 +64,7 @@ public partial class CS_PrizeManager
     public Template? SelectTemplate(int theType, string theTemplateName) => theType switch
     {
         5 => Pf_Hatena,
-        0 => Runtime.GetTemplate(PrizeContent.TemplateFolder + theTemplateName),
+        0 or CS_Prize.SilhouetteType => Runtime.GetTemplate(PrizeContent.TemplateFolder + theTemplateName),
         _ => null,
     };
 

@@ -351,6 +351,10 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 FixSliderValue();
                 gOnScreenCatalog?.ShowCatalog();
                 break;
+            case Savanta.Game.Content.Gui.MenuTemplate.Statistics:
+                FixSliderValue();
+                gOnScreenCatalog?.ShowStats(fromMenu: true);
+                break;
             case 54717:
                 Sound?.PlaySE(If_select);
                 vh.instcount = 4;
