@@ -43,8 +43,8 @@ public partial class CS_GameManager
         if (gValueHolder?.moveToggle == true)
         {
             // Only while its move can run: a latch left on would start the next play's move by itself.
-            if (gameState is not (20 or 30)) pToggleH = false;
-            if (gameState is not (40 or 50)) pToggleV = false;
+            if (gameState is not (GameState.CraneHome or GameState.MovingSideways)) pToggleH = false;
+            if (gameState is not (GameState.WaitingInwards or GameState.MovingInwards)) pToggleV = false;
             cH = Toggled(ref pToggleH, cH);
             cV = Toggled(ref pToggleV, cV);
         }

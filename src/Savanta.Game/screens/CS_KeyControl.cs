@@ -2,7 +2,7 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
 using Savanta.Game.Boot;
-using Savanta.Game.Content;
+
 using Savanta.Game.Content.Gui;
 
 namespace Savanta.Game.Screens;
@@ -43,7 +43,7 @@ public sealed class CS_KeyControl : Component
     /// </summary>
     public bool KeysBelongToScreens()
     {
-        if (Runtime.ActiveSceneName != GameContent.ScenePlay) return true;
+        if (Runtime.ActiveSceneName != SceneNames.ScenePlay) return true;
         var vh = ValueHolder;
         if (vh == null) return true;
         return vh.open_menu_pause || vh.open_popUp || vh.open_catalog || vh.open_details || canvas?.pGUI_HowTo?.IsOpen == true;

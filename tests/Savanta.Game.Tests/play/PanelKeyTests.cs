@@ -23,19 +23,19 @@ public sealed class PanelKeyTests
         float x0 = gm.Crane!.Transform.Position.X;
         KeyFrame(g, other);
         KeyFrame(g, other);
-        Assert.Equal(20, gm.gameState);                     // the arrow pointing the other way does nothing
+        Assert.Equal(GameState.CraneHome, gm.gameState);                     // the arrow pointing the other way does nothing
         KeyFrame(g);
         KeyFrame(g, "Pad" + other);
-        Assert.Equal(20, gm.gameState);
+        Assert.Equal(GameState.CraneHome, gm.gameState);
         KeyFrame(g);
         KeyFrame(g, matching);
-        Assert.Equal(30, gm.gameState);
+        Assert.Equal(GameState.MovingSideways, gm.gameState);
         for (int i = 0; i < 40; i++) KeyFrame(g, matching);
         float moved = gm.Crane.Transform.Position.X - x0;
         // The crane travels the way the arrow points on screen: toward the cabinet's far side.
         Assert.True(MathF.Abs(moved) > 0.5f, $"the crane moved {moved}");
         KeyFrame(g);
-        Assert.Equal(40, gm.gameState);
+        Assert.Equal(GameState.WaitingInwards, gm.gameState);
     }
 
     [Trait("Tier", "Slow")]
@@ -52,18 +52,18 @@ public sealed class PanelKeyTests
         var gm = g.Manager;
         KeyFrame(g, "Space");
         KeyFrame(g);
-        Assert.Equal(10, gm.gameState);
+        Assert.Equal(GameState.Idle, gm.gameState);
         KeyFrame(g, "S");
-        Assert.Equal(11, gm.gameState);
+        Assert.Equal(GameState.Paid, gm.gameState);
         KeyFrame(g);
-        Assert.True(g.Game.Host.RunUntil(() => gm.gameState == 20, 600));
+        Assert.True(g.Game.Host.RunUntil(() => gm.gameState == GameState.CraneHome, 600));
         KeyFrame(g, "Left");
-        Assert.Equal(20, gm.gameState);
+        Assert.Equal(GameState.CraneHome, gm.gameState);
         KeyFrame(g);
         KeyFrame(g, "D");
-        Assert.Equal(30, gm.gameState);
+        Assert.Equal(GameState.MovingSideways, gm.gameState);
         KeyFrame(g);
-        Assert.Equal(40, gm.gameState);
+        Assert.Equal(GameState.WaitingInwards, gm.gameState);
 
         // The bindings were saved: a new run of the game answers to them from the start.
         var folder = g.Game.Folder;
@@ -82,25 +82,25 @@ public sealed class PanelKeyTests
         g.ReadyToSteer();
         var gm = g.Manager;
         KeyFrame(g, "Left");
-        Assert.Equal(30, gm.gameState);
+        Assert.Equal(GameState.MovingSideways, gm.gameState);
         KeyFrame(g);                                   // the key let go
         for (int i = 0; i < 20; i++) KeyFrame(g);
-        Assert.Equal(toggle ? 30 : 40, gm.gameState);  // toggled: still moving with no key held
+        Assert.Equal(toggle ? GameState.MovingSideways : GameState.WaitingInwards, gm.gameState);  // toggled: still moving with no key held
         if (toggle)
         {
             KeyFrame(g, "Left");                       // the next press stops it
-            Assert.Equal(40, gm.gameState);
+            Assert.Equal(GameState.WaitingInwards, gm.gameState);
             KeyFrame(g);
         }
         KeyFrame(g, "Up");
-        Assert.Equal(50, gm.gameState);
+        Assert.Equal(GameState.MovingInwards, gm.gameState);
         KeyFrame(g);
         KeyFrame(g);
-        Assert.Equal(toggle ? 50 : 60, gm.gameState);
+        Assert.Equal(toggle ? GameState.MovingInwards : GameState.Descending, gm.gameState);
         if (toggle)
         {
             KeyFrame(g, "Up");
-            Assert.Equal(60, gm.gameState);
+            Assert.Equal(GameState.Descending, gm.gameState);
         }
     }
 

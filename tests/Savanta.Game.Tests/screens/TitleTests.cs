@@ -15,6 +15,7 @@ public class TitleTests
 
     private static int Day(DateTime d) => CS_ValueHolder.GetDayNumber(d);
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheFirstStartEverRemembersTheDayAndShowsNoSecretPictureAndNoNotice()
     {
@@ -35,6 +36,7 @@ public class TitleTests
         Assert.Equal(1f, g.Runtime.Time.TimeScale);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void DayAfterDayTheSecretPictureComesFromTheThirdDayAndNeverTwoDaysRunning()
     {
@@ -87,6 +89,7 @@ public class TitleTests
         }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AStartOnTheSameDayOrWithTheClockSetBackChangesNothing()
     {
@@ -107,6 +110,7 @@ public class TitleTests
         Assert.Equal(4, g.Runtime.Prefs.GetInt("dayCount", 0));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void WithoutSecretPicturesTheTitleDoesNotCountDays()
     {
@@ -178,6 +182,7 @@ public class TitleTests
         Assert.Equal(CS_GUI_Title.SecretTint(0), CS_GUI_Title.SecretTint(9));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheButtonsLeadThroughTheModeMenuIntoTheCabinets()
     {
@@ -207,6 +212,7 @@ public class TitleTests
         Assert.Null(g.Canvas.pGUI_Title);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ButtonsDoNothingWhileTheMenuOrTheCatalogIsOpen()
     {
@@ -227,6 +233,7 @@ public class TitleTests
         Assert.Equal(CS_GUI_Title.StateTouch, title.pState);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheOtherGamesBalloonShowsFromTheSeventhDayUntilOpenedOrClosedOnce()
     {
@@ -256,6 +263,7 @@ public class TitleTests
         finally { again.Dispose(); }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AnUpdatedGameShowsTheNewVersionNoticeOnce()
     {
@@ -275,6 +283,7 @@ public class TitleTests
         finally { again.Dispose(); }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ThePicturesAndTextsFollowTheLanguage()
     {

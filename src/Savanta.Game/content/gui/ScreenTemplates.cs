@@ -23,7 +23,7 @@ public static class ScreenTemplates
         var howTo = rt.RegisterTemplate(HowToTemplate.Name, HowToTemplate.Build);
         return rt.RegisterTemplate(Canvas, r =>
         {
-            var go = new GameObject(r, "Canvas") { Tag = "Canvas" };
+            var go = new GameObject(r, "Canvas") { Tag = Tags.Canvas };
             RectTransform.Ensure(go, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight));
             go.AddComponent<Canvas>();
             var c = go.AddComponent<CS_Canvas>();
