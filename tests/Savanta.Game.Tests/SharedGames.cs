@@ -18,7 +18,7 @@ public sealed class SharedTitleGame : IDisposable
             if (game == null)
             {
                 game = new TestGame();
-                game.RunUntilScene(GameContent.SceneTitle);
+                game.RunUntilScene(SceneNames.SceneTitle);
             }
             return game;
         }

@@ -55,9 +55,9 @@ internal static class PlayShots
             rt.Frame(1f / 60f);
             afterFrame?.Invoke(rt);
         });
-        for (int i = 0; i < 600 && rt.ActiveSceneName != GameContent.SceneTitle; i++) rt.Frame(1f / 60f);
+        for (int i = 0; i < 600 && rt.ActiveSceneName != SceneNames.SceneTitle; i++) rt.Frame(1f / 60f);
         DirectStart.EnterCabinet(rt, cabinet);
-        for (int i = 0; i < 600 && rt.ActiveSceneName != GameContent.ScenePlay; i++) rt.Frame(1f / 60f);
+        for (int i = 0; i < 600 && rt.ActiveSceneName != SceneNames.ScenePlay; i++) rt.Frame(1f / 60f);
         b.WaitForIdle();
         bot = b;
         return rt;

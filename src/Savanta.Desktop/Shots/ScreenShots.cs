@@ -94,20 +94,20 @@ internal static class ScreenShots
 
         (string Name, PopUpInfo Info, int GameType)[] popUps =
         {
-            ("NO_MONEY", P("NO_MONEY"), 1),
-            ("WARN_RESET-challenge", P("WARN_RESET"), 1),
-            ("WARN_RESET-practice", P("WARN_RESET"), 0),
-            ("BONUS_ADDED-1_daily", P("BONUS_ADDED", 1), 0),
-            ("BONUS_ADDED-2_refill", P("BONUS_ADDED", 2), 0),
-            ("BONUS_ADDED-3_both", P("BONUS_ADDED", 3), 0),
-            ("BONUS_ADDED-4_all_won", P("BONUS_ADDED", 4), 0),
-            ("MOVE_CAMERA-1_move", P("MOVE_CAMERA", 1), 0),
-            ("MOVE_CAMERA-2_zoom", P("MOVE_CAMERA", 2), 0),
-            ("REWARD_AD_COMPLETED", P("REWARD_AD_COMPLETED", 4), 0),
-            ("NEW_VERSION", P("NEW_VERSION"), 0),
-            ("REVIEW_REQUEST", P("REVIEW_REQUEST"), 0),
-            ("REVIEW_THANK", P("REVIEW_THANK"), 0),
-            ("RUN_OUT_MONEY", P("RUN_OUT_MONEY"), 0),
+            (PopUpKeys.NO_MONEY, P(PopUpKeys.NO_MONEY), 1),
+            ("WARN_RESET-challenge", P(PopUpKeys.WARN_RESET), 1),
+            ("WARN_RESET-practice", P(PopUpKeys.WARN_RESET), 0),
+            ("BONUS_ADDED-1_daily", P(PopUpKeys.BONUS_ADDED, 1), 0),
+            ("BONUS_ADDED-2_refill", P(PopUpKeys.BONUS_ADDED, 2), 0),
+            ("BONUS_ADDED-3_both", P(PopUpKeys.BONUS_ADDED, 3), 0),
+            ("BONUS_ADDED-4_all_won", P(PopUpKeys.BONUS_ADDED, 4), 0),
+            ("MOVE_CAMERA-1_move", P(PopUpKeys.MOVE_CAMERA, 1), 0),
+            ("MOVE_CAMERA-2_zoom", P(PopUpKeys.MOVE_CAMERA, 2), 0),
+            (PopUpKeys.REWARD_AD_COMPLETED, P(PopUpKeys.REWARD_AD_COMPLETED, 4), 0),
+            (PopUpKeys.NEW_VERSION, P(PopUpKeys.NEW_VERSION), 0),
+            (PopUpKeys.REVIEW_REQUEST, P(PopUpKeys.REVIEW_REQUEST), 0),
+            (PopUpKeys.REVIEW_THANK, P(PopUpKeys.REVIEW_THANK), 0),
+            (PopUpKeys.RUN_OUT_MONEY, P(PopUpKeys.RUN_OUT_MONEY), 0),
         };
         foreach (var (name, info, gameType) in popUps)
         {
@@ -117,7 +117,7 @@ internal static class ScreenShots
                 if (vh.open_menu_pause) s.Menu.MessageReceiverFromButton(MenuTemplate.CloseMenu);
                 vh.gameType = gameType;
                 s.Hold(GameState.Idle);
-                if (info.id == "RUN_OUT_MONEY" && !s.RunUntil(() => s.Menu.gPlatformer?.IsRewardedInterstitialAdLoaded() == true, 1800))
+                if (info.id == PopUpKeys.RUN_OUT_MONEY && !s.RunUntil(() => s.Menu.gPlatformer?.IsRewardedInterstitialAdLoaded() == true, 1800))
                     throw new InvalidOperationException("the rewarded interstitial never loaded");
                 s.Menu.OpenPopUp(info);
                 s.Frames(2);

@@ -78,17 +78,17 @@ public partial class CS_GameManager : Component
     public override void Awake()
     {
         var log = Runtime.Log;
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) log.Warning("WARNING:GameManager CANNOT find ValueHolder!!!!!");
-        gPlatformer = FindWithTag("Platformer")?.GetComponent<CS_Platformer>();
+        gPlatformer = FindWithTag(Tags.Platformer)?.GetComponent<CS_Platformer>();
         if (gPlatformer == null) log.Warning("WARNING:GameManager CANNOT find Platformer!!!!!");
-        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+        gSoundMachine = FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
         if (gSoundMachine == null) log.Warning("WARNING:GameManager CANNOT find SoundMachine!!!!!");
-        gMenu = FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+        gMenu = FindWithTag(Tags.Menu)?.GetComponent<CS_GUI_Menu>();
         if (gMenu == null) log.Warning("ゲームマネージャ：メニューが見つからない。");
-        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<CS_GUI_OnScreenCatalog>();
+        gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         if (gOnScreenCatalog == null) log.Warning("OnScreenCatalogが見つからない！:GameManager");
-        var pm = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+        var pm = FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
         if (pm != null) gPrizeManager = pm;
         else log.Warning("gPrizeManagerの取得に失敗したぞよ");
         Crane = Find("Crane_root")?.GetComponent<CS_Crane>();
@@ -118,9 +118,9 @@ public partial class CS_GameManager : Component
         bool practice = Cabinet == 0;
         SetCollidersEnabled(practice ? kyoutai_R : kyoutai_L, true);
         SetCollidersEnabled(practice ? kyoutai_L : kyoutai_R, false);
-        SetX(camera_root_h, practice ? 30f : -30f);
-        SetX(goal, practice ? 47.5f : -47.5f);
-        SetX(OutletBarrier, practice ? 47.5f : -47.5f);
+        SetX(camera_root_h, CabinetGeometry.CentreX(Cabinet));
+        SetX(goal, CabinetGeometry.ChuteXOf(Cabinet));
+        SetX(OutletBarrier, CabinetGeometry.ChuteXOf(Cabinet));
         if (Crane_dummy != null && Crane != null)
         {
             var p = Crane_dummy.Transform.Position;
@@ -205,7 +205,7 @@ public partial class CS_GameManager : Component
     /// <summary>The player confirmed the reset warning: the paid refill of the cabinet.</summary>
     public void ResetPrizes()
     {
-        gValueHolder?.SubCoins(Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0);
+        gValueHolder?.SubCoins(Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0, CoinUse.Reset);
         gSoundMachine?.PlaySE(If_start);
         Reset();
         if (gValueHolder != null && gValueHolder.coins <= 0) noMoneyDisplay = 2;
@@ -236,7 +236,7 @@ public partial class CS_GameManager : Component
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
                 sm?.StopBGM();
                 sm?.PlaySE(jgl_idol);
-                Crane?.SetOperation("idol");
+                Crane?.SetOperation(CraneOperation.Idol);
                 SetCollidersEnabled(OutletBarrier, false);
                 SetCollidersEnabled(OutletBarrier2, false);
                 SetCollidersEnabled(kyoutai_futa, false);
@@ -257,29 +257,29 @@ public partial class CS_GameManager : Component
             case GameState.CraneHome:
                 sm?.PlayBGM(bgm_ready);
                 conPaneState = 1;
-                Crane?.SetOperation("ready");
+                Crane?.SetOperation(CraneOperation.Ready);
                 Lamps(0, 0, 2, 0, 0);
                 break;
             case GameState.MovingSideways:
                 sm?.PlayBGM(bgm_go);
-                Crane?.SetOperation("goX");
+                Crane?.SetOperation(CraneOperation.GoX);
                 if (IsLucky) sm?.PlayLoop(lp_crane_x);
                 Lamp(bt_H, 4);
                 break;
             case GameState.WaitingInwards:
-                Crane?.SetOperation("stopX");
+                Crane?.SetOperation(CraneOperation.StopX);
                 if (IsLucky) sm?.StopLoop();
                 Lamp(bt_H, 0);
                 Lamp(bt_V, 2);
                 break;
             case GameState.MovingInwards:
-                Crane?.SetOperation("goZ");
+                Crane?.SetOperation(CraneOperation.GoZ);
                 if (IsLucky) sm?.PlayLoop(lp_crane_z);
                 Lamp(bt_V, 4);
                 break;
             case GameState.Descending:
                 sm?.PlayBGM(bgm_catch);
-                Crane?.SetOperation("down");
+                Crane?.SetOperation(CraneOperation.Down);
                 if (IsLucky)
                 {
                     sm?.StopLoop();
@@ -289,10 +289,10 @@ public partial class CS_GameManager : Component
                 pCollisionCheckTimer = 0;
                 break;
             case GameState.Closing:
-                Crane?.SetOperation("catch");
+                Crane?.SetOperation(CraneOperation.Catch);
                 break;
             case GameState.Rising:
-                Crane?.SetOperation("up");
+                Crane?.SetOperation(CraneOperation.Up);
                 if (IsLucky)
                 {
                     sm?.StopLoop();
@@ -301,10 +301,10 @@ public partial class CS_GameManager : Component
                 Lamp(bt_FF, 1);
                 break;
             case GameState.Returning:
-                Crane?.SetOperation("return");
+                Crane?.SetOperation(CraneOperation.Return);
                 break;
             case GameState.Opening:
-                Crane?.SetOperation("open");
+                Crane?.SetOperation(CraneOperation.Open);
                 break;
             case GameState.SwitchingCabinet:
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
@@ -324,11 +324,11 @@ public partial class CS_GameManager : Component
         if (h == 0) return;
         if (vh.ever_camera_move)
         {
-            if (h % 10 == 0 && !vh.ever_camera_zoom) gMenu.OpenPopUp(new PopUpInfo { id = "MOVE_CAMERA", priority = 0, int_0 = 2 });
+            if (h % 10 == 0 && !vh.ever_camera_zoom) gMenu.OpenPopUp(new PopUpInfo { id = PopUpKeys.MOVE_CAMERA, priority = 0, int_0 = 2 });
         }
         else if (h == 1 || h % 5 == 0)
         {
-            gMenu.OpenPopUp(new PopUpInfo { id = "MOVE_CAMERA", priority = 0, int_0 = 1 });
+            gMenu.OpenPopUp(new PopUpInfo { id = PopUpKeys.MOVE_CAMERA, priority = 0, int_0 = 1 });
         }
     }
 
@@ -393,20 +393,23 @@ public partial class CS_GameManager : Component
         }
     }
 
+    /// <summary>Units per second of game time the camera travels on a cabinet switch.</summary>
+    public const float CameraSwitchSpeed = 30f;
+
     private void StepCabinetSwitch(float dt)
     {
         if (camera_root_h == null || gValueHolder == null) return;
         var t = camera_root_h.Transform;
         var p = t.Position;
         bool leavingPractice = gValueHolder.gameType == 0;
-        p.X += (leavingPractice ? -30f : 30f) * dt;
+        p.X += (leavingPractice ? -CameraSwitchSpeed : CameraSwitchSpeed) * dt;
         t.Position = p;
-        if (leavingPractice && p.X <= -30f)
+        if (leavingPractice && p.X <= CabinetGeometry.CentreX(1))
         {
             gValueHolder.gameType = 1;
             SetUpGame();
         }
-        else if (!leavingPractice && p.X >= 30f)
+        else if (!leavingPractice && p.X >= CabinetGeometry.CentreX(0))
         {
             gValueHolder.gameType = 0;
             SetUpGame();
@@ -440,7 +443,7 @@ public partial class CS_GameManager : Component
     private void AskForReset()
     {
         int cost = Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0;
-        string id = (gValueHolder?.coins ?? 0) < cost ? "NO_MONEY" : "WARN_RESET";
+        string id = (gValueHolder?.coins ?? 0) < cost ? PopUpKeys.NO_MONEY : PopUpKeys.WARN_RESET;
         gMenu?.OpenPopUp(new PopUpInfo { id = id, priority = 0, int_0 = 0 });
     }
 
@@ -452,10 +455,10 @@ public partial class CS_GameManager : Component
         if (vh.coins < cost)
         {
             gSoundMachine?.PlaySE(If_error);
-            gMenu?.OpenPopUp(new PopUpInfo { id = "NO_MONEY", priority = 0, int_0 = 0 });
+            gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NO_MONEY, priority = 0, int_0 = 0 });
             return;
         }
-        vh.SubCoins(cost);
+        vh.SubCoins(cost, CoinUse.Play);
         gSoundMachine?.PlaySE(If_start);
         if (Cabinet == 1)
         {
@@ -473,6 +476,7 @@ public partial class CS_GameManager : Component
             vh.SaveByKey("instcount");
         }
         vh.playcount_noprize++;
+        vh.stats?.PlayStarted(vh.playcount_noprize);
         vh.SaveByKey("playcount_noprize");
         gPrizeManager?.SavePrizes(Cabinet);
         SetGameState(GameState.Paid);

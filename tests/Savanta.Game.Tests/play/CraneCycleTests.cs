@@ -9,7 +9,7 @@ using Savanta.Game.Content.Title;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>
-/// Whole plays of the claw in the test cabinet, with the real template, the real physics and
+/// Whole plays of the claw in the cabinet, with the real template, the real physics and
 /// the real data store of a first start (no prizes owned: the beginner's springs).
 /// </summary>
 [Trait("Tier", "Slow")]
@@ -60,7 +60,7 @@ public class CraneCycleTests
         Assert.Equal(1f, crane.lastTouchedPrizeScale);
         Assert.InRange(closing, 224, 226);                      // 4.5 s of game time
         Assert.Equal(0.1f, crane.pegs!.Transform.LocalScale.X);
-        Assert.Equal("up", crane.mode_function);
+        Assert.Equal(CraneOperation.Up, crane.mode_function);
 
         rig.StepUntilState(GameState.Returning);
         Assert.Equal(CraneRig.TravelY, crane.Transform.Position.Y, 3);
@@ -293,7 +293,7 @@ public class CraneCycleTests
         crane.lastTouchedPrizeIndex = 7;                        // left over from a last play
         crane.lastTouchedPrizeScale = 1.3f;
         rig.Enter(GameState.CraneHome);
-        Assert.Equal(vh.GetDynamicFriction("ready", 7), grip.material.dynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Ready, 7), grip.material.dynamicFriction);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);
         Assert.Equal(-1f, crane.lastTouchedPrizeScale);
         // The beginner's closing spring, with nothing touched.
@@ -307,7 +307,7 @@ public class CraneCycleTests
         rig.Run(600);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);          // the floor is no prize
         rig.Enter(GameState.Closing);
-        Assert.Equal(vh.GetDynamicFriction("catch", -1), grip.material.dynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Catch, -1), grip.material.dynamicFriction);
         Assert.Equal(10f, gripR.material.dynamicFriction);
         Assert.True(rig.Body("Crane_root").isKinematic);
         rig.StepUntilState(GameState.Rising);
@@ -315,7 +315,7 @@ public class CraneCycleTests
         // Carrying back: 0.8 of the closing spring for a beginner, the slippery return friction.
         Assert.Equal(5600f, rig.Hinge("arm_L").spring.spring, 2);
         Assert.Equal(5600f, rig.Hinge("arm_R").spring.spring, 2);
-        Assert.Equal(vh.GetDynamicFriction("return", -1), gripR.material.dynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Return, -1), gripR.material.dynamicFriction);
         Assert.Equal(0.1f, grip.material.dynamicFriction);
     }
 
@@ -342,7 +342,7 @@ public class CraneCycleTests
         rig.Enter(GameState.Closing);
         rig.Run(10);
         Assert.Equal(bottom, body.position.Y, 3);
-        Assert.Equal("catch", rig.Crane.mode_function);
+        Assert.Equal(CraneOperation.Catch, rig.Crane.mode_function);
         rig.AssertAllFinite();
     }
 

@@ -168,7 +168,7 @@ public sealed class CraneRig : IDisposable
             Step();
             if (GameManager.gameState == state) return i;
         }
-        throw new Xunit.Sdk.XunitException($"state {state} not reached in {max} steps (at {GameManager.gameState}, {Crane.mode_function})");
+        throw new Xunit.Sdk.XunitException($"state {state} not reached in {max} steps (at {GameManager.gameState}, {Crane.mode_function.Name()})");
     }
 
     /// <summary>Every body of the scene: none may hold a non-number or a wild speed.</summary>

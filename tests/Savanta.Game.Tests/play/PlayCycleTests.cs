@@ -52,9 +52,9 @@ public class PlayCycleTests
         var restarted = g.Game.Restart();
         try
         {
-            restarted.RunUntilScene(GameContent.SceneTitle);
+            restarted.RunUntilScene(SceneNames.SceneTitle);
             DirectStart.EnterCabinet(restarted.Runtime, 0);
-            restarted.RunUntilScene(GameContent.ScenePlay);
+            restarted.RunUntilScene(SceneNames.ScenePlay);
             restarted.Host.RunFrame();
             var gm = restarted.Runtime.Find("GameManager")!.GetComponent<CS_GameManager>()!;
             Assert.Equal(GameState.SettlingFast, gm.gameState);                           // restored, settling
@@ -175,8 +175,8 @@ public class PlayCycleTests
         var scenes = new List<string>();
         game.Runtime.SceneLoaded += scenes.Add;
         DirectStart.EnterOnTitle(game.Runtime, 1);
-        game.RunUntilScene(GameContent.ScenePlay, 1200);
-        Assert.Equal(new[] { GameContent.SceneTitle, GameContent.SceneLoad, GameContent.ScenePlay }, scenes);
+        game.RunUntilScene(SceneNames.ScenePlay, 1200);
+        Assert.Equal(new[] { SceneNames.SceneTitle, SceneNames.SceneLoad, SceneNames.ScenePlay }, scenes);
         Assert.Equal(1, game.ValueHolder.gameType);
         Assert.Equal(-51f, game.Runtime.Find("Crane_root")!.Transform.Position.X, 3);
         Assert.Null(DirectStart.CabinetOf("arcade"));

@@ -18,7 +18,7 @@ public sealed class PlayGame : IDisposable
         int width = 800, int height = 1200)
     {
         Game = new TestGame(seed: seed, folder: folder, start: start, width: width, height: height);
-        Game.RunUntilScene(GameContent.SceneTitle);
+        Game.RunUntilScene(SceneNames.SceneTitle);
         beforePlay?.Invoke(Game.ValueHolder);
         EnterCabinet(cabinet);
         Bot = new PlayBot(Runtime, Game.Host.RunFrame);
@@ -40,10 +40,10 @@ public sealed class PlayGame : IDisposable
     {
         var vh = Game.ValueHolder;
         vh.gameType = cabinet;
-        vh.loadingSceneName = GameContent.ScenePlay;
-        Runtime.LoadScene(GameContent.SceneLoad);
-        Game.RunUntilScene(GameContent.SceneLoad);
-        Game.RunUntilScene(GameContent.ScenePlay);
+        vh.loadingSceneName = SceneNames.ScenePlay;
+        Runtime.LoadScene(SceneNames.SceneLoad);
+        Game.RunUntilScene(SceneNames.SceneLoad);
+        Game.RunUntilScene(SceneNames.ScenePlay);
         // The scene is built at the end of a frame; its components start in the next.
         Game.Host.RunFrame();
     }

@@ -86,7 +86,7 @@ public class PlayWinTests
         var restarted = g.Game.Restart();
         try
         {
-            restarted.RunUntilScene(GameContent.SceneTitle);
+            restarted.RunUntilScene(SceneNames.SceneTitle);
             var p = restarted.ValueHolder.prizeTable[i];
             Assert.Equal((4, size + 3, size - 2), (p.own, p.size_max, p.size_min));
         }

@@ -17,7 +17,7 @@ public class SimTests
     public void AProfileSetsTheProgressTheTuningReads(string name, int owned, int noPrize, int away)
     {
         using var game = new TestGame();
-        game.RunUntilScene(GameContent.SceneTitle);
+        game.RunUntilScene(SceneNames.SceneTitle);
         var vh = game.ValueHolder;
         var profile = PlayerProfile.Named(name)!;
         profile.ApplyTo(vh, game.Clock.Now);

@@ -59,9 +59,9 @@ public sealed class PlayBot
 
     public CS_GameManager? Game => rt.Find("GameManager")?.GetComponent<CS_GameManager>();
 
-    private CS_ValueHolder? Holder => rt.FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+    private CS_ValueHolder? Holder => rt.FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
-    private CS_PrizeManager? Prizes => rt.FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+    private CS_PrizeManager? Prizes => rt.FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
 
     // ---- touches ---------------------------------------------------------------------------
 
@@ -151,8 +151,8 @@ public sealed class PlayBot
     {
         var vh = Holder;
         bool catalog = vh != null && (vh.open_details || vh.open_catalog);
-        var catalogObject = rt.FindWithTag("OnScreenCatalog");
-        var screen = catalog ? catalogObject : rt.FindWithTag("Canvas");
+        var catalogObject = rt.FindWithTag(Tags.OnScreenCatalog);
+        var screen = catalog ? catalogObject : rt.FindWithTag(Tags.Canvas);
         if (screen == null) return false;
         var values = catalog ? CatalogCloseValues : CloseValues;
         // The front-most: the last one in drawing order.
@@ -195,7 +195,7 @@ public sealed class PlayBot
         if (gm?.bt_reset == null) return false;
         Tap(gm.bt_reset);
         for (int i = 0; i < 30 && !(Holder?.open_popUp ?? false); i++) Frame();
-        var canvas = rt.FindWithTag("Canvas");
+        var canvas = rt.FindWithTag(Tags.Canvas);
         var confirm = canvas?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy && b.Value == ConfirmResetValue);
         if (confirm == null || !confirm.Press())
         {
@@ -333,7 +333,7 @@ public sealed class PlayBot
         float z = Math.Clamp(centre.Z, crane.min_z, crane.max_z);
         // A claw straddling the guard would stand on it: come down wholly on one side.
         const float clear = 3.5f;
-        float gx = TestCabinet.HoleX0 - 0.5f, gz = TestCabinet.HoleZ1 + 0.5f;
+        float gx = CabinetGeometry.HoleX0 - 0.5f, gz = CabinetGeometry.HoleZ1 + 0.5f;
         if (z < gz + clear && MathF.Abs(x - gx) < clear) x = x < gx ? gx - clear : gx + clear;
         if (x > gx && MathF.Abs(z - gz) < clear) z = z < gz ? gz - clear : gz + clear;
         return new Vector2(Math.Clamp(x, crane.min_x, crane.max_x), Math.Clamp(z, crane.min_z, crane.max_z));
@@ -436,7 +436,7 @@ public sealed class PlayBot
         if (defect == null)
         {
             var prize = ChooseTarget();
-            targetAt = prize != null ? CentreOf(prize) : new Vector3(30f * (cabinet == 0 ? 1 : -1), 0f, 0f);
+            targetAt = prize != null ? CentreOf(prize) : new Vector3(CabinetGeometry.CentreX(cabinet), 0f, 0f);
             target = prize?.Name ?? "nothing reachable";
             targetObject = prize;
             float sx = cabinet == 0 ? 1f : -1f;
@@ -501,7 +501,7 @@ public sealed class PlayBot
         var c = gm.Crane;
         return $"popUp {vh.open_popUp} menu {vh.open_menu_pause} catalog {vh.open_catalog} details {vh.open_details} message {vh.open_message} " +
                $"controlable {gm.controlable} H {gm.bt_H_state} V {gm.bt_V_state} FF {gm.bt_FF_state} " +
-               $"crane {c?.mode_function} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}";
+               $"crane {c?.mode_function.Name()} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}";
     }
 
     private int guardResetsSeen;

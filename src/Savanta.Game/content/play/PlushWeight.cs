@@ -30,8 +30,8 @@ public sealed class PlushWeight : Component
     public override void Awake()
     {
         manager = GetComponent<CS_GameManager>();
-        prizes = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
-        holder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        prizes = FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
+        holder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
     }
 
     /// <summary>Whether the prizes weigh their play weight now (not while a layout drops or settles).</summary>
