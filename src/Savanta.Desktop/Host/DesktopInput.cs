@@ -19,6 +19,8 @@ internal sealed class DesktopInput
         (KeyboardKey.Right, "Right"), (KeyboardKey.Left, "Left"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
         (KeyboardKey.Escape, "Escape"), (KeyboardKey.M, "M"), (KeyboardKey.C, "C"), (KeyboardKey.Tab, "Tab"),
         (KeyboardKey.Equal, "Plus"), (KeyboardKey.KpAdd, "Plus"), (KeyboardKey.Minus, "Minus"), (KeyboardKey.KpSubtract, "Minus"),
+        (KeyboardKey.V, "V"), (KeyboardKey.P, "P"), (KeyboardKey.S, "S"),
+        (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"), (KeyboardKey.Four, "4"),
     };
 
     private static readonly (GamepadButton Button, string Name)[] Pad =

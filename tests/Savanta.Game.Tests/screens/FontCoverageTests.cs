@@ -183,7 +183,7 @@ public class FontCoverageTests
                     return;
             }
             var type = value.GetType();
-            if (depth < 3 && type.IsValueType && !type.IsPrimitive && !type.IsEnum && type.Namespace == "Savanta.Game")
+            if (depth < 3 && type.IsValueType && !type.IsPrimitive && !type.IsEnum && (type.Namespace?.StartsWith("Savanta.Game", StringComparison.Ordinal) ?? false))
                 foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
                     Walk($"{where}.{f.Name}", f.GetValue(value), depth + 1);
         }
