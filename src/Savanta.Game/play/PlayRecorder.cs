@@ -27,7 +27,7 @@ public sealed class PlayRecorder : IEngineSystem
     private CS_GameManager? game;
     private PlayRecording? current;
     private readonly List<(RecordedNode Node, Transform Source)> sources = new();
-    private int lastState = -1;
+    private GameState? lastState;
     private int tail;
 
     private PlayRecorder(Runtime runtime) => rt = runtime;
@@ -70,7 +70,7 @@ public sealed class PlayRecorder : IEngineSystem
     /// <summary>Ends a recording still taking the last steps after the play (a replay asked for it).</summary>
     public void FinishNow()
     {
-        if (current != null && lastState == 10) Finish();
+        if (current != null && lastState == GameState.Idle) Finish();
     }
 
     public void SceneUnloading()
@@ -78,7 +78,7 @@ public sealed class PlayRecorder : IEngineSystem
         // A play cut off by leaving the scene is no play to show; one that ended is kept.
         if (current != null)
         {
-            if (lastState == 10) Finish();
+            if (lastState == GameState.Idle) Finish();
             else Abandon();
         }
         game = null;
@@ -88,17 +88,17 @@ public sealed class PlayRecorder : IEngineSystem
     {
         var gm = game;
         if (gm == null || gm.GameObject.IsDestroyed) return;
-        int state = gm.gameState;
-        if (current == null && Enabled && state == 11 && lastState != 11) Begin(gm);
+        var state = gm.gameState;
+        if (current == null && Enabled && state == GameState.Paid && lastState != GameState.Paid) Begin(gm);
         if (current != null)
         {
-            if (state != lastState) current.Events.Add(new PlayEvent(current.StepCount, PlayEventKind.State, state));
+            if (state != lastState) current.Events.Add(new PlayEvent(current.StepCount, PlayEventKind.State, (int)state));
             RecordStep();
-            if (state == 10)
+            if (state == GameState.Idle)
             {
                 if (++tail >= TailSteps) Finish();
             }
-            else if (state < 10 || state == 200) Abandon();
+            else if (state < GameState.Idle || state == GameState.SwitchingCabinet) Abandon();
         }
         lastState = state;
     }
@@ -108,7 +108,7 @@ public sealed class PlayRecorder : IEngineSystem
         int cabinet = gm.gValueHolder?.gameType ?? 0;
         float speed = gm.gValueHolder?.timeScale ?? rt.Time.TimeScale;
         current = new PlayRecording(cabinet, speed / rt.Time.FixedDeltaTime);
-        current.Events.Add(new PlayEvent(0, PlayEventKind.State, gm.gameState));
+        current.Events.Add(new PlayEvent(0, PlayEventKind.State, (int)gm.gameState));
         sources.Clear();
         tail = 0;
         if (gm.Crane != null) AddBodies(gm.Crane.GameObject, -1, extra: gm.Crane.shaft);

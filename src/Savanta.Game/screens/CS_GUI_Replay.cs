@@ -140,7 +140,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             var gm = gGameManager;
             var vh = gValueHolder;
             if (gm == null || vh == null || gm.pViewMode) return false;
-            return gm.gameState == 10 && gm.conPaneState == 0 && !vh.open_menu_pause && !vh.open_catalog && !vh.open_details
+            return gm.gameState == GameState.Idle && gm.conPaneState == 0 && !vh.open_menu_pause && !vh.open_catalog && !vh.open_details
                 && !vh.open_popUp && vh.open_message <= 0 && !Runtime.Input.Captured;
         }
     }

@@ -102,7 +102,7 @@ public class ReplayTests
         Assert.False(g.Runtime.FindWithTag("Canvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled);
         Assert.All(crane.GameObject.GetComponentsInChildren<MeshRenderer>(true), mr => Assert.False(mr.Enabled));
 
-        int grip = rec.Events.First(e => e.Kind == PlayEventKind.State && e.Value == 70).Step;
+        int grip = rec.Events.First(e => e.Kind == PlayEventKind.State && e.Value == (int)GameState.Closing).Step;
         foreach (int step in new[] { 5, grip / 2, grip + 20, rec.StepCount - 30 })
         {
             replay.SeekTo(step);

@@ -22,10 +22,11 @@ public static class MenuTemplate
     public const int ToggleMenu = 5486, CloseMenu = 33264, Sound = 12365, Vibration = 78941, NextPage = 45685, PrevPage = 93846;
     public const int Collection = 19595, HowTo = 54717, Title = 59844, Language = 87221, Quit = 91439, Reward = 97758;
     public const int Social = 13498, MiniGame = 98456, OtherGames = 455664, ReviewYes = 26889, ReviewNo = 96748;
+    public const int Statistics = 61723;
 
     public static GameObject Build(Runtime rt)
     {
-        var root = new GameObject(rt, "Menu") { Tag = "Menu" };
+        var root = new GameObject(rt, "Menu") { Tag = Tags.Menu };
         RectTransform.Ensure(root, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight));
         var m = root.AddComponent<CS_GUI_Menu>();
         var digits = new Sprite?[10];
@@ -130,6 +131,7 @@ public static class MenuTemplate
         var box = Icon(vib.Transform, "box", GuiPictures.CheckBox, -100, 3, 60);
         box.RaycastTarget = false;
         Icon(vib.Transform, "Checkmark", GuiPictures.IconCheck, -97, 6, 58);
+        IconButton(p1, "bt_stats", -180, -120, 290, 96, Statistics, GuiColors.Purple, GuiPictures.IconBook, "Statistics");
         Label(p1, "EJT_version", 0, -440, 600, 50, "", 26, GuiColors.CocoaSoft);
     }
 
