@@ -64,6 +64,9 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
     internal GpuResources Resources => gpu;
 
+    /// <summary>When set, the renderer draws this camera alone, switched on or not (the offscreen pictures of <see cref="DesktopPictures"/>).</summary>
+    public Camera? OnlyCamera { get; set; }
+
     /// <summary>Whether the key light casts shadows (the first directional light whose <see cref="Light.Shadows"/> is set).</summary>
     public bool Shadows { get; set; } = true;
 
@@ -236,6 +239,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
         var cameras = Camera.AllInDrawOrder(runtime);
         cameras.RemoveAll(c => c.Depth < minDepth || c.Depth > maxDepth || c.DrawAfterUi != overUi);
+        if (OnlyCamera != null) cameras = [OnlyCamera];
         currentRuntime = runtime;
         bool tracking = KeepsPicture && FragmentCounts == null && DrawLog == null;
         nowCasters.Clear();

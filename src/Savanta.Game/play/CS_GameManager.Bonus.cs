@@ -22,6 +22,7 @@ public partial class CS_GameManager
             Runtime.Log.Warning($"a prize with no record ({thePrizeIndex}) reached the chute");
             return;
         }
+        PlayRecorder.Of(Runtime).NoteWin(thePrizeIndex, theSize);
         ref Prize p = ref vh.prizeTable[thePrizeIndex];
         vh.lastCatchSpecial = 10;
         if (p.own == 0)

@@ -95,7 +95,7 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
             if (vh.updatePopUp <= 0)
             {
                 if (vh.updatePopUp == 0) gGUI_Menu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NEW_VERSION, priority = 0, int_0 = 0 });
-                vh.updatePopUp = 1;
+                vh.updatePopUp = CS_ValueHolder.UPDATEPOPUP;
                 vh.SaveByKey("updatePopUp");
             }
         }
