@@ -1,3 +1,4 @@
+using Savanta.Game.Tools;
 using Savanta.Desktop.Host;
 using Savanta.Game.Content.Play;
 
@@ -18,8 +19,8 @@ internal static class PlayCommand
             host.CapturePath = file;
             host.CaptureAfterFrames = int.TryParse(options.CommandOptions.GetValueOrDefault("--frames"), out int n) ? n : 30;
         }
-        if (Savanta.Game.Content.Play.DirectStart.CabinetOf(options.Start) is int cabinet)
-            host.StartRequested = rt => Savanta.Game.Content.Play.DirectStart.EnterOnTitle(rt, cabinet);
+        if (DirectStart.CabinetOf(options.Start) is int cabinet)
+            host.StartRequested = rt => DirectStart.EnterOnTitle(rt, cabinet);
         return host.Run();
     }
 }
