@@ -35,7 +35,7 @@ internal class ShotSession : IDisposable
     private readonly FrameStack frame;
     private readonly string folder;
 
-    public ShotSession(int language, int seed)
+    public ShotSession(int language, int seed, RendererOptions renderer)
     {
         folder = Path.Combine(Path.GetTempPath(), "savanta-shots-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock(new DateTime(2026, 12, 26, 14, 5, 9));
@@ -51,7 +51,7 @@ internal class ShotSession : IDisposable
         });
         // Wins are presented in the play scene; a build without one gets the renderer's stand-in cabinet under its name.
         if (!Rt.HasScene(SceneNames.ScenePlay)) Rt.RegisterScene(SceneNames.ScenePlay, StandInPlayScene);
-        frame = new FrameStack(Rt);
+        frame = new FrameStack(Rt, renderer);
         if (!RunUntil(() => Rt.ActiveSceneName == SceneNames.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
         Frames(2);
         Holder.language = language;
