@@ -14,7 +14,7 @@ internal sealed class DesktopOptions
         Commands:
           (none)                 play the game in a window
           view NAME [--png FILE] [--no-lod] [--distance-scale X] turntable of a template or mesh; --png writes one picture and exits
-          shots DIR [--size WxH] [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
+          shots DIR [--size WxH] [--only PREFIX] [--lang-only en] [--no-lod] [--lod-pair] [--triangles]
                                  writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog|play
                                  prints frame and step timings; render takes [--no-lod] [--no-handoff] [--no-keep]

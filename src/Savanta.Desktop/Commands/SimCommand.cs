@@ -1,3 +1,4 @@
+using Savanta.Game.Tools;
 using System.Globalization;
 using Savanta.Engine.Core;
 using Savanta.Desktop.Host;

@@ -39,7 +39,7 @@ public partial class CS_GameManager : IFitsScreen
         if (gValueHolder != null)
         {
             var vh = gValueHolder;
-            camera_dst_ini = camera_dst_ini * (vh.bottomLine - 200f * vh.Hi_h - vh.offsetY) / (1040f * vh.Hi_h);
+            camera_dst_ini = camera_dst_ini * (vh.bottomLine - PlayViews.PanelUnits * vh.Hi_h - vh.offsetY) / (1040f * vh.Hi_h);
         }
         pLowPassX = pLowPassY = pCameraVelocityRotH = pCameraVelocityRotV = pLowPassZoom = 0;
         if (camera_root_v != null)

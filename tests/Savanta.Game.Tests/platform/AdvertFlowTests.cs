@@ -205,7 +205,7 @@ public class AdvertFlowTests
         Assert.True(t.Runtime.Log.Contains(LocalAdvertProvider.AdapterName + " is initialized."));
         Assert.Equal(1, t.Provider.LoadRequests(AdvertFormat.Rewarded));
         Assert.Equal(1, t.Provider.LoadRequests(AdvertFormat.RewardedInterstitial));
-        Assert.Equal("android", t.Platformer.platform);
+        Assert.Equal("desktop", t.Platformer.platform);
         Assert.Same(t.ValueHolder, t.Platformer.gValueHolder);
         Assert.Same(t.Ads, t.Platformer.gAdManager);
     }

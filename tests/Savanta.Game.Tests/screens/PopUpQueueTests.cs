@@ -182,6 +182,7 @@ public class PopUpQueueTests
     public void TheReviewFlowThanksThePlayerAndNeverAsksAgain()
     {
         using var g = new ScreenGame();
+        g.Menu.gPlatformer!.platform = "android";
         g.Menu.OpenPopUp(P("REVIEW_REQUEST"));
         var review = g.Menu.cutIn_review!;
         Assert.True(g.Shown(review));
