@@ -23,7 +23,7 @@ internal sealed class SimClips : IDisposable
         rt = runtime;
         dir = folder;
         textures = new GpuTextures(runtime);
-        pictures = new DesktopPictures(runtime, textures);
+        pictures = new DesktopPictures(runtime, textures, RendererOptions.Default);
         runtime.Device.Pictures = pictures;
         PlayRecorder.Of(runtime).Recorded += OnRecorded;
     }
