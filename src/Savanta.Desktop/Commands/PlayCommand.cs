@@ -8,10 +8,10 @@ internal static class PlayCommand
 {
     public static int Run(DesktopOptions options)
     {
-        Rendering.SceneRenderer.ApplyOptions(options);
+        var renderer = Rendering.RendererOptions.From(options);
         var host = new DesktopHost(options);
         Rendering.SceneRenderer? scene = null;
-        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(textures));
+        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(renderer, textures));
         host.LayerFactories.Add((rt, textures) => new UI.UiRenderer(rt, textures));
         host.LayerFactories.Add((rt, textures) => new Rendering.OverUiCameras(scene!));
         if (options.CommandOptions.TryGetValue("--out", out var file))

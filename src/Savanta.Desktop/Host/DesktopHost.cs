@@ -61,7 +61,7 @@ internal sealed class DesktopHost
 
         using var textures = new GpuTextures(rt);
         rt.Gui = new RaylibImmediateRenderer(textures);
-        using var pictures = new DesktopPictures(rt, textures);
+        using var pictures = new DesktopPictures(rt, textures, RendererOptions.From(options));
         rt.Device.Pictures = pictures;
         rt.Device.PicturesFolder = DataFolders.Pictures(data);
         var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
