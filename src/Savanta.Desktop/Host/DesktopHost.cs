@@ -65,7 +65,7 @@ internal sealed class DesktopHost
         using var textures = new GpuTextures(rt);
         rt.Gui = new RaylibImmediateRenderer(textures);
         // Disposed before the window closes: its renderer's buffers belong to the window's GL context.
-        var pictures = new DesktopPictures(rt, textures);
+        var pictures = new DesktopPictures(rt, textures, RendererOptions.From(options));
         rt.Device.Pictures = pictures;
         rt.Device.PicturesFolder = DataFolders.Pictures(data);
         var layers = LayerFactories.Select(f => f(rt, textures)).ToList();

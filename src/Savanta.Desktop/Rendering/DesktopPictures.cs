@@ -19,10 +19,11 @@ internal sealed class DesktopPictures : IPictureMaker, IDisposable
     private RenderTexture2D target;
     private readonly List<Action<byte[], int, int>> waiting = new();
 
-    public DesktopPictures(Runtime runtime, GpuTextures textures)
+    public DesktopPictures(Runtime runtime, GpuTextures textures, RendererOptions options)
     {
         this.runtime = runtime;
-        renderer = new SceneRenderer(textures) { KeepsPicture = false };
+        // A picture is drawn once: there is nothing to keep it for.
+        renderer = new SceneRenderer(options with { KeepsPicture = false }, textures);
     }
 
     public byte[]? DrawCamera(Camera camera, int width, int height)

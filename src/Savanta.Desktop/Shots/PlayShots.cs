@@ -1,3 +1,4 @@
+using Savanta.Game.Tools;
 using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;

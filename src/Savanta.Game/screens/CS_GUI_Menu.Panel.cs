@@ -158,11 +158,42 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     public void ShowPrizeCount(bool theShow) => dispPrize?.SetActive(theShow);
 
+    /// <summary>Height above the bottom edge of the bar's buttons in the play scene: on the cabinet view's lower corners, above the panel strip.</summary>
+    public const float BarButtonsInPlay = 248f;
+
+    /// <summary>The same on the other screens, where nothing lies under the corners.</summary>
+    public const float BarButtonsElsewhere = 52f;
+
     partial void LayOut()
     {
-        if (cPanel == null) return;
-        var p = cPanel.Transform.LocalPosition;
-        cPanel.Transform.LocalPosition = new System.Numerics.Vector3(p.X, -600f, p.Z);
+        // The panel strip's buttons reach its corners, so in play the sound and menu buttons stand
+        // above the strip; while a window is open over the play they go down to the bottom edge,
+        // below the window, where the stopped panel does not matter. A wide window's play views
+        // reach its edges, and the buttons and counters go out to them, except that the counters
+        // stay on the catalog's top strip while it is open.
+        var vh = ValueHolder;
+        float side = vh?.WideSideUnits ?? 0f;
+        bool play = Runtime.ActiveSceneName == SceneNames.ScenePlay;
+        bool open = vh?.OverPlayOpen ?? false;
+        float y = play && !open ? BarButtonsInPlay : BarButtonsElsewhere;
+        float counterSide = vh != null && (vh.open_catalog || vh.open_details) ? 0f : side;
+        if (cPanel != null)
+        {
+            var p = cPanel.Transform.LocalPosition;
+            cPanel.Transform.LocalPosition = new System.Numerics.Vector3(p.X, -600f, p.Z);
+            Place(Child("cPanel/bt_sound"), -344f - side, y);
+            Place(Child("cPanel/snd_off"), -344f - side, y + 2f);
+            Place(Child("cPanel/bt_menu"), 344f + side, y);
+        }
+        Place(dispCoin, -250f - counterSide, 556f);
+        Place(dispPrize, 250f + counterSide, 556f);
+    }
+
+    private static void Place(GameObject? go, float x, float y)
+    {
+        if (go == null) return;
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new System.Numerics.Vector3(x, y, p.Z);
     }
 
     /// <summary>Shows or hides the coin counter and the bar; the menu panel is hidden either way.</summary>
