@@ -158,8 +158,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     private void UpdateEntryButtons()
     {
         bool idle = pMode == ViewMode.None && IdleWithNothingOpen;
-        if (idle) recorder?.FinishNow();
-        SetShown(bt_replay, idle && ReplayableRecording != null);
+        SetShown(bt_replay, idle && (ReplayableRecording != null || recorder?.InTail(Cabinet) == true));
         SetShown(bt_photo, idle);
         bool detail = pMode == ViewMode.None && DetailOpen;
         SetShown(detailBar, detail);
