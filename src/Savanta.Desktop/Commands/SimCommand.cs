@@ -60,6 +60,7 @@ internal static class SimCommand
             vh.loadingSceneName = GameContent.ScenePlay;
             rt.LoadScene(GameContent.SceneLoad);
             host.RunUntil(() => rt.ActiveSceneName == GameContent.ScenePlay, 600);
+            var watch = ClawParkWatch.Attach(rt);
             var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? 0 : options.Flags.Contains("--hurry") ? 80 : 100 };
             int wins = 0, played = 0;
             for (int i = 1; i <= plays; i++)
@@ -80,6 +81,7 @@ internal static class SimCommand
             }
             double rate = played > 0 ? wins / (double)played : 0;
             Console.WriteLine($"plays {played} wins {wins} rate {rate.ToString("0.000", CultureInfo.InvariantCulture)}");
+            if (watch != null) Console.WriteLine(watch.ToString());
         }
         finally
         {
