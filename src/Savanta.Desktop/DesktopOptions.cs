@@ -14,7 +14,7 @@ internal sealed class DesktopOptions
         Commands:
           (none)                 play the game in a window
           view NAME [--png FILE] [--no-lod] [--distance-scale X] turntable of a template or mesh; --png writes one picture and exits
-          shots DIR [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
+          shots DIR [--size WxH] [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
                                  writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog|play
                                  prints frame and step timings; render takes [--no-lod] [--no-handoff] [--no-keep]
@@ -25,6 +25,7 @@ internal sealed class DesktopOptions
                                  its win rate (in a temporary data folder unless --data-dir);
                                  --hurry holds fast-forward from the rise on, --no-ff never
           sound --wav DIR        writes every synthesised clip as a WAV file into DIR
+          icon DIR               writes the game's icon as PNG files of every size, an .ico and an .icns
 
         Options:
           --help                 show this text and exit
@@ -73,7 +74,7 @@ internal sealed class DesktopOptions
         typeof(DesktopOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? "0.0.0";
 
-    private static readonly HashSet<string> CommandNames = new(StringComparer.Ordinal) { "play", "view", "shots", "bench", "sim", "sound" };
+    private static readonly HashSet<string> CommandNames = new(StringComparer.Ordinal) { "play", "view", "shots", "bench", "sim", "sound", "icon" };
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)

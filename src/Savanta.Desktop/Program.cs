@@ -30,6 +30,7 @@ internal static class Program
             "bench" => BenchCommand.Run(options),
             "sim" => SimCommand.Run(options),
             "sound" => SoundCommand.Run(options),
+            "icon" => IconCommand.Run(options),
             _ => Unknown(options.Command),
         };
     }

@@ -9,13 +9,18 @@ internal static class ShotsCommand
     {
         if (options.Arguments.Count < 1)
         {
-            Console.Error.WriteLine("shots needs a folder: shots DIR");
+            Console.Error.WriteLine("shots needs a folder: shots [--size WxH] DIR");
             return 2;
         }
         string dir = Path.GetFullPath(options.Arguments[0]);
         SceneRenderer.ApplyOptions(options);
         ShotRunner.LogTriangles = options.Flags.Contains("--triangles");
         ShotRunner.LodPair = options.Flags.Contains("--lod-pair");
+        // One size for every picture when asked, so a window shape can be looked at across the whole tour.
+        (int W, int H)? size = options.CommandOptions.TryGetValue("--size", out var sizeText)
+            ? Host.DesktopHost.ParseSize(sizeText, 0, 0)
+            : null;
+        if (size is { } s) Shots.ShotSession.Size = s;
         Directory.CreateDirectory(dir);
         if (!RaylibWindow.Open(320, 240, "Savanta shots", hidden: true))
         {
@@ -26,8 +31,9 @@ internal static class ShotsCommand
         try
         {
             string? only = options.CommandOptions.GetValueOrDefault("--only");
-            foreach (var shot in ShotList.All())
+            foreach (var listed in ShotList.All())
             {
+                var shot = size is { } sz ? listed with { Width = sz.W, Height = sz.H } : listed;
                 if (only != null && !shot.Name.StartsWith(only, StringComparison.Ordinal)) continue;
                 string path = Path.Combine(dir, shot.Name + ".png");
                 try

@@ -4,6 +4,7 @@ using Savanta.Desktop.Host;
 using Savanta.Engine.Hosting;
 using Savanta.Game;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Play;
 using Savanta.Game.Boot;
 using Savanta.Game.Content;
 
@@ -46,22 +47,22 @@ internal static class SimCommand
         {
             var host = new HeadlessHost(rt);
             host.BeforeFrame = _ => clock.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
-            if (!host.RunUntil(() => rt.ActiveSceneName == GameContent.SceneTitle, 600))
+            if (!host.RunUntil(() => rt.ActiveSceneName == SceneNames.SceneTitle, 600))
             {
                 Console.Error.WriteLine("the game never reached its title");
                 return 1;
             }
-            var vh = rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
+            var vh = rt.FindWithTag(Tags.ValueHolder)!.GetComponent<CS_ValueHolder>()!;
             profile.ApplyTo(vh, clock.Now);
             // Enough coins to pay for a fresh layout whenever the cabinet is hopeless.
             vh.coins = Math.Max(vh.coins, plays * 2);
             // Into the practice cabinet as the title's button takes a player there.
             vh.gameType = 0;
-            vh.loadingSceneName = GameContent.ScenePlay;
-            rt.LoadScene(GameContent.SceneLoad);
-            host.RunUntil(() => rt.ActiveSceneName == GameContent.ScenePlay, 600);
+            vh.loadingSceneName = SceneNames.ScenePlay;
+            rt.LoadScene(SceneNames.SceneLoad);
+            host.RunUntil(() => rt.ActiveSceneName == SceneNames.ScenePlay, 600);
             var watch = ClawParkWatch.Attach(rt);
-            var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? 0 : options.Flags.Contains("--hurry") ? 80 : 100 };
+            var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? null : options.Flags.Contains("--hurry") ? GameState.Rising : GameState.Opening };
             int wins = 0, played = 0;
             for (int i = 1; i <= plays; i++)
             {

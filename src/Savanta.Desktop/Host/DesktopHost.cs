@@ -33,6 +33,7 @@ internal sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.VSyncHint);
         Raylib.InitWindow(w, h, "Savanta");
         Raylib.SetWindowMinSize(240, 360);
+        RaylibWindow.SetIcon(Savanta.Game.Content.Gui.AppIcon.Picture(64));
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the menu)
         // --frame-times lets frames run as fast as they can, to see what one costs, and prints their times at the end.
         bool timing = options.Flags.Contains("--frame-times");

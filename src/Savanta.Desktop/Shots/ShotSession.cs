@@ -17,7 +17,12 @@ namespace Savanta.Desktop.Shots;
 /// </summary>
 internal class ShotSession : IDisposable
 {
-    public const int Width = 800, Height = 1200;
+    /// <summary>The window size the sessions are booted and drawn at (shots --size WxH); the logical canvas by default.</summary>
+    public static (int Width, int Height) Size { get; set; } = (800, 1200);
+
+    private static int Width => Size.Width;
+
+    private static int Height => Size.Height;
 
     public static readonly string[] LanguageNames = { "en", "ja", "zh-Hans", "zh-Hant" };
 
@@ -39,9 +44,9 @@ internal class ShotSession : IDisposable
             EchoLog = false,
         });
         // Wins are presented in the play scene; a build without one gets the renderer's stand-in cabinet under its name.
-        if (!Rt.HasScene(GameContent.ScenePlay)) Rt.RegisterScene(GameContent.ScenePlay, StandInPlayScene);
+        if (!Rt.HasScene(SceneNames.ScenePlay)) Rt.RegisterScene(SceneNames.ScenePlay, StandInPlayScene);
         frame = new FrameStack(Rt);
-        if (!RunUntil(() => Rt.ActiveSceneName == GameContent.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
+        if (!RunUntil(() => Rt.ActiveSceneName == SceneNames.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
         Frames(2);
         Holder.language = language;
     }
@@ -50,9 +55,9 @@ internal class ShotSession : IDisposable
 
     public ManualClock Clock { get; }
 
-    public CS_ValueHolder Holder => Rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
+    public CS_ValueHolder Holder => Rt.FindWithTag(Tags.ValueHolder)!.GetComponent<CS_ValueHolder>()!;
 
-    public CS_Canvas Canvas => Rt.FindWithTag("Canvas")!.GetComponent<CS_Canvas>()!;
+    public CS_Canvas Canvas => Rt.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!;
 
     private static void StandInPlayScene(Runtime r)
     {
@@ -75,9 +80,9 @@ internal class ShotSession : IDisposable
     public void GoToPlay(int gameType)
     {
         Holder.gameType = gameType;
-        Holder.loadingSceneName = GameContent.ScenePlay;
-        Rt.LoadScene(GameContent.SceneLoad);
-        if (!RunUntil(() => Rt.ActiveSceneName == GameContent.ScenePlay, 600)) throw new InvalidOperationException("the play scene never loaded");
+        Holder.loadingSceneName = SceneNames.ScenePlay;
+        Rt.LoadScene(SceneNames.SceneLoad);
+        if (!RunUntil(() => Rt.ActiveSceneName == SceneNames.ScenePlay, 600)) throw new InvalidOperationException("the play scene never loaded");
         Frames(2);
     }
 

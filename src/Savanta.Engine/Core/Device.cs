@@ -87,6 +87,9 @@ public sealed class Device
         ClipboardHandler(text);
     }
 
+    /// <summary>The window should cover the screen; the host follows it (the game's setting and F11 set it).</summary>
+    public bool FullScreen { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;

@@ -30,7 +30,7 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
     public override void Awake()
     {
         gPlatformer = GetComponent<CS_Platformer>();
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         pPictures = new AdCardPictures(tex => Runtime.Assets.Track(tex));
     }
 

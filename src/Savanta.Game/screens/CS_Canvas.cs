@@ -50,7 +50,7 @@ public partial class CS_Canvas : Component
 
     public override void Start()
     {
-        var holder = FindWithTag("ValueHolder");
+        var holder = FindWithTag(Tags.ValueHolder);
         if (holder == null) Runtime.Log.Warning("WARNING:CANVAS CANNOT find ValueHolder!!!!!");
         gValueHolder = holder?.GetComponent<CS_ValueHolder>();
         yokoScale = 1f;
@@ -77,16 +77,16 @@ public partial class CS_Canvas : Component
         Runtime.Log.Info("レベルが呼ばれた。シーン名は" + theSceneName);
         switch (theSceneName)
         {
-            case "SceneLoad":
+            case SceneNames.SceneLoad:
                 ClearUI();
                 break;
-            case "SceneTitle":
+            case SceneNames.SceneTitle:
                 pGUI_Menu?.SetButtons(true);
                 pGUI_Title = Create(Pf_GUI_Title, new Vector3(yokoScale, 1, 1))?.GetComponent<CS_GUI_Title>();
                 OrderScreens(pGUI_Title?.Transform);
                 Transform.LocalScale = new Vector3(yokoScale, 1, 1);
                 break;
-            case "ScenePlay":
+            case SceneNames.ScenePlay:
                 pGUI_Menu?.SetButtons(true);
                 pGUI_Display = Create(Pf_GUI_Display, new Vector3(yokoScale, 1, 1))?.GetComponent<CS_GUI_Display>();
                 OrderScreens(pGUI_Display?.Transform);
@@ -121,7 +121,7 @@ public partial class CS_Canvas : Component
     /// <summary>Draws the canvas through the main camera (true) or over everything (false); never in the play scene.</summary>
     public void SwitchRenderModeToSSC(bool theOn)
     {
-        if (Runtime.ActiveSceneName == "ScenePlay") return;
+        if (Runtime.ActiveSceneName == SceneNames.ScenePlay) return;
         var canvas = GetComponent<Canvas>();
         if (theOn && !pSSC_on)
         {

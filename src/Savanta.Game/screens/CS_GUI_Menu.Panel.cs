@@ -68,15 +68,15 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     public override void Start()
     {
         var log = Runtime.Log;
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) log.Warning("Menu:バリューホルダが見つからないよ！");
-        gPlatformer = FindWithTag("Platformer")?.GetComponent<CS_Platformer>();
+        gPlatformer = FindWithTag(Tags.Platformer)?.GetComponent<CS_Platformer>();
         if (gPlatformer == null) log.Warning("Menu:プラットフォーマーが見つからないよ！");
-        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+        gSoundMachine = FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
         if (gSoundMachine == null) log.Warning("Menu:サウンドマシーンが見つからないよ！");
-        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<CS_GUI_OnScreenCatalog>();
+        gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         if (gOnScreenCatalog == null) log.Warning("Menu:オンスクリーンカタログが見つからないよ！");
-        var canvas = FindWithTag("Canvas")?.GetComponent<CS_Canvas>();
+        var canvas = FindWithTag(Tags.Canvas)?.GetComponent<CS_Canvas>();
         if (canvas == null) log.Warning("Menu:カンバスが見つからないよ！");
         else gCanvas = canvas;
 
@@ -116,9 +116,9 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     private const string AimHelpCheck = "menu/page_1/bt_aimHelp_toggle/Checkmark";
 
-    private bool InTitleScene => Runtime.ActiveSceneName == "SceneTitle";
+    private bool InTitleScene => Runtime.ActiveSceneName == SceneNames.SceneTitle;
 
-    private bool InPlayScene => Runtime.ActiveSceneName == "ScenePlay";
+    private bool InPlayScene => Runtime.ActiveSceneName == SceneNames.ScenePlay;
 
     // ---- counters and layout ----------------------------------------------------------------
 
@@ -308,7 +308,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     private void SavePlayCabinet()
     {
-        if (InPlayScene && ValueHolder is { } vh) FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>()?.SavePrizes(vh.gameType);
+        if (InPlayScene && ValueHolder is { } vh) FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>()?.SavePrizes(vh.gameType);
     }
 
     public void MessageReceiverFromButton(int theValue)
@@ -360,6 +360,10 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 FixSliderValue();
                 gOnScreenCatalog?.ShowCatalog();
                 break;
+            case Savanta.Game.Content.Gui.MenuTemplate.Statistics:
+                FixSliderValue();
+                gOnScreenCatalog?.ShowStats(fromMenu: true);
+                break;
             case 54717:
                 Sound?.PlaySE(If_select);
                 vh.instcount = 4;
@@ -382,8 +386,8 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 if (!InTitleScene)
                 {
                     Sound?.PlaySE(If_select);
-                    vh.loadingSceneName = "SceneTitle";
-                    Runtime.LoadScene("SceneLoad");
+                    vh.loadingSceneName = SceneNames.SceneTitle;
+                    Runtime.LoadScene(SceneNames.SceneLoad);
                 }
                 else gCanvas?.pGUI_Title?.SetState("touchTheScreen");
                 break;
@@ -463,7 +467,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     partial void StartReview()
     {
         if (Platform == "android" && InAppReview != null) reviewStep = ReviewStep.Requesting;
-        else OpenPopUp(new PopUpInfo { id = "REVIEW_REQUEST", priority = 0, int_0 = 0 });
+        else OpenPopUp(new PopUpInfo { id = PopUpKeys.REVIEW_REQUEST, priority = 0, int_0 = 0 });
     }
 
     private enum ReviewStep { None, Requesting, Launching }
@@ -512,7 +516,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         var page = MenuLinks.ReviewPage(Platform, vh.packageName, vh.asin, vh.language);
         if (page != null) Runtime.Device.OpenUrl(page);
         ClosePopUp();
-        OpenPopUp(new PopUpInfo { id = "REVIEW_THANK", priority = 0, int_0 = 0 });
+        OpenPopUp(new PopUpInfo { id = PopUpKeys.REVIEW_THANK, priority = 0, int_0 = 0 });
     }
 }
 

@@ -59,15 +59,15 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
     public override void Awake()
     {
         var log = Runtime.Log;
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) log.Warning("WARNING:TitleManager CANNOT find ValueHolder!!!!!");
-        gPlatformer = FindWithTag("Platformer")?.GetComponent<CS_Platformer>();
+        gPlatformer = FindWithTag(Tags.Platformer)?.GetComponent<CS_Platformer>();
         if (gPlatformer == null) log.Warning("WARNING:TitleManager CANNOT find Platformer!!!!!");
-        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+        gSoundMachine = FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
         if (gSoundMachine == null) log.Warning("WARNING:TitleManager CANNOT find SoundMachine!!!!!");
-        gGUI_Menu = FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+        gGUI_Menu = FindWithTag(Tags.Menu)?.GetComponent<CS_GUI_Menu>();
         if (gGUI_Menu == null) log.Warning("タイトル：メニューが見つからない。");
-        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<CS_GUI_OnScreenCatalog>();
+        gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         if (gOnScreenCatalog == null) log.Warning("TitleManager:オンスクリーンカタログが見つからないよ！");
         logo = Transform.Find("logo")?.GameObject;
         touchTheScreen = Transform.Find("touchTheScreen")?.GameObject;
@@ -94,7 +94,7 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
             rootMenu?.Transform.Find("alert_otherGames")?.GameObject.SetActive(vh.dayCount > 6 && vh.otherGamesOpened <= 0);
             if (vh.updatePopUp <= 0)
             {
-                if (vh.updatePopUp == 0) gGUI_Menu?.OpenPopUp(new PopUpInfo { id = "NEW_VERSION", priority = 0, int_0 = 0 });
+                if (vh.updatePopUp == 0) gGUI_Menu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NEW_VERSION, priority = 0, int_0 = 0 });
                 vh.updatePopUp = 1;
                 vh.SaveByKey("updatePopUp");
             }
@@ -185,8 +185,8 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
             case BtPractice:
                 PlaySE(IF_select);
                 vh.gameType = theValue == BtChallenge ? 1 : 0;
-                vh.loadingSceneName = GameContent.ScenePlay;
-                Runtime.LoadScene(GameContent.SceneLoad);
+                vh.loadingSceneName = SceneNames.ScenePlay;
+                Runtime.LoadScene(SceneNames.SceneLoad);
                 break;
             case BtCollection:
                 HideElements();

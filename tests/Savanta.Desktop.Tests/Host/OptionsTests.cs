@@ -47,6 +47,7 @@ public class OptionsTests
     [InlineData("--help")]
     public void OnlyWebAddressesAreOpened(string address) => Assert.False(SystemServices.OpenUrl(address));
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void HelpPrintsTheOptionsAndSucceeds()
     {

@@ -4,6 +4,7 @@ using Savanta.Game.Boot;
 
 namespace Savanta.Game.Tests.platform;
 
+[Trait("Tier", "Slow")]
 public class AdvertFlowTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Savanta.Game.Boot;
 
 namespace Savanta.Game.Tests.platform;
 
+[Trait("Tier", "Slow")]
 public class AdvertFreshnessTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 using Savanta.Game.Platform;
 namespace Savanta.Game.Tests.platform;
 
+[Trait("Tier", "Slow")]
 public class PageTests
 {
     private static (TestGame Game, CS_Platformer Bridge) Boot()

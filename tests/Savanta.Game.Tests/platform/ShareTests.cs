@@ -4,6 +4,7 @@ using Savanta.Game.Platform;
 
 namespace Savanta.Game.Tests.platform;
 
+[Trait("Tier", "Slow")]
 public class ShareTests
 {
     private static (TestGame Game, CS_Platformer Bridge) Boot(SystemLanguage language = SystemLanguage.English)

@@ -70,6 +70,7 @@ public class GuiPicturesTests
             Assert.Equal(d.ToString(), Assert.Single(rt.Assets.Load<Sprite>(GuiPictures.Digit(d))!.Texts).Text);
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData(0, "e")]
     [InlineData(1, "j")]
@@ -113,6 +114,7 @@ public class GuiPicturesTests
 
 public class ButtonTexturesTests
 {
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData("e", "START", "RESET")]
     [InlineData("j", "スタート", "リセット")]

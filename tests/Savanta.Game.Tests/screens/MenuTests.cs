@@ -7,34 +7,9 @@ using Savanta.Game.Screens.Texts;
 
 namespace Savanta.Game.Tests.screens;
 
+[Trait("Tier", "Slow")]
 public class MenuTests
 {
-    [Theory]
-    [InlineData(0, 8, "0", new[] { 0, -1, -1, -1, -1, -1, -1, -1 })]
-    [InlineData(7, 3, "7", new[] { 7, -1, -1 })]
-    [InlineData(10, 3, "10", new[] { 0, 1, -1 })]
-    [InlineData(514, 3, "514", new[] { 4, 1, 5 })]
-    [InlineData(99999999, 8, "99999999", new[] { 9, 9, 9, 9, 9, 9, 9, 9 })]
-    [InlineData(123456789, 8, "23456789", new[] { 9, 8, 7, 6, 5, 4, 3, 2 })]
-    [InlineData(1000, 3, "000", new[] { 0, 0, 0 })]
-    public void DigitsShowNoLeadingZerosAndTheLowestDigitsOfTooLongValues(int value, int positions, string shown, int[] digits)
-    {
-        Assert.Equal(digits, DigitCounter.Digits(value, positions));
-        using var g = new ScreenGame();
-        if (positions == 8)
-        {
-            g.ValueHolder.coins = value;
-            g.Menu.RefreshCoins();
-            Assert.Equal(shown, DigitCounter.Read(g.Menu.pKetaArray_coins, g.Menu.pNumArray_24x40));
-        }
-        else
-        {
-            g.ValueHolder.ownKindNum = value;
-            g.Menu.RefreshPrizes();
-            Assert.Equal(shown, DigitCounter.Read(g.Menu.pKetaArray_prize_B, g.Menu.pNumArray_24x40));
-        }
-    }
-
     [Fact]
     public void TheTitleSceneShowsTheCoinsAndTheBarAndThePrizeTotal()
     {

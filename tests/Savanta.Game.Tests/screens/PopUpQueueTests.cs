@@ -1,8 +1,10 @@
+using Savanta.Game.Play;
 using Savanta.Game.Boot;
 using Savanta.Game.Content.Gui;
 using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.screens;
 
+[Trait("Tier", "Slow")]
 public class PopUpQueueTests
 {
     private static PopUpInfo P(string id, int n = 0) => new() { id = id, priority = 0, int_0 = n };
@@ -172,7 +174,7 @@ public class PopUpQueueTests
         g.GoToPlay(1);
         g.Menu.OpenPopUp(P("NO_MONEY"));
         g.Press(g.Display.cutIn_money!, DisplayTemplate.Practice);
-        Assert.Equal(200, g.GameManager.gameState);
+        Assert.Equal(GameState.SwitchingCabinet, g.GameManager.gameState);
         Assert.Empty(g.Menu.popUpInfoList);
     }
 

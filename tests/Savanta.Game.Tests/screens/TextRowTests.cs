@@ -141,6 +141,7 @@ public class TextRowTests
         Assert.True(rt.Log.Contains("no text control at EJT_title"));
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1600, 1200)]

@@ -14,6 +14,7 @@ public class TitleTests
 
     private static int Day(DateTime d) => CS_ValueHolder.GetDayNumber(d);
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheFirstStartEverRemembersTheDayAndShowsNoSecretPictureAndNoNotice()
     {
@@ -34,6 +35,7 @@ public class TitleTests
         Assert.Equal(1f, g.Runtime.Time.TimeScale);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void DayAfterDayTheSecretPictureComesFromTheThirdDayAndNeverTwoDaysRunning()
     {
@@ -86,6 +88,7 @@ public class TitleTests
         }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AStartOnTheSameDayOrWithTheClockSetBackChangesNothing()
     {
@@ -106,6 +109,7 @@ public class TitleTests
         Assert.Equal(4, g.Runtime.Prefs.GetInt("dayCount", 0));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void WithoutSecretPicturesTheTitleDoesNotCountDays()
     {
@@ -177,6 +181,7 @@ public class TitleTests
         Assert.Equal(CS_GUI_Title.SecretTint(0), CS_GUI_Title.SecretTint(9));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheButtonsLeadThroughTheModeMenuIntoTheCabinets()
     {
@@ -204,6 +209,7 @@ public class TitleTests
         Assert.Null(g.Canvas.pGUI_Title);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ButtonsDoNothingWhileTheMenuOrTheCatalogIsOpen()
     {
@@ -224,6 +230,7 @@ public class TitleTests
         Assert.Equal(CS_GUI_Title.StateTouch, title.pState);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheOtherGamesBalloonShowsFromTheSeventhDayUntilOpenedOrClosedOnce()
     {
@@ -250,6 +257,7 @@ public class TitleTests
         finally { again.Dispose(); }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AnUpdatedGameShowsTheNewVersionNoticeOnce()
     {
@@ -269,6 +277,7 @@ public class TitleTests
         finally { again.Dispose(); }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ThePicturesAndTextsFollowTheLanguage()
     {

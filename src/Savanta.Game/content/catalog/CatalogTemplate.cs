@@ -36,7 +36,7 @@ public static class CatalogTemplate
     {
         var go = new GameObject(rt, "OnScreenCatalog");
         RectTransform.Ensure(go, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight));
-        go.Tag = "OnScreenCatalog";
+        go.Tag = Tags.OnScreenCatalog;
 
         var cat = go.AddComponent<CS_GUI_OnScreenCatalog>();
         cat.cworn_S = Pic(rt, CatalogPictures.CrownSilver);
@@ -55,6 +55,7 @@ public static class CatalogTemplate
 
         BuildAlbum(rt, go.Transform);
         BuildDetail(rt, go.Transform);
+        CollectorTemplate.AddStats(rt, go.Transform);
         BuildStage(rt, go.Transform);
         return go;
     }
@@ -81,6 +82,7 @@ public static class CatalogTemplate
 
         var main = GuiKit.Group(root.Transform, "main", 0, 0);
         for (int i = 0; i < CS_GUI_OnScreenCatalog.PanelsPerPage; i++) Panel(rt, main.Transform, i);
+        CollectorTemplate.AddToAlbum(rt, root.Transform);
 
         var dummy = Ui.CreateImage(root.Transform, "transitionDummy", new Vector2(0, -30), new Vector2(720, 860), Pic(rt, CatalogPictures.Dummy));
         dummy.RaycastTarget = false;
@@ -117,6 +119,7 @@ public static class CatalogTemplate
         var detail = Ui.CreateButton(panel.Transform, "detail", new Vector2(118, -134), new Vector2(190, 56),
             CS_GUI_OnScreenCatalog.BtPanelDetail0 + slot);
         detail.GetComponent<Image>()!.PreserveAspect = true;
+        CollectorTemplate.AddToPanel(panel.Transform);
     }
 
     private static void Digit(Runtime rt, Transform parent, string name, float x, float y, float w = 30, float h = 45)
@@ -206,6 +209,7 @@ public static class CatalogTemplate
 
         GuiKit.RoundButton(t, "bt_catalog", 170, -490, 96, CS_GUI_OnScreenCatalog.BtToAlbum, GuiColors.Blue, GuiPictures.IconBook);
         GuiKit.RoundButton(t, "bt_close", 300, -490, 96, CS_GUI_OnScreenCatalog.BtDetailClose, GuiColors.Red, GuiPictures.IconClose);
+        CollectorTemplate.AddToDetail(t);
     }
 
     private static void SizeButton(Runtime rt, Transform parent, string name, string highlight, float x, float y, int value, string icon)

@@ -22,7 +22,7 @@ public static class ScreenTemplates
         var catalog = rt.RegisterTemplate(CatalogTemplate.Name, CatalogTemplate.Build);
         return rt.RegisterTemplate(Canvas, r =>
         {
-            var go = new GameObject(r, "Canvas") { Tag = "Canvas" };
+            var go = new GameObject(r, "Canvas") { Tag = Tags.Canvas };
             RectTransform.Ensure(go, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight));
             go.AddComponent<Canvas>();
             var c = go.AddComponent<CS_Canvas>();

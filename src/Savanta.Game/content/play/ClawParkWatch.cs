@@ -8,8 +8,9 @@ namespace Savanta.Game.Content.Play;
 /// <summary>How the parked claw stood at one fixed step.</summary>
 /// <param name="FromOpen">The arm further from the open pose: how far, degrees.</param>
 /// <param name="Asymmetry">The difference of the two arms' angles, degrees.</param>
-/// <param name="Tilt">The part of the claw turned furthest off its axis, degrees: the carriage, neck and pegs from upright, an arm's hinge axis from the cabinet's depth.</param>
-public readonly record struct ClawStance(float AngleL, float AngleR, float FromOpen, float Asymmetry, float Tilt)
+/// <param name="Tilt">The part of the claw turned furthest off its axis, degrees: the carriage from upright, the pegs from the neck they are welded to, an arm's hinge axis from the cabinet's depth.</param>
+/// <param name="Lean">How far the claw hangs off straight on its neck (its swing), degrees.</param>
+public readonly record struct ClawStance(float AngleL, float AngleR, float FromOpen, float Asymmetry, float Tilt, float Lean)
 {
     public static ClawStance Of(CS_Crane crane)
     {
@@ -17,8 +18,9 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
         var hingeR = crane.arm_R?.GetComponent<HingeJoint>();
         float l = hingeL?.angle ?? 0f, r = hingeR?.angle ?? 0f, open = crane.openPose;
         float tilt = 0f;
-        foreach (var part in new[] { crane.GameObject, crane.neck, crane.pegs })
-            if (part != null) tilt = MathF.Max(tilt, TurnDegrees(part.Transform.Rotation));
+        tilt = TurnDegrees(crane.Transform.Rotation);
+        if (crane.neck != null && crane.pegs != null)
+            tilt = MathF.Max(tilt, TurnDegrees(Quaternion.Inverse(crane.neck.Transform.Rotation) * crane.pegs.Transform.Rotation));
         foreach (var (arm, hinge) in new[] { (crane.arm_L, hingeL), (crane.arm_R, hingeR) })
         {
             if (arm == null || hinge == null) continue;
@@ -27,7 +29,7 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
             var now = Vector3.Normalize(Vector3.Transform(axis, arm.Transform.Rotation));
             tilt = MathF.Max(tilt, MathF.Acos(Math.Clamp(Vector3.Dot(axis, now), -1f, 1f)) * 180f / MathF.PI);
         }
-        return new ClawStance(l, r, MathF.Max(MathF.Abs(l - open), MathF.Abs(r - open)), MathF.Abs(l - r), tilt);
+        return new ClawStance(l, r, MathF.Max(MathF.Abs(l - open), MathF.Abs(r - open)), MathF.Abs(l - r), tilt, crane.NeckLean);
     }
 
     private static float TurnDegrees(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Normalize(q).W), 0f, 1f)) * 180f / MathF.PI;
@@ -43,7 +45,7 @@ public sealed class ClawParkWatch : Component
     public CS_Crane? crane;
 
     private CS_GameManager? manager;
-    private int lastState = -1;
+    private GameState? lastState;
 
     /// <summary>The worst of every parked step seen.</summary>
     public ClawStance Worst { get; private set; }
@@ -69,15 +71,15 @@ public sealed class ClawParkWatch : Component
     {
         if (crane == null) return;
         manager ??= crane.gGameManager;
-        int state = manager?.gameState ?? -1;
-        bool opened = lastState == 100 && state == 10;
+        GameState? state = manager?.gameState;
+        bool opened = lastState == GameState.Opening && state == GameState.Idle;
         lastState = state;
         if (opened)
         {
             Openings++;
             WorstAtOpened = Worse(WorstAtOpened, ClawStance.Of(crane));
         }
-        if (crane.mode_function is "idol" or "ready")
+        if (crane.mode_function is CraneOperation.Idol or CraneOperation.Ready)
         {
             ParkedSteps++;
             Worst = Worse(Worst, ClawStance.Of(crane));
@@ -87,10 +89,10 @@ public sealed class ClawParkWatch : Component
     private static ClawStance Worse(ClawStance a, ClawStance b) =>
         // The angles are those of the stance furthest from open; each worst figure is its own.
         b.FromOpen > a.FromOpen
-            ? b with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt) }
-            : a with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt) };
+            ? b with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt), Lean = MathF.Max(a.Lean, b.Lean) }
+            : a with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt), Lean = MathF.Max(a.Lean, b.Lean) };
 
-    public override string ToString() =>
-        $"parked claw: worst arm {Worst.FromOpen:0.00}° from open, worst asymmetry {Worst.Asymmetry:0.00}°, worst tilt {Worst.Tilt:0.00}° " +
-        $"over {ParkedSteps} parked steps; at the end of {Openings} openings {WorstAtOpened.FromOpen:0.00}°, {WorstAtOpened.Asymmetry:0.00}°, {WorstAtOpened.Tilt:0.00}°";
+    public override string ToString() => FormattableString.Invariant(
+        $"parked claw: worst arm {Worst.FromOpen:0.00}° from open, worst asymmetry {Worst.Asymmetry:0.00}°, worst turn off axis {Worst.Tilt:0.00}°, worst swing {Worst.Lean:0.00}° over {ParkedSteps} parked steps; ") +
+        FormattableString.Invariant($"at the end of {Openings} openings {WorstAtOpened.FromOpen:0.00}°, {WorstAtOpened.Asymmetry:0.00}°, {WorstAtOpened.Tilt:0.00}°, {WorstAtOpened.Lean:0.00}°");
 }

@@ -50,6 +50,7 @@ public static class MenuTexts
     public static readonly TextRow MiniGameNote = Row("page_1/EJT_miniGame",
         "Play with the stuffed hamster!", "ハムスターのぬいぐるみと遊ぼう！", "和仓鼠玩偶一起玩吧！", "和倉鼠玩偶一起玩吧！", Note);
     public static readonly TextRow Vibration = Row("page_1/bt_vibration_toggle/EJT", "Vibration", "振動", "振动", "震動", Caption);
+    public static readonly TextRow Statistics = Row("page_1/bt_stats/EJT", "Statistics", "プレイ記録", "统计数据", "統計資料", Caption);
 
     public static readonly TextRow AimHelp = Row("page_1/bt_aimHelp_toggle/EJT", "Aiming Help", "ねらいガイド", "落点指引", "落點指引", Caption);
     public static readonly TextRow AimHelpNote = Row("page_1/EJT_aimHelp",
@@ -65,7 +66,7 @@ public static class MenuTexts
     /// <summary>The panel rows written at every SetEJ, whatever the platform.</summary>
     public static readonly IReadOnlyList<TextRow> Panel = new[]
     {
-        Collection, HowTo, SoundVolume, CameraSpeed, TitleScreen, OtherGames, GameSpeed, RewardNote,
+        Collection, HowTo, SoundVolume, CameraSpeed, TitleScreen, OtherGames, GameSpeed, RewardNote, Statistics,
         Social, SocialNote, MiniGame, MiniGameNote, Vibration, AimHelp, AimHelpNote, Version,
     };
 
