@@ -112,6 +112,7 @@ public class LineBreakingTests
             canvas.pGUI_Menu!.SetEJ();
             canvas.pGUI_Display!.SetEJ();
             canvas.pGUI_Display!.SetRewardDisplay();
+            canvas.pGUI_Display!.ShowPopUp(new PopUpInfo { id = PopUpKeys.WARN_RESET });
         });
 
         // Enough texts of each language were looked at for the rules to mean something.

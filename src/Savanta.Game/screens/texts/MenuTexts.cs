@@ -34,7 +34,7 @@ public static class MenuTexts
         "You can get free {reward} coins by watching a couple of video ads.",
         "左のボタンを押して、広告ムービーを視聴するたびに、コインを{reward}枚もらえます。",
         "点左方按钮看视频广告，可免费得到 {reward} 枚硬币",
-        "點左方按鈕看視頻廣告，可免費得到 {reward} 枚硬幣",
+        "點左方按鈕看影片廣告，可免費得到 {reward} 枚硬幣",
         Note);
 
     // ---- the panel, page 1 ----
