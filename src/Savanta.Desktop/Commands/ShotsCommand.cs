@@ -13,7 +13,7 @@ internal static class ShotsCommand
             return 2;
         }
         string dir = Path.GetFullPath(options.Arguments[0]);
-        SceneRenderer.ApplyOptions(options);
+        var renderer = RendererOptions.From(options);
         ShotRunner.LogTriangles = options.Flags.Contains("--triangles");
         ShotRunner.LodPair = options.Flags.Contains("--lod-pair");
         // One size for every picture when asked, so a window shape can be looked at across the whole tour.
@@ -38,7 +38,7 @@ internal static class ShotsCommand
                 string path = Path.Combine(dir, shot.Name + ".png");
                 try
                 {
-                    if (ShotRunner.Write(shot, path)) { written++; Console.WriteLine(path); }
+                    if (ShotRunner.Write(shot, path, renderer)) { written++; Console.WriteLine(path); }
                     else { failed++; Console.Error.WriteLine($"could not write {path}"); }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
@@ -47,10 +47,11 @@ internal static class ShotsCommand
                     Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
                 }
             }
-            if (only == null)
+            Shots.ShotSession.Only = only;
+            Shots.ShotSession.LanguageOnly = options.CommandOptions.GetValueOrDefault("--lang-only");
             {
-                Shots.ScreenShots.WriteAll(dir, ref written, ref failed);
-                Shots.TitleCatalogShots.WriteAll(dir, ref written, ref failed);
+                Shots.ScreenShots.WriteAll(dir, renderer, ref written, ref failed);
+                Shots.TitleCatalogShots.WriteAll(dir, renderer, ref written, ref failed);
             }
         }
         finally

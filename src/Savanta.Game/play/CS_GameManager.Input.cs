@@ -14,6 +14,9 @@ public partial class CS_GameManager : IFitsScreen
     public float pLowPassX, pLowPassY, pLowPassZoom;
     public int pConPaneY;
 
+    /// <summary>Set while the replay or the photo mode has the view: the panel and the camera take no input then.</summary>
+    public bool pViewMode;
+
     public float camera_dst_ini, camera_dst_max, camera_dst_min, camera_gkk_max, camera_gkk_min;
     public float subcamera_posx_A_0, subcamera_posx_B_0, subcamera_posx_A_1, subcamera_posx_B_1;
 
@@ -36,7 +39,7 @@ public partial class CS_GameManager : IFitsScreen
         if (gValueHolder != null)
         {
             var vh = gValueHolder;
-            camera_dst_ini = camera_dst_ini * (vh.bottomLine - 200f * vh.Hi_h - vh.offsetY) / (1040f * vh.Hi_h);
+            camera_dst_ini = camera_dst_ini * (vh.bottomLine - PlayViews.PanelUnits * vh.Hi_h - vh.offsetY) / (1040f * vh.Hi_h);
         }
         pLowPassX = pLowPassY = pCameraVelocityRotH = pCameraVelocityRotV = pLowPassZoom = 0;
         if (camera_root_v != null)
@@ -82,7 +85,7 @@ public partial class CS_GameManager : IFitsScreen
         var vh = gValueHolder;
         if (vh == null) return;
         float dt = Runtime.Time.DeltaTime;
-        controlable = !(vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_popUp || vh.open_message > 0 || Runtime.Input.Captured);
+        controlable = !(vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_popUp || vh.open_message > 0 || Runtime.Input.Captured || pViewMode);
         if (controlable)
         {
             var cameraTouches = new List<int>();

@@ -94,6 +94,7 @@ public partial class CS_GameManager : Component
         Crane = Find("Crane_root")?.GetComponent<CS_Crane>();
         if (Crane == null) log.Warning("WARNING*GameManager CANNOT find Crane!!!!");
 
+        PlayRecorder.Of(Runtime).Attach(this);
         SetUpCamera();
         conPaneState = 0;
         noMoneyDisplay = 0;

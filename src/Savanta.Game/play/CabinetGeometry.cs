@@ -1,3 +1,5 @@
+using Savanta.Game.Boot;
+
 namespace Savanta.Game.Play;
 
 /// <summary>
@@ -10,12 +12,12 @@ namespace Savanta.Game.Play;
 /// </summary>
 public static class CabinetGeometry
 {
-    public const float Width = 60f, Depth = 60f, Height = 120f;
-
     /// <summary>x of a cabinet's middle, where the camera looks from.</summary>
-    public const float HalfWidth = Width * 0.5f;
+    public const float HalfWidth = CS_ValueHolder.RANGE_ROOM_X;
 
-    public const float HalfDepth = Depth * 0.5f;
+    public const float HalfDepth = CS_ValueHolder.RANGE_ROOM_Z;
+
+    public const float Width = 2f * HalfWidth, Depth = 2f * HalfDepth, Height = CS_ValueHolder.RANGE_ROOM_Y;
 
     /// <summary>
     /// The chute opening in the outer front corner, under the crane's home: x from, x to, z from,
@@ -23,8 +25,11 @@ public static class CabinetGeometry
     /// </summary>
     public const float HoleX0 = 35f, HoleX1 = 60f, HoleZ0 = -HalfDepth, HoleZ1 = -5f;
 
-    /// <summary>Side of the square chute opening.</summary>
-    public const float HoleSize = HoleX1 - HoleX0;
+    /// <summary>
+    /// The corner by the chute that a fresh layout is not dropped over: this far from the outer
+    /// wall and from the front glass, measured inside the placement margin.
+    /// </summary>
+    public const float DropKeepOutX = CS_ValueHolder.RANGE_DEPOSIT_X, DropKeepOutZ = CS_ValueHolder.RANGE_DEPOSIT_Z;
 
     /// <summary>x of the chute and its barriers (the middle of the opening).</summary>
     public const float ChuteX = (HoleX0 + HoleX1) * 0.5f;

@@ -1,4 +1,5 @@
 using Savanta.Engine.Graphics;
+using Savanta.Game.Boot;
 
 namespace Savanta.Game.Play;
 
@@ -13,7 +14,7 @@ namespace Savanta.Game.Play;
 public readonly record struct PlayViews(Rect Main, Rect Panel, int ConPaneY, float Left, float Right, float Top, float Bottom)
 {
     /// <summary>Height of the control panel's strip in logical units.</summary>
-    public const float PanelUnits = 200f;
+    public const float PanelUnits = CS_ValueHolder.LOGICALCONPANEHEIGHT;
 
     /// <summary>
     /// The views for a window of <paramref name="w"/> x <paramref name="h"/> pixels from the fit of

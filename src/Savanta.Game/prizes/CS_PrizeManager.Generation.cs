@@ -431,7 +431,7 @@ public partial class CS_PrizeManager
         float a = U() * span, b = U() * span;
         int rejected = 0;
         // Not over the chute's corner.
-        while (!(a > CabinetGeometry.HoleSize || b > CabinetGeometry.HoleSize))
+        while (!(a > CabinetGeometry.DropKeepOutX || b > CabinetGeometry.DropKeepOutZ))
         {
             rejected++;
             if (rejected >= 100)

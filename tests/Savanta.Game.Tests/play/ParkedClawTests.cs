@@ -1,4 +1,4 @@
-using Savanta.Game.Content.Play;
+using Savanta.Game.Tools;
 using Savanta.Game.Play;
 using Xunit.Abstractions;
 

@@ -78,6 +78,7 @@ public static class CatalogTemplate
         suit.PreserveAspect = true;
         suit.RaycastTarget = false;
         var close = GuiKit.RoundButton(root.Transform, "bt_close", 320, 392, 96, CS_GUI_OnScreenCatalog.BtClose, GuiColors.Red, GuiPictures.IconClose);
+        close.Role = ButtonRole.Cancel;
         close.GetComponent<Image>()!.Color = GuiColors.Red;
 
         var main = GuiKit.Group(root.Transform, "main", 0, 0);
@@ -208,7 +209,7 @@ public static class CatalogTemplate
         GuiKit.Icon(exchange.Transform, "coin", GuiPictures.IconCoin, -126, 3, 46);
 
         GuiKit.RoundButton(t, "bt_catalog", 170, -490, 96, CS_GUI_OnScreenCatalog.BtToAlbum, GuiColors.Blue, GuiPictures.IconBook);
-        GuiKit.RoundButton(t, "bt_close", 300, -490, 96, CS_GUI_OnScreenCatalog.BtDetailClose, GuiColors.Red, GuiPictures.IconClose);
+        GuiKit.RoundButton(t, "bt_close", 300, -490, 96, CS_GUI_OnScreenCatalog.BtDetailClose, GuiColors.Red, GuiPictures.IconClose).Role = ButtonRole.Cancel;
         CollectorTemplate.AddToDetail(t);
     }
 

@@ -91,6 +91,7 @@ public static class ScenePlay
         gm.lp_crane_ff = Clip(SoundPaths.LoopCraneFf);
 
         BuildRoomAndLights(r);
+        Gui.ReplayTemplate.Build(r);
     }
 
     private static void BuildCameras(Runtime r, CS_GameManager gm, float sx)

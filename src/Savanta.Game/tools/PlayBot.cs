@@ -10,7 +10,7 @@ using Savanta.Game.Play;
 using Savanta.Game.Prizes;
 using Savanta.Game.Screens;
 
-namespace Savanta.Game.Content.Play;
+namespace Savanta.Game.Tools;
 
 /// <summary>What one play of the bot did.</summary>
 /// <param name="Lifted">How high the target rose above where it lay (0 when the claw never lifted it).</param>

@@ -3,7 +3,7 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
 using Savanta.Game.Play;
 
-namespace Savanta.Game.Content.Play;
+namespace Savanta.Game.Tools;
 
 /// <summary>How the parked claw stood at one fixed step.</summary>
 /// <param name="FromOpen">The arm further from the open pose: how far, degrees.</param>
@@ -60,7 +60,7 @@ public sealed class ClawParkWatch : Component
     /// <summary>Puts a watch on the play scene's crane (none when the scene has none).</summary>
     public static ClawParkWatch? Attach(Runtime rt)
     {
-        var crane = rt.Find(Crane.CraneTemplates.CraneRoot)?.GetComponent<CS_Crane>();
+        var crane = rt.Find(Savanta.Game.Content.Crane.CraneTemplates.CraneRoot)?.GetComponent<CS_Crane>();
         if (crane == null) return null;
         var watch = crane.GameObject.GetComponent<ClawParkWatch>() ?? crane.GameObject.AddComponent<ClawParkWatch>();
         watch.crane = crane;
