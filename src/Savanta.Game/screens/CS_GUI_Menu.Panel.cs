@@ -332,6 +332,10 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         vh.togglePause = vh.open_menu_pause;
     }
 
+    // However the app ends (the menu's Quit, the window closed, SIGTERM, SIGINT), the sliders of
+    // a panel still open keep the values the player left them at.
+    public override void OnApplicationQuit() => FixSliderValue();
+
     private void FixSliderValue()
     {
         var vh = ValueHolder;
