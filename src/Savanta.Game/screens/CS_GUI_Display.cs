@@ -282,7 +282,10 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             switch (gm.gameState)
             {
                 case GameState.Idle: OnlyInstruction("inst_1"); break;
-                case GameState.CraneHome or GameState.MovingSideways: OnlyInstruction("inst_2"); break;
+                case GameState.CraneHome or GameState.MovingSideways:
+                    MatchSidewaysPicture();
+                    OnlyInstruction("inst_2");
+                    break;
                 case GameState.WaitingInwards or GameState.MovingInwards: OnlyInstruction("inst_3"); break;
                 case GameState.Descending:
                     var i3 = inst_operation.Transform.Find("inst_3")?.GameObject;
