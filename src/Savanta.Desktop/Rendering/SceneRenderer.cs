@@ -348,10 +348,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private Dictionary<MeshRenderer, KeptCaster> nowCasters = new(ReferenceEqualityComparer.Instance);
     private readonly List<ScreenBox> dirty = new();
     private readonly List<ScreenBox> owned = new();
-    private readonly List<float> globals = new();
-    // What each camera's pass looks through (background, view and projection, position), the same number of values a pass.
-    private readonly List<float> views = new();
-    private readonly List<object?> globalRefs = new();
+    private PictureLook nowLook = new();
     private int frameCount;
     private bool? windowMultisampled;
 
@@ -411,7 +408,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         TakeGlobals(count, shadowed);
         // The last frame's surfaces are known even when its picture was not kept, so that a frame can
         // tell whether keeping pays before it draws.
-        bool comparable = kept.HasStates && globals.SequenceEqual(kept.Globals) && globalRefs.SequenceEqual(kept.GlobalRefs);
+        bool comparable = kept.HasStates && nowLook.WholeAs(kept.Look);
         long area = 0, ownedArea = owned.Sum(o => o.Area);
         if (comparable)
         {
@@ -459,12 +456,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         }
 
         kept.HasStates = true;
-        kept.Globals.Clear();
-        kept.Globals.AddRange(globals);
-        kept.GlobalRefs.Clear();
-        kept.GlobalRefs.AddRange(globalRefs);
-        kept.Views.Clear();
-        kept.Views.AddRange(views);
+        (kept.Look, nowLook) = (nowLook, kept.Look);
         (kept.Items, nowItems) = (nowItems, kept.Items);
         (kept.Casters, nowCasters) = (nowCasters, kept.Casters);
     }
@@ -475,56 +467,20 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
         else Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>
-    /// Everything the whole picture depends on, in <see cref="globals"/> and <see cref="globalRefs"/>,
-    /// and what each camera sees through, in <see cref="views"/> (a camera that moved is drawn again
-    /// in its own viewport only).
-    /// </summary>
+    /// <summary>What this frame's picture depends on beyond its surfaces, in <see cref="nowLook"/>.</summary>
     private void TakeGlobals(int count, bool shadowed)
     {
-        globals.Clear();
-        globalRefs.Clear();
-        views.Clear();
-        var into = globals;
-        void Add(Matrix4x4 m)
-        {
-            for (int r = 0; r < 4; r++)
-                for (int c = 0; c < 4; c++) into.Add(m[r, c]);
-        }
-        void AddVector(Vector3 v) { into.Add(v.X); into.Add(v.Y); into.Add(v.Z); }
-        void AddColour(Savanta.Engine.Graphics.Color c) { into.Add(c.R); into.Add(c.G); into.Add(c.B); into.Add(c.A); }
-        globalRefs.Add(currentRuntime);
-        AddVector(ambientV);
-        globals.Add(shadowed ? 1 : 0);
-        if (shadowed)
-        {
-            Add(shadowVP);
-            globals.Add(shadowTexel); globals.Add(shadowStrength); globals.Add(shadowBias); globals.Add(shadowOffset);
-            globalRefs.Add(shadowLight);
-        }
-        globals.Add(lights.Count);
-        foreach (var l in lights)
-        {
-            globalRefs.Add(l);
-            globals.Add((int)l.Type);
-            AddVector(l.Transform.Position);
-            AddVector(l.Direction);
-            AddColour(l.Color);
-            globals.Add(l.Intensity); globals.Add(l.Range); globals.Add(l.CullingMask);
-        }
-        globals.Add(count);
+        var look = nowLook;
+        look.Clear();
+        look.Runtime = currentRuntime;
+        look.Ambient = ambientV;
+        if (shadowed) look.Shadow = new ShadowLook(shadowLight!, shadowVP, shadowTexel, shadowStrength, shadowBias, shadowOffset);
+        foreach (var l in lights) look.Lights.Add(LightLook.Of(l));
         for (int i = 0; i < count; i++)
         {
             var p = passes[i];
-            globalRefs.Add(p.Camera);
-            // Which pixels a camera draws, and whether it clears them, decide what the picture holds at all.
-            globals.Add(p.Viewport.X0); globals.Add(p.Viewport.Y0); globals.Add(p.Viewport.X1); globals.Add(p.Viewport.Y1);
-            globals.Add((int)p.Camera.ClearFlags);
-            into = views;
-            AddColour(p.Camera.BackgroundColor);
-            Add(p.ViewProj);
-            AddVector(p.CamPos);
-            into = globals;
+            look.Passes.Add(new PassLook(p.Camera, p.Viewport, p.Camera.ClearFlags));
+            look.Views.Add(new ViewLook(p.Camera.BackgroundColor, p.ViewProj, p.CamPos));
         }
     }
 
@@ -532,14 +488,8 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private void FindChanges(KeptPicture kept, int count, bool shadowed)
     {
         dirty.Clear();
-        int stride = views.Count / Math.Max(count, 1);
         for (int i = 0; i < count; i++)
-            for (int v = i * stride; v < (i + 1) * stride; v++)
-                if (!views[v].Equals(kept.Views[v]))
-                {
-                    dirty.Add(passes[i].Viewport);
-                    break;
-                }
+            if (!nowLook.Views[i].Equals(kept.Look.Views[i])) dirty.Add(passes[i].Viewport);
         foreach (var (key, now) in nowItems)
         {
             if (!kept.Items.TryGetValue(key, out var then)) dirty.Add(now.Box);
