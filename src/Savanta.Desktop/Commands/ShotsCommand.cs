@@ -47,7 +47,8 @@ internal static class ShotsCommand
                     Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
                 }
             }
-            if (only == null)
+            Shots.ShotSession.Only = only;
+            Shots.ShotSession.LanguageOnly = options.CommandOptions.GetValueOrDefault("--lang-only");
             {
                 Shots.ScreenShots.WriteAll(dir, renderer, ref written, ref failed);
                 Shots.TitleCatalogShots.WriteAll(dir, renderer, ref written, ref failed);

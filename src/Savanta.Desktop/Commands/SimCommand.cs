@@ -44,8 +44,10 @@ internal static class SimCommand
             EchoLog = options.Flags.Contains("--log"),
         });
         int failures = 0;
+        SimClips? clips = null;
         try
         {
+            if (options.CommandOptions.TryGetValue("--clip", out var clipDir) && (clips = SimClips.Start(rt, Path.GetFullPath(clipDir))) == null) return 1;
             var host = new HeadlessHost(rt);
             host.BeforeFrame = _ => clock.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
             if (!host.RunUntil(() => rt.ActiveSceneName == SceneNames.SceneTitle, 600))
@@ -62,6 +64,7 @@ internal static class SimCommand
             vh.loadingSceneName = SceneNames.ScenePlay;
             rt.LoadScene(SceneNames.SceneLoad);
             host.RunUntil(() => rt.ActiveSceneName == SceneNames.ScenePlay, 600);
+            var watch = ClawParkWatch.Attach(rt);
             var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? null : options.Flags.Contains("--hurry") ? GameState.Rising : GameState.Opening };
             int wins = 0, played = 0;
             for (int i = 1; i <= plays; i++)
@@ -74,7 +77,9 @@ internal static class SimCommand
                 }
                 profile.ApplyStreaks(vh, clock.Now);
                 if (profile.OwnedKinds == 0) profile.ApplyTo(vh, clock.Now);
+                if (clips != null) clips.Play = i;
                 var record = bot.PlayOnce(i);
+                clips?.PlayEnded();
                 played++;
                 if (record.Won > 0) wins++;
                 if (record.Defect != null) failures++;
@@ -82,9 +87,11 @@ internal static class SimCommand
             }
             double rate = played > 0 ? wins / (double)played : 0;
             Console.WriteLine($"plays {played} wins {wins} rate {rate.ToString("0.000", CultureInfo.InvariantCulture)}");
+            if (watch != null) Console.WriteLine(watch.ToString());
         }
         finally
         {
+            clips?.Dispose();
             GameBoot.Shutdown(rt);
             if (temporary)
             {

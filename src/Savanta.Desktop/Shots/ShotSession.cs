@@ -20,6 +20,12 @@ internal class ShotSession : IDisposable
     /// <summary>The window size the sessions are booted and drawn at (shots --size WxH); the logical canvas by default.</summary>
     public static (int Width, int Height) Size { get; set; } = (800, 1200);
 
+    /// <summary>When set, only pictures whose names start with it are written (shots --only); the tours still pose every state on the way.</summary>
+    public static string? Only { get; set; }
+
+    /// <summary>When set, only this language's tour runs (shots --lang-only en).</summary>
+    public static string? LanguageOnly { get; set; }
+
     private static int Width => Size.Width;
 
     private static int Height => Size.Height;
@@ -113,6 +119,7 @@ internal class ShotSession : IDisposable
     {
         for (int lang = 0; lang < LanguageNames.Length; lang++)
         {
+            if (LanguageOnly != null && LanguageOnly != LanguageNames[lang]) continue;
             string suffix = "-" + LanguageNames[lang] + ".png";
             TSession s;
             try { s = boot(lang); }
@@ -130,6 +137,7 @@ internal class ShotSession : IDisposable
                     try
                     {
                         pose();
+                        if (Only != null && !name.StartsWith(Only, StringComparison.Ordinal)) continue;
                         s.Write(path);
                         written++;
                         Console.WriteLine(path);

@@ -127,7 +127,7 @@ public static class ApngWriter
         var candidates = new byte[5][];
         for (int f = 0; f < 5; f++) candidates[f] = new byte[stride];
         using var packed = new MemoryStream();
-        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
         {
             for (int y = 0; y < region.Height; y++)
             {

@@ -261,7 +261,7 @@ public sealed partial class PhysicsWorld
         {
             if (comp is not T h || comp.IsDestroyed || !comp.IsActiveAndEnabled) continue;
             try { call(h); }
-            catch (Exception ex) when (ex is not OutOfMemoryException && !Debugger.IsAttachedForTests)
+            catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 runtime.Log.Error($"{comp.GetType().Name}.{typeof(T).Name} on {go.Name}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
             }

@@ -32,6 +32,7 @@ public partial class CS_ValueHolder
 
     private float pLastAspect = float.NaN;
     private (float W, float H) pLastSize;
+    private (string Scene, bool Open) pLastArrangement;
 
     private (float W, float H) ScreenSize() =>
         (Math.Max(1, Runtime.Device.ScreenWidth), Math.Max(1, Runtime.Device.ScreenHeight));
@@ -104,6 +105,14 @@ public partial class CS_ValueHolder
         if (gameManager != null)
             foreach (var screen in gameManager.GetComponents<IFitsScreen>()) screen.FitAd();
     }
+
+    /// <summary>
+    /// How far, in logical units, the play views of a wide window reach beyond each side of the
+    /// canvas (0 in a portrait window and outside the play scene, where bars cover the margins).
+    /// The play scene's corner controls move out by this much, to the window's edges.
+    /// </summary>
+    public float WideSideUnits =>
+        tateyoko == 2 && GameObject != null && Runtime.ActiveSceneName == SceneNames.ScenePlay ? offsetX / Hi_w : 0f;
 
     public void SetCameraSpeed()
     {

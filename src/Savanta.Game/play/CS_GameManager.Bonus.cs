@@ -28,14 +28,7 @@ public partial class CS_GameManager
         if (p.own == 0)
         {
             vh.lastCatchSpecial = 11;
-            vh.ownKindNum++;
-            switch (p.style)
-            {
-                case 0: vh.feltNum++; break;
-                case 1: vh.vinylNum++; break;
-                case 2: vh.foilNum++; break;
-                case 3: vh.leatherNum++; break;
-            }
+            vh.CountOwnedKind(p.style, +1);
             gMenu?.RefreshPrizes();
         }
         if (p.size_max < theSize)

@@ -19,7 +19,7 @@ namespace Savanta.Game.Play;
 public sealed class PlayRecorder : IEngineSystem
 {
     /// <summary>Game steps recorded after the machine is idle again, for a prize still falling down the chute.</summary>
-    public const int TailSteps = 100;
+    public const int TailSteps = 150;
 
     private readonly Runtime rt;
     private readonly PlayRecording?[] last = new PlayRecording?[2];
@@ -49,6 +49,9 @@ public sealed class PlayRecorder : IEngineSystem
     public event Action<PlayRecording>? Recorded;
 
     public bool IsRecording => current != null;
+
+    /// <summary>A play has ended and its last steps are still being recorded (it is kept when they are done).</summary>
+    public bool InTail(int cabinet) => current != null && current.Cabinet == cabinet && lastState == GameState.Idle;
 
     /// <summary>The last complete play of a cabinet, or null.</summary>
     public PlayRecording? Last(int cabinet) => cabinet is 0 or 1 ? last[cabinet] : null;
@@ -89,7 +92,10 @@ public sealed class PlayRecorder : IEngineSystem
         var gm = game;
         if (gm == null || gm.GameObject.IsDestroyed) return;
         var state = gm.gameState;
-        if (current == null && Enabled && state == GameState.Paid && lastState != GameState.Paid) Begin(gm);
+        bool started = state == GameState.Paid && lastState != GameState.Paid;
+        // A new play ends the last one's tail at once.
+        if (started && current != null) Finish();
+        if (started && current == null && Enabled) Begin(gm);
         if (current != null)
         {
             if (state != lastState) current.Events.Add(new PlayEvent(current.StepCount, PlayEventKind.State, (int)state));
@@ -108,7 +114,6 @@ public sealed class PlayRecorder : IEngineSystem
         int cabinet = gm.gValueHolder?.gameType ?? 0;
         float speed = gm.gValueHolder?.timeScale ?? rt.Time.TimeScale;
         current = new PlayRecording(cabinet, speed / rt.Time.FixedDeltaTime);
-        current.Events.Add(new PlayEvent(0, PlayEventKind.State, (int)gm.gameState));
         sources.Clear();
         tail = 0;
         if (gm.Crane != null) AddBodies(gm.Crane.GameObject, -1, extra: gm.Crane.shaft);

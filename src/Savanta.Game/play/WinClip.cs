@@ -88,6 +88,9 @@ public sealed class WinClip : IDisposable
             if (restoreStep >= 0) ghosts.PoseAt(restoreStep);
         }
         if (pixels == null || pixels.Length != Width * Height * 4) return false;
+        // Six bits a channel: the lowest bits are the renderer's shading noise, which would make
+        // every pixel of the picture change a little each frame and compress poorly.
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = (byte)((pixels[i] & 0xFC) | (pixels[i] >> 6));
         frames.Add(pixels);
         return true;
     }
@@ -99,7 +102,7 @@ public sealed class WinClip : IDisposable
     public static string FileName(string prizeName, DateTime when) =>
         "savanta-win-" + Safe(prizeName) + "-" + when.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png";
 
-    internal static string Safe(string name)
+    public static string Safe(string name)
     {
         var chars = name.Where(c => c < 128 && (char.IsLetterOrDigit(c) || c == '_')).ToArray();
         return chars.Length == 0 ? "prize" : new string(chars);

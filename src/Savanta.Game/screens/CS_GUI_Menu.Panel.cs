@@ -92,6 +92,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         {
             Child("cPanel/snd_off")?.SetActive(!vh.toggleSound);
             Child("menu/page_1/bt_vibration_toggle/Checkmark")?.SetActive(vh.toggleVibration);
+            Child(AimHelpCheck)?.SetActive(vh.toggleAimHelp);
             DigitCounter.Write(pKetaArray_prize_A, vh.prizeTable.Length, pNumArray_24x40);
         }
         RefreshPrizes();
@@ -108,6 +109,8 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     }
 
     private string Platform => gPlatformer?.platform ?? "";
+
+    private const string AimHelpCheck = "menu/page_1/bt_aimHelp_toggle/Checkmark";
 
     /// <summary>Full screen or window: saved, and the window follows (F11 and the settings page both come here).</summary>
     public void SetFullScreen(bool theOn)
@@ -158,11 +161,42 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     public void ShowPrizeCount(bool theShow) => dispPrize?.SetActive(theShow);
 
+    /// <summary>Height above the bottom edge of the bar's buttons in the play scene: on the cabinet view's lower corners, above the panel strip.</summary>
+    public const float BarButtonsInPlay = 248f;
+
+    /// <summary>The same on the other screens, where nothing lies under the corners.</summary>
+    public const float BarButtonsElsewhere = 52f;
+
     partial void LayOut()
     {
-        if (cPanel == null) return;
-        var p = cPanel.Transform.LocalPosition;
-        cPanel.Transform.LocalPosition = new System.Numerics.Vector3(p.X, -600f, p.Z);
+        // The panel strip's buttons reach its corners, so in play the sound and menu buttons stand
+        // above the strip; while a window is open over the play they go down to the bottom edge,
+        // below the window, where the stopped panel does not matter. A wide window's play views
+        // reach its edges, and the buttons and counters go out to them, except that the counters
+        // stay on the catalog's top strip while it is open.
+        var vh = ValueHolder;
+        float side = vh?.WideSideUnits ?? 0f;
+        bool play = Runtime.ActiveSceneName == SceneNames.ScenePlay;
+        bool open = vh?.OverPlayOpen ?? false;
+        float y = play && !open ? BarButtonsInPlay : BarButtonsElsewhere;
+        float counterSide = vh != null && (vh.open_catalog || vh.open_details) ? 0f : side;
+        if (cPanel != null)
+        {
+            var p = cPanel.Transform.LocalPosition;
+            cPanel.Transform.LocalPosition = new System.Numerics.Vector3(p.X, -600f, p.Z);
+            Place(Child("cPanel/bt_sound"), -344f - side, y);
+            Place(Child("cPanel/snd_off"), -344f - side, y + 2f);
+            Place(Child("cPanel/bt_menu"), 344f + side, y);
+        }
+        Place(dispCoin, -250f - counterSide, 556f);
+        Place(dispPrize, 250f + counterSide, 556f);
+    }
+
+    private static void Place(GameObject? go, float x, float y)
+    {
+        if (go == null) return;
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new System.Numerics.Vector3(x, y, p.Z);
     }
 
     /// <summary>Shows or hides the coin counter and the bar; the menu panel is hidden either way.</summary>
@@ -301,6 +335,10 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         vh.togglePause = vh.open_menu_pause;
     }
 
+    // However the app ends (the menu's Quit, the window closed, SIGTERM, SIGINT), the sliders of
+    // a panel still open keep the values the player left them at.
+    public override void OnApplicationQuit() => FixSliderValue();
+
     private void FixSliderValue()
     {
         var vh = ValueHolder;
@@ -364,6 +402,12 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 vh.toggleVibration = !vh.toggleVibration;
                 vh.SaveByKey("toggleVibration");
                 Child("menu/page_1/bt_vibration_toggle/Checkmark")?.SetActive(vh.toggleVibration);
+                Sound?.PlaySE(If_select);
+                break;
+            case Content.Gui.MenuTemplate.AimHelp:
+                vh.toggleAimHelp = !vh.toggleAimHelp;
+                vh.SaveByKey("toggleAimHelp");
+                Child(AimHelpCheck)?.SetActive(vh.toggleAimHelp);
                 Sound?.PlaySE(If_select);
                 break;
             case 45685:

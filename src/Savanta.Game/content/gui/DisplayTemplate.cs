@@ -174,7 +174,7 @@ public static class DisplayTemplate
     {
         var (root, _) = CutIn(t, "cutIn_reset", 640, 460);
         var r = root.Transform;
-        Label(r, "EJT", 0, 70, 560, 180, "", 40);
+        Label(r, "EJT", 0, 60, 590, 250, "", 32);
         Button(r, "bt_ok", -145, -130, 240, 96, ResetOk, GuiColors.Orange, "", 36);
         Button(r, "bt_cancel", 145, -130, 240, 96, CancelReset, GuiColors.Grey, "", 36);
     }

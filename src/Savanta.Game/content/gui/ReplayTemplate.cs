@@ -35,7 +35,7 @@ public static class ReplayTemplate
         var top = Panel(bar.Transform, "top", 0, 545, 780, 96, GuiColors.Night.WithAlpha(0.78f));
         top.RaycastTarget = true;
         replay.titleText = Label(bar.Transform, "EJT_title", -200, 545, 360, 80, "Replay", 40, GuiColors.Cream, TextAnchor.MiddleLeft);
-        Button(bar.Transform, "bt_leave", 290, 545, 180, 70, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 28);
+        Button(bar.Transform, "bt_leave", 290, 545, 180, 70, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 28).Role = ButtonRole.Cancel;
 
         var panel = Panel(bar.Transform, "controls", 0, -290, 790, 210, GuiColors.Night.WithAlpha(0.78f));
         panel.RaycastTarget = true;
@@ -61,7 +61,7 @@ public static class ReplayTemplate
         Panel(photo.Transform, "strip", 0, -555, 790, 80, GuiColors.Night.WithAlpha(0.7f)).RaycastTarget = true;
         replay.photoHint = Label(photo.Transform, "EJT_hint", -135, -555, 500, 64, "", 19, GuiColors.Cream, TextAnchor.MiddleLeft);
         Button(photo.Transform, "bt_save", 200, -555, 180, 62, CS_GUI_Replay.BtSavePhoto, GuiColors.Orange, "Save photo", 24);
-        Button(photo.Transform, "bt_leave", 335, -555, 100, 62, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 24);
+        Button(photo.Transform, "bt_leave", 335, -555, 100, 62, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 24).Role = ButtonRole.Cancel;
 
         // Over the detail view: a clip of the win just presented, and the photo mode.
         var detail = Group(t, "detail_bar", 0, 0, CanvasFit.DefaultWidth, CanvasFit.DefaultHeight);

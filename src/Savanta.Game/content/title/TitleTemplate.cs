@@ -125,7 +125,8 @@ public static class TitleTemplate
         GuiKit.RoundButton(b, "bt_back", 280, -420, 110, CS_GUI_Title.BtBack, GuiColors.Orange, GuiPictures.IconLeft).Role = ButtonRole.Cancel;
 
         // The balloon under the other-games button, pointing up at it.
-        var alert = GuiKit.Group(menu.Transform, "alert_otherGames", -150, -455, 400, 150);
+        // High enough that the sound button in the corner below leaves it whole.
+        var alert = GuiKit.Group(menu.Transform, "alert_otherGames", -150, -420, 400, 150);
         var balloon = Ui.CreateImage(alert.Transform, "balloon", Vector2.Zero, new Vector2(400, 150), Pic(rt, TitlePictures.Balloon));
         balloon.Type = ImageType.Sliced;
         balloon.RaycastTarget = true;
