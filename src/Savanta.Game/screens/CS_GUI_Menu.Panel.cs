@@ -92,6 +92,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         {
             Child("cPanel/snd_off")?.SetActive(!vh.toggleSound);
             Child("menu/page_1/bt_vibration_toggle/Checkmark")?.SetActive(vh.toggleVibration);
+            Child(AimHelpCheck)?.SetActive(vh.toggleAimHelp);
             DigitCounter.Write(pKetaArray_prize_A, vh.prizeTable.Length, pNumArray_24x40);
         }
         RefreshPrizes();
@@ -108,6 +109,8 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     }
 
     private string Platform => gPlatformer?.platform ?? "";
+
+    private const string AimHelpCheck = "menu/page_1/bt_aimHelp_toggle/Checkmark";
 
     /// <summary>Full screen or window: saved, and the window follows (F11 and the settings page both come here).</summary>
     public void SetFullScreen(bool theOn)
@@ -399,6 +402,12 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 vh.toggleVibration = !vh.toggleVibration;
                 vh.SaveByKey("toggleVibration");
                 Child("menu/page_1/bt_vibration_toggle/Checkmark")?.SetActive(vh.toggleVibration);
+                Sound?.PlaySE(If_select);
+                break;
+            case Content.Gui.MenuTemplate.AimHelp:
+                vh.toggleAimHelp = !vh.toggleAimHelp;
+                vh.SaveByKey("toggleAimHelp");
+                Child(AimHelpCheck)?.SetActive(vh.toggleAimHelp);
                 Sound?.PlaySE(If_select);
                 break;
             case 45685:
