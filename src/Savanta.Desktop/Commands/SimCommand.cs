@@ -64,6 +64,7 @@ internal static class SimCommand
             vh.loadingSceneName = SceneNames.ScenePlay;
             rt.LoadScene(SceneNames.SceneLoad);
             host.RunUntil(() => rt.ActiveSceneName == SceneNames.ScenePlay, 600);
+            var watch = ClawParkWatch.Attach(rt);
             var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? null : options.Flags.Contains("--hurry") ? GameState.Rising : GameState.Opening };
             int wins = 0, played = 0;
             for (int i = 1; i <= plays; i++)
@@ -86,6 +87,7 @@ internal static class SimCommand
             }
             double rate = played > 0 ? wins / (double)played : 0;
             Console.WriteLine($"plays {played} wins {wins} rate {rate.ToString("0.000", CultureInfo.InvariantCulture)}");
+            if (watch != null) Console.WriteLine(watch.ToString());
         }
         finally
         {

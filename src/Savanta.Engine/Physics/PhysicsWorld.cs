@@ -55,15 +55,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        world = new World
-        {
-            SubstepCount = 4,
-            // A pile of jointed plush is many light parts resting on each other: at six passes a
-            // limb at the top of a pile kept trembling at 1.5-4 units/s for seconds after the
-            // layout had settled; twelve bring it to rest, at no cost a step that shows.
-            SolverIterations = (12, 8),
-            AllowDeactivation = true,
-        };
+        // The solver's own step settings; a game tunes them for what it piles up (see SubstepCount
+        // and SolverIterations).
+        world = new World { AllowDeactivation = true };
 
         // Gravity is handed to each body per step (see PrepareBodies), so that it acts from the
         // first step and switches at once; the solver's own would lag one step behind.
@@ -87,7 +81,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Solver substeps per fixed step (4 by default: springs and heavy prizes stay steady).</summary>
+    /// <summary>Solver substeps per fixed step (the solver's default of 1 unless set).</summary>
     public int SubstepCount
     {
         get => world.SubstepCount;

@@ -46,7 +46,9 @@ public partial class CS_GUI_Display
         StripAndSetSprite(cutIn_bonus, "text_4/EJI", "GUI/ctin/", "cutin_text_gotall");
         StripAndSetSprite(mes_putPrizes, "EJI", "GUI/mes/", "setPrize");
         StripAndSetSprite(inst_camera, "EJI", "GUI/inst/", "inst_0");
-        for (int i = 1; i <= 4; i++) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
+        for (int i = 1; i <= 4; i++) if (i != 2) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
+        pSidewaysPicture = null;
+        MatchSidewaysPicture();
         StripAndSetSprite(cutIn_camera, "pic_move/EJI", "GUI/inst/", "hint_move");
         StripAndSetSprite(cutIn_camera, "pic_zoom/EJI", "GUI/inst/", "hint_zoom");
 
@@ -129,6 +131,17 @@ public partial class CS_GUI_Display
         bonus.Transform.Find("text_2")?.GameObject.SetActive(kind == 2);
         bonus.Transform.Find("text_3")?.GameObject.SetActive(kind is 3 or 4);
         bonus.Transform.Find("number_0")?.GameObject.SetActive(kind != 2);
+    }
+
+    private string? pSidewaysPicture;
+
+    /// <summary>The sideways step shows the arrow of the active cabinet's sideways button.</summary>
+    private void MatchSidewaysPicture()
+    {
+        string name = gValueHolder?.gameType == 1 ? "inst_2r" : "inst_2";
+        if (name == pSidewaysPicture) return;
+        pSidewaysPicture = name;
+        StripAndSetSprite(inst_operation, "inst_2/EJI", "GUI/inst/", name);
     }
 
     partial void WriteResetWarning(int gameType)
