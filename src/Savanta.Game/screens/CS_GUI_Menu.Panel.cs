@@ -516,7 +516,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         if (vh.reviewTable[vh.reviewIndex] > vh.ownKindNum) return false;
         // The desktop has no store to review in.
         if (Platform is "quorvel" or CS_Platformer.Desktop) return false;
-        int today = CS_ValueHolder.GetDayNumber();
+        int today = vh.GetDayNumber();
         if (today - vh.lastDay_review < 1) return false;
 
         vh.lastDay_review = today;
