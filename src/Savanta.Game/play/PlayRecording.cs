@@ -155,6 +155,9 @@ public sealed class PlayRecording
 
     public bool Won => WinStep != null;
 
+    /// <summary>The play and the steps after it are all recorded (a recording still being made, or one cut off, is not).</summary>
+    public bool Complete { get; internal set; }
+
     /// <summary>Memory the recording holds for poses and events, in bytes (the parts it draws are shared with the game).</summary>
     public long Bytes => Nodes.Sum(n => n.PoseBytes) + Events.Count * 16L;
 

@@ -256,7 +256,7 @@ public class WinClipTests
     private static CS_GUI_Replay ReplayOf(PlayGame g) => g.Runtime.FindComponent<CS_GUI_Replay>()!;
 
     [Fact]
-    public void SaveClipFromTheDetailViewOfAJustWonPrizeDrawsAFrameAGameFrameAndWritesAnAnimatedPngToThePicturesFolder()
+    public void SaveClipAtTheCatchWaitsForThePlayToEndThenDrawsTheWholeWonMomentAFrameAGameFrameIntoThePicturesFolder()
     {
         using var g = new PlayGame(cabinet: 0);
         var fake = new FakePictures(g.Runtime);
@@ -265,36 +265,51 @@ public class WinClipTests
         g.Runtime.Device.PicturesFolder = pictures;
         var recorder = PlayRecorder.Of(g.Runtime);
         var replay = ReplayOf(g);
-        // Plays until one wins, then presents that catch in the detail view as the win itself does.
-        for (int i = 1; i <= 8 && recorder.LastWon(0) == null; i++)
+        // The game itself presents the catch in the detail view, the play standing still behind
+        // it: the player presses Save clip there, as the bot is about to close it.
+        PlayRecording? asked = null;
+        bool offeredWhileShown = false, completeWhenAsked = true;
+        g.Bot.BeforeClosing = () =>
+        {
+            if (asked != null || !g.ValueHolder.open_details) return;
+            // The view may have opened during the frame just run: give its buttons a frame.
+            if (!replay.bt_detailClip!.ActiveInHierarchy) g.Frames(1);
+            if (replay.bt_detailClip.ActiveInHierarchy)
+            {
+                offeredWhileShown = true;
+                asked = recorder.Current;
+                completeWhenAsked = asked?.Complete ?? true;
+                Assert.True(replay.bt_detailClip.GetComponent<Engine.UI.Button>()!.Press());
+            }
+        };
+        for (int i = 1; i <= 8 && asked == null; i++)
         {
             Assert.True(g.Bot.WaitForIdle());
             g.Bot.PlayOnce(i);
-            Assert.True(g.Bot.WaitForIdle());
-            recorder.FinishNow();
         }
-        var won = recorder.LastWon(0);
-        Assert.NotNull(won);
-        var win = won!.Events.First(e => e.Kind == PlayEventKind.Win);
-        g.Runtime.FindComponent<CS_GUI_OnScreenCatalog>()!.ShowDetails(win.Value, 11, win.Size, 0);
-        g.Frames(1);
-        Assert.True(replay.bt_detailClip!.ActiveInHierarchy, "the detail view of the win offers its clip");
-        fake.Draws = 0;
+        Assert.True(offeredWhileShown, "the detail view of the catch offers its clip");
+        Assert.NotNull(asked);
+        Assert.False(completeWhenAsked, "asked for at the catch, before the play was recorded to its end");
+        Assert.True(asked!.Won);
+        g.Bot.BeforeClosing = null;
 
-        g.Runtime.Input.SetHeldKeys(new[] { "S" });
-        g.Frames(1);
-        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
-        // The game runs on while the clip is encoded and written off the main thread.
+        // The game runs on while the clip waits, is drawn and is written off the main thread.
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (replay.LastSavedPath == null && wall.Elapsed < TimeSpan.FromSeconds(60))
+        while (replay.LastSavedPath == null && wall.Elapsed < TimeSpan.FromSeconds(90))
         {
+            if (g.Bot.SomethingOpen()) g.Bot.CloseWindow();
             g.Frames(1);
-            Thread.Sleep(5);
+            Thread.Sleep(2);
         }
         Assert.True(replay.LastSavedPath != null, $"the clip was never written (notice {replay.noticeText!.Value}, draws {fake.Draws})");
+        Assert.True(asked.Complete);
+        Assert.Same(asked, recorder.LastWon(0));
 
-        int expected = 1 + (int)((WinClip.SecondsBefore + WinClip.SecondsAfter) * WinClip.FramesPerSecond);
-        Assert.InRange(fake.Draws, expected / 2, expected + 1);
+        // The whole won moment, the second after the catch too, one frame of it a game frame.
+        var (from, to) = asked.ClipSteps(WinClip.SecondsBefore, WinClip.SecondsAfter);
+        Assert.True(to - asked.WinStep!.Value >= (int)(WinClip.SecondsAfter * asked.StepsPerSecond) - 1, $"the clip ends at step {to}, the catch was at {asked.WinStep}, {asked.StepsPerSecond} steps a second, events {string.Join(" ", asked.Events)}");
+        int expected = (int)((to - from) / (asked.StepsPerSecond / WinClip.FramesPerSecond)) + 1;
+        Assert.InRange(fake.Draws, expected - 1, expected + 1);
         Assert.Equal(1, fake.MostInOneFrame);
         string path = replay.LastSavedPath!;
         Assert.Equal(pictures, Path.GetDirectoryName(path));
@@ -303,9 +318,10 @@ public class WinClipTests
         Assert.Contains("acTL", System.Text.Encoding.ASCII.GetString(bytes));
         Assert.Contains(path, replay.noticeText!.Value);
         Assert.Null(g.Runtime.Find("ClipCamera") is { IsDestroyed: false } c ? c : null);
+        Assert.Null(g.Runtime.Find(ReplayGhosts.RootName));
         // The share of that prize now posts the clip.
         var bridge = g.Runtime.FindWithTag("Platformer")!.GetComponent<Savanta.Game.Platform.CS_Platformer>()!;
-        Assert.Equal(path, bridge.winClips[won.WonPrizeIndex]);
+        Assert.Equal(path, bridge.winClips[asked.WonPrizeIndex]);
         Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }
 
