@@ -71,6 +71,12 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     private Task<string>? clipWrite;
     private int photoCaptureFrames = -1;
     private bool photoOfDetail;
+
+    // The detail camera's own look, put back when its photo is over.
+    private (CameraClearFlags, Color, float, float, float, bool)? detailLook;
+
+    /// <summary>The warm middle of the detail view's backdrop, behind a photo of its model.</summary>
+    private static readonly Color DetailBackdrop = Color.FromHex("FADCA8");
     private float yaw, pitch, distance;
     private Vector3 orbitTarget;
 
@@ -309,7 +315,13 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         var panel = gm.gSubCamera?.GetComponent<Camera>();
         if (panel != null) panel.Enabled = s.PanelCamera;
         var detail = gOnScreenCatalog?.pCamera_detail;
-        if (detail != null && photoOfDetail) detail.Transform.SetPositionAndRotation(s.DetailPosition, s.DetailRotation);
+        if (detail != null && photoOfDetail && detailLook is { } look)
+        {
+            detail.Transform.SetPositionAndRotation(s.DetailPosition, s.DetailRotation);
+            (detail.ClearFlags, detail.BackgroundColor, detail.FieldOfView, detail.NearClipPlane, detail.FarClipPlane, detail.DrawAfterUi) = look;
+            if (gOnScreenCatalog != null) gOnScreenCatalog.DetailCameraWholeWindow = false;
+        }
+        detailLook = null;
         var canvas = GameCanvas;
         if (canvas != null) canvas.Enabled = s.CanvasOn;
         gm.pViewMode = false;
@@ -351,6 +363,20 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         if (photoOfDetail)
         {
             var cam = gOnScreenCatalog!.pCamera_detail!;
+            // The photo is the whole window: the stage's camera fills it over a backdrop of the
+            // detail view's colours (the view's own backdrop is 2D, and goes), its angle widened
+            // so the model keeps its size, and its depth range opened for the zoom.
+            detailLook = (cam.ClearFlags, cam.BackgroundColor, cam.FieldOfView, cam.NearClipPlane, cam.FarClipPlane, cam.DrawAfterUi);
+            float across = cam.PixelRect.Height > 0 ? Math.Max(1, Runtime.Device.ScreenHeight) / cam.PixelRect.Height : 1f;
+            cam.FieldOfView = Math.Clamp(2f * MathF.Atan(MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f) * across) * MathUtil.Rad2Deg, 1f, 60f);
+            cam.ClearFlags = CameraClearFlags.SolidColor;
+            cam.BackgroundColor = DetailBackdrop;
+            cam.NearClipPlane = 5f;
+            cam.FarClipPlane = 900f;
+            // Under the photo's bar and notices (the view's own 2D layer is hidden).
+            cam.DrawAfterUi = false;
+            gOnScreenCatalog.DetailCameraWholeWindow = true;
+            cam.Rect = new Rect(0, 0, 1, 1);
             // The model stands where the detail camera looks, at the distance it stands from the stage.
             distance = 200f;
             orbitTarget = cam.Transform.Position + cam.Transform.Forward * distance;

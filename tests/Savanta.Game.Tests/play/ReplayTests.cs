@@ -360,5 +360,30 @@ public class WinClipTests
         Assert.Equal(rect, main.Rect);
         Assert.True(g.Runtime.FindWithTag("Canvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled);
         Assert.False(g.ValueHolder.open_menu_pause, "Escape left the photo mode and did not open the menu");
+
+        // Over the detail view the stage's camera takes the whole window, and gives it back.
+        var catalog = g.Runtime.FindComponent<CS_GUI_OnScreenCatalog>()!;
+        catalog.ShowDetails(9, 0, 0, 0);
+        g.Frames(2);
+        var stage = catalog.pCamera_detail!;
+        string Look() => $"{stage.Rect} {stage.ClearFlags} {stage.BackgroundColor} {stage.FieldOfView} {stage.NearClipPlane} {stage.FarClipPlane} {stage.DrawAfterUi} {stage.Transform.Position} {stage.Transform.Rotation}";
+        string look = Look();
+        Assert.NotEqual(new Rect(0, 0, 1, 1), stage.Rect);
+        g.Runtime.Input.SetHeldKeys(new[] { "P" });
+        g.Frames(1);
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        g.Frames(1);
+        Assert.Equal(CS_GUI_Replay.ViewMode.Photo, replay.pMode);
+        Assert.Equal(new Rect(0, 0, 1, 1), stage.Rect);
+        Assert.Equal(CameraClearFlags.SolidColor, stage.ClearFlags);
+        Assert.False(stage.DrawAfterUi, "the photo's bar is drawn over the model");
+        g.Runtime.Input.SetHeldKeys(new[] { "PadB" });
+        g.Frames(1);
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        g.Frames(1);
+        Assert.Equal(CS_GUI_Replay.ViewMode.None, replay.pMode);
+        Assert.True(g.ValueHolder.open_details, "B left the photo mode, not the detail view");
+        Assert.Equal(look, Look());
+        Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }
 }

@@ -67,8 +67,9 @@ public static class ReplayTemplate
         // Over the detail view: a clip of the win just presented, and the photo mode.
         var detail = Group(t, "detail_bar", 0, 0, CanvasFit.DefaultWidth, CanvasFit.DefaultHeight);
         replay.detailBar = detail;
-        replay.bt_detailClip = Button(detail.Transform, "bt_clip", -140, 560, 260, 64, CS_GUI_Replay.BtDetailClip, GuiColors.Orange, "Save clip", 24).GameObject;
-        Button(detail.Transform, "bt_photo", 140, 560, 260, 64, CS_GUI_Replay.BtDetailPhoto, GuiColors.Blue, "Photo", 24);
+        // Left of the model, across from the size buttons, clear of the counters in the top bar.
+        Button(detail.Transform, "bt_photo", -262, 205, 236, 62, CS_GUI_Replay.BtDetailPhoto, GuiColors.Blue, "Photo", 24);
+        replay.bt_detailClip = Button(detail.Transform, "bt_clip", -262, 127, 236, 62, CS_GUI_Replay.BtDetailClip, GuiColors.Orange, "Save clip", 24).GameObject;
         detail.SetActive(false);
 
         var notice = Panel(t, "notice", 0, 420, 720, 150, GuiColors.Night.WithAlpha(0.86f));
