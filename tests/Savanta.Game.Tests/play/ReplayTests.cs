@@ -18,6 +18,9 @@ public class ReplayTests
         private readonly Func<IEnumerable<(string Key, Transform T)>> watched;
         public readonly Dictionary<(int Step, string Key), (Vector3 P, Quaternion R)> Poses = new();
         private int step;
+        // Taken when a recording starts, as the recorder takes its bodies: a won prize leaves the
+        // cabinet's list and the places of those after it move up.
+        private List<(string Key, Transform T)>? bodies;
 
         public PoseProbe(PlayRecorder recorder, Func<IEnumerable<(string, Transform)>> watched)
         {
@@ -30,9 +33,11 @@ public class ReplayTests
             if (!recorder.IsRecording)
             {
                 step = 0;
+                bodies = null;
                 return;
             }
-            foreach (var (key, t) in watched())
+            bodies ??= watched().ToList();
+            foreach (var (key, t) in bodies)
                 if (!t.GameObject.IsDestroyed) Poses[(step, key)] = (t.Position, t.Rotation);
             step++;
         }
@@ -168,6 +173,8 @@ public class ReplayTests
         Assert.Null(g.Bot.PlayOnce(1).Defect);
         Assert.True(g.Bot.WaitForIdle());
         g.Frames(2);
+        // The recording may still take the steps after a prize that dropped late; opening the replay ends them.
+        recorder.FinishNow();
         var first = recorder.Last(0);
         Assert.NotNull(first);
         Assert.Equal(0, first!.Cabinet);
@@ -175,6 +182,7 @@ public class ReplayTests
         Assert.Null(g.Bot.PlayOnce(2).Defect);
         Assert.True(g.Bot.WaitForIdle());
         g.Frames(2);
+        recorder.FinishNow();
         var second = recorder.Last(0);
         Assert.NotNull(second);
         Assert.NotSame(first, second);
@@ -200,6 +208,7 @@ public class ReplayTests
         Assert.Null(g.Bot.PlayOnce(3).Defect);
         Assert.True(g.Bot.WaitForIdle());
         g.Frames(2);
+        recorder.FinishNow();
         var third = recorder.Last(1);
         Assert.NotNull(third);
         Assert.Equal(1, third!.Cabinet);
