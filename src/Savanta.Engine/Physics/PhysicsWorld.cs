@@ -597,7 +597,7 @@ public sealed class PhysicsWorld : IEngineSystem
                           || v.LengthSquared() > maxV * maxV || w.LengthSquared() > MaxAngularSpeed * MaxAngularSpeed;
             if (!broken) continue;
             GuardResets++;
-            runtime.Log.Warning($"physics: {rb.GameObject.Name} reached speed {v.Length() / Unit} / {w.Length()} rad/s (or a non-number); put back to rest");
+            runtime.Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"physics: {rb.GameObject.Name} reached speed {v.Length() / Unit} / {w.Length()} rad/s (or a non-number); put back to rest"));
             var pos = PhysicsMath.Finite(rb.lastGoodPosition) ? rb.lastGoodPosition : PhysicsMath.ToJ((rb.syncedPosition + Vector3.Transform(rb.com, rb.syncedRotation)) * Unit);
             var ori = PhysicsMath.Finite(rb.lastGoodOrientation) ? rb.lastGoodOrientation : PhysicsMath.ToJ(rb.syncedRotation);
             b.Position = pos;
