@@ -7,12 +7,7 @@ internal static class PlayCommand
 {
     public static int Run(DesktopOptions options)
     {
-        Rendering.SceneRenderer.ApplyOptions(options);
-        var host = new DesktopHost(options);
-        Rendering.SceneRenderer? scene = null;
-        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(textures));
-        host.LayerFactories.Add((rt, textures) => new UI.UiRenderer(rt, textures));
-        host.LayerFactories.Add((rt, textures) => new Rendering.OverUiCameras(scene!));
+        var host = MakeHost(options);
         if (options.CommandOptions.TryGetValue("--out", out var file))
         {
             host.CapturePath = file;
@@ -20,6 +15,20 @@ internal static class PlayCommand
         }
         if (Savanta.Game.Content.Play.DirectStart.CabinetOf(options.Start) is int cabinet)
             host.StartRequested = rt => Savanta.Game.Content.Play.DirectStart.EnterOnTitle(rt, cabinet);
+        using var recorder = options.CommandOptions.TryGetValue("--record", out var record) ? new SessionRecorder(record) : null;
+        host.Recorder = recorder;
         return host.Run();
+    }
+
+    /// <summary>The window game with its drawing layers (the scene, the canvas, the cameras drawn over it).</summary>
+    public static DesktopHost MakeHost(DesktopOptions options)
+    {
+        Rendering.SceneRenderer.ApplyOptions(options);
+        var host = new DesktopHost(options);
+        Rendering.SceneRenderer? scene = null;
+        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(textures));
+        host.LayerFactories.Add((rt, textures) => new UI.UiRenderer(rt, textures));
+        host.LayerFactories.Add((rt, textures) => new Rendering.OverUiCameras(scene!));
+        return host;
     }
 }
