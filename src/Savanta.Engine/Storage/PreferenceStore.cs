@@ -107,8 +107,8 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>
     /// Every value, one line each in key order ("int coins 12", "float volume 0.5", "string name
     /// a\\nb"): the saved state as text, to compare two runs by and to carry a save in a recording.
-    /// Floats are written so that they read back to the same bits; a string's backslashes and line
-    /// breaks are escaped.
+    /// Floats are written so that they read back to the same bits (a NaN as its bits); a string's
+    /// backslashes and line breaks are escaped.
     /// </summary>
     public IReadOnlyList<string> Listing()
     {
@@ -119,6 +119,7 @@ public sealed class PreferenceStore : IDisposable
             string value = e.Kind switch
             {
                 Kind.Int => e.Number.ToString(CultureInfo.InvariantCulture),
+                Kind.Float when float.IsNaN(BitConverter.Int32BitsToSingle(e.Number)) => "NaN:" + e.Number.ToString("X8", CultureInfo.InvariantCulture),
                 Kind.Float => BitConverter.Int32BitsToSingle(e.Number).ToString("R", CultureInfo.InvariantCulture),
                 _ => e.Text!.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal),
             };
@@ -138,6 +139,9 @@ public sealed class PreferenceStore : IDisposable
         {
             case "int" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i):
                 SetInt(key, i);
+                return true;
+            case "float" when value.StartsWith("NaN:", StringComparison.Ordinal) && int.TryParse(value.AsSpan(4), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int nan):
+                Put(key, new Entry(Kind.Float, nan, null));
                 return true;
             case "float" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
                 SetFloat(key, f);
