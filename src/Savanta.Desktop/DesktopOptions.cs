@@ -14,7 +14,7 @@ internal sealed class DesktopOptions
         Commands:
           (none)                 play the game in a window
           view NAME [--png FILE] [--no-lod] [--distance-scale X] turntable of a template or mesh; --png writes one picture and exits
-          shots DIR [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
+          shots DIR [--size WxH] [--only PREFIX] [--lang-only en] [--no-lod] [--lod-pair] [--triangles]
                                  writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog|play
                                  prints frame and step timings; render takes [--no-lod] [--no-handoff] [--no-keep]
@@ -25,11 +25,13 @@ internal sealed class DesktopOptions
                                  a headless bot plays N plays in the practice cabinet (or the
                                  challenge cabinet, or half in each) and prints its win rate (in a
                                  temporary data folder unless --data-dir); --hurry holds
-                                 fast-forward from the rise on, --no-ff never
+                                 fast-forward from the rise on, --no-ff never;
+                                 --clip DIR writes each win's clip into DIR (needs a display)
           replay FILE [--window] plays a session recorded with --record again, from the save it
                                  started from (never the player's own), headless or in a window,
                                  and says whether it ended with the same saved state
           sound --wav DIR        writes every synthesised clip as a WAV file into DIR
+          icon DIR               writes the game's icon as PNG files of every size, an .ico and an .icns
 
         Options:
           --help                 show this text and exit
@@ -80,11 +82,11 @@ internal sealed class DesktopOptions
         typeof(DesktopOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? "0.0.0";
 
-    private static readonly HashSet<string> CommandNames = new(StringComparer.Ordinal) { "play", "view", "shots", "bench", "sim", "sound", "replay" };
+    private static readonly HashSet<string> CommandNames = new(StringComparer.Ordinal) { "play", "view", "shots", "bench", "sim", "sound", "icon", "replay" };
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
-        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--cabinet", "--record" };
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--cabinet", "--clip", "--record" };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

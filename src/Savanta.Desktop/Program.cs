@@ -31,6 +31,7 @@ internal static class Program
             "sim" => SimCommand.Run(options),
             "replay" => ReplayCommand.Run(options),
             "sound" => SoundCommand.Run(options),
+            "icon" => IconCommand.Run(options),
             _ => Unknown(options.Command),
         };
     }

@@ -47,7 +47,7 @@ public static class GameBoot
         d.AppVersion = settings.AppVersion;
         rt.Prefs = PreferenceStore.Open(settings.DataFolder, rt.Log);
         GameContent.Register(rt);
-        rt.LoadSceneNow(GameContent.SceneLoad);
+        rt.LoadSceneNow(SceneNames.SceneLoad);
         return rt;
     }
 

@@ -55,11 +55,11 @@ internal static class CatalogBench
             var target = Raylib.LoadRenderTexture(Width, Height);
             try
             {
-                for (int i = 0; i < 600 && rt.ActiveSceneName != GameContent.SceneTitle; i++) rt.Frame(1f / 60f);
-                var vh = rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
-                var canvas = rt.FindWithTag("Canvas")!.GetComponent<CS_Canvas>()!;
+                for (int i = 0; i < 600 && rt.ActiveSceneName != SceneNames.SceneTitle; i++) rt.Frame(1f / 60f);
+                var vh = rt.FindWithTag(Tags.ValueHolder)!.GetComponent<CS_ValueHolder>()!;
+                var canvas = rt.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!;
                 var catalog = canvas.pGUI_OnScreenCatalog!;
-                var manager = rt.FindWithTag("PrizeManager")!.GetComponent<CS_PrizeManager>()!;
+                var manager = rt.FindWithTag(Tags.PrizeManager)!.GetComponent<CS_PrizeManager>()!;
                 var sw = new Stopwatch();
                 FrameTime Step()
                 {

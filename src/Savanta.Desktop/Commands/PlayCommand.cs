@@ -1,5 +1,5 @@
 using Savanta.Desktop.Host;
-using Savanta.Game.Content.Play;
+using Savanta.Game.Tools;
 
 namespace Savanta.Desktop;
 
@@ -13,8 +13,8 @@ internal static class PlayCommand
             host.CapturePath = file;
             host.CaptureAfterFrames = int.TryParse(options.CommandOptions.GetValueOrDefault("--frames"), out int n) ? n : 30;
         }
-        if (Savanta.Game.Content.Play.DirectStart.CabinetOf(options.Start) is int cabinet)
-            host.StartRequested = rt => Savanta.Game.Content.Play.DirectStart.EnterOnTitle(rt, cabinet);
+        if (DirectStart.CabinetOf(options.Start) is int cabinet)
+            host.StartRequested = rt => DirectStart.EnterOnTitle(rt, cabinet);
         using var recorder = options.CommandOptions.TryGetValue("--record", out var record) ? new SessionRecorder(record) : null;
         host.Recorder = recorder;
         return host.Run();
@@ -23,10 +23,10 @@ internal static class PlayCommand
     /// <summary>The window game with its drawing layers (the scene, the canvas, the cameras drawn over it).</summary>
     public static DesktopHost MakeHost(DesktopOptions options)
     {
-        Rendering.SceneRenderer.ApplyOptions(options);
+        var renderer = Rendering.RendererOptions.From(options);
         var host = new DesktopHost(options);
         Rendering.SceneRenderer? scene = null;
-        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(textures));
+        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(renderer, textures));
         host.LayerFactories.Add((rt, textures) => new UI.UiRenderer(rt, textures));
         host.LayerFactories.Add((rt, textures) => new Rendering.OverUiCameras(scene!));
         return host;

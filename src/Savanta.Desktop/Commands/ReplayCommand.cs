@@ -2,7 +2,7 @@ using Savanta.Desktop.Host;
 using Savanta.Engine.Core;
 using Savanta.Engine.Hosting;
 using Savanta.Game;
-using Savanta.Game.Content.Play;
+using Savanta.Game.Tools;
 
 namespace Savanta.Desktop;
 

@@ -1,9 +1,11 @@
+using Savanta.Game.Tools;
 using System.Globalization;
 using Savanta.Engine.Core;
 using Savanta.Desktop.Host;
 using Savanta.Engine.Hosting;
 using Savanta.Game;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Play;
 using Savanta.Game.Boot;
 using Savanta.Game.Content;
 
@@ -54,23 +56,25 @@ internal static class SimCommand
             EchoLog = options.Flags.Contains("--log"),
         });
         int failures = 0;
+        SimClips? clips = null;
         try
         {
+            if (options.CommandOptions.TryGetValue("--clip", out var clipDir) && (clips = SimClips.Start(rt, Path.GetFullPath(clipDir))) == null) return 1;
             var host = new HeadlessHost(rt);
             host.BeforeFrame = _ => clock.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
-            if (!host.RunUntil(() => rt.ActiveSceneName == GameContent.SceneTitle, 600))
+            if (!host.RunUntil(() => rt.ActiveSceneName == SceneNames.SceneTitle, 600))
             {
                 Console.Error.WriteLine("the game never reached its title");
                 return 1;
             }
-            var vh = rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
+            var vh = rt.FindWithTag(Tags.ValueHolder)!.GetComponent<CS_ValueHolder>()!;
             profile.ApplyTo(vh, clock.Now);
             // Enough coins to pay for a fresh layout whenever the cabinet is hopeless.
             vh.coins = Math.Max(vh.coins, plays * 2);
             // Into the cabinet as the title's button takes a player there.
             int firstChallengePlay = cabinets switch { "practice" => plays + 1, "challenge" => 1, _ => plays / 2 + 1 };
             EnterCabinet(rt, host, firstChallengePlay == 1 ? 1 : 0);
-            var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? 0 : options.Flags.Contains("--hurry") ? 80 : 100 };
+            var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? null : options.Flags.Contains("--hurry") ? GameState.Rising : GameState.Opening };
             int wins = 0, played = 0;
             for (int i = 1; i <= plays; i++)
             {
@@ -78,7 +82,7 @@ internal static class SimCommand
                 {
                     // Over to the other cabinet, the way the menu leaves one: its layout saved first.
                     if (!bot.WaitForIdle()) break;
-                    rt.FindWithTag("PrizeManager")?.GetComponent<Savanta.Game.Prizes.CS_PrizeManager>()?.SavePrizes(vh.gameType);
+                    rt.FindWithTag(Tags.PrizeManager)?.GetComponent<Savanta.Game.Prizes.CS_PrizeManager>()?.SavePrizes(vh.gameType);
                     EnterCabinet(rt, host, 1);
                 }
                 if (!bot.WaitForIdle())
@@ -89,7 +93,9 @@ internal static class SimCommand
                 }
                 profile.ApplyStreaks(vh, clock.Now);
                 if (profile.OwnedKinds == 0) profile.ApplyTo(vh, clock.Now);
+                if (clips != null) clips.Play = i;
                 var record = bot.PlayOnce(i);
+                clips?.PlayEnded();
                 played++;
                 if (record.Won > 0) wins++;
                 if (record.Defect != null) failures++;
@@ -100,6 +106,7 @@ internal static class SimCommand
         }
         finally
         {
+            clips?.Dispose();
             GameBoot.Shutdown(rt);
             if (temporary)
             {
@@ -114,6 +121,6 @@ internal static class SimCommand
     {
         DirectStart.EnterCabinet(rt, cabinet);
         host.RunFrame();
-        host.RunUntil(() => rt.ActiveSceneName == GameContent.ScenePlay, 600);
+        host.RunUntil(() => rt.ActiveSceneName == SceneNames.ScenePlay, 600);
     }
 }

@@ -33,7 +33,8 @@ internal sealed class DesktopHost
         bool multisampled = Multisampling.Wanted(options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.VSyncHint);
         Raylib.InitWindow(w, h, "Savanta");
-        Raylib.SetWindowMinSize(240, 360);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        RaylibWindow.SetIcon(Savanta.Game.Content.Gui.AppIcon.Picture(64));
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the menu)
         // --frame-times lets frames run as fast as they can, to see what one costs, and prints their times at the end.
         bool timing = options.Flags.Contains("--frame-times");
@@ -66,25 +67,37 @@ internal sealed class DesktopHost
         using var audio = RaylibAudioBackend.Open(rt.Log);
         rt.Audio = audio;
         rt.AddSystem(audio);
+        bool sized = options.CommandOptions.ContainsKey("--size");
+        if (!sized && WindowPlacement.Load(rt.Prefs) is WindowPlacement saved) Place(saved.FitInto(Screens()));
+        var windowed = Current();
         StartRequested?.Invoke(rt);
 
         using var textures = new GpuTextures(rt);
         rt.Gui = new RaylibImmediateRenderer(textures);
+        // Disposed before the window closes: its renderer's buffers belong to the window's GL context.
+        var pictures = new DesktopPictures(rt, textures, RendererOptions.From(options));
+        rt.Device.Pictures = pictures;
+        rt.Device.PicturesFolder = DataFolders.Pictures(data);
         var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
         var input = new DesktopInput();
         bool paused = false, everFocused = false;
         int frames = 0;
         var frameTimes = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        // A terminal's Ctrl+C, a session's logout or a task manager's end: the same orderly quit
+        // as the menu's Quit App or closing the window, at the end of the frame under way.
+        using var signals = QuitSignals.Listen();
         try
         {
-            while (!Raylib.WindowShouldClose() && !rt.Device.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !rt.Device.QuitRequested && signals.Received == null)
             {
-                int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+                int sw, sh;
                 if (Playback != null)
                 {
                     // The recording says how long each frame was, whether the game was paused and what the player did.
                     if (!Playback.Next(out var recorded)) break;
+                    sw = Raylib.GetScreenWidth();
+                    sh = Raylib.GetScreenHeight();
                     audio.Suspended = recorded.Paused;
                     InputRecording.PlayFrame(rt, sessionClock!, recorded);
                 }
@@ -99,8 +112,13 @@ internal sealed class DesktopHost
                         audio.Suspended = paused;
                         rt.SetApplicationPaused(paused);
                     }
-                    if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                    // The game's setting (F11, the settings page) says full screen or window; the window follows.
+                    bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                    if (rt.Device.FullScreen != full) Raylib.ToggleBorderlessWindowed();
+                    else if (!full && !Raylib.IsWindowMinimized()) windowed = Current();
 
+                    sw = Raylib.GetScreenWidth();
+                    sh = Raylib.GetScreenHeight();
                     rt.Device.ScreenWidth = sw;
                     rt.Device.ScreenHeight = sh;
                     float delta = Raylib.GetFrameTime();
@@ -117,6 +135,7 @@ internal sealed class DesktopHost
                 Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
                 foreach (var layer in layers) layer.Draw(rt, sw, sh);
                 rt.RunGui();
+                pictures.FrameDrawn();
                 Raylib.EndDrawing();
 
                 frames++;
@@ -132,13 +151,40 @@ internal sealed class DesktopHost
         finally
         {
             if (timing) PrintFrameTimes(frameTimes);
+            if (signals.Received is string signal) rt.Log.Info($"{signal}: quitting as the menu's Quit would");
+            // The windowed placement, not the full screen's: a window returns to where it was.
+            if (!sized) windowed.Save(rt.Prefs);
             GameBoot.Shutdown(rt);
             Recorder?.End(data);
             foreach (var layer in layers) layer.Dispose();
+            pictures.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private static WindowPlacement Current()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void Place(WindowPlacement p)
+    {
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    private static List<(int X, int Y, int W, int H)> Screens()
+    {
+        var list = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
     }
 
     // The first frames load and upload the scene; --frame-times leaves them out.

@@ -13,12 +13,23 @@ internal sealed class DesktopInput
     private bool touching;
     private Vector2 lastPosition;
 
-    private static readonly (KeyboardKey Key, string Name)[] Keys =
+    // Every key of the keyboard by its name ("Space", "R", "Left", "7", "Shift"), so any of them
+    // can be bound to a panel button.
+    private static readonly (KeyboardKey Key, string Name)[] Keys = Enum.GetValues<KeyboardKey>()
+        .Where(k => k != KeyboardKey.Null)
+        .Select(k => (k, NameOf(k)))
+        .ToArray();
+
+    /// <summary>The engine's name of a key: its raylib name, with digits as digits and either shift, control or alt as one.</summary>
+    public static string NameOf(KeyboardKey key) => key switch
     {
-        (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.R, "R"), (KeyboardKey.F, "F"),
-        (KeyboardKey.Right, "Right"), (KeyboardKey.Left, "Left"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
-        (KeyboardKey.Escape, "Escape"), (KeyboardKey.M, "M"), (KeyboardKey.C, "C"), (KeyboardKey.Tab, "Tab"),
-        (KeyboardKey.Equal, "Plus"), (KeyboardKey.KpAdd, "Plus"), (KeyboardKey.Minus, "Minus"), (KeyboardKey.KpSubtract, "Minus"),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((int)(key - KeyboardKey.Zero)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => "Kp" + ((int)(key - KeyboardKey.Kp0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => "Shift",
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => "Control",
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => "Alt",
+        KeyboardKey.KpEnter => "Enter",
+        _ => key.ToString(),
     };
 
     private static readonly (GamepadButton Button, string Name)[] Pad =
@@ -29,7 +40,12 @@ internal sealed class DesktopInput
         (GamepadButton.LeftFaceUp, "PadUp"), (GamepadButton.LeftFaceDown, "PadDown"),
         (GamepadButton.RightTrigger1, "PadR1"), (GamepadButton.LeftTrigger1, "PadL1"),
         (GamepadButton.MiddleRight, "PadStart"), (GamepadButton.MiddleLeft, "PadSelect"),
+        (GamepadButton.LeftThumb, "PadL3"), (GamepadButton.RightThumb, "PadR3"),
+        (GamepadButton.RightTrigger2, "PadR2"), (GamepadButton.LeftTrigger2, "PadL2"),
     };
+
+    // The left stick pushed past this far counts as the d-pad held that way.
+    private const float StickAsPad = 0.6f;
 
     public void Poll(Input input, int screenHeight)
     {
@@ -61,8 +77,15 @@ internal sealed class DesktopInput
         foreach (var (key, name) in Keys)
             if (Raylib.IsKeyDown(key)) held.Add(name);
         if (Raylib.IsGamepadAvailable(0))
+        {
             foreach (var (button, name) in Pad)
                 if (Raylib.IsGamepadButtonDown(0, button)) held.Add(name);
+            float sx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), sy = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            if (sx < -StickAsPad) held.Add("PadLeft");
+            if (sx > StickAsPad) held.Add("PadRight");
+            if (sy < -StickAsPad) held.Add("PadUp");
+            if (sy > StickAsPad) held.Add("PadDown");
+        }
         input.SetHeldKeys(held);
     }
 }

@@ -53,13 +53,20 @@ internal sealed class SessionRecorder : IDisposable
     public void End(string dataFolder)
     {
         if (writer == null) return;
-        InputRecording.WriteEnd(writer, ReadSave(dataFolder));
+        InputRecording.WriteEnd(writer, GameSave(ReadSave(dataFolder)));
         writer.Dispose();
         writer = null;
         Console.Error.WriteLine($"recorded {frames} frames to {path}");
     }
 
     public void Dispose() => writer?.Dispose();
+
+    /// <summary>
+    /// A save without the window's own placement, which the window host writes as it closes and
+    /// a headless replay has no window to write: what the game itself left.
+    /// </summary>
+    public static IReadOnlyList<string> GameSave(IReadOnlyList<string> listing) =>
+        listing.Where(l => !Array.Exists(WindowPlacement.Keys, k => l.StartsWith("int " + k + " ", StringComparison.Ordinal))).ToList();
 
     /// <summary>The values of the save in a data folder, as the game would open it (none when there is no save yet).</summary>
     public static IReadOnlyList<string> ReadSave(string dataFolder)
@@ -108,8 +115,8 @@ internal sealed class SessionPlayback : IDisposable
         return true;
     }
 
-    /// <summary>The save the replay left, once the game has closed.</summary>
-    public IReadOnlyList<string> EndSave() => SessionRecorder.ReadSave(DataFolder);
+    /// <summary>The save the replay left (without the window's placement), once the game has closed.</summary>
+    public IReadOnlyList<string> EndSave() => SessionRecorder.GameSave(SessionRecorder.ReadSave(DataFolder));
 
     /// <summary>Puts a save's values into a new store in <paramref name="folder"/>.</summary>
     public static void WriteSave(string folder, IEnumerable<string> listing)

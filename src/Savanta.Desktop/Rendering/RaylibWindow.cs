@@ -18,6 +18,16 @@ internal static unsafe class RaylibWindow
         return Raylib.IsWindowReady();
     }
 
+    /// <summary>Gives the window the game's icon (title bar, task bar, window switcher).</summary>
+    public static void SetIcon(Savanta.Engine.Graphics.Texture2D picture)
+    {
+        // GLFW copies the pixels, so the image can go at once.
+        var image = Raylib.GenImageColor(picture.Width, picture.Height, new Color(0, 0, 0, 0));
+        new ReadOnlySpan<byte>(picture.Pixels).CopyTo(new Span<byte>(image.Data, picture.Pixels.Length));
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     public static void Close()
     {
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -1,7 +1,9 @@
+using Savanta.Game.Tools;
 using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;
 using Savanta.Game.Content.Play;
+using Savanta.Game.Play;
 using Savanta.Game.Content;
 
 namespace Savanta.Desktop.Shots;
@@ -19,14 +21,30 @@ internal static class PlayShots
     {
         yield return Shot("play-idle-practice", 0, bot => { });
         yield return Shot("play-idle-challenge", 1, bot => { });
-        yield return Shot("play-steering", 0, bot => bot.PlayUntil(50, 1.5f));
-        yield return Shot("play-claw-down", 0, bot => bot.PlayUntil(60, 10f));
-        yield return Shot("play-closing", 0, bot => bot.PlayUntil(70, 3.5f));
-        yield return Shot("play-rising", 0, bot => bot.PlayUntil(80, 3f));
-        yield return Shot("play-carrying", 0, bot => bot.PlayUntil(90, 2f));
-        yield return Shot("play-opening", 0, bot => bot.PlayUntil(100, 3f));
-        yield return Shot("play-challenge-claw-down", 1, bot => bot.PlayUntil(60, 10f));
+        yield return Shot("play-steering", 0, bot => bot.PlayUntil(GameState.MovingInwards, 1.5f));
+        yield return Shot("play-claw-down", 0, bot => bot.PlayUntil(GameState.Descending, 10f));
+        yield return Shot("play-closing", 0, bot => bot.PlayUntil(GameState.Closing, 3.5f));
+        yield return Shot("play-rising", 0, bot => bot.PlayUntil(GameState.Rising, 3f));
+        yield return Shot("play-carrying", 0, bot => bot.PlayUntil(GameState.Returning, 2f));
+        yield return Shot("play-opening", 0, bot => bot.PlayUntil(GameState.Opening, 3f));
+        yield return Shot("play-challenge-claw-down", 1, bot => bot.PlayUntil(GameState.Descending, 10f));
+        yield return Shot("play-replay-offered", 0, bot => { bot.PlayOnce(1); bot.WaitForIdle(); });
+        yield return Shot("play-replay", 0, bot =>
+        {
+            bot.PlayOnce(1);
+            bot.WaitForIdle();
+            var replay = ReplayScreen(bot);
+            replay.OpenReplay();
+            // Halfway through the claw's drop, paused there.
+            int drop = replay.pRecording!.Events.FirstOrDefault(e => e.Value == (int)GameState.Descending).Step;
+            replay.SeekTo(drop + 250);
+            replay.TogglePause();
+        });
+        yield return Shot("play-photo", 0, bot => ReplayScreen(bot).OpenPhoto());
     }
+
+    private static Game.Screens.CS_GUI_Replay ReplayScreen(PlayBot bot) =>
+        bot.Game!.Runtime.FindComponent<Game.Screens.CS_GUI_Replay>()!;
 
     private static ShotEntry Shot(string name, int cabinet, Action<PlayBot> play) =>
         new(name, Width, Height, (w, h) =>
@@ -54,9 +72,9 @@ internal static class PlayShots
             rt.Frame(1f / 60f);
             afterFrame?.Invoke(rt);
         });
-        for (int i = 0; i < 600 && rt.ActiveSceneName != GameContent.SceneTitle; i++) rt.Frame(1f / 60f);
+        for (int i = 0; i < 600 && rt.ActiveSceneName != SceneNames.SceneTitle; i++) rt.Frame(1f / 60f);
         DirectStart.EnterCabinet(rt, cabinet);
-        for (int i = 0; i < 600 && rt.ActiveSceneName != GameContent.ScenePlay; i++) rt.Frame(1f / 60f);
+        for (int i = 0; i < 600 && rt.ActiveSceneName != SceneNames.ScenePlay; i++) rt.Frame(1f / 60f);
         b.WaitForIdle();
         bot = b;
         return rt;

@@ -1,3 +1,4 @@
+using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;
 using Savanta.Game.Content.Gui;
@@ -16,7 +17,7 @@ internal static class ScreenShots
 {
     private sealed class Session : ShotSession
     {
-        public Session(int language) : base(language, seed: 7) => Menu.SetEJ();
+        public Session(int language, RendererOptions renderer) : base(language, seed: 7, renderer) => Menu.SetEJ();
 
         public CS_GUI_Menu Menu => Canvas.pGUI_Menu!;
 
@@ -25,7 +26,7 @@ internal static class ScreenShots
         public CS_GameManager Manager => Rt.Find("GameManager")!.GetComponent<CS_GameManager>()!;
 
         /// <summary>Holds the play state machine in a state (no fixed step runs at time scale 0) and lets the display follow.</summary>
-        public void Hold(int state)
+        public void Hold(GameState state)
         {
             Rt.Time.TimeScale = 0;
             Manager.gameState = state;
@@ -34,8 +35,8 @@ internal static class ScreenShots
     }
 
     /// <summary>Writes every screen picture into <paramref name="dir"/>, counting what was written and what failed.</summary>
-    public static void WriteAll(string dir, ref int written, ref int failed) =>
-        ShotSession.WriteTour(dir, "screens", lang => new Session(lang), (s, _) => Tour(s), ref written, ref failed);
+    public static void WriteAll(string dir, RendererOptions renderer, ref int written, ref int failed) =>
+        ShotSession.WriteTour(dir, "screens", lang => new Session(lang, renderer), (s, _) => Tour(s), ref written, ref failed);
 
     private static PopUpInfo P(string id, int n = 0) => new() { id = id, priority = 0, int_0 = n };
 
@@ -50,30 +51,30 @@ internal static class ScreenShots
             s.GoToPlay(0);
             vh.instcount = 4;
             vh.ever_camera_move = false;
-            s.Hold(6);
+            s.Hold(GameState.DroppingLayout);
         });
         yield return ("display-idle_practice", () =>
         {
             // The prizes were caught mid-drop above; let the cabinet settle as it would before a play.
             s.Rt.Time.TimeScale = 1f;
-            s.Manager.SetGameState(0);
-            s.RunUntil(() => s.Manager.gameState == 10, 60 * 30);
-            s.Hold(10);
+            s.Manager.SetGameState(GameState.DroppingLayout);
+            s.RunUntil(() => s.Manager.gameState == GameState.Idle, 60 * 30);
+            s.Hold(GameState.Idle);
         });
-        yield return ("display-moving_sideways", () => s.Hold(20));
-        yield return ("display-moving_in", () => s.Hold(40));
-        yield return ("display-returning", () => s.Hold(90));
+        yield return ("display-moving_sideways", () => s.Hold(GameState.CraneHome));
+        yield return ("display-moving_in", () => s.Hold(GameState.WaitingInwards));
+        yield return ("display-returning", () => s.Hold(GameState.Returning));
         yield return ("display-idle_challenge", () =>
         {
             vh.gameType = 1;
-            s.Hold(20);
-            s.Hold(10);
+            s.Hold(GameState.CraneHome);
+            s.Hold(GameState.Idle);
         });
         yield return ("display-celebration", () =>
         {
             vh.gameType = 0;
             vh.ever_camera_move = vh.ever_camera_zoom = true;
-            s.Hold(10);
+            s.Hold(GameState.Idle);
             vh.ownKindNum = 12;
             vh.open_message = 1;
             s.Display.PutMessage();
@@ -94,20 +95,20 @@ internal static class ScreenShots
 
         (string Name, PopUpInfo Info, int GameType)[] popUps =
         {
-            ("NO_MONEY", P("NO_MONEY"), 1),
-            ("WARN_RESET-challenge", P("WARN_RESET"), 1),
-            ("WARN_RESET-practice", P("WARN_RESET"), 0),
-            ("BONUS_ADDED-1_daily", P("BONUS_ADDED", 1), 0),
-            ("BONUS_ADDED-2_refill", P("BONUS_ADDED", 2), 0),
-            ("BONUS_ADDED-3_both", P("BONUS_ADDED", 3), 0),
-            ("BONUS_ADDED-4_all_won", P("BONUS_ADDED", 4), 0),
-            ("MOVE_CAMERA-1_move", P("MOVE_CAMERA", 1), 0),
-            ("MOVE_CAMERA-2_zoom", P("MOVE_CAMERA", 2), 0),
-            ("REWARD_AD_COMPLETED", P("REWARD_AD_COMPLETED", 4), 0),
-            ("NEW_VERSION", P("NEW_VERSION"), 0),
-            ("REVIEW_REQUEST", P("REVIEW_REQUEST"), 0),
-            ("REVIEW_THANK", P("REVIEW_THANK"), 0),
-            ("RUN_OUT_MONEY", P("RUN_OUT_MONEY"), 0),
+            (PopUpKeys.NO_MONEY, P(PopUpKeys.NO_MONEY), 1),
+            ("WARN_RESET-challenge", P(PopUpKeys.WARN_RESET), 1),
+            ("WARN_RESET-practice", P(PopUpKeys.WARN_RESET), 0),
+            ("BONUS_ADDED-1_daily", P(PopUpKeys.BONUS_ADDED, 1), 0),
+            ("BONUS_ADDED-2_refill", P(PopUpKeys.BONUS_ADDED, 2), 0),
+            ("BONUS_ADDED-3_both", P(PopUpKeys.BONUS_ADDED, 3), 0),
+            ("BONUS_ADDED-4_all_won", P(PopUpKeys.BONUS_ADDED, 4), 0),
+            ("MOVE_CAMERA-1_move", P(PopUpKeys.MOVE_CAMERA, 1), 0),
+            ("MOVE_CAMERA-2_zoom", P(PopUpKeys.MOVE_CAMERA, 2), 0),
+            (PopUpKeys.REWARD_AD_COMPLETED, P(PopUpKeys.REWARD_AD_COMPLETED, 4), 0),
+            (PopUpKeys.NEW_VERSION, P(PopUpKeys.NEW_VERSION), 0),
+            (PopUpKeys.REVIEW_REQUEST, P(PopUpKeys.REVIEW_REQUEST), 0),
+            (PopUpKeys.REVIEW_THANK, P(PopUpKeys.REVIEW_THANK), 0),
+            (PopUpKeys.RUN_OUT_MONEY, P(PopUpKeys.RUN_OUT_MONEY), 0),
         };
         foreach (var (name, info, gameType) in popUps)
         {
@@ -116,8 +117,8 @@ internal static class ScreenShots
                 while (s.Menu.popUpInfoList.Count > 0) s.Menu.ClosePopUp();
                 if (vh.open_menu_pause) s.Menu.MessageReceiverFromButton(MenuTemplate.CloseMenu);
                 vh.gameType = gameType;
-                s.Hold(10);
-                if (info.id == "RUN_OUT_MONEY" && !s.RunUntil(() => s.Menu.gPlatformer?.IsRewardedInterstitialAdLoaded() == true, 1800))
+                s.Hold(GameState.Idle);
+                if (info.id == PopUpKeys.RUN_OUT_MONEY && !s.RunUntil(() => s.Menu.gPlatformer?.IsRewardedInterstitialAdLoaded() == true, 1800))
                     throw new InvalidOperationException("the rewarded interstitial never loaded");
                 s.Menu.OpenPopUp(info);
                 s.Frames(2);

@@ -17,14 +17,25 @@ namespace Savanta.Desktop.Shots;
 /// </summary>
 internal class ShotSession : IDisposable
 {
-    public const int Width = 800, Height = 1200;
+    /// <summary>The window size the sessions are booted and drawn at (shots --size WxH); the logical canvas by default.</summary>
+    public static (int Width, int Height) Size { get; set; } = (800, 1200);
+
+    /// <summary>When set, only pictures whose names start with it are written (shots --only); the tours still pose every state on the way.</summary>
+    public static string? Only { get; set; }
+
+    /// <summary>When set, only this language's tour runs (shots --lang-only en).</summary>
+    public static string? LanguageOnly { get; set; }
+
+    private static int Width => Size.Width;
+
+    private static int Height => Size.Height;
 
     public static readonly string[] LanguageNames = { "en", "ja", "zh-Hans", "zh-Hant" };
 
     private readonly FrameStack frame;
     private readonly string folder;
 
-    public ShotSession(int language, int seed)
+    public ShotSession(int language, int seed, RendererOptions renderer)
     {
         folder = Path.Combine(Path.GetTempPath(), "savanta-shots-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock(new DateTime(2026, 12, 26, 14, 5, 9));
@@ -39,9 +50,9 @@ internal class ShotSession : IDisposable
             EchoLog = false,
         });
         // Wins are presented in the play scene; a build without one gets the renderer's stand-in cabinet under its name.
-        if (!Rt.HasScene(GameContent.ScenePlay)) Rt.RegisterScene(GameContent.ScenePlay, StandInPlayScene);
-        frame = new FrameStack(Rt);
-        if (!RunUntil(() => Rt.ActiveSceneName == GameContent.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
+        if (!Rt.HasScene(SceneNames.ScenePlay)) Rt.RegisterScene(SceneNames.ScenePlay, StandInPlayScene);
+        frame = new FrameStack(Rt, renderer);
+        if (!RunUntil(() => Rt.ActiveSceneName == SceneNames.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
         Frames(2);
         Holder.language = language;
     }
@@ -50,9 +61,9 @@ internal class ShotSession : IDisposable
 
     public ManualClock Clock { get; }
 
-    public CS_ValueHolder Holder => Rt.FindWithTag("ValueHolder")!.GetComponent<CS_ValueHolder>()!;
+    public CS_ValueHolder Holder => Rt.FindWithTag(Tags.ValueHolder)!.GetComponent<CS_ValueHolder>()!;
 
-    public CS_Canvas Canvas => Rt.FindWithTag("Canvas")!.GetComponent<CS_Canvas>()!;
+    public CS_Canvas Canvas => Rt.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!;
 
     private static void StandInPlayScene(Runtime r)
     {
@@ -75,9 +86,9 @@ internal class ShotSession : IDisposable
     public void GoToPlay(int gameType)
     {
         Holder.gameType = gameType;
-        Holder.loadingSceneName = GameContent.ScenePlay;
-        Rt.LoadScene(GameContent.SceneLoad);
-        if (!RunUntil(() => Rt.ActiveSceneName == GameContent.ScenePlay, 600)) throw new InvalidOperationException("the play scene never loaded");
+        Holder.loadingSceneName = SceneNames.ScenePlay;
+        Rt.LoadScene(SceneNames.SceneLoad);
+        if (!RunUntil(() => Rt.ActiveSceneName == SceneNames.ScenePlay, 600)) throw new InvalidOperationException("the play scene never loaded");
         Frames(2);
     }
 
@@ -108,6 +119,7 @@ internal class ShotSession : IDisposable
     {
         for (int lang = 0; lang < LanguageNames.Length; lang++)
         {
+            if (LanguageOnly != null && LanguageOnly != LanguageNames[lang]) continue;
             string suffix = "-" + LanguageNames[lang] + ".png";
             TSession s;
             try { s = boot(lang); }
@@ -125,6 +137,7 @@ internal class ShotSession : IDisposable
                     try
                     {
                         pose();
+                        if (Only != null && !name.StartsWith(Only, StringComparison.Ordinal)) continue;
                         s.Write(path);
                         written++;
                         Console.WriteLine(path);

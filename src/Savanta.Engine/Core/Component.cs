@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Savanta.Engine.Core;
 
 /// <summary>
@@ -9,6 +11,9 @@ namespace Savanta.Engine.Core;
 /// Hooks are public so that tests and tools can drive a component directly; the engine is the
 /// only regular caller.
 /// </summary>
+// The unused-asset sweep reads the public asset fields of every component by reflection, so a
+// trimmed release must keep them on every kind of component.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -19,15 +19,15 @@ public sealed class CS_LoadManager : Component
     public override void Awake()
     {
         Runtime.Device.SleepTimeout = -1;
-        if (FindWithTag("Canvas") == null && Pf_Canvas != null)
+        if (FindWithTag(Tags.Canvas) == null && Pf_Canvas != null)
             Instantiate(Pf_Canvas, Vector3.Zero, Quaternion.Identity);
 
-        var holder = FindWithTag("ValueHolder");
+        var holder = FindWithTag(Tags.ValueHolder);
         if (holder == null && Pf_ValueHolder != null)
             holder = Instantiate(Pf_ValueHolder, Vector3.Zero, Quaternion.Identity);
         gValueHolder = holder?.GetComponent<CS_ValueHolder>();
 
-        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+        gSoundMachine = FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
     }
 
     public override void Start()

@@ -94,6 +94,9 @@ public partial class CS_ValueHolder
     /// <summary>Coin balance; the absent default is the title's first-run gift <c>bonus_first</c>.</summary>
     public int coins = 0;
 
+    /// <summary>The collector's statistics (plays, wins, coins by source), read with the saved values.</summary>
+    public PlayStatistics? stats;
+
     /// <summary>Plays started in the practice cabinet.</summary>
     public int playcount_0 = 0;
 
@@ -154,7 +157,7 @@ public partial class CS_ValueHolder
     public int gameType = 0;
 
     /// <summary>Scene the transit scene goes on to.</summary>
-    public string loadingSceneName = "SceneTitle";
+    public string loadingSceneName = SceneNames.SceneTitle;
 
     /// <summary>Plays it took to win the last prize.</summary>
     public int playcount_noprize_bak = 0;

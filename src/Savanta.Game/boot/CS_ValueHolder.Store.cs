@@ -69,6 +69,8 @@ public partial class CS_ValueHolder
         BuildPrizeTable();
         MergeCollection();
         CountPrizeStyles();
+        // No coins saved yet: a player on the first run, holding the first-run gift.
+        stats = PlayStatistics.Load(prefs, this, newPlayer: !prefs.HasKey("coins"));
     }
 
     public static int LanguageOfSystem(SystemLanguage system) => system switch
@@ -159,6 +161,7 @@ public partial class CS_ValueHolder
             case "cameraSpdCoefficient": prefs.SetFloat(theKey, cameraSpdCoefficient); break;
             case "timeScaleCoefficient": prefs.SetFloat(theKey, timeScaleCoefficient); break;
             case "prizeTable": WriteCollection(); break;
+            default: SaveDesktopValue(theKey); break;
         }
         prefs.Save();
     }

@@ -149,7 +149,7 @@ public partial class CS_ValueHolder
         "你的收藏越來越多了！",
         "運氣真好！",
         "抓得完美！",
-        "真是抓娃娃高手！",
+        "真是夾娃娃高手！",
         "動物們都很喜歡你！",
         "太精彩了！",
         "繼續加油！",
@@ -430,6 +430,19 @@ public partial class CS_ValueHolder
     /// Counts the prizes of each material family in the table and those of them that are owned.
     /// A style outside the four families counts in neither.
     /// </summary>
+    /// <summary>A prize of a material family (<c>style</c>) became owned (+1) or was given up (-1): the kind count and the family's count follow.</summary>
+    public void CountOwnedKind(int style, int change)
+    {
+        ownKindNum += change;
+        switch (style)
+        {
+            case 0: feltNum += change; break;
+            case 1: vinylNum += change; break;
+            case 2: foilNum += change; break;
+            case 3: leatherNum += change; break;
+        }
+    }
+
     public void CountPrizeStyles()
     {
         feltMax = vinylMax = foilMax = leatherMax = 0;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Savanta.Engine.Core;
 using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
 
 namespace Savanta.Game.Boot;
 
@@ -399,10 +400,10 @@ public partial class CS_ValueHolder
     }
 
     /// <summary>
-    /// Dynamic friction of the claw's inner colliders during a crane operation ("ready", "catch",
-    /// "return", ...), given the table index of the prize it last touched (−1 none).
+    /// Dynamic friction of the claw's inner colliders during a crane operation (ready, catch,
+    /// return ...), given the table index of the prize it last touched (−1 none).
     /// </summary>
-    public float GetDynamicFriction(string theMode_function, int theLastTouchedPrizeIndex)
+    public float GetDynamicFriction(CraneOperation theMode_function, int theLastTouchedPrizeIndex)
     {
         // An index outside the table (a prize of a layout saved with another catalogue) counts as
         // not round rather than stopping the crane.
@@ -412,16 +413,16 @@ public partial class CS_ValueHolder
         {
             return theMode_function switch
             {
-                "ready" => 0f,
-                "catch" => round ? 100000000f : 10f,
-                "return" => round ? 100000000f : PlayCountFriction(),
+                CraneOperation.Ready => 0f,
+                CraneOperation.Catch => round ? 100000000f : 10f,
+                CraneOperation.Return => round ? 100000000f : PlayCountFriction(),
                 _ => 0f,
             };
         }
         return theMode_function switch
         {
-            "ready" or "catch" => 10f,
-            "return" => PlayCountFriction(),
+            CraneOperation.Ready or CraneOperation.Catch => 10f,
+            CraneOperation.Return => PlayCountFriction(),
             _ => 0f,
         };
     }

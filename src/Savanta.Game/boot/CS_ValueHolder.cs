@@ -31,22 +31,23 @@ public partial class CS_ValueHolder : Component, IAssetHolder
         DontDestroyOnLoad(GameObject);
         Runtime.Device.SleepTimeout = -1;
 
-        var platformer = FindWithTag("Platformer");
+        var platformer = FindWithTag(Tags.Platformer);
         if (platformer == null && Pf_platformer != null) platformer = Instantiate(Pf_platformer, Vector3.Zero, Quaternion.Identity);
         gPlatformer = platformer?.GetComponent<CS_Platformer>();
 
-        if (FindWithTag("SoundMachine") == null && Pf_soundMachine != null)
+        if (FindWithTag(Tags.SoundMachine) == null && Pf_soundMachine != null)
             Instantiate(Pf_soundMachine, Vector3.Zero, Quaternion.Identity);
 
-        gGUI_Menu = FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+        gGUI_Menu = FindWithTag(Tags.Menu)?.GetComponent<CS_GUI_Menu>();
         if (gGUI_Menu == null) Runtime.Log.Warning("バッリューホルダーがメニューを見つけられへんねん！");
 
-        var prizeManager = FindWithTag("PrizeManager");
+        var prizeManager = FindWithTag(Tags.PrizeManager);
         if (prizeManager == null && Pf_PrizeManager != null) prizeManager = Instantiate(Pf_PrizeManager, Vector3.Zero, Quaternion.Identity);
         gPrizeManager = prizeManager?.GetComponent<CS_PrizeManager>();
 
         SetTitleValues();
         LoadSavedValues();
+        LoadDesktopValues();
         AnalyseScreenInformation();
 
         playcount_noprize_bak = 0;
@@ -54,23 +55,35 @@ public partial class CS_ValueHolder : Component, IAssetHolder
         open_menu_pause = false;
         open_catalog = false;
         open_details = false;
-        loadingSceneName = "SceneTitle";
+        loadingSceneName = SceneNames.SceneTitle;
     }
 
     public override void Update()
     {
         BindClock();
-        // Resizes and turns of the window are picked up within one frame. A window resized to the
-        // same shape changes the pixels per logical unit too, so the size is compared, not only
-        // the ratio.
+        // Resizes and turns of the window are picked up within one frame and every screen and view
+        // is laid out again at once. A window resized to the same shape changes the pixels per
+        // logical unit too, so the size is compared, not only the ratio.
         var (w, h) = ScreenSize();
         float ratio = h / w;
-        if (ratio != pLastAspect || w != pLastSize.W || h != pLastSize.H)
+        bool resized = ratio != pLastAspect || w != pLastSize.W || h != pLastSize.H;
+        if (resized)
         {
             pLastAspect = ratio;
             AnalyseScreenInformation();
         }
+        // The corner controls also move with the scene (a wide window's play views reach its
+        // edges) and with what is open over the play (see CS_GUI_Menu's layout).
+        var arrangement = (Runtime.ActiveSceneName, OverPlayOpen);
+        if (resized || arrangement != pLastArrangement)
+        {
+            pLastArrangement = arrangement;
+            LayOutScreens();
+        }
     }
+
+    /// <summary>True while a pop-up, the menu's panel, the catalog or its detail view is open.</summary>
+    public bool OverPlayOpen => open_popUp || open_menu_pause || open_catalog || open_details;
 
     public override void OnGUI() => DrawCoverBars();
 
@@ -89,8 +102,8 @@ public partial class CS_ValueHolder : Component, IAssetHolder
 
     private void LeavingPlay()
     {
-        if (Runtime.ActiveSceneName == "ScenePlay") gPrizeManager?.SavePrizes(gameType);
-        if (loadingSceneName == "ScenePlay") OffLineStart();
+        if (Runtime.ActiveSceneName == SceneNames.ScenePlay) gPrizeManager?.SavePrizes(gameType);
+        if (loadingSceneName == SceneNames.ScenePlay) OffLineStart();
     }
 
     // The tables can be built by a holder that is not on an object yet (tools and tests); its

@@ -18,17 +18,14 @@ namespace Savanta.Game.Content;
 /// </summary>
 public static class GameContent
 {
-    public const string SceneLoad = "SceneLoad";
-    public const string SceneTitle = "SceneTitle";
-    public const string ScenePlay = "ScenePlay";
-
     public static void Register(Runtime rt)
     {
+        PlushPhysics.Apply(rt.Physics);
         GameFonts.Register(rt);
         rt.Assets.Register("socialImage_", SharePictures.Make);
         var platformer = rt.RegisterTemplate("Pf_platformer", r =>
         {
-            var go = new GameObject(r, "Platformer") { Tag = "Platformer" };
+            var go = new GameObject(r, "Platformer") { Tag = Tags.Platformer };
             // The advertising manager first: the bridge finds it on creation.
             var ads = go.AddComponent<AdManager>();
             ads.adUnitId_reward = "local/rewarded";
@@ -40,19 +37,19 @@ public static class GameContent
         var audioSourceBox = SoundContent.Register(rt);
         var soundMachine = rt.RegisterTemplate("Pf_soundMachine", r =>
         {
-            var go = new GameObject(r, "SoundMachine") { Tag = "SoundMachine" };
+            var go = new GameObject(r, "SoundMachine") { Tag = Tags.SoundMachine };
             go.AddComponent<CS_SoundMachine>().Pf_AudioSource_box = audioSourceBox;
             return go;
         });
         var prizeManager = rt.RegisterTemplate("Pf_PrizeManager", r =>
         {
-            var go = new GameObject(r, "PrizeManager") { Tag = "PrizeManager" };
+            var go = new GameObject(r, "PrizeManager") { Tag = Tags.PrizeManager };
             go.AddComponent<CS_PrizeManager>();
             return go;
         });
         var valueHolder = rt.RegisterTemplate("Pf_ValueHolder", r =>
         {
-            var go = new GameObject(r, "ValueHolder") { Tag = "ValueHolder" };
+            var go = new GameObject(r, "ValueHolder") { Tag = Tags.ValueHolder };
             var vh = go.AddComponent<CS_ValueHolder>();
             vh.Pf_platformer = platformer;
             vh.Pf_soundMachine = soundMachine;
@@ -63,7 +60,7 @@ public static class GameContent
         });
         var canvas = ScreenTemplates.Register(rt);
 
-        rt.RegisterScene(SceneLoad, r =>
+        rt.RegisterScene(SceneNames.SceneLoad, r =>
         {
             var go = new GameObject(r, "LoadManager");
             var lm = go.AddComponent<CS_LoadManager>();

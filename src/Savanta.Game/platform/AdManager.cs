@@ -189,7 +189,7 @@ public sealed class AdManager : Component
         ad.Show(() =>
         {
             Runtime.Log.Info("AdManager: the advert paid out");
-            FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>()?.RewardBasedVideoRewarded();
+            FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>()?.RewardBasedVideoRewarded();
             isRewarded = true;
         });
     }
@@ -225,7 +225,7 @@ public sealed class AdManager : Component
         }
         Request(format);
         Time.TimeScale = timeScaleBefore;
-        FindWithTag("Platformer")?.GetComponent<CS_Platformer>()?.HandleRewardBasedVideoClosed(isRewarded);
+        FindWithTag(Tags.Platformer)?.GetComponent<CS_Platformer>()?.HandleRewardBasedVideoClosed(isRewarded);
         isRewarded = false;
     }
 

@@ -8,7 +8,7 @@ public partial class CS_Platformer
 
     partial void AwakeBridge()
     {
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("Platformer:バリューホルダが見つからないよ！");
         gAdManager = GetComponent<AdManager>();
     }

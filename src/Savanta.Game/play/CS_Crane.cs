@@ -26,7 +26,7 @@ public class CS_Crane : Component
     public GameObject? meshCollider_L;
     public GameObject? meshCollider_R;
 
-    public string mode_function = "";
+    public CraneOperation mode_function;
     public float lastTouchedPrizeScale = -1f;
     public int lastTouchedPrizeIndex = -1;
 
@@ -57,15 +57,15 @@ public class CS_Crane : Component
 
     public override void Awake()
     {
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("WARNING:Crane CANNOT find ValueHolder!!!!!");
         gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
         if (gGameManager == null) Runtime.Log.Warning("WARNING*Crane CANNOT find GameManager!!!!");
 
-        max_z = 27;
-        min_z = -21;
-        max_x = 51;
-        min_x = 9;
+        max_z = CabinetGeometry.CraneMaxZ;
+        min_z = CabinetGeometry.CraneMinZ;
+        max_x = CabinetGeometry.CraneMaxX;
+        min_x = CabinetGeometry.CraneMinX;
         speed_h = 4f;
 
         rbBody = GetComponent<Rigidbody>();
@@ -154,22 +154,22 @@ public class CS_Crane : Component
     public void Reset()
     {
         InitPosition(HomePosition);
-        SetOperation("idol");
+        SetOperation(CraneOperation.Idol);
         ffState = 0;
     }
 
-    public void SetOperation(string theOperation)
+    public void SetOperation(CraneOperation theOperation)
     {
         mode_function = theOperation;
         switch (theOperation)
         {
-            case "ready":
+            case CraneOperation.Ready:
                 InitPosition(HomePosition);
-                SetFriction("ready");
+                SetFriction(CraneOperation.Ready);
                 lastTouchedPrizeScale = -1f;
                 lastTouchedPrizeIndex = -1;
                 break;
-            case "down":
+            case CraneOperation.Down:
                 if (rbBody != null)
                 {
                     rbBody.isKinematic = false;
@@ -183,17 +183,17 @@ public class CS_Crane : Component
                     rb.angularVelocity = Vector3.Zero;
                 }
                 break;
-            case "catch":
+            case CraneOperation.Catch:
                 if (gValueHolder != null && LastTouchedIsRound())
                 {
                     SetSpring(gValueHolder.GetInitialSpringValue(lastTouchedPrizeScale, true));
                     Runtime.Log.Info("クレーン：最後に触った景品がラウンドだったのでバネを強くするよー");
                 }
-                SetFriction("catch");
+                SetFriction(CraneOperation.Catch);
                 if (rbBody != null) rbBody.isKinematic = true;
                 if (rbNeck != null) rbNeck.constraints = RigidbodyConstraints.None;
                 break;
-            case "return":
+            case CraneOperation.Return:
                 if (rbBody != null) rbBody.constraints = RigidbodyConstraints.None;
                 if (gValueHolder != null)
                 {
@@ -201,10 +201,10 @@ public class CS_Crane : Component
                     SetSpring(hingeL, s);
                     SetSpring(hingeR, s);
                 }
-                SetFriction("return");
+                SetFriction(CraneOperation.Return);
                 break;
-            // "idol", "goX", "stopX", "goZ", "up", "open" start without entry actions; any other
-            // operation is only remembered.
+            // Idol, GoX, StopX, GoZ, Up and Open start without entry actions; any other value is
+            // only remembered.
         }
     }
 
@@ -229,7 +229,7 @@ public class CS_Crane : Component
         hinge.spring = s;
     }
 
-    private void SetFriction(string operation)
+    private void SetFriction(CraneOperation operation)
     {
         if (gValueHolder == null) return;
         float mu = gValueHolder.GetDynamicFriction(operation, lastTouchedPrizeIndex);
@@ -249,12 +249,12 @@ public class CS_Crane : Component
         float dt = Runtime.Time.FixedDeltaTime;
         switch (mode_function)
         {
-            case "goX": StepGoX(dt); break;
-            case "goZ": StepGoZ(dt); break;
-            case "catch": StepCatch(dt); break;
-            case "up": StepUp(dt); break;
-            case "return": StepReturn(dt); break;
-            case "open": StepOpen(dt); break;
+            case CraneOperation.GoX: StepGoX(dt); break;
+            case CraneOperation.GoZ: StepGoZ(dt); break;
+            case CraneOperation.Catch: StepCatch(dt); break;
+            case CraneOperation.Up: StepUp(dt); break;
+            case CraneOperation.Return: StepReturn(dt); break;
+            case CraneOperation.Open: StepOpen(dt); break;
         }
         FollowShaft();
     }
@@ -291,7 +291,7 @@ public class CS_Crane : Component
         bool closed = x <= 0.1f;
         if (closed) x = 0.1f;
         pegs.Transform.LocalScale = scale with { X = x };
-        if (closed) gGameManager?.SetGameState(80);
+        if (closed) gGameManager?.SetGameState(GameState.Rising);
     }
 
     private void StepUp(float dt)
@@ -305,7 +305,7 @@ public class CS_Crane : Component
         // The body is kinematic: sent to its new height within the step, it lifts the hanging claw
         // through its joint; setting the transform would teleport the claw through its catch.
         rbBody.MovePosition(pos with { Y = y });
-        if (arrived) gGameManager?.SetGameState(90);
+        if (arrived) gGameManager?.SetGameState(GameState.Returning);
     }
 
     private void StepReturn(float dt)
@@ -338,7 +338,7 @@ public class CS_Crane : Component
             else arrived = false;
         }
         rbBody.MovePosition(new Vector3(x, pos.Y, z));
-        if (arrived) gGameManager?.SetGameState(100);
+        if (arrived) gGameManager?.SetGameState(GameState.Opening);
     }
 
     private void StepOpen(float dt)
@@ -354,7 +354,7 @@ public class CS_Crane : Component
         if (open)
         {
             ffState = 0;
-            gGameManager?.SetGameState(10);
+            gGameManager?.SetGameState(GameState.Idle);
         }
     }
 

@@ -22,19 +22,13 @@ public partial class CS_GameManager
             Runtime.Log.Warning($"a prize with no record ({thePrizeIndex}) reached the chute");
             return;
         }
+        PlayRecorder.Of(Runtime).NoteWin(thePrizeIndex, theSize);
         ref Prize p = ref vh.prizeTable[thePrizeIndex];
         vh.lastCatchSpecial = 10;
         if (p.own == 0)
         {
             vh.lastCatchSpecial = 11;
-            vh.ownKindNum++;
-            switch (p.style)
-            {
-                case 0: vh.feltNum++; break;
-                case 1: vh.vinylNum++; break;
-                case 2: vh.foilNum++; break;
-                case 3: vh.leatherNum++; break;
-            }
+            vh.CountOwnedKind(p.style, +1);
             gMenu?.RefreshPrizes();
         }
         if (p.size_max < theSize)
@@ -51,6 +45,7 @@ public partial class CS_GameManager
         vh.latestPrizeID = thePrizeIndex;
         vh.SaveByKey("latestPrizeID");
         p.own++;
+        vh.stats?.PrizeWon(Cabinet, firstOfPlay: vh.playcount_noprize > 0, CS_ValueHolder.GetDayNumber());
         vh.SaveByKey("prizeTable");
         gPrizeManager?.SavePrizes(Cabinet);
         Runtime.Prefs.Save();
@@ -142,18 +137,18 @@ public partial class CS_GameManager
         {
             noMoneyDisplay = 1;
             if (gPlatformer != null && gPlatformer.IsRewardedInterstitialAdLoaded())
-                gMenu?.OpenPopUp(new PopUpInfo { id = "RUN_OUT_MONEY", priority = 0, int_0 = 0 });
+                gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.RUN_OUT_MONEY, priority = 0, int_0 = 0 });
             else Runtime.Log.Info("ゲームマネーガーがあああががやっぱアドロードできてないいいいん");
             return;
         }
         if (noMoneyDisplay == 1 && vh.gameType == 1)
         {
             noMoneyDisplay = 0;
-            gMenu?.OpenPopUp(new PopUpInfo { id = "NO_MONEY", priority = 0, int_0 = 0 });
+            gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NO_MONEY, priority = 0, int_0 = 0 });
         }
     }
 
-    private void Bonus(int kind) => gMenu?.OpenPopUp(new PopUpInfo { id = "BONUS_ADDED", priority = 0, int_0 = kind });
+    private void Bonus(int kind) => gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.BONUS_ADDED, priority = 0, int_0 = kind });
 
     /// <summary>The bonus window closed: pay what it announced.</summary>
     public void ClosingBonusWindow(int theType)
@@ -165,19 +160,19 @@ public partial class CS_GameManager
         switch (theType)
         {
             case 1:
-                vh.AddCoins(vh.bonus_daily);
+                vh.AddCoins(vh.bonus_daily, CoinSource.DailyBonus);
                 gSoundMachine?.PlaySE(If_coins);
                 break;
             case 2:
                 Reset();
                 break;
             case 3:
-                vh.AddCoins(vh.bonus_daily);
+                vh.AddCoins(vh.bonus_daily, CoinSource.DailyBonus);
                 gSoundMachine?.PlaySE(If_coins);
                 Reset();
                 break;
             case 4:
-                vh.AddCoins(vh.gameType == 1 ? vh.bonus_gotall_1 : vh.bonus_gotall_0);
+                vh.AddCoins(vh.gameType == 1 ? vh.bonus_gotall_1 : vh.bonus_gotall_0, CoinSource.ClearedCabinet);
                 gSoundMachine?.PlaySE(If_coins);
                 Reset();
                 break;

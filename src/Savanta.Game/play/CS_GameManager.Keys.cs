@@ -5,19 +5,18 @@ namespace Savanta.Game.Play;
 // The desktop's keys, pad and wheel on the same paths as touches: a key held on a button is a
 // finger held on it, so every rule of the touch decoding (a press needs a fresh touch-down,
 // fast-forward engages on any touch) applies to keys alike; a wheel notch is a short pinch.
+// The keys come from the player's bindings (PanelKeys has the defaults); the sideways key is the
+// one whose arrow matches the arrow on this cabinet's button.
 public partial class CS_GameManager
 {
-    public static readonly string[] StartKeys = { "Space", "PadA" };
-    public static readonly string[] ResetKeys = { "R", "PadX" };
-    public static readonly string[] SidewaysKeys = { "Right", "Left", "PadRight", "PadLeft" };
-    public static readonly string[] InwardsKeys = { "Up", "PadUp" };
-    public static readonly string[] FastForwardKeys = { "F", "PadB", "PadR1" };
-
     /// <summary>The pinch measure of one wheel notch (a spread of 8 % of the screen's width).</summary>
     public const float WheelPinch = 0.08f;
 
+    // Latches of the move buttons in toggle mode: on from one press to the next.
+    private bool pToggleH, pToggleV;
+
     /// <summary>The code a button gets from its keys this frame, as a finger's phase would give it.</summary>
-    public static int KeyCode(Input input, string[] keys, int c)
+    public static int KeyCode(Input input, IEnumerable<string> keys, int c)
     {
         foreach (var k in keys)
         {
@@ -27,13 +26,39 @@ public partial class CS_GameManager
         return c;
     }
 
-    private static void AddKeyCodes(Input input, ref int cStart, ref int cReset, ref int cH, ref int cV, ref int cFF)
+    /// <summary>The keys that press an action's button in the cabinet in play.</summary>
+    public IEnumerable<string> KeysOf(KeyAction action)
     {
-        cStart = KeyCode(input, StartKeys, cStart);
-        cReset = KeyCode(input, ResetKeys, cReset);
-        cH = KeyCode(input, SidewaysKeys, cH);
-        cV = KeyCode(input, InwardsKeys, cV);
-        cFF = KeyCode(input, FastForwardKeys, cFF);
+        string bound = gValueHolder?.keyBindings.KeyOf(action) ?? action.DefaultKey;
+        return PanelKeys.KeysFor(action, bound, Cabinet);
+    }
+
+    private void AddKeyCodes(Input input, ref int cStart, ref int cReset, ref int cH, ref int cV, ref int cFF)
+    {
+        cStart = KeyCode(input, KeysOf(PanelKeys.Start), cStart);
+        cReset = KeyCode(input, KeysOf(PanelKeys.Reset), cReset);
+        cH = KeyCode(input, KeysOf(PanelKeys.Sideways), cH);
+        cV = KeyCode(input, KeysOf(PanelKeys.Inwards), cV);
+        cFF = KeyCode(input, KeysOf(PanelKeys.FastForward), cFF);
+        if (gValueHolder?.moveToggle == true)
+        {
+            // Only while its move can run: a latch left on would start the next play's move by itself.
+            if (gameState is not (GameState.CraneHome or GameState.MovingSideways)) pToggleH = false;
+            if (gameState is not (GameState.WaitingInwards or GameState.MovingInwards)) pToggleV = false;
+            cH = Toggled(ref pToggleH, cH);
+            cV = Toggled(ref pToggleV, cV);
+        }
+    }
+
+    /// <summary>
+    /// A move button in toggle mode: a fresh press (mouse, key or pad) flips the latch, and the
+    /// button reads as pressed and then held while the latch is on, released while it is off.
+    /// </summary>
+    public static int Toggled(ref bool latch, int code)
+    {
+        if (code != 1) return latch ? 2 : 0;
+        latch = !latch;
+        return latch ? 1 : 0;
     }
 
     private void WheelZoom(Input input)

@@ -34,7 +34,7 @@ public partial class CS_GameManager : Component
     public AudioClip? bgm_ready, bgm_go, bgm_catch;
 
     /// <summary>Current game state; read by the crane, the display and the input half.</summary>
-    public int gameState;
+    public GameState gameState;
 
     public int bt_start_state, bt_reset_state, bt_H_state, bt_V_state, bt_FF_state;
 
@@ -55,7 +55,7 @@ public partial class CS_GameManager : Component
     public float pTimer;
 
     /// <summary>
-    /// Longest a released layout is given to come to rest (game seconds in state 8) before play
+    /// Longest a released layout is given to come to rest (game seconds in <see cref="GameState.Settling"/>) before play
     /// opens anyway. A pile that gives way in the last moments of the settle would otherwise still
     /// be sliding when the player starts; most layouts are at rest at 2 s and go on at once.
     /// </summary>
@@ -78,22 +78,23 @@ public partial class CS_GameManager : Component
     public override void Awake()
     {
         var log = Runtime.Log;
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) log.Warning("WARNING:GameManager CANNOT find ValueHolder!!!!!");
-        gPlatformer = FindWithTag("Platformer")?.GetComponent<CS_Platformer>();
+        gPlatformer = FindWithTag(Tags.Platformer)?.GetComponent<CS_Platformer>();
         if (gPlatformer == null) log.Warning("WARNING:GameManager CANNOT find Platformer!!!!!");
-        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+        gSoundMachine = FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
         if (gSoundMachine == null) log.Warning("WARNING:GameManager CANNOT find SoundMachine!!!!!");
-        gMenu = FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+        gMenu = FindWithTag(Tags.Menu)?.GetComponent<CS_GUI_Menu>();
         if (gMenu == null) log.Warning("ゲームマネージャ：メニューが見つからない。");
-        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<CS_GUI_OnScreenCatalog>();
+        gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         if (gOnScreenCatalog == null) log.Warning("OnScreenCatalogが見つからない！:GameManager");
-        var pm = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+        var pm = FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
         if (pm != null) gPrizeManager = pm;
         else log.Warning("gPrizeManagerの取得に失敗したぞよ");
         Crane = Find("Crane_root")?.GetComponent<CS_Crane>();
         if (Crane == null) log.Warning("WARNING*GameManager CANNOT find Crane!!!!");
 
+        PlayRecorder.Of(Runtime).Attach(this);
         SetUpCamera();
         conPaneState = 0;
         noMoneyDisplay = 0;
@@ -118,9 +119,9 @@ public partial class CS_GameManager : Component
         bool practice = Cabinet == 0;
         SetCollidersEnabled(practice ? kyoutai_R : kyoutai_L, true);
         SetCollidersEnabled(practice ? kyoutai_L : kyoutai_R, false);
-        SetX(camera_root_h, practice ? 30f : -30f);
-        SetX(goal, practice ? 47.5f : -47.5f);
-        SetX(OutletBarrier, practice ? 47.5f : -47.5f);
+        SetX(camera_root_h, CabinetGeometry.CentreX(Cabinet));
+        SetX(goal, CabinetGeometry.ChuteXOf(Cabinet));
+        SetX(OutletBarrier, CabinetGeometry.ChuteXOf(Cabinet));
         if (Crane_dummy != null && Crane != null)
         {
             var p = Crane_dummy.Transform.Position;
@@ -188,7 +189,7 @@ public partial class CS_GameManager : Component
         SetCollidersEnabled(OutletBarrier, true);
         SetCollidersEnabled(kyoutai_futa, true);
         gPrizeManager?.Reset();
-        SetGameState(0);
+        SetGameState(GameState.DroppingLayout);
     }
 
     public void Reload()
@@ -199,19 +200,19 @@ public partial class CS_GameManager : Component
         SetCollidersEnabled(OutletBarrier2, true);
         SetCollidersEnabled(kyoutai_futa, true);
         gPrizeManager?.Reload();
-        SetGameState(7);
+        SetGameState(GameState.SettlingFast);
     }
 
     /// <summary>The player confirmed the reset warning: the paid refill of the cabinet.</summary>
     public void ResetPrizes()
     {
-        gValueHolder?.SubCoins(Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0);
+        gValueHolder?.SubCoins(Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0, CoinUse.Reset);
         gSoundMachine?.PlaySE(If_start);
         Reset();
         if (gValueHolder != null && gValueHolder.coins <= 0) noMoneyDisplay = 2;
     }
 
-    public void SetGameState(int theState)
+    public void SetGameState(GameState theState)
     {
         pTimer = 0;
         gameState = theState;
@@ -219,24 +220,24 @@ public partial class CS_GameManager : Component
         var sm = gSoundMachine;
         switch (theState)
         {
-            case 0:
+            case GameState.DroppingLayout:
                 sm?.StopJingle();
                 sm?.PlayJingle(jgl_reset);
                 conPaneState = 0;
                 Lamps(0, 3, 0, 0, 0);
                 break;
-            case 7:
+            case GameState.SettlingFast:
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale * 2f;
                 break;
-            case 8:
+            case GameState.Settling:
                 gPrizeManager?.ReleasePrizes(Cabinet);
                 gPrizeManager?.RestrainPrizes(Cabinet);
                 break;
-            case 10:
+            case GameState.Idle:
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
                 sm?.StopBGM();
                 sm?.PlaySE(jgl_idol);
-                Crane?.SetOperation("idol");
+                Crane?.SetOperation(CraneOperation.Idol);
                 SetCollidersEnabled(OutletBarrier, false);
                 SetCollidersEnabled(OutletBarrier2, false);
                 SetCollidersEnabled(kyoutai_futa, false);
@@ -249,37 +250,37 @@ public partial class CS_GameManager : Component
                 sm?.StopLoop();
                 sm?.StopLoop2();
                 break;
-            case 11:
+            case GameState.Paid:
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
                 Lamp(bt_start, 3);
                 gPrizeManager?.CheckColliders(true);
                 break;
-            case 20:
+            case GameState.CraneHome:
                 sm?.PlayBGM(bgm_ready);
                 conPaneState = 1;
-                Crane?.SetOperation("ready");
+                Crane?.SetOperation(CraneOperation.Ready);
                 Lamps(0, 0, 2, 0, 0);
                 break;
-            case 30:
+            case GameState.MovingSideways:
                 sm?.PlayBGM(bgm_go);
-                Crane?.SetOperation("goX");
+                Crane?.SetOperation(CraneOperation.GoX);
                 if (IsLucky) sm?.PlayLoop(lp_crane_x);
                 Lamp(bt_H, 4);
                 break;
-            case 40:
-                Crane?.SetOperation("stopX");
+            case GameState.WaitingInwards:
+                Crane?.SetOperation(CraneOperation.StopX);
                 if (IsLucky) sm?.StopLoop();
                 Lamp(bt_H, 0);
                 Lamp(bt_V, 2);
                 break;
-            case 50:
-                Crane?.SetOperation("goZ");
+            case GameState.MovingInwards:
+                Crane?.SetOperation(CraneOperation.GoZ);
                 if (IsLucky) sm?.PlayLoop(lp_crane_z);
                 Lamp(bt_V, 4);
                 break;
-            case 60:
+            case GameState.Descending:
                 sm?.PlayBGM(bgm_catch);
-                Crane?.SetOperation("down");
+                Crane?.SetOperation(CraneOperation.Down);
                 if (IsLucky)
                 {
                     sm?.StopLoop();
@@ -288,11 +289,11 @@ public partial class CS_GameManager : Component
                 Lamp(bt_V, 0);
                 pCollisionCheckTimer = 0;
                 break;
-            case 70:
-                Crane?.SetOperation("catch");
+            case GameState.Closing:
+                Crane?.SetOperation(CraneOperation.Catch);
                 break;
-            case 80:
-                Crane?.SetOperation("up");
+            case GameState.Rising:
+                Crane?.SetOperation(CraneOperation.Up);
                 if (IsLucky)
                 {
                     sm?.StopLoop();
@@ -300,13 +301,13 @@ public partial class CS_GameManager : Component
                 }
                 Lamp(bt_FF, 1);
                 break;
-            case 90:
-                Crane?.SetOperation("return");
+            case GameState.Returning:
+                Crane?.SetOperation(CraneOperation.Return);
                 break;
-            case 100:
-                Crane?.SetOperation("open");
+            case GameState.Opening:
+                Crane?.SetOperation(CraneOperation.Open);
                 break;
-            case 200:
+            case GameState.SwitchingCabinet:
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
                 gPrizeManager?.SavePrizes(Cabinet);
                 sm?.StopBGM();
@@ -324,11 +325,11 @@ public partial class CS_GameManager : Component
         if (h == 0) return;
         if (vh.ever_camera_move)
         {
-            if (h % 10 == 0 && !vh.ever_camera_zoom) gMenu.OpenPopUp(new PopUpInfo { id = "MOVE_CAMERA", priority = 0, int_0 = 2 });
+            if (h % 10 == 0 && !vh.ever_camera_zoom) gMenu.OpenPopUp(new PopUpInfo { id = PopUpKeys.MOVE_CAMERA, priority = 0, int_0 = 2 });
         }
         else if (h == 1 || h % 5 == 0)
         {
-            gMenu.OpenPopUp(new PopUpInfo { id = "MOVE_CAMERA", priority = 0, int_0 = 1 });
+            gMenu.OpenPopUp(new PopUpInfo { id = PopUpKeys.MOVE_CAMERA, priority = 0, int_0 = 1 });
         }
     }
 
@@ -339,22 +340,22 @@ public partial class CS_GameManager : Component
         var vh = gValueHolder;
         switch (gameState)
         {
-            case 0:
-                if (pTimer > 10f) SetGameState(7);
+            case GameState.DroppingLayout:
+                if (pTimer > 10f) SetGameState(GameState.SettlingFast);
                 break;
-            case 7:
-                if (pTimer > 3f) SetGameState(8);
+            case GameState.SettlingFast:
+                if (pTimer > 3f) SetGameState(GameState.Settling);
                 break;
-            case 8:
+            case GameState.Settling:
                 if (SettleIsOver(pTimer, gPrizeManager, Cabinet))
                 {
                     gPrizeManager?.RestrainPrizes(Cabinet);
                     gPrizeManager?.CheckColliders(false);
                     gPrizeManager?.LayPrizesDown(Cabinet);
-                    SetGameState(10);
+                    SetGameState(GameState.Idle);
                 }
                 break;
-            case 10:
+            case GameState.Idle:
                 if (vh != null && !vh.open_menu_pause && !vh.open_catalog && !vh.open_details && !vh.open_popUp && vh.open_message <= 0)
                 {
                     pBonusCheckTimer -= dt;
@@ -365,18 +366,18 @@ public partial class CS_GameManager : Component
                     }
                 }
                 break;
-            case 11:
-                if (pTimer > 2f) SetGameState(20);
+            case GameState.Paid:
+                if (pTimer > 2f) SetGameState(GameState.CraneHome);
                 break;
-            case 60:
-                if (pTimer >= 12f) SetGameState(70);
+            case GameState.Descending:
+                if (pTimer >= 12f) SetGameState(GameState.Closing);
                 break;
-            case 200:
+            case GameState.SwitchingCabinet:
                 StepCabinetSwitch(dt);
                 break;
         }
 
-        if (gameState is 60 or 70 or 80 or 90)
+        if (gameState is GameState.Descending or GameState.Closing or GameState.Rising or GameState.Returning)
         {
             pCollisionCheckTimer += dt;
             if (pCollisionCheckTimer >= 1f)
@@ -393,20 +394,23 @@ public partial class CS_GameManager : Component
         }
     }
 
+    /// <summary>Units per second of game time the camera travels on a cabinet switch.</summary>
+    public const float CameraSwitchSpeed = 30f;
+
     private void StepCabinetSwitch(float dt)
     {
         if (camera_root_h == null || gValueHolder == null) return;
         var t = camera_root_h.Transform;
         var p = t.Position;
         bool leavingPractice = gValueHolder.gameType == 0;
-        p.X += (leavingPractice ? -30f : 30f) * dt;
+        p.X += (leavingPractice ? -CameraSwitchSpeed : CameraSwitchSpeed) * dt;
         t.Position = p;
-        if (leavingPractice && p.X <= -30f)
+        if (leavingPractice && p.X <= CabinetGeometry.CentreX(1))
         {
             gValueHolder.gameType = 1;
             SetUpGame();
         }
-        else if (!leavingPractice && p.X >= 30f)
+        else if (!leavingPractice && p.X >= CabinetGeometry.CentreX(0))
         {
             gValueHolder.gameType = 0;
             SetUpGame();
@@ -418,21 +422,21 @@ public partial class CS_GameManager : Component
     {
         switch (gameState)
         {
-            case 10:
+            case GameState.Idle:
                 if (bt_start_state == 1) StartPlay();
                 else if (bt_reset_state == 1) AskForReset();
                 break;
-            case 20:
-                if (bt_H_state == 1) SetGameState(30);
+            case GameState.CraneHome:
+                if (bt_H_state == 1) SetGameState(GameState.MovingSideways);
                 break;
-            case 30:
-                if (bt_H_state == 0) SetGameState(40);
+            case GameState.MovingSideways:
+                if (bt_H_state == 0) SetGameState(GameState.WaitingInwards);
                 break;
-            case 40:
-                if (bt_V_state == 1) SetGameState(50);
+            case GameState.WaitingInwards:
+                if (bt_V_state == 1) SetGameState(GameState.MovingInwards);
                 break;
-            case 50:
-                if (bt_V_state == 0) SetGameState(60);
+            case GameState.MovingInwards:
+                if (bt_V_state == 0) SetGameState(GameState.Descending);
                 break;
         }
     }
@@ -440,7 +444,7 @@ public partial class CS_GameManager : Component
     private void AskForReset()
     {
         int cost = Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0;
-        string id = (gValueHolder?.coins ?? 0) < cost ? "NO_MONEY" : "WARN_RESET";
+        string id = (gValueHolder?.coins ?? 0) < cost ? PopUpKeys.NO_MONEY : PopUpKeys.WARN_RESET;
         gMenu?.OpenPopUp(new PopUpInfo { id = id, priority = 0, int_0 = 0 });
     }
 
@@ -452,10 +456,10 @@ public partial class CS_GameManager : Component
         if (vh.coins < cost)
         {
             gSoundMachine?.PlaySE(If_error);
-            gMenu?.OpenPopUp(new PopUpInfo { id = "NO_MONEY", priority = 0, int_0 = 0 });
+            gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NO_MONEY, priority = 0, int_0 = 0 });
             return;
         }
-        vh.SubCoins(cost);
+        vh.SubCoins(cost, CoinUse.Play);
         gSoundMachine?.PlaySE(If_start);
         if (Cabinet == 1)
         {
@@ -473,9 +477,10 @@ public partial class CS_GameManager : Component
             vh.SaveByKey("instcount");
         }
         vh.playcount_noprize++;
+        vh.stats?.PlayStarted(vh.playcount_noprize);
         vh.SaveByKey("playcount_noprize");
         gPrizeManager?.SavePrizes(Cabinet);
-        SetGameState(11);
+        SetGameState(GameState.Paid);
         if (Cabinet == 1 && vh.coins < 1) noMoneyDisplay = 2;
     }
 

@@ -98,9 +98,9 @@ public partial class CS_Prize : Component
     public void InitAsRealPrize(int theArrayNum, int theIndex, int theType, int thePrizeindex, float theScale, string thePostureText)
     {
         forCatalog = false;
-        gPrizeManager = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+        gPrizeManager = FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
         if (gPrizeManager == null) Runtime.Log.Warning("PrizeManagerが見つからないおかしい：プライズより");
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("ValueHolderが見つからないおかしい：プライズより");
 
         pArrayNum = theArrayNum;

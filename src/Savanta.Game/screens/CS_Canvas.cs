@@ -15,6 +15,10 @@ public partial class CS_Canvas : Component
     public Template? Pf_GUI_OnScreenCatalog;
     public Template? Pf_GUI_Title;
     public Template? Pf_GUI_Display;
+    public Template? Pf_GUI_HowTo;
+
+    /// <summary>The How to Play guide; made with the canvas, hidden until a How to Play button opens it.</summary>
+    public CS_GUI_HowTo? pGUI_HowTo;
 
     /// <summary>The menu; made with the canvas and never cleared.</summary>
     public CS_GUI_Menu? pGUI_Menu;
@@ -45,12 +49,13 @@ public partial class CS_Canvas : Component
         Runtime.SceneLoaded += sceneHandler;
         pGUI_Menu = Create(Pf_GUI_Menu, Vector3.One)?.GetComponent<CS_GUI_Menu>();
         pGUI_OnScreenCatalog = Create(Pf_GUI_OnScreenCatalog, Vector3.One)?.GetComponent<CS_GUI_OnScreenCatalog>();
+        pGUI_HowTo = Create(Pf_GUI_HowTo, Vector3.One)?.GetComponent<CS_GUI_HowTo>();
         pSSC_on = false;
     }
 
     public override void Start()
     {
-        var holder = FindWithTag("ValueHolder");
+        var holder = FindWithTag(Tags.ValueHolder);
         if (holder == null) Runtime.Log.Warning("WARNING:CANVAS CANNOT find ValueHolder!!!!!");
         gValueHolder = holder?.GetComponent<CS_ValueHolder>();
         yokoScale = 1f;
@@ -77,16 +82,16 @@ public partial class CS_Canvas : Component
         Runtime.Log.Info("レベルが呼ばれた。シーン名は" + theSceneName);
         switch (theSceneName)
         {
-            case "SceneLoad":
+            case SceneNames.SceneLoad:
                 ClearUI();
                 break;
-            case "SceneTitle":
+            case SceneNames.SceneTitle:
                 pGUI_Menu?.SetButtons(true);
                 pGUI_Title = Create(Pf_GUI_Title, new Vector3(yokoScale, 1, 1))?.GetComponent<CS_GUI_Title>();
                 OrderScreens(pGUI_Title?.Transform);
                 Transform.LocalScale = new Vector3(yokoScale, 1, 1);
                 break;
-            case "ScenePlay":
+            case SceneNames.ScenePlay:
                 pGUI_Menu?.SetButtons(true);
                 pGUI_Display = Create(Pf_GUI_Display, new Vector3(yokoScale, 1, 1))?.GetComponent<CS_GUI_Display>();
                 OrderScreens(pGUI_Display?.Transform);
@@ -101,6 +106,9 @@ public partial class CS_Canvas : Component
         pGUI_Menu?.Transform.SetSiblingIndex(1);
         pGUI_OnScreenCatalog?.Transform.SetSiblingIndex(2);
     }
+
+    /// <summary>Opens the How to Play guide over everything on screen.</summary>
+    public void ShowHowTo() => pGUI_HowTo?.Show();
 
     /// <summary>Removes the scene screen and hides the menu's counters and bar (the transit scene).</summary>
     public void ClearUI()
@@ -121,7 +129,7 @@ public partial class CS_Canvas : Component
     /// <summary>Draws the canvas through the main camera (true) or over everything (false); never in the play scene.</summary>
     public void SwitchRenderModeToSSC(bool theOn)
     {
-        if (Runtime.ActiveSceneName == "ScenePlay") return;
+        if (Runtime.ActiveSceneName == SceneNames.ScenePlay) return;
         var canvas = GetComponent<Canvas>();
         if (theOn && !pSSC_on)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
 using Savanta.Game.Content.Gui;
 using Savanta.Game.Screens.Texts;
 
@@ -45,7 +46,9 @@ public partial class CS_GUI_Display
         StripAndSetSprite(cutIn_bonus, "text_4/EJI", "GUI/ctin/", "cutin_text_gotall");
         StripAndSetSprite(mes_putPrizes, "EJI", "GUI/mes/", "setPrize");
         StripAndSetSprite(inst_camera, "EJI", "GUI/inst/", "inst_0");
-        for (int i = 1; i <= 4; i++) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
+        for (int i = 1; i <= 4; i++) if (i != 2) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
+        pSidewaysPicture = null;
+        MatchSidewaysPicture();
         StripAndSetSprite(cutIn_camera, "pic_move/EJI", "GUI/inst/", "hint_move");
         StripAndSetSprite(cutIn_camera, "pic_zoom/EJI", "GUI/inst/", "hint_zoom");
 
@@ -130,11 +133,23 @@ public partial class CS_GUI_Display
         bonus.Transform.Find("number_0")?.GameObject.SetActive(kind != 2);
     }
 
+    private string? pSidewaysPicture;
+
+    /// <summary>The sideways step shows the arrow of the active cabinet's sideways button.</summary>
+    private void MatchSidewaysPicture()
+    {
+        string name = gValueHolder?.gameType == 1 ? "inst_2r" : "inst_2";
+        if (name == pSidewaysPicture) return;
+        pSidewaysPicture = name;
+        StripAndSetSprite(inst_operation, "inst_2/EJI", "GUI/inst/", name);
+    }
+
     partial void WriteResetWarning(int gameType)
     {
         if (cutIn_reset == null) return;
         int lang = Language;
-        PopUpTexts.ResetFor(gameType).ApplyTo(cutIn_reset.Transform, lang);
+        int fee = gameType == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0;
+        PopUpTexts.ResetFor(gameType).ApplyTo(cutIn_reset.Transform, lang, new TextValues { Cost = fee });
         PopUpTexts.ResetOk.ApplyTo(cutIn_reset.Transform, lang);
         PopUpTexts.ResetCancel.ApplyTo(cutIn_reset.Transform, lang);
     }

@@ -32,15 +32,15 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
     public override void Awake()
     {
         var log = Runtime.Log;
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) log.Warning("WARNING:GUI_Displayy CANNOT find ValueHolder!!!!!");
-        gPlatformer = FindWithTag("Platformer")?.GetComponent<CS_Platformer>();
+        gPlatformer = FindWithTag(Tags.Platformer)?.GetComponent<CS_Platformer>();
         if (gPlatformer == null) log.Warning("WARNING:GUI_Displayy CANNOT find Platformer!!!!!");
-        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+        gSoundMachine = FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
         if (gSoundMachine == null) log.Warning("WARNING:GUI_Displayy CANNOT find SoundMachine!!!!!");
-        gMenu = FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+        gMenu = FindWithTag(Tags.Menu)?.GetComponent<CS_GUI_Menu>();
         if (gMenu == null) log.Warning("GUI_Displayy：メニューが見つからない。");
-        var cat = FindWithTag("OnScreenCatalog")?.GetComponent<CS_GUI_OnScreenCatalog>();
+        var cat = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         if (cat != null) gOnScreenCatalog = cat;
         else log.Warning("GUI_Displayy:オンスクリーンカタログが見つからないよ！");
         var gm = Find("GameManager")?.GetComponent<CS_GameManager>();
@@ -69,11 +69,28 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             go?.SetActive(false);
     }
 
+    /// <summary>Height of the cabinet-switch button: beside the glass, above the prize pile on the floor and clear of the claw at home on the other side.</summary>
+    public const float SwitchY = 150f;
+
     public void FitAd()
     {
+        // A wide window's views reach its edges: the switch button goes out over the neighbouring
+        // cabinet it leads to, and the boundary runs the whole width.
+        float side = gValueHolder?.WideSideUnits ?? 0f;
         SetLocalY(boundary, -400f);
-        SetLocalY(bt_switch, -150f);
+        SetLocalY(bt_switch, SwitchY);
         SetLocalY(inst_operation, -400f);
+        SetLocalX(bt_switch?.Transform.Find("L")?.GameObject, -236f - side);
+        SetLocalX(bt_switch?.Transform.Find("R")?.GameObject, 236f + side);
+        var line = boundary?.GetComponent<Savanta.Engine.UI.RectTransform>();
+        if (line != null) line.Width = 800f + 2f * side;
+    }
+
+    private static void SetLocalX(GameObject? go, float x)
+    {
+        if (go == null) return;
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new System.Numerics.Vector3(x, p.Y, p.Z);
     }
 
     private static void SetLocalY(GameObject? go, float y)
@@ -119,7 +136,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         int n = thePopUpInfo.int_0;
         switch (thePopUpInfo.id)
         {
-            case "RUN_OUT_MONEY":
+            case PopUpKeys.RUN_OUT_MONEY:
                 if (!IsRewardedILoaded)
                 {
                     gMenu?.ClosePopUp();
@@ -129,20 +146,20 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                 SetRewardedIDisplay();
                 cutIn_rewardedInterstitial?.SetActive(true);
                 break;
-            case "NO_MONEY":
+            case PopUpKeys.NO_MONEY:
                 cutIn_money?.SetActive(true);
                 SetRewardDisplay();
                 break;
-            case "MOVE_CAMERA":
+            case PopUpKeys.MOVE_CAMERA:
                 WriteCameraHint(n);
                 cutIn_camera?.SetActive(true);
                 break;
-            case "BONUS_ADDED":
+            case PopUpKeys.BONUS_ADDED:
                 ComposeBonus(n);
                 SetRewardDisplay();
                 cutIn_bonus?.SetActive(true);
                 break;
-            case "WARN_RESET":
+            case PopUpKeys.WARN_RESET:
                 WriteResetWarning(gValueHolder?.gameType ?? 0);
                 cutIn_reset?.SetActive(true);
                 break;
@@ -162,14 +179,14 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
     {
         switch (thePopUpInfo.id)
         {
-            case "RUN_OUT_MONEY": cutIn_rewardedInterstitial?.SetActive(false); break;
-            case "NO_MONEY": cutIn_money?.SetActive(false); break;
-            case "MOVE_CAMERA": cutIn_camera?.SetActive(false); break;
-            case "BONUS_ADDED":
+            case PopUpKeys.RUN_OUT_MONEY: cutIn_rewardedInterstitial?.SetActive(false); break;
+            case PopUpKeys.NO_MONEY: cutIn_money?.SetActive(false); break;
+            case PopUpKeys.MOVE_CAMERA: cutIn_camera?.SetActive(false); break;
+            case PopUpKeys.BONUS_ADDED:
                 gGameManager?.ClosingBonusWindow(thePopUpInfo.int_0);
                 cutIn_bonus?.SetActive(false);
                 break;
-            case "WARN_RESET": cutIn_reset?.SetActive(false); break;
+            case PopUpKeys.WARN_RESET: cutIn_reset?.SetActive(false); break;
             default: Runtime.Log.Warning("ディスプレイ：ありもしないポップアップの要求！！！"); break;
         }
     }
@@ -183,10 +200,10 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         switch (theValue)
         {
             case 77854:
-                if (gm != null && gm.gameState == 10 && gm.conPaneState == 0 && gm.controlable)
+                if (gm != null && gm.gameState == GameState.Idle && gm.conPaneState == 0 && gm.controlable)
                 {
                     gSoundMachine?.PlaySE(gm.If_start);
-                    gm.SetGameState(200);
+                    gm.SetGameState(GameState.SwitchingCabinet);
                 }
                 break;
             case 9842 or 36629 or 58854 or 66259 or 84174:
@@ -194,7 +211,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                 break;
             case 12452:
                 gMenu?.ClosePopUp();
-                if (vh?.gameType == 1) gm?.SetGameState(200);
+                if (vh?.gameType == 1) gm?.SetGameState(GameState.SwitchingCabinet);
                 break;
             case 74584:
                 gMenu?.ClosePopUp();
@@ -228,7 +245,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         if (vh == null) return;
         if (bt_switch != null && gm != null)
         {
-            bool want = gm.gameState == 10 && gm.conPaneState == 0 && gm.controlable;
+            bool want = gm.gameState == GameState.Idle && gm.conPaneState == 0 && gm.controlable;
             if (want && !bt_switch.ActiveSelf)
             {
                 bool challenge = vh.gameType != 0;
@@ -252,7 +269,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         bool overlay = vh.open_menu_pause || vh.open_catalog || vh.open_details;
         if (mes_putPrizes != null && gm != null)
         {
-            bool want = gm.gameState <= 6 && !overlay;
+            bool want = gm.gameState < GameState.SettlingFast && !overlay;
             if (mes_putPrizes.ActiveSelf != want) mes_putPrizes.SetActive(want);
         }
         bool cameraHint;
@@ -264,14 +281,17 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         {
             switch (gm.gameState)
             {
-                case 10: OnlyInstruction("inst_1"); break;
-                case 20 or 30: OnlyInstruction("inst_2"); break;
-                case 40 or 50: OnlyInstruction("inst_3"); break;
-                case 60:
+                case GameState.Idle: OnlyInstruction("inst_1"); break;
+                case GameState.CraneHome or GameState.MovingSideways:
+                    MatchSidewaysPicture();
+                    OnlyInstruction("inst_2");
+                    break;
+                case GameState.WaitingInwards or GameState.MovingInwards: OnlyInstruction("inst_3"); break;
+                case GameState.Descending:
                     var i3 = inst_operation.Transform.Find("inst_3")?.GameObject;
                     if (i3 != null && i3.ActiveSelf) i3.SetActive(false);
                     break;
-                case 90 or 100: OnlyInstruction("inst_4"); break;
+                case GameState.Returning or GameState.Opening: OnlyInstruction("inst_4"); break;
             }
             if (!inst_operation.ActiveSelf) inst_operation.SetActive(true);
         }

@@ -28,7 +28,7 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
     public CS_SoundMachine? gSoundMachine;
     public CS_Canvas? gCanvas;
 
-    public static readonly string[] DisplayKeys = { "BONUS_ADDED", "MOVE_CAMERA", "NO_MONEY", "RUN_OUT_MONEY", "WARN_RESET" };
+    public static readonly string[] DisplayKeys = { PopUpKeys.BONUS_ADDED, PopUpKeys.MOVE_CAMERA, PopUpKeys.NO_MONEY, PopUpKeys.RUN_OUT_MONEY, PopUpKeys.WARN_RESET };
 
     public override void Awake()
     {
@@ -38,9 +38,9 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
 
     partial void AwakeMenu();
 
-    private CS_ValueHolder? ValueHolder => gValueHolder ??= FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+    private CS_ValueHolder? ValueHolder => gValueHolder ??= FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
-    private CS_SoundMachine? Sound => gSoundMachine ??= FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+    private CS_SoundMachine? Sound => gSoundMachine ??= FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
 
     public int RefreshCoinsCount { get; private set; }
 
@@ -100,26 +100,26 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
             display.ShowPopUp(head);
             Sound?.PlaySE(head.id switch
             {
-                "NO_MONEY" => If_error,
-                "RUN_OUT_MONEY" or "WARN_RESET" => If_open,
+                PopUpKeys.NO_MONEY => If_error,
+                PopUpKeys.RUN_OUT_MONEY or PopUpKeys.WARN_RESET => If_open,
                 _ => null,
             });
             return;
         }
         switch (head.id)
         {
-            case "REWARD_AD_COMPLETED":
+            case PopUpKeys.REWARD_AD_COMPLETED:
                 break;   // shown by the next frame step
-            case "NEW_VERSION":
+            case PopUpKeys.NEW_VERSION:
                 FillVersionTexts();
                 cutIn_version?.SetActive(true);
                 Sound?.PlaySE(If_select);
                 break;
-            case "REVIEW_REQUEST":
+            case PopUpKeys.REVIEW_REQUEST:
                 cutIn_review?.SetActive(true);
                 Sound?.PlaySE(If_select);
                 break;
-            case "REVIEW_THANK":
+            case PopUpKeys.REVIEW_THANK:
                 cutIn_review_thank?.SetActive(true);
                 break;
             default:
@@ -146,10 +146,10 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
         {
             switch (head.id)
             {
-                case "REWARD_AD_COMPLETED": cutIn_reward?.SetActive(false); break;
-                case "NEW_VERSION": cutIn_version?.SetActive(false); break;
-                case "REVIEW_REQUEST": cutIn_review?.SetActive(false); break;
-                case "REVIEW_THANK": cutIn_review_thank?.SetActive(false); break;
+                case PopUpKeys.REWARD_AD_COMPLETED: cutIn_reward?.SetActive(false); break;
+                case PopUpKeys.NEW_VERSION: cutIn_version?.SetActive(false); break;
+                case PopUpKeys.REVIEW_REQUEST: cutIn_review?.SetActive(false); break;
+                case PopUpKeys.REVIEW_THANK: cutIn_review_thank?.SetActive(false); break;
             }
         }
         popUpInfoList.RemoveAt(0);
@@ -168,7 +168,7 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
     public override void Update()
     {
         var vh = ValueHolder;
-        if (vh != null && vh.open_popUp && popUpInfoList.Count > 0 && popUpInfoList[0].id == "REWARD_AD_COMPLETED"
+        if (vh != null && vh.open_popUp && popUpInfoList.Count > 0 && popUpInfoList[0].id == PopUpKeys.REWARD_AD_COMPLETED
             && cutIn_reward != null && !cutIn_reward.ActiveSelf)
         {
             cutIn_reward.SetActive(true);

@@ -170,10 +170,10 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
 
     public override void Start()
     {
-        gPrizeManager = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
-        gSoundMachine = FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
-        gCanvas = FindWithTag("Canvas")?.GetComponent<CS_Canvas>();
+        gPrizeManager = FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
+        gSoundMachine = FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
+        gCanvas = FindWithTag(Tags.Canvas)?.GetComponent<CS_Canvas>();
         if (gCanvas == null) Runtime.Log.Warning("カタログ:カンバスが見つからないよ！");
 
         pCamera_catalog = Transform.Find("pCamera_catalog")?.GameObject.GetComponent<Camera>();
@@ -195,11 +195,12 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
 
         pPageIndexArray = BuildPageIndex(Table);
         pAmbientBuffered = false;
+        StartCollector();
     }
 
     private Prize[] Table => gValueHolder?.prizeTable ?? Array.Empty<Prize>();
 
-    private CS_GUI_Menu? Menu => gCanvas?.pGUI_Menu ?? FindWithTag("Menu")?.GetComponent<CS_GUI_Menu>();
+    private CS_GUI_Menu? Menu => gCanvas?.pGUI_Menu ?? FindWithTag(Tags.Menu)?.GetComponent<CS_GUI_Menu>();
 
     private float Now => Runtime.Time.RealtimeSinceStartup;
 
@@ -288,15 +289,13 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             var rec = table[i];
             pDspPrizeArray.Add(rec);
             var pos = SlotPosition(slot);
-            int type;
+            int type = DisplayTypeOf(table, i);
+            if (type != 5) pos.Y += vh?.catalogOffsetY ?? 0f;
             if (rec.own >= 1)
             {
-                type = 0;
-                pos.Y += vh?.catalogOffsetY ?? 0f;
                 if (!anyWon && vh != null) vh.latestPrizeID = i;
                 anyWon = true;
             }
-            else type = 5;
             pendingModels.Enqueue((type, rec.index, pos));
         }
         PrefetchPage(thePage);
@@ -330,7 +329,9 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         }
 
         catalog?.Transform.Find("main")?.GameObject.SetActive(true);
+        catalog?.Transform.Find("progress")?.GameObject.SetActive(true);
         transitionDummy?.SetActive(false);
+        WriteProgress();
     }
 
     private void FillPanel(GameObject panel, Prize rec)
@@ -346,6 +347,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         }
         SetCrown(panel.Transform.Find("crown_l")?.GameObject, rec.crown_max);
         SetCrown(panel.Transform.Find("crown_s")?.GameObject, rec.crown_min);
+        SetText(panel.Transform, "name", NameOf(rec));
     }
 
     /// <summary>Centre of the page number on its tag, and the step between its digits.</summary>
@@ -413,6 +415,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         navi?.Find("keta_1")?.GameObject.SetActive(false);
         navi?.Find("keta_2")?.GameObject.SetActive(false);
         catalog?.Transform.Find("main")?.GameObject.SetActive(false);
+        catalog?.Transform.Find("progress")?.GameObject.SetActive(false);
         pTransition = true;
         if (transitionDummy != null)
         {
@@ -426,6 +429,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     {
         var vh = gValueHolder;
         if (vh == null) return;
+        UpdateCollector();
         if (vh.open_catalog && pTransition)
         {
             float now = Now;
@@ -509,7 +513,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
                 if (vh.title == "lucky" && vh.lastCatchSpecial == 11) vh.open_message = 1;
                 if (!vh.open_menu_pause && vh.open_message <= 0)
                 {
-                    Runtime.Time.TimeScale = Runtime.ActiveSceneName == GameContent.ScenePlay ? vh.timeScale : 1f;
+                    Runtime.Time.TimeScale = Runtime.ActiveSceneName == SceneNames.ScenePlay ? vh.timeScale : 1f;
                     if (vh.open_message == 0) gSoundMachine?.RetrieveBGM();
                 }
             }
@@ -535,6 +539,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         }
         ClearStage();
         DropPrefetched();
+        CloseCollector();
         if (vh != null && vh.open_catalog)
         {
             catalog?.SetActive(false);
@@ -561,6 +566,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             StripAndSetSprite(catalog?.Transform.Find("main/panel_" + i + "/detail")?.GameObject, root + "bt_detail");
         foreach (var name in new[] { "detail_tex_l", "detail_tex_r", "mes_gotprize", "mes_newprize", "mes_sizemax", "mes_sizemin" })
             StripAndSetSprite(detail?.Transform.Find(name)?.GameObject, root + name);
+        WriteCollectorWords();
     }
 
     /// <summary>
@@ -583,9 +589,19 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     {
         var vh = gValueHolder;
         if (vh == null) return;
+        if (StatsOpen)
+        {
+            if (theValue == BtStatsClose) CloseStats();
+            return;
+        }
         if (vh.open_catalog)
         {
             if (pTransition) return;
+            if (theValue == BtStats)
+            {
+                ShowStats(false);
+                return;
+            }
             switch (theValue)
             {
                 case BtNextPage:

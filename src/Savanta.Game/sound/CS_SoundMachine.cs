@@ -56,7 +56,7 @@ public class CS_SoundMachine : Component
 
     public override void Start()
     {
-        var holder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        var holder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (holder == null) Runtime.Log.Warning("SoundMachine:バリューホルダが見つからないよ！");
         else gValueHolder = holder;
         if (gValueHolder != null) Runtime.Audio.ListenerVolume = SoundOn ? SoundVolume : 0f;

@@ -8,6 +8,7 @@ using Savanta.Game.Play;
 namespace Savanta.Desktop.Tests.Rendering;
 
 /// <summary>The kept picture in the real game: a whole play, drawn both ways as it goes.</summary>
+[Trait("Tier", "Slow")]
 [Collection("raylib window")]
 public sealed class KeptPictureInPlayTests
 {
@@ -64,7 +65,7 @@ public sealed class KeptPictureInPlayTests
         }
     }
 
-    private static int StateOf(Runtime rt) => rt.Find("GameManager")?.GetComponent<Savanta.Game.Play.CS_GameManager>()?.gameState ?? -1;
+    private static Savanta.Game.Play.GameState? StateOf(Runtime rt) => rt.Find("GameManager")?.GetComponent<Savanta.Game.Play.CS_GameManager>()?.gameState;
 
     private static byte[] Pixels(FrameStack frame)
     {

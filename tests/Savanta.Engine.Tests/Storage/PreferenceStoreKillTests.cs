@@ -12,6 +12,7 @@ namespace Savanta.Engine.Tests.Storage;
 /// the store must open cleanly and hold exactly one save generation, no older than the last
 /// save the child saw succeed.
 /// </summary>
+[Trait("Tier", "Slow")]
 public sealed class PreferenceStoreKillTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan ProbeWait = TimeSpan.FromSeconds(20);

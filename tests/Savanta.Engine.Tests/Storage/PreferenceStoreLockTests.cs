@@ -23,6 +23,7 @@ public sealed class PreferenceStoreLockTests : IDisposable
         Assert.True(store.Save());
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void A_save_blocked_by_another_process_gives_up_keeps_the_values_and_goes_out_with_the_next_save()
     {
@@ -64,6 +65,7 @@ public sealed class PreferenceStoreLockTests : IDisposable
         Assert.False(reopened.HasKey("lock_holder"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public async Task A_short_lock_like_another_copy_saving_is_waited_out()
     {
@@ -85,6 +87,7 @@ public sealed class PreferenceStoreLockTests : IDisposable
         Assert.Equal(7, reopened.GetInt("coins"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void A_save_with_nothing_changed_does_not_wait_for_a_lock()
     {
@@ -101,6 +104,7 @@ public sealed class PreferenceStoreLockTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void A_file_nobody_may_read_gives_defaults_and_this_run_leaves_the_players_values_alone()
     {

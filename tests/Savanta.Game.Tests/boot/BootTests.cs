@@ -6,6 +6,7 @@ namespace Savanta.Game.Tests.boot;
 
 public class BootTests
 {
+    [Trait("Tier", "Slow")]
     [Fact]
     public void FirstStartCreatesTheLongLivedObjectsInOrderThenShowsTheTitle()
     {
@@ -26,6 +27,7 @@ public class BootTests
         Assert.Equal(0, rt.UnhandledExceptions);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ASecondPassThroughTheTransitSceneCreatesAndReloadsNothing()
     {
@@ -50,6 +52,7 @@ public class BootTests
         Assert.False(game.Runtime.Prefs.HasUnsavedChanges);   // the transit scene saved
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void FirstStartOnAJapaneseSystem()
     {
@@ -78,6 +81,7 @@ public class BootTests
     public void LanguageFollowsTheSystemOnFirstStart(SystemLanguage system, int expected) =>
         Assert.Equal(expected, CS_ValueHolder.LanguageOfSystem(system));
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AStoredLanguageWinsOverTheSystem()
     {
@@ -100,6 +104,7 @@ public class BootTests
         }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void SecondStartTheSameDayCountsTheRunAsADay()
     {
@@ -111,6 +116,7 @@ public class BootTests
         Assert.NotEqual(-1, second.ValueHolder.updatePopUp);
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData("2026-12-20", "2026-12-26", 6)]
     [InlineData("2026-12-31", "2027-01-01", 1)]     // the day number jumps by 636 over New Year
@@ -134,6 +140,7 @@ public class BootTests
     public void DaysBetweenDayNumbersCountsCalendarDays(int from, int to, int days) =>
         Assert.Equal(days, CS_ValueHolder.DaysBetween(from, to));
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void PausingOnTheTitleSavesNoLayoutAndRecordsNoOfflineTime()
     {
@@ -145,6 +152,7 @@ public class BootTests
         Assert.False(game.Runtime.Prefs.HasKey("offLineStartTime"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void PausingOnTheWayIntoPlayRecordsTheOfflineTime()
     {
@@ -155,6 +163,7 @@ public class BootTests
         Assert.Equal(CS_ValueHolder.GetTime(TestGame.DefaultStart, false), game.Runtime.Prefs.GetInt("offLineStartTime"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void QuittingPersistsTheStoreSoTheNextRunSeesIt()
     {

@@ -30,6 +30,7 @@ public class ClockAndCoinsTests
     [Fact]
     public void NeverRewardedMeansNoWait() => Assert.Equal(0, CS_ValueHolder.RewardWait(0, CS_ValueHolder.GetTime(new DateTime(2026, 1, 1, 0, 0, 1), true)));
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ARewardOutsideThePlaySceneStillPaysAndStartsTheWait()
     {
@@ -47,6 +48,7 @@ public class ClockAndCoinsTests
         Assert.True(game.Runtime.Log.Contains("バリューホルダ：コインを追加してセーブします。"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AClosedAdvertOpensTheThankYouOnlyWhenItPaid()
     {
@@ -60,6 +62,7 @@ public class ClockAndCoinsTests
         Assert.Equal(("REWARD_AD_COMPLETED", 0, 4), (p.id, p.priority, p.int_0));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void OfflineStartKeepsOnlyTheLatestMinute()
     {
@@ -78,6 +81,7 @@ public class ClockAndCoinsTests
         Assert.Equal(263601407, game.Runtime.Prefs.GetInt("offLineStartTime"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void SubCoinsDoesNotCheckTheBalance()
     {

@@ -1,5 +1,6 @@
 namespace Savanta.Game.Tests.boot;
 
+[Trait("Tier", "Slow")]
 public class SavedKeysTests
 {
     private static TestGame WithSaved(Action<Engine.Storage.PreferenceStore> write)

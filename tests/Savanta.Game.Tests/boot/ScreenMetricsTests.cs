@@ -17,8 +17,7 @@ public class ScreenMetricsTests
     [MemberData(nameof(Screens))]
     public void FittingTheLogicalCanvas(int w, int h, int tateyoko, float hi, float ox, float oy, float bottom, int logicalBottom, float right)
     {
-        using var game = new TestGame(width: w, height: h);
-        var vh = game.ValueHolder;
+        var vh = BareValueHolder.Make(w, h);
         Assert.Equal(tateyoko, vh.tateyoko);
         Assert.Equal(hi, vh.Hi_w, 4);
         Assert.Equal(hi, vh.Hi_h, 4);
@@ -29,6 +28,7 @@ public class ScreenMetricsTests
         Assert.Equal(right, vh.rightLine, 3);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void CoverBarsOfATallScreen()
     {
@@ -46,6 +46,7 @@ public class ScreenMetricsTests
         }, rects);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void CoverBarsOfAWideScreen()
     {
@@ -61,30 +62,29 @@ public class ScreenMetricsTests
     [Fact]
     public void AResizeIsPickedUpWithinOneFrame()
     {
-        using var game = new TestGame(width: 800, height: 1200);
-        Assert.Equal(0, game.ValueHolder.tateyoko);
-        game.Runtime.Device.ScreenWidth = 1600;
-        game.Host.RunFrame();
-        Assert.Equal(2, game.ValueHolder.tateyoko);
-        Assert.Equal(400f, game.ValueHolder.offsetX, 3);
+        var vh = BareValueHolder.Make(800, 1200);
+        Assert.Equal(0, vh.tateyoko);
+        vh.Runtime.Device.ScreenWidth = 1600;
+        vh.Runtime.Frame(1f / 60f);
+        Assert.Equal(2, vh.tateyoko);
+        Assert.Equal(400f, vh.offsetX, 3);
     }
 
     [Fact]
     public void AResizeToTheSameShapeRescalesToo()
     {
-        using var game = new TestGame(width: 800, height: 1200);
-        game.Runtime.Device.ScreenWidth = 600;
-        game.Runtime.Device.ScreenHeight = 900;
-        game.Host.RunFrame();
-        Assert.Equal(0.75f, game.ValueHolder.Hi_w, 4);
-        Assert.Equal(900f, game.ValueHolder.bottomLine, 3);
+        var vh = BareValueHolder.Make(800, 1200);
+        vh.Runtime.Device.ScreenWidth = 600;
+        vh.Runtime.Device.ScreenHeight = 900;
+        vh.Runtime.Frame(1f / 60f);
+        Assert.Equal(0.75f, vh.Hi_w, 4);
+        Assert.Equal(900f, vh.bottomLine, 3);
     }
 
     [Fact]
     public void FitAdReservesTheBottomAndAddsTheBorderOnTallScreens()
     {
-        using var game = new TestGame(width: 1080, height: 1920);
-        var vh = game.ValueHolder;
+        var vh = BareValueHolder.Make(1080, 1920);
         vh.FitAd(100);
         Assert.Equal(110.8f, vh.adHeight, 3);
         Assert.Equal(1770f, vh.bottomLine, 2);      // the reserve fits inside the lower bar
@@ -102,8 +102,7 @@ public class ScreenMetricsTests
     [InlineData(1f, 2100f, 1400f)]
     public void CameraSpeedFromTheSlider(float c, float h, float v)
     {
-        using var game = new TestGame();
-        var vh = game.ValueHolder;
+        var vh = BareValueHolder.Make();
         vh.cameraSpdCoefficient = c;
         vh.SetCameraSpeed();
         Assert.Equal(h, vh.cameraSpd_h, 2);
@@ -117,10 +116,10 @@ public class ScreenMetricsTests
     [InlineData(1f, 4f)]
     public void GameSpeedFromTheSlider(float t, float expected)
     {
-        using var game = new TestGame();
-        game.ValueHolder.timeScaleCoefficient = t;
-        game.ValueHolder.SetTimeScale();
-        Assert.Equal(expected, game.ValueHolder.timeScale, 4);
+        var vh = BareValueHolder.Make();
+        vh.timeScaleCoefficient = t;
+        vh.SetTimeScale();
+        Assert.Equal(expected, vh.timeScale, 4);
     }
 
     [Theory]
@@ -129,10 +128,10 @@ public class ScreenMetricsTests
     [InlineData(true, false, 0)]
     public void VibrateOnlyWhenSwitchedOnAndPossible(bool toggle, bool canVibrate, int expected)
     {
-        using var game = new TestGame();
-        game.Runtime.Device.CanVibrate = canVibrate;
-        game.ValueHolder.toggleVibration = toggle;
-        game.ValueHolder.Vibrate();
-        Assert.Equal(expected, game.Runtime.Device.VibrationRequests);
+        var vh = BareValueHolder.Make();
+        vh.Runtime.Device.CanVibrate = canVibrate;
+        vh.toggleVibration = toggle;
+        vh.Vibrate();
+        Assert.Equal(expected, vh.Runtime.Device.VibrationRequests);
     }
 }

@@ -1,3 +1,4 @@
+using Savanta.Game.Play;
 using Savanta.Engine.Core;
 using static Savanta.Game.Tests.boot.TestHolders;
 using Savanta.Game.Boot;
@@ -408,19 +409,19 @@ public class MovingSpringTests
 public class DynamicFrictionTests
 {
     [Theory]
-    [InlineData("4.1", "ready", 20, false, 0f)]
-    [InlineData("4.1", "catch", 0, false, 10f)]
-    [InlineData("4.1", "catch", 0, true, 100000000f)]
-    [InlineData("4.1", "return", 12, false, 10f)]
-    [InlineData("4.1", "return", 0, true, 100000000f)]
-    [InlineData("4.1", "open", 20, true, 0f)]
-    [InlineData("4.1", "Return", 20, false, 0f)]
-    [InlineData("4.1", "", 20, false, 0f)]
-    [InlineData("4.0", "ready", 0, false, 10f)]
-    [InlineData("4.0", "catch", 0, true, 10f)]
-    [InlineData("4.0", "return", 7, true, 0.2f)]
-    [InlineData("4.0", "open", 20, false, 0f)]
-    public void ByOperation(string version, string operation, int np, bool round, float expected)
+    [InlineData("4.1", CraneOperation.Ready, 20, false, 0f)]
+    [InlineData("4.1", CraneOperation.Catch, 0, false, 10f)]
+    [InlineData("4.1", CraneOperation.Catch, 0, true, 100000000f)]
+    [InlineData("4.1", CraneOperation.Return, 12, false, 10f)]
+    [InlineData("4.1", CraneOperation.Return, 0, true, 100000000f)]
+    [InlineData("4.1", CraneOperation.Open, 20, true, 0f)]
+    [InlineData("4.1", (CraneOperation)99, 20, false, 0f)]
+    [InlineData("4.1", CraneOperation.None, 20, false, 0f)]
+    [InlineData("4.0", CraneOperation.Ready, 0, false, 10f)]
+    [InlineData("4.0", CraneOperation.Catch, 0, true, 10f)]
+    [InlineData("4.0", CraneOperation.Return, 7, true, 0.2f)]
+    [InlineData("4.0", CraneOperation.Open, 20, false, 0f)]
+    public void ByOperation(string version, CraneOperation operation, int np, bool round, float expected)
     {
         CS_ValueHolder v = WithTitle("zoo");
         v.physicsVersion = version;
@@ -442,9 +443,9 @@ public class DynamicFrictionTests
     {
         CS_ValueHolder v = WithTitle("zoo");
         v.playcount_noprize = np;
-        Assert.Equal(expected, v.GetDynamicFriction("return", 0));
+        Assert.Equal(expected, v.GetDynamicFriction(CraneOperation.Return, 0));
         v.physicsVersion = "3.0";
-        Assert.Equal(expected, v.GetDynamicFriction("return", 0));
+        Assert.Equal(expected, v.GetDynamicFriction(CraneOperation.Return, 0));
     }
 
     [Theory]
@@ -455,8 +456,8 @@ public class DynamicFrictionTests
     {
         CS_ValueHolder v = WithTitle("zoo");
         for (int i = 0; i < v.prizeTable.Length; i++) v.prizeTable[i].round = 1;
-        Assert.Equal(10f, v.GetDynamicFriction("catch", index));
-        Assert.Equal(0.1f, v.GetDynamicFriction("return", index));
+        Assert.Equal(10f, v.GetDynamicFriction(CraneOperation.Catch, index));
+        Assert.Equal(0.1f, v.GetDynamicFriction(CraneOperation.Return, index));
     }
 }
 

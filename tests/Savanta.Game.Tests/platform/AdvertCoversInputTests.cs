@@ -1,3 +1,4 @@
+using Savanta.Game.Play;
 using Savanta.Engine.Core;
 using Savanta.Engine.Platform;
 using Savanta.Engine.UI;
@@ -8,6 +9,7 @@ using Savanta.Game.Platform;
 namespace Savanta.Game.Tests.platform;
 
 /// <summary>While an advert covers the window, the game underneath takes no touches and no keys.</summary>
+[Trait("Tier", "Slow")]
 public class AdvertCoversInputTests
 {
     private static LocalAdvert ShowRewarded(PlayGame g)
@@ -50,7 +52,7 @@ public class AdvertCoversInputTests
         g.Game.Host.RunFrame();
         g.Runtime.Input.SetHeldKeys([]);
         g.Game.Host.RunFrame();
-        Assert.Equal(10, g.Manager.gameState);
+        Assert.Equal(GameState.Idle, g.Manager.gameState);
         Assert.Equal(coins, g.ValueHolder.coins);
         Assert.False(g.ValueHolder.open_menu_pause);
 

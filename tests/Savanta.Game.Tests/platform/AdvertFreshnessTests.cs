@@ -1,8 +1,10 @@
+using Savanta.Game.Platform;
 using Savanta.Engine.Platform;
 using Savanta.Game.Boot;
 
 namespace Savanta.Game.Tests.platform;
 
+[Trait("Tier", "Slow")]
 public class AdvertFreshnessTests
 {
     [Fact]

@@ -43,6 +43,7 @@ public class BridgeTests
         Assert.False(ads.IsRewardedAdLoaded());
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheBridgeSurvivesSceneChangesWithItsAdverts()
     {

@@ -6,6 +6,7 @@ using Savanta.Game.Platform;
 
 namespace Savanta.Game.Tests.platform;
 
+[Trait("Tier", "Slow")]
 public class OverlayTests
 {
     private static CS_PlatformOverlay Overlay(AdTestGame t) => t.Runtime.FindWithTag("Platformer")!.GetComponent<CS_PlatformOverlay>()!;

@@ -8,6 +8,7 @@ namespace Savanta.Game.Tests.platform;
 /// Not a check: writes the share picture and frames of the advert card and the share notice for
 /// a person to look at. Runs only when SAVANTA_DUMP names a folder.
 /// </summary>
+[Trait("Tier", "Slow")]
 public class PictureDump
 {
     [SkippableFact]

@@ -1,3 +1,4 @@
+using Savanta.Game.Play;
 using Savanta.Engine.Core;
 using Savanta.Game.Boot;
 using Savanta.Game.Platform;
@@ -7,6 +8,7 @@ using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>The idle machine's daily bonuses, the cleared-cabinet bonus and the coin-shortage offers, on a settable clock.</summary>
+[Trait("Tier", "Slow")]
 public class BonusTests
 {
     private static readonly DateTime Day1 = new(2026, 3, 10, 15, 0, 0);
@@ -15,7 +17,7 @@ public class BonusTests
     private static void RunChecks(PlayGame g, float gameSeconds = 2.5f)
     {
         var gm = g.Manager;
-        Assert.True(g.Game.Host.RunUntil(() => gm.gameState == 10, 5000), $"not idle ({gm.gameState})");
+        Assert.True(g.Game.Host.RunUntil(() => gm.gameState == GameState.Idle, 5000), $"not idle ({gm.gameState})");
         double until = g.Runtime.Time.Time + gameSeconds;
         g.Game.Host.RunUntil(() => g.Runtime.Time.Time >= until || g.ValueHolder.open_popUp, 3000);
     }
@@ -53,7 +55,7 @@ public class BonusTests
         Assert.Equal(0, g.ValueHolder.lastDay_bonusPrize);
         Assert.True(g.Bot.CloseWindow());
         Assert.Equal(coins + g.ValueHolder.bonus_daily, g.ValueHolder.coins);
-        Assert.Equal(10, g.Manager.gameState);                      // no new layout for the coins alone
+        Assert.Equal(GameState.Idle, g.Manager.gameState);                      // no new layout for the coins alone
     }
 
     [Fact]
@@ -69,7 +71,7 @@ public class BonusTests
         Assert.Equal(CS_ValueHolder.GetDayNumber(Day1.AddDays(1)), g.ValueHolder.lastDay_bonusPrize);
         Assert.True(g.Bot.CloseWindow());
         Assert.Equal(coins + g.ValueHolder.bonus_daily, g.ValueHolder.coins);
-        Assert.Equal(0, g.Manager.gameState);                       // a new layout drops in
+        Assert.Equal(GameState.DroppingLayout, g.Manager.gameState);                       // a new layout drops in
         // Nothing more is due that day.
         RunChecks(g);
         Assert.DoesNotContain(g.Menu.popUpInfoList, p => p.id == "BONUS_ADDED");
@@ -104,7 +106,7 @@ public class BonusTests
         Assert.Equal(4, head!.Value.int_0);
         Assert.True(g.Bot.CloseWindow());
         Assert.Equal(coins + g.ValueHolder.bonus_gotall_0, g.ValueHolder.coins);
-        Assert.Equal(0, g.Manager.gameState);
+        Assert.Equal(GameState.DroppingLayout, g.Manager.gameState);
         Assert.NotEmpty(g.Prizes.prizeArray_0);
     }
 

@@ -182,6 +182,7 @@ public class ChuteAndHelpersTests
             && MathF.Abs(expected.B - actual.B) < 1e-3f && MathF.Abs(expected.A - actual.A) < 1e-3f, $"expected {expected}, got {actual}");
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AFastLampPulsesBetweenMediumAndHighOnGameTimeAndStandsStillWhenPaused()
     {
@@ -213,6 +214,7 @@ public class ChuteAndHelpersTests
         Assert.Equal(frozen, mr.Material.Color);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void LampPresetsSetTheirTintsAndAnUnknownOneKeepsThePulse()
     {

@@ -39,12 +39,13 @@ public class ClawSensorTests
         return top;
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void OnlyPrizesOnThePrizeLayerAreRememberedAndTheLatestWins()
     {
         using var rig = new CraneRig();
         var crane = rig.Crane;
-        rig.Enter(20);
+        rig.Enter(GameState.CraneHome);
         DropOnHousing(rig, "not on the prize layer", 0, 4);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);
         DropOnHousing(rig, "no prize", ClawSensor.PrizeLayer, null);
@@ -56,28 +57,29 @@ public class ClawSensorTests
         Assert.Equal((6, 1.3f), (crane.lastTouchedPrizeIndex, crane.lastTouchedPrizeScale));
 
         // Every operation keeps the record; only getting ready for the next play clears it.
-        foreach (var op in new[] { "goX", "stopX", "goZ", "idol" })
+        foreach (var op in new[] { CraneOperation.GoX, CraneOperation.StopX, CraneOperation.GoZ, CraneOperation.Idol })
         {
             crane.SetOperation(op);
             Assert.Equal(6, crane.lastTouchedPrizeIndex);
         }
-        crane.SetOperation("ready");
+        crane.SetOperation(CraneOperation.Ready);
         Assert.Equal((-1, -1f), (crane.lastTouchedPrizeIndex, crane.lastTouchedPrizeScale));
         Assert.Equal(0, rig.Rt.UnhandledExceptions);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AnUnknownOperationIsOnlyRemembered()
     {
         using var rig = new CraneRig();
         var crane = rig.Crane;
         var before = crane.Transform.Position;
-        crane.SetOperation("dance");
-        Assert.Equal("dance", crane.mode_function);
+        crane.SetOperation((CraneOperation)99);
+        Assert.Equal((CraneOperation)99, crane.mode_function);
         rig.Run(100);
         Assert.True(Vector3.Distance(before, crane.Transform.Position) < 1e-3f);
         Assert.Equal(1f, crane.pegs!.Transform.LocalScale.X);
-        Assert.Equal(0, rig.GameManager.gameState);
+        Assert.Equal(GameState.DroppingLayout, rig.GameManager.gameState);
     }
 
     [Fact]
@@ -89,7 +91,7 @@ public class ClawSensorTests
         Assert.True(rt.Log.Contains("WARNING:Crane CANNOT find ValueHolder!!!!!"));
         Assert.True(rt.Log.Contains("WARNING*Crane CANNOT find GameManager!!!!"));
         crane.Reset();
-        foreach (var op in new[] { "ready", "goX", "stopX", "goZ", "down", "catch", "up", "return", "open" })
+        foreach (var op in new[] { CraneOperation.Ready, CraneOperation.GoX, CraneOperation.StopX, CraneOperation.GoZ, CraneOperation.Down, CraneOperation.Catch, CraneOperation.Up, CraneOperation.Return, CraneOperation.Open })
         {
             crane.SetOperation(op);
             for (int i = 0; i < 20; i++) rt.FixedStep();

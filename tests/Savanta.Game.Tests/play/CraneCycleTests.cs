@@ -1,3 +1,4 @@
+using Savanta.Game.Play;
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
@@ -8,9 +9,10 @@ using Savanta.Game.Content.Title;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>
-/// Whole plays of the claw in the test cabinet, with the real template, the real physics and
+/// Whole plays of the claw in the cabinet, with the real template, the real physics and
 /// the real data store of a first start (no prizes owned: the beginner's springs).
 /// </summary>
+[Trait("Tier", "Slow")]
 public class CraneCycleTests
 {
     // The claw lands on the test plush when the horizontal button is held 200 steps (4 s) and
@@ -20,19 +22,19 @@ public class CraneCycleTests
     private static GameObject PlacePlush(CraneRig rig, int prizeIndex = 0) =>
         rig.AddPlush(PlushSpot with { Y = 3.4f * 1.15f }, mass: 12f, radius: 3.4f, prizeIndex: prizeIndex, shape: CraneRig.PlushShape.Sitting);
 
-    /// <summary>Plays states 20 to 60 as the state machine would, with the buttons held the given steps.</summary>
+    /// <summary>Plays from the crane at home to the claw descending as the state machine would, with the buttons held the given steps.</summary>
     private static void SteerAndDrop(CraneRig rig, int stepsX = 200, int stepsZ = 262)
     {
         rig.Run(25);
-        rig.Enter(20);
-        rig.Enter(30);
+        rig.Enter(GameState.CraneHome);
+        rig.Enter(GameState.MovingSideways);
         rig.Run(stepsX);
-        rig.Enter(40);
-        rig.Enter(50);
+        rig.Enter(GameState.WaitingInwards);
+        rig.Enter(GameState.MovingInwards);
         rig.Run(stepsZ);
-        rig.Enter(60);
+        rig.Enter(GameState.Descending);
         rig.Run(600);   // the state machine's 12 s of descent
-        rig.Enter(70);
+        rig.Enter(GameState.Closing);
     }
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
@@ -50,32 +52,32 @@ public class CraneCycleTests
         float landedY = crane.Transform.Position.Y;
         Assert.InRange(landedY, 17f, 20f);                      // it stood on the floor round the plush
 
-        int closing = rig.StepUntilState(80);
+        int closing = rig.StepUntilState(GameState.Rising);
         Assert.Equal(0, crane.lastTouchedPrizeIndex);          // the closing arms felt the plush
         Assert.Equal(1f, crane.lastTouchedPrizeScale);
         Assert.InRange(closing, 224, 226);                      // 4.5 s of game time
         Assert.Equal(0.1f, crane.pegs!.Transform.LocalScale.X);
-        Assert.Equal("up", crane.mode_function);
+        Assert.Equal(CraneOperation.Up, crane.mode_function);
 
-        rig.StepUntilState(90);
+        rig.StepUntilState(GameState.Returning);
         Assert.Equal(CraneRig.TravelY, crane.Transform.Position.Y, 3);
         Assert.True(plush.Transform.Position.Y > 20f, $"the plush stayed behind at {plush.Transform.Position}");
 
-        rig.StepUntilState(100);
+        rig.StepUntilState(GameState.Opening);
         var home = crane.Transform.Position;
         Near(new Vector3(51f, CraneRig.TravelY, -21f), home);
         var carried = plush.Transform.Position;
         Assert.True(carried.Y > 20f && MathF.Abs(carried.X - 51f) < 4f && MathF.Abs(carried.Z + 21f) < 4f,
             $"the plush was not carried home: {carried}");
 
-        int opening = rig.StepUntilState(10);
+        int opening = rig.StepUntilState(GameState.Idle);
         Assert.InRange(opening, 449, 451);                      // 9 s without fast-forward
         Assert.Equal(1f, crane.pegs.Transform.LocalScale.X);
         rig.Run(150);
         Assert.True(plush.IsDestroyed || rig.Rt.Find("plush") == null, "the plush should have fallen into the chute");
         Assert.True(rig.Rt.Log.Contains("won prize 0"));
 
-        Assert.Equal(new[] { 80, 90, 100, 10 }, rig.Requests.Select(r => r.State));
+        Assert.Equal(new[] { GameState.Rising, GameState.Returning, GameState.Opening, GameState.Idle }, rig.Requests.Select(r => r.State));
         rig.AssertAllFinite();
     }
 
@@ -95,11 +97,11 @@ public class CraneCycleTests
         Assert.True(rig.Rt.Log.Contains("クレーン：最後に触った景品がラウンドだったのでバネを強くするよー"));
         Assert.Equal(100000000f, rig.Crane.meshCollider_L!.GetComponent<Collider>()!.material.dynamicFriction);
 
-        rig.StepUntilState(80);
-        rig.StepUntilState(90);
+        rig.StepUntilState(GameState.Rising);
+        rig.StepUntilState(GameState.Returning);
         Assert.True(plush.Transform.Position.Y < 6f, $"a claw without spring lifted the plush to {plush.Transform.Position}");
-        rig.StepUntilState(100);
-        rig.StepUntilState(10);
+        rig.StepUntilState(GameState.Opening);
+        rig.StepUntilState(GameState.Idle);
         rig.Run(100);
         Assert.False(rig.Rt.Log.Contains("won prize"));
         rig.AssertAllFinite();
@@ -113,24 +115,24 @@ public class CraneCycleTests
         using var rig = new CraneRig(gameType);
         var crane = rig.Crane;
         Near(new Vector3(51f * MathF.Sign(innerX), CraneRig.TravelY, -21f), crane.Transform.Position);
-        rig.Enter(20);
-        rig.Enter(30);
+        rig.Enter(GameState.CraneHome);
+        rig.Enter(GameState.MovingSideways);
         rig.Run(700);   // 14 s: far longer than the 42 units take
         Near(new Vector3(innerX, CraneRig.TravelY, -21f), crane.Transform.Position);
         rig.Run(50);    // and it stays there
         Near(new Vector3(innerX, CraneRig.TravelY, -21f), crane.Transform.Position);
-        rig.Enter(40);
-        rig.Enter(50);
+        rig.Enter(GameState.WaitingInwards);
+        rig.Enter(GameState.MovingInwards);
         rig.Run(800);
         Near(new Vector3(innerX, CraneRig.TravelY, 27f), crane.Transform.Position);
 
         // Home again from the far corner: x back to the outer side, z to the front.
-        rig.Enter(60);
+        rig.Enter(GameState.Descending);
         rig.Run(600);
-        rig.Enter(70);
-        rig.StepUntilState(80);
-        rig.StepUntilState(90);
-        rig.StepUntilState(100);
+        rig.Enter(GameState.Closing);
+        rig.StepUntilState(GameState.Rising);
+        rig.StepUntilState(GameState.Returning);
+        rig.StepUntilState(GameState.Opening);
         Near(new Vector3(51f * MathF.Sign(innerX), CraneRig.TravelY, -21f), crane.Transform.Position);
         rig.AssertAllFinite();
     }
@@ -183,12 +185,12 @@ public class CraneCycleTests
         // in the far corner, each time once the swing after the hard stop has died down.
         rig.Run(150);
         HangsOpenAndClear("at home");
-        rig.Enter(20);
-        rig.Enter(30);
+        rig.Enter(GameState.CraneHome);
+        rig.Enter(GameState.MovingSideways);
         rig.Run(850);
         HangsOpenAndClear("at the inner limit");
-        rig.Enter(40);
-        rig.Enter(50);
+        rig.Enter(GameState.WaitingInwards);
+        rig.Enter(GameState.MovingInwards);
         rig.Run(950);
         HangsOpenAndClear("in the far corner");
         rig.AssertAllFinite();
@@ -200,18 +202,18 @@ public class CraneCycleTests
         using var rig = new CraneRig();
         var crane = rig.Crane;
         var gm = rig.GameManager;
-        rig.Enter(20);
-        rig.Enter(30);
+        rig.Enter(GameState.CraneHome);
+        rig.Enter(GameState.MovingSideways);
         rig.Run(100);
-        rig.Enter(40);
-        rig.Enter(60);
+        rig.Enter(GameState.WaitingInwards);
+        rig.Enter(GameState.Descending);
         rig.Run(600);
         float bottom = crane.Transform.Position.Y;
-        rig.Enter(70);
-        rig.StepUntilState(80);
+        rig.Enter(GameState.Closing);
+        rig.StepUntilState(GameState.Rising);
 
         gm.bt_FF_state = 2;
-        int rising = rig.StepUntilState(90);
+        int rising = rig.StepUntilState(GameState.Returning);
         float expected = (CraneRig.TravelY - bottom) / (16f * 0.02f);
         Assert.InRange(rising, expected - 1, expected + 2);
         Assert.Equal(0, crane.ffState);                         // rising leaves the edge state alone
@@ -224,7 +226,7 @@ public class CraneCycleTests
         // Held through the return: just pressed, then holding.
         gm.bt_FF_state = 2;
         int returning = 0;
-        while (gm.gameState != 100)
+        while (gm.gameState != GameState.Opening)
         {
             rig.Step();
             Record();
@@ -252,7 +254,7 @@ public class CraneCycleTests
         rig.Step();
         Record();
         int opening = 1 + 1 + 5 + 1 + 2;
-        while (gm.gameState != 10)
+        while (gm.gameState != GameState.Idle)
         {
             rig.Step();
             Record();
@@ -271,8 +273,8 @@ public class CraneCycleTests
         using var rig = new CraneRig();
         rig.Crane.pegs!.Transform.LocalScale = new Vector3(0.1f, 1f, 1f);
         rig.GameManager.bt_FF_state = 2;
-        rig.Enter(100);
-        int steps = rig.StepUntilState(10);
+        rig.Enter(GameState.Opening);
+        int steps = rig.StepUntilState(GameState.Idle);
         Assert.InRange(steps, 112, 114);                        // 2.25 s
         Assert.Equal(0, rig.Crane.ffState);
     }
@@ -287,30 +289,30 @@ public class CraneCycleTests
         var gripR = crane.meshCollider_R!.GetComponent<Collider>()!;
         crane.lastTouchedPrizeIndex = 7;                        // left over from a last play
         crane.lastTouchedPrizeScale = 1.3f;
-        rig.Enter(20);
-        Assert.Equal(vh.GetDynamicFriction("ready", 7), grip.material.dynamicFriction);
+        rig.Enter(GameState.CraneHome);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Ready, 7), grip.material.dynamicFriction);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);
         Assert.Equal(-1f, crane.lastTouchedPrizeScale);
         // The beginner's closing spring, with nothing touched.
         Assert.Equal(vh.GetInitialSpringValue(-1f, false), rig.Hinge("arm_L").spring.spring);
         Assert.Equal(7000f, rig.Hinge("arm_R").spring.spring);
 
-        rig.Enter(30);
+        rig.Enter(GameState.MovingSideways);
         rig.Run(50);
-        rig.Enter(40);
-        rig.Enter(60);
+        rig.Enter(GameState.WaitingInwards);
+        rig.Enter(GameState.Descending);
         rig.Run(600);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);          // the floor is no prize
-        rig.Enter(70);
-        Assert.Equal(vh.GetDynamicFriction("catch", -1), grip.material.dynamicFriction);
+        rig.Enter(GameState.Closing);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Catch, -1), grip.material.dynamicFriction);
         Assert.Equal(10f, gripR.material.dynamicFriction);
         Assert.True(rig.Body("Crane_root").isKinematic);
-        rig.StepUntilState(80);
-        rig.StepUntilState(90);
+        rig.StepUntilState(GameState.Rising);
+        rig.StepUntilState(GameState.Returning);
         // Carrying back: 0.8 of the closing spring for a beginner, the slippery return friction.
         Assert.Equal(5600f, rig.Hinge("arm_L").spring.spring, 2);
         Assert.Equal(5600f, rig.Hinge("arm_R").spring.spring, 2);
-        Assert.Equal(vh.GetDynamicFriction("return", -1), gripR.material.dynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Return, -1), gripR.material.dynamicFriction);
         Assert.Equal(0.1f, grip.material.dynamicFriction);
     }
 
@@ -318,11 +320,11 @@ public class CraneCycleTests
     public void TheDescentFallsAtABelievableSpeedAndIsNeverCutShort()
     {
         using var rig = new CraneRig();
-        rig.Enter(20);
-        rig.Enter(30);
+        rig.Enter(GameState.CraneHome);
+        rig.Enter(GameState.MovingSideways);
         rig.Run(100);
-        rig.Enter(40);
-        rig.Enter(60);
+        rig.Enter(GameState.WaitingInwards);
+        rig.Enter(GameState.Descending);
         var body = rig.Body("Crane_root");
         Assert.False(body.isKinematic);
         float top = body.position.Y;
@@ -334,10 +336,10 @@ public class CraneCycleTests
         float bottom = body.position.Y;
         Assert.InRange(bottom, 17f, 20f);
         Assert.Equal(43f, body.position.X, 2);
-        rig.Enter(70);
+        rig.Enter(GameState.Closing);
         rig.Run(10);
         Assert.Equal(bottom, body.position.Y, 3);
-        Assert.Equal("catch", rig.Crane.mode_function);
+        Assert.Equal(CraneOperation.Catch, rig.Crane.mode_function);
         rig.AssertAllFinite();
     }
 
@@ -362,10 +364,10 @@ public class CraneCycleTests
         Assert.True(open > longest, $"the open feet stand {open} apart; a bear measures {size}");
 
         // Closing on nothing in mid-air: the feet come together under the claw.
-        rig.Enter(20);
+        rig.Enter(GameState.CraneHome);
         rig.Run(25);
-        rig.Enter(70);
-        rig.StepUntilState(80);
+        rig.Enter(GameState.Closing);
+        rig.StepUntilState(GameState.Rising);
         rig.Run(50);
         Assert.True(Gap() < 1f, $"the closed feet stand {Gap()} apart");
         rig.AssertAllFinite();
@@ -394,11 +396,11 @@ public class CraneCycleTests
     public void TheShaftRunsFromTheNeckToTheCeiling()
     {
         using var rig = new CraneRig();
-        rig.Enter(20);
-        rig.Enter(30);
+        rig.Enter(GameState.CraneHome);
+        rig.Enter(GameState.MovingSideways);
         rig.Run(100);
-        rig.Enter(40);
-        rig.Enter(60);
+        rig.Enter(GameState.WaitingInwards);
+        rig.Enter(GameState.Descending);
         rig.Run(100);
         rig.Rt.Frame(0f);
         var neck = rig.Crane.neck!.Transform.Position;

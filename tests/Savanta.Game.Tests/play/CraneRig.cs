@@ -61,7 +61,7 @@ public sealed class CraneRig : IDisposable
     public HingeJoint Hinge(string arm) => Crane.Transform.Find(arm)!.GameObject.GetComponent<HingeJoint>()!;
 
     /// <summary>Steps in which the crane asked for a game state, with the step count at the time.</summary>
-    public List<(int State, long Step)> Requests { get; } = new();
+    public List<(GameState State, long Step)> Requests { get; } = new();
 
     public long Steps => Rt.Time.FixedStepCount;
 
@@ -137,9 +137,9 @@ public sealed class CraneRig : IDisposable
     /// <summary>One fixed step, then the state machine's answer to a state the crane asked for.</summary>
     public void Step()
     {
-        int before = GameManager.gameState;
+        var before = GameManager.gameState;
         Rt.FixedStep();
-        int now = GameManager.gameState;
+        var now = GameManager.gameState;
         if (now != before || pendingAnswer)
         {
             pendingAnswer = false;
@@ -150,7 +150,7 @@ public sealed class CraneRig : IDisposable
     private bool pendingAnswer;
 
     /// <summary>Enters a state the way the state machine does (its crane operation included).</summary>
-    public void Enter(int state)
+    public void Enter(GameState state)
     {
         GameManager.SetGameState(state);
     }
@@ -161,14 +161,14 @@ public sealed class CraneRig : IDisposable
     }
 
     /// <summary>Steps until the game state is <paramref name="state"/>; the number of steps it took.</summary>
-    public int StepUntilState(int state, int max = 5000)
+    public int StepUntilState(GameState state, int max = 5000)
     {
         for (int i = 1; i <= max; i++)
         {
             Step();
             if (GameManager.gameState == state) return i;
         }
-        throw new Xunit.Sdk.XunitException($"state {state} not reached in {max} steps (at {GameManager.gameState}, {Crane.mode_function})");
+        throw new Xunit.Sdk.XunitException($"state {state} not reached in {max} steps (at {GameManager.gameState}, {Crane.mode_function.Name()})");
     }
 
     /// <summary>Every body of the scene: none may hold a non-number or a wild speed.</summary>

@@ -1,3 +1,4 @@
+using Savanta.Game.Play;
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
@@ -9,6 +10,7 @@ namespace Savanta.Game.Tests.play;
 /// none, with and without fast-forward. Whatever happens to the catch, nothing may leave the
 /// cabinet through a wall or the floor, sink through the claw, or get a wild speed.
 /// </summary>
+[Trait("Tier", "Slow")]
 public class CraneRobustnessTests
 {
     public static TheoryData<CraneRig.PlushShape, float, bool> Cases()
@@ -48,7 +50,7 @@ public class CraneRobustnessTests
                 Check();
             }
         }
-        void Until(int state)
+        void Until(GameState state)
         {
             for (int i = 0; i < 3000 && rig.GameManager.gameState != state; i++)
             {
@@ -59,26 +61,26 @@ public class CraneRobustnessTests
         }
 
         Run(25);
-        rig.Enter(20);
-        rig.Enter(30);
+        rig.Enter(GameState.CraneHome);
+        rig.Enter(GameState.MovingSideways);
         Run(200);
-        rig.Enter(40);
-        rig.Enter(50);
+        rig.Enter(GameState.WaitingInwards);
+        rig.Enter(GameState.MovingInwards);
         Run(262);
-        rig.Enter(60);
+        rig.Enter(GameState.Descending);
         Run(600);
-        rig.Enter(70);
-        Until(80);
+        rig.Enter(GameState.Closing);
+        Until(GameState.Rising);
         if (fastForward) rig.GameManager.bt_FF_state = 2;
-        Until(90);
+        Until(GameState.Returning);
         foreach (var arm in new[] { rig.Hinge("arm_L"), rig.Hinge("arm_R") })
         {
             var s = arm.spring;
             s.spring = carrySpring;
             arm.spring = s;
         }
-        Until(100);
-        Until(10);
+        Until(GameState.Opening);
+        Until(GameState.Idle);
         Run(200);
         rig.AssertAllFinite();
     }

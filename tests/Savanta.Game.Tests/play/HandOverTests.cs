@@ -7,6 +7,7 @@ using Savanta.Game.Play;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>How a freshly dropped layout is handed over for play: only once it has come to rest, and lying still until touched.</summary>
+[Trait("Tier", "Slow")]
 public class HandOverTests
 {
     private static List<Rigidbody> Parts(PlayGame g, int cabinet) =>
@@ -22,7 +23,7 @@ public class HandOverTests
     public void AFreshLayoutLiesAsleepInIdleUntilSomethingTouchesIt(int cabinet)
     {
         using var g = new PlayGame(cabinet: cabinet);
-        Assert.True(g.Game.Host.RunUntil(() => g.Manager.gameState == 10, 20000));
+        Assert.True(g.Game.Host.RunUntil(() => g.Manager.gameState == GameState.Idle, 20000));
         g.Frames(2);
         var parts = Parts(g, cabinet);
         Assert.True(parts.Count > 10, $"{parts.Count} prize parts");
@@ -30,7 +31,7 @@ public class HandOverTests
 
         g.Game.Host.RunFor(3f);
 
-        Assert.Equal(10, g.Manager.gameState);
+        Assert.Equal(GameState.Idle, g.Manager.gameState);
         var awake = parts.Where(rb => !rb.IsSleeping()).Select(rb => rb.GameObject.Name).ToList();
         Assert.True(awake.Count == 0, "awake in idle: " + string.Join(", ", awake));
         float drift = parts.Select((rb, i) => Vector3.Distance(rb.Transform.Position, before[i])).Max();
@@ -48,17 +49,17 @@ public class HandOverTests
     public void AReleasedLayoutStillMovingIsGivenTimeToComeToRestButPlayOpensWithinTheLimit()
     {
         using var g = new PlayGame(cabinet: 0);
-        Assert.True(g.Game.Host.RunUntil(() => g.Manager.gameState == 8, 20000));
+        Assert.True(g.Game.Host.RunUntil(() => g.Manager.gameState == GameState.Settling, 20000));
         var root = g.Prizes.prizeArray_0.First(p => !p.IsDestroyed).GetComponent<Rigidbody>()!;
         float lastInHold = 0f;
         g.Game.Host.BeforeFrame = _ =>
         {
-            if (g.Manager.gameState != 8) return;
+            if (g.Manager.gameState != GameState.Settling) return;
             lastInHold = g.Manager.pTimer;
             // A prize that keeps tumbling, as one that goes on sliding down the pile would.
             root.velocity = new Vector3(0f, 10f, 0f);
         };
-        Assert.True(g.Game.Host.RunUntil(() => g.Manager.gameState == 10, 2000));
+        Assert.True(g.Game.Host.RunUntil(() => g.Manager.gameState == GameState.Idle, 2000));
         Assert.InRange(lastInHold, CS_GameManager.SettleHoldLimit - 0.1f, CS_GameManager.SettleHoldLimit + 0.05f);
     }
 }

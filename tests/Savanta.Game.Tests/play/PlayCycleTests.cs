@@ -1,3 +1,4 @@
+using Savanta.Game.Tools;
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Game.Content.Play;
@@ -10,13 +11,14 @@ using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>Whole plays in the real play scene, pressed on the real control panel by touches.</summary>
+[Trait("Tier", "Slow")]
 public class PlayCycleTests
 {
     [Fact]
     public void AChallengePlayRunsEveryStateTakesTheCoinAndSavesCountsAndLayout()
     {
         using var g = new PlayGame(cabinet: 1);
-        Assert.Equal(0, g.Manager.gameState);                        // a first launch drops a new layout
+        Assert.Equal(GameState.DroppingLayout, g.Manager.gameState);                        // a first launch drops a new layout
         Assert.True(g.Bot.WaitForIdle());
         int coins = g.ValueHolder.coins;
         Assert.True(coins >= 1, $"a first start has coins to play with ({coins})");
@@ -25,7 +27,7 @@ public class PlayCycleTests
         var play = g.Bot.PlayOnce(1);
 
         Assert.Null(play.Defect);
-        Assert.Equal(new[] { 11, 20, 30, 40, 50, 60, 70, 80, 90, 100, 10 }, play.States);
+        Assert.Equal(new[] { GameState.Paid, GameState.CraneHome, GameState.MovingSideways, GameState.WaitingInwards, GameState.MovingInwards, GameState.Descending, GameState.Closing, GameState.Rising, GameState.Returning, GameState.Opening, GameState.Idle }, play.States);
         Assert.Equal(coins - 1, g.ValueHolder.coins);
         Assert.Equal(1, g.ValueHolder.playcount_1);
         Assert.Equal(0, g.ValueHolder.playcount_0);
@@ -51,12 +53,12 @@ public class PlayCycleTests
         var restarted = g.Game.Restart();
         try
         {
-            restarted.RunUntilScene(GameContent.SceneTitle);
+            restarted.RunUntilScene(SceneNames.SceneTitle);
             DirectStart.EnterCabinet(restarted.Runtime, 0);
-            restarted.RunUntilScene(GameContent.ScenePlay);
+            restarted.RunUntilScene(SceneNames.ScenePlay);
             restarted.Host.RunFrame();
             var gm = restarted.Runtime.Find("GameManager")!.GetComponent<CS_GameManager>()!;
-            Assert.Equal(7, gm.gameState);                           // restored, settling
+            Assert.Equal(GameState.SettlingFast, gm.gameState);                           // restored, settling
             var pm = restarted.Runtime.FindWithTag("PrizeManager")!.GetComponent<CS_PrizeManager>()!;
             Assert.Equal(first, pm.prizeArray_0.Where(p => !p.IsDestroyed).Select(p => p.Name).OrderBy(n => n).ToList());
         }
@@ -74,7 +76,7 @@ public class PlayCycleTests
         Assert.True(g.Bot.WaitForIdle());
         int n = g.Prizes.prizeArray_0.Count;
         g.EnterCabinet(0);
-        Assert.Equal(7, g.Manager.gameState);
+        Assert.Equal(GameState.SettlingFast, g.Manager.gameState);
         Assert.Equal(n, g.Prizes.prizeArray_0.Count(p => !p.IsDestroyed));
     }
 
@@ -87,7 +89,7 @@ public class PlayCycleTests
         var start = g.Bot.ScreenPointOf(gm.bt_start!);
         var reset = g.Bot.ScreenPointOf(gm.bt_reset!);
         g.Bot.Frame(new Touch(1, start, Vector2.Zero, TouchPhase.Began), new Touch(2, reset, Vector2.Zero, TouchPhase.Began));
-        Assert.Equal(11, gm.gameState);
+        Assert.Equal(GameState.Paid, gm.gameState);
         Assert.Empty(g.Game.ValueHolder.open_popUp ? new[] { 1 } : Array.Empty<int>());
     }
 
@@ -104,11 +106,11 @@ public class PlayCycleTests
         Assert.Equal(window, menu.popUpInfoList[0].id);
         if (coins > 0)
         {
-            Assert.True(g.Bot.ResetCabinet() || g.Manager.gameState == 0 || PressConfirm(g));
+            Assert.True(g.Bot.ResetCabinet() || g.Manager.gameState == GameState.DroppingLayout || PressConfirm(g));
             Assert.Equal(coins - 1, g.ValueHolder.coins);
-            Assert.Equal(0, g.Manager.gameState);
+            Assert.Equal(GameState.DroppingLayout, g.Manager.gameState);
         }
-        else Assert.Equal(10, g.Manager.gameState);
+        else Assert.Equal(GameState.Idle, g.Manager.gameState);
     }
 
     private static bool PressConfirm(PlayGame g)
@@ -125,7 +127,7 @@ public class PlayCycleTests
         Assert.True(g.Bot.WaitForIdle());
         g.ValueHolder.coins = 1;
         g.Bot.Tap(g.Manager.bt_start!);
-        Assert.Equal(11, g.Manager.gameState);
+        Assert.Equal(GameState.Paid, g.Manager.gameState);
         Assert.Equal(0, g.ValueHolder.coins);
         Assert.Equal(2, g.Manager.noMoneyDisplay);
     }
@@ -143,23 +145,23 @@ public class PlayCycleTests
             g.Bot.Frame();
         }
         // A key already held when the machine became ready is a finger slid onto the button: no start.
-        g.Manager.SetGameState(8);
+        g.Manager.SetGameState(GameState.Settling);
         KeyFrame("Space");
-        g.Game.Host.RunUntil(() => gm.gameState == 10, 600);
+        g.Game.Host.RunUntil(() => gm.gameState == GameState.Idle, 600);
         KeyFrame("Space");
-        Assert.Equal(10, gm.gameState);
+        Assert.Equal(GameState.Idle, gm.gameState);
         KeyFrame();
         KeyFrame("Space");                                             // a fresh press starts
-        Assert.Equal(11, gm.gameState);
+        Assert.Equal(GameState.Paid, gm.gameState);
         KeyFrame();
-        g.Game.Host.RunUntil(() => gm.gameState == 20, 600);
-        KeyFrame("Right");
-        Assert.Equal(30, gm.gameState);
-        for (int i = 0; i < 30; i++) KeyFrame("Right");
-        Assert.Equal(30, gm.gameState);                                // held while held
+        g.Game.Host.RunUntil(() => gm.gameState == GameState.CraneHome, 600);
+        KeyFrame("Left");
+        Assert.Equal(GameState.MovingSideways, gm.gameState);
+        for (int i = 0; i < 30; i++) KeyFrame("Left");
+        Assert.Equal(GameState.MovingSideways, gm.gameState);                                // held while held
         Assert.True(gm.Crane!.Transform.Position.X < 50f);
         KeyFrame();
-        Assert.Equal(40, gm.gameState);
+        Assert.Equal(GameState.WaitingInwards, gm.gameState);
         KeyFrame("F");                                                 // fast-forward engages on any touch, a key's too
         KeyFrame("F");
         Assert.Equal(2, gm.bt_FF_state);
@@ -174,8 +176,8 @@ public class PlayCycleTests
         var scenes = new List<string>();
         game.Runtime.SceneLoaded += scenes.Add;
         DirectStart.EnterOnTitle(game.Runtime, 1);
-        game.RunUntilScene(GameContent.ScenePlay, 1200);
-        Assert.Equal(new[] { GameContent.SceneTitle, GameContent.SceneLoad, GameContent.ScenePlay }, scenes);
+        game.RunUntilScene(SceneNames.ScenePlay, 1200);
+        Assert.Equal(new[] { SceneNames.SceneTitle, SceneNames.SceneLoad, SceneNames.ScenePlay }, scenes);
         Assert.Equal(1, game.ValueHolder.gameType);
         Assert.Equal(-51f, game.Runtime.Find("Crane_root")!.Transform.Position.X, 3);
         Assert.Null(DirectStart.CabinetOf("arcade"));

@@ -1,3 +1,4 @@
+using Savanta.Game.Tools;
 using Savanta.Engine.Core;
 using Savanta.Game.Content.Play;
 using Savanta.Game.Boot;
@@ -18,7 +19,7 @@ public sealed class PlayGame : IDisposable
         int width = 800, int height = 1200)
     {
         Game = new TestGame(seed: seed, folder: folder, start: start, width: width, height: height);
-        Game.RunUntilScene(GameContent.SceneTitle);
+        Game.RunUntilScene(SceneNames.SceneTitle);
         beforePlay?.Invoke(Game.ValueHolder);
         EnterCabinet(cabinet);
         Bot = new PlayBot(Runtime, Game.Host.RunFrame);
@@ -40,10 +41,10 @@ public sealed class PlayGame : IDisposable
     {
         var vh = Game.ValueHolder;
         vh.gameType = cabinet;
-        vh.loadingSceneName = GameContent.ScenePlay;
-        Runtime.LoadScene(GameContent.SceneLoad);
-        Game.RunUntilScene(GameContent.SceneLoad);
-        Game.RunUntilScene(GameContent.ScenePlay);
+        vh.loadingSceneName = SceneNames.ScenePlay;
+        Runtime.LoadScene(SceneNames.SceneLoad);
+        Game.RunUntilScene(SceneNames.SceneLoad);
+        Game.RunUntilScene(SceneNames.ScenePlay);
         // The scene is built at the end of a frame; its components start in the next.
         Game.Host.RunFrame();
     }
@@ -57,7 +58,7 @@ public sealed class PlayGame : IDisposable
     {
         Assert.True(Bot.WaitForIdle());
         Bot.Tap(Manager.bt_start!);
-        Assert.True(Game.Host.RunUntil(() => Manager.gameState == 20, 2000));
+        Assert.True(Game.Host.RunUntil(() => Manager.gameState == GameState.CraneHome, 2000));
         var sub = Manager.gSubCamera!.Transform;
         Assert.True(Game.Host.RunUntil(() => sub.Position.X == (ValueHolder.gameType == 1 ? Manager.subcamera_posx_B_1 : Manager.subcamera_posx_B_0), 2000));
     }

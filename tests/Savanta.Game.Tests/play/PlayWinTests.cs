@@ -5,6 +5,7 @@ using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>What a prize in the chute does to the collection: counts, size records, crowns, the saves and the detail view.</summary>
+[Trait("Tier", "Slow")]
 public class PlayWinTests
 {
     /// <summary>A record whose reference size times <paramref name="factor"/> is a whole number, and that number.</summary>
@@ -85,7 +86,7 @@ public class PlayWinTests
         var restarted = g.Game.Restart();
         try
         {
-            restarted.RunUntilScene(GameContent.SceneTitle);
+            restarted.RunUntilScene(SceneNames.SceneTitle);
             var p = restarted.ValueHolder.prizeTable[i];
             Assert.Equal((4, size + 3, size - 2), (p.own, p.size_max, p.size_min));
         }

@@ -9,12 +9,17 @@ using Savanta.Game.Play;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>The play scene as built: its objects, the two cabinets as mirror images, the panels, the views, a cabinet switch.</summary>
-public class SceneTests
+[Trait("Tier", "Slow")]
+public class SceneTests : IClassFixture<SharedPlayGame>
 {
+    private readonly SharedPlayGame shared;
+
+    public SceneTests(SharedPlayGame shared) => this.shared = shared;
+
     [Fact]
     public void TheSceneHasTheObjectsTheGameFindsByNameAndTag()
     {
-        using var g = new PlayGame();
+        var g = shared.Game;
         var rt = g.Runtime;
         foreach (var name in new[] { "GameManager", "Crane_root", "kyoutai_L", "kyoutai_R", "kyoutai_futa", "goal", "OutletBarrier", "OutletBarrier2", "Crane_dummy", "camera_root_h", "camera_root_v" })
             Assert.NotNull(rt.Find(name));
@@ -35,7 +40,7 @@ public class SceneTests
     [Fact]
     public void TheChallengeCabinetIsThePracticeCabinetsMirrorImage()
     {
-        using var g = new PlayGame();
+        var g = shared.Game;
         var rt = g.Runtime;
         static List<(Vector3 C, Vector3 S)> Boxes(GameObject root, float mirror) => root.GetComponentsInChildren<BoxCollider>(true)
             .Select(b => (b.Transform.TransformPoint(b.center) * new Vector3(mirror, 1, 1), b.size))
@@ -112,7 +117,9 @@ public class SceneTests
         Assert.Equal(h - vh.bottomLine, panel.Y, 2);
         Assert.Equal(panel.YMax, main.Y, 0);                           // the main view starts where the strip ends
         Assert.Equal(h - vh.offsetY, main.YMax, 0);
-        Assert.Equal(vh.offsetX, main.X, 2);
+        // Both views span the window's width: a wide window shows the cabinet's surroundings
+        // beside it where a portrait column would leave bars.
+        Assert.Equal(new[] { 0f, 0f, w, w }, new[] { main.X, panel.X, main.Width, panel.Width });
     }
 
     [Fact]
@@ -122,7 +129,7 @@ public class SceneTests
         Assert.True(g.Bot.WaitForIdle());
         var gm = g.Manager;
         var rootH = gm.camera_root_h!.Transform;
-        gm.SetGameState(200);
+        gm.SetGameState(GameState.SwitchingCabinet);
         double t0 = g.Runtime.Time.Time;
         Assert.True(g.Game.Host.RunUntil(() => g.ValueHolder.gameType == 1, 2000));
         Assert.InRange(g.Runtime.Time.Time - t0, 1.95, 2.1);
@@ -132,7 +139,7 @@ public class SceneTests
         Assert.Equal(51f, gm.Crane_dummy!.Transform.Position.X);
         Assert.Equal(-51f, gm.Crane!.Transform.Position.X, 3);
         Assert.Same(gm.bt_start_1, gm.bt_start);
-        Assert.Equal(0, gm.gameState);                                  // the challenge cabinet had no layout yet
+        Assert.Equal(GameState.DroppingLayout, gm.gameState);                                  // the challenge cabinet had no layout yet
         Assert.True(g.Bot.WaitForIdle());
         Assert.Null(g.Bot.PlayOnce(1).Defect);
     }
@@ -141,7 +148,7 @@ public class SceneTests
     public void APlushFallsWithItsPlayWeightInPlayAndWithTheScenesGravityWhileALayoutSettles()
     {
         using var g = new PlayGame();
-        float Fall(int state)
+        float Fall(GameState state)
         {
             g.Manager.gameState = state;
             var prize = g.Prizes.prizeArray_0.First(p => !p.IsDestroyed);
@@ -157,8 +164,8 @@ public class SceneTests
         }
         Assert.True(g.Bot.WaitForIdle());
         var weight = g.Runtime.Find("GameManager")!.GetComponent<PlushWeight>()!;
-        float inPlay = Fall(10);
-        float settling = Fall(8);
+        float inPlay = Fall(GameState.Idle);
+        float settling = Fall(GameState.Settling);
         // The plush's own drag slows both falls alike: compare the two.
         Assert.InRange(settling, g.Runtime.Physics.Gravity.Y * 1.05f, g.Runtime.Physics.Gravity.Y * 0.8f);
         float expected = weight.playGravity.Y / g.Runtime.Physics.Gravity.Y;

@@ -1,3 +1,5 @@
+using Savanta.Game.Tools;
+using Savanta.Game.Play;
 using Savanta.Game.Content.Play;
 using Savanta.Game.Boot;
 using Savanta.Game.Content;
@@ -5,6 +7,7 @@ using Savanta.Game.Content;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>The bot of the sim command and the player profiles it plays at.</summary>
+[Trait("Tier", "Slow")]
 public class SimTests
 {
     [Theory]
@@ -15,7 +18,7 @@ public class SimTests
     public void AProfileSetsTheProgressTheTuningReads(string name, int owned, int noPrize, int away)
     {
         using var game = new TestGame();
-        game.RunUntilScene(GameContent.SceneTitle);
+        game.RunUntilScene(SceneNames.SceneTitle);
         var vh = game.ValueHolder;
         var profile = PlayerProfile.Named(name)!;
         profile.ApplyTo(vh, game.Clock.Now);
@@ -40,7 +43,7 @@ public class SimTests
             profile.ApplyStreaks(g.ValueHolder, DateTime.Now);
             var record = g.Bot.PlayOnce(i);
             Assert.Null(record.Defect);
-            Assert.Equal(new[] { 11, 20, 30, 40, 50, 60, 70, 80, 90, 100, 10 }, record.States);
+            Assert.Equal(new[] { GameState.Paid, GameState.CraneHome, GameState.MovingSideways, GameState.WaitingInwards, GameState.MovingInwards, GameState.Descending, GameState.Closing, GameState.Rising, GameState.Returning, GameState.Opening, GameState.Idle }, record.States);
             // The claw came down where the bot aimed, over a prize it could reach.
             Assert.NotEqual("nothing reachable", record.Target);
             var aim = g.Bot.AimFor(record.TargetAt, 0);

@@ -1,3 +1,4 @@
+using Savanta.Game.Play;
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
@@ -6,6 +7,7 @@ using Savanta.Game.Content.Title;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>Touches on the real control panel and the real main view, through the real cameras.</summary>
+[Trait("Tier", "Slow")]
 public class TouchTests
 {
     private static Touch T(int id, Vector2 at, TouchPhase phase, Vector2 delta = default) => new(id, at, delta, phase);
@@ -24,11 +26,11 @@ public class TouchTests
             g.Bot.Frame(T(1, Vector2.Lerp(beside, start, i / 5f), TouchPhase.Moved, (start - beside) / 5f));
         for (int i = 0; i < 10; i++) g.Bot.Frame(T(1, start, TouchPhase.Stationary));
         Assert.Equal(0, gm.bt_start_state);
-        Assert.Equal(10, gm.gameState);
+        Assert.Equal(GameState.Idle, gm.gameState);
         // The same finger lifted and put down on it starts.
         g.Bot.Frame(T(1, start, TouchPhase.Ended));
         g.Bot.Frame(T(2, start, TouchPhase.Began));
-        Assert.Equal(11, gm.gameState);
+        Assert.Equal(GameState.Paid, gm.gameState);
     }
 
     [Fact]
@@ -60,40 +62,41 @@ public class TouchTests
         var h = g.Bot.ScreenPointOf(gm.bt_H!);
         var h2 = h + new Vector2(6f, 2f);
         g.Bot.Frame(T(1, h, TouchPhase.Began));
-        Assert.Equal(30, gm.gameState);
+        Assert.Equal(GameState.MovingSideways, gm.gameState);
         // A second finger comes down while the first stays: still held, not pressed again.
         g.Bot.Frame(T(1, h, TouchPhase.Stationary), T(2, h2, TouchPhase.Began));
         Assert.Equal(2, gm.bt_H_state);
         // The first lifts while the second stays.
         g.Bot.Frame(T(1, h, TouchPhase.Ended), T(2, h2, TouchPhase.Stationary));
         Assert.Equal(2, gm.bt_H_state);
-        Assert.Equal(30, gm.gameState);
+        Assert.Equal(GameState.MovingSideways, gm.gameState);
         g.Bot.Frame(T(2, h2, TouchPhase.Ended));
         Assert.Equal(0, gm.bt_H_state);
-        Assert.Equal(40, gm.gameState);
+        Assert.Equal(GameState.WaitingInwards, gm.gameState);
     }
 
     [Fact]
     public void TouchesInTheLetterboxMarginsAreIgnored()
     {
-        // A square screen: the portrait game area is centred with margins left and right.
-        using var g = new PlayGame(width: 1200, height: 1200);
+        // A tall screen: the game area is centred with margins above and below. (A wide one has
+        // none: its views reach the side edges.)
+        using var g = new PlayGame(width: 600, height: 1200);
         Assert.True(g.Bot.WaitForIdle());
         var vh = g.ValueHolder;
-        Assert.True(vh.offsetX > 100f, $"margin {vh.offsetX}");
+        Assert.True(vh.offsetY > 100f, $"margin {vh.offsetY}");
         var rootH = g.Manager.camera_root_h!.Transform;
         float yaw = rootH.LocalEulerAngles.Y;
-        void Drag(float x)
+        void Drag(float y)
         {
-            var at = new Vector2(x, 800f);
+            var at = new Vector2(200f, y);
             g.Bot.Frame(T(1, at, TouchPhase.Began));
             for (int i = 1; i <= 10; i++) g.Bot.Frame(T(1, at + new Vector2(12f * i, 0f), TouchPhase.Moved, new Vector2(12f, 0f)));
             g.Bot.Frame(T(1, at + new Vector2(120f, 0f), TouchPhase.Ended));
         }
-        Drag(vh.offsetX * 0.3f);
+        Drag(1200f - vh.offsetY * 0.3f);
         Assert.Equal(yaw, rootH.LocalEulerAngles.Y, 3);
         Assert.False(vh.ever_camera_move);
-        Drag(500f);
+        Drag(800f);
         Assert.NotEqual(yaw, rootH.LocalEulerAngles.Y, 1);
         Assert.True(vh.ever_camera_move);
         Assert.Equal(1, g.Runtime.Prefs.GetInt("ever_camera_move", 0));
@@ -187,7 +190,7 @@ public class TouchTests
         vh.playcount_1 = plays - plays / 2;
         vh.ever_camera_move = dragged;
         vh.ever_camera_zoom = zoomed;
-        g.Manager.SetGameState(10);
+        g.Manager.SetGameState(GameState.Idle);
         var queued = g.Menu.popUpInfoList.Where(p => p.id == "MOVE_CAMERA").ToList();
         if (hint == 0) Assert.Empty(queued);
         else Assert.Equal(hint, Assert.Single(queued).int_0);

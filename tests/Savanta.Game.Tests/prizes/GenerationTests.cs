@@ -3,6 +3,7 @@ using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 
+[Trait("Tier", "Slow")]
 public class GenerationTests
 {
     [Theory]

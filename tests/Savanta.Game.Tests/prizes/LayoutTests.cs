@@ -5,6 +5,7 @@ using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 
+[Trait("Tier", "Slow")]
 public class LayoutTests
 {
     private static string[] Texts(PrizeRig rig, int cabinet) =>

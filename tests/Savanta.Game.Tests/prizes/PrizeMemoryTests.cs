@@ -5,6 +5,7 @@ using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 
+[Trait("Tier", "Slow")]
 public class PrizeMemoryTests
 {
     private readonly ITestOutputHelper output;

@@ -4,6 +4,7 @@ using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 
+[Trait("Tier", "Slow")]
 public class PrizeObjectTests
 {
     private static CS_Prize Make(PrizeRig rig, int index, float scale, string posture = "", Vector3? at = null) =>

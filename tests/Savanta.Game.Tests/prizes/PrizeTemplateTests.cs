@@ -8,18 +8,24 @@ using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
 
-public class PrizeTemplateTests
+[Trait("Tier", "Slow")]
+public class PrizeTemplateTests : IClassFixture<SharedPrizeRig>
 {
     private readonly ITestOutputHelper output;
+    private readonly SharedPrizeRig shared;
 
-    public PrizeTemplateTests(ITestOutputHelper output) => this.output = output;
+    public PrizeTemplateTests(ITestOutputHelper output, SharedPrizeRig shared)
+    {
+        this.output = output;
+        this.shared = shared;
+    }
 
     public static IEnumerable<object[]> Names => PrizeContent.TemplateNames.Select(n => new object[] { n });
 
     [Fact]
     public void Every_template_name_of_the_catalogue_has_a_template()
     {
-        using var rig = new PrizeRig();
+        var rig = shared.Rig;
         var names = rig.ValueHolder.prizeTable.Select(p => p.templateName).Distinct().ToList();
         Assert.Equal(25, names.Count);
         Assert.All(names, n => Assert.NotNull(rig.Manager.SelectTemplate(0, n)));
@@ -31,8 +37,14 @@ public class PrizeTemplateTests
     [MemberData(nameof(Names))]
     public void A_template_has_what_the_prize_expects_of_it(string name)
     {
-        using var rig = new PrizeRig();
+        var rig = shared.Rig;
         var go = rig.Runtime.Instantiate(rig.Manager.SelectTemplate(0, name)!, new Vector3(0, 300, 0), Quaternion.Identity);
+        try { TemplateHasWhatThePrizeExpects(go); }
+        finally { rig.Runtime.DestroyImmediate(go); }
+    }
+
+    private static void TemplateHasWhatThePrizeExpects(GameObject go)
+    {
         var prize = go.GetComponent<CS_Prize>()!;
         var root = go.GetComponent<Rigidbody>();
         Assert.NotNull(root);

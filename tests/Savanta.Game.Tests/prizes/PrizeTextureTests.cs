@@ -5,8 +5,12 @@ using Savanta.Game.Content.Textures;
 
 namespace Savanta.Game.Tests;
 
-public class PrizeTextureTests
+public class PrizeTextureTests : IClassFixture<SharedTitleGame>
 {
+    private readonly SharedTitleGame shared;
+
+    public PrizeTextureTests(SharedTitleGame shared) => this.shared = shared;
+
     private static ulong PixelHash(Texture2D t)
     {
         ulong h = 14695981039346656037UL;
@@ -14,11 +18,11 @@ public class PrizeTextureTests
         return h;
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void Every_texture_and_normal_map_of_the_catalogue_and_every_family_material_loads()
     {
-        using var game = new TestGame();
-        game.RunUntilScene(GameContent.SceneTitle);
+        var game = shared.Game;
         var assets = game.Runtime.Assets;
         var table = game.ValueHolder.prizeTable;
         var paths = table.Select(p => p.texturePath).Concat(table.Where(p => p.texture_normal != "").Select(p => p.texture_normal)).Distinct().ToList();
@@ -82,11 +86,11 @@ public class PrizeTextureTests
         return v;
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void Every_felt_path_of_the_catalogue_is_a_design_of_its_own()
     {
-        using var game = new TestGame();
-        game.RunUntilScene(GameContent.SceneTitle);
+        var game = shared.Game;
         var felt = game.ValueHolder.prizeTable.Where(p => p.style == 0).Select(p => p.texturePath).ToList();
         Assert.Equal(364, felt.Count);
         var sigs = felt.AsParallel().AsOrdered().Select(path =>

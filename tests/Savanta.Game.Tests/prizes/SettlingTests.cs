@@ -8,6 +8,7 @@ namespace Savanta.Game.Tests;
 /// Fifty seeded layouts of each cabinet dropped and settled headless, as the play state machine
 /// does it, with collections of every size so that every kind and size class falls in.
 /// </summary>
+[Trait("Tier", "Slow")]
 public class SettlingTests
 {
     private readonly ITestOutputHelper helper;

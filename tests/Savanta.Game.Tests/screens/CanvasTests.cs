@@ -4,6 +4,7 @@ using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.screens;
 
+[Trait("Tier", "Slow")]
 public class CanvasTests
 {
     [Fact]

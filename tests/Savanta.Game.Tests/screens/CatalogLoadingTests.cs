@@ -9,6 +9,7 @@ using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.screens;
 
 /// <summary>How the album makes a page's models: pictures painted ahead while the slide runs, no collision hulls for display copies.</summary>
+[Trait("Tier", "Slow")]
 public class CatalogLoadingTests
 {
     /// <summary>The pictures a page's won prizes load, without repeats.</summary>

@@ -36,6 +36,7 @@ public class CatalogTests
         Assert.Empty(CS_GUI_OnScreenCatalog.BuildPageIndex(Array.Empty<Prize>()));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheZooCatalogueMakesOneHundredPagesOfOneKindEach()
     {
@@ -68,6 +69,7 @@ public class CatalogTests
         Assert.Equal(position == 99998 ? 4 : page, CS_GUI_OnScreenCatalog.PageOfRecord(pages, position));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ShowCatalogOpensThePageOfTheLatestPrizeAndPausesTheGame()
     {
@@ -91,6 +93,7 @@ public class CatalogTests
         Assert.Equal(1 << 10, g.Catalog.pCamera_catalog.CullingMask);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void APageShowsWonModelsWithCountsAndCrownsAndPlaceholdersForTheRest()
     {
@@ -100,7 +103,8 @@ public class CatalogTests
         g.Own(4, 120);
         g.ValueHolder.latestPrizeID = 1;
         g.Catalog.ShowCatalog();
-        Assert.Equal(new[] { (0, 5), (1, 0), (2, 0), (3, 5), (4, 0), (5, 5) }, g.Stage());
+        // The kind is known, so the prizes still to find show their dark shapes.
+        Assert.Equal(new[] { (0, 6), (1, 0), (2, 0), (3, 6), (4, 0), (5, 6) }, g.Stage());
         // Won models stand on their slots, raised by the title's offset; every part drawn is on the catalog's layer.
         var won = g.PrizeManager.prizeArray_catalog[1];
         Assert.Equal(CS_GUI_OnScreenCatalog.SlotPosition(1).Y + g.ValueHolder.catalogOffsetY, won.GetComponent<CS_Prize>()!.defaultCatalogPosition.Y, 3);
@@ -123,6 +127,7 @@ public class CatalogTests
         Assert.Equal("GUI/catalog/kind/e/00", g.PictureOf(g.Album, "navi/suit"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void APageWithoutWonPrizesShowsPlaceholdersNoPanelsAndTheQuestionBadge()
     {
@@ -135,6 +140,7 @@ public class CatalogTests
         Assert.Equal(CatalogPictures.Hatena, g.PictureOf(g.Album, "navi/suit"));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void PagingWrapsAtBothEndsAndNextKindWrapsToTheFirstPage()
     {
@@ -169,6 +175,7 @@ public class CatalogTests
         Assert.Equal(2, g.Played(SoundPaths.SeSelect));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void PageNumbersShowOneDigitUpToNineAndTwoFromTen()
     {
@@ -181,6 +188,7 @@ public class CatalogTests
         Assert.Equal("10", g.Number(g.Album, "navi", 2));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ASlideRunsOnRealTimeWhileTheGameStandsStillAndIgnoresButtons()
     {
@@ -210,6 +218,7 @@ public class CatalogTests
         Assert.Equal(Enumerable.Range(g.Catalog.pPageIndexArray[1], 6).Select(i => (i, 5)), g.StageNow());
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheStageAnimatesOnRealTimeAndThePrizesRideOnIt()
     {
@@ -230,6 +239,7 @@ public class CatalogTests
         Assert.InRange(stage.GameObject.GetComponent<UiAnimation>()!.Time, 0f, 9f);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ClosingGivesTheTitleBackItsStateTimeLightAndSavesTheLatestPrize()
     {
@@ -255,6 +265,7 @@ public class CatalogTests
         Assert.Equal(30, g.Runtime.Prefs.GetInt("latestPrizeID", -1));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void PagingThroughTheWholeAlbumKeepsOnlyOnePageOfModelsAndPictures()
     {
@@ -278,6 +289,7 @@ public class CatalogTests
         Assert.True(most < atStart + 200, $"assets grew from {atStart} to {most}");
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheMenuTheDisplaysNoMoneyWindowAndAWinOpenTheCatalog()
     {
@@ -305,6 +317,7 @@ public class CatalogTests
         Assert.Equal(new[] { (index, 0) }, g.Stage());
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData(800, 1200)]
     [InlineData(1600, 1200)]

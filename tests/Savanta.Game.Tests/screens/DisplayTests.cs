@@ -1,3 +1,4 @@
+using Savanta.Game.Play;
 using Savanta.Engine.Platform;
 using Savanta.Engine.UI;
 using Savanta.Game.Boot;
@@ -10,13 +11,14 @@ namespace Savanta.Game.Tests.screens;
 public class DisplayTests
 {
     /// <summary>Puts the play state machine into a state without running it (no fixed step runs at time scale 0).</summary>
-    private static void Hold(ScreenGame g, int state)
+    private static void Hold(ScreenGame g, GameState state)
     {
         g.Runtime.Time.TimeScale = 0;
         g.GameManager.gameState = state;
         g.RunFrame();
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData(0, "L")]
     [InlineData(1, "R")]
@@ -25,19 +27,19 @@ public class DisplayTests
         using var g = new ScreenGame();
         g.GoToPlay(gameType);
         var sw = g.Display.bt_switch!;
-        Hold(g, 10);
+        Hold(g, GameState.Idle);
         Assert.True(g.Shown(sw));
         Assert.True(g.Shown(sw, side));
         Assert.False(g.Shown(sw, side == "L" ? "R" : "L"));
         var picture = sw.Transform.Find(side + "/EJI")!.GameObject.GetComponent<Image>()!.Sprite!;
         Assert.Equal(gameType == 0 ? "GUI/cpane/e/bt_switch1" : "GUI/cpane/e/bt_switch0", picture.Path);
 
-        foreach (int state in new[] { 20, 60, 100, 200, 6 })
+        foreach (var state in new[] { GameState.CraneHome, GameState.Descending, GameState.Opening, GameState.SwitchingCabinet, GameState.DroppingLayout })
         {
             Hold(g, state);
             Assert.False(g.Shown(sw));
         }
-        Hold(g, 10);
+        Hold(g, GameState.Idle);
         g.GameManager.conPaneState = 1;
         g.RunFrame();
         Assert.False(g.Shown(sw));
@@ -47,40 +49,42 @@ public class DisplayTests
         Assert.False(g.Shown(sw));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheSwitchButtonStartsTheTripToTheOtherCabinetOnlyInIdle()
     {
         using var g = new ScreenGame();
         g.GoToPlay();
-        Hold(g, 60);
+        Hold(g, GameState.Descending);
         g.Display.MessageReceiverFromButton(DisplayTemplate.Switch);
-        Assert.Equal(60, g.GameManager.gameState);
-        Hold(g, 10);
+        Assert.Equal(GameState.Descending, g.GameManager.gameState);
+        Hold(g, GameState.Idle);
         g.Press(g.Display.bt_switch!, DisplayTemplate.Switch);
-        Assert.Equal(200, g.GameManager.gameState);
+        Assert.Equal(GameState.SwitchingCabinet, g.GameManager.gameState);
     }
 
-    // 30 and 50 (a button held) end at once when nothing holds the button, so they are not held here.
+    // Moving sideways and inwards (a button held) end at once when nothing holds the button, so they are not held here.
     public static IEnumerable<object[]> Steps() => new[]
     {
-        new object[] { new[] { 10 }, "inst_1" },
-        new object[] { new[] { 20 }, "inst_2" },
-        new object[] { new[] { 40 }, "inst_3" },
-        new object[] { new[] { 50, 60 }, "" },             // the claw drops: the last step goes away
-        new object[] { new[] { 10, 60 }, "inst_1" },       // ... and only that one
-        new object[] { new[] { 90 }, "inst_4" },
-        new object[] { new[] { 100 }, "inst_4" },
-        new object[] { new[] { 20, 70, 80 }, "inst_2" },   // closing and rising keep what was there
+        new object[] { new[] { GameState.Idle }, "inst_1" },
+        new object[] { new[] { GameState.CraneHome }, "inst_2" },
+        new object[] { new[] { GameState.WaitingInwards }, "inst_3" },
+        new object[] { new[] { GameState.MovingInwards, GameState.Descending }, "" },             // the claw drops: the last step goes away
+        new object[] { new[] { GameState.Idle, GameState.Descending }, "inst_1" },       // ... and only that one
+        new object[] { new[] { GameState.Returning }, "inst_4" },
+        new object[] { new[] { GameState.Opening }, "inst_4" },
+        new object[] { new[] { GameState.CraneHome, GameState.Closing, GameState.Rising }, "inst_2" },   // closing and rising keep what was there
     };
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [MemberData(nameof(Steps))]
-    public void EachPhaseOfAPlayShowsItsInstruction(int[] states, string shown)
+    public void EachPhaseOfAPlayShowsItsInstruction(GameState[] states, string shown)
     {
         using var g = new ScreenGame();
         g.GoToPlay();
         g.ValueHolder.instcount = 3;
-        foreach (int s in states) Hold(g, s);
+        foreach (var s in states) Hold(g, s);
         var inst = g.Display.inst_operation!;
         Assert.True(g.Shown(inst));
         var visible = Enumerable.Range(1, 4).Select(i => "inst_" + i).Where(n => g.Shown(inst, n)).ToArray();
@@ -89,6 +93,23 @@ public class DisplayTests
             Assert.Equal($"GUI/inst/e/{n}", inst.Transform.Find(n + "/EJI")!.GameObject.GetComponent<Image>()!.Sprite!.Path);
     }
 
+    [Trait("Tier", "Slow")]
+    [Fact]
+    public void TheSidewaysStepShowsTheArrowOfTheCabinetsSidewaysButton()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay(1);
+        g.ValueHolder.instcount = 3;
+        Hold(g, GameState.CraneHome);
+        var picture = g.Display.inst_operation!.Transform.Find("inst_2/EJI")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal("GUI/inst/e/inst_2r", picture.Sprite!.Path);
+        g.ValueHolder.gameType = 0;
+        Hold(g, GameState.Idle);
+        Hold(g, GameState.CraneHome);
+        Assert.Equal("GUI/inst/e/inst_2", picture.Sprite!.Path);
+    }
+
+    [Trait("Tier", "Slow")]
     [Fact]
     public void WithoutInstructionPlaysOnlyTheCameraHintShowsUntilBothCameraMovesWereMade()
     {
@@ -96,7 +117,7 @@ public class DisplayTests
         g.GoToPlay();
         var vh = g.ValueHolder;
         vh.instcount = 0;
-        Hold(g, 10);
+        Hold(g, GameState.Idle);
         Assert.False(g.Shown(g.Display.inst_operation));
         Assert.True(g.Shown(g.Display.inst_camera));
         vh.ever_camera_move = true;
@@ -107,29 +128,30 @@ public class DisplayTests
         Assert.False(g.Shown(g.Display.inst_camera));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheMenuHidesTheInstructionsAndThePlacingMessageAndClosingItBringsThemBack()
     {
         using var g = new ScreenGame();
         g.GoToPlay();
         g.ValueHolder.instcount = 2;
-        Hold(g, 20);
+        Hold(g, GameState.CraneHome);
         Assert.True(g.Shown(g.Display.inst_operation));
         g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
         g.RunFrame();
         Assert.False(g.Shown(g.Display.inst_operation));
         g.Press(g.Menu.menu!, MenuTemplate.CloseMenu);
-        Hold(g, 20);
+        Hold(g, GameState.CraneHome);
         Assert.True(g.Shown(g.Display.inst_operation));
 
-        Hold(g, 6);
+        Hold(g, GameState.DroppingLayout);
         Assert.True(g.Shown(g.Display.mes_putPrizes));
         Assert.Equal("GUI/mes/e/setPrize", g.Display.mes_putPrizes!.Transform.Find("EJI")!.GameObject.GetComponent<Image>()!.Sprite!.Path);
         g.ValueHolder.open_catalog = true;
         g.RunFrame();
         Assert.False(g.Shown(g.Display.mes_putPrizes));
         g.ValueHolder.open_catalog = false;
-        Hold(g, 7);
+        Hold(g, GameState.SettlingFast);
         Assert.False(g.Shown(g.Display.mes_putPrizes));
     }
 
@@ -143,6 +165,7 @@ public class DisplayTests
     public void TheCountdownWrapsAtMidnight(int start, int now, int left) =>
         Assert.Equal(left, CS_GUI_Display.CountdownLeft(start, now));
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheRewardedInterstitialCountsDownAcrossMidnightAndThenShowsTheAdvert()
     {
@@ -170,6 +193,7 @@ public class DisplayTests
         Assert.True(g.Game.Host.RunUntil(() => ((LocalAdvert)ads.pRewardedInterstitialAd!).IsOnScreen, 120), "the advert did not show");
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheRunOutPopUpClosesAtOnceWithoutAnAdvert()
     {
@@ -183,6 +207,7 @@ public class DisplayTests
         Assert.Equal(2f, g.Runtime.Time.TimeScale);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheRewardLabelSaysOutOfOrderWithoutAnAdvertAndCountsDownTheCooldownWithOne()
     {
@@ -208,6 +233,7 @@ public class DisplayTests
         Assert.Equal(30, label.FontSize);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheCelebrationRunsOnRealTimeWhilePausedAndEndsWithTheReviewRequest()
     {
@@ -237,6 +263,7 @@ public class DisplayTests
         Assert.Equal(0f, g.Runtime.Time.TimeScale);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheCelebrationInJapaneseUsesTheOtherTextAndItsPool()
     {

@@ -14,8 +14,12 @@ namespace Savanta.Game.Tests.screens;
 /// read with the engine's own reader; the committed character list is compared with the game's
 /// sources, so a new text without a new font run fails here.
 /// </summary>
-public class FontCoverageTests
+public class FontCoverageTests : IClassFixture<SharedTitleGame>
 {
+    private readonly SharedTitleGame shared;
+
+    public FontCoverageTests(SharedTitleGame shared) => this.shared = shared;
+
     private static readonly string[] Stems = { "noto-sans-cjk-jp", "noto-sans-cjk-sc", "noto-sans-cjk-tc" };
 
     private static string RepositoryRoot()
@@ -82,6 +86,7 @@ public class FontCoverageTests
         { 0, "noto-sans-cjk-jp" }, { 1, "noto-sans-cjk-jp" }, { 2, "noto-sans-cjk-sc" }, { 3, "noto-sans-cjk-tc" }, { 7, "noto-sans-cjk-jp" },
     };
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [MemberData(nameof(LanguageFaces))]
     public void EachLanguageDrawsWithItsOwnFace(int language, string stem)
@@ -96,6 +101,7 @@ public class FontCoverageTests
         Assert.False(font.IsReleased);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheCanvasFollowsTheDataStoresLanguage()
     {
@@ -112,10 +118,11 @@ public class FontCoverageTests
     }
 
     /// <summary>Every row of the menu and pop-up texts, in each language, against that language's face.</summary>
+    [Trait("Tier", "Slow")]
     [Fact]
     public void EveryTextRowIsCoveredByItsLanguagesFace()
     {
-        using var game = new TestGame();
+        var game = shared.Game;
         var values = TextValues.From(game.ValueHolder) with { N = 59, Version = "1.23.4" };
         var rows = new[] { typeof(MenuTexts), typeof(DisplayTexts), typeof(PopUpTexts) }
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
@@ -150,10 +157,11 @@ public class FontCoverageTests
     /// The data store's texts (app titles, prize kinds, celebration messages, version notes): a
     /// field ending in _e, _j, _ch or _tw against its language's face, any other against all three.
     /// </summary>
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheDataStoresTextsAreCoveredByTheirLanguagesFaces()
     {
-        using var game = new TestGame();
+        var game = shared.Game;
         var faces = Enumerable.Range(0, 4).Select(l => GameFonts.ForLanguage(game.Runtime, l)).ToArray();
         var problems = new List<string>();
         int checkedCount = 0;
@@ -183,7 +191,7 @@ public class FontCoverageTests
                     return;
             }
             var type = value.GetType();
-            if (depth < 3 && type.IsValueType && !type.IsPrimitive && !type.IsEnum && type.Namespace == "Savanta.Game")
+            if (depth < 3 && type.IsValueType && !type.IsPrimitive && !type.IsEnum && type.Namespace?.StartsWith("Savanta.Game", StringComparison.Ordinal) == true)
                 foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
                     Walk($"{where}.{f.Name}", f.GetValue(value), depth + 1);
         }

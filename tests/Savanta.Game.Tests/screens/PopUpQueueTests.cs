@@ -1,8 +1,10 @@
+using Savanta.Game.Play;
 using Savanta.Game.Boot;
 using Savanta.Game.Content.Gui;
 using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.screens;
 
+[Trait("Tier", "Slow")]
 public class PopUpQueueTests
 {
     private static PopUpInfo P(string id, int n = 0) => new() { id = id, priority = 0, int_0 = n };
@@ -157,7 +159,7 @@ public class PopUpQueueTests
         vh.coins = 20;
         g.Menu.OpenPopUp(P("WARN_RESET"));
         var r = g.Display.cutIn_reset!;
-        Assert.Equal("Resetting the plushies in Challenge Mode.", g.TextAt(r, "EJT").Value);
+        Assert.Equal($"Reset Challenge Mode for {CS_ValueHolder.FFEE_RELOAD_1} coins?\nThe prizes in it now make way for a new set.", g.TextAt(r, "EJT").Value);
         Assert.Equal("OK", g.TextAt(r, "bt_ok/EJT").Value);
         g.Press(r, DisplayTemplate.ResetOk);
         Assert.Equal(20 - CS_ValueHolder.FFEE_RELOAD_1, vh.coins);
@@ -172,7 +174,7 @@ public class PopUpQueueTests
         g.GoToPlay(1);
         g.Menu.OpenPopUp(P("NO_MONEY"));
         g.Press(g.Display.cutIn_money!, DisplayTemplate.Practice);
-        Assert.Equal(200, g.GameManager.gameState);
+        Assert.Equal(GameState.SwitchingCabinet, g.GameManager.gameState);
         Assert.Empty(g.Menu.popUpInfoList);
     }
 
@@ -180,6 +182,7 @@ public class PopUpQueueTests
     public void TheReviewFlowThanksThePlayerAndNeverAsksAgain()
     {
         using var g = new ScreenGame();
+        g.Menu.gPlatformer!.platform = "android";
         g.Menu.OpenPopUp(P("REVIEW_REQUEST"));
         var review = g.Menu.cutIn_review!;
         Assert.True(g.Shown(review));

@@ -2,6 +2,7 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
 using Savanta.Game.Boot;
+using Savanta.Game.Content.Gui;
 using Savanta.Game.Content.Title;
 using Savanta.Game.Screens;
 
@@ -14,6 +15,7 @@ public class TitleTests
 
     private static int Day(DateTime d) => CS_ValueHolder.GetDayNumber(d);
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheFirstStartEverRemembersTheDayAndShowsNoSecretPictureAndNoNotice()
     {
@@ -34,6 +36,7 @@ public class TitleTests
         Assert.Equal(1f, g.Runtime.Time.TimeScale);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void DayAfterDayTheSecretPictureComesFromTheThirdDayAndNeverTwoDaysRunning()
     {
@@ -86,6 +89,7 @@ public class TitleTests
         }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AStartOnTheSameDayOrWithTheClockSetBackChangesNothing()
     {
@@ -106,6 +110,7 @@ public class TitleTests
         Assert.Equal(4, g.Runtime.Prefs.GetInt("dayCount", 0));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void WithoutSecretPicturesTheTitleDoesNotCountDays()
     {
@@ -177,6 +182,7 @@ public class TitleTests
         Assert.Equal(CS_GUI_Title.SecretTint(0), CS_GUI_Title.SecretTint(9));
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheButtonsLeadThroughTheModeMenuIntoTheCabinets()
     {
@@ -196,7 +202,9 @@ public class TitleTests
         g.Press(title.GameObject, CS_GUI_Title.BtHowTo);
         Assert.Equal(4, g.ValueHolder.instcount);
         Assert.Equal(4, g.Runtime.Prefs.GetInt("instcount", 0));
-        Assert.Equal(MenuLinks.HowToPlay(0), g.Runtime.Device.OpenedUrls.Last());
+        Assert.True(g.Canvas.pGUI_HowTo!.IsOpen);
+        g.Press(g.Canvas.pGUI_HowTo.GameObject, HowToTemplate.Close);
+        Assert.False(g.Canvas.pGUI_HowTo.IsOpen);
 
         g.Press(title.GameObject, CS_GUI_Title.BtChallenge);
         Assert.Equal(1, g.ValueHolder.gameType);
@@ -204,6 +212,7 @@ public class TitleTests
         Assert.Null(g.Canvas.pGUI_Title);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ButtonsDoNothingWhileTheMenuOrTheCatalogIsOpen()
     {
@@ -224,6 +233,7 @@ public class TitleTests
         Assert.Equal(CS_GUI_Title.StateTouch, title.pState);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void TheOtherGamesBalloonShowsFromTheSeventhDayUntilOpenedOrClosedOnce()
     {
@@ -238,6 +248,9 @@ public class TitleTests
             again.Host.RunFrame();
             var title = again.Runtime.FindWithTag("Canvas")!.GetComponent<CS_Canvas>()!.pGUI_Title!;
             var balloon = title.rootMenu!.Transform.Find("alert_otherGames")!.GameObject;
+            Assert.False(balloon.ActiveSelf);                      // no studio address in this build: no other-games page, no balloon
+            title.gPlatformer!.studioSite = "https://studio.test/";
+            title.ArrangeLinks();
             Assert.True(balloon.ActiveSelf);
             title.MessageReceiverFromButton(CS_GUI_Title.BtCloseBalloon);
             Assert.False(balloon.ActiveSelf);
@@ -245,11 +258,12 @@ public class TitleTests
             Assert.Equal(1, again.Runtime.Prefs.GetInt("otherGamesOpened", 0));
             title.MessageReceiverFromButton(CS_GUI_Title.BtOtherGames);
             Assert.Equal(2, again.ValueHolder.otherGamesOpened);
-            Assert.Equal(MenuLinks.OtherGames("android", 0), again.Runtime.Device.OpenedUrls.Last());
+            Assert.Equal("https://studio.test/en/games/", again.Runtime.Device.OpenedUrls.Last());
         }
         finally { again.Dispose(); }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void AnUpdatedGameShowsTheNewVersionNoticeOnce()
     {
@@ -269,6 +283,7 @@ public class TitleTests
         finally { again.Dispose(); }
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void ThePicturesAndTextsFollowTheLanguage()
     {

@@ -5,6 +5,7 @@ using Savanta.Game.Sound;
 namespace Savanta.Game.Tests.sound;
 
 /// <summary>The sound machine as the booted game has it.</summary>
+[Trait("Tier", "Slow")]
 public class SoundInTheGameTests
 {
     [Fact]

@@ -35,7 +35,7 @@ public static class GameFonts
         CS_ValueHolder? holder = null;
         UiSystem.Of(rt).DefaultFontProvider = () =>
         {
-            if (holder == null || holder.IsDestroyed) holder = rt.FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+            if (holder == null || holder.IsDestroyed) holder = rt.FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
             int language = holder?.language is int l and >= 0 and <= 3 ? l : 0;
             if (faces[language] is { IsReleased: true }) faces[language] = null;
             return faces[language] ??= ForLanguage(rt, language);

@@ -59,7 +59,7 @@ internal static class ControlPanel
         {
             Start = Button("bt_start", 0, StartRadius, captioned, SteeringTexture.StartTile),
             Reset = Button("bt_reset", 1, ResetRadius, captioned, SteeringTexture.ResetTile),
-            H = Button("bt_H", 2, SteerRadius, plain, cabinet == 0 ? SteeringTexture.LeftTile : SteeringTexture.RightTile),
+            H = Button("bt_H", 2, SteerRadius, plain, PanelKeys.SidewaysArrow(cabinet) == "Left" ? SteeringTexture.LeftTile : SteeringTexture.RightTile),
             V = Button("bt_V", 3, SteerRadius, plain, SteeringTexture.InTile),
             FF = Button("bt_FF", 4, ForwardRadius, plain, SteeringTexture.ForwardTile),
         };

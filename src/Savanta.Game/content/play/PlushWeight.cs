@@ -30,12 +30,12 @@ public sealed class PlushWeight : Component
     public override void Awake()
     {
         manager = GetComponent<CS_GameManager>();
-        prizes = FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
-        holder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        prizes = FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
+        holder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
     }
 
     /// <summary>Whether the prizes weigh their play weight now (not while a layout drops or settles).</summary>
-    public bool InPlay => manager != null && manager.gameState >= 10;
+    public bool InPlay => manager != null && manager.gameState >= GameState.Idle;
 
     public override void FixedUpdate()
     {

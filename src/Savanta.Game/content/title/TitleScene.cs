@@ -17,7 +17,7 @@ public static class TitleScene
     {
         TitlePictures.Register(rt);
         CatalogPictures.Register(rt);
-        rt.RegisterScene(GameContent.SceneTitle, Build);
+        rt.RegisterScene(SceneNames.SceneTitle, Build);
     }
 
     private static void Build(Runtime rt)

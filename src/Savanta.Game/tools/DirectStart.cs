@@ -2,7 +2,7 @@ using Savanta.Engine.Core;
 using Savanta.Game.Boot;
 using Savanta.Game.Content;
 
-namespace Savanta.Game.Content.Play;
+namespace Savanta.Game.Tools;
 
 /// <summary>
 /// Going straight into a cabinet from the command line: once the title has loaded, the cabinet
@@ -25,7 +25,7 @@ public static class DirectStart
         Action<string>? handler = null;
         handler = scene =>
         {
-            if (scene != GameContent.SceneTitle) return;
+            if (scene != SceneNames.SceneTitle) return;
             rt.SceneLoaded -= handler;
             EnterCabinet(rt, cabinet);
         };
@@ -34,14 +34,14 @@ public static class DirectStart
 
     public static void EnterCabinet(Runtime rt, int cabinet)
     {
-        var vh = rt.FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        var vh = rt.FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (vh == null)
         {
             rt.Log.Error("no data store to choose a cabinet with");
             return;
         }
         vh.gameType = cabinet;
-        vh.loadingSceneName = GameContent.ScenePlay;
-        rt.LoadScene(GameContent.SceneLoad);
+        vh.loadingSceneName = SceneNames.ScenePlay;
+        rt.LoadScene(SceneNames.SceneLoad);
     }
 }

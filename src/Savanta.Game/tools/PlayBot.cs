@@ -12,14 +12,14 @@ using Savanta.Game.Play;
 using Savanta.Game.Prizes;
 using Savanta.Game.Screens;
 
-namespace Savanta.Game.Content.Play;
+namespace Savanta.Game.Tools;
 
 /// <summary>What one play of the bot did.</summary>
 /// <param name="Lifted">How high the target rose above where it lay (0 when the claw never lifted it).</param>
 /// <param name="LiftedAtReturn">How high above where it lay the target was when the claw set off home.</param>
 /// <param name="LiftedAtHome">How high above where it lay the target was when the claw arrived home (a destroyed target: 0).</param>
 public sealed record PlayRecord(
-    int Number, int Cabinet, string Target, Vector3 TargetAt, Vector3 ClawAt, int Won, IReadOnlyList<int> States,
+    int Number, int Cabinet, string Target, Vector3 TargetAt, Vector3 ClawAt, int Won, IReadOnlyList<GameState> States,
     int Frames, string? Defect, float Lifted = 0f, float LiftedAtReturn = 0f, float LiftedAtHome = 0f)
 {
     // The same line on every system: a German one would otherwise write "27,8".
@@ -49,10 +49,11 @@ public sealed class PlayBot
     }
 
     /// <summary>
-    /// From which state on the bot holds fast-forward: 100 while the claw opens over the chute
-    /// (the prize is home by then), 80 from the rise on (a player in a hurry), 0 never.
+    /// From which state on the bot holds fast-forward: <see cref="GameState.Opening"/> while the
+    /// claw opens over the chute (the prize is home by then), <see cref="GameState.Rising"/> from
+    /// the rise on (a player in a hurry), null never.
     /// </summary>
-    public int FastForwardFrom { get; set; } = 100;
+    public GameState? FastForwardFrom { get; set; } = GameState.Opening;
 
     /// <summary>Frames one play may take before the bot calls it stuck.</summary>
     public int MaxFramesPerPlay { get; set; } = 30000;
@@ -61,9 +62,9 @@ public sealed class PlayBot
 
     public CS_GameManager? Game => rt.Find("GameManager")?.GetComponent<CS_GameManager>();
 
-    private CS_ValueHolder? Holder => rt.FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+    private CS_ValueHolder? Holder => rt.FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
-    private CS_PrizeManager? Prizes => rt.FindWithTag("PrizeManager")?.GetComponent<CS_PrizeManager>();
+    private CS_PrizeManager? Prizes => rt.FindWithTag(Tags.PrizeManager)?.GetComponent<CS_PrizeManager>();
 
     // ---- touches ---------------------------------------------------------------------------
 
@@ -94,7 +95,7 @@ public sealed class PlayBot
     /// Plays until the game has been in <paramref name="state"/> for <paramref name="gameSeconds"/>
     /// of game time and leaves the play there, fingers still on the buttons they hold (for pictures).
     /// </summary>
-    public void PlayUntil(int state, float gameSeconds)
+    public void PlayUntil(GameState state, float gameSeconds)
     {
         float since = -1f;
         stopWhen = () =>
@@ -157,8 +158,8 @@ public sealed class PlayBot
     {
         var vh = Holder;
         bool catalog = vh != null && (vh.open_details || vh.open_catalog);
-        var catalogObject = rt.FindWithTag("OnScreenCatalog");
-        var screen = catalog ? catalogObject : rt.FindWithTag("Canvas");
+        var catalogObject = rt.FindWithTag(Tags.OnScreenCatalog);
+        var screen = catalog ? catalogObject : rt.FindWithTag(Tags.Canvas);
         if (screen == null) return false;
         var values = catalog ? CatalogCloseValues : CloseValues;
         // The front-most: the last one in drawing order.
@@ -201,7 +202,7 @@ public sealed class PlayBot
         if (gm?.bt_reset == null) return false;
         Tap(gm.bt_reset);
         for (int i = 0; i < 30 && !(Holder?.open_popUp ?? false); i++) Frame();
-        var canvas = rt.FindWithTag("Canvas");
+        var canvas = rt.FindWithTag(Tags.Canvas);
         var confirm = canvas?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy && b.Value == ConfirmResetValue);
         if (confirm == null || !confirm.Press())
         {
@@ -209,7 +210,7 @@ public sealed class PlayBot
             return false;
         }
         Frame();
-        return gm.gameState == 0;
+        return gm.gameState == GameState.DroppingLayout;
     }
 
     /// <summary>The value of the reset warning's confirm button.</summary>
@@ -222,7 +223,7 @@ public sealed class PlayBot
         for (int i = 0; i < maxFrames; i++)
         {
             var gm = Game;
-            if (gm != null && gm.gameState == 10 && !SomethingOpen() && (Holder?.open_popUp ?? false) == false)
+            if (gm != null && gm.gameState == GameState.Idle && !SomethingOpen() && (Holder?.open_popUp ?? false) == false)
                 return true;
             if (SomethingOpen())
             {
@@ -342,7 +343,7 @@ public sealed class PlayBot
         float z = Math.Clamp(centre.Z, crane.min_z, crane.max_z);
         // A claw straddling the guard would stand on it: come down wholly on one side.
         const float clear = 3.5f;
-        float gx = TestCabinet.HoleX0 - 0.5f, gz = TestCabinet.HoleZ1 + 0.5f;
+        float gx = CabinetGeometry.HoleX0 - 0.5f, gz = CabinetGeometry.HoleZ1 + 0.5f;
         if (z < gz + clear && MathF.Abs(x - gx) < clear) x = x < gx ? gx - clear : gx + clear;
         if (x > gx && MathF.Abs(z - gz) < clear) z = z < gz ? gz - clear : gz + clear;
         return new Vector2(Math.Clamp(x, crane.min_x, crane.max_x), Math.Clamp(z, crane.min_z, crane.max_z));
@@ -370,7 +371,7 @@ public sealed class PlayBot
     public PlayRecord PlayOnce(int number)
     {
         int startFrames = FramesRun;
-        var states = new List<int>();
+        var states = new List<GameState>();
         string? defect = null;
         string target = "-";
         Vector3 targetAt = default, clawAt = default;
@@ -387,14 +388,14 @@ public sealed class PlayBot
             {
                 states.Add(g.gameState);
                 float height = targetObject != null && !targetObject.IsDestroyed ? CentreOf(targetObject).Y - targetAt.Y : 0f;
-                if (g.gameState == 90) liftedAtReturn = height;
-                else if (g.gameState == 100) liftedAtHome = height;
+                if (g.gameState == GameState.Returning) liftedAtReturn = height;
+                else if (g.gameState == GameState.Opening) liftedAtHome = height;
             }
-            if (targetObject != null && !targetObject.IsDestroyed && g?.gameState is 80 or 90)
+            if (targetObject != null && !targetObject.IsDestroyed && g?.gameState is GameState.Rising or GameState.Returning)
                 lifted = MathF.Max(lifted, CentreOf(targetObject).Y - targetAt.Y);
         }
         // While a button is held: false when a window opened before the press took (let go and press again).
-        bool Steering(int waiting)
+        bool Steering(GameState waiting)
         {
             Track();
             if (!SomethingOpen()) return true;
@@ -428,24 +429,24 @@ public sealed class PlayBot
         {
             // Start; a window that opens at that very moment swallows the press, so try again.
             // Closing the window of an emptied cabinet refills it a moment later: wait for that, too.
-            for (int tries = 0; tries < 5 && gm.gameState <= 10; tries++)
+            for (int tries = 0; tries < 5 && gm.gameState <= GameState.Idle; tries++)
             {
-                if (gm.gameState < 10 && !WaitForIdle()) break;
+                if (gm.gameState < GameState.Idle && !WaitForIdle()) break;
                 Tap(gm.bt_start!);
                 Track();
-                if (gm.gameState <= 10) WaitForIdle();
+                if (gm.gameState <= GameState.Idle) WaitForIdle();
             }
             Track();
-            if (gm.gameState != 11 && gm.gameState != 20) defect = $"the start button did not start a play (state {gm.gameState})";
+            if (gm.gameState != GameState.Paid && gm.gameState != GameState.CraneHome) defect = $"the start button did not start a play (state {gm.gameState})";
         }
-        if (defect == null && !RunUntil(() => gm.gameState == 20, 2000)) defect = $"no state 20 (at {gm.gameState})";
+        if (defect == null && !RunUntil(() => gm.gameState == GameState.CraneHome, 2000)) defect = $"no state {GameState.CraneHome} (at {gm.gameState})";
         // The panel's camera slides over to the steering buttons; press them once it has come to rest.
         if (defect == null && !RunUntil(PanelCameraAtRest, 600)) defect = "the control-panel camera never came to rest";
         var crane = gm.Crane!;
         if (defect == null)
         {
             var prize = ChooseTarget();
-            targetAt = prize != null ? CentreOf(prize) : new Vector3(30f * (cabinet == 0 ? 1 : -1), 0f, 0f);
+            targetAt = prize != null ? CentreOf(prize) : new Vector3(CabinetGeometry.CentreX(cabinet), 0f, 0f);
             target = prize?.Name ?? "nothing reachable";
             targetObject = prize;
             float sx = cabinet == 0 ? 1f : -1f;
@@ -454,32 +455,32 @@ public sealed class PlayBot
             // The crane goes on moving during the frame that lets go: let go half a frame early.
             float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
             // A window that opens at the press (a prize nudged into the chute, say) swallows it: close it and press again.
-            for (int tries = 0; tries < 5 && gm.gameState == 20; tries++)
-                HoldButton(gm.bt_H!, () => Steering(20) && gm.gameState is 20 or 30 && crane.Transform.Position.X * sx > goalX + lead);
-            if (!RunUntil(() => gm.gameState == 40, 200)) defect = $"releasing sideways left state {gm.gameState}; {Situation()}";
+            for (int tries = 0; tries < 5 && gm.gameState == GameState.CraneHome; tries++)
+                HoldButton(gm.bt_H!, () => Steering(GameState.CraneHome) && gm.gameState is GameState.CraneHome or GameState.MovingSideways && crane.Transform.Position.X * sx > goalX + lead);
+            if (!RunUntil(() => gm.gameState == GameState.WaitingInwards, 200)) defect = $"releasing sideways left state {gm.gameState}; {Situation()}";
         }
         if (defect == null)
         {
             float goalZ = aim.Y;
             float lead = crane.speed_h * rt.Time.TimeScale * (1f / 60f) * 0.5f;
-            for (int tries = 0; tries < 5 && gm.gameState == 40; tries++)
-                HoldButton(gm.bt_V!, () => Steering(40) && gm.gameState is 40 or 50 && crane.Transform.Position.Z < goalZ - lead);
+            for (int tries = 0; tries < 5 && gm.gameState == GameState.WaitingInwards; tries++)
+                HoldButton(gm.bt_V!, () => Steering(GameState.WaitingInwards) && gm.gameState is GameState.WaitingInwards or GameState.MovingInwards && crane.Transform.Position.Z < goalZ - lead);
             clawAt = crane.Transform.Position;
-            if (!RunUntil(() => gm.gameState == 60, 200)) defect = $"releasing inwards left state {gm.gameState}; {Situation()}";
+            if (!RunUntil(() => gm.gameState == GameState.Descending, 200)) defect = $"releasing inwards left state {gm.gameState}; {Situation()}";
         }
         // A claw that came down on nothing deep (over the chute, say) may rise, return and open
         // within a frame or two: what counts is that it closed and the play went on.
-        if (defect == null && !RunUntil(() => gm.gameState is 80 or 90 or 100 || (gm.gameState == 10 && states.Contains(70)), 6000))
+        if (defect == null && !RunUntil(() => gm.gameState is GameState.Rising or GameState.Returning or GameState.Opening || (gm.gameState == GameState.Idle && states.Contains(GameState.Closing)), 6000))
             defect = $"the claw never closed (state {gm.gameState})";
         if (defect == null)
         {
-            if (FastForwardFrom > 0)
+            if (FastForwardFrom is { } ffFrom)
             {
-                RunUntil(() => gm.gameState >= FastForwardFrom || gm.gameState == 10, MaxFramesPerPlay);
-                if (gm.gameState != 10)
-                    HoldButton(gm.bt_FF!, () => { Track(); if (SomethingOpen()) CloseWindow(); return gm.gameState is 80 or 90 or 100; }, MaxFramesPerPlay);
+                RunUntil(() => gm.gameState >= ffFrom || gm.gameState == GameState.Idle, MaxFramesPerPlay);
+                if (gm.gameState != GameState.Idle)
+                    HoldButton(gm.bt_FF!, () => { Track(); if (SomethingOpen()) CloseWindow(); return gm.gameState is GameState.Rising or GameState.Returning or GameState.Opening; }, MaxFramesPerPlay);
             }
-            if (!RunUntil(() => gm.gameState == 10, MaxFramesPerPlay)) defect = $"the play never ended (state {gm.gameState}); {Situation()}";
+            if (!RunUntil(() => gm.gameState == GameState.Idle, MaxFramesPerPlay)) defect = $"the play never ended (state {gm.gameState}); {Situation()}";
         }
         // What was carried home may still be falling down the chute.
         if (defect == null) RunUntil(() => false, 90);
@@ -513,7 +514,7 @@ public sealed class PlayBot
         var c = gm.Crane;
         return string.Create(CultureInfo.InvariantCulture, $"popUp {vh.open_popUp} menu {vh.open_menu_pause} catalog {vh.open_catalog} details {vh.open_details} message {vh.open_message} " +
                $"controlable {gm.controlable} H {gm.bt_H_state} V {gm.bt_V_state} FF {gm.bt_FF_state} " +
-               $"crane {c?.mode_function} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}");
+               $"crane {c?.mode_function.Name()} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}");
     }
 
     private int guardResetsSeen;

@@ -1,0 +1,60 @@
+using Savanta.Game.Screens.Texts;
+
+namespace Savanta.Game.Play;
+
+/// <summary>
+/// The keys and pad buttons of the game in one place: the five control-panel buttons (the ones
+/// the player may rebind) and the keys the screens keep for themselves. Another control adds
+/// its <see cref="KeyAction"/> here and to <see cref="All"/>; the settings page, the key hints
+/// and the refusal of duplicate bindings follow from that list.
+/// </summary>
+public static class PanelKeys
+{
+    /// <summary>
+    /// The sideways button's default: the arrow key (and d-pad direction) that points the way the
+    /// arrow on the cabinet's button points, so Left never moves the claw right.
+    /// </summary>
+    public const string ArrowKey = "Arrow";
+
+    public static readonly KeyAction Start = new("start", "key_start", "Space", new[] { "PadA" },
+        new("Start", "スタート", "开始", "開始"));
+
+    public static readonly KeyAction Reset = new("reset", "key_reset", "R", new[] { "PadX" },
+        new("Reset", "リセット", "重置", "重置"));
+
+    public static readonly KeyAction Sideways = new("sideways", "key_sideways", ArrowKey, new[] { ArrowKey },
+        new("Move sideways", "横に移動", "横向移动", "橫向移動"));
+
+    public static readonly KeyAction Inwards = new("inwards", "key_inwards", "Up", new[] { "PadUp" },
+        new("Move in", "奥に移動", "向里移动", "向裡移動"));
+
+    public static readonly KeyAction FastForward = new("fastForward", "key_fastForward", "F", new[] { "PadY", "PadR1" },
+        new("Fast-forward", "早送り", "快进", "快轉"));
+
+    /// <summary>The control panel's five buttons, in the order the settings page lists them.</summary>
+    public static readonly IReadOnlyList<KeyAction> Panel = new[] { Start, Reset, Sideways, Inwards, FastForward };
+
+    /// <summary>Every action with a key; a key bound to one of them cannot be bound to another.</summary>
+    public static readonly IReadOnlyList<KeyAction> All = Panel;
+
+    /// <summary>
+    /// Keys the screens own (back and pause, the default button, focus cycling, full screen) and
+    /// the pad's back and menu buttons: never bound to a panel button.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Reserved = new[] { "Escape", "Enter", "Tab", "F11", "PadB", "PadStart" };
+
+    /// <summary>The arrow on the sideways button of a cabinet: left in the practice cabinet, right in the challenge cabinet.</summary>
+    public static string SidewaysArrow(int cabinet) => cabinet == 1 ? "Right" : "Left";
+
+    /// <summary>The keyboard keys and pad buttons that press an action's button in a cabinet, given its bound key.</summary>
+    public static IEnumerable<string> KeysFor(KeyAction action, string boundKey, int cabinet)
+    {
+        string arrow = SidewaysArrow(cabinet);
+        yield return boundKey == ArrowKey ? arrow : boundKey;
+        foreach (var pad in action.PadButtons) yield return pad == ArrowKey ? "Pad" + arrow : pad;
+    }
+
+    /// <summary>The action a key is bound to among <paramref name="bound"/>, if any.</summary>
+    public static KeyAction? Owner(string key, Func<KeyAction, string> bound) =>
+        All.FirstOrDefault(a => bound(a) == key || (bound(a) == ArrowKey && key is "Left" or "Right"));
+}
