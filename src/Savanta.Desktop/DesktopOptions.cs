@@ -19,7 +19,7 @@ internal sealed class DesktopOptions
           bench physics|render|catalog|play
                                  prints frame and step timings; render takes [--no-lod] [--no-handoff] [--no-keep]
                                  and compares in one run with --lod-ab, --handoff-ab or --keep-ab;
-                                 play times the bot's play of a cabinet [--cabinet 1] [--no-keep]
+                                 play times the bot's play of a cabinet [--cabinet 1] [--no-keep] [--no-record]
           sim --plays N --seed S --profile beginner|regular|drought|away [--cabinet practice|challenge|both]
               [--hurry|--no-ff] [--log]
                                  a headless bot plays N plays in the practice cabinet (or the

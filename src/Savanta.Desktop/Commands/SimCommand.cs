@@ -74,6 +74,9 @@ internal static class SimCommand
             // Into the cabinet as the title's button takes a player there.
             int firstChallengePlay = cabinets switch { "practice" => plays + 1, "challenge" => 1, _ => plays / 2 + 1 };
             EnterCabinet(rt, host, firstChallengePlay == 1 ? 1 : 0);
+            // A cabinet's crane is its own, so each cabinet played gets its own watch.
+            var watches = new List<ClawParkWatch>();
+            if (ClawParkWatch.Attach(rt) is { } first) watches.Add(first);
             var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? null : options.Flags.Contains("--hurry") ? GameState.Rising : GameState.Opening };
             int wins = 0, played = 0;
             for (int i = 1; i <= plays; i++)
@@ -84,6 +87,7 @@ internal static class SimCommand
                     if (!bot.WaitForIdle()) break;
                     rt.FindWithTag(Tags.PrizeManager)?.GetComponent<Savanta.Game.Prizes.CS_PrizeManager>()?.SavePrizes(vh.gameType);
                     EnterCabinet(rt, host, 1);
+                    if (ClawParkWatch.Attach(rt) is { } next) watches.Add(next);
                 }
                 if (!bot.WaitForIdle())
                 {
@@ -103,6 +107,7 @@ internal static class SimCommand
             }
             double rate = played > 0 ? wins / (double)played : 0;
             Console.WriteLine($"plays {played} wins {wins} rate {rate.ToString("0.000", CultureInfo.InvariantCulture)}");
+            foreach (var watch in watches) Console.WriteLine(watch.ToString());
         }
         finally
         {

@@ -26,7 +26,6 @@ public partial class CS_ValueHolder : Component, IAssetHolder
     public override void Awake()
     {
         Random = Runtime.Random;
-        BindClock();
         Runtime.Device.RunInBackground = false;
         DontDestroyOnLoad(GameObject);
         Runtime.Device.SleepTimeout = -1;
@@ -60,7 +59,6 @@ public partial class CS_ValueHolder : Component, IAssetHolder
 
     public override void Update()
     {
-        BindClock();
         // Resizes and turns of the window are picked up within one frame and every screen and view
         // is laid out again at once. A window resized to the same shape changes the pixels per
         // logical unit too, so the size is compared, not only the ratio.

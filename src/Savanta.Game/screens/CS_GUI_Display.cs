@@ -119,7 +119,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
 
     public int SetRewardedIDisplay()
     {
-        int now = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetNowTime(true), true);
+        int now = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetTime(Runtime.Device.Clock.Now, true), true);
         int left = CountdownLeft(popupTime_RI, now);
         WriteCountdown(left);
         return left;
@@ -142,7 +142,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                     gMenu?.ClosePopUp();
                     return;
                 }
-                popupTime_RI = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetNowTime(true), true);
+                popupTime_RI = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetTime(Runtime.Device.Clock.Now, true), true);
                 SetRewardedIDisplay();
                 cutIn_rewardedInterstitial?.SetActive(true);
                 break;

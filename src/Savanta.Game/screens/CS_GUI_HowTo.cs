@@ -97,16 +97,17 @@ public sealed class CS_GUI_HowTo : Component, IButtonReceiver, IAssetHolder
     public static string FillKeys(string text, CS_ValueHolder? vh)
     {
         if (!text.Contains('{')) return text;
+        string pad = HowToTexts.Pad.For(vh?.language ?? 0);
         string Both(KeyAction a)
         {
             string bound = vh?.keyBindings.KeyOf(a) ?? a.DefaultKey;
-            // The sideways button's arrow depends on the cabinet; the guide names both.
-            if (bound == PanelKeys.ArrowKey) return "← / →";
+            // The sideways button's arrow depends on the cabinet: the guide names both ways.
+            if (bound == PanelKeys.ArrowKey) return $"← →, {pad} ← →";
             var keys = PanelKeys.KeysFor(a, bound, 0).ToList();
-            return KeyGlyphs.Cap(keys, InputDevice.Keyboard) + " / " + KeyGlyphs.Cap(keys, InputDevice.Pad);
+            return $"{KeyGlyphs.Cap(keys, InputDevice.Keyboard)}, {pad} {KeyGlyphs.Cap(keys, InputDevice.Pad)}";
         }
         foreach (var a in PanelKeys.Panel) text = text.Replace("{" + a.Id + "}", Both(a));
-        return text.Replace("{menu}", "Esc / Start").Replace("{back}", "Esc / B");
+        return text.Replace("{menu}", $"Esc ({pad} Start)").Replace("{back}", $"Esc ({pad} B)");
     }
 
     public void MessageReceiverFromButton(int theValue)

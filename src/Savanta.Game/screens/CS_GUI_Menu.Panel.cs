@@ -92,6 +92,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         {
             Child("cPanel/snd_off")?.SetActive(!vh.toggleSound);
             Child("menu/page_1/bt_vibration_toggle/Checkmark")?.SetActive(vh.toggleVibration);
+            Child(AimHelpCheck)?.SetActive(vh.toggleAimHelp);
             DigitCounter.Write(pKetaArray_prize_A, vh.prizeTable.Length, pNumArray_24x40);
         }
         RefreshPrizes();
@@ -108,6 +109,8 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     }
 
     private string Platform => gPlatformer?.platform ?? "";
+
+    private const string AimHelpCheck = "menu/page_1/bt_aimHelp_toggle/Checkmark";
 
     /// <summary>Full screen or window: saved, and the window follows (F11 and the settings page both come here).</summary>
     public void SetFullScreen(bool theOn)
@@ -401,6 +404,12 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 Child("menu/page_1/bt_vibration_toggle/Checkmark")?.SetActive(vh.toggleVibration);
                 Sound?.PlaySE(If_select);
                 break;
+            case Content.Gui.MenuTemplate.AimHelp:
+                vh.toggleAimHelp = !vh.toggleAimHelp;
+                vh.SaveByKey("toggleAimHelp");
+                Child(AimHelpCheck)?.SetActive(vh.toggleAimHelp);
+                Sound?.PlaySE(If_select);
+                break;
             case 45685:
                 Sound?.PlaySE(If_select);
                 SetMenuPage(1);
@@ -507,7 +516,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         if (vh.reviewTable[vh.reviewIndex] > vh.ownKindNum) return false;
         // The desktop has no store to review in.
         if (Platform is "quorvel" or CS_Platformer.Desktop) return false;
-        int today = CS_ValueHolder.GetDayNumber();
+        int today = vh.GetDayNumber();
         if (today - vh.lastDay_review < 1) return false;
 
         vh.lastDay_review = today;

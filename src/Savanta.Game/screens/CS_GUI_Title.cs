@@ -89,7 +89,7 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
         var vh = gValueHolder;
         if (vh != null)
         {
-            if (SecretPictureNum > 0) CheckSecretTitle(vh, CS_ValueHolder.GetDayNumber());
+            if (SecretPictureNum > 0) CheckSecretTitle(vh, vh.GetDayNumber());
             SetTitleBG();
             ArrangeLinks();
             if (vh.updatePopUp <= 0)

@@ -126,7 +126,7 @@ public class BootTests
     public void OhisashiburiCountsDaysSinceTheLastDailyCoins(string last, string now, int days)
     {
         using var first = new TestGame(start: DateTime.Parse(last, CultureInfo.InvariantCulture).AddHours(9));
-        first.ValueHolder.lastDay_bonusCoin = CS_ValueHolder.GetDayNumber();
+        first.ValueHolder.lastDay_bonusCoin = CS_ValueHolder.GetDayNumber(first.Clock.Now);
         first.ValueHolder.SaveByKey("lastDay_bonusCoin");
         using var second = first.Restart(DateTime.Parse(now, CultureInfo.InvariantCulture).AddHours(9));
         Assert.Equal(days, second.ValueHolder.ohisashiburi);

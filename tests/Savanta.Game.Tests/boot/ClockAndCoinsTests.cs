@@ -83,6 +83,27 @@ public class ClockAndCoinsTests
 
     [Trait("Tier", "Slow")]
     [Fact]
+    public void TwoGamesSideBySideEachStampTheirOwnClock()
+    {
+        var early = new DateTime(2026, 3, 1, 8, 0, 0);
+        var late = new DateTime(2026, 11, 20, 21, 30, 0);
+        using var a = new TestGame(start: early);
+        using var b = new TestGame(start: late);
+        b.Host.RunFrames(2);                       // the later game ran last on this thread
+        a.ValueHolder.OffLineStart();
+        b.ValueHolder.OffLineStart();
+        Assert.Equal(CS_ValueHolder.GetTime(early, false), a.Runtime.Prefs.GetInt("offLineStartTime"));
+        Assert.Equal(CS_ValueHolder.GetTime(late, false), b.Runtime.Prefs.GetInt("offLineStartTime"));
+
+        a.ValueHolder.RewardBasedVideoRewarded();
+        b.Clock.Advance(TimeSpan.FromSeconds(7));
+        b.Host.RunFrames(2);
+        Assert.Equal(10, a.ValueHolder.CheckRewardTimer());    // no time passed on the first game's clock
+        Assert.Equal(CS_ValueHolder.GetDayNumber(early), a.ValueHolder.GetDayNumber());
+    }
+
+    [Trait("Tier", "Slow")]
+    [Fact]
     public void SubCoinsDoesNotCheckTheBalance()
     {
         using var game = new TestGame();

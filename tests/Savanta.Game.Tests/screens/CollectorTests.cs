@@ -199,7 +199,7 @@ public class CollectorTests
                 Assert.Equal(CS_ValueHolder.REWARD_COINS_0, s.Earned(CoinSource.Advert));
                 Assert.Equal(vh.prizeTable[prize].price, s.Earned(CoinSource.Sale));
                 Assert.True(s.LongestDry >= 1);
-                Assert.Equal(CS_ValueHolder.GetDayNumber(), s.FirstWinDay);
+                Assert.Equal(CS_ValueHolder.GetDayNumber(g.Game.Clock.Now), s.FirstWinDay);
             }
             using var again = new TestGame(folder: folder);
             again.RunUntilScene(SceneNames.SceneTitle);
