@@ -3,6 +3,7 @@ using Savanta.Desktop.Host;
 using Savanta.Engine.Core;
 using Savanta.Engine.Hosting;
 using Savanta.Game;
+using Savanta.Game.Play;
 
 namespace Savanta.Desktop.Tests.Commands;
 
@@ -100,15 +101,17 @@ public class ReplayTests
             rec.Frames.Add(F(0.016f, new[] { new Touch(0, at, Vector2.Zero, TouchPhase.Ended) }));
             Wait(30);
         }
+        // The panel's keys as a first start binds them in the practice cabinet.
+        string start = PanelKeys.Start.DefaultKey, sideways = PanelKeys.SidewaysArrow(0), inwards = PanelKeys.Inwards.DefaultKey;
         Wait(500);
         for (int play = 0; play < 3; play++)
         {
             // Where the OK of the pop-up after a first play stands (the camera's how-to).
             Tap(300, 250);
             Tap(300, 250);
-            Hold("Space", 8); Wait(200);
-            Hold("Right", 25 + 10 * play); Wait(40);
-            Hold("Up", 40 + 15 * play); Wait(1400);
+            Hold(start, 8); Wait(200);
+            Hold(sideways, 25 + 10 * play); Wait(40);
+            Hold(inwards, 40 + 15 * play); Wait(1400);
         }
 
         using var session = new SessionPlayback(rec);
