@@ -42,14 +42,8 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
 
     private CS_SoundMachine? Sound => gSoundMachine ??= FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
 
-    public int RefreshCoinsCount { get; private set; }
-
     /// <summary>Redraws the coin counter from the data store.</summary>
-    public void RefreshCoins()
-    {
-        RefreshCoinsCount++;
-        RefreshCoinsDisplay();
-    }
+    public void RefreshCoins() => RefreshCoinsDisplay();
 
     partial void RefreshCoinsDisplay();
 
