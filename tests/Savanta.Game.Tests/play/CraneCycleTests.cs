@@ -43,11 +43,8 @@ public class CraneCycleTests
     [Fact]
     public void AFullPlayGripsThePlushCarriesItHomeAndDropsItIntoTheChute()
     {
+        // A first start's beginner springs, the same play in every run.
         using var rig = new CraneRig();
-        // After a run of twelve lost plays the tuning grips hard enough to carry every time. The
-        // beginner's springs drop this plush on the way home in about one run in five to ten (the
-        // physics differs a little between processes): that is their feel, not the cycle this follows.
-        rig.ValueHolder.playcount_noprize = 12;
         var plush = PlacePlush(rig);
         var crane = rig.Crane;
 
