@@ -45,7 +45,7 @@ public partial class CS_GameManager
         vh.latestPrizeID = thePrizeIndex;
         vh.SaveByKey("latestPrizeID");
         p.own++;
-        vh.stats?.PrizeWon(Cabinet, firstOfPlay: vh.playcount_noprize > 0, CS_ValueHolder.GetDayNumber());
+        vh.stats?.PrizeWon(Cabinet, firstOfPlay: vh.playcount_noprize > 0, vh.GetDayNumber());
         vh.SaveByKey("prizeTable");
         gPrizeManager?.SavePrizes(Cabinet);
         Runtime.Prefs.Save();
@@ -92,7 +92,7 @@ public partial class CS_GameManager
     {
         var vh = gValueHolder;
         if (vh == null) return;
-        int t = CS_ValueHolder.GetDayNumber();
+        int t = vh.GetDayNumber();
         bool coinDue = false;
         if (vh.lastDay_bonusCoin == 0)
         {

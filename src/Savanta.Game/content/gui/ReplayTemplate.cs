@@ -26,8 +26,9 @@ public static class ReplayTemplate
         var t = root.Transform;
         var replay = root.AddComponent<CS_GUI_Replay>();
 
-        replay.bt_replay = Button(t, "bt_replay", -130, -330, 240, 76, CS_GUI_Replay.BtReplay, GuiColors.Purple, "Replay", 28).GameObject;
-        replay.bt_photo = Button(t, "bt_photo", 130, -330, 240, 76, CS_GUI_Replay.BtPhoto, GuiColors.Blue, "Photo", 28).GameObject;
+        // At the top right, clear of the instructions over the panel and of the coin counter.
+        replay.bt_replay = Button(t, "bt_replay", 120, 552, 210, 64, CS_GUI_Replay.BtReplay, GuiColors.Purple, "Replay", 26).GameObject;
+        replay.bt_photo = Button(t, "bt_photo", 300, 552, 150, 64, CS_GUI_Replay.BtPhoto, GuiColors.Blue, "Photo", 26).GameObject;
 
         // The replay's bar: a strip at the top with its title and the way back, the controls above the panel.
         var bar = Group(t, "replay_bar", 0, 0, CanvasFit.DefaultWidth, CanvasFit.DefaultHeight);
