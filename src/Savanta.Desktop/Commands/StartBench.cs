@@ -41,7 +41,8 @@ internal static class StartBench
                 }
             }
             Console.WriteLine($"bench start: {turns} turns each of the game and of an empty window (600 x 900), load average {BenchFigures.LoadAverage()}");
-            Row("first frame drawn", "first_frame_ms", "first_frame_ms", game, empty, "ms");
+            Row("first frame drawn (the loading picture)", "first_frame_ms", "first_frame_ms", game, empty, "ms");
+            Row("first frame of the built game", "first_game_frame_ms", "first_frame_ms", game, empty, "ms");
             Row("title ready for input", "title_ready_ms", "first_frame_ms", game, empty, "ms");
             Row("peak memory at the title", "peak_title_kb", "peak_kb", game, empty, "KB");
             Row("peak memory with the catalog", "peak_catalog_kb", "peak_kb", game, empty, "KB");

@@ -34,7 +34,9 @@ internal sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.VSyncHint);
         Raylib.InitWindow(w, h, "Savanta");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        RaylibWindow.SetIcon(Savanta.Game.Content.Gui.AppIcon.Picture(64));
+        var icon = Savanta.Game.Content.Gui.AppIcon.Picture(64);
+        RaylibWindow.SetIcon(icon);
+        LoadingFrame.Draw(icon);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the menu)
         // --frame-times lets frames run as fast as they can, to see what one costs, and prints their times at the end.
         bool timing = options.Flags.Contains("--frame-times");
@@ -134,7 +136,7 @@ internal sealed class DesktopHost
                 }
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
+                Raylib.ClearBackground(LoadingFrame.Background);
                 foreach (var layer in layers) layer.Draw(rt, sw, sh);
                 rt.RunGui();
                 pictures.FrameDrawn();

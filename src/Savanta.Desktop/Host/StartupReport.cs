@@ -47,7 +47,9 @@ internal sealed class StartupReport
         switch (stage)
         {
             case 0:
-                figures.Add(("first_frame_ms", SinceProcessStart()));
+                // The first frame the game drew is its loading frame when it drew one before the game was built.
+                figures.Add(("first_game_frame_ms", SinceProcessStart()));
+                figures.Add(("first_frame_ms", LoadingFrame.ShownAt ?? SinceProcessStart()));
                 stage = 1;
                 break;
             case 1:
