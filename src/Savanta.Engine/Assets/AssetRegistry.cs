@@ -117,22 +117,22 @@ public sealed class AssetRegistry
         return drop.Count;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> assetFields = new();
+    private static readonly Dictionary<Type, FieldInfo[]> AssetFields = new();
 
     private static void CollectFields(Component c, List<Asset> into)
     {
         FieldInfo[] fields;
-        lock (assetFields)
+        lock (AssetFields)
         {
             var type = c.GetType();
-            if (!assetFields.TryGetValue(type, out fields!))
+            if (!AssetFields.TryGetValue(type, out fields!))
             {
                 fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
                     .Where(f => typeof(Asset).IsAssignableFrom(f.FieldType)
                         || (f.FieldType.IsArray && typeof(Asset).IsAssignableFrom(f.FieldType.GetElementType()))
                         || typeof(IEnumerable<Asset>).IsAssignableFrom(f.FieldType))
                     .ToArray();
-                assetFields[type] = fields;
+                AssetFields[type] = fields;
             }
         }
         foreach (var f in fields)

@@ -42,7 +42,7 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
 /// </summary>
 public sealed class ClawParkWatch : Component
 {
-    public CS_Crane? crane;
+    public CS_Crane? Crane;
 
     private CS_GameManager? manager;
     private GameState? lastState;
@@ -63,26 +63,26 @@ public sealed class ClawParkWatch : Component
         var crane = rt.Find(Savanta.Game.Content.Crane.CraneTemplates.CraneRoot)?.GetComponent<CS_Crane>();
         if (crane == null) return null;
         var watch = crane.GameObject.GetComponent<ClawParkWatch>() ?? crane.GameObject.AddComponent<ClawParkWatch>();
-        watch.crane = crane;
+        watch.Crane = crane;
         return watch;
     }
 
     public override void FixedUpdate()
     {
-        if (crane == null) return;
-        manager ??= crane.gGameManager;
+        if (Crane == null) return;
+        manager ??= Crane.gGameManager;
         GameState? state = manager?.gameState;
         bool opened = lastState == GameState.Opening && state == GameState.Idle;
         lastState = state;
         if (opened)
         {
             Openings++;
-            WorstAtOpened = Worse(WorstAtOpened, ClawStance.Of(crane));
+            WorstAtOpened = Worse(WorstAtOpened, ClawStance.Of(Crane));
         }
-        if (crane.mode_function is CraneOperation.Idol or CraneOperation.Ready)
+        if (Crane.mode_function is CraneOperation.Idol or CraneOperation.Ready)
         {
             ParkedSteps++;
-            Worst = Worse(Worst, ClawStance.Of(crane));
+            Worst = Worse(Worst, ClawStance.Of(Crane));
         }
     }
 

@@ -168,7 +168,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         float settling = Fall(GameState.Settling);
         // The plush's own drag slows both falls alike: compare the two.
         Assert.InRange(settling, g.Runtime.Physics.Gravity.Y * 1.05f, g.Runtime.Physics.Gravity.Y * 0.8f);
-        float expected = weight.playGravity.Y / g.Runtime.Physics.Gravity.Y;
+        float expected = weight.Gravity.Y / g.Runtime.Physics.Gravity.Y;
         Assert.InRange(inPlay / settling, expected * 0.9f, expected * 1.1f);
     }
 }
