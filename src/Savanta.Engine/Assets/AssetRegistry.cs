@@ -187,13 +187,13 @@ public sealed class AssetRegistry
         return sb.ToString();
     }
 
-    private static readonly Dictionary<Assembly, string[]> buildIds = new();
+    private static readonly Dictionary<Assembly, string[]> BuildIds = new();
 
     private static string[] BuildIdsFrom(Assembly root)
     {
-        lock (buildIds)
+        lock (BuildIds)
         {
-            if (buildIds.TryGetValue(root, out var known)) return known;
+            if (BuildIds.TryGetValue(root, out var known)) return known;
             string runtimeFolder = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
             var seen = new HashSet<string>(StringComparer.Ordinal);
             var ids = new SortedSet<string>(StringComparer.Ordinal);
@@ -218,7 +218,7 @@ public sealed class AssetRegistry
                     todo.Push(used);
                 }
             }
-            return buildIds[root] = ids.ToArray();
+            return BuildIds[root] = ids.ToArray();
         }
     }
 
