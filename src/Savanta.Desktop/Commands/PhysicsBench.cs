@@ -87,8 +87,8 @@ internal static class PhysicsBench
             foreach (var h in Hinges)
             {
                 var sp = h.spring;
-                if (sp.spring == spring) continue;
-                sp.spring = spring;
+                if (sp.Spring == spring) continue;
+                sp.Spring = spring;
                 h.spring = sp;
             }
         }
@@ -115,7 +115,7 @@ internal static class PhysicsBench
         {
             var arm = Body(rt, side < 0 ? "arm_L" : "arm_R", new Vector3(5f * side, 32, 0), new Vector3(1.5f, 14, 4), 2f);
             arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-            arm.GetComponent<BoxCollider>()!.material.dynamicFriction = 2f;
+            arm.GetComponent<BoxCollider>()!.material.DynamicFriction = 2f;
             var h = arm.GameObject.AddComponent<HingeJoint>();
             h.connectedBody = carrier;
             h.anchor = new Vector3(0, 7, 0);
@@ -196,14 +196,14 @@ internal static class PhysicsBench
     {
         var c = new GameObject(owner.Runtime, "collider", owner.Transform);
         c.Layer = owner.Layer;
-        c.AddComponent<BoxCollider>().size = size;
+        c.AddComponent<BoxCollider>().Size = size;
     }
 
     private static Rigidbody Body(Runtime rt, string name, Vector3 at, Vector3 size, float mass)
     {
         var go = new GameObject(rt, name);
         go.Transform.Position = at;
-        go.AddComponent<BoxCollider>().size = size;
+        go.AddComponent<BoxCollider>().Size = size;
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = mass;
         return rb;
@@ -213,6 +213,6 @@ internal static class PhysicsBench
     {
         var go = new GameObject(rt, name);
         go.Transform.Position = at;
-        go.AddComponent<BoxCollider>().size = size;
+        go.AddComponent<BoxCollider>().Size = size;
     }
 }

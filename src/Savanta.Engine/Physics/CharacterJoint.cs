@@ -54,7 +54,7 @@ public sealed class CharacterJoint : Joint
         // The cone and the twist hang on the connected body, so that the limb's own twist does
         // not turn the ellipse of its swing limits; angles then read as the limb's turn.
         cone = w.CreateConstraint<EllipticalConeLimit>(other, own);
-        cone.Initialize(twistAxis, twistAxis, towards, SwingRange(swing1.limit), SwingRange(swing2.limit));
+        cone.Initialize(twistAxis, twistAxis, towards, SwingRange(swing1.Limit), SwingRange(swing2.Limit));
         into.Add(cone);
 
         twist = w.CreateConstraint<TwistAngle>(other, own);
@@ -72,7 +72,7 @@ public sealed class CharacterJoint : Joint
 
     internal override void ApplySettings(float stepDt)
     {
-        if (cone != null && cone.IsValid) cone.SetLimits(SwingRange(swing1.limit), SwingRange(swing2.limit));
+        if (cone != null && cone.IsValid) cone.SetLimits(SwingRange(swing1.Limit), SwingRange(swing2.Limit));
         if (twist != null && twist.IsValid) twist.Limit = TwistRange();
     }
 
@@ -84,8 +84,8 @@ public sealed class CharacterJoint : Joint
 
     private AngularLimit TwistRange()
     {
-        float a = float.IsFinite(lowTwist.limit) ? Math.Clamp(lowTwist.limit, -179f, 179f) : 0f;
-        float b = float.IsFinite(highTwist.limit) ? Math.Clamp(highTwist.limit, -179f, 179f) : 0f;
+        float a = float.IsFinite(lowTwist.Limit) ? Math.Clamp(lowTwist.Limit, -179f, 179f) : 0f;
+        float b = float.IsFinite(highTwist.Limit) ? Math.Clamp(highTwist.Limit, -179f, 179f) : 0f;
         return AngularLimit.FromDegree(MathF.Min(a, b), MathF.Max(a, b));
     }
 

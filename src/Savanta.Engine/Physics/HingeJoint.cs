@@ -30,7 +30,7 @@ public sealed class HingeJoint : Joint
         get => springValue;
         set
         {
-            springValue = new JointSpring(Finite(value.spring), Finite(value.damper), Finite(value.targetPosition));
+            springValue = new JointSpring(Finite(value.Spring), Finite(value.Damper), Finite(value.TargetPosition));
             MarkSettingsChanged();
         }
     }
@@ -46,7 +46,7 @@ public sealed class HingeJoint : Joint
         get => limitValue;
         set
         {
-            float a = Math.Clamp(Finite(value.min), -180f, 180f), b = Math.Clamp(Finite(value.max), -180f, 180f);
+            float a = Math.Clamp(Finite(value.Min), -180f, 180f), b = Math.Clamp(Finite(value.Max), -180f, 180f);
             limitValue = new JointLimits(MathF.Min(a, b), MathF.Max(a, b));
             MarkSettingsChanged();
         }
@@ -78,12 +78,12 @@ public sealed class HingeJoint : Joint
     {
         if (hinge == null) return;
         // The solver counts the angle the other way round (see angle and the servo target).
-        hinge.HingeAngle.Limit = limitsOn ? AngularLimit.FromDegree(-limitValue.max, -limitValue.min) : AngularLimit.Full;
+        hinge.HingeAngle.Limit = limitsOn ? AngularLimit.FromDegree(-limitValue.Max, -limitValue.Min) : AngularLimit.Full;
         var servo = hinge.Servo;
         if (servo == null) return;
         float unit2 = PhysicsWorld.Unit * PhysicsWorld.Unit;
-        float k = MathF.Max(0f, springValue.spring) * unit2;
-        float c = MathF.Max(0f, springValue.damper) * unit2;
+        float k = MathF.Max(0f, springValue.Spring) * unit2;
+        float c = MathF.Max(0f, springValue.Damper) * unit2;
         if (!springOn || k + c <= 0f)
         {
             servo.MaximumTorque = 0f;
@@ -95,8 +95,8 @@ public sealed class HingeJoint : Joint
         servo.Softness = 1f / denom;
         servo.Bias = stepDt * k / denom;
         servo.MaximumTorque = float.PositiveInfinity;
-        float target = springValue.targetPosition;
-        if (limitsOn) target = Math.Clamp(target, limitValue.min, limitValue.max);
+        float target = springValue.TargetPosition;
+        if (limitsOn) target = Math.Clamp(target, limitValue.Min, limitValue.Max);
         target = Math.Clamp(target, -179f, 179f);
         servo.TargetAngle = JAngle.FromDegree(-target);
     }

@@ -302,7 +302,7 @@ public class CS_Crane : Component
     {
         if (hinge == null) return;
         var s = hinge.spring;
-        s.spring = strength;
+        s.Spring = strength;
         hinge.spring = s;
     }
 
@@ -310,8 +310,8 @@ public class CS_Crane : Component
     {
         if (gValueHolder == null) return;
         float mu = gValueHolder.GetDynamicFriction(operation, lastTouchedPrizeIndex);
-        if (gripL != null) gripL.material.dynamicFriction = mu;
-        if (gripR != null) gripR.material.dynamicFriction = mu;
+        if (gripL != null) gripL.material.DynamicFriction = mu;
+        if (gripR != null) gripR.material.DynamicFriction = mu;
     }
 
     /// <summary>Called by a claw sensor when a claw part starts touching a prize.</summary>

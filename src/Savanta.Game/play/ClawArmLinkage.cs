@@ -63,8 +63,8 @@ public class ClawArmLinkage : Component
             if (float.IsFinite(difference)) target += coupling * Math.Clamp(difference, -20f, 20f);
         }
         var s = hinge.spring;
-        if (s.targetPosition == target) return;
-        s.targetPosition = target;
+        if (s.TargetPosition == target) return;
+        s.TargetPosition = target;
         hinge.spring = s;
     }
 }

@@ -29,7 +29,7 @@ internal sealed class ClawRig
         foreach (var h in new[] { Left.Hinge, Right.Hinge })
         {
             var sp = h.spring;
-            sp.spring = k;
+            sp.Spring = k;
             h.spring = sp;
         }
     }
@@ -49,7 +49,7 @@ internal sealed class ClawRig
     {
         var arm = Scene.Box(new Vector3(x, carrierY - 10, 0), new Vector3(2, 20, 4), mass: 2f, name: x < 0 ? "arm_L" : "arm_R");
         arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-        arm.GetComponent<BoxCollider>()!.material.dynamicFriction = friction;
+        arm.GetComponent<BoxCollider>()!.material.DynamicFriction = friction;
         var h = arm.GameObject.AddComponent<HingeJoint>();
         h.connectedBody = Carrier;
         h.anchor = new Vector3(0, 10, 0);

@@ -57,8 +57,8 @@ internal static class ToyTemplate
         rb.angularDrag = 2f; // stuffed limbs do not swing on like pendulums
         var colliderObj = new GameObject(root.Runtime, "collider", go.Transform);
         colliderObj.Layer = 8;
-        if (sphere > 0) colliderObj.AddComponent<SphereCollider>().radius = sphere;
-        else colliderObj.AddComponent<BoxCollider>().size = box;
+        if (sphere > 0) colliderObj.AddComponent<SphereCollider>().Radius = sphere;
+        else colliderObj.AddComponent<BoxCollider>().Size = box;
         var cj = go.AddComponent<CharacterJoint>();
         cj.connectedBody = rootBody;
         cj.anchor = anchor;
@@ -74,7 +74,7 @@ internal static class ToyTemplate
     {
         var c = new GameObject(owner.Runtime, "collider", owner.Transform);
         c.Layer = 8;
-        c.AddComponent<BoxCollider>().size = size;
+        c.AddComponent<BoxCollider>().Size = size;
     }
 
     /// <summary>The largest distance between the two ends of any joint of the toy.</summary>

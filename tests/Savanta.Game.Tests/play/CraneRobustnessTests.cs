@@ -76,7 +76,7 @@ public class CraneRobustnessTests
         foreach (var arm in new[] { rig.Hinge("arm_L"), rig.Hinge("arm_R") })
         {
             var s = arm.spring;
-            s.spring = carrySpring;
+            s.Spring = carrySpring;
             arm.spring = s;
         }
         Until(GameState.Opening);

@@ -43,7 +43,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         var g = shared.Game;
         var rt = g.Runtime;
         static List<(Vector3 C, Vector3 S)> Boxes(GameObject root, float mirror) => root.GetComponentsInChildren<BoxCollider>(true)
-            .Select(b => (b.Transform.TransformPoint(b.center) * new Vector3(mirror, 1, 1), b.size))
+            .Select(b => (b.Transform.TransformPoint(b.Center) * new Vector3(mirror, 1, 1), b.Size))
             .OrderBy(b => b.Item1.X).ThenBy(b => b.Item1.Y).ThenBy(b => b.Item1.Z).ToList();
         var right = Boxes(rt.Find("kyoutai_R")!, 1f);
         var left = Boxes(rt.Find("kyoutai_L")!, -1f);

@@ -34,7 +34,7 @@ internal static class HatenaModel
         var col = new GameObject(r, "col_mark", root.Transform) { Layer = PlushTemplates.PrizeLayer };
         col.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
         var box = col.AddComponent<BoxCollider>();
-        box.size = new Vector3(5f, 9.5f, 1.6f);
+        box.Size = new Vector3(5f, 9.5f, 1.6f);
         prize.SetSlot(CS_Prize.SlotGroup.Collider, 0, col);
         return root;
     }

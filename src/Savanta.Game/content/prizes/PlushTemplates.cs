@@ -25,7 +25,7 @@ internal static class PlushTemplates
     /// Stuffed felt grips: it neither bounces nor slides easily. One for each runtime's prizes, so
     /// that no game shares a surface with another.
     /// </summary>
-    public static PhysicMaterial NewFabric() => new("prize fabric") { dynamicFriction = 0.6f, staticFriction = 0.7f, bounciness = 0f };
+    public static PhysicMaterial NewFabric() => new("prize fabric") { DynamicFriction = 0.6f, StaticFriction = 0.7f, Bounciness = 0f };
 
     // Limbs, heads and tails of a plush are mostly air: light next to the torso, whose mass the
     // prize sets itself (heavy while a layout settles, light in play). Kept light, a released
@@ -78,8 +78,8 @@ internal static class PlushTemplates
                 var c = new GameObject(r, "col_" + part.Name + "_" + g, go.Transform) { Layer = PrizeLayer };
                 c.Transform.LocalPosition = PlushMeshes.HullCentre(part, g);
                 var mc = c.AddComponent<MeshCollider>();
-                mc.convex = true;
-                mc.sharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
+                mc.Convex = true;
+                mc.SharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
                 mc.sharedMaterial = fabric;
                 prize.SetSlot(CS_Prize.SlotGroup.Collider, colliderSlot++, c);
             }
