@@ -7,8 +7,8 @@ namespace Savanta.Engine.Physics;
 
 /// <summary>
 /// A ball joint for limbs: it twists about <see cref="Joint.axis"/> between the low and high
-/// twist limits, and the twist axis swings by at most <see cref="swing1Limit"/> about
-/// <see cref="swingAxis"/> and <see cref="swing2Limit"/> about the axis perpendicular to both.
+/// twist limits, and the twist axis swings by at most <see cref="Swing1Limit"/> about
+/// <see cref="SwingAxis"/> and <see cref="Swing2Limit"/> about the axis perpendicular to both.
 /// </summary>
 public sealed class CharacterJoint : Joint
 {
@@ -21,19 +21,19 @@ public sealed class CharacterJoint : Joint
     private EllipticalConeLimit? cone;
     private TwistAngle? twist;
 
-    public Vector3 swingAxis
+    public Vector3 SwingAxis
     {
         get => swing;
         set { swing = value; rebuild = true; world?.MarkDirty(); }
     }
 
-    public SoftJointLimit lowTwistLimit { get => lowTwist; set { lowTwist = value; MarkSettingsChanged(); } }
+    public SoftJointLimit LowTwistLimit { get => lowTwist; set { lowTwist = value; MarkSettingsChanged(); } }
 
-    public SoftJointLimit highTwistLimit { get => highTwist; set { highTwist = value; MarkSettingsChanged(); } }
+    public SoftJointLimit HighTwistLimit { get => highTwist; set { highTwist = value; MarkSettingsChanged(); } }
 
-    public SoftJointLimit swing1Limit { get => swing1; set { swing1 = value; MarkSettingsChanged(); } }
+    public SoftJointLimit Swing1Limit { get => swing1; set { swing1 = value; MarkSettingsChanged(); } }
 
-    public SoftJointLimit swing2Limit { get => swing2; set { swing2 = value; MarkSettingsChanged(); } }
+    public SoftJointLimit Swing2Limit { get => swing2; set { swing2 = value; MarkSettingsChanged(); } }
 
     internal override BallSocket? Socket => socket;
 

@@ -7,9 +7,9 @@ using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 namespace Savanta.Engine.Physics;
 
 /// <summary>
-/// Turns about <see cref="Joint.axis"/> only. With <see cref="useSpring"/> the hinge is pulled
+/// Turns about <see cref="Joint.axis"/> only. With <see cref="UseSpring"/> the hinge is pulled
 /// towards <see cref="JointSpring.targetPosition"/> (degrees from the connection pose) with the
-/// spring's strength and damper; with <see cref="useLimits"/> it stays within the limits.
+/// spring's strength and damper; with <see cref="UseLimits"/> it stays within the limits.
 /// </summary>
 public sealed class HingeJoint : Joint
 {
@@ -19,13 +19,13 @@ public sealed class HingeJoint : Joint
     private JointLimits limitValue = new(-90f, 90f);
     private JHinge? hinge;
 
-    public bool useSpring
+    public bool UseSpring
     {
         get => springOn;
         set { springOn = value; MarkSettingsChanged(); }
     }
 
-    public JointSpring spring
+    public JointSpring Spring
     {
         get => springValue;
         set
@@ -35,13 +35,13 @@ public sealed class HingeJoint : Joint
         }
     }
 
-    public bool useLimits
+    public bool UseLimits
     {
         get => limitsOn;
         set { limitsOn = value; MarkSettingsChanged(); }
     }
 
-    public JointLimits limits
+    public JointLimits Limits
     {
         get => limitValue;
         set
@@ -53,7 +53,7 @@ public sealed class HingeJoint : Joint
     }
 
     /// <summary>The current angle in degrees from the pose at connection, positive by the right-hand rule about <see cref="Joint.axis"/>.</summary>
-    public float angle
+    public float Angle
     {
         get
         {

@@ -16,7 +16,7 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
     {
         var hingeL = crane.arm_L?.GetComponent<HingeJoint>();
         var hingeR = crane.arm_R?.GetComponent<HingeJoint>();
-        float l = hingeL?.angle ?? 0f, r = hingeR?.angle ?? 0f, open = crane.openPose;
+        float l = hingeL?.Angle ?? 0f, r = hingeR?.Angle ?? 0f, open = crane.openPose;
         float tilt = 0f;
         tilt = TurnDegrees(crane.Transform.Rotation);
         if (crane.neck != null && crane.pegs != null)
@@ -25,7 +25,7 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
         {
             if (arm == null || hinge == null) continue;
             // The hinges were made with the claw upright, so an arm's axis belongs where it is in the arm's own frame.
-            var axis = Vector3.Normalize(hinge.axis);
+            var axis = Vector3.Normalize(hinge.Axis);
             var now = Vector3.Normalize(Vector3.Transform(axis, arm.Transform.Rotation));
             tilt = MathF.Max(tilt, MathF.Acos(Math.Clamp(Vector3.Dot(axis, now), -1f, 1f)) * 180f / MathF.PI);
         }

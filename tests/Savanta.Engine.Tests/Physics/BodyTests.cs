@@ -363,7 +363,7 @@ public class BodyTests
         var hook = s.Box(new Vector3(0, 30, 0), new Vector3(2, 2, 2), name: "hook");
         hook.isKinematic = true;
         var box = s.Box(new Vector3(0, 26, 0), new Vector3(2, 2, 2), name: "box");
-        box.GameObject.AddComponent<FixedJoint>().connectedBody = hook;
+        box.GameObject.AddComponent<FixedJoint>().ConnectedBody = hook;
         s.Step(10);
         box.GameObject.SetActive(false);
         s.Step(50);

@@ -87,9 +87,9 @@ public class RescaleTests
             var arm = s.Box(new Vector3(x, 20, 0), new Vector3(1, 20, 1), name: "arm");
             arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
             var h = arm.GameObject.AddComponent<HingeJoint>();
-            h.connectedBody = pegs;
-            h.anchor = new Vector3(0, 10, 0);
-            h.axis = Vector3.UnitZ;
+            h.ConnectedBody = pegs;
+            h.Anchor = new Vector3(0, 10, 0);
+            h.Axis = Vector3.UnitZ;
             arms.Add(arm);
         }
         s.Step(5);

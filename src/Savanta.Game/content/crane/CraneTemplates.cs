@@ -186,14 +186,14 @@ public static class CraneTemplates
         var yokeCollider = yoke.AddComponent<BoxCollider>();
         yokeCollider.Size = new Vector3(YokeLength, 1.2f, 1.4f);
         var hang = neck.AddComponent<CharacterJoint>();
-        hang.connectedBody = body;
-        hang.anchor = new Vector3(0f, NeckDrop - 1.1f, 0f);
-        hang.axis = new Vector3(0f, -1f, 0f);
-        hang.swingAxis = new Vector3(1f, 0f, 0f);
-        hang.swing1Limit = new SoftJointLimit(NeckSwing);
-        hang.swing2Limit = new SoftJointLimit(NeckSwing);
-        hang.lowTwistLimit = new SoftJointLimit(-3f);
-        hang.highTwistLimit = new SoftJointLimit(3f);
+        hang.ConnectedBody = body;
+        hang.Anchor = new Vector3(0f, NeckDrop - 1.1f, 0f);
+        hang.Axis = new Vector3(0f, -1f, 0f);
+        hang.SwingAxis = new Vector3(1f, 0f, 0f);
+        hang.Swing1Limit = new SoftJointLimit(NeckSwing);
+        hang.Swing2Limit = new SoftJointLimit(NeckSwing);
+        hang.LowTwistLimit = new SoftJointLimit(-3f);
+        hang.HighTwistLimit = new SoftJointLimit(3f);
         AddRenderer(neck, CraneMeshes.Neck(r), mats.Plastic);
 
         var pegs = new GameObject(r, "pegs", root.Transform);
@@ -210,7 +210,7 @@ public static class CraneTemplates
         var s = plunger.Size;
         pegsBody.inertiaTensor = PegsMass / 12f * new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y);
         var weld = pegs.AddComponent<FixedJoint>();
-        weld.connectedBody = neckBody;
+        weld.ConnectedBody = neckBody;
         AddRenderer(pegs, CraneMeshes.Pegs(r), mats.Metal);
 
         var crane = root.AddComponent<CS_Crane>();
@@ -290,14 +290,14 @@ public static class CraneTemplates
         }
 
         var hinge = arm.AddComponent<HingeJoint>();
-        hinge.connectedBody = neckBody;
-        hinge.anchor = new Vector3(PivotOffset * side, 0f, 0f);
+        hinge.ConnectedBody = neckBody;
+        hinge.Anchor = new Vector3(PivotOffset * side, 0f, 0f);
         // Positive angles close the claw on both sides.
-        hinge.axis = new Vector3(0f, 0f, side > 0 ? -1f : 1f);
-        hinge.useSpring = true;
-        hinge.spring = new JointSpring(DefaultSpring, ArmDamper, 0f);
-        hinge.useLimits = true;
-        hinge.limits = new JointLimits(OpenLimit, CloseLimit);
+        hinge.Axis = new Vector3(0f, 0f, side > 0 ? -1f : 1f);
+        hinge.UseSpring = true;
+        hinge.Spring = new JointSpring(DefaultSpring, ArmDamper, 0f);
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(OpenLimit, CloseLimit);
 
         var link = arm.AddComponent<ClawArmLinkage>();
         link.pegs = pegs;

@@ -94,23 +94,23 @@ internal static class PlushTemplates
             if (part.Hinge)
             {
                 var h = rb.GameObject.AddComponent<HingeJoint>();
-                h.axis = part.TwistAxis;
-                h.useLimits = true;
-                h.limits = new JointLimits(part.TwistLow, part.TwistHigh);
+                h.Axis = part.TwistAxis;
+                h.UseLimits = true;
+                h.Limits = new JointLimits(part.TwistLow, part.TwistHigh);
                 joint = h;
             }
             else
             {
                 var cj = rb.GameObject.AddComponent<CharacterJoint>();
-                cj.axis = part.TwistAxis;
-                cj.swingAxis = part.SwingAxis;
-                cj.lowTwistLimit = new SoftJointLimit(part.TwistLow);
-                cj.highTwistLimit = new SoftJointLimit(part.TwistHigh);
-                cj.swing1Limit = new SoftJointLimit(part.Swing1);
-                cj.swing2Limit = new SoftJointLimit(part.Swing2);
+                cj.Axis = part.TwistAxis;
+                cj.SwingAxis = part.SwingAxis;
+                cj.LowTwistLimit = new SoftJointLimit(part.TwistLow);
+                cj.HighTwistLimit = new SoftJointLimit(part.TwistHigh);
+                cj.Swing1Limit = new SoftJointLimit(part.Swing1);
+                cj.Swing2Limit = new SoftJointLimit(part.Swing2);
                 joint = cj;
             }
-            joint.connectedBody = bodies[part.Parent!];
+            joint.ConnectedBody = bodies[part.Parent!];
             prize.SetSlot(CS_Prize.SlotGroup.Joint, jointSlot++, rb.GameObject);
         }
 
@@ -120,7 +120,7 @@ internal static class PlushTemplates
         boneBody.mass = 0.2f;
         boneBody.drag = Drag;
         boneBody.angularDrag = AngularDrag;
-        bone.AddComponent<FixedJoint>().connectedBody = bodies[d.Root];
+        bone.AddComponent<FixedJoint>().ConnectedBody = bodies[d.Root];
         prize.boneRoot = bone;
         return root;
     }
