@@ -80,6 +80,8 @@ internal sealed class DesktopHost
         rt.Device.PicturesFolder = DataFolders.Pictures(data);
         var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
         var input = new DesktopInput();
+        var report = options.CommandOptions.TryGetValue("--startup-report", out var reportFile) ? new StartupReport(reportFile) : null;
+        var titleReport = options.CommandOptions.TryGetValue("--title-report", out var titleFile) ? new TitleFrameReport(titleFile) : null;
         bool paused = false, everFocused = false;
         int frames = 0;
         var frameTimes = new List<double>();
@@ -139,6 +141,8 @@ internal sealed class DesktopHost
                 Raylib.EndDrawing();
 
                 frames++;
+                if (report != null && report.AfterFrame(rt)) break;
+                if (titleReport != null && titleReport.AfterFrame(rt)) break;
                 if (timing && frames > FrameTimesAfter) frameTimes.Add(clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
                 if (CaptureAfterFrames is int n && frames >= n)

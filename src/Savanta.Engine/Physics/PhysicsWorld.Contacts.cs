@@ -116,8 +116,8 @@ public sealed partial class PhysicsWorld
         ref var data = ref arb.Handle.Data;
         var ma = a.EffectiveMaterial;
         var mb = b.EffectiveMaterial;
-        data.Friction = PhysicMaterial.Combine(ma.dynamicFriction, ma.frictionCombine, mb.dynamicFriction, mb.frictionCombine);
-        data.Restitution = PhysicMaterial.Combine(ma.bounciness, ma.bounceCombine, mb.bounciness, mb.bounceCombine);
+        data.Friction = PhysicMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
+        data.Restitution = PhysicMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
         liveArbiters[key] = (a, b);
         // The solver raises these in the order of its pair table, which follows a hash that every
         // process seeds afresh: taken in that order, which of two shape pairs of one collider pair
@@ -241,8 +241,8 @@ public sealed partial class PhysicsWorld
             if (a != c && b != c) continue;
             var ma = a.EffectiveMaterial;
             var mb = b.EffectiveMaterial;
-            data.Friction = PhysicMaterial.Combine(ma.dynamicFriction, ma.frictionCombine, mb.dynamicFriction, mb.frictionCombine);
-            data.Restitution = PhysicMaterial.Combine(ma.bounciness, ma.bounceCombine, mb.bounciness, mb.bounceCombine);
+            data.Friction = PhysicMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
+            data.Restitution = PhysicMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
         }
     }
 

@@ -11,10 +11,6 @@ public partial class CS_PrizeManager : Component
         AwakeManager();
     }
 
-    partial void AwakeManager();
-
     /// <summary>Saves the layout of cabinet <paramref name="theGameType"/> (0 practice, 1 challenge).</summary>
     public void SavePrizes(int theGameType) => SaveLayout(theGameType);
-
-    partial void SaveLayout(int theGameType);
 }

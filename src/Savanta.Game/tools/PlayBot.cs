@@ -342,10 +342,10 @@ public sealed class PlayBot
         float x = Math.Clamp(centre.X * sx, crane.min_x, crane.max_x);
         float z = Math.Clamp(centre.Z, crane.min_z, crane.max_z);
         // A claw straddling the guard would stand on it: come down wholly on one side.
-        const float clear = 3.5f;
+        const float Clear = 3.5f;
         float gx = CabinetGeometry.HoleX0 - 0.5f, gz = CabinetGeometry.HoleZ1 + 0.5f;
-        if (z < gz + clear && MathF.Abs(x - gx) < clear) x = x < gx ? gx - clear : gx + clear;
-        if (x > gx && MathF.Abs(z - gz) < clear) z = z < gz ? gz - clear : gz + clear;
+        if (z < gz + Clear && MathF.Abs(x - gx) < Clear) x = x < gx ? gx - Clear : gx + Clear;
+        if (x > gx && MathF.Abs(z - gz) < Clear) z = z < gz ? gz - Clear : gz + Clear;
         return new Vector2(Math.Clamp(x, crane.min_x, crane.max_x), Math.Clamp(z, crane.min_z, crane.max_z));
     }
 
