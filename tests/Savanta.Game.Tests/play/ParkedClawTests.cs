@@ -22,7 +22,7 @@ public class ParkedClawTests(ITestOutputHelper output)
         var profile = PlayerProfile.Named(profileName)!;
         using var g = new PlayGame(cabinet, seed: 3 + cabinet, beforePlay: vh =>
         {
-            profile.ApplyTo(vh, DateTime.Now);
+            profile.ApplyTo(vh, TestGame.DefaultStart);
             vh.coins = 100;
         });
         var watch = ClawParkWatch.Attach(g.Runtime)!;
@@ -31,7 +31,7 @@ public class ParkedClawTests(ITestOutputHelper output)
         var grips = new HashSet<float>();
         for (int i = 1; i <= Plays; i++)
         {
-            profile.ApplyStreaks(g.ValueHolder, DateTime.Now);
+            profile.ApplyStreaks(g.ValueHolder, g.Game.Clock.Now);
             var record = g.Bot.PlayOnce(i);
             Assert.Null(record.Defect);
             grips.Add(g.Manager.Crane!.pCarrySpring);
