@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private void SyncJoint(Joint j)
     {
         var own = j.GameObject.GetComponent<Rigidbody>();
-        var other = j.connectedBody;
+        var other = j.ConnectedBody;
         bool canConnect = j.IsActiveAndEnabled && own is { Registered: true, Body: not null }
                           && (other == null || (other.Registered && other.Body != null && !other.IsDestroyed));
         if (own == null && !j.warnedNoBody)
@@ -47,16 +47,16 @@ public sealed partial class PhysicsWorld
     private void BuildJoint(Joint j, Rigidbody own, Rigidbody? other)
     {
         var t = j.Transform;
-        var anchorWorld = t.TransformPoint(j.anchor);
-        var axisLocal = j.axis.LengthSquared() > 1e-12f ? j.axis : Vector3.UnitX;
+        var anchorWorld = t.TransformPoint(j.Anchor);
+        var axisLocal = j.Axis.LengthSquared() > 1e-12f ? j.Axis : Vector3.UnitX;
         var axisWorld = Vector3.Normalize(t.TransformDirection(axisLocal));
         Vector3 connectedWorld;
-        if (j.autoConfigureConnectedAnchor)
+        if (j.AutoConfigureConnectedAnchor)
         {
             connectedWorld = anchorWorld;
             j.SetAutoConnectedAnchor(other != null ? other.Transform.InverseTransformPoint(anchorWorld) : anchorWorld);
         }
-        else connectedWorld = other != null ? other.Transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+        else connectedWorld = other != null ? other.Transform.TransformPoint(j.ConnectedAnchor) : j.ConnectedAnchor;
 
         var ob = other?.Body ?? world.NullBody;
         try
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         j.builtOwnScale = own.Transform.LossyScale;
         j.builtConnectedScale = other?.Transform.LossyScale ?? Vector3.One;
         j.settingsDirty = true;
-        if (other != null && !j.enableCollision)
+        if (other != null && !j.EnableCollision)
         {
             var key = PairOf(own.Body!, other.Body!);
             jointPairs.TryGetValue(key, out int n);
@@ -97,8 +97,8 @@ public sealed partial class PhysicsWorld
         j.builtConnectedScale = other?.Transform.LossyScale ?? Vector3.One;
         var socket = j.Socket;
         if (socket == null || !socket.IsValid) return;
-        var anchorWorld = j.Transform.TransformPoint(j.anchor);
-        var connectedWorld = other != null ? other.Transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+        var anchorWorld = j.Transform.TransformPoint(j.Anchor);
+        var connectedWorld = other != null ? other.Transform.TransformPoint(j.ConnectedAnchor) : j.ConnectedAnchor;
         socket.Anchor1 = PhysicsMath.ToJ(anchorWorld * Unit);
         socket.Anchor2 = PhysicsMath.ToJ(connectedWorld * Unit);
         own.Body!.SetActivationState(true);

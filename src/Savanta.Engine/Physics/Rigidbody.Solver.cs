@@ -302,8 +302,8 @@ public sealed partial class Rigidbody
         var t = Transform;
         var pos = t.Position;
         var rot = t.Rotation;
-        const float eps = 1e-5f;
-        bool moved = Vector3.DistanceSquared(pos, syncedPosition) > eps * eps * MathF.Max(1f, pos.LengthSquared());
+        const float Eps = 1e-5f;
+        bool moved = Vector3.DistanceSquared(pos, syncedPosition) > Eps * Eps * MathF.Max(1f, pos.LengthSquared());
         bool turned = MathF.Abs(Quaternion.Dot(rot, syncedRotation)) < 1f - 1e-7f;
         if (!moved && !turned) return;
         if (isKinematic && !hasMovePosition && !hasMoveRotation
@@ -405,7 +405,7 @@ public sealed partial class Rigidbody
             ApplyMass();
         }
         // A concave mesh may only move kinematically: rebuild it as a hull or back.
-        if (colliders.Exists(c => c is MeshCollider { convex: false })) shapesDirty = true;
+        if (colliders.Exists(c => c is MeshCollider { Convex: false })) shapesDirty = true;
         b.SetActivationState(true);
     }
 }

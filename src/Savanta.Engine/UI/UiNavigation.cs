@@ -64,8 +64,15 @@ public sealed class UiNavigation : IEngineSystem
             if (enabled || input.WasPressed("Escape")) Back();
             return;
         }
-        if (!enabled) return;
         if (focused != null && !IsReachable(focused)) focused = null;
+        if (!enabled)
+        {
+            // While the keys steer the game, Tab still reaches the buttons on screen and Enter
+            // presses the one it is on; the arrows and Space stay the game's.
+            if (input.WasPressed("Tab")) Cycle(input.IsHeld("Shift") ? -1 : 1);
+            else if (input.WasPressed("Enter") && focused != null) Activate(focused);
+            return;
+        }
 
         if (input.WasPressed("Tab"))
         {

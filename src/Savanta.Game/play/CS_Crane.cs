@@ -196,8 +196,8 @@ public class CS_Crane : Component
         // arm hanging straight, as the template built it, before the arm is turned.
         if (!hinge.IsConnected) return;
         var t = arm.Transform;
-        var pivot = t.TransformPoint(hinge.anchor);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(t.TransformDirection(hinge.axis)), openPose * MathF.PI / 180f);
+        var pivot = t.TransformPoint(hinge.Anchor);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(t.TransformDirection(hinge.Axis)), openPose * MathF.PI / 180f);
         arm.position = pivot + Vector3.Transform(arm.position - pivot, turn);
         arm.rotation = Quaternion.Normalize(turn * arm.rotation);
     }
@@ -301,17 +301,17 @@ public class CS_Crane : Component
     private static void SetSpring(HingeJoint? hinge, float strength)
     {
         if (hinge == null) return;
-        var s = hinge.spring;
-        s.spring = strength;
-        hinge.spring = s;
+        var s = hinge.Spring;
+        s.Spring = strength;
+        hinge.Spring = s;
     }
 
     private void SetFriction(CraneOperation operation)
     {
         if (gValueHolder == null) return;
         float mu = gValueHolder.GetDynamicFriction(operation, lastTouchedPrizeIndex);
-        if (gripL != null) gripL.material.dynamicFriction = mu;
-        if (gripR != null) gripR.material.dynamicFriction = mu;
+        if (gripL != null) gripL.material.DynamicFriction = mu;
+        if (gripR != null) gripR.material.DynamicFriction = mu;
     }
 
     /// <summary>Called by a claw sensor when a claw part starts touching a prize.</summary>
@@ -481,7 +481,7 @@ public class CS_Crane : Component
     public bool ArmsParked()
     {
         if (hingeL == null || hingeR == null) return true;
-        float open = openPose, l = hingeL.angle, r = hingeR.angle;
+        float open = openPose, l = hingeL.Angle, r = hingeR.Angle;
         // Degrees a step: still, where an opening arm turns a degree in five steps.
         const float still = 0.02f;
         bool settled = MathF.Abs(l - pLastAngleL) <= still && MathF.Abs(r - pLastAngleR) <= still;

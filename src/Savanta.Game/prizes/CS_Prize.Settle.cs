@@ -101,9 +101,9 @@ public partial class CS_Prize
         if (box == null) return;
         var b = box.Value;
         var centre = pm.DropCentre(pArrayNum);
-        float top = pm.PileTop(centre, b.extents.X, b.extents.Z, this);
-        var target = new Vector3(centre.X, top + 1f + b.extents.Y, centre.Z);
-        Transform.Position += target - b.center;
+        float top = pm.PileTop(centre, b.Extents.X, b.Extents.Z, this);
+        var target = new Vector3(centre.X, top + 1f + b.Extents.Y, centre.Z);
+        Transform.Position += target - b.Center;
         StopAndRenew();
         Runtime.Log.Info($"prize {pPrizeID} lay on the closed outlet; put back on the pile");
     }
@@ -115,7 +115,7 @@ public partial class CS_Prize
         {
             if (c.isTrigger || !c.enabled) continue;
             var b = c.bounds;
-            all = all is { } a ? Bounds.FromMinMax(Vector3.Min(a.min, b.min), Vector3.Max(a.max, b.max)) : b;
+            all = all is { } a ? Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)) : b;
         }
         return all;
     }

@@ -153,18 +153,18 @@ public partial class CS_Prize : Component
         var characterBodies = new List<Rigidbody?>();
         foreach (var j in characterJoints)
         {
-            characterBodies.Add(j.connectedBody);
-            j.connectedBody = null;
+            characterBodies.Add(j.ConnectedBody);
+            j.ConnectedBody = null;
         }
         var hingeJoints = GetComponentsInChildren<HingeJoint>(true);
         var hingeBodies = new List<Rigidbody?>();
         foreach (var j in hingeJoints)
         {
-            hingeBodies.Add(j.connectedBody);
-            j.connectedBody = null;
+            hingeBodies.Add(j.ConnectedBody);
+            j.ConnectedBody = null;
         }
         var boneJoint = boneRoot?.GetComponent<FixedJoint>();
-        if (boneJoint != null) boneJoint.connectedBody = null;
+        if (boneJoint != null) boneJoint.ConnectedBody = null;
 
         Transform.LocalScale = new Vector3(s, s, s);
 
@@ -172,14 +172,14 @@ public partial class CS_Prize : Component
             if (rb != root) rb.isKinematic = false;
         if (root != null) root.isKinematic = false;
 
-        for (int i = 0; i < characterJoints.Count; i++) characterJoints[i].connectedBody = characterBodies[i];
+        for (int i = 0; i < characterJoints.Count; i++) characterJoints[i].ConnectedBody = characterBodies[i];
         for (int i = 0; i < hingeJoints.Count; i++)
         {
             var body = hingeBodies[i];
-            hingeJoints[i].connectedBody = body;
+            hingeJoints[i].ConnectedBody = body;
             if (pType == 0 && body != null) hingeJoints[i].Transform.SetParent(body.Transform, true);
         }
-        if (boneJoint != null) boneJoint.connectedBody = root;
+        if (boneJoint != null) boneJoint.ConnectedBody = root;
     }
 
     /// <summary>Turns the jointed children as the posture text says; a text of another prize shape is ignored as a whole.</summary>
@@ -274,9 +274,9 @@ public partial class CS_Prize : Component
     {
         foreach (var j in GetComponentsInChildren<Joint>(true))
         {
-            if (j.connectedBody == null) continue;
-            var own = j.Transform.TransformPoint(j.anchor);
-            var other = j.connectedBody.Transform.TransformPoint(j.connectedAnchor);
+            if (j.ConnectedBody == null) continue;
+            var own = j.Transform.TransformPoint(j.Anchor);
+            var other = j.ConnectedBody.Transform.TransformPoint(j.ConnectedAnchor);
             if (Vector3.Distance(own, other) > limit) return true;
         }
         return false;

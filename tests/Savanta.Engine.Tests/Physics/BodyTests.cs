@@ -178,7 +178,7 @@ public class BodyTests
             var go = new GameObject(s.Runtime, "weeble");
             go.Transform.Position = new Vector3(0, 5.2f, 0);
             go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
-            go.AddComponent<SphereCollider>().radius = 5;
+            go.AddComponent<SphereCollider>().Radius = 5;
             var rb = go.AddComponent<Rigidbody>();
             rb.angularDrag = 3f; // a ball rocks on a floor like a pendulum; damp it to see where it settles
             if (com is { } c) rb.centerOfMass = c;
@@ -197,7 +197,7 @@ public class BodyTests
         var rb = go.AddComponent<Rigidbody>();
         var part = new GameObject(s.Runtime, "part", go.Transform);
         part.Transform.LocalPosition = new Vector3(4, 0, 0);
-        part.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        part.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
         Assert.Equal(4f, rb.centerOfMass.X, 3);
         Assert.Equal(4f, rb.worldCenterOfMass.X, 3);
         rb.centerOfMass = new Vector3(1, 0, 0);
@@ -363,7 +363,7 @@ public class BodyTests
         var hook = s.Box(new Vector3(0, 30, 0), new Vector3(2, 2, 2), name: "hook");
         hook.isKinematic = true;
         var box = s.Box(new Vector3(0, 26, 0), new Vector3(2, 2, 2), name: "box");
-        box.GameObject.AddComponent<FixedJoint>().connectedBody = hook;
+        box.GameObject.AddComponent<FixedJoint>().ConnectedBody = hook;
         s.Step(10);
         box.GameObject.SetActive(false);
         s.Step(50);
@@ -385,7 +385,7 @@ public class BodyTests
         s.Floor();
         var go = new GameObject(s.Runtime, "late");
         go.Transform.Position = new Vector3(0, 10, 0);
-        go.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        go.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
         s.Step(10);
         Assert.Equal(10f, go.Transform.Position.Y); // static so far
         var rb = go.AddComponent<Rigidbody>();

@@ -28,9 +28,9 @@ internal sealed class ClawRig
     {
         foreach (var h in new[] { Left.Hinge, Right.Hinge })
         {
-            var sp = h.spring;
-            sp.spring = k;
-            h.spring = sp;
+            var sp = h.Spring;
+            sp.Spring = k;
+            h.Spring = sp;
         }
     }
 
@@ -49,15 +49,15 @@ internal sealed class ClawRig
     {
         var arm = Scene.Box(new Vector3(x, carrierY - 10, 0), new Vector3(2, 20, 4), mass: 2f, name: x < 0 ? "arm_L" : "arm_R");
         arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-        arm.GetComponent<BoxCollider>()!.material.dynamicFriction = friction;
+        arm.GetComponent<BoxCollider>()!.material.DynamicFriction = friction;
         var h = arm.GameObject.AddComponent<HingeJoint>();
-        h.connectedBody = Carrier;
-        h.anchor = new Vector3(0, 10, 0);
-        h.axis = Vector3.UnitZ;
-        h.useLimits = true;
-        h.limits = new JointLimits(-30, 30);
-        h.useSpring = true;
-        h.spring = new JointSpring(spring, 100f, 20f * inward);
+        h.ConnectedBody = Carrier;
+        h.Anchor = new Vector3(0, 10, 0);
+        h.Axis = Vector3.UnitZ;
+        h.UseLimits = true;
+        h.Limits = new JointLimits(-30, 30);
+        h.UseSpring = true;
+        h.Spring = new JointSpring(spring, 100f, 20f * inward);
         return (arm, h);
     }
 }

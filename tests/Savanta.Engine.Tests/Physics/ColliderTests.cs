@@ -47,7 +47,7 @@ public class ColliderTests
         var trig = new GameObject(s.Runtime, "zone");
         trig.Transform.Position = new Vector3(30, 5, 0);
         var tc = trig.AddComponent<SphereCollider>();
-        tc.radius = 3;
+        tc.Radius = 3;
         tc.isTrigger = true;
         s.Step(100);
         Assert.True(box.IsSleeping());
@@ -148,10 +148,10 @@ public class ColliderTests
         {
             var leg = new GameObject(s.Runtime, "leg", root.Transform);
             leg.Transform.LocalPosition = new Vector3(x, -2, z);
-            leg.AddComponent<BoxCollider>().size = new Vector3(1, 4, 1);
+            leg.AddComponent<BoxCollider>().Size = new Vector3(1, 4, 1);
         }
         var top = new GameObject(s.Runtime, "top", root.Transform);
-        top.AddComponent<BoxCollider>().size = new Vector3(10, 1, 10);
+        top.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
         s.Step(150);
         Assert.InRange(root.Transform.Position.Y, 3.85f, 4.01f);
         Assert.InRange(MathUtil.Angle(Quaternion.Identity, root.Transform.Rotation), 0f, 0.5f);
@@ -169,7 +169,7 @@ public class ColliderTests
         box.Transform.LocalScale = new Vector3(3, 3, 3);
         s.Step(100);
         Assert.InRange(box.position.Y, 5.85f, 6.01f);
-        Assert.InRange(box.GetComponent<BoxCollider>()!.bounds.size.X, 11.9f, 12.1f);
+        Assert.InRange(box.GetComponent<BoxCollider>()!.bounds.Size.X, 11.9f, 12.1f);
 
         var ball = s.Ball(new Vector3(30, 2, 0), 1f);
         ball.Transform.LocalScale = new Vector3(1, 4, 1); // a sphere takes the largest axis
@@ -185,12 +185,12 @@ public class ColliderTests
         var rb = root.AddComponent<Rigidbody>();
         var part = new GameObject(s.Runtime, "part", root.Transform);
         part.Transform.LocalPosition = new Vector3(2, 0, 0);
-        part.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        part.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
         Assert.Equal(2f, rb.centerOfMass.X, 3);
         root.Transform.LocalScale = new Vector3(2, 2, 2);
         s.Step();
         Assert.Equal(4f, rb.centerOfMass.X, 3);           // the part sits twice as far out
-        Assert.InRange(part.GetComponent<BoxCollider>()!.bounds.size.X, 3.95f, 4.05f);
+        Assert.InRange(part.GetComponent<BoxCollider>()!.bounds.Size.X, 3.95f, 4.05f);
         rb.AddForce(new Vector3(10, 0, 0), ForceMode.Impulse);
         s.Step();
         Assert.Equal(10f, rb.velocity.X, 3);              // mass unchanged by scaling
@@ -201,7 +201,7 @@ public class ColliderTests
     {
         var s = new PhysicsScene();
         var bowl = new GameObject(s.Runtime, "bowl");
-        bowl.AddComponent<MeshCollider>().sharedMesh = MeshFixtures.Bowl(40f, 10f);
+        bowl.AddComponent<MeshCollider>().SharedMesh = MeshFixtures.Bowl(40f, 10f);
         var ball = s.Ball(new Vector3(14, 30, 3), 2f);
         s.Step(300);
         // It rolled down the side and lies in the bottom, not on a slope and not outside.
@@ -215,7 +215,7 @@ public class ColliderTests
     {
         var s = new PhysicsScene();
         var ground = new GameObject(s.Runtime, "ground");
-        ground.AddComponent<MeshCollider>().sharedMesh = MeshFixtures.Grid(10f, 2);
+        ground.AddComponent<MeshCollider>().SharedMesh = MeshFixtures.Grid(10f, 2);
         ground.Transform.LocalScale = new Vector3(10, 1, 10); // 100 x 100
         var box = s.Box(new Vector3(40, 5, 40), new Vector3(2, 2, 2));
         s.Step(100);
@@ -230,12 +230,12 @@ public class ColliderTests
         var go = new GameObject(s.Runtime, "hull");
         go.Transform.Position = new Vector3(0, 10, 0);
         var mc = go.AddComponent<MeshCollider>();
-        mc.sharedMesh = MeshFixtures.Cube(6f);
-        mc.convex = true;
+        mc.SharedMesh = MeshFixtures.Cube(6f);
+        mc.Convex = true;
         go.AddComponent<Rigidbody>();
         s.Step(120);
         Assert.InRange(go.Transform.Position.Y, 2.85f, 3.01f);
-        Assert.InRange(mc.bounds.size.Y, 5.9f, 6.1f);
+        Assert.InRange(mc.bounds.Size.Y, 5.9f, 6.1f);
     }
 
     [Fact]
@@ -245,7 +245,7 @@ public class ColliderTests
         s.Floor();
         var go = new GameObject(s.Runtime, "bowl-prize");
         go.Transform.Position = new Vector3(0, 10, 0);
-        go.AddComponent<MeshCollider>().sharedMesh = MeshFixtures.Bowl(8f, 4f);
+        go.AddComponent<MeshCollider>().SharedMesh = MeshFixtures.Bowl(8f, 4f);
         go.AddComponent<Rigidbody>();
         s.Step(120);
         Assert.InRange(go.Transform.Position.Y, -0.15f, 0.05f);
@@ -278,11 +278,11 @@ public class ColliderTests
             var s = new PhysicsScene();
             var slope = s.StaticBox(Vector3.Zero, new Vector3(100, 2, 40), "slope", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
             var m = slope.GetComponent<BoxCollider>()!.material;
-            m.dynamicFriction = friction;
-            m.frictionCombine = PhysicMaterialCombine.Minimum;
+            m.DynamicFriction = friction;
+            m.FrictionCombine = PhysicMaterialCombine.Minimum;
             var box = s.Box(Vector3.Transform(new Vector3(0, 3, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f)), new Vector3(4, 4, 4));
             box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
-            box.GetComponent<BoxCollider>()!.material.dynamicFriction = friction;
+            box.GetComponent<BoxCollider>()!.material.DynamicFriction = friction;
             var start = box.position;
             s.Step(50);
             return (Vector3.Distance(box.position, start), PhysicsScene.Finite(box.position) && PhysicsScene.Finite(box.velocity));
@@ -300,17 +300,17 @@ public class ColliderTests
     public void MaterialPropertyIsThisCollidersOwnCopy()
     {
         var s = new PhysicsScene();
-        var shared = new PhysicMaterial("claw") { dynamicFriction = 0.5f };
+        var shared = new PhysicMaterial("claw") { DynamicFriction = 0.5f };
         var a = s.StaticBox(Vector3.Zero, Vector3.One, "a").GetComponent<BoxCollider>()!;
         var b = s.StaticBox(Vector3.One * 5, Vector3.One, "b").GetComponent<BoxCollider>()!;
         a.sharedMaterial = shared;
         b.sharedMaterial = shared;
-        a.material.dynamicFriction = 7f;
-        Assert.Equal(7f, a.material.dynamicFriction);
-        Assert.Equal(0.5f, b.material.dynamicFriction);
-        Assert.Equal(0.5f, shared.dynamicFriction);
-        a.material.dynamicFriction = float.NaN;
-        Assert.Equal(0f, a.material.dynamicFriction);
+        a.material.DynamicFriction = 7f;
+        Assert.Equal(7f, a.material.DynamicFriction);
+        Assert.Equal(0.5f, b.material.DynamicFriction);
+        Assert.Equal(0.5f, shared.DynamicFriction);
+        a.material.DynamicFriction = float.NaN;
+        Assert.Equal(0f, a.material.DynamicFriction);
     }
 
     [Fact]
@@ -320,13 +320,13 @@ public class ColliderTests
         var go = new GameObject(s.Runtime, "cap");
         go.Transform.Position = new Vector3(10, 20, 30);
         var cap = go.AddComponent<CapsuleCollider>();
-        cap.radius = 1;
-        cap.height = 6;
-        cap.direction = 0;
+        cap.Radius = 1;
+        cap.Height = 6;
+        cap.Direction = 0;
         var b = cap.bounds;
-        Assert.InRange(b.center.X, 9.99f, 10.01f);
-        Assert.InRange(b.size.X, 5.95f, 6.05f);
-        Assert.InRange(b.size.Y, 1.95f, 2.05f);
+        Assert.InRange(b.Center.X, 9.99f, 10.01f);
+        Assert.InRange(b.Size.X, 5.95f, 6.05f);
+        Assert.InRange(b.Size.Y, 1.95f, 2.05f);
         Assert.Null(cap.attachedRigidbody);
     }
 }

@@ -28,7 +28,7 @@ public class EventTests
         var go = new GameObject(s.Runtime, "chute");
         go.Transform.Position = position;
         var box = go.AddComponent<BoxCollider>();
-        box.size = size;
+        box.Size = size;
         box.isTrigger = true;
         return go;
     }
@@ -70,7 +70,7 @@ public class EventTests
         {
             var part = new GameObject(s.Runtime, name, prize.Transform);
             part.Transform.LocalPosition = new Vector3(x, 0, 0);
-            part.AddComponent<SphereCollider>().radius = 1f;
+            part.AddComponent<SphereCollider>().Radius = 1f;
         }
         s.Step(60);
         Assert.Equal(new[] { "enter head", "enter tail" }, trigLog.Log.Select(e => e.Split(':')[1]).Take(2).OrderBy(x => x));
@@ -146,7 +146,7 @@ public class EventTests
         root.AddComponent<Rigidbody>();
         var foot = new GameObject(s.Runtime, "foot", root.Transform);
         foot.Transform.LocalPosition = new Vector3(0, -2, 0);
-        foot.AddComponent<BoxCollider>().size = new Vector3(4, 1, 4);
+        foot.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 4);
         var footLog = foot.AddComponent<Listener>();
         s.Step(100);
         Assert.Single(footLog.Log, e => e.EndsWith("hit floor by foot"));
@@ -158,7 +158,7 @@ public class EventTests
     {
         var s = new PhysicsScene();
         var ground = new GameObject(s.Runtime, "ground");
-        ground.AddComponent<MeshCollider>().sharedMesh = MeshFixtures.Grid(40f, 8);
+        ground.AddComponent<MeshCollider>().SharedMesh = MeshFixtures.Grid(40f, 8);
         var box = s.Box(new Vector3(0.5f, 10, 0.5f), new Vector3(12, 4, 12), name: "box");
         var log = box.GameObject.AddComponent<Listener>();
         s.Step(150);

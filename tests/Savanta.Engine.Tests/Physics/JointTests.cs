@@ -16,7 +16,7 @@ public class JointTests
         var s = new PhysicsScene();
         var rig = new ClawRig(s, spring: 8000f);
         s.Step(100); // the arms close on the box
-        output.WriteLine($"closed: L {rig.Left.Hinge.angle:F2} R {rig.Right.Hinge.angle:F2} prize {rig.Prize.position}");
+        output.WriteLine($"closed: L {rig.Left.Hinge.Angle:F2} R {rig.Right.Hinge.Angle:F2} prize {rig.Prize.position}");
         rig.Lift(60f);
         s.Step(50);
         output.WriteLine($"lifted: prize {rig.Prize.position} carrier {rig.Carrier.position}");
@@ -41,7 +41,7 @@ public class JointTests
         if (friction == 0f)
         {
             var m = rig.Prize.GetComponent<BoxCollider>()!.material;
-            m.dynamicFriction = 0f;
+            m.DynamicFriction = 0f;
         }
         s.Step(100);
         rig.Lift(60f, speed: 16f);
@@ -78,9 +78,9 @@ public class JointTests
         rig.Lift(60f);
         s.Step(25);
         Assert.InRange(rig.Prize.position.Y, 35f, 45f);
-        rig.Left.Body.GetComponent<BoxCollider>()!.material.dynamicFriction = 0f;
-        rig.Right.Body.GetComponent<BoxCollider>()!.material.dynamicFriction = 0f;
-        rig.Prize.GetComponent<BoxCollider>()!.material.dynamicFriction = 0f;
+        rig.Left.Body.GetComponent<BoxCollider>()!.material.DynamicFriction = 0f;
+        rig.Right.Body.GetComponent<BoxCollider>()!.material.DynamicFriction = 0f;
+        rig.Prize.GetComponent<BoxCollider>()!.material.DynamicFriction = 0f;
         s.Step(100);
         Assert.InRange(rig.Prize.position.Y, 3.5f, 4.5f);
     }
@@ -98,8 +98,8 @@ public class JointTests
         var s = new PhysicsScene(gravity);
         var arm = s.Box(new Vector3(0, -5, 0), new Vector3(1, 10, 1), mass: 1f);
         var hj = arm.GameObject.AddComponent<HingeJoint>();
-        hj.anchor = new Vector3(0, 5, 0);
-        hj.axis = Vector3.UnitZ;
+        hj.Anchor = new Vector3(0, 5, 0);
+        hj.Axis = Vector3.UnitZ;
         return (s, arm, hj);
     }
 
@@ -111,17 +111,17 @@ public class JointTests
     public void HingeSpringTurnsTheArmToItsTarget(float target, bool limited, float expected)
     {
         var (s, arm, hj) = HangingArm(Vector3.Zero);
-        hj.useLimits = limited;
-        hj.limits = new JointLimits(-40, 40);
-        hj.useSpring = true;
-        hj.spring = new JointSpring(2000f, 200f, target);
+        hj.UseLimits = limited;
+        hj.Limits = new JointLimits(-40, 40);
+        hj.UseSpring = true;
+        hj.Spring = new JointSpring(2000f, 200f, target);
         s.Step(150);
-        Assert.InRange(hj.angle, expected - 1f, expected + 1f);
+        Assert.InRange(hj.Angle, expected - 1f, expected + 1f);
         // The angle is the turn about the axis, by the right-hand rule.
         var expectedRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, expected * MathF.PI / 180f);
         Assert.InRange(MathUtil.Angle(arm.rotation, expectedRotation), 0f, 1.5f);
         // The arm turns about the anchor, which stays where it was.
-        Assert.InRange(Vector3.Distance(arm.Transform.TransformPoint(hj.anchor), Vector3.Zero), 0, 0.05f);
+        Assert.InRange(Vector3.Distance(arm.Transform.TransformPoint(hj.Anchor), Vector3.Zero), 0, 0.05f);
     }
 
     [Fact]
@@ -130,15 +130,15 @@ public class JointTests
         var (s, arm, hj) = HangingArm(PhysicsScene.TestGravity);
         arm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
         arm.Transform.Position = Vector3.Transform(new Vector3(0, -5, 0), arm.Transform.Rotation);
-        hj.useLimits = true;
-        hj.limits = new JointLimits(-20, 20);
+        hj.UseLimits = true;
+        hj.Limits = new JointLimits(-20, 20);
         s.Step(1);
         float min = float.MaxValue, max = float.MinValue;
         for (int i = 0; i < 200; i++)
         {
             s.Step();
-            min = MathF.Min(min, hj.angle);
-            max = MathF.Max(max, hj.angle);
+            min = MathF.Min(min, hj.Angle);
+            max = MathF.Max(max, hj.Angle);
         }
         // Limits are measured from the pose at connection (1.2 rad from hanging).
         Assert.InRange(min, -23f, -17f);
@@ -156,21 +156,21 @@ public class JointTests
         carrier.isKinematic = true;
         var arm = s.Box(new Vector3(0, 20, 0), new Vector3(2, 20, 2), mass: armMass);
         var hj = arm.GameObject.AddComponent<HingeJoint>();
-        hj.connectedBody = carrier;
-        hj.anchor = new Vector3(0, 10, 0);
-        hj.axis = Vector3.UnitZ;
-        hj.useSpring = true;
+        hj.ConnectedBody = carrier;
+        hj.Anchor = new Vector3(0, 10, 0);
+        hj.Axis = Vector3.UnitZ;
+        hj.UseSpring = true;
         var targets = new[] { 0f, 60f, -30f, 45f };
         for (int i = 0; i < 400; i++)
         {
-            if (i % 100 == 0) hj.spring = new JointSpring(k, damper, targets[i / 100]);
+            if (i % 100 == 0) hj.Spring = new JointSpring(k, damper, targets[i / 100]);
             float t = i * s.Dt;
             carrier.MovePosition(new Vector3(3f * MathF.Sin(t * 25f), 30f + 2f * MathF.Sin(t * 31f), 0));
             s.Step();
             Assert.True(PhysicsScene.Finite(arm.position) && PhysicsScene.Finite(arm.angularVelocity));
         }
         Assert.Equal(0, s.Physics.GuardResets);
-        Assert.InRange(Vector3.Distance(arm.Transform.TransformPoint(hj.anchor), carrier.Transform.TransformPoint(hj.connectedAnchor)), 0, 1.5f);
+        Assert.InRange(Vector3.Distance(arm.Transform.TransformPoint(hj.Anchor), carrier.Transform.TransformPoint(hj.ConnectedAnchor)), 0, 1.5f);
     }
 
     [Fact]
@@ -182,12 +182,12 @@ public class JointTests
         // The arm overlaps its base; jointed, it turns freely under its spring.
         var arm = s.Box(new Vector3(0, 4, 0), new Vector3(2, 8, 2), name: "arm");
         var hj = arm.GameObject.AddComponent<HingeJoint>();
-        hj.connectedBody = baseBody;
-        hj.axis = Vector3.UnitZ;
-        hj.useSpring = true;
-        hj.spring = new JointSpring(500f, 5f, 90f);
+        hj.ConnectedBody = baseBody;
+        hj.Axis = Vector3.UnitZ;
+        hj.UseSpring = true;
+        hj.Spring = new JointSpring(500f, 5f, 90f);
         s.Step(100);
-        Assert.InRange(hj.angle, 80f, 100f);
+        Assert.InRange(hj.Angle, 80f, 100f);
     }
 
     [Fact]
@@ -198,14 +198,14 @@ public class JointTests
         torso.isKinematic = true;
         var limb = s.Box(new Vector3(5, 0, 0), new Vector3(6, 1, 1), name: "limb");
         var cj = limb.GameObject.AddComponent<CharacterJoint>();
-        cj.connectedBody = torso;
-        cj.anchor = new Vector3(-3, 0, 0);
-        cj.axis = Vector3.UnitX;            // twist along the limb
-        cj.swingAxis = Vector3.UnitY;       // swing 1 about y: the limb tips towards z
-        cj.swing1Limit = new SoftJointLimit(40f);
-        cj.swing2Limit = new SoftJointLimit(15f);
-        cj.lowTwistLimit = new SoftJointLimit(-10f);
-        cj.highTwistLimit = new SoftJointLimit(30f);
+        cj.ConnectedBody = torso;
+        cj.Anchor = new Vector3(-3, 0, 0);
+        cj.Axis = Vector3.UnitX;            // twist along the limb
+        cj.SwingAxis = Vector3.UnitY;       // swing 1 about y: the limb tips towards z
+        cj.Swing1Limit = new SoftJointLimit(40f);
+        cj.Swing2Limit = new SoftJointLimit(15f);
+        cj.LowTwistLimit = new SoftJointLimit(-10f);
+        cj.HighTwistLimit = new SoftJointLimit(30f);
         float maxAboutY = 0, maxAboutZ = 0, minTwist = 0, maxTwist = 0;
         var pushes = new[] { new Vector3(0, 0, 80), new Vector3(0, 80, 0), new Vector3(0, 0, -80), new Vector3(0, -80, 0) };
         var twists = new[] { 40f, -40f };
@@ -230,7 +230,7 @@ public class JointTests
         Assert.InRange(maxAboutZ, 8f, 19f);
         Assert.InRange(minTwist, -16f, -6f);
         Assert.InRange(maxTwist, 24f, 35f);
-        Assert.InRange(Vector3.Distance(limb.Transform.TransformPoint(cj.anchor), torso.Transform.TransformPoint(cj.connectedAnchor)), 0, 0.3f);
+        Assert.InRange(Vector3.Distance(limb.Transform.TransformPoint(cj.Anchor), torso.Transform.TransformPoint(cj.ConnectedAnchor)), 0, 0.3f);
     }
 
     [Fact]
@@ -241,8 +241,8 @@ public class JointTests
         post.isKinematic = true;
         var beam = s.Box(new Vector3(6, 20, 0), new Vector3(10, 1, 1), name: "beam");
         var fj = beam.GameObject.AddComponent<FixedJoint>();
-        fj.connectedBody = post;
-        fj.anchor = new Vector3(-5, 0, 0);
+        fj.ConnectedBody = post;
+        fj.Anchor = new Vector3(-5, 0, 0);
         s.Step(100);
         Assert.InRange(beam.position.Y, 19.7f, 20.01f);
         Assert.InRange(MathUtil.Angle(beam.rotation, Quaternion.Identity), 0, 2f);
@@ -261,19 +261,19 @@ public class JointTests
         s.Floor();
         var (_, arm, hj) = (s, s.Box(new Vector3(0, 40, 0), new Vector3(2, 2, 2)), (HingeJoint?)null);
         hj = arm.GameObject.AddComponent<HingeJoint>();
-        hj.axis = Vector3.UnitZ;
+        hj.Axis = Vector3.UnitZ;
         s.Step(20);
         Assert.InRange(arm.position.Y, 39.9f, 40.1f);   // hangs from the world at its anchor
         Assert.True(hj.IsConnected);
 
-        hj.enabled = false;
+        hj.Enabled = false;
         s.Step(100);
         Assert.False(hj.IsConnected);
         Assert.InRange(arm.position.Y, 0.8f, 1.1f);     // fell to the floor
 
         arm.isKinematic = true;
         arm.position = new Vector3(10, 30, 0);
-        hj.enabled = true;
+        hj.Enabled = true;
         s.Step();
         arm.isKinematic = false;
         s.Step(50);
@@ -291,7 +291,7 @@ public class JointTests
         b.isKinematic = true;
         var weight = s.Box(new Vector3(-10, 36, 0), new Vector3(2, 2, 2), name: "weight");
         var fj = weight.GameObject.AddComponent<FixedJoint>();
-        fj.connectedBody = a;
+        fj.ConnectedBody = a;
         s.Step(20);
         Assert.InRange(weight.position.Y, 35.8f, 36.1f);
 
@@ -301,7 +301,7 @@ public class JointTests
 
         weight.isKinematic = true;
         weight.position = new Vector3(10, 36, 0);
-        fj.connectedBody = b;
+        fj.ConnectedBody = b;
         weight.isKinematic = false;
         b.MovePosition(new Vector3(10, 30, 0));
         s.Step(20);
@@ -316,7 +316,7 @@ public class JointTests
         var anchorBody = s.Box(new Vector3(0, 40, 0), new Vector3(2, 2, 2), name: "hook");
         anchorBody.isKinematic = true;
         var weight = s.Box(new Vector3(0, 36, 0), new Vector3(2, 2, 2), name: "weight");
-        weight.GameObject.AddComponent<FixedJoint>().connectedBody = anchorBody;
+        weight.GameObject.AddComponent<FixedJoint>().ConnectedBody = anchorBody;
         s.Step(20);
         Assert.InRange(weight.position.Y, 35.8f, 36.1f);
         s.Runtime.Destroy(anchorBody.GameObject);

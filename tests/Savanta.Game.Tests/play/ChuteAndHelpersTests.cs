@@ -25,7 +25,7 @@ public class ChuteAndHelpersTests
     {
         var goal = new GameObject(rt, "goal");
         var box = goal.AddComponent<BoxCollider>();
-        box.size = new Vector3(20f, 6f, 20f);
+        box.Size = new Vector3(20f, 6f, 20f);
         box.isTrigger = true;
         return goal.AddComponent<CS_Goal>();
     }
@@ -46,7 +46,7 @@ public class ChuteAndHelpersTests
             for (int level = 1; level <= depth; level++)
                 parent = new GameObject(rt, $"part{level}", parent) { Layer = ClawSensor.PrizeLayer }.Transform;
             parent.LocalPosition = new Vector3(x, 0f, 0f);
-            parent.GameObject.AddComponent<SphereCollider>().radius = 0.8f;
+            parent.GameObject.AddComponent<SphereCollider>().Radius = 0.8f;
             x += 2f;
         }
         return prize;
@@ -103,7 +103,7 @@ public class ChuteAndHelpersTests
         var root = new GameObject(rt, "prize") { Layer = ClawSensor.PrizeLayer };
         root.Transform.Position = new Vector3(0f, 20f, 0f);
         root.AddComponent<Rigidbody>();
-        root.AddComponent<SphereCollider>().radius = 1f;
+        root.AddComponent<SphereCollider>().Radius = 1f;
         root.AddComponent<CS_Prize>().pPrizeIndex = 5;
         for (int i = 0; i < 300 && rt.Find("prize") != null; i++) rt.FixedStep();
         Assert.Null(rt.Find("prize"));
@@ -126,7 +126,7 @@ public class ChuteAndHelpersTests
         {
             var go = new GameObject(rt, name);
             go.AddComponent<Rigidbody>();
-            go.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
+            go.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
             return go;
         }
         var plain = Body("plain").AddComponent<CS_CenterOfMass>();

@@ -27,7 +27,7 @@ public class ClawSensorTests
             ball.Transform.LocalPosition = Vector3.Zero;
         }
         ball.AddComponent<Rigidbody>().mass = 0.2f;
-        ball.AddComponent<SphereCollider>().radius = 0.6f;
+        ball.AddComponent<SphereCollider>().Radius = 0.6f;
         if (prizeIndex is int index)
         {
             var prize = top.AddComponent<CS_Prize>();

@@ -43,11 +43,8 @@ public class CraneCycleTests
     [Fact]
     public void AFullPlayGripsThePlushCarriesItHomeAndDropsItIntoTheChute()
     {
+        // A first start's beginner springs, the same play in every run.
         using var rig = new CraneRig();
-        // After a run of twelve lost plays the tuning grips hard enough to carry every time. The
-        // beginner's springs drop this plush on the way home in about one run in five to ten (the
-        // physics differs a little between processes): that is their feel, not the cycle this follows.
-        rig.ValueHolder.playcount_noprize = 12;
         var plush = PlacePlush(rig);
         var crane = rig.Crane;
 
@@ -98,10 +95,10 @@ public class CraneCycleTests
         var plush = rig.AddPlush(new Vector3(41.5f, 3.4f * 1.15f, 0f), mass: 12f, radius: 3.4f, prizeIndex: 3, shape: CraneRig.PlushShape.Sitting);
         SteerAndDrop(rig);
         Assert.Equal(3, rig.Crane.lastTouchedPrizeIndex);
-        Assert.Equal(0f, rig.Hinge("arm_L").spring.spring);
-        Assert.Equal(0f, rig.Hinge("arm_R").spring.spring);
+        Assert.Equal(0f, rig.Hinge("arm_L").Spring.Spring);
+        Assert.Equal(0f, rig.Hinge("arm_R").Spring.Spring);
         Assert.True(rig.Rt.Log.Contains("クレーン：最後に触った景品がラウンドだったのでバネを強くするよー"));
-        Assert.Equal(100000000f, rig.Crane.meshCollider_L!.GetComponent<Collider>()!.material.dynamicFriction);
+        Assert.Equal(100000000f, rig.Crane.meshCollider_L!.GetComponent<Collider>()!.material.DynamicFriction);
 
         rig.StepUntilState(GameState.Rising);
         rig.StepUntilState(GameState.Returning);
@@ -153,11 +150,11 @@ public class CraneCycleTests
             var m = c.Transform.LocalToWorldMatrix;
             IEnumerable<Vector3> local = c switch
             {
-                MeshCollider mc => mc.sharedMesh!.Vertices,
+                MeshCollider mc => mc.SharedMesh!.Vertices,
                 BoxCollider bc => from x in new[] { -0.5f, 0.5f } from y in new[] { -0.5f, 0.5f } from z in new[] { -0.5f, 0.5f }
-                                  select bc.center + new Vector3(x, y, z) * bc.size,
+                                  select bc.Center + new Vector3(x, y, z) * bc.Size,
                 SphereCollider sc => new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ }
-                                  .Select(d => sc.center + d * sc.radius),
+                                  .Select(d => sc.Center + d * sc.Radius),
                 _ => throw new Xunit.Sdk.XunitException($"no corners for {c.GetType().Name}"),
             };
             foreach (var p in local) yield return Vector3.Transform(p, m);
@@ -178,7 +175,7 @@ public class CraneCycleTests
             Assert.True(tilt < 1.5f, $"{where}: the neck leans {tilt}°");
             foreach (var arm in new[] { "arm_L", "arm_R" })
             {
-                float angle = rig.Hinge(arm).angle;
+                float angle = rig.Hinge(arm).Angle;
                 Assert.True(MathF.Abs(angle - Savanta.Game.Content.Crane.CraneTemplates.OpenTarget) < 1.5f, $"{where}: {arm} is held at {angle}°");
             }
             // In the cabinet's own x (mirrored in the challenge cabinet): the middle glass at 0, the outer at 60.
@@ -302,12 +299,12 @@ public class CraneCycleTests
         crane.lastTouchedPrizeIndex = 7;                        // left over from a last play
         crane.lastTouchedPrizeScale = 1.3f;
         rig.Enter(GameState.CraneHome);
-        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Ready, 7), grip.material.dynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Ready, 7), grip.material.DynamicFriction);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);
         Assert.Equal(-1f, crane.lastTouchedPrizeScale);
         // The beginner's closing spring, with nothing touched.
-        Assert.Equal(vh.GetInitialSpringValue(-1f, false), rig.Hinge("arm_L").spring.spring);
-        Assert.Equal(7000f, rig.Hinge("arm_R").spring.spring);
+        Assert.Equal(vh.GetInitialSpringValue(-1f, false), rig.Hinge("arm_L").Spring.Spring);
+        Assert.Equal(7000f, rig.Hinge("arm_R").Spring.Spring);
 
         rig.Enter(GameState.MovingSideways);
         rig.Run(50);
@@ -316,16 +313,16 @@ public class CraneCycleTests
         rig.Run(600);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);          // the floor is no prize
         rig.Enter(GameState.Closing);
-        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Catch, -1), grip.material.dynamicFriction);
-        Assert.Equal(10f, gripR.material.dynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Catch, -1), grip.material.DynamicFriction);
+        Assert.Equal(10f, gripR.material.DynamicFriction);
         Assert.True(rig.Body("Crane_root").isKinematic);
         rig.StepUntilState(GameState.Rising);
         rig.StepUntilState(GameState.Returning);
         // Carrying back: 0.8 of the closing spring for a beginner, the slippery return friction.
-        Assert.Equal(5600f, rig.Hinge("arm_L").spring.spring, 2);
-        Assert.Equal(5600f, rig.Hinge("arm_R").spring.spring, 2);
-        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Return, -1), gripR.material.dynamicFriction);
-        Assert.Equal(0.1f, grip.material.dynamicFriction);
+        Assert.Equal(5600f, rig.Hinge("arm_L").Spring.Spring, 2);
+        Assert.Equal(5600f, rig.Hinge("arm_R").Spring.Spring, 2);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Return, -1), gripR.material.DynamicFriction);
+        Assert.Equal(0.1f, grip.material.DynamicFriction);
     }
 
     [Fact]
@@ -392,14 +389,14 @@ public class CraneCycleTests
         rig.Run(100);
         var before = rig.Rt.AllComponents<Rigidbody>().Where(b => b.GameObject.Name != "plush")
             .Select(b => (b.GameObject.Name, b.position)).ToList();
-        float angleL = rig.Hinge("arm_L").angle;
+        float angleL = rig.Hinge("arm_L").Angle;
         rig.Run(500);
         foreach (var (name, p) in before)
         {
             var now = rig.Rt.Find(name)!.GetComponent<Rigidbody>()!.position;
             Assert.True(Vector3.Distance(p, now) < 0.01f, $"{name} crept from {p} to {now}");
         }
-        Assert.Equal(angleL, rig.Hinge("arm_L").angle, 1);
+        Assert.Equal(angleL, rig.Hinge("arm_L").Angle, 1);
         foreach (var b in rig.Rt.AllComponents<Rigidbody>())
             Assert.True(b.angularVelocity.Length() < 0.05f && b.velocity.Length() < 0.05f, $"{b.GameObject.Name} jitters: {b.velocity} {b.angularVelocity}");
     }

@@ -75,9 +75,9 @@ public class CraneRobustnessTests
         Until(GameState.Returning);
         foreach (var arm in new[] { rig.Hinge("arm_L"), rig.Hinge("arm_R") })
         {
-            var s = arm.spring;
-            s.spring = carrySpring;
-            arm.spring = s;
+            var s = arm.Spring;
+            s.Spring = carrySpring;
+            arm.Spring = s;
         }
         Until(GameState.Opening);
         Until(GameState.Idle);

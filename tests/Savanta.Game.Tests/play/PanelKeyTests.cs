@@ -148,6 +148,29 @@ public sealed class PanelKeyTests
         Assert.Equal("G", Cap(PanelKeys.Start));
     }
 
+    [Trait("Tier", "Slow")]
+    [Fact]
+    public void InPlayTabReachesTheButtonsOnScreenAndEnterPressesOneWhileTheArrowsSteer()
+    {
+        using var g = new PlayGame(0);
+        Assert.True(g.Bot.WaitForIdle());
+        g.Frames(2);
+        var nav = UiNavigation.Of(g.Runtime);
+        var names = new List<string>();
+        for (int i = 0; i < 8 && nav.Focused?.Name != "L"; i++)
+        {
+            KeyFrame(g, "Tab");
+            KeyFrame(g);
+            names.Add(nav.Focused?.Name ?? "(none)");
+        }
+        Assert.True(nav.Focused?.Name == "L", "Tab went through " + string.Join(", ", names));   // the way to the challenge cabinet
+        KeyFrame(g, "Left");                                  // still the crane's key, not the focus's
+        Assert.Equal("L", nav.Focused?.Name);
+        KeyFrame(g);
+        KeyFrame(g, "Enter");
+        Assert.Equal(GameState.SwitchingCabinet, g.Manager.gameState);
+    }
+
     [Fact]
     public void BindingsRefuseKeptAndTakenKeys()
     {

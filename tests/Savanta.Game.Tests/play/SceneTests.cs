@@ -43,7 +43,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         var g = shared.Game;
         var rt = g.Runtime;
         static List<(Vector3 C, Vector3 S)> Boxes(GameObject root, float mirror) => root.GetComponentsInChildren<BoxCollider>(true)
-            .Select(b => (b.Transform.TransformPoint(b.center) * new Vector3(mirror, 1, 1), b.size))
+            .Select(b => (b.Transform.TransformPoint(b.Center) * new Vector3(mirror, 1, 1), b.Size))
             .OrderBy(b => b.Item1.X).ThenBy(b => b.Item1.Y).ThenBy(b => b.Item1.Z).ToList();
         var right = Boxes(rt.Find("kyoutai_R")!, 1f);
         var left = Boxes(rt.Find("kyoutai_L")!, -1f);
@@ -168,7 +168,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         float settling = Fall(GameState.Settling);
         // The plush's own drag slows both falls alike: compare the two.
         Assert.InRange(settling, g.Runtime.Physics.Gravity.Y * 1.05f, g.Runtime.Physics.Gravity.Y * 0.8f);
-        float expected = weight.playGravity.Y / g.Runtime.Physics.Gravity.Y;
+        float expected = weight.Gravity.Y / g.Runtime.Physics.Gravity.Y;
         Assert.InRange(inPlay / settling, expected * 0.9f, expected * 1.1f);
     }
 }

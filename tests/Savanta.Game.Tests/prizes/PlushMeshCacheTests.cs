@@ -138,7 +138,7 @@ public class PlushMeshCacheTests
         foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
             if (r.Mesh is { Path: { } p } m) all[p] = m;
         foreach (var c in go.GetComponentsInChildren<MeshCollider>(true))
-            if (c.sharedMesh is { Path: { } p } m) all[p] = m;
+            if (c.SharedMesh is { Path: { } p } m) all[p] = m;
         return all;
     }
 }

@@ -225,9 +225,9 @@ internal sealed class PrizeRig : IDisposable
         float worst = 0f;
         foreach (var j in p.GetComponentsInChildren<Joint>(true))
         {
-            if (j.connectedBody == null) continue;
-            var own = j.Transform.TransformPoint(j.anchor);
-            var other = j.connectedBody.Transform.TransformPoint(j.connectedAnchor);
+            if (j.ConnectedBody == null) continue;
+            var own = j.Transform.TransformPoint(j.Anchor);
+            var other = j.ConnectedBody.Transform.TransformPoint(j.ConnectedAnchor);
             worst = MathF.Max(worst, Vector3.Distance(own, other));
         }
         return worst;

@@ -49,7 +49,7 @@ public class PrizeTemplateTests : IClassFixture<SharedPrizeRig>
         var root = go.GetComponent<Rigidbody>();
         Assert.NotNull(root);
         Assert.NotNull(go.GetComponent<AutoDestroyMaterials>());
-        Assert.Equal(root, prize.boneRoot!.GetComponent<FixedJoint>()!.connectedBody);
+        Assert.Equal(root, prize.boneRoot!.GetComponent<FixedJoint>()!.ConnectedBody);
 
         Assert.InRange(prize.pChangeTextureChildren.Count, 1, CS_Prize.MeshSlotCount);
         Assert.All(prize.pChangeTextureChildren, m =>
@@ -64,7 +64,7 @@ public class PrizeTemplateTests : IClassFixture<SharedPrizeRig>
             Assert.NotNull(c.Transform.Parent!.GameObject.GetComponent<Rigidbody>());
         });
         Assert.InRange(prize.pCharacterJointedChildren.Count, 1, CS_Prize.JointSlotCount);
-        Assert.All(prize.pCharacterJointedChildren, j => Assert.NotNull(j.GetComponent<Joint>()!.connectedBody));
+        Assert.All(prize.pCharacterJointedChildren, j => Assert.NotNull(j.GetComponent<Joint>()!.ConnectedBody));
         // The catalog lays its prizes on its own layer two levels down; the chute looks four levels up.
         Assert.All(go.GetComponentsInChildren<MeshRenderer>(true), r => Assert.True(Depth(r.Transform) <= 2, r.GameObject.Name));
         Assert.All(go.GetComponentsInChildren<Collider>(true), c => Assert.True(Depth(c.Transform) <= 4));
@@ -111,7 +111,7 @@ public class PrizeTemplateTests : IClassFixture<SharedPrizeRig>
             var p = rig.Manager.MakePrize(0, 0, index, vh.scale_max, new Vector3(0, 300, 0), Quaternion.Identity, true, "")!.GetComponent<CS_Prize>()!;
             rig.Runtime.Physics.SyncTransforms();
             var (lo, hi) = Union(p.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.WorldBounds));
-            var (clo, chi) = Union(p.GetComponentsInChildren<Collider>(true).Select(c => (c.bounds.min, c.bounds.max)));
+            var (clo, chi) = Union(p.GetComponentsInChildren<Collider>(true).Select(c => (c.bounds.Min, c.bounds.Max)));
             var size = hi - lo;
             var sides = new[] { size.X, size.Y, size.Z }.OrderBy(v => v).ToArray();
             float mass = PrizeRig.Bodies(p).Sum(b => b.mass) - PrizeRig.Bodies(p).First().mass + p.pScale * 10f;

@@ -119,7 +119,7 @@ public class CatalogLoadingTests
             {
                 colliders++;
                 Assert.False(c.enabled, c.GameObject.Name);
-                Assert.Equal(System.Numerics.Vector3.Zero, c.bounds.size);
+                Assert.Equal(System.Numerics.Vector3.Zero, c.bounds.Size);
             }
         Assert.True(colliders >= 6);
         g.Screens.RunFrame();

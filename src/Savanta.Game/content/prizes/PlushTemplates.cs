@@ -25,7 +25,7 @@ internal static class PlushTemplates
     /// Stuffed felt grips: it neither bounces nor slides easily. One for each runtime's prizes, so
     /// that no game shares a surface with another.
     /// </summary>
-    public static PhysicMaterial NewFabric() => new("prize fabric") { dynamicFriction = 0.6f, staticFriction = 0.7f, bounciness = 0f };
+    public static PhysicMaterial NewFabric() => new("prize fabric") { DynamicFriction = 0.6f, StaticFriction = 0.7f, Bounciness = 0f };
 
     // Limbs, heads and tails of a plush are mostly air: light next to the torso, whose mass the
     // prize sets itself (heavy while a layout settles, light in play). Kept light, a released
@@ -78,8 +78,8 @@ internal static class PlushTemplates
                 var c = new GameObject(r, "col_" + part.Name + "_" + g, go.Transform) { Layer = PrizeLayer };
                 c.Transform.LocalPosition = PlushMeshes.HullCentre(part, g);
                 var mc = c.AddComponent<MeshCollider>();
-                mc.convex = true;
-                mc.sharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
+                mc.Convex = true;
+                mc.SharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
                 mc.sharedMaterial = fabric;
                 prize.SetSlot(CS_Prize.SlotGroup.Collider, colliderSlot++, c);
             }
@@ -94,23 +94,23 @@ internal static class PlushTemplates
             if (part.Hinge)
             {
                 var h = rb.GameObject.AddComponent<HingeJoint>();
-                h.axis = part.TwistAxis;
-                h.useLimits = true;
-                h.limits = new JointLimits(part.TwistLow, part.TwistHigh);
+                h.Axis = part.TwistAxis;
+                h.UseLimits = true;
+                h.Limits = new JointLimits(part.TwistLow, part.TwistHigh);
                 joint = h;
             }
             else
             {
                 var cj = rb.GameObject.AddComponent<CharacterJoint>();
-                cj.axis = part.TwistAxis;
-                cj.swingAxis = part.SwingAxis;
-                cj.lowTwistLimit = new SoftJointLimit(part.TwistLow);
-                cj.highTwistLimit = new SoftJointLimit(part.TwistHigh);
-                cj.swing1Limit = new SoftJointLimit(part.Swing1);
-                cj.swing2Limit = new SoftJointLimit(part.Swing2);
+                cj.Axis = part.TwistAxis;
+                cj.SwingAxis = part.SwingAxis;
+                cj.LowTwistLimit = new SoftJointLimit(part.TwistLow);
+                cj.HighTwistLimit = new SoftJointLimit(part.TwistHigh);
+                cj.Swing1Limit = new SoftJointLimit(part.Swing1);
+                cj.Swing2Limit = new SoftJointLimit(part.Swing2);
                 joint = cj;
             }
-            joint.connectedBody = bodies[part.Parent!];
+            joint.ConnectedBody = bodies[part.Parent!];
             prize.SetSlot(CS_Prize.SlotGroup.Joint, jointSlot++, rb.GameObject);
         }
 
@@ -120,7 +120,7 @@ internal static class PlushTemplates
         boneBody.mass = 0.2f;
         boneBody.drag = Drag;
         boneBody.angularDrag = AngularDrag;
-        bone.AddComponent<FixedJoint>().connectedBody = bodies[d.Root];
+        bone.AddComponent<FixedJoint>().ConnectedBody = bodies[d.Root];
         prize.boneRoot = bone;
         return root;
     }
