@@ -115,7 +115,7 @@ internal static class PhysicsBench
         {
             var arm = Body(rt, side < 0 ? "arm_L" : "arm_R", new Vector3(5f * side, 32, 0), new Vector3(1.5f, 14, 4), 2f);
             arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-            arm.GetComponent<BoxCollider>()!.material.DynamicFriction = 2f;
+            arm.GetComponent<BoxCollider>()!.Material.DynamicFriction = 2f;
             var h = arm.GameObject.AddComponent<HingeJoint>();
             h.ConnectedBody = carrier;
             h.Anchor = new Vector3(0, 7, 0);

@@ -106,8 +106,8 @@ public sealed partial class PhysicsWorld
         structureDirty = false;
         foreach (var c in colliders)
         {
-            var owner = c.isTrigger ? null : c.FindOwner();
-            if (c.isTrigger)
+            var owner = c.IsTrigger ? null : c.FindOwner();
+            if (c.IsTrigger)
             {
                 c.owner?.RemoveCollider(c);
                 c.owner = c.FindOwner();

@@ -259,7 +259,7 @@ public sealed partial class PhysicsWorld
                     if (!e.A.registered || !e.B.registered) break;
                     var va = VelocityAt(e.A);
                     var vb = VelocityAt(e.B);
-                    var flipped = e.Contacts!.Select(p => new ContactPoint(p.point, -p.normal, e.B, e.A)).ToArray();
+                    var flipped = e.Contacts!.Select(p => new ContactPoint(p.Point, -p.Normal, e.B, e.A)).ToArray();
                     Deliver<ICollisionEnterHandler>(e.A, h => h.OnCollisionEnter(new Collision(e.B, e.A, vb - va, e.Contacts!)));
                     Deliver<ICollisionEnterHandler>(e.B, h => h.OnCollisionEnter(new Collision(e.A, e.B, va - vb, flipped)));
                     break;

@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         // Colliders: a change of scale, of the pose inside the body or of the mesh means new shapes.
         foreach (var c in colliders)
         {
-            if (c.isTrigger)
+            if (c.IsTrigger)
             {
                 if (c.shapeDirty || (c.Transform.HasChanged && ScaleChanged(c.builtScale, c.Transform.LossyScale))) BuildTrigger(c);
                 continue;

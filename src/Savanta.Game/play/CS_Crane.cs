@@ -310,8 +310,8 @@ public class CS_Crane : Component
     {
         if (gValueHolder == null) return;
         float mu = gValueHolder.GetDynamicFriction(operation, lastTouchedPrizeIndex);
-        if (gripL != null) gripL.material.DynamicFriction = mu;
-        if (gripR != null) gripR.material.DynamicFriction = mu;
+        if (gripL != null) gripL.Material.DynamicFriction = mu;
+        if (gripR != null) gripR.Material.DynamicFriction = mu;
     }
 
     /// <summary>Called by a claw sensor when a claw part starts touching a prize.</summary>

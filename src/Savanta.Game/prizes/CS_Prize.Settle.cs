@@ -113,8 +113,8 @@ public partial class CS_Prize
         Bounds? all = null;
         foreach (var c in GetComponentsInChildren<Collider>(true))
         {
-            if (c.isTrigger || !c.enabled) continue;
-            var b = c.bounds;
+            if (c.IsTrigger || !c.Enabled) continue;
+            var b = c.Bounds;
             all = all is { } a ? Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)) : b;
         }
         return all;

@@ -389,14 +389,14 @@ public class BodyTests
         s.Step(10);
         Assert.Equal(10f, go.Transform.Position.Y); // static so far
         var rb = go.AddComponent<Rigidbody>();
-        Assert.Same(rb, go.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Same(rb, go.GetComponent<BoxCollider>()!.AttachedRigidbody);
         s.Step(60);
         Assert.InRange(go.Transform.Position.Y, 0.8f, 1.1f);
         s.Runtime.Destroy(rb);
         s.Step(5);
-        Assert.Null(go.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Null(go.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.True(s.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
-        Assert.Equal("late", hit.collider.Name);
+        Assert.Equal("late", hit.Collider.Name);
     }
 
     [Fact]

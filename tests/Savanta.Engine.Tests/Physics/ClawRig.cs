@@ -49,7 +49,7 @@ internal sealed class ClawRig
     {
         var arm = Scene.Box(new Vector3(x, carrierY - 10, 0), new Vector3(2, 20, 4), mass: 2f, name: x < 0 ? "arm_L" : "arm_R");
         arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-        arm.GetComponent<BoxCollider>()!.material.DynamicFriction = friction;
+        arm.GetComponent<BoxCollider>()!.Material.DynamicFriction = friction;
         var h = arm.GameObject.AddComponent<HingeJoint>();
         h.ConnectedBody = Carrier;
         h.Anchor = new Vector3(0, 10, 0);

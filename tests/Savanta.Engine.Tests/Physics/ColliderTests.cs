@@ -30,12 +30,12 @@ public class ColliderTests
         bool hit = s.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 3), out var h, 100f, mask);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
-        Assert.Equal(expected, h.collider.Name);
+        Assert.Equal(expected, h.Collider.Name);
         float face = expected == "panel" ? 9.5f : 18f;
-        Assert.Equal(face, h.distance, 2);
-        Assert.Equal(new Vector3(0, 0, face), h.point);
-        Assert.Equal(-1f, h.normal.Z, 3);
-        Assert.Equal(expected == "prize" ? prize : null, h.rigidbody);
+        Assert.Equal(face, h.Distance, 2);
+        Assert.Equal(new Vector3(0, 0, face), h.Point);
+        Assert.Equal(-1f, h.Normal.Z, 3);
+        Assert.Equal(expected == "prize" ? prize : null, h.Rigidbody);
     }
 
     [Fact]
@@ -48,17 +48,17 @@ public class ColliderTests
         trig.Transform.Position = new Vector3(30, 5, 0);
         var tc = trig.AddComponent<SphereCollider>();
         tc.Radius = 3;
-        tc.isTrigger = true;
+        tc.IsTrigger = true;
         s.Step(100);
         Assert.True(box.IsSleeping());
         Assert.True(s.Physics.Raycast(new Vector3(0, 50, 0), -Vector3.UnitY, out var h, 100f));
-        Assert.Equal("box", h.collider.Name);
+        Assert.Equal("box", h.Collider.Name);
         Assert.False(s.Physics.Raycast(new Vector3(0, 50, 0), -Vector3.UnitY, out _, 40f));
         Assert.True(s.Physics.Raycast(new Vector3(30, 50, 0), -Vector3.UnitY, out h, 100f));
-        Assert.Equal("zone", h.collider.Name);
-        Assert.Equal(42f, h.distance, 2);
+        Assert.Equal("zone", h.Collider.Name);
+        Assert.Equal(42f, h.Distance, 2);
         Assert.True(s.Physics.Raycast(new Vector3(30, 50, 0), -Vector3.UnitY, out h, 100f, PhysicsWorld.AllLayers, hitTriggers: false));
-        Assert.Equal("floor", h.collider.Name);
+        Assert.Equal("floor", h.Collider.Name);
     }
 
     [Fact]
@@ -126,10 +126,10 @@ public class ColliderTests
         var shelf = s.StaticBox(Vector3.Zero, new Vector3(40, 1, 40), "shelf");
         var box = s.Box(new Vector3(0, 5, 0), new Vector3(2, 2, 2));
         s.Step(80);
-        shelf.GetComponent<BoxCollider>()!.enabled = false;
+        shelf.GetComponent<BoxCollider>()!.Enabled = false;
         s.Step(100);
         Assert.InRange(box.position.Y, -29.1f, -28.9f);
-        shelf.GetComponent<BoxCollider>()!.enabled = true;
+        shelf.GetComponent<BoxCollider>()!.Enabled = true;
         box.position = new Vector3(0, 5, 0);
         s.Step(100);
         Assert.InRange(box.position.Y, 1.4f, 1.55f);
@@ -155,7 +155,7 @@ public class ColliderTests
         s.Step(150);
         Assert.InRange(root.Transform.Position.Y, 3.85f, 4.01f);
         Assert.InRange(MathUtil.Angle(Quaternion.Identity, root.Transform.Rotation), 0f, 0.5f);
-        Assert.Equal(5, s.Physics.Raycast(new Vector3(4, 20, 4), -Vector3.UnitY, out var h) ? (int)MathF.Round(h.collider.Transform.GetSiblingIndex() + 1) : 0);
+        Assert.Equal(5, s.Physics.Raycast(new Vector3(4, 20, 4), -Vector3.UnitY, out var h) ? (int)MathF.Round(h.Collider.Transform.GetSiblingIndex() + 1) : 0);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class ColliderTests
         box.Transform.LocalScale = new Vector3(3, 3, 3);
         s.Step(100);
         Assert.InRange(box.position.Y, 5.85f, 6.01f);
-        Assert.InRange(box.GetComponent<BoxCollider>()!.bounds.Size.X, 11.9f, 12.1f);
+        Assert.InRange(box.GetComponent<BoxCollider>()!.Bounds.Size.X, 11.9f, 12.1f);
 
         var ball = s.Ball(new Vector3(30, 2, 0), 1f);
         ball.Transform.LocalScale = new Vector3(1, 4, 1); // a sphere takes the largest axis
@@ -190,7 +190,7 @@ public class ColliderTests
         root.Transform.LocalScale = new Vector3(2, 2, 2);
         s.Step();
         Assert.Equal(4f, rb.centerOfMass.X, 3);           // the part sits twice as far out
-        Assert.InRange(part.GetComponent<BoxCollider>()!.bounds.Size.X, 3.95f, 4.05f);
+        Assert.InRange(part.GetComponent<BoxCollider>()!.Bounds.Size.X, 3.95f, 4.05f);
         rb.AddForce(new Vector3(10, 0, 0), ForceMode.Impulse);
         s.Step();
         Assert.Equal(10f, rb.velocity.X, 3);              // mass unchanged by scaling
@@ -235,7 +235,7 @@ public class ColliderTests
         go.AddComponent<Rigidbody>();
         s.Step(120);
         Assert.InRange(go.Transform.Position.Y, 2.85f, 3.01f);
-        Assert.InRange(mc.bounds.Size.Y, 5.9f, 6.1f);
+        Assert.InRange(mc.Bounds.Size.Y, 5.9f, 6.1f);
     }
 
     [Fact]
@@ -277,12 +277,12 @@ public class ColliderTests
         {
             var s = new PhysicsScene();
             var slope = s.StaticBox(Vector3.Zero, new Vector3(100, 2, 40), "slope", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
-            var m = slope.GetComponent<BoxCollider>()!.material;
+            var m = slope.GetComponent<BoxCollider>()!.Material;
             m.DynamicFriction = friction;
             m.FrictionCombine = PhysicMaterialCombine.Minimum;
             var box = s.Box(Vector3.Transform(new Vector3(0, 3, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f)), new Vector3(4, 4, 4));
             box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
-            box.GetComponent<BoxCollider>()!.material.DynamicFriction = friction;
+            box.GetComponent<BoxCollider>()!.Material.DynamicFriction = friction;
             var start = box.position;
             s.Step(50);
             return (Vector3.Distance(box.position, start), PhysicsScene.Finite(box.position) && PhysicsScene.Finite(box.velocity));
@@ -303,14 +303,14 @@ public class ColliderTests
         var shared = new PhysicMaterial("claw") { DynamicFriction = 0.5f };
         var a = s.StaticBox(Vector3.Zero, Vector3.One, "a").GetComponent<BoxCollider>()!;
         var b = s.StaticBox(Vector3.One * 5, Vector3.One, "b").GetComponent<BoxCollider>()!;
-        a.sharedMaterial = shared;
-        b.sharedMaterial = shared;
-        a.material.DynamicFriction = 7f;
-        Assert.Equal(7f, a.material.DynamicFriction);
-        Assert.Equal(0.5f, b.material.DynamicFriction);
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+        a.Material.DynamicFriction = 7f;
+        Assert.Equal(7f, a.Material.DynamicFriction);
+        Assert.Equal(0.5f, b.Material.DynamicFriction);
         Assert.Equal(0.5f, shared.DynamicFriction);
-        a.material.DynamicFriction = float.NaN;
-        Assert.Equal(0f, a.material.DynamicFriction);
+        a.Material.DynamicFriction = float.NaN;
+        Assert.Equal(0f, a.Material.DynamicFriction);
     }
 
     [Fact]
@@ -323,10 +323,10 @@ public class ColliderTests
         cap.Radius = 1;
         cap.Height = 6;
         cap.Direction = 0;
-        var b = cap.bounds;
+        var b = cap.Bounds;
         Assert.InRange(b.Center.X, 9.99f, 10.01f);
         Assert.InRange(b.Size.X, 5.95f, 6.05f);
         Assert.InRange(b.Size.Y, 1.95f, 2.05f);
-        Assert.Null(cap.attachedRigidbody);
+        Assert.Null(cap.AttachedRigidbody);
     }
 }

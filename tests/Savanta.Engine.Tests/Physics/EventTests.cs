@@ -12,7 +12,7 @@ public class EventTests
         public Action<Collider>? OnEnter;
 
         public void OnCollisionEnter(Collision collision) =>
-            Log.Add($"{Runtime.Time.FixedStepCount}:hit {collision.collider.Name} by {collision.thisCollider.Name}");
+            Log.Add($"{Runtime.Time.FixedStepCount}:hit {collision.Collider.Name} by {collision.ThisCollider.Name}");
 
         public void OnTriggerEnter(Collider other)
         {
@@ -29,7 +29,7 @@ public class EventTests
         go.Transform.Position = position;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
-        box.isTrigger = true;
+        box.IsTrigger = true;
         return go;
     }
 

@@ -40,7 +40,7 @@ public class JointTests
         var rig = new ClawRig(s, spring, friction);
         if (friction == 0f)
         {
-            var m = rig.Prize.GetComponent<BoxCollider>()!.material;
+            var m = rig.Prize.GetComponent<BoxCollider>()!.Material;
             m.DynamicFriction = 0f;
         }
         s.Step(100);
@@ -78,9 +78,9 @@ public class JointTests
         rig.Lift(60f);
         s.Step(25);
         Assert.InRange(rig.Prize.position.Y, 35f, 45f);
-        rig.Left.Body.GetComponent<BoxCollider>()!.material.DynamicFriction = 0f;
-        rig.Right.Body.GetComponent<BoxCollider>()!.material.DynamicFriction = 0f;
-        rig.Prize.GetComponent<BoxCollider>()!.material.DynamicFriction = 0f;
+        rig.Left.Body.GetComponent<BoxCollider>()!.Material.DynamicFriction = 0f;
+        rig.Right.Body.GetComponent<BoxCollider>()!.Material.DynamicFriction = 0f;
+        rig.Prize.GetComponent<BoxCollider>()!.Material.DynamicFriction = 0f;
         s.Step(100);
         Assert.InRange(rig.Prize.position.Y, 3.5f, 4.5f);
     }

@@ -30,7 +30,7 @@ public class RescaleTests
         {
             s.Step();
             worst = MathF.Max(worst, ToyTemplate.WorstJointGap(toy));
-            lowest = MathF.Min(lowest, toy.GetComponentsInChildren<Collider>().Min(c => c.bounds.Min.Y));
+            lowest = MathF.Min(lowest, toy.GetComponentsInChildren<Collider>().Min(c => c.Bounds.Min.Y));
         }
         output.WriteLine($"heavy: worst gap {worst:F3}, lowest {lowest:F2}");
         Assert.InRange(worst, 0f, 0.6f * scale);
@@ -50,7 +50,7 @@ public class RescaleTests
         float headDistance = Vector3.Distance(toy.Transform.Find("head")!.Position, toy.Transform.Position);
         Assert.InRange(headDistance, headLocal.Length() * scale * 0.85f, headLocal.Length() * scale * 1.15f);
         // Its colliders grew with it and it lies on the floor, not in it.
-        Assert.InRange(toy.GetComponentsInChildren<Collider>().Min(c => c.bounds.Min.Y), -0.3f, 0.3f);
+        Assert.InRange(toy.GetComponentsInChildren<Collider>().Min(c => c.Bounds.Min.Y), -0.3f, 0.3f);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class RescaleTests
         }
         Assert.InRange(worst, 0f, 0.5f);
         Assert.InRange(ToyTemplate.WorstJointGap(toy), 0f, 0.1f);
-        Assert.InRange(toy.GetComponentsInChildren<Collider>().Min(c => c.bounds.Min.Y), -0.5f, 0.5f);
+        Assert.InRange(toy.GetComponentsInChildren<Collider>().Min(c => c.Bounds.Min.Y), -0.5f, 0.5f);
         Assert.Equal(0, s.Physics.GuardResets);
     }
 
@@ -103,7 +103,7 @@ public class RescaleTests
         // Hinge points went from x = ±6 to ±1.5; the arms' tops went with them.
         foreach (var arm in arms)
             Assert.InRange(MathF.Abs(arm.Transform.TransformPoint(new Vector3(0, 10, 0)).X), 1.3f, 1.7f);
-        Assert.InRange(pegs.GetComponent<BoxCollider>()!.bounds.Size.X, 2.9f, 3.1f);
+        Assert.InRange(pegs.GetComponent<BoxCollider>()!.Bounds.Size.X, 2.9f, 3.1f);
     }
 
     [Theory]

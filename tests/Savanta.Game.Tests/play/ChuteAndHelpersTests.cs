@@ -26,7 +26,7 @@ public class ChuteAndHelpersTests
         var goal = new GameObject(rt, "goal");
         var box = goal.AddComponent<BoxCollider>();
         box.Size = new Vector3(20f, 6f, 20f);
-        box.isTrigger = true;
+        box.IsTrigger = true;
         return goal.AddComponent<CS_Goal>();
     }
 

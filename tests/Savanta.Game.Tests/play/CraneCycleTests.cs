@@ -98,7 +98,7 @@ public class CraneCycleTests
         Assert.Equal(0f, rig.Hinge("arm_L").Spring.Spring);
         Assert.Equal(0f, rig.Hinge("arm_R").Spring.Spring);
         Assert.True(rig.Rt.Log.Contains("クレーン：最後に触った景品がラウンドだったのでバネを強くするよー"));
-        Assert.Equal(100000000f, rig.Crane.meshCollider_L!.GetComponent<Collider>()!.material.DynamicFriction);
+        Assert.Equal(100000000f, rig.Crane.meshCollider_L!.GetComponent<Collider>()!.Material.DynamicFriction);
 
         rig.StepUntilState(GameState.Rising);
         rig.StepUntilState(GameState.Returning);
@@ -146,7 +146,7 @@ public class CraneCycleTests
         var carriage = rig.Body("Crane_root");
         foreach (var c in rig.Crane.GameObject.GetComponentsInChildren<Collider>())
         {
-            if (c.isTrigger || c.attachedRigidbody == carriage) continue;
+            if (c.IsTrigger || c.AttachedRigidbody == carriage) continue;
             var m = c.Transform.LocalToWorldMatrix;
             IEnumerable<Vector3> local = c switch
             {
@@ -299,7 +299,7 @@ public class CraneCycleTests
         crane.lastTouchedPrizeIndex = 7;                        // left over from a last play
         crane.lastTouchedPrizeScale = 1.3f;
         rig.Enter(GameState.CraneHome);
-        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Ready, 7), grip.material.DynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Ready, 7), grip.Material.DynamicFriction);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);
         Assert.Equal(-1f, crane.lastTouchedPrizeScale);
         // The beginner's closing spring, with nothing touched.
@@ -313,16 +313,16 @@ public class CraneCycleTests
         rig.Run(600);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);          // the floor is no prize
         rig.Enter(GameState.Closing);
-        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Catch, -1), grip.material.DynamicFriction);
-        Assert.Equal(10f, gripR.material.DynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Catch, -1), grip.Material.DynamicFriction);
+        Assert.Equal(10f, gripR.Material.DynamicFriction);
         Assert.True(rig.Body("Crane_root").isKinematic);
         rig.StepUntilState(GameState.Rising);
         rig.StepUntilState(GameState.Returning);
         // Carrying back: 0.8 of the closing spring for a beginner, the slippery return friction.
         Assert.Equal(5600f, rig.Hinge("arm_L").Spring.Spring, 2);
         Assert.Equal(5600f, rig.Hinge("arm_R").Spring.Spring, 2);
-        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Return, -1), gripR.material.DynamicFriction);
-        Assert.Equal(0.1f, grip.material.DynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Return, -1), gripR.Material.DynamicFriction);
+        Assert.Equal(0.1f, grip.Material.DynamicFriction);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class CraneRig : IDisposable
         goal.Transform.Position = new Vector3(50.5f * sx, -12f, -21f);
         var trigger = goal.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(19f, 6f, 18f);
-        trigger.isTrigger = true;
+        trigger.IsTrigger = true;
         Goal = goal.AddComponent<CS_Goal>();
     }
 

@@ -51,8 +51,8 @@ public class PrizeObjectTests
         var small = Make(rig, 0, 1f, at: new Vector3(15, 60, 0));
         var big = Make(rig, 0, 2f, at: new Vector3(35, 60, 0));
         rig.Runtime.Physics.SyncTransforms();
-        var a = small.GetComponentsInChildren<Collider>(true).Select(c => c.bounds.Size.Length()).ToArray();
-        var b = big.GetComponentsInChildren<Collider>(true).Select(c => c.bounds.Size.Length()).ToArray();
+        var a = small.GetComponentsInChildren<Collider>(true).Select(c => c.Bounds.Size.Length()).ToArray();
+        var b = big.GetComponentsInChildren<Collider>(true).Select(c => c.Bounds.Size.Length()).ToArray();
         Assert.Equal(a.Length, b.Length);
         for (int i = 0; i < a.Length; i++) Assert.InRange(b[i] / a[i], 1.9f, 2.1f);
     }

@@ -111,7 +111,7 @@ public class PrizeTemplateTests : IClassFixture<SharedPrizeRig>
             var p = rig.Manager.MakePrize(0, 0, index, vh.scale_max, new Vector3(0, 300, 0), Quaternion.Identity, true, "")!.GetComponent<CS_Prize>()!;
             rig.Runtime.Physics.SyncTransforms();
             var (lo, hi) = Union(p.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.WorldBounds));
-            var (clo, chi) = Union(p.GetComponentsInChildren<Collider>(true).Select(c => (c.bounds.Min, c.bounds.Max)));
+            var (clo, chi) = Union(p.GetComponentsInChildren<Collider>(true).Select(c => (c.Bounds.Min, c.Bounds.Max)));
             var size = hi - lo;
             var sides = new[] { size.X, size.Y, size.Z }.OrderBy(v => v).ToArray();
             float mass = PrizeRig.Bodies(p).Sum(b => b.mass) - PrizeRig.Bodies(p).First().mass + p.pScale * 10f;

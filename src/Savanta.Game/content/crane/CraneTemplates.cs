@@ -251,7 +251,7 @@ public static class CraneTemplates
         upper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X * side));
         var bar = upper.AddComponent<BoxCollider>();
         bar.Size = new Vector3(d.Length() + 0.6f, 1.0f, ArmDepth);
-        bar.sharedMaterial = mats.MetalSurface;
+        bar.SharedMaterial = mats.MetalSurface;
         AddRenderer(arm, CraneMeshes.Arm(r, side), mats.Metal);
 
         // The gripping pad: two rubber tines side by side, each with a hooked foot. A prize
@@ -263,14 +263,14 @@ public static class CraneTemplates
         var grip = AddHull(pad, CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, -TineOffset));
         // Rubber on felt grips no better than the felt lets it: the pair takes the lesser of the
         // two, so the crane's friction counts up to the fabric's and the spring does the rest.
-        grip.material = new PhysicMaterial("claw rubber") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Minimum };
-        var shared = grip.material;
-        AddHull(new GameObject(r, "tine", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, TineOffset)).sharedMaterial = shared;
+        grip.Material = new PhysicMaterial("claw rubber") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        var shared = grip.Material;
+        AddHull(new GameObject(r, "tine", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, TineOffset)).SharedMaterial = shared;
         foreach (float z in new[] { -TineOffset, TineOffset })
         {
             var foot = new GameObject(r, "foot", pad.Transform);
             var footMesh = CraneMeshes.Tine(r, CraneTemplates.FootOutline, side, z);
-            AddHull(foot, footMesh).sharedMaterial = shared;
+            AddHull(foot, footMesh).SharedMaterial = shared;
             AddRenderer(foot, footMesh, mats.Rubber);
             // A lip along the outer edge of each foot cups what sits on the feet, so that a jolt
             // along the cabinet's depth does not slide it off.
@@ -278,14 +278,14 @@ public static class CraneTemplates
             lip.Transform.LocalPosition = new Vector3(LipAt.X * side, LipAt.Y, z + MathF.Sign(z) * (PadDepth / 2f + LipSize.Z / 2f - 0.2f));
             var lipCollider = lip.AddComponent<BoxCollider>();
             lipCollider.Size = LipSize;
-            lipCollider.sharedMaterial = shared;
+            lipCollider.SharedMaterial = shared;
             // A smooth metal nub under each foot is the claw's lowest point: a claw standing on
             // the floor slides its feet inwards on it instead of sticking on the rubber.
             var nub = new GameObject(r, "nub", arm.Transform);
             nub.Transform.LocalPosition = new Vector3(NubAt.X * side, NubAt.Y, z);
             var nubCollider = nub.AddComponent<SphereCollider>();
             nubCollider.Radius = NubRadius;
-            nubCollider.sharedMaterial = mats.MetalSurface;
+            nubCollider.SharedMaterial = mats.MetalSurface;
             AddRenderer(nub, CraneMeshes.Nub(r), mats.Metal);
         }
 

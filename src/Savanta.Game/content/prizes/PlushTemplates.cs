@@ -80,7 +80,7 @@ internal static class PlushTemplates
                 var mc = c.AddComponent<MeshCollider>();
                 mc.Convex = true;
                 mc.SharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
-                mc.sharedMaterial = fabric;
+                mc.SharedMaterial = fabric;
                 prize.SetSlot(CS_Prize.SlotGroup.Collider, colliderSlot++, c);
             }
             if (part.CenterOfMass is { } com) go.AddComponent<CS_CenterOfMass>().center = com;
