@@ -62,6 +62,9 @@ public partial class CS_Prize : Component
     /// <summary>World position at which a display prize was created.</summary>
     public Vector3 defaultCatalogPosition;
 
+    /// <summary>The display copy's own turn on the stage, under the stage's: the detail view lays a long prize side-on.</summary>
+    public Quaternion catalogTurn = Quaternion.Identity;
+
     public override void Awake()
     {
         pChangeTextureChildren = Slots(MeshSlots);

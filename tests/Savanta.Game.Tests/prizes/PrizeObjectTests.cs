@@ -145,7 +145,7 @@ public class PrizeObjectTests
         Assert.Equal(new Vector3(0, 500, 0), go.Transform.Position); // nothing fell
 
         rig.Manager.SetScaleAsDisplayPrize(1.5f);
-        Assert.Equal(0.6f * MathF.Pow(1.5f, 1.7f) * k, go.Transform.LocalScale.X, 5);
+        Assert.Equal(1.5f * k, go.Transform.LocalScale.X, 5); // a catch shows at its size
 
         rig.Manager.ClearCatalogPrizes();
         Assert.Empty(rig.Manager.prizeArray_catalog);
