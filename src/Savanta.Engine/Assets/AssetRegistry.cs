@@ -131,22 +131,22 @@ public sealed class AssetRegistry
         return drop.Count;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> assetFields = new();
+    private static readonly Dictionary<Type, FieldInfo[]> AssetFields = new();
 
     private static void CollectFields(Component c, List<Asset> into)
     {
         FieldInfo[] fields;
-        lock (assetFields)
+        lock (AssetFields)
         {
             var type = c.GetType();
-            if (!assetFields.TryGetValue(type, out fields!))
+            if (!AssetFields.TryGetValue(type, out fields!))
             {
                 fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
                     .Where(f => typeof(Asset).IsAssignableFrom(f.FieldType)
                         || (f.FieldType.IsArray && typeof(Asset).IsAssignableFrom(f.FieldType.GetElementType()))
                         || typeof(IEnumerable<Asset>).IsAssignableFrom(f.FieldType))
                     .ToArray();
-                assetFields[type] = fields;
+                AssetFields[type] = fields;
             }
         }
         foreach (var f in fields)
@@ -187,13 +187,13 @@ public sealed class AssetRegistry
         return sb.ToString();
     }
 
-    private static readonly Dictionary<Assembly, string[]> buildIds = new();
+    private static readonly Dictionary<Assembly, string[]> BuildIds = new();
 
     private static string[] BuildIdsFrom(Assembly root)
     {
-        lock (buildIds)
+        lock (BuildIds)
         {
-            if (buildIds.TryGetValue(root, out var known)) return known;
+            if (BuildIds.TryGetValue(root, out var known)) return known;
             string runtimeFolder = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
             var seen = new HashSet<string>(StringComparer.Ordinal);
             var ids = new SortedSet<string>(StringComparer.Ordinal);
@@ -218,7 +218,7 @@ public sealed class AssetRegistry
                     todo.Push(used);
                 }
             }
-            return buildIds[root] = ids.ToArray();
+            return BuildIds[root] = ids.ToArray();
         }
     }
 

@@ -344,16 +344,16 @@ public sealed class Runtime
         float scaled = MathF.Min(realDelta * Time.TimeScale, Time.MaximumDeltaTime);
         Time.FrameDeltaTime = scaled;
 
-        Time.Accumulator += scaled;
+        Time.accumulator += scaled;
         int maxSteps = (int)MathF.Ceiling(Time.MaximumDeltaTime / Time.FixedDeltaTime) + 1;
         int steps = 0;
-        while (Time.Accumulator >= Time.FixedDeltaTime - 1e-9 && steps < maxSteps)
+        while (Time.accumulator >= Time.FixedDeltaTime - 1e-9 && steps < maxSteps)
         {
-            Time.Accumulator -= Time.FixedDeltaTime;
+            Time.accumulator -= Time.FixedDeltaTime;
             FixedStep();
             steps++;
         }
-        if (steps == maxSteps && Time.Accumulator > Time.FixedDeltaTime) Time.Accumulator = 0;
+        if (steps == maxSteps && Time.accumulator > Time.FixedDeltaTime) Time.accumulator = 0;
 
         Time.TimeAsDouble += scaled;
         RunStarts();
