@@ -7,6 +7,17 @@ internal static class PlayCommand
 {
     public static int Run(DesktopOptions options)
     {
+        string data = options.DataDir ?? DataFolders.Default();
+        if (PlayerFolder.Problem(data) is string problem)
+            return StartupProblem.Report(problem, PlayerFolder.FolderUnusableExit, options);
+        using var folder = PlayerFolder.TryLock(data, out string? running);
+        if (folder == null) return StartupProblem.Report(running!, PlayerFolder.AlreadyRunningExit, options);
+        if (!StartupProblem.DisplayNamed())
+        {
+            Console.Error.WriteLine(StartupProblem.NoDisplayMessage);
+            return PlayerFolder.NoDisplayExit;
+        }
+
         Rendering.SceneRenderer.ApplyOptions(options);
         var host = new DesktopHost(options);
         Rendering.SceneRenderer? scene = null;

@@ -33,6 +33,19 @@ internal static class SimCommand
         int seed = options.Seed ?? 1;
         bool temporary = options.DataDir == null;
         string data = options.DataDir ?? Path.Combine(Path.GetTempPath(), "savanta-sim-" + Guid.NewGuid().ToString("N"));
+        if (PlayerFolder.Problem(data) is string problem)
+        {
+            Console.Error.WriteLine(problem);
+            return PlayerFolder.FolderUnusableExit;
+        }
+        // A player's folder is locked as the window game locks it; a temporary one is the sim's alone.
+        string? running = null;
+        using var folder = temporary ? null : PlayerFolder.TryLock(data, out running);
+        if (running != null)
+        {
+            Console.Error.WriteLine(running);
+            return PlayerFolder.AlreadyRunningExit;
+        }
         var clock = new ManualClock(DateTime.Now);
         var rt = GameBoot.Create(new GameSettings
         {
