@@ -76,14 +76,14 @@ public partial class CS_ValueHolder
 
     public void AddCoins(int theCoins)
     {
-        coins += theCoins;
+        coins = Saturated(coins, theCoins);
         SaveByKey("coins");
         gGUI_Menu?.RefreshCoins();
     }
 
     public void SubCoins(int theCoins)
     {
-        coins -= theCoins;
+        coins = Saturated(coins, -theCoins);
         SaveByKey("coins");
         gGUI_Menu?.RefreshCoins();
     }
