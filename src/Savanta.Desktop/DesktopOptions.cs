@@ -14,7 +14,7 @@ internal sealed class DesktopOptions
         Commands:
           (none)                 play the game in a window
           view NAME [--png FILE] [--no-lod] [--distance-scale X] turntable of a template or mesh; --png writes one picture and exits
-          shots DIR [--only PREFIX] [--no-lod] [--lod-pair] [--triangles]
+          shots DIR [--size WxH] [--only PREFIX] [--lang-only en] [--no-lod] [--lod-pair] [--triangles]
                                  writes PNG pictures of every scene and state into DIR
           bench physics|render|catalog|play
                                  prints frame and step timings; render takes [--no-lod] [--no-handoff] [--no-keep]
@@ -23,7 +23,8 @@ internal sealed class DesktopOptions
           sim --plays N --seed S --profile beginner|regular|drought|away [--hurry|--no-ff] [--log]
                                  a headless bot plays N plays in the practice cabinet and prints
                                  its win rate (in a temporary data folder unless --data-dir);
-                                 --hurry holds fast-forward from the rise on, --no-ff never
+                                 --hurry holds fast-forward from the rise on, --no-ff never;
+                                 --clip DIR writes each win's clip into DIR (needs a display)
           sound --wav DIR        writes every synthesised clip as a WAV file into DIR
           icon DIR               writes the game's icon as PNG files of every size, an .ico and an .icns
 
@@ -78,7 +79,7 @@ internal sealed class DesktopOptions
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
-        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--cabinet" };
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--cabinet", "--clip" };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

@@ -19,7 +19,7 @@ internal static class PlayBench
 
     public static int Run(DesktopOptions options)
     {
-        SceneRenderer.ApplyOptions(options);
+        var renderer = RendererOptions.From(options);
         int cabinet = options.CommandOptions.TryGetValue("--cabinet", out var c) && c == "1" ? 1 : 0;
         if (!RaylibWindow.Open(Width, Height, "Savanta play benchmark"))
         {
@@ -40,7 +40,7 @@ internal static class PlayBench
             {
                 update.Add(clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
-                frame ??= new FrameStack(rt);
+                frame ??= new FrameStack(rt, renderer);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
                 frame.Draw(Width, Height);

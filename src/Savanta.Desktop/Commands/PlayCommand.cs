@@ -1,3 +1,4 @@
+using Savanta.Game.Tools;
 using Savanta.Desktop.Host;
 using Savanta.Game.Content.Play;
 
@@ -18,10 +19,10 @@ internal static class PlayCommand
             return PlayerFolder.NoDisplayExit;
         }
 
-        Rendering.SceneRenderer.ApplyOptions(options);
+        var renderer = Rendering.RendererOptions.From(options);
         var host = new DesktopHost(options);
         Rendering.SceneRenderer? scene = null;
-        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(textures));
+        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(renderer, textures));
         host.LayerFactories.Add((rt, textures) => new UI.UiRenderer(rt, textures));
         host.LayerFactories.Add((rt, textures) => new Rendering.OverUiCameras(scene!));
         if (options.CommandOptions.TryGetValue("--out", out var file))
@@ -29,8 +30,8 @@ internal static class PlayCommand
             host.CapturePath = file;
             host.CaptureAfterFrames = int.TryParse(options.CommandOptions.GetValueOrDefault("--frames"), out int n) ? n : 30;
         }
-        if (Savanta.Game.Content.Play.DirectStart.CabinetOf(options.Start) is int cabinet)
-            host.StartRequested = rt => Savanta.Game.Content.Play.DirectStart.EnterOnTitle(rt, cabinet);
+        if (DirectStart.CabinetOf(options.Start) is int cabinet)
+            host.StartRequested = rt => DirectStart.EnterOnTitle(rt, cabinet);
         return host.Run();
     }
 }

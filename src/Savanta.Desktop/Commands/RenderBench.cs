@@ -25,7 +25,6 @@ internal static partial class RenderBench
         int Size(string name, int fallback) =>
             options.CommandOptions.TryGetValue(name, out var v) && int.TryParse(v, out int px) && px >= 16 ? px : fallback;
         int width = Size("--width", 800), height = Size("--height", 1200);
-        SceneRenderer.ApplyOptions(options);
         int frames = options.CommandOptions.TryGetValue("--frames", out var f) && int.TryParse(f, out int n) && n > 0 ? n : 600;
         if (!RaylibWindow.Open(width / 2, height / 2, "Savanta render benchmark"))
         {
@@ -37,7 +36,7 @@ internal static partial class RenderBench
             var load = Stopwatch.StartNew();
             var rt = BuildScene(width, height, out int plushTriangles);
             double built = load.Elapsed.TotalMilliseconds;
-            using var renderer = new SceneRenderer();
+            using var renderer = new SceneRenderer(RendererOptions.From(options));
             var target = Raylib.LoadRenderTexture(width, height);
             try
             {
@@ -82,7 +81,7 @@ internal static partial class RenderBench
                 }
                 if (options.Flags.Contains("--handoff-ab"))
                 {
-                    int every = renderer.HandOffDraws > 0 ? renderer.HandOffDraws : SceneRenderer.DefaultHandOffDraws;
+                    int every = renderer.HandOffDraws > 0 ? renderer.HandOffDraws : RendererOptions.Default.HandOffDraws;
                     CompareInTurns("the frame handed on in parts and only at the present", new (string, Action)[]
                     {
                         ($"handed on every {every} draws", () => renderer.HandOffDraws = every),

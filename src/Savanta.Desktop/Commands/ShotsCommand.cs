@@ -9,13 +9,18 @@ internal static class ShotsCommand
     {
         if (options.Arguments.Count < 1)
         {
-            Console.Error.WriteLine("shots needs a folder: shots DIR");
+            Console.Error.WriteLine("shots needs a folder: shots [--size WxH] DIR");
             return 2;
         }
         string dir = Path.GetFullPath(options.Arguments[0]);
-        SceneRenderer.ApplyOptions(options);
+        var renderer = RendererOptions.From(options);
         ShotRunner.LogTriangles = options.Flags.Contains("--triangles");
         ShotRunner.LodPair = options.Flags.Contains("--lod-pair");
+        // One size for every picture when asked, so a window shape can be looked at across the whole tour.
+        (int W, int H)? size = options.CommandOptions.TryGetValue("--size", out var sizeText)
+            ? Host.DesktopHost.ParseSize(sizeText, 0, 0)
+            : null;
+        if (size is { } s) Shots.ShotSession.Size = s;
         Directory.CreateDirectory(dir);
         if (!RaylibWindow.Open(320, 240, "Savanta shots", hidden: true))
         {
@@ -26,13 +31,14 @@ internal static class ShotsCommand
         try
         {
             string? only = options.CommandOptions.GetValueOrDefault("--only");
-            foreach (var shot in ShotList.All())
+            foreach (var listed in ShotList.All())
             {
+                var shot = size is { } sz ? listed with { Width = sz.W, Height = sz.H } : listed;
                 if (only != null && !shot.Name.StartsWith(only, StringComparison.Ordinal)) continue;
                 string path = Path.Combine(dir, shot.Name + ".png");
                 try
                 {
-                    if (ShotRunner.Write(shot, path)) { written++; Console.WriteLine(path); }
+                    if (ShotRunner.Write(shot, path, renderer)) { written++; Console.WriteLine(path); }
                     else { failed++; Console.Error.WriteLine($"could not write {path}"); }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
@@ -41,10 +47,11 @@ internal static class ShotsCommand
                     Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
                 }
             }
-            if (only == null)
+            Shots.ShotSession.Only = only;
+            Shots.ShotSession.LanguageOnly = options.CommandOptions.GetValueOrDefault("--lang-only");
             {
-                Shots.ScreenShots.WriteAll(dir, ref written, ref failed);
-                Shots.TitleCatalogShots.WriteAll(dir, ref written, ref failed);
+                Shots.ScreenShots.WriteAll(dir, renderer, ref written, ref failed);
+                Shots.TitleCatalogShots.WriteAll(dir, renderer, ref written, ref failed);
             }
         }
         finally

@@ -1,3 +1,4 @@
+using Savanta.Game.Tools;
 using System.Globalization;
 using Savanta.Engine.Core;
 using Savanta.Desktop.Host;
@@ -56,8 +57,10 @@ internal static class SimCommand
             EchoLog = options.Flags.Contains("--log"),
         });
         int failures = 0;
+        SimClips? clips = null;
         try
         {
+            if (options.CommandOptions.TryGetValue("--clip", out var clipDir) && (clips = SimClips.Start(rt, Path.GetFullPath(clipDir))) == null) return 1;
             var host = new HeadlessHost(rt);
             host.BeforeFrame = _ => clock.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
             if (!host.RunUntil(() => rt.ActiveSceneName == SceneNames.SceneTitle, 600))
@@ -86,7 +89,9 @@ internal static class SimCommand
                 }
                 profile.ApplyStreaks(vh, clock.Now);
                 if (profile.OwnedKinds == 0) profile.ApplyTo(vh, clock.Now);
+                if (clips != null) clips.Play = i;
                 var record = bot.PlayOnce(i);
+                clips?.PlayEnded();
                 played++;
                 if (record.Won > 0) wins++;
                 if (record.Defect != null) failures++;
@@ -97,6 +102,7 @@ internal static class SimCommand
         }
         finally
         {
+            clips?.Dispose();
             GameBoot.Shutdown(rt);
             if (temporary)
             {

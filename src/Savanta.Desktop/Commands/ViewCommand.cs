@@ -39,7 +39,6 @@ internal static class ViewCommand
             return 2;
         }
         string name = options.Arguments[0];
-        SceneRenderer.ApplyOptions(options);
         int width = IntOption(options, "--width", 800), height = IntOption(options, "--height", 1000);
         rt.Device.ScreenWidth = width;
         rt.Device.ScreenHeight = height;
@@ -60,7 +59,7 @@ internal static class ViewCommand
         }
         try
         {
-            using var frame = new FrameStack(rt);
+            using var frame = new FrameStack(rt, RendererOptions.From(options));
             if (png != null) return WritePicture(frame, rt, view, png, width, height);
             Loop(frame, rt, view);
             return 0;

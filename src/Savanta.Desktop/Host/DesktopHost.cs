@@ -69,6 +69,9 @@ internal sealed class DesktopHost
 
         using var textures = new GpuTextures(rt);
         rt.Gui = new RaylibImmediateRenderer(textures);
+        using var pictures = new DesktopPictures(rt, textures, RendererOptions.From(options));
+        rt.Device.Pictures = pictures;
+        rt.Device.PicturesFolder = DataFolders.Pictures(data);
         var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
         var input = new DesktopInput();
         bool paused = false, everFocused = false;
@@ -103,6 +106,8 @@ internal sealed class DesktopHost
                 Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
                 foreach (var layer in layers) layer.Draw(rt, sw, sh);
                 rt.RunGui();
+                pictures.FrameDrawn();
+                // Over the kept pictures' frame, not in it: a replay or clip never carries the strip.
                 if (banner != null) DrawBanner(banner, sw);
                 Raylib.EndDrawing();
 

@@ -15,11 +15,12 @@ internal sealed class FrameStack : IDisposable
     private readonly GpuTextures textures;
     private readonly UiRenderer ui;
 
-    public FrameStack(Runtime runtime)
+    /// <param name="options">How the 3D scene is drawn; the renderer's own defaults without.</param>
+    public FrameStack(Runtime runtime, RendererOptions? options = null)
     {
         this.runtime = runtime;
         textures = new GpuTextures(runtime);
-        Scene = new SceneRenderer(textures);
+        Scene = new SceneRenderer(options ?? RendererOptions.Default, textures);
         ui = new UiRenderer(runtime, textures);
         runtime.Gui = new RaylibImmediateRenderer(textures);
     }

@@ -54,15 +54,24 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     private Matrix4x4 shadowVP;
     private float shadowTexel, shadowStrength, shadowBias, shadowOffset;
 
+    /// <param name="options">What the renderer's settings start from.</param>
     /// <param name="sharedTextures">The window's texture cache (shared with the canvas and the immediate pass); without one, each runtime drawn gets its own.</param>
-    public SceneRenderer(GpuTextures? sharedTextures = null)
+    public SceneRenderer(RendererOptions options, GpuTextures? sharedTextures = null)
     {
         NativeHeap.KeepFreedMemory();
         gpu = new GpuResources(sharedTextures);
         shader = new LitShader();
+        HandOffDraws = options.HandOffDraws;
+        LevelsOfDetail = options.LevelsOfDetail;
+        PixelsPerTriangle = options.PixelsPerTriangle;
+        MaxErrorPixels = options.MaxErrorPixels;
+        KeepsPicture = options.KeepsPicture;
     }
 
     internal GpuResources Resources => gpu;
+
+    /// <summary>When set, the renderer draws this camera alone, switched on or not (the offscreen pictures of <see cref="DesktopPictures"/>).</summary>
+    public Camera? OnlyCamera { get; set; }
 
     /// <summary>Whether the key light casts shadows (the first directional light whose <see cref="Light.Shadows"/> is set).</summary>
     public bool Shadows { get; set; } = true;
@@ -81,12 +90,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// so costs more than it gains: with every 5 draws the frame was slower than with none, and
     /// with every 2 more than twice as slow.
     /// </remarks>
-    public int HandOffDraws { get; set; } = HandOffDrawsByDefault;
-
-    /// <summary>What new renderers start with for <see cref="HandOffDraws"/> (the tools' --no-handoff sets 0).</summary>
-    public static int HandOffDrawsByDefault { get; set; } = DefaultHandOffDraws;
-
-    public const int DefaultHandOffDraws = 40;
+    public int HandOffDraws { get; set; }
 
     private int drawsSinceHandOff;
 
@@ -105,36 +109,14 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// Whether dense meshes drawn small are drawn from coarser levels (see <see cref="LevelOfDetail"/>);
     /// off, every mesh is drawn whole, for comparison.
     /// </summary>
-    public bool LevelsOfDetail { get; set; } = LevelsOfDetailByDefault;
-
-    /// <summary>What new renderers start with for <see cref="LevelsOfDetail"/> (the tools' --no-lod clears it).</summary>
-    public static bool LevelsOfDetailByDefault { get; set; } = true;
-
-    /// <summary>Sets the defaults for new renderers from a tool's --no-lod, --no-handoff, --no-keep, --pixels-per-triangle N and --max-error-pixels N.</summary>
-    public static void ApplyOptions(DesktopOptions options)
-    {
-        if (options.Flags.Contains("--no-lod")) LevelsOfDetailByDefault = false;
-        if (options.Flags.Contains("--no-handoff")) HandOffDrawsByDefault = 0;
-        if (options.Flags.Contains("--no-keep")) KeepsPictureByDefault = false;
-        if (options.PositiveFloat("--pixels-per-triangle") is { } n) PixelsPerTriangleByDefault = n;
-        if (options.PositiveFloat("--max-error-pixels") is { } px) MaxErrorPixelsByDefault = px;
-    }
-
-    /// <summary>What new renderers start with for <see cref="MaxErrorPixels"/>.</summary>
-    public static float MaxErrorPixelsByDefault { get; set; } = DefaultMaxErrorPixels;
-
-    public const float DefaultMaxErrorPixels = 0.5f;
-
-    /// <summary>What new renderers start with for <see cref="PixelsPerTriangle"/>.</summary>
-    public static float PixelsPerTriangleByDefault { get; set; } = DefaultPixelsPerTriangle;
+    public bool LevelsOfDetail { get; set; }
 
     /// <summary>Pixels of a mesh's projected bounds the main pass wants per triangle before it takes a coarser level.</summary>
-    public float PixelsPerTriangle { get; set; } = PixelsPerTriangleByDefault;
+    public float PixelsPerTriangle { get; set; }
 
     /// <summary>The same for the shadow map, in its texels: a shadow shows no shading, so its casters may be coarser.</summary>
     public float ShadowTexelsPerTriangle { get; set; } = DefaultShadowTexelsPerTriangle;
 
-    public const float DefaultPixelsPerTriangle = 16f;
     public const float DefaultShadowTexelsPerTriangle = 32f;
 
     /// <summary>
@@ -143,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// each other (a muzzle on a head, a patch on a belly), and at three quarters of a pixel the
     /// inner one already showed through in specks.
     /// </summary>
-    public float MaxErrorPixels { get; set; } = MaxErrorPixelsByDefault;
+    public float MaxErrorPixels { get; set; }
 
     /// <summary>The same for the shadow map, in its texels.</summary>
     public float ShadowMaxErrorTexels { get; set; } = 1.5f;
@@ -236,6 +218,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
 
         var cameras = Camera.AllInDrawOrder(runtime);
         cameras.RemoveAll(c => c.Depth < minDepth || c.Depth > maxDepth || c.DrawAfterUi != overUi);
+        if (OnlyCamera != null) cameras = [OnlyCamera];
         currentRuntime = runtime;
         bool tracking = KeepsPicture && FragmentCounts == null && DrawLog == null;
         nowCasters.Clear();
@@ -342,10 +325,7 @@ internal sealed unsafe class SceneRenderer : IFrameLayer
     /// from before the pass shows through, and only on a target without multisampling, which the
     /// copy cannot fill.
     /// </remarks>
-    public bool KeepsPicture { get; set; } = KeepsPictureByDefault;
-
-    /// <summary>What new renderers start with for <see cref="KeepsPicture"/> (the tools' --no-keep clears it).</summary>
-    public static bool KeepsPictureByDefault { get; set; } = true;
+    public bool KeepsPicture { get; set; }
 
     /// <summary>How many pictures the renderer keeps (one for each kind of pass at its current size).</summary>
     internal int KeptPictureCount => keptPictures.Count;

@@ -9,12 +9,12 @@ internal static class ShotRunner
     /// <summary>When set, each shot prints the main pass's meshes by triangles (shots --triangles).</summary>
     public static bool LogTriangles { get; set; }
 
-    public static Image Capture(ShotEntry shot)
+    public static Image Capture(ShotEntry shot, RendererOptions? options = null)
     {
         var rt = shot.Build(shot.Width, shot.Height);
         rt.Device.ScreenWidth = shot.Width;
         rt.Device.ScreenHeight = shot.Height;
-        using var frame = new FrameStack(rt);
+        using var frame = new FrameStack(rt, options);
         for (int i = 0; i < Math.Max(1, shot.Frames); i++) rt.Frame(1f / 60f);
         if (!LogTriangles) return Draw(frame, shot.Width, shot.Height);
         var log = new List<DrawnMesh>();
@@ -37,18 +37,18 @@ internal static class ShotRunner
     /// </summary>
     public static bool LodPair { get; set; }
 
-    public static bool Write(ShotEntry shot, string path)
+    public static bool Write(ShotEntry shot, string path, RendererOptions options)
     {
         if (!LodPair)
         {
-            var image = Capture(shot);
+            var image = Capture(shot, options);
             try { return RaylibWindow.SavePng(image, path); }
             finally { Raylib.UnloadImage(image); }
         }
         var rt = shot.Build(shot.Width, shot.Height);
         rt.Device.ScreenWidth = shot.Width;
         rt.Device.ScreenHeight = shot.Height;
-        using var frame = new FrameStack(rt);
+        using var frame = new FrameStack(rt, options);
         for (int i = 0; i < Math.Max(1, shot.Frames); i++) rt.Frame(1f / 60f);
         bool ok = true;
         foreach (bool lod in new[] { true, false })

@@ -1,3 +1,4 @@
+using Savanta.Game.Tools;
 using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;
@@ -27,7 +28,23 @@ internal static class PlayShots
         yield return Shot("play-carrying", 0, bot => bot.PlayUntil(GameState.Returning, 2f));
         yield return Shot("play-opening", 0, bot => bot.PlayUntil(GameState.Opening, 3f));
         yield return Shot("play-challenge-claw-down", 1, bot => bot.PlayUntil(GameState.Descending, 10f));
+        yield return Shot("play-replay-offered", 0, bot => { bot.PlayOnce(1); bot.WaitForIdle(); });
+        yield return Shot("play-replay", 0, bot =>
+        {
+            bot.PlayOnce(1);
+            bot.WaitForIdle();
+            var replay = ReplayScreen(bot);
+            replay.OpenReplay();
+            // Halfway through the claw's drop, paused there.
+            int drop = replay.pRecording!.Events.FirstOrDefault(e => e.Value == (int)GameState.Descending).Step;
+            replay.SeekTo(drop + 250);
+            replay.TogglePause();
+        });
+        yield return Shot("play-photo", 0, bot => ReplayScreen(bot).OpenPhoto());
     }
+
+    private static Game.Screens.CS_GUI_Replay ReplayScreen(PlayBot bot) =>
+        bot.Game!.Runtime.FindComponent<Game.Screens.CS_GUI_Replay>()!;
 
     private static ShotEntry Shot(string name, int cabinet, Action<PlayBot> play) =>
         new(name, Width, Height, (w, h) =>

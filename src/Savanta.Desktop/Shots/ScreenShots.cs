@@ -1,3 +1,4 @@
+using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;
 using Savanta.Game.Content.Gui;
@@ -16,7 +17,7 @@ internal static class ScreenShots
 {
     private sealed class Session : ShotSession
     {
-        public Session(int language) : base(language, seed: 7) => Menu.SetEJ();
+        public Session(int language, RendererOptions renderer) : base(language, seed: 7, renderer) => Menu.SetEJ();
 
         public CS_GUI_Menu Menu => Canvas.pGUI_Menu!;
 
@@ -34,8 +35,8 @@ internal static class ScreenShots
     }
 
     /// <summary>Writes every screen picture into <paramref name="dir"/>, counting what was written and what failed.</summary>
-    public static void WriteAll(string dir, ref int written, ref int failed) =>
-        ShotSession.WriteTour(dir, "screens", lang => new Session(lang), (s, _) => Tour(s), ref written, ref failed);
+    public static void WriteAll(string dir, RendererOptions renderer, ref int written, ref int failed) =>
+        ShotSession.WriteTour(dir, "screens", lang => new Session(lang, renderer), (s, _) => Tour(s), ref written, ref failed);
 
     private static PopUpInfo P(string id, int n = 0) => new() { id = id, priority = 0, int_0 = n };
 

@@ -17,14 +17,25 @@ namespace Savanta.Desktop.Shots;
 /// </summary>
 internal class ShotSession : IDisposable
 {
-    public const int Width = 800, Height = 1200;
+    /// <summary>The window size the sessions are booted and drawn at (shots --size WxH); the logical canvas by default.</summary>
+    public static (int Width, int Height) Size { get; set; } = (800, 1200);
+
+    /// <summary>When set, only pictures whose names start with it are written (shots --only); the tours still pose every state on the way.</summary>
+    public static string? Only { get; set; }
+
+    /// <summary>When set, only this language's tour runs (shots --lang-only en).</summary>
+    public static string? LanguageOnly { get; set; }
+
+    private static int Width => Size.Width;
+
+    private static int Height => Size.Height;
 
     public static readonly string[] LanguageNames = { "en", "ja", "zh-Hans", "zh-Hant" };
 
     private readonly FrameStack frame;
     private readonly string folder;
 
-    public ShotSession(int language, int seed)
+    public ShotSession(int language, int seed, RendererOptions renderer)
     {
         folder = Path.Combine(Path.GetTempPath(), "savanta-shots-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock(new DateTime(2026, 12, 26, 14, 5, 9));
@@ -40,7 +51,7 @@ internal class ShotSession : IDisposable
         });
         // Wins are presented in the play scene; a build without one gets the renderer's stand-in cabinet under its name.
         if (!Rt.HasScene(SceneNames.ScenePlay)) Rt.RegisterScene(SceneNames.ScenePlay, StandInPlayScene);
-        frame = new FrameStack(Rt);
+        frame = new FrameStack(Rt, renderer);
         if (!RunUntil(() => Rt.ActiveSceneName == SceneNames.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
         Frames(2);
         Holder.language = language;
@@ -108,6 +119,7 @@ internal class ShotSession : IDisposable
     {
         for (int lang = 0; lang < LanguageNames.Length; lang++)
         {
+            if (LanguageOnly != null && LanguageOnly != LanguageNames[lang]) continue;
             string suffix = "-" + LanguageNames[lang] + ".png";
             TSession s;
             try { s = boot(lang); }
@@ -125,6 +137,7 @@ internal class ShotSession : IDisposable
                     try
                     {
                         pose();
+                        if (Only != null && !name.StartsWith(Only, StringComparison.Ordinal)) continue;
                         s.Write(path);
                         written++;
                         Console.WriteLine(path);

@@ -1,3 +1,4 @@
+using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 using Savanta.Game;
 using Savanta.Game.Content;
@@ -18,7 +19,7 @@ internal static class TitleCatalogShots
 {
     private sealed class Session : ShotSession
     {
-        public Session(int language) : base(language, seed: 11)
+        public Session(int language, RendererOptions renderer) : base(language, seed: 11, renderer)
         {
             Canvas.pGUI_Menu?.SetEJ();
             Title.SetEJ();
@@ -49,8 +50,8 @@ internal static class TitleCatalogShots
     }
 
     /// <summary>Writes every title and catalog picture into <paramref name="dir"/>, counting what was written and what failed.</summary>
-    public static void WriteAll(string dir, ref int written, ref int failed) =>
-        ShotSession.WriteTour(dir, "title and catalog", lang => new Session(lang), Tour, ref written, ref failed);
+    public static void WriteAll(string dir, RendererOptions renderer, ref int written, ref int failed) =>
+        ShotSession.WriteTour(dir, "title and catalog", lang => new Session(lang, renderer), Tour, ref written, ref failed);
 
     private static void ShowSecret(Session s, int num, int col)
     {
@@ -134,6 +135,31 @@ internal static class TitleCatalogShots
         {
             s.Catalog.Hide(false);
             s.Catalog.ShowDetails(9, 0, 0, 0);
+            s.Frames(20);
+        });
+        yield return ("catalog-stats", () =>
+        {
+            s.Catalog.Hide(false);
+            s.Catalog.ShowCatalog();
+            s.Catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtStats);
+            s.Frames(10);
+        });
+        yield return ("detail-sell_confirm", () =>
+        {
+            s.Catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtStatsClose);
+            s.Catalog.Hide(false);
+            s.Catalog.ShowDetails(27, 0, 0, 0);
+            s.Catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtExchange);
+            s.Frames(20);
+        });
+        yield return ("detail-sold_undo", () =>
+        {
+            s.Catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtSellConfirm);
+            s.Frames(20);
+        });
+        yield return ("detail-sold_undone", () =>
+        {
+            s.Catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtUndoSale);
             s.Frames(20);
         });
         (string Name, int State)[] wins = { ("won_again", 10), ("new_prize", 11), ("largest", 12), ("smallest", 13) };

@@ -52,6 +52,12 @@ public sealed class Device
 
     public string CacheFolder { get; set; } = Path.Combine(Path.GetTempPath(), "savanta-cache");
 
+    /// <summary>Where pictures the player keeps (clips, photos) are written; the data folder when the host names none.</summary>
+    public string? PicturesFolder { get; set; }
+
+    /// <summary>Draws pictures of the scene offscreen; null on a host without a display.</summary>
+    public Graphics.IPictureMaker? Pictures { get; set; }
+
     /// <summary>Desktops cannot vibrate; the count lets tests see that the game asked.</summary>
     public bool CanVibrate { get; set; }
 

@@ -393,7 +393,7 @@ public sealed class Runtime
     private void SafeCall(Component c, string hook, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e) when (e is not OutOfMemoryException && !Debugger.IsAttachedForTests)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // One faulty component must not stop the frame for everything else.
             Log.Error($"{c.GetType().Name}.{hook} on {c.GameObject.Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
@@ -462,10 +462,4 @@ public sealed class Runtime
     public event Action<GameObject>? LayerChanged;
 
     internal void NotifyLayerChanged(GameObject go) => LayerChanged?.Invoke(go);
-}
-
-/// <summary>Lets a test run rethrow from hooks instead of logging, when it wants the stack.</summary>
-public static class Debugger
-{
-    public static bool IsAttachedForTests { get; set; }
 }

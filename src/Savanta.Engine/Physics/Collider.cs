@@ -115,7 +115,7 @@ public abstract class Collider : Component
         for (var t = Transform; t != null; t = t.Parent)
         {
             var rb = t.GameObject.GetComponent<Rigidbody>();
-            if (rb != null && rb.registered) return rb;
+            if (rb != null && rb.Registered) return rb;
         }
         return null;
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Savanta.Engine.Core;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Savanta.Engine.Physics;
 
@@ -12,7 +11,7 @@ namespace Savanta.Engine.Physics;
 /// simulation's internal scale never shows here); angles of <see cref="angularVelocity"/> are
 /// radians per second.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed partial class Rigidbody : Component
 {
     private float m = 1f;
     private bool kinematic;
@@ -22,42 +21,6 @@ public sealed class Rigidbody : Component
     private RigidbodyConstraints freeze;
     private Vector3? comOverride;
     private bool detect = true;
-
-    internal PhysicsWorld? world;
-    internal JBody? body;
-    internal bool registered;
-    internal int generation;
-    internal bool shapesDirty = true;
-    internal bool hasTriangles;
-    internal readonly List<Collider> colliders = new();
-    internal Rigidbody? parentBody;
-    internal int depth;
-
-    /// <summary>Centre of mass in the object's local frame (unscaled), as the solver uses it.</summary>
-    internal Vector3 com;
-
-    // The transform pose this body last read or wrote; a different pose means game code moved it.
-    internal Vector3 syncedPosition;
-    internal Quaternion syncedRotation = Quaternion.Identity;
-    internal Vector3 syncedScale = Vector3.One;
-    internal JVector lastGoodPosition;
-    internal JQuaternion lastGoodOrientation = JQuaternion.Identity;
-    internal bool writtenThisStep;
-
-    internal bool hasMovePosition;
-    internal Vector3 movePosition;
-    internal bool hasMoveRotation;
-    internal Quaternion moveRotation = Quaternion.Identity;
-    internal Vector3 pendingVelocityChange;
-    internal Vector3 pendingAngularVelocityChange;
-    internal float appliedDampingDt = -1f;
-    internal bool sleepRequested;
-    internal float solverMassFloor;
-    internal float appliedSolverMass = -1f;
-
-    /// <summary>Half the thinnest shape and the farthest shape point from the centre, solver metres.</summary>
-    internal float innerRadius = 0.1f;
-    internal float outerRadius = 0.1f;
 
     /// <summary>Mass in kilograms (any consistent unit); must be positive.</summary>
     public float mass
@@ -72,8 +35,8 @@ public sealed class Rigidbody : Component
             }
             float before = m;
             m = value;
-            world?.ApplyMass(this);
-            if (value > 2f * before || before > 2f * value) world?.OnMassChangedGreatly(this);
+            ApplyMass();
+            if (value > 2f * before || before > 2f * value) ForgetJointImpulses();
         }
     }
 
@@ -85,7 +48,7 @@ public sealed class Rigidbody : Component
         {
             if (kinematic == value) return;
             kinematic = value;
-            world?.ApplyMotionType(this);
+            ApplyMotionType();
         }
     }
 
@@ -177,7 +140,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             inertiaOverride = value;
-            world?.ApplyMass(this);
+            ApplyMass();
         }
     }
 

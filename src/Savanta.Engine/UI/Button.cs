@@ -11,6 +11,9 @@ public sealed class Button : Selectable
 {
     public int Value { get; set; }
 
+    /// <summary>Whether Enter (default) or Escape (cancel) presses the button while it is on top.</summary>
+    public ButtonRole Role { get; set; }
+
     /// <summary>Where the value goes instead of the nearest screen above.</summary>
     public IButtonReceiver? Receiver { get; set; }
 

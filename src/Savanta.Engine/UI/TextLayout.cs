@@ -66,6 +66,25 @@ public static class TextLayout
         || cp is >= 0xFFE0 and <= 0xFFE6
         || cp is >= 0x20000 and <= 0x3FFFD;
 
+    /// <summary>
+    /// Whether a line may break before the character at <paramref name="i"/>: kinsoku, words, and
+    /// a number kept with the counter or word after it ("4 枚", "4 coins").
+    /// </summary>
+    private static bool CanBreakAt(string text, int start, int i)
+    {
+        if (i <= start) return false;
+        int cur = char.ConvertToUtf32(text, i);
+        int prevIndex = char.IsLowSurrogate(text[i - 1]) && i - 2 >= start ? i - 2 : i - 1;
+        int prev = char.ConvertToUtf32(text, prevIndex);
+        if (cur != ' ')
+        {
+            int k = i - 1;
+            while (k >= start && text[k] == ' ') k--;
+            if (k >= start && char.IsAsciiDigit(text[k])) return false;
+        }
+        return CanBreakBefore(prev, cur);
+    }
+
     private static bool CanBreakBefore(int prev, int cur)
     {
         if (cur == ' ') return false;
@@ -171,6 +190,7 @@ public static class TextLayout
         }
         int pos = start;
         bool first = true;
+        int firstLine = lines.Count;
         while (pos < end)
         {
             if (!first)
@@ -184,7 +204,7 @@ public static class TextLayout
                 var rune = System.Text.Rune.GetRuneAt(text, i);
                 int cp = rune.Value;
                 float adv = font.AdvanceEm(cp) * size;
-                if (i > lineStart && CanBreakBefore(prev, cp)) lastBreak = i;
+                if (i > lineStart && CanBreakAt(text, start, i)) lastBreak = i;
                 if (cp != ' ' && i > lineStart && width + adv > maxWidth + 0.01f)
                 {
                     breakAt = lastBreak > lineStart ? lastBreak : i;
@@ -200,6 +220,45 @@ public static class TextLayout
             lines.Add((lineStart, trimmed, Measure(font, text, lineStart, trimmed, size)));
             pos = lineEnd;
         }
+        if (lines.Count - firstLine >= 2) AvoidOrphan(font, text, start, size, maxWidth, lines);
+    }
+
+    /// <summary>
+    /// A wrapped Japanese or Chinese paragraph does not end in a line of one character ("ン",
+    /// "負。"): the line before gives up characters, at the nearest place it may break, until the
+    /// last line has two, as long as the line before keeps two and the last line still fits.
+    /// </summary>
+    private static void AvoidOrphan(Font font, string text, int paraStart, float size, float maxWidth, List<(int Start, int End, float Width)> lines)
+    {
+        var (lastStart, lastEnd, _) = lines[^1];
+        var (prevStart, prevEnd, _) = lines[^2];
+        if (!IsWide(char.ConvertToUtf32(text, lastStart)) || Letters(text, lastStart, lastEnd) >= 2) return;
+        for (int b = prevEnd - 1; b > prevStart; b--)
+        {
+            if (char.IsLowSurrogate(text[b]) || !CanBreakAt(text, paraStart, b)) continue;
+            if (Letters(text, prevStart, b) < 2) return;
+            if (Letters(text, b, lastEnd) < 2) continue;
+            float width = Measure(font, text, b, lastEnd, size);
+            if (width > maxWidth + 0.01f) return;
+            int trimmed = b;
+            while (trimmed > prevStart && text[trimmed - 1] == ' ') trimmed--;
+            lines[^2] = (prevStart, trimmed, Measure(font, text, prevStart, trimmed, size));
+            lines[^1] = (b, lastEnd, width);
+            return;
+        }
+    }
+
+    /// <summary>Characters of a piece of text that are neither spaces nor punctuation.</summary>
+    private static int Letters(string text, int start, int end)
+    {
+        int n = 0;
+        for (int k = start; k < end; k++)
+        {
+            char c = text[k];
+            if (char.IsLowSurrogate(c) || c == ' ' || char.IsPunctuation(c)) continue;
+            n++;
+        }
+        return n;
     }
 
     /// <summary>The advance width of a piece of text on one line.</summary>

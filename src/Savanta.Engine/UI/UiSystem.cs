@@ -316,7 +316,7 @@ public sealed class UiSystem : IEngineSystem
     private void Guard(Selectable s, string what, Action call)
     {
         try { call(); }
-        catch (Exception e) when (e is not OutOfMemoryException && !Debugger.IsAttachedForTests)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A faulty screen must not take the touch handling of every other control down with it.
             Runtime.Log.Error($"{s.GetType().Name} {what} on {s.Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");

@@ -55,7 +55,7 @@ public partial class CS_ValueHolder
         return toDayNumber - fromDayNumber;
     }
 
-    private static DateTime? DateOfDayNumber(int dayNumber)
+    public static DateTime? DateOfDayNumber(int dayNumber)
     {
         if (dayNumber < 1000 || dayNumber >= 100000) return null;
         int year = 2000 + dayNumber / 1000, day = dayNumber % 1000;
@@ -81,6 +81,20 @@ public partial class CS_ValueHolder
         gGUI_Menu?.RefreshCoins();
     }
 
+    /// <summary>Coins from a source the statistics tell apart.</summary>
+    public void AddCoins(int theCoins, CoinSource theSource)
+    {
+        stats?.Earn(theSource, theCoins);
+        AddCoins(theCoins);
+    }
+
+    /// <summary>Coins spent on something the statistics tell apart.</summary>
+    public void SubCoins(int theCoins, CoinUse theUse)
+    {
+        stats?.Spend(theUse, theCoins);
+        SubCoins(theCoins);
+    }
+
     public void SubCoins(int theCoins)
     {
         coins = Saturated(coins, -theCoins);
@@ -92,7 +106,7 @@ public partial class CS_ValueHolder
     public void RewardBasedVideoRewarded()
     {
         Runtime.Log.Info("バリューホルダ：コインを追加してセーブします。");
-        AddCoins(REWARD_COINS_0);
+        AddCoins(REWARD_COINS_0, CoinSource.Advert);
         lastTime_adRewarded = GetNowTime(true);
         SaveByKey("lastTime_adRewarded");
         Find("GameManager")?.GetComponent<CS_GameManager>()?.ResetNoMoneyDisplay();

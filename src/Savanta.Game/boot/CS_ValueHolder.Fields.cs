@@ -94,6 +94,9 @@ public partial class CS_ValueHolder
     /// <summary>Coin balance; the absent default is the title's first-run gift <c>bonus_first</c>.</summary>
     public int coins = 0;
 
+    /// <summary>The collector's statistics (plays, wins, coins by source), read with the saved values.</summary>
+    public PlayStatistics? stats;
+
     /// <summary>Plays started in the practice cabinet.</summary>
     public int playcount_0 = 0;
 

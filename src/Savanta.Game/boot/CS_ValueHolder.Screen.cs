@@ -32,6 +32,7 @@ public partial class CS_ValueHolder
 
     private float pLastAspect = float.NaN;
     private (float W, float H) pLastSize;
+    private (string Scene, bool Open) pLastArrangement;
 
     private (float W, float H) ScreenSize() =>
         (Math.Max(1, Runtime.Device.ScreenWidth), Math.Max(1, Runtime.Device.ScreenHeight));
@@ -85,6 +86,16 @@ public partial class CS_ValueHolder
         adHeight = theAdHeight;
         if (tateyoko == 1) adHeight += 8f * Hi_w;
         AnalyseScreenInformation();
+        LayOutScreens();
+    }
+
+    /// <summary>
+    /// Asks every screen that exists, and the play scene's two views, to lay themselves out from
+    /// the metrics as they stand: on a reserve change and on every change of the window's size,
+    /// whatever is open, since a desktop window is resized at any moment.
+    /// </summary>
+    public void LayOutScreens()
+    {
         gGUI_Menu?.FitAd();
         var canvas = FindWithTag(Tags.Canvas);
         if (canvas != null)
@@ -94,6 +105,14 @@ public partial class CS_ValueHolder
         if (gameManager != null)
             foreach (var screen in gameManager.GetComponents<IFitsScreen>()) screen.FitAd();
     }
+
+    /// <summary>
+    /// How far, in logical units, the play views of a wide window reach beyond each side of the
+    /// canvas (0 in a portrait window and outside the play scene, where bars cover the margins).
+    /// The play scene's corner controls move out by this much, to the window's edges.
+    /// </summary>
+    public float WideSideUnits =>
+        tateyoko == 2 && GameObject != null && Runtime.ActiveSceneName == SceneNames.ScenePlay ? offsetX / Hi_w : 0f;
 
     public void SetCameraSpeed()
     {
@@ -119,7 +138,8 @@ public partial class CS_ValueHolder
         if (Mask == null || MaskBorder == null) return;
         var (w, h) = ScreenSize();
         var gui = Runtime.Gui;
-        if (tateyoko == 2)
+        // In the play scene the views fill a wide window's margins with the cabinet's surroundings.
+        if (tateyoko == 2 && Runtime.ActiveSceneName != SceneNames.ScenePlay)
         {
             gui.DrawTexture(Mask, 0, 0, offsetX, h, Color.White);
             gui.DrawTexture(Mask, offsetX + LOGICALWIDTH * Hi_w, 0, offsetX, h, Color.White);

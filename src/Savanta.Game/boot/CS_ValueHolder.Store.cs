@@ -76,6 +76,8 @@ public partial class CS_ValueHolder
         }
         MergeCollection();
         CountPrizeStyles();
+        // No coins saved yet: a player on the first run, holding the first-run gift.
+        stats = PlayStatistics.Load(prefs, this, newPlayer: !prefs.HasKey("coins"));
     }
 
     public static int LanguageOfSystem(SystemLanguage system) => system switch

@@ -61,17 +61,29 @@ public partial class CS_ValueHolder : Component, IAssetHolder
     public override void Update()
     {
         BindClock();
-        // Resizes and turns of the window are picked up within one frame. A window resized to the
-        // same shape changes the pixels per logical unit too, so the size is compared, not only
-        // the ratio.
+        // Resizes and turns of the window are picked up within one frame and every screen and view
+        // is laid out again at once. A window resized to the same shape changes the pixels per
+        // logical unit too, so the size is compared, not only the ratio.
         var (w, h) = ScreenSize();
         float ratio = h / w;
-        if (ratio != pLastAspect || w != pLastSize.W || h != pLastSize.H)
+        bool resized = ratio != pLastAspect || w != pLastSize.W || h != pLastSize.H;
+        if (resized)
         {
             pLastAspect = ratio;
             AnalyseScreenInformation();
         }
+        // The corner controls also move with the scene (a wide window's play views reach its
+        // edges) and with what is open over the play (see CS_GUI_Menu's layout).
+        var arrangement = (Runtime.ActiveSceneName, OverPlayOpen);
+        if (resized || arrangement != pLastArrangement)
+        {
+            pLastArrangement = arrangement;
+            LayOutScreens();
+        }
     }
+
+    /// <summary>True while a pop-up, the menu's panel, the catalog or its detail view is open.</summary>
+    public bool OverPlayOpen => open_popUp || open_menu_pause || open_catalog || open_details;
 
     public override void OnGUI() => DrawCoverBars();
 

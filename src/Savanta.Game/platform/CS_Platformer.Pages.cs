@@ -1,17 +1,17 @@
 namespace Savanta.Game.Platform;
 
+// Every web page the game can open, from one studio address; and the one path that opens them.
 public partial class CS_Platformer
 {
-    // Pages of the series that the menu and the title screen open. They are configuration: the
-    // same for every title, under the series' reserved domain until it has its own site.
-    public string howToPlayURL_J = "https://pillowen.example/howtoplay/ja/";
-    public string howToPlayURL_E = "https://pillowen.example/howtoplay/en/";
-    public string miniGameURL_J = "https://pillowen.example/minigame/ja/";
-    public string miniGameURL_E = "https://pillowen.example/minigame/en/";
-    public string otherGamesURL_android = "https://pillowen.example/games/android/";
-    public string otherGamesURL_ios = "https://pillowen.example/games/ios/";
-    public string otherGamesURL_amazon = "https://pillowen.example/games/amazon/";
-    public string otherGamesURL_general = "https://pillowen.example/games/";
+    /// <summary>
+    /// The studio's web site with its closing slash ("https://studio.example/"). This build has
+    /// none: with the address empty no page exists, and every button that would open one is
+    /// hidden rather than left dead. Set it here to bring the links back.
+    /// </summary>
+    public const string StudioSite = "";
+
+    /// <summary>The site the pages are made from; <see cref="StudioSite"/> unless a tool or test sets another.</summary>
+    public string studioSite = StudioSite;
 
     // The stores' own address forms; the app's identity comes from the title tables.
     public string storePageFormat_android = "https://play.google.com/store/apps/details?id={0}";
@@ -19,6 +19,10 @@ public partial class CS_Platformer
     public string reviewPageFormat_amazon_E = "https://www.amazon.com/review/create-review?asin={0}";
 
     private bool Japanese => gValueHolder?.language == 1;
+
+    /// <summary>A page of the studio's site in the player's language (Japanese or English); null while the site has no address.</summary>
+    private string? SitePage(string path) =>
+        string.IsNullOrEmpty(studioSite) ? null : studioSite + (Japanese ? "ja/" : "en/") + path;
 
     /// <summary>The app's page in the store of the build's platform; null where the platform has none.</summary>
     public string? StorePageAddress() =>
@@ -35,22 +39,20 @@ public partial class CS_Platformer
         return null;
     }
 
-    /// <summary>The page listing the series' games for the platform, in the player's language.</summary>
-    public string OtherGamesAddress()
+    /// <summary>The page listing the studio's games for the platform ("quorvel" shares the "android" page); null without a site.</summary>
+    public string? OtherGamesAddress() => SitePage(platform switch
     {
-        string page = platform switch
-        {
-            "android" or "quorvel" => otherGamesURL_android,
-            "ios" => otherGamesURL_ios,
-            "amazon" => otherGamesURL_amazon,
-            _ => otherGamesURL_general,
-        };
-        return page + (Japanese ? "ja/" : "en/");
-    }
+        "android" or "quorvel" => "games/android/",
+        "ios" => "games/ios/",
+        "amazon" => "games/amazon/",
+        _ => "games/",
+    });
 
-    public string HowToPlayAddress() => Japanese ? howToPlayURL_J : howToPlayURL_E;
+    /// <summary>The mini game's page; null without a site.</summary>
+    public string? MiniGameAddress() => SitePage("minigame/");
 
-    public string MiniGameAddress() => Japanese ? miniGameURL_J : miniGameURL_E;
+    /// <summary>The studio's own front page (the title's footer); null without a site.</summary>
+    public string? MakerSiteAddress() => SitePage("");
 
     /// <summary>
     /// Opens a web page with the operating system's opener. Only absolute http and https

@@ -62,10 +62,10 @@ public class CS_Crane : Component
         gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
         if (gGameManager == null) Runtime.Log.Warning("WARNING*Crane CANNOT find GameManager!!!!");
 
-        max_z = 27;
-        min_z = -21;
-        max_x = 51;
-        min_x = 9;
+        max_z = CabinetGeometry.CraneMaxZ;
+        min_z = CabinetGeometry.CraneMinZ;
+        max_x = CabinetGeometry.CraneMaxX;
+        min_x = CabinetGeometry.CraneMinX;
         speed_h = 4f;
 
         rbBody = GetComponent<Rigidbody>();

@@ -22,6 +22,7 @@ public partial class CS_GameManager
             Runtime.Log.Warning($"a prize with no record ({thePrizeIndex}) reached the chute");
             return;
         }
+        PlayRecorder.Of(Runtime).NoteWin(thePrizeIndex, theSize);
         ref Prize p = ref vh.prizeTable[thePrizeIndex];
         vh.lastCatchSpecial = 10;
         if (p.own == 0)
@@ -51,6 +52,7 @@ public partial class CS_GameManager
         vh.latestPrizeID = thePrizeIndex;
         vh.SaveByKey("latestPrizeID");
         p.own = CS_ValueHolder.Saturated(p.own, 1);
+        vh.stats?.PrizeWon(Cabinet, firstOfPlay: vh.playcount_noprize > 0, CS_ValueHolder.GetDayNumber());
         vh.SaveByKey("prizeTable");
         gPrizeManager?.SavePrizes(Cabinet);
         Runtime.Prefs.Save();
@@ -165,19 +167,19 @@ public partial class CS_GameManager
         switch (theType)
         {
             case 1:
-                vh.AddCoins(vh.bonus_daily);
+                vh.AddCoins(vh.bonus_daily, CoinSource.DailyBonus);
                 gSoundMachine?.PlaySE(If_coins);
                 break;
             case 2:
                 Reset();
                 break;
             case 3:
-                vh.AddCoins(vh.bonus_daily);
+                vh.AddCoins(vh.bonus_daily, CoinSource.DailyBonus);
                 gSoundMachine?.PlaySE(If_coins);
                 Reset();
                 break;
             case 4:
-                vh.AddCoins(vh.gameType == 1 ? vh.bonus_gotall_1 : vh.bonus_gotall_0);
+                vh.AddCoins(vh.gameType == 1 ? vh.bonus_gotall_1 : vh.bonus_gotall_0, CoinSource.ClearedCabinet);
                 gSoundMachine?.PlaySE(If_coins);
                 Reset();
                 break;

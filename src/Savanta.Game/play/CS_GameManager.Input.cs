@@ -14,6 +14,9 @@ public partial class CS_GameManager : IFitsScreen
     public float pLowPassX, pLowPassY, pLowPassZoom;
     public int pConPaneY;
 
+    /// <summary>Set while the replay or the photo mode has the view: the panel and the camera take no input then.</summary>
+    public bool pViewMode;
+
     public float camera_dst_ini, camera_dst_max, camera_dst_min, camera_gkk_max, camera_gkk_min;
     public float subcamera_posx_A_0, subcamera_posx_B_0, subcamera_posx_A_1, subcamera_posx_B_1;
 
@@ -36,7 +39,7 @@ public partial class CS_GameManager : IFitsScreen
         if (gValueHolder != null)
         {
             var vh = gValueHolder;
-            camera_dst_ini = camera_dst_ini * (vh.bottomLine - 200f * vh.Hi_h - vh.offsetY) / (1040f * vh.Hi_h);
+            camera_dst_ini = camera_dst_ini * (vh.bottomLine - PlayViews.PanelUnits * vh.Hi_h - vh.offsetY) / (1040f * vh.Hi_h);
         }
         pLowPassX = pLowPassY = pCameraVelocityRotH = pCameraVelocityRotV = pLowPassZoom = 0;
         if (camera_root_v != null)
@@ -57,13 +60,16 @@ public partial class CS_GameManager : IFitsScreen
     {
         var vh = gValueHolder;
         if (vh == null) return;
-        float w = Runtime.Device.ScreenWidth, h = Runtime.Device.ScreenHeight;
-        pConPaneY = (int)(vh.bottomLine - 200f * vh.Hi_h);
+        Views = PlayViews.For(Runtime.Device.ScreenWidth, Runtime.Device.ScreenHeight, vh.Hi_h, vh.offsetY, vh.bottomLine);
+        pConPaneY = Views.ConPaneY;
         var main = MainCamera;
-        if (main != null) main.PixelRect = new Rect(vh.offsetX, h - pConPaneY, w - 2f * vh.offsetX, pConPaneY - vh.offsetY);
+        if (main != null) main.PixelRect = Views.Main;
         var panel = PanelCamera;
-        if (panel != null) panel.PixelRect = new Rect(vh.offsetX, h - vh.bottomLine, w - 2f * vh.offsetX, 200f * vh.Hi_h);
+        if (panel != null) panel.PixelRect = Views.Panel;
     }
+
+    /// <summary>Where the two views were laid out last, and so where touches on them land.</summary>
+    public PlayViews Views { get; private set; }
 
     /// <summary>Field of view from the viewing distance: 30 degrees at 70, 50 at 155, linear and unclamped.</summary>
     public void SetKyoriGakaku()
@@ -79,7 +85,7 @@ public partial class CS_GameManager : IFitsScreen
         var vh = gValueHolder;
         if (vh == null) return;
         float dt = Runtime.Time.DeltaTime;
-        controlable = !(vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_popUp || vh.open_message > 0 || Runtime.Input.Captured);
+        controlable = !(vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_popUp || vh.open_message > 0 || Runtime.Input.Captured || pViewMode);
         if (controlable)
         {
             var cameraTouches = new List<int>();
@@ -90,8 +96,8 @@ public partial class CS_GameManager : IFitsScreen
             {
                 var t = input.GetTouch(i);
                 var pos = t.Position;
-                if (pos.X < vh.offsetX || pos.X > vh.rightLine || pos.Y > sh - vh.offsetY || pos.Y < sh - vh.bottomLine) continue;
-                if (pos.Y > sh - pConPaneY)
+                if (!Views.OnViews(pos.X, pos.Y, sh)) continue;
+                if (Views.OnMain(pos.Y, sh))
                 {
                     cameraTouches.Add(i);
                     continue;
@@ -167,7 +173,7 @@ public partial class CS_GameManager : IFitsScreen
         var physics = Runtime.Physics;
         if (cam == null) return null;
         var ray = cam.ScreenPointToRay(screenPoint);
-        if (!physics.Raycast(ray.Origin, ray.Direction, out var hit, 200f, OnlyConpaneMask)) return null;
+        if (!physics.Raycast(ray.Origin, ray.Direction, out var hit, CabinetGeometry.PanelCameraDepth, OnlyConpaneMask)) return null;
         for (var t = hit.collider.GameObject.Transform; t != null; t = t.Parent)
         {
             var go = t.GameObject;

@@ -94,6 +94,7 @@ public partial class CS_GameManager : Component
         Crane = Find("Crane_root")?.GetComponent<CS_Crane>();
         if (Crane == null) log.Warning("WARNING*GameManager CANNOT find Crane!!!!");
 
+        PlayRecorder.Of(Runtime).Attach(this);
         SetUpCamera();
         conPaneState = 0;
         noMoneyDisplay = 0;
@@ -118,9 +119,9 @@ public partial class CS_GameManager : Component
         bool practice = Cabinet == 0;
         SetCollidersEnabled(practice ? kyoutai_R : kyoutai_L, true);
         SetCollidersEnabled(practice ? kyoutai_L : kyoutai_R, false);
-        SetX(camera_root_h, practice ? 30f : -30f);
-        SetX(goal, practice ? 47.5f : -47.5f);
-        SetX(OutletBarrier, practice ? 47.5f : -47.5f);
+        SetX(camera_root_h, CabinetGeometry.CentreX(Cabinet));
+        SetX(goal, CabinetGeometry.ChuteXOf(Cabinet));
+        SetX(OutletBarrier, CabinetGeometry.ChuteXOf(Cabinet));
         if (Crane_dummy != null && Crane != null)
         {
             var p = Crane_dummy.Transform.Position;
@@ -205,7 +206,7 @@ public partial class CS_GameManager : Component
     /// <summary>The player confirmed the reset warning: the paid refill of the cabinet.</summary>
     public void ResetPrizes()
     {
-        gValueHolder?.SubCoins(Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0);
+        gValueHolder?.SubCoins(Cabinet == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0, CoinUse.Reset);
         gSoundMachine?.PlaySE(If_start);
         Reset();
         if (gValueHolder != null && gValueHolder.coins <= 0) noMoneyDisplay = 2;
@@ -393,20 +394,23 @@ public partial class CS_GameManager : Component
         }
     }
 
+    /// <summary>Units per second of game time the camera travels on a cabinet switch.</summary>
+    public const float CameraSwitchSpeed = 30f;
+
     private void StepCabinetSwitch(float dt)
     {
         if (camera_root_h == null || gValueHolder == null) return;
         var t = camera_root_h.Transform;
         var p = t.Position;
         bool leavingPractice = gValueHolder.gameType == 0;
-        p.X += (leavingPractice ? -30f : 30f) * dt;
+        p.X += (leavingPractice ? -CameraSwitchSpeed : CameraSwitchSpeed) * dt;
         t.Position = p;
-        if (leavingPractice && p.X <= -30f)
+        if (leavingPractice && p.X <= CabinetGeometry.CentreX(1))
         {
             gValueHolder.gameType = 1;
             SetUpGame();
         }
-        else if (!leavingPractice && p.X >= 30f)
+        else if (!leavingPractice && p.X >= CabinetGeometry.CentreX(0))
         {
             gValueHolder.gameType = 0;
             SetUpGame();
@@ -455,7 +459,7 @@ public partial class CS_GameManager : Component
             gMenu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NO_MONEY, priority = 0, int_0 = 0 });
             return;
         }
-        vh.SubCoins(cost);
+        vh.SubCoins(cost, CoinUse.Play);
         gSoundMachine?.PlaySE(If_start);
         if (Cabinet == 1)
         {
@@ -473,6 +477,7 @@ public partial class CS_GameManager : Component
             vh.SaveByKey("instcount");
         }
         vh.playcount_noprize = CS_ValueHolder.Saturated(vh.playcount_noprize, 1);
+        vh.stats?.PlayStarted(vh.playcount_noprize);
         vh.SaveByKey("playcount_noprize");
         gPrizeManager?.SavePrizes(Cabinet);
         SetGameState(GameState.Paid);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanta.Game.Boot;
+using Savanta.Game.Content.Textures;
 
 namespace Savanta.Game.Prizes;
 
@@ -29,13 +30,28 @@ public partial class CS_Prize
             child.GameObject.Layer = CatalogLayer;
             foreach (var grandchild in child.Children) grandchild.GameObject.Layer = CatalogLayer;
         }
-        if (theType == 0) BecomeDummy();
+        if (theType is 0 or SilhouetteType) BecomeDummy();
+        if (theType == SilhouetteType) WearSilhouette();
+    }
+
+    /// <summary>The display type of a prize not yet won of a kind the player has: its own model, drawn dark and unlit.</summary>
+    public const int SilhouetteType = 6;
+
+    private void WearSilhouette()
+    {
+        var dark = Runtime.Assets.Load<Savanta.Engine.Graphics.Material>(PrizeTextures.SilhouetteMaterial);
+        if (dark == null) return;
+        foreach (var r in GetComponentsInChildren<Savanta.Engine.Graphics.MeshRenderer>(true))
+        {
+            r.SharedMaterial = dark;
+            r.CastShadows = false;
+        }
     }
 
     /// <summary>0 gives the standard size; a size ratio gives 0.6 × ratio^1.7 of it.</summary>
     public void SetScaleAsDisplayPrize(float theScale)
     {
-        if (pType != 0) return;
+        if (pType is not (0 or SilhouetteType)) return;
         var record = Record();
         if (record == null || gValueHolder == null) return;
         float f = theScale == 0f ? 1f : 0.6f * MathF.Pow(theScale, 1.7f);

@@ -29,7 +29,6 @@ public partial class CS_Prize
     public const int MeshSlotCount = 17;
     public const int ColliderSlotCount = 15;
     public const int JointSlotCount = 11;
-    public const int GemSlotCount = 12;
 
     private IEnumerable<GameObject?> MeshSlots => new[] { mesh_0, mesh_1, mesh_2, mesh_3, mesh_4, mesh_5, mesh_6, mesh_7, mesh_8, mesh_9, mesh_10, mesh_11, mesh_12, mesh_13, mesh_14, mesh_15, mesh_16 };
 

@@ -3,6 +3,7 @@ using Savanta.Engine.Core;
 using Savanta.Game.Boot;
 using Savanta.Game.Content.Prizes;
 using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
 
 namespace Savanta.Game.Prizes;
 
@@ -26,9 +27,9 @@ public partial class CS_PrizeManager
 
     // The playable box of the cabinet being played and its deposit zone by the chute.
     public float minX, maxX;
-    public float minZ = -30f, maxZ = 30f;
+    public float minZ = -CabinetGeometry.HalfDepth, maxZ = CabinetGeometry.HalfDepth;
     public float minX_deposit, maxX_deposit;
-    public float maxZ_deposit = -4f;
+    public float maxZ_deposit = CabinetGeometry.DepositMaxZ;
 
     /// <summary>Inset of the random placement.</summary>
     public float margin = 20f;
@@ -40,9 +41,9 @@ public partial class CS_PrizeManager
         prizeArray_0 = new List<GameObject>();
         prizeArray_1 = new List<GameObject>();
         prizeArray_catalog = new List<GameObject>();
-        minZ = -30f;
-        maxZ = 30f;
-        maxZ_deposit = -4f;
+        minZ = -CabinetGeometry.HalfDepth;
+        maxZ = CabinetGeometry.HalfDepth;
+        maxZ_deposit = CabinetGeometry.DepositMaxZ;
         margin = 20f;
         Pf_Hatena ??= Runtime.GetTemplate(HatenaModel.TemplateName);
     }
@@ -63,7 +64,7 @@ public partial class CS_PrizeManager
     public Template? SelectTemplate(int theType, string theTemplateName) => theType switch
     {
         5 => Pf_Hatena,
-        0 => Runtime.GetTemplate(PrizeContent.TemplateFolder + theTemplateName),
+        0 or CS_Prize.SilhouetteType => Runtime.GetTemplate(PrizeContent.TemplateFolder + theTemplateName),
         _ => null,
     };
 
@@ -190,8 +191,12 @@ public partial class CS_PrizeManager
     }
 
     /// <summary>x bounds of a cabinet's box and of its deposit zone by the chute.</summary>
-    private static (float MinX, float MaxX, float MinXDeposit, float MaxXDeposit) Box(int cabinet) =>
-        cabinet != 0 ? (-60f, 0f, -60f, -34f) : (0f, 60f, 34f, 60f);
+    private static (float MinX, float MaxX, float MinXDeposit, float MaxXDeposit) Box(int cabinet)
+    {
+        var (minX, maxX) = CabinetGeometry.RoomX(cabinet);
+        var (minXDeposit, maxXDeposit) = CabinetGeometry.DepositX(cabinet);
+        return (minX, maxX, minXDeposit, maxXDeposit);
+    }
 
     /// <summary>Whether a point lies in the deposit zone of a cabinet, where the collider check switches parts off.</summary>
     internal bool InDepositZone(int cabinet, Vector3 p)
@@ -202,12 +207,12 @@ public partial class CS_PrizeManager
 
     /// <summary>Whether a point lies in the deposit zone between the given x bounds, low by the chute and towards the front.</summary>
     internal bool InDepositZone(Vector3 p, float minX, float maxX) =>
-        p.Y > -5f && p.Y < 5f && p.Z < maxZ_deposit && p.X > minX && p.X < maxX;
+        p.Y > -CabinetGeometry.DepositHalfHeight && p.Y < CabinetGeometry.DepositHalfHeight && p.Z < maxZ_deposit && p.X > minX && p.X < maxX;
 
     /// <summary>The middle of the area a cabinet's fresh layout is dropped over (see <see cref="PlacementPosition"/>), at floor height.</summary>
     internal Vector3 DropCentre(int cabinet)
     {
-        float X = 1.5f * (30f - margin) + margin - 60f;
+        float X = 1.5f * (CabinetGeometry.HalfWidth - margin) + margin - CabinetGeometry.Width;
         return new Vector3(cabinet == 1 ? X : -X, 0f, 0f);
     }
 
@@ -215,7 +220,7 @@ public partial class CS_PrizeManager
     internal float PileTop(Vector3 centre, float halfX, float halfZ, CS_Prize ignore)
     {
         float top = 0f;
-        const float under = TestCabinet.Height - 1f;
+        const float under = CabinetGeometry.Height - 1f;
         for (int i = -1; i <= 1; i++)
             for (int k = -1; k <= 1; k++)
             {
@@ -422,24 +427,25 @@ public partial class CS_PrizeManager
     private Vector3 PlacementPosition(int theArrayNum)
     {
         float m = margin;
-        float span = 2f * (30f - m);
+        float span = 2f * (CabinetGeometry.HalfWidth - m);
         float a = U() * span, b = U() * span;
         int rejected = 0;
-        while (!(a > 25f || b > 25f))
+        // Not over the chute's corner.
+        while (!(a > CabinetGeometry.DropKeepOutX || b > CabinetGeometry.DropKeepOutZ))
         {
             rejected++;
             if (rejected >= 100)
             {
-                a = (30f - m) + U() * (30f - m);
+                a = (CabinetGeometry.HalfWidth - m) + U() * (CabinetGeometry.HalfWidth - m);
                 break;
             }
             a = U() * span;
             b = U() * span;
         }
-        float X = a + m - 60f;
+        float X = a + m - CabinetGeometry.Width;
         float x = theArrayNum == 1 ? X : -X;
-        float y = m + U() * (120f - 2f * m);
-        float z = b + m - 30f;
+        float y = m + U() * (CabinetGeometry.Height - 2f * m);
+        float z = b + m - CabinetGeometry.HalfDepth;
         return new Vector3(x, y, z);
     }
 

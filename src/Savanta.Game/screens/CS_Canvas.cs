@@ -15,6 +15,10 @@ public partial class CS_Canvas : Component
     public Template? Pf_GUI_OnScreenCatalog;
     public Template? Pf_GUI_Title;
     public Template? Pf_GUI_Display;
+    public Template? Pf_GUI_HowTo;
+
+    /// <summary>The How to Play guide; made with the canvas, hidden until a How to Play button opens it.</summary>
+    public CS_GUI_HowTo? pGUI_HowTo;
 
     /// <summary>The menu; made with the canvas and never cleared.</summary>
     public CS_GUI_Menu? pGUI_Menu;
@@ -45,6 +49,7 @@ public partial class CS_Canvas : Component
         Runtime.SceneLoaded += sceneHandler;
         pGUI_Menu = Create(Pf_GUI_Menu, Vector3.One)?.GetComponent<CS_GUI_Menu>();
         pGUI_OnScreenCatalog = Create(Pf_GUI_OnScreenCatalog, Vector3.One)?.GetComponent<CS_GUI_OnScreenCatalog>();
+        pGUI_HowTo = Create(Pf_GUI_HowTo, Vector3.One)?.GetComponent<CS_GUI_HowTo>();
         pSSC_on = false;
     }
 
@@ -101,6 +106,9 @@ public partial class CS_Canvas : Component
         pGUI_Menu?.Transform.SetSiblingIndex(1);
         pGUI_OnScreenCatalog?.Transform.SetSiblingIndex(2);
     }
+
+    /// <summary>Opens the How to Play guide over everything on screen.</summary>
+    public void ShowHowTo() => pGUI_HowTo?.Show();
 
     /// <summary>Removes the scene screen and hides the menu's counters and bar (the transit scene).</summary>
     public void ClearUI()

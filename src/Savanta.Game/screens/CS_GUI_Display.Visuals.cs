@@ -1,6 +1,7 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
 using Savanta.Game.Content.Gui;
 using Savanta.Game.Screens.Texts;
 
@@ -134,7 +135,8 @@ public partial class CS_GUI_Display
     {
         if (cutIn_reset == null) return;
         int lang = Language;
-        PopUpTexts.ResetFor(gameType).ApplyTo(cutIn_reset.Transform, lang);
+        int fee = gameType == 1 ? CS_ValueHolder.FFEE_RELOAD_1 : CS_ValueHolder.FFEE_RELOAD_0;
+        PopUpTexts.ResetFor(gameType).ApplyTo(cutIn_reset.Transform, lang, new TextValues { Cost = fee });
         PopUpTexts.ResetOk.ApplyTo(cutIn_reset.Transform, lang);
         PopUpTexts.ResetCancel.ApplyTo(cutIn_reset.Transform, lang);
     }

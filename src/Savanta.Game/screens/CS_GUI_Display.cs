@@ -69,11 +69,28 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             go?.SetActive(false);
     }
 
+    /// <summary>Height of the cabinet-switch button: beside the glass, above the prize pile on the floor and clear of the claw at home on the other side.</summary>
+    public const float SwitchY = 150f;
+
     public void FitAd()
     {
+        // A wide window's views reach its edges: the switch button goes out over the neighbouring
+        // cabinet it leads to, and the boundary runs the whole width.
+        float side = gValueHolder?.WideSideUnits ?? 0f;
         SetLocalY(boundary, -400f);
-        SetLocalY(bt_switch, -150f);
+        SetLocalY(bt_switch, SwitchY);
         SetLocalY(inst_operation, -400f);
+        SetLocalX(bt_switch?.Transform.Find("L")?.GameObject, -236f - side);
+        SetLocalX(bt_switch?.Transform.Find("R")?.GameObject, 236f + side);
+        var line = boundary?.GetComponent<Savanta.Engine.UI.RectTransform>();
+        if (line != null) line.Width = 800f + 2f * side;
+    }
+
+    private static void SetLocalX(GameObject? go, float x)
+    {
+        if (go == null) return;
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new System.Numerics.Vector3(x, p.Y, p.Z);
     }
 
     private static void SetLocalY(GameObject? go, float y)

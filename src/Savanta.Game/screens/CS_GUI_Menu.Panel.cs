@@ -2,6 +2,7 @@ using Savanta.Engine.Audio;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
 using Savanta.Game.Boot;
+using Savanta.Game.Content.Gui;
 using Savanta.Game.Content.Title;
 using Savanta.Game.Platform;
 using Savanta.Game.Play;
@@ -101,17 +102,43 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
             slider_camera?.SetValueWithoutNotify(vh.cameraSpdCoefficient);
             slider_timeScale?.SetValueWithoutNotify(vh.timeScaleCoefficient);
         }
-        if (Platform == "quorvel")
-        {
-            Child("menu/page_0/bt_howTo")?.SetActive(false);
-            Child("menu/page_1/bt_social")?.SetActive(false);
-            Child("menu/page_1/EJT_social")?.SetActive(false);
-        }
+        ArrangePanel();
         pageNum_menu = 0;
         SetMenuPage(0);
     }
 
     private string Platform => gPlatformer?.platform ?? "";
+
+    /// <summary>Full screen or window: saved, and the window follows (F11 and the settings page both come here).</summary>
+    public void SetFullScreen(bool theOn)
+    {
+        var vh = ValueHolder;
+        if (vh == null) return;
+        vh.fullScreen = theOn;
+        vh.SaveByKey("fullScreen");
+        Runtime.Device.FullScreen = theOn;
+        ShowSettings();
+    }
+
+    /// <summary>
+    /// Hides what this machine and build cannot serve (the vibration switch on a machine that
+    /// cannot vibrate, a link whose page has no address, the how-to and share buttons on
+    /// "quorvel") and closes the gaps they leave.
+    /// </summary>
+    public void ArrangePanel()
+    {
+        void Show(string path, bool shown) => Child("menu/" + path)?.SetActive(shown);
+        bool quorvel = Platform == "quorvel";
+        Show("page_0/bt_howTo", !quorvel);
+        Show("page_0/bt_other", gPlatformer?.OtherGamesAddress() != null);
+        Show("page_1/bt_social", !quorvel);
+        Show("page_1/EJT_social", !quorvel);
+        bool miniGame = gPlatformer?.MiniGameAddress() != null;
+        Show("page_1/bt_miniGame", miniGame);
+        Show("page_1/EJT_miniGame", miniGame);
+        Show("page_1/bt_vibration_toggle", Runtime.Device.CanVibrate);
+        if (menu != null) MenuTemplate.CloseUp(menu.Transform);
+    }
 
     private bool InTitleScene => Runtime.ActiveSceneName == SceneNames.SceneTitle;
 
@@ -131,11 +158,42 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     public void ShowPrizeCount(bool theShow) => dispPrize?.SetActive(theShow);
 
+    /// <summary>Height above the bottom edge of the bar's buttons in the play scene: on the cabinet view's lower corners, above the panel strip.</summary>
+    public const float BarButtonsInPlay = 248f;
+
+    /// <summary>The same on the other screens, where nothing lies under the corners.</summary>
+    public const float BarButtonsElsewhere = 52f;
+
     partial void LayOut()
     {
-        if (cPanel == null) return;
-        var p = cPanel.Transform.LocalPosition;
-        cPanel.Transform.LocalPosition = new System.Numerics.Vector3(p.X, -600f, p.Z);
+        // The panel strip's buttons reach its corners, so in play the sound and menu buttons stand
+        // above the strip; while a window is open over the play they go down to the bottom edge,
+        // below the window, where the stopped panel does not matter. A wide window's play views
+        // reach its edges, and the buttons and counters go out to them, except that the counters
+        // stay on the catalog's top strip while it is open.
+        var vh = ValueHolder;
+        float side = vh?.WideSideUnits ?? 0f;
+        bool play = Runtime.ActiveSceneName == SceneNames.ScenePlay;
+        bool open = vh?.OverPlayOpen ?? false;
+        float y = play && !open ? BarButtonsInPlay : BarButtonsElsewhere;
+        float counterSide = vh != null && (vh.open_catalog || vh.open_details) ? 0f : side;
+        if (cPanel != null)
+        {
+            var p = cPanel.Transform.LocalPosition;
+            cPanel.Transform.LocalPosition = new System.Numerics.Vector3(p.X, -600f, p.Z);
+            Place(Child("cPanel/bt_sound"), -344f - side, y);
+            Place(Child("cPanel/snd_off"), -344f - side, y + 2f);
+            Place(Child("cPanel/bt_menu"), 344f + side, y);
+        }
+        Place(dispCoin, -250f - counterSide, 556f);
+        Place(dispPrize, 250f + counterSide, 556f);
+    }
+
+    private static void Place(GameObject? go, float x, float y)
+    {
+        if (go == null) return;
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new System.Numerics.Vector3(x, y, p.Z);
     }
 
     /// <summary>Shows or hides the coin counter and the bar; the menu panel is hidden either way.</summary>
@@ -178,6 +236,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
             language.Font = FontOfLanguage?.Invoke(next);
         }
         SetMenuTitle();
+        ShowSettings();
         foreach (var row in MenuTexts.CutIns)
         {
             var owner = Child(row.Owner);
@@ -219,6 +278,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     {
         if (ValueHolder?.open_menu_pause == true) SetRewardDisplay();
         StepReview();
+        StepSettings();
     }
 
     // ---- the panel --------------------------------------------------------------------------
@@ -226,10 +286,9 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     public void SetMenuPage(int theTurn)
     {
         pageNum_menu += theTurn;
-        if (pageNum_menu > 1) pageNum_menu = 0;
-        if (pageNum_menu < 0) pageNum_menu = 1;
-        Child("menu/page_0")?.SetActive(pageNum_menu == 0);
-        Child("menu/page_1")?.SetActive(pageNum_menu == 1);
+        if (pageNum_menu > MenuTexts.PageCount - 1) pageNum_menu = 0;
+        if (pageNum_menu < 0) pageNum_menu = MenuTexts.PageCount - 1;
+        for (int page = 0; page < MenuTexts.PageCount; page++) Child("menu/page_" + page)?.SetActive(pageNum_menu == page);
         SetMenuTitle();
     }
 
@@ -312,7 +371,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     {
         var vh = ValueHolder;
         if (vh == null) return;
-        if (!vh.open_popUp && !vh.open_catalog && !vh.open_details && vh.open_message <= 0) MenuAction(vh, theValue);
+        if (!vh.open_popUp && !vh.open_catalog && !vh.open_details && vh.open_message <= 0 && !SettingsAction(vh, theValue)) MenuAction(vh, theValue);
 
         if (Array.IndexOf(CloseValues, theValue) >= 0) ClosePopUp();
         else if (theValue == 26889) ClosingReviewWindow(true);
@@ -321,7 +380,6 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     private void MenuAction(CS_ValueHolder vh, int theValue)
     {
-        int lang = vh.language;
         switch (theValue)
         {
             case 5486 or 33264:
@@ -351,13 +409,17 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 FixSliderValue();
                 gOnScreenCatalog?.ShowCatalog();
                 break;
+            case Savanta.Game.Content.Gui.MenuTemplate.Statistics:
+                FixSliderValue();
+                gOnScreenCatalog?.ShowStats(fromMenu: true);
+                break;
             case 54717:
                 Sound?.PlaySE(If_select);
                 vh.instcount = 4;
                 vh.SaveByKey("instcount");
                 FixSliderValue();
                 SavePlayCabinet();
-                Runtime.Device.OpenUrl(MenuLinks.HowToPlay(lang));
+                gCanvas?.ShowHowTo();
                 break;
             case 59844:
                 FixSliderValue();
@@ -397,9 +459,9 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 switch (Platform)
                 {
                     case "android":
-                        Runtime.Device.OpenUrl(MenuLinks.GooglePlay(vh.packageName));
+                        gPlatformer?.OpenPage(gPlatformer.StorePageAddress());
                         break;
-                    case "amazon" or "quorvel":
+                    case "amazon" or "quorvel" or CS_Platformer.Desktop:
                         Sound?.PlaySE(If_select);
                         FixSliderValue();
                         SavePlayCabinet();
@@ -416,13 +478,13 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 break;
             case 98456:
                 Sound?.PlaySE(If_select);
-                Runtime.Device.OpenUrl(MenuLinks.MiniGame(lang));
+                gPlatformer?.OpenPage(gPlatformer.MiniGameAddress());
                 break;
             case 455664:
                 Sound?.PlaySE(If_select);
                 FixSliderValue();
                 SavePlayCabinet();
-                Runtime.Device.OpenUrl(MenuLinks.OtherGames(Platform, lang));
+                gPlatformer?.OpenPage(gPlatformer.OtherGamesAddress());
                 break;
         }
     }
@@ -439,7 +501,8 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         if (Runtime.Device.Reachability == NetworkReachability.NotReachable) return false;
         if (vh.playcount_noprize_bak > 8) return false;
         if (vh.reviewTable[vh.reviewIndex] > vh.ownKindNum) return false;
-        if (Platform == "quorvel") return false;
+        // The desktop has no store to review in.
+        if (Platform is "quorvel" or CS_Platformer.Desktop) return false;
         int today = CS_ValueHolder.GetDayNumber();
         if (today - vh.lastDay_review < 1) return false;
 
@@ -500,8 +563,8 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         Sound?.PlaySE(If_open);
         vh.reviewIndex = -1;
         vh.SaveByKey("reviewIndex");
-        var page = MenuLinks.ReviewPage(Platform, vh.packageName, vh.asin, vh.language);
-        if (page != null) Runtime.Device.OpenUrl(page);
+        var page = gPlatformer?.ReviewPageAddress();
+        if (page != null) gPlatformer!.OpenPage(page);
         ClosePopUp();
         OpenPopUp(new PopUpInfo { id = PopUpKeys.REVIEW_THANK, priority = 0, int_0 = 0 });
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.UI;
+using Savanta.Game.Boot;
 using Savanta.Game.Content.Title;
 
 namespace Savanta.Game.Screens;
@@ -35,7 +36,7 @@ public partial class CS_GUI_OnScreenCatalog
         pDetailedSize = theSize;
         pDetailedCrown = theCrown;
         var table = Table;
-        int type = 5;
+        int type = DisplayTypeOf(table, thePrizeIndex);
         if (thePrizeIndex >= 0 && thePrizeIndex < table.Length && table[thePrizeIndex].own != 0)
         {
             type = 0;
@@ -83,6 +84,7 @@ public partial class CS_GUI_OnScreenCatalog
         WriteDigits(d, "num_size_min", 4, rec.size_min >= NoSmallestSize ? 0 : rec.size_min);
         SetCrown(d.Find("crown_l")?.GameObject, rec.crown_max);
         SetCrown(d.Find("crown_s")?.GameObject, rec.crown_min);
+        SetText(d, "EJT_name", KindEverWon(Table, rec.kind) ? NameOf(rec) : "???");
 
         string[] banners = { "mes_gotprize", "mes_newprize", "mes_sizemax", "mes_sizemin" };
         foreach (var b in banners) d.Find(b)?.GameObject.SetActive(false);
@@ -183,10 +185,18 @@ public partial class CS_GUI_OnScreenCatalog
     private void DetailButton(int theValue)
     {
         var vh = gValueHolder!;
+        if (SellQuestionOpen)
+        {
+            SellQuestionButton(theValue);
+            return;
+        }
         switch (theValue)
         {
             case BtExchange:
-                Exchange();
+                AskOrExchange();
+                return;
+            case BtUndoSale:
+                UndoSale();
                 return;
             case BtDetailClose:
                 Hide(true);
@@ -234,12 +244,16 @@ public partial class CS_GUI_OnScreenCatalog
         if (!Valid(pDetailedPrizeIndex)) return;
         ref var rec = ref vh.prizeTable[pDetailedPrizeIndex];
         if (rec.own <= 0) return;
-        vh.AddCoins(rec.price);
+        int latestBefore = vh.latestPrizeID;
+        vh.stats?.PrizeSold();
+        vh.AddCoins(rec.price, CoinSource.Sale);
         rec.own -= 1;
         vh.SaveByKey("prizeTable");
+        NoteSale(pDetailedPrizeIndex, rec.price, latestBefore);
         if (rec.own == 0)
         {
-            SetDetailedPrize(5, pDetailedPrizeIndex);
+            // The copy given back was won: what it leaves on the stage is its dark shape.
+            SetDetailedPrize(DisplayTypeOf(vh.prizeTable, pDetailedPrizeIndex), pDetailedPrizeIndex);
             vh.ownKindNum -= 1;
             switch (rec.style)
             {

@@ -194,6 +194,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
 
         pPageIndexArray = BuildPageIndex(Table);
         pAmbientBuffered = false;
+        StartCollector();
     }
 
     private Prize[] Table => gValueHolder?.prizeTable ?? Array.Empty<Prize>();
@@ -287,15 +288,13 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             var rec = table[i];
             pDspPrizeArray.Add(rec);
             var pos = SlotPosition(slot);
-            int type;
+            int type = DisplayTypeOf(table, i);
+            if (type != 5) pos.Y += vh?.catalogOffsetY ?? 0f;
             if (rec.own >= 1)
             {
-                type = 0;
-                pos.Y += vh?.catalogOffsetY ?? 0f;
                 if (!anyWon && vh != null) vh.latestPrizeID = i;
                 anyWon = true;
             }
-            else type = 5;
             pendingModels.Enqueue((type, rec.index, pos));
         }
         PrefetchPage(thePage);
@@ -329,7 +328,9 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         }
 
         catalog?.Transform.Find("main")?.GameObject.SetActive(true);
+        catalog?.Transform.Find("progress")?.GameObject.SetActive(true);
         transitionDummy?.SetActive(false);
+        WriteProgress();
     }
 
     private void FillPanel(GameObject panel, Prize rec)
@@ -345,6 +346,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         }
         SetCrown(panel.Transform.Find("crown_l")?.GameObject, rec.crown_max);
         SetCrown(panel.Transform.Find("crown_s")?.GameObject, rec.crown_min);
+        SetText(panel.Transform, "name", NameOf(rec));
     }
 
     /// <summary>Centre of the page number on its tag, and the step between its digits.</summary>
@@ -412,6 +414,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         navi?.Find("keta_1")?.GameObject.SetActive(false);
         navi?.Find("keta_2")?.GameObject.SetActive(false);
         catalog?.Transform.Find("main")?.GameObject.SetActive(false);
+        catalog?.Transform.Find("progress")?.GameObject.SetActive(false);
         pTransition = true;
         if (transitionDummy != null)
         {
@@ -425,6 +428,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     {
         var vh = gValueHolder;
         if (vh == null) return;
+        UpdateCollector();
         if (vh.open_catalog && pTransition)
         {
             float now = Now;
@@ -534,6 +538,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         }
         ClearStage();
         DropPrefetched();
+        CloseCollector();
         if (vh != null && vh.open_catalog)
         {
             catalog?.SetActive(false);
@@ -560,6 +565,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             StripAndSetSprite(catalog?.Transform.Find("main/panel_" + i + "/detail")?.GameObject, root + "bt_detail");
         foreach (var name in new[] { "detail_tex_l", "detail_tex_r", "mes_gotprize", "mes_newprize", "mes_sizemax", "mes_sizemin" })
             StripAndSetSprite(detail?.Transform.Find(name)?.GameObject, root + name);
+        WriteCollectorWords();
     }
 
     /// <summary>
@@ -582,9 +588,19 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     {
         var vh = gValueHolder;
         if (vh == null) return;
+        if (StatsOpen)
+        {
+            if (theValue == BtStatsClose) CloseStats();
+            return;
+        }
         if (vh.open_catalog)
         {
             if (pTransition) return;
+            if (theValue == BtStats)
+            {
+                ShowStats(false);
+                return;
+            }
             switch (theValue)
             {
                 case BtNextPage:

@@ -91,17 +91,33 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
         {
             if (SecretPictureNum > 0) CheckSecretTitle(vh, CS_ValueHolder.GetDayNumber());
             SetTitleBG();
-            rootMenu?.Transform.Find("alert_otherGames")?.GameObject.SetActive(vh.dayCount > 6 && vh.otherGamesOpened <= 0);
+            ArrangeLinks();
             if (vh.updatePopUp <= 0)
             {
                 if (vh.updatePopUp == 0) gGUI_Menu?.OpenPopUp(new PopUpInfo { id = PopUpKeys.NEW_VERSION, priority = 0, int_0 = 0 });
-                vh.updatePopUp = 1;
+                vh.updatePopUp = CS_ValueHolder.UPDATEPOPUP;
                 vh.SaveByKey("updatePopUp");
             }
         }
     }
 
     private string Platform => gPlatformer?.platform ?? "";
+
+    /// <summary>
+    /// Hides the mode menu's other-games row, its balloon and the footer's site button while
+    /// their pages have no address, and closes the rows up; the balloon shows from the seventh
+    /// counted day until the player has opened or closed it once.
+    /// </summary>
+    public void ArrangeLinks()
+    {
+        bool otherGames = gPlatformer?.OtherGamesAddress() != null;
+        var vh = gValueHolder;
+        rootMenu?.Transform.Find("alert_otherGames")?.GameObject.SetActive(otherGames && vh != null && vh.dayCount > 6 && vh.otherGamesOpened <= 0);
+        foreach (var path in new[] { "base/btn_other", "base/EJI_other", "base/EJT_other" })
+            rootMenu?.Transform.Find(path)?.GameObject.SetActive(otherGames);
+        Transform.Find("footer/bt_site")?.GameObject.SetActive(gPlatformer?.MakerSiteAddress() != null);
+        TitleTemplate.CloseUp(Transform);
+    }
 
     private int Language => gValueHolder?.language ?? 0;
 
@@ -196,16 +212,16 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
                 PlaySE(IF_select);
                 vh.instcount = 4;
                 vh.SaveByKey("instcount");
-                gPlatformer?.OpenPage(MenuLinks.HowToPlay(Language));
+                FindWithTag("Canvas")?.GetComponent<CS_Canvas>()?.ShowHowTo();
                 break;
             case BtOtherGames:
                 PlaySE(IF_select);
                 CloseBalloon(vh);
-                gPlatformer?.OpenPage(MenuLinks.OtherGames(Platform, Language));
+                gPlatformer?.OpenPage(gPlatformer.OtherGamesAddress());
                 break;
             case BtMakerSite:
                 PlaySE(IF_select);
-                gPlatformer?.OpenPage(TitleLinks.MakerSite(Language));
+                gPlatformer?.OpenPage(gPlatformer.MakerSiteAddress());
                 break;
             case BtCloseBalloon:
                 CloseBalloon(vh);

@@ -1,5 +1,6 @@
 using Savanta.Desktop;
 using Savanta.Desktop.Host;
+using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
 
 namespace Savanta.Desktop.Tests.Host;
@@ -16,6 +17,18 @@ public class OptionsTests
         Assert.Equal(7, o.Seed);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("ja", o.Language);
+    }
+
+    [Fact]
+    public void TheRenderersOptionsComeFromTheCommandLine()
+    {
+        Assert.Equal(RendererOptions.Default, RendererOptions.From(DesktopOptions.Parse(new[] { "shots", "/tmp/x" })));
+        var o = RendererOptions.From(DesktopOptions.Parse(new[]
+            { "bench", "render", "--no-lod", "--no-handoff", "--no-keep", "--pixels-per-triangle", "8", "--max-error-pixels", "1.5" }));
+        Assert.Equal(new RendererOptions { LevelsOfDetail = false, HandOffDraws = 0, KeepsPicture = false, PixelsPerTriangle = 8f, MaxErrorPixels = 1.5f }, o);
+        // A value that is no number above 0 leaves the default.
+        var bad = RendererOptions.From(DesktopOptions.Parse(new[] { "view", "x", "--pixels-per-triangle", "-2" }));
+        Assert.Equal(RendererOptions.Default.PixelsPerTriangle, bad.PixelsPerTriangle);
     }
 
     [Theory]

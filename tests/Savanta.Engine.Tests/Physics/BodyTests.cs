@@ -300,7 +300,7 @@ public class BodyTests
         s.Step(60);
         var before = box.Transform.Position;
         // What a solver blow-up leaves behind: a non-number in the body's state.
-        box.body!.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0, 0);
+        box.Body!.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0, 0);
         s.Step();
         Assert.True(PhysicsScene.Finite(box.Transform.Position));
         Assert.InRange(Vector3.Distance(box.Transform.Position, before), 0, 0.05f);

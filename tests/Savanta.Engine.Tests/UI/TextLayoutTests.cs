@@ -26,15 +26,29 @@ public class TextLayoutTests
 
     [Theory]
     // 10 units a character: four to a line of 40
-    [InlineData("カメラを動かしてみましょう", 40f, new[] { "カメラを", "動かして", "みましょ", "う" })]
+    [InlineData("カメラを動かしてみよう", 40f, new[] { "カメラを", "動かして", "みよう" })]
     // a closing mark never starts a line: it takes the character before it along
-    [InlineData("コインが足りない。", 40f, new[] { "コインが", "足りな", "い。" })]
+    [InlineData("コインが足りない。あ", 40f, new[] { "コインが", "足りな", "い。あ" })]
     // an opening bracket never ends a line
     [InlineData("あいう「えお」", 40f, new[] { "あいう", "「えお」" })]
     // a small kana stays with what precedes it
     [InlineData("あいうっと", 30f, new[] { "あい", "うっと" })]
     // spaces inside a Japanese text are break points too
-    [InlineData("あと 5 秒", 40f, new[] { "あと 5", "秒" })]
+    [InlineData("はい どうぞ", 30f, new[] { "はい", "どうぞ" })]
+    // a number stays with its counter, with or without a space between
+    [InlineData("あと 5 秒", 40f, new[] { "あと", "5 秒" })]
+    [InlineData("获得 4 枚硬币", 40f, new[] { "获得", "4 枚硬币" })]
+    [InlineData("获得 4 枚硬币", 60f, new[] { "获得 4 枚", "硬币" })]
+    [InlineData("コインを4枚", 40f, new[] { "コインを", "4枚" })]
+    [InlineData("free 4 coins", 40f, new[] { "free", "4 coins" })]
+    // the last line of a wrapped paragraph has two characters or more
+    [InlineData("カメラを動かしてみましょう", 40f, new[] { "カメラを", "動かして", "みま", "しょう" })]
+    [InlineData("ペリカン", 30f, new[] { "ペリ", "カン" })]
+    [InlineData("ペリカンです", 50f, new[] { "ペリカン", "です" })]
+    [InlineData("真剣勝負。", 40f, new[] { "真剣", "勝負。" })]
+    [InlineData("这是一场真剣勝負。", 80f, new[] { "这是一场真剣", "勝負。" })]
+    // but one line of a paragraph is never emptied to the last one's length
+    [InlineData("aあい", 20f, new[] { "aあ", "い" })]
     public void WideTextBreaksBetweenCharactersButKeepsPunctuationInPlace(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width));
 

@@ -1,3 +1,4 @@
+using Savanta.Game.Platform;
 using Savanta.Engine.Core;
 using Savanta.Engine.Platform;
 using Savanta.Game.Boot;
@@ -205,7 +206,7 @@ public class AdvertFlowTests
         Assert.True(t.Runtime.Log.Contains(LocalAdvertProvider.AdapterName + " is initialized."));
         Assert.Equal(1, t.Provider.LoadRequests(AdvertFormat.Rewarded));
         Assert.Equal(1, t.Provider.LoadRequests(AdvertFormat.RewardedInterstitial));
-        Assert.Equal("android", t.Platformer.platform);
+        Assert.Equal("desktop", t.Platformer.platform);
         Assert.Same(t.ValueHolder, t.Platformer.gValueHolder);
         Assert.Same(t.Ads, t.Platformer.gAdManager);
     }

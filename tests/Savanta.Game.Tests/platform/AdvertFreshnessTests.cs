@@ -1,3 +1,4 @@
+using Savanta.Game.Platform;
 using Savanta.Engine.Platform;
 using Savanta.Game.Boot;
 

@@ -12,23 +12,39 @@ public class PageTests
     }
 
     [Theory]
-    [InlineData("android", 0, "https://play.google.com/store/apps/details?id=com.pillowen.savanta", "https://play.google.com/store/apps/details?id=com.pillowen.savanta", "https://pillowen.example/games/android/en/")]
-    [InlineData("android", 1, "https://play.google.com/store/apps/details?id=com.pillowen.savanta", "https://play.google.com/store/apps/details?id=com.pillowen.savanta", "https://pillowen.example/games/android/ja/")]
-    [InlineData("amazon", 1, null, "https://www.amazon.co.jp/review/create-review?asin=B0SAVANTA7", "https://pillowen.example/games/amazon/ja/")]
-    [InlineData("amazon", 3, null, "https://www.amazon.com/review/create-review?asin=B0SAVANTA7", "https://pillowen.example/games/amazon/en/")]
-    [InlineData("ios", 0, null, null, "https://pillowen.example/games/ios/en/")]
-    [InlineData("quorvel", 1, null, null, "https://pillowen.example/games/android/ja/")]
-    [InlineData("desktop", 2, null, null, "https://pillowen.example/games/en/")]
+    [InlineData("android", 0, "https://play.google.com/store/apps/details?id=com.pillowen.savanta", "https://play.google.com/store/apps/details?id=com.pillowen.savanta", "https://studio.test/en/games/android/")]
+    [InlineData("android", 1, "https://play.google.com/store/apps/details?id=com.pillowen.savanta", "https://play.google.com/store/apps/details?id=com.pillowen.savanta", "https://studio.test/ja/games/android/")]
+    [InlineData("amazon", 1, null, "https://www.amazon.co.jp/review/create-review?asin=B0SAVANTA7", "https://studio.test/ja/games/amazon/")]
+    [InlineData("amazon", 3, null, "https://www.amazon.com/review/create-review?asin=B0SAVANTA7", "https://studio.test/en/games/amazon/")]
+    [InlineData("ios", 0, null, null, "https://studio.test/en/games/ios/")]
+    [InlineData("quorvel", 1, null, null, "https://studio.test/ja/games/android/")]
+    [InlineData("desktop", 2, null, null, "https://studio.test/en/games/")]
     public void AddressesFollowThePlatformAndLanguage(string platform, int language, string? store, string? review, string otherGames)
     {
         var (game, bridge) = Boot();
         using var _ = game;
         bridge.platform = platform;
+        bridge.studioSite = "https://studio.test/";
         game.ValueHolder.language = language;
         Assert.Equal(store, bridge.StorePageAddress());
         Assert.Equal(review, bridge.ReviewPageAddress());
         Assert.Equal(otherGames, bridge.OtherGamesAddress());
-        Assert.Equal(language == 1 ? bridge.howToPlayURL_J : bridge.howToPlayURL_E, bridge.HowToPlayAddress());
+        Assert.Equal(language == 1 ? "https://studio.test/ja/minigame/" : "https://studio.test/en/minigame/", bridge.MiniGameAddress());
+        Assert.Equal(language == 1 ? "https://studio.test/ja/" : "https://studio.test/en/", bridge.MakerSiteAddress());
+    }
+
+    [Fact]
+    public void ThisBuildHasNoStudioAddressSoNoPageExists()
+    {
+        var (game, bridge) = Boot();
+        using var _ = game;
+        Assert.Equal("desktop", bridge.platform);
+        Assert.Equal("", CS_Platformer.StudioSite);
+        Assert.Null(bridge.OtherGamesAddress());
+        Assert.Null(bridge.MiniGameAddress());
+        Assert.Null(bridge.MakerSiteAddress());
+        Assert.Null(bridge.StorePageAddress());
+        Assert.Null(bridge.ReviewPageAddress());
     }
 
     [Theory]
@@ -55,6 +71,7 @@ public class PageTests
     {
         var (game, bridge) = Boot();
         using var _ = game;
+        bridge.platform = "android";
         game.ValueHolder.packageName = "a&b=c d";
         Assert.Equal("https://play.google.com/store/apps/details?id=a%26b%3Dc%20d", bridge.StorePageAddress());
     }

@@ -9,7 +9,7 @@ using Savanta.Game.Content.Title;
 namespace Savanta.Game.Tests.play;
 
 /// <summary>
-/// Whole plays of the claw in the test cabinet, with the real template, the real physics and
+/// Whole plays of the claw in the cabinet, with the real template, the real physics and
 /// the real data store of a first start (no prizes owned: the beginner's springs).
 /// </summary>
 [Trait("Tier", "Slow")]

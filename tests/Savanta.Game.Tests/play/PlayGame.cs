@@ -1,3 +1,4 @@
+using Savanta.Game.Tools;
 using Savanta.Engine.Core;
 using Savanta.Game.Content.Play;
 using Savanta.Game.Boot;

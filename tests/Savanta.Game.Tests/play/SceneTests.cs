@@ -117,7 +117,9 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         Assert.Equal(h - vh.bottomLine, panel.Y, 2);
         Assert.Equal(panel.YMax, main.Y, 0);                           // the main view starts where the strip ends
         Assert.Equal(h - vh.offsetY, main.YMax, 0);
-        Assert.Equal(vh.offsetX, main.X, 2);
+        // Both views span the window's width: a wide window shows the cabinet's surroundings
+        // beside it where a portrait column would leave bars.
+        Assert.Equal(new[] { 0f, 0f, w, w }, new[] { main.X, panel.X, main.Width, panel.Width });
     }
 
     [Fact]

@@ -78,24 +78,25 @@ public class TouchTests
     [Fact]
     public void TouchesInTheLetterboxMarginsAreIgnored()
     {
-        // A square screen: the portrait game area is centred with margins left and right.
-        using var g = new PlayGame(width: 1200, height: 1200);
+        // A tall screen: the game area is centred with margins above and below. (A wide one has
+        // none: its views reach the side edges.)
+        using var g = new PlayGame(width: 600, height: 1200);
         Assert.True(g.Bot.WaitForIdle());
         var vh = g.ValueHolder;
-        Assert.True(vh.offsetX > 100f, $"margin {vh.offsetX}");
+        Assert.True(vh.offsetY > 100f, $"margin {vh.offsetY}");
         var rootH = g.Manager.camera_root_h!.Transform;
         float yaw = rootH.LocalEulerAngles.Y;
-        void Drag(float x)
+        void Drag(float y)
         {
-            var at = new Vector2(x, 800f);
+            var at = new Vector2(200f, y);
             g.Bot.Frame(T(1, at, TouchPhase.Began));
             for (int i = 1; i <= 10; i++) g.Bot.Frame(T(1, at + new Vector2(12f * i, 0f), TouchPhase.Moved, new Vector2(12f, 0f)));
             g.Bot.Frame(T(1, at + new Vector2(120f, 0f), TouchPhase.Ended));
         }
-        Drag(vh.offsetX * 0.3f);
+        Drag(1200f - vh.offsetY * 0.3f);
         Assert.Equal(yaw, rootH.LocalEulerAngles.Y, 3);
         Assert.False(vh.ever_camera_move);
-        Drag(500f);
+        Drag(800f);
         Assert.NotEqual(yaw, rootH.LocalEulerAngles.Y, 1);
         Assert.True(vh.ever_camera_move);
         Assert.Equal(1, g.Runtime.Prefs.GetInt("ever_camera_move", 0));

@@ -13,7 +13,7 @@ using Savanta.Game.Prizes;
 namespace Savanta.Game.Tests;
 
 /// <summary>
-/// The real game booted headless to the title scene, with the test cabinet standing in it and
+/// The real game booted headless to the title scene, with the cabinet colliders standing in it and
 /// the play scene's gravity: prizes can be made, dropped, settled, saved and reloaded.
 /// </summary>
 internal sealed class PrizeRig : IDisposable
@@ -22,7 +22,7 @@ internal sealed class PrizeRig : IDisposable
     {
         Game = new TestGame(seed: seed, folder: folder);
         Game.RunUntilScene(SceneNames.SceneTitle);
-        Cabinet = TestCabinet.Build(Runtime);
+        Cabinet = CabinetColliders.Build(Runtime);
         Runtime.Physics.Gravity = CraneTemplates.SceneGravity;
     }
 
@@ -30,7 +30,7 @@ internal sealed class PrizeRig : IDisposable
 
     public Runtime Runtime => Game.Runtime;
 
-    public TestCabinet.Parts Cabinet { get; }
+    public CabinetColliders.Parts Cabinet { get; }
 
     public CS_ValueHolder ValueHolder => Game.ValueHolder;
 
@@ -147,9 +147,9 @@ internal sealed class PrizeRig : IDisposable
     public void ResetAndSettle()
     {
         int g = ValueHolder.gameType;
-        TestCabinet.Parts.SetColliders(Cabinet.Barrier2, false);
-        TestCabinet.Parts.SetColliders(Cabinet.Barrier, true);
-        TestCabinet.Parts.SetColliders(Cabinet.Lid, true);
+        CabinetColliders.Parts.SetColliders(Cabinet.Barrier2, false);
+        CabinetColliders.Parts.SetColliders(Cabinet.Barrier, true);
+        CabinetColliders.Parts.SetColliders(Cabinet.Lid, true);
         Manager.Reset();
         Settle(g);
     }
@@ -199,9 +199,9 @@ internal sealed class PrizeRig : IDisposable
         Manager.RestrainPrizes(g);
         Manager.CheckColliders(false);
         Manager.LayPrizesDown(g);
-        TestCabinet.Parts.SetColliders(Cabinet.Barrier, false);
-        TestCabinet.Parts.SetColliders(Cabinet.Barrier2, false);
-        TestCabinet.Parts.SetColliders(Cabinet.Lid, false);
+        CabinetColliders.Parts.SetColliders(Cabinet.Barrier, false);
+        CabinetColliders.Parts.SetColliders(Cabinet.Barrier2, false);
+        CabinetColliders.Parts.SetColliders(Cabinet.Lid, false);
     }
 
     /// <summary>Game seconds the released layout took to come to rest (2 at least, the hold limit at most).</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content.Play;
 using Savanta.Game.Content.Prizes;
 using Savanta.Game.Content.Title;
+using Savanta.Game.Play;
 using Savanta.Game.Prizes;
 
 namespace Savanta.Game.Tests;
@@ -60,11 +62,11 @@ public class SettlingRulesTests
     {
         using var rig = new PrizeRig(4);
         rig.UseCabinet(cabinet);
-        TestCabinet.Parts.SetColliders(rig.Cabinet.Barrier, true);
-        TestCabinet.Parts.SetColliders(rig.Cabinet.Lid, true);
+        CabinetColliders.Parts.SetColliders(rig.Cabinet.Barrier, true);
+        CabinetColliders.Parts.SetColliders(rig.Cabinet.Lid, true);
         float side = cabinet == 0 ? 1f : -1f;
         var pile = Make(rig, cabinet, "Hippo", 1.8f, new Vector3(side * 25f, 20f, 0f));
-        var stray = Make(rig, cabinet, "Kamo", 0.7f, new Vector3(side * TestCabinet.ChuteX, 6f, TestCabinet.ChuteZ));
+        var stray = Make(rig, cabinet, "Kamo", 0.7f, new Vector3(side * CabinetGeometry.ChuteX, 6f, CabinetGeometry.ChuteZ));
         int logged = rig.Runtime.Log.Entries.Count;
 
         rig.Settle(cabinet);

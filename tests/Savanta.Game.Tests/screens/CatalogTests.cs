@@ -103,7 +103,8 @@ public class CatalogTests
         g.Own(4, 120);
         g.ValueHolder.latestPrizeID = 1;
         g.Catalog.ShowCatalog();
-        Assert.Equal(new[] { (0, 5), (1, 0), (2, 0), (3, 5), (4, 0), (5, 5) }, g.Stage());
+        // The kind is known, so the prizes still to find show their dark shapes.
+        Assert.Equal(new[] { (0, 6), (1, 0), (2, 0), (3, 6), (4, 0), (5, 6) }, g.Stage());
         // Won models stand on their slots, raised by the title's offset; every part drawn is on the catalog's layer.
         var won = g.PrizeManager.prizeArray_catalog[1];
         Assert.Equal(CS_GUI_OnScreenCatalog.SlotPosition(1).Y + g.ValueHolder.catalogOffsetY, won.GetComponent<CS_Prize>()!.defaultCatalogPosition.Y, 3);

@@ -166,8 +166,11 @@ public class DetailTests
         int family = style switch { 0 => vh.feltNum, 1 => vh.vinylNum, 2 => vh.foilNum, _ => vh.leatherNum };
         g.Catalog.ShowDetails(50, 0, 0, 0);
         g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtExchange);
+        // The last copy asks first.
+        Assert.Equal(1, vh.prizeTable[50].own);
+        g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtSellConfirm);
         Assert.Equal(0, vh.prizeTable[50].own);
-        Assert.Equal(new[] { (50, 5) }, g.Stage());
+        Assert.Equal(new[] { (50, 6) }, g.Stage());
         Assert.Equal(kinds - 1, vh.ownKindNum);
         Assert.Equal(family - 1, style switch { 0 => vh.feltNum, 1 => vh.vinylNum, 2 => vh.foilNum, _ => vh.leatherNum });
         Assert.Equal(20, vh.latestPrizeID);
@@ -182,6 +185,7 @@ public class DetailTests
         g.Catalog.ShowDetails(20, 0, 0, 0);
         g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtExchange);
         g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtExchange);
+        g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtSellConfirm);
         Assert.Equal(0, vh.ownKindNum);
         Assert.Equal(0, vh.latestPrizeID);
     }

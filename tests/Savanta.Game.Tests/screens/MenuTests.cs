@@ -32,14 +32,16 @@ public class MenuTests
         var m = g.Menu;
         g.Press(m.cPanel!, MenuTemplate.ToggleMenu);
         Assert.True(g.ValueHolder.open_menu_pause);
-        Assert.Equal("Menu (1/2)", g.TextAt(m.menu!, "EJT").Value);
+        Assert.Equal("Menu (1/3)", g.TextAt(m.menu!, "EJT").Value);
         g.Press(m.menu!, MenuTemplate.PrevPage);
-        Assert.Equal(1, m.pageNum_menu);
-        Assert.True(g.Shown(m.menu!, "page_1"));
+        Assert.Equal(2, m.pageNum_menu);
+        Assert.True(g.Shown(m.menu!, "page_2"));
         Assert.False(g.Shown(m.menu!, "page_0"));
-        Assert.Equal("Menu (2/2)", g.TextAt(m.menu!, "EJT").Value);
+        Assert.Equal("Menu (3/3)", g.TextAt(m.menu!, "EJT").Value);
         g.Press(m.menu!, MenuTemplate.NextPage);
         Assert.Equal(0, m.pageNum_menu);
+        g.Press(m.menu!, MenuTemplate.NextPage);
+        Assert.Equal("Menu (2/3)", g.TextAt(m.menu!, "EJT").Value);
         g.Press(m.menu!, MenuTemplate.NextPage);
         g.Press(m.menu!, MenuTemplate.NextPage);
         Assert.Equal(0, m.pageNum_menu);
@@ -49,7 +51,7 @@ public class MenuTests
         g.Press(m.menu!, MenuTemplate.PrevPage);
         g.Press(m.menu!, MenuTemplate.CloseMenu);
         g.Press(m.cPanel!, MenuTemplate.ToggleMenu);
-        Assert.True(g.Shown(m.menu!, "page_1"));
+        Assert.True(g.Shown(m.menu!, "page_2"));
     }
 
     [Fact]
@@ -107,9 +109,16 @@ public class MenuTests
     [InlineData(MenuTemplate.HowTo)]
     [InlineData(MenuTemplate.OtherGames)]
     [InlineData(MenuTemplate.Title)]
+    [InlineData(MenuTemplate.Quit)]
     public void SavingActionsSaveTheSliders(int action)
     {
         using var g = new ScreenGame();
+        if (action == MenuTemplate.OtherGames)
+        {
+            // Hidden while the studio has no address; with one it is there and saves too.
+            g.Menu.gPlatformer!.studioSite = "https://studio.test/";
+            g.Menu.ArrangePanel();
+        }
         g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
         SliderOf(g.Menu, "slider_sound").Value = 0.25f;
         Assert.False(g.Runtime.Prefs.HasKey("soundVolume"));
@@ -136,6 +145,9 @@ public class MenuTests
     public void TheVibrationSwitchFlipsSavesAndShowsItsMark()
     {
         using var g = new ScreenGame();
+        // Only a machine that can vibrate shows the switch (this desktop hides it).
+        g.Runtime.Device.CanVibrate = true;
+        g.Menu.ArrangePanel();
         g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
         g.Press(g.Menu.menu!, MenuTemplate.NextPage);
         Assert.True(g.Shown(g.Menu.menu!, "page_1/bt_vibration_toggle/Checkmark"));
@@ -158,7 +170,7 @@ public class MenuTests
         g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
         var names = new[] { "English", "日本語", "简体中文", "繁體中文" };
         var collection = new[] { "Collection", "コレクション", "收藏", "收藏" };
-        var titles = new[] { "Menu (1/2)", "メニュー (1/2)", "选单 (1/2)", "選單 (1/2)" };
+        var titles = new[] { "Menu (1/3)", "メニュー (1/3)", "选单 (1/3)", "選單 (1/3)" };
         Assert.Equal(names[cycle[0]], g.TextAt(menu, "page_0/bt_language/EJT").Value);
         foreach (int expected in cycle)
         {
@@ -242,7 +254,8 @@ public class MenuTests
         g.Press(g.Menu.menu!, MenuTemplate.HowTo);
         Assert.Equal(4, g.ValueHolder.instcount);
         Assert.Equal(4, g.Runtime.Prefs.GetInt("instcount", -1));
-        Assert.Equal(MenuLinks.HowToPlay(1), Assert.Single(g.Runtime.Device.OpenedUrls));
+        Assert.True(g.Canvas.pGUI_HowTo!.IsOpen);                 // the guide in the game, no web page
+        Assert.Empty(g.Runtime.Device.OpenedUrls);
     }
 
     // ---- the review request --------------------------------------------------------------
@@ -265,11 +278,13 @@ public class MenuTests
     [InlineData("many failed plays")]
     [InlineData("too few prizes")]
     [InlineData("quorvel")]
+    [InlineData("desktop")]
     [InlineData("asked today")]
     public void EachReviewConditionCanSayNo(string failing)
     {
         using var g = new ScreenGame();
         Qualify(g);
+        g.Menu.gPlatformer!.platform = "ios";   // a platform with a store, so each row's own condition is what says no
         var vh = g.ValueHolder;
         switch (failing)
         {
@@ -280,6 +295,7 @@ public class MenuTests
             case "many failed plays": vh.playcount_noprize_bak = 9; break;
             case "too few prizes": vh.ownKindNum = 2; break;
             case "quorvel": g.Menu.gPlatformer!.platform = "quorvel"; break;
+            case "desktop": g.Menu.gPlatformer!.platform = "desktop"; break;   // no store to review in
             case "asked today": vh.lastDay_review = CS_ValueHolder.GetDayNumber(); break;
         }
         Assert.False(g.Menu.CheckReview(true));
@@ -291,12 +307,13 @@ public class MenuTests
     {
         using var g = new ScreenGame();
         var vh = g.ValueHolder;
+        g.Menu.gPlatformer!.platform = "ios";     // a platform that asks with the game's own pop-up
         Qualify(g, reviewIndex: 0, owned: 12);   // thresholds 3, 5 and 10 passed
         Assert.True(g.Menu.CheckReview(true));
         Assert.Equal(3, vh.reviewIndex);        // now waiting for 15
         Assert.Equal(3, g.Runtime.Prefs.GetInt("reviewIndex", -1));
         Assert.Equal(CS_ValueHolder.GetDayNumber(), g.Runtime.Prefs.GetInt("lastDay_review", -1));
-        Assert.Equal("REVIEW_REQUEST", Assert.Single(g.Menu.popUpInfoList).id);   // this desktop asks with a pop-up
+        Assert.Equal("REVIEW_REQUEST", Assert.Single(g.Menu.popUpInfoList).id);
         g.Press(g.Menu.cutIn_review!, MenuTemplate.ReviewNo);
 
         vh.ownKindNum = 16;
@@ -340,6 +357,7 @@ public class MenuTests
         using var g = new ScreenGame();
         var prompt = new FakeReview { FailRequest = fail };
         g.Menu.InAppReview = prompt;
+        g.Menu.gPlatformer!.platform = "android";
         g.Menu.OpenReview();
         g.RunFrames(10);
         Assert.Equal(1, prompt.Requests);

@@ -159,7 +159,7 @@ public class PopUpQueueTests
         vh.coins = 20;
         g.Menu.OpenPopUp(P("WARN_RESET"));
         var r = g.Display.cutIn_reset!;
-        Assert.Equal("Resetting the plushies in Challenge Mode.", g.TextAt(r, "EJT").Value);
+        Assert.Equal($"Reset Challenge Mode for {CS_ValueHolder.FFEE_RELOAD_1} coins?\nThe prizes in it now make way for a new set.", g.TextAt(r, "EJT").Value);
         Assert.Equal("OK", g.TextAt(r, "bt_ok/EJT").Value);
         g.Press(r, DisplayTemplate.ResetOk);
         Assert.Equal(20 - CS_ValueHolder.FFEE_RELOAD_1, vh.coins);
@@ -182,6 +182,7 @@ public class PopUpQueueTests
     public void TheReviewFlowThanksThePlayerAndNeverAsksAgain()
     {
         using var g = new ScreenGame();
+        g.Menu.gPlatformer!.platform = "android";
         g.Menu.OpenPopUp(P("REVIEW_REQUEST"));
         var review = g.Menu.cutIn_review!;
         Assert.True(g.Shown(review));

@@ -106,6 +106,7 @@ public class TextRowTests
     [InlineData("android", "Google Play")]
     [InlineData("amazon", "Quit App")]
     [InlineData("quorvel", "Quit App")]
+    [InlineData("desktop", "Quit App")]
     [InlineData("ios", null)]
     public void TheQuitCaptionDependsOnThePlatform(string platform, string? english) =>
         Assert.Equal(english, MenuTexts.QuitFor(platform)?.Compose(0));

@@ -2,6 +2,7 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.UI;
 using Savanta.Game.Boot;
+using Savanta.Game.Content.Gui;
 using Savanta.Game.Content.Title;
 using Savanta.Game.Screens;
 
@@ -201,7 +202,9 @@ public class TitleTests
         g.Press(title.GameObject, CS_GUI_Title.BtHowTo);
         Assert.Equal(4, g.ValueHolder.instcount);
         Assert.Equal(4, g.Runtime.Prefs.GetInt("instcount", 0));
-        Assert.Equal(MenuLinks.HowToPlay(0), g.Runtime.Device.OpenedUrls.Last());
+        Assert.True(g.Canvas.pGUI_HowTo!.IsOpen);
+        g.Press(g.Canvas.pGUI_HowTo.GameObject, HowToTemplate.Close);
+        Assert.False(g.Canvas.pGUI_HowTo.IsOpen);
 
         g.Press(title.GameObject, CS_GUI_Title.BtChallenge);
         Assert.Equal(1, g.ValueHolder.gameType);
@@ -245,6 +248,9 @@ public class TitleTests
             again.Host.RunFrame();
             var title = again.Runtime.FindWithTag("Canvas")!.GetComponent<CS_Canvas>()!.pGUI_Title!;
             var balloon = title.rootMenu!.Transform.Find("alert_otherGames")!.GameObject;
+            Assert.False(balloon.ActiveSelf);                      // no studio address in this build: no other-games page, no balloon
+            title.gPlatformer!.studioSite = "https://studio.test/";
+            title.ArrangeLinks();
             Assert.True(balloon.ActiveSelf);
             title.MessageReceiverFromButton(CS_GUI_Title.BtCloseBalloon);
             Assert.False(balloon.ActiveSelf);
@@ -252,7 +258,7 @@ public class TitleTests
             Assert.Equal(1, again.Runtime.Prefs.GetInt("otherGamesOpened", 0));
             title.MessageReceiverFromButton(CS_GUI_Title.BtOtherGames);
             Assert.Equal(2, again.ValueHolder.otherGamesOpened);
-            Assert.Equal(MenuLinks.OtherGames("android", 0), again.Runtime.Device.OpenedUrls.Last());
+            Assert.Equal("https://studio.test/en/games/", again.Runtime.Device.OpenedUrls.Last());
         }
         finally { again.Dispose(); }
     }

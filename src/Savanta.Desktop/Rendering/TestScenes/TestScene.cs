@@ -25,7 +25,7 @@ internal static class TestScene
     /// <summary>Registers the test templates, so that the view tool can show them by name.</summary>
     public static void Register(Runtime rt)
     {
-        rt.RegisterTemplate(CabinetTemplate, r => TestCabinet.Build(r, CabinetTemplate, new Color(0.95f, 0.42f, 0.58f)));
+        rt.RegisterTemplate(CabinetTemplate, r => StandInCabinet.Build(r, CabinetTemplate, new Color(0.95f, 0.42f, 0.58f)));
         rt.RegisterTemplate(ClawTemplate, r => TestClaw.Build(r, 1f));
         rt.RegisterTemplate(PlushTemplate, r => TestPlush.Make(r, PlushTemplate, null, TestPlush.Felt(r, new Color(0.78f, 0.56f, 0.36f)), Vector3.Zero, 20f));
     }
@@ -72,11 +72,11 @@ internal static class TestScene
         var floor = Part(rt, "Room", null, MeshBuilder.Box(new Vector3(600, 1, 600)), room, new Vector3(0, -40.5f, 100));
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
 
-        var practice = TestCabinet.Build(rt, "Cabinet_0", new Color(0.95f, 0.42f, 0.58f));
+        var practice = StandInCabinet.Build(rt, "Cabinet_0", new Color(0.95f, 0.42f, 0.58f));
         practice.Transform.Position = new Vector3(30, 0, 3);
         if (twoCabinets)
         {
-            var challenge = TestCabinet.Build(rt, "Cabinet_1", new Color(0.3f, 0.62f, 0.95f));
+            var challenge = StandInCabinet.Build(rt, "Cabinet_1", new Color(0.3f, 0.62f, 0.95f));
             challenge.Transform.Position = new Vector3(-30, 0, 3);
             // The challenge cabinet is the practice cabinet's mirror image.
             challenge.Transform.LocalScale = new Vector3(-1, 1, 1);
@@ -100,7 +100,7 @@ internal static class TestScene
         else
         {
             var claw = TestClaw.Build(rt, clawOpening);
-            claw.Transform.Position = new Vector3(34, TestCabinet.Height - 4.5f, 1);
+            claw.Transform.Position = new Vector3(34, StandInCabinet.Height - 4.5f, 1);
         }
 
         var colours = new[]

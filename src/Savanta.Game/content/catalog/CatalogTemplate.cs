@@ -55,6 +55,7 @@ public static class CatalogTemplate
 
         BuildAlbum(rt, go.Transform);
         BuildDetail(rt, go.Transform);
+        CollectorTemplate.AddStats(rt, go.Transform);
         BuildStage(rt, go.Transform);
         return go;
     }
@@ -77,10 +78,12 @@ public static class CatalogTemplate
         suit.PreserveAspect = true;
         suit.RaycastTarget = false;
         var close = GuiKit.RoundButton(root.Transform, "bt_close", 320, 392, 96, CS_GUI_OnScreenCatalog.BtClose, GuiColors.Red, GuiPictures.IconClose);
+        close.Role = ButtonRole.Cancel;
         close.GetComponent<Image>()!.Color = GuiColors.Red;
 
         var main = GuiKit.Group(root.Transform, "main", 0, 0);
         for (int i = 0; i < CS_GUI_OnScreenCatalog.PanelsPerPage; i++) Panel(rt, main.Transform, i);
+        CollectorTemplate.AddToAlbum(rt, root.Transform);
 
         var dummy = Ui.CreateImage(root.Transform, "transitionDummy", new Vector2(0, -30), new Vector2(720, 860), Pic(rt, CatalogPictures.Dummy));
         dummy.RaycastTarget = false;
@@ -117,6 +120,7 @@ public static class CatalogTemplate
         var detail = Ui.CreateButton(panel.Transform, "detail", new Vector2(118, -134), new Vector2(190, 56),
             CS_GUI_OnScreenCatalog.BtPanelDetail0 + slot);
         detail.GetComponent<Image>()!.PreserveAspect = true;
+        CollectorTemplate.AddToPanel(panel.Transform);
     }
 
     private static void Digit(Runtime rt, Transform parent, string name, float x, float y, float w = 30, float h = 45)
@@ -205,7 +209,8 @@ public static class CatalogTemplate
         GuiKit.Icon(exchange.Transform, "coin", GuiPictures.IconCoin, -126, 3, 46);
 
         GuiKit.RoundButton(t, "bt_catalog", 170, -490, 96, CS_GUI_OnScreenCatalog.BtToAlbum, GuiColors.Blue, GuiPictures.IconBook);
-        GuiKit.RoundButton(t, "bt_close", 300, -490, 96, CS_GUI_OnScreenCatalog.BtDetailClose, GuiColors.Red, GuiPictures.IconClose);
+        GuiKit.RoundButton(t, "bt_close", 300, -490, 96, CS_GUI_OnScreenCatalog.BtDetailClose, GuiColors.Red, GuiPictures.IconClose).Role = ButtonRole.Cancel;
+        CollectorTemplate.AddToDetail(t);
     }
 
     private static void SizeButton(Runtime rt, Transform parent, string name, string highlight, float x, float y, int value, string icon)

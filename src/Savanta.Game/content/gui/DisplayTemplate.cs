@@ -166,7 +166,7 @@ public static class DisplayTemplate
         var c0 = Group(r, "column_0", 0, 110).Transform;
         Body(c0, "EJT", 0, 0, 580, 150, 32, TextAnchor.MiddleCenter);
         Label(r, "EJT_timer", 0, -20, 580, 70, "", 44, GuiColors.Orange);
-        Button(r, "bt_watchnow", 0, -140, 420, 96, WatchNow, GuiColors.Green, "", 36);
+        Button(r, "bt_watchnow", 0, -140, 420, 96, WatchNow, GuiColors.Green, "", 36).Role = ButtonRole.Default;
         Button(r, "bt_cancel", 0, -255, 420, 84, CancelRunOut, GuiColors.Grey, "", 36);
     }
 
@@ -174,7 +174,7 @@ public static class DisplayTemplate
     {
         var (root, _) = CutIn(t, "cutIn_reset", 640, 460);
         var r = root.Transform;
-        Label(r, "EJT", 0, 70, 560, 180, "", 40);
+        Label(r, "EJT", 0, 60, 590, 250, "", 32);
         Button(r, "bt_ok", -145, -130, 240, 96, ResetOk, GuiColors.Orange, "", 36);
         Button(r, "bt_cancel", 145, -130, 240, 96, CancelReset, GuiColors.Grey, "", 36);
     }

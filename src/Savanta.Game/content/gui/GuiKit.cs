@@ -48,6 +48,8 @@ public static class GuiKit
         var b = Ui.CreateButton(parent, name, new Vector2(x, y), new Vector2(w, h), value, Picture(parent, GuiPictures.ButtonFace), color);
         var img = b.GetComponent<Image>()!;
         img.Type = ImageType.Sliced;
+        // A pop-up's OK is what Enter presses, its Cancel what Escape presses.
+        b.Role = name switch { "bt_ok" => ButtonRole.Default, "bt_cancel" => ButtonRole.Cancel, _ => ButtonRole.None };
         var t = Ui.CreateText(b.Transform, "EJT", new Vector2(captionLeft / 2, 3), new Vector2(w - 20 - captionLeft, h - 14), caption, captionSize, Color.White);
         // A caption keeps its words on their lines (its own line breaks only) and shrinks to fit instead.
         t.Wrap = false;
@@ -85,6 +87,7 @@ public static class GuiKit
         var r = RectTransform.RectOf(panel.GameObject);
         var b = Ui.CreateButton(panel, name, new Vector2(r.XMax - 30, r.YMax - 30), new Vector2(84, 84), value, Picture(panel, GuiPictures.IconClose));
         b.GetComponent<Image>()!.PreserveAspect = true;
+        b.Role = ButtonRole.Cancel;
         return b;
     }
 

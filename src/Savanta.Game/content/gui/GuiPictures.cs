@@ -23,6 +23,8 @@ public static class GuiPictures
     public const string Bar = "GUI/common/bar";
     public const string Knob = "GUI/common/knob";
     public const string CheckBox = "GUI/common/checkbox";
+    public const string FocusRing = "GUI/common/focus";
+    public const string KeyCap = "GUI/common/keycap";
 
     public const string IconCoin = "GUI/icon/coin";
     public const string IconMenu = "GUI/icon/menu";
@@ -109,6 +111,23 @@ public static class GuiPictures
                 p.Fill(body, GuiColors.Rim);
                 p.Fill(Grow(body, -6), Vertical(GuiColors.Cream, GuiColors.CreamDeep, 10, 86));
                 return Wrap(rt, p, (34, 38, 34, 34));
+            }
+            case "focus":
+            {
+                // The keyboard's focus: a bright rounded ring with a dark edge, readable on cream and on colour.
+                var p = new Painter(64, 64);
+                var ring = Box(3, 3, 58, 58, 20);
+                p.Fill(Outline(ring, 8), new Color(0.2f, 0.12f, 0.05f, 0.75f));
+                p.Fill(Outline(ring, 5), GuiColors.Gold);
+                return Wrap(rt, p, (24, 24, 24, 24));
+            }
+            case "keycap":
+            {
+                // A key of a keyboard seen from above: light top, darker sides; sliced for long key names.
+                var p = new Painter(48, 48);
+                p.Fill(Box(1, 1, 46, 46, 9), new Color(0.25f, 0.22f, 0.2f, 0.95f));
+                p.Fill(Box(4, 3, 40, 37, 7), Vertical(new Color(0.98f, 0.97f, 0.94f), new Color(0.86f, 0.84f, 0.8f), 3, 40));
+                return Wrap(rt, p, (14, 16, 14, 14));
             }
             case "button":
             {

@@ -22,6 +22,7 @@ public static class MenuTemplate
     public const int ToggleMenu = 5486, CloseMenu = 33264, Sound = 12365, Vibration = 78941, NextPage = 45685, PrevPage = 93846;
     public const int Collection = 19595, HowTo = 54717, Title = 59844, Language = 87221, Quit = 91439, Reward = 97758;
     public const int Social = 13498, MiniGame = 98456, OtherGames = 455664, ReviewYes = 26889, ReviewNo = 96748;
+    public const int Statistics = 61723;
 
     public static GameObject Build(Runtime rt)
     {
@@ -106,6 +107,7 @@ public static class MenuTemplate
         RoundButton(m, "bt_next", 248, 470, 76, NextPage, GuiColors.Orange, GuiPictures.IconRight);
         var close = Ui.CreateButton(m, "bt_close", new Vector2(338, 500), new Vector2(84, 84), CloseMenu, Picture(m, GuiPictures.IconClose));
         close.GetComponent<Image>()!.PreserveAspect = true;
+        close.Role = ButtonRole.Cancel;
 
         var p0 = Group(m, "page_0", 0, 0).Transform;
         IconButton(p0, "bt_collection", -165, 360, 310, 96, Collection, GuiColors.Green, GuiPictures.IconBook, "Collection");
@@ -130,8 +132,57 @@ public static class MenuTemplate
         var box = Icon(vib.Transform, "box", GuiPictures.CheckBox, -100, 3, 60);
         box.RaycastTarget = false;
         Icon(vib.Transform, "Checkmark", GuiPictures.IconCheck, -97, 6, 58);
+        IconButton(p1, "bt_stats", -180, -120, 290, 96, Statistics, GuiColors.Purple, GuiPictures.IconBook, "Statistics");
         Label(p1, "EJT_version", 0, -440, 600, 50, "", 26, GuiColors.CocoaSoft);
+
+        SettingsPage.Build(m);
     }
+
+    // Page 0's buttons under the sliders, two to a row, and page 1's rows, top to bottom.
+    private static readonly string[] GridButtons = { "bt_title", "bt_other", "bt_language", "bt_quit" };
+    private static readonly (string Button, string? Note)[] Page1Rows =
+    {
+        ("bt_social", "EJT_social"), ("bt_miniGame", "EJT_miniGame"), ("bt_vibration_toggle", null),
+    };
+    private const float GridTop = -120, GridStep = 105, GridX = 165, Page1Top = 330, Page1Step = 150;
+
+    /// <summary>
+    /// Moves the panel's shown controls together after some were hidden: page 0's buttons fill
+    /// their grid in order (a last one alone stands in the middle) and the advert row follows
+    /// the last grid row; page 1's rows close up from the top.
+    /// </summary>
+    public static void CloseUp(Transform menu)
+    {
+        var p0 = menu.Find("page_0");
+        if (p0 != null)
+        {
+            var shown = GridButtons.Select(n => p0.Find(n)).Where(t => t != null && t.GameObject.ActiveSelf).ToList();
+            for (int i = 0; i < shown.Count; i++)
+            {
+                bool alone = i == shown.Count - 1 && i % 2 == 0;
+                Place(shown[i]!, alone ? 0 : (i % 2 == 0 ? -GridX : GridX), GridTop - i / 2 * GridStep);
+            }
+            int rows = (shown.Count + 1) / 2;
+            float rewardY = GridTop - rows * GridStep - 45;
+            foreach (var n in new[] { "bt_reward", "EJT_reward" })
+                if (p0.Find(n) is { } t) Place(t, t.LocalPosition.X, rewardY);
+        }
+        var p1 = menu.Find("page_1");
+        if (p1 != null)
+        {
+            float y = Page1Top;
+            foreach (var (button, note) in Page1Rows)
+            {
+                var b = p1.Find(button);
+                if (b == null || !b.GameObject.ActiveSelf) continue;
+                Place(b, b.LocalPosition.X, y);
+                if (note != null && p1.Find(note) is { } n) Place(n, n.LocalPosition.X, y);
+                y -= Page1Step;
+            }
+        }
+    }
+
+    private static void Place(Transform t, float x, float y) => t.LocalPosition = new Vector3(x, y, t.LocalPosition.Z);
 
     private static Button IconButton(Transform parent, string name, float x, float y, float w, float h, int value, Color color,
         string? icon, string caption, float captionSize = 38, float captionLeft = 0)
@@ -161,7 +212,7 @@ public static class MenuTemplate
         Label(root.Transform, "EJT_title", 0, 200, 580, 150, "", 34);
         var column = Group(root.Transform, "column", 0, -60).Transform;
         Label(column, "EJT", 0, 100, 560, 120, "", 30, GuiColors.CocoaSoft);
-        Button(column, "bt_review", 0, -30, 440, 96, ReviewYes, GuiColors.Green, "", 34);
+        Button(column, "bt_review", 0, -30, 440, 96, ReviewYes, GuiColors.Green, "", 34).Role = ButtonRole.Default;
         Button(column, "bt_cancel", 0, -150, 440, 84, ReviewNo, GuiColors.Grey, "", 30);
     }
 

@@ -21,10 +21,10 @@ public static class PictureWords
     public static readonly PerLanguage<string> GotAll = new("Complete!", "コンプリート！", "全部收集！", "全部收集！");
 
     // "GUI/mes/": shown while a new layout settles.
-    public static readonly PerLanguage<string> SetPrize = new("Placing the prizes…", "プライズを並べています…", "正在摆放奖品…", "正在擺放獎品…");
+    public static readonly PerLanguage<string> SetPrize = new("Placing the prizes...", "プライズを並べています…", "正在摆放奖品…", "正在擺放獎品…");
 
     // "GUI/inst/": the camera hint and the four steps of a play.
-    public static readonly PerLanguage<string> CameraDrag = new("Drag the view to look around", "ドラッグで視点を動かす", "拖动画面来转动视角", "拖動畫面來轉動視角");
+    public static readonly PerLanguage<string> CameraDrag = new("Drag the view to look around", "ドラッグで視点を動かす", "拖动画面来转动视角", "拖曳畫面來轉動視角");
     public static readonly PerLanguage<string> CameraZoom = new("Mouse wheel or pinch to zoom", "ホイールかピンチでズーム", "滚轮或双指缩放", "滾輪或雙指縮放");
     public static readonly PerLanguage<string> Step1 = new("Press START to play", "スタートを押してね", "按下开始键开始游戏", "按下開始鍵開始遊戲");
     public static readonly PerLanguage<string> Step2 = new("Hold to move sideways,\nrelease to stop", "押している間 横に移動\n離すと止まる", "按住横向移动，\n松开即停止", "按住橫向移動，\n放開即停止");

@@ -20,6 +20,7 @@ public static class ScreenTemplates
         var display = rt.RegisterTemplate(DisplayTemplate.Name, DisplayTemplate.Build);
         var title = rt.RegisterTemplate(TitleTemplate.Name, TitleTemplate.Build);
         var catalog = rt.RegisterTemplate(CatalogTemplate.Name, CatalogTemplate.Build);
+        var howTo = rt.RegisterTemplate(HowToTemplate.Name, HowToTemplate.Build);
         return rt.RegisterTemplate(Canvas, r =>
         {
             var go = new GameObject(r, "Canvas") { Tag = Tags.Canvas };
@@ -30,6 +31,8 @@ public static class ScreenTemplates
             c.Pf_GUI_Display = display;
             c.Pf_GUI_Title = title;
             c.Pf_GUI_OnScreenCatalog = catalog;
+            c.Pf_GUI_HowTo = howTo;
+            go.AddComponent<CS_KeyControl>();
             return go;
         });
     }

@@ -12,12 +12,12 @@ namespace Savanta.Game.Content.Play;
 /// on three sides and a printed backdrop, a felt floor with the chute's opening in the outer front
 /// corner behind a low acrylic guard, the gantry the crane hangs from, an open header with its sign
 /// and lamps, and the ledge of the control panel. Only pictures: the colliders are
-/// <see cref="TestCabinet"/>'s. Built in the cabinet's frame (origin at the centre of its floor);
+/// <see cref="CabinetColliders"/>'s. Built in the cabinet's frame (origin at the centre of its floor);
 /// <paramref name="side"/> -1 mirrors it for the challenge cabinet.
 /// </summary>
 internal static class CabinetLook
 {
-    public const float Half = 30f;
+    public const float Half = CabinetGeometry.HalfWidth;
 
     /// <summary>Height of the glass and of the inside that the lamps light.</summary>
     public const float Top = 64f;
@@ -25,8 +25,8 @@ internal static class CabinetLook
     /// <summary>Height of the gantry the crane's shaft reaches up to.</summary>
     public const float GantryY = CS_Crane.ShaftTop;
 
-    // The chute's opening in the cabinet's frame (the physics opening of the test cabinet).
-    private const float HoleX0 = TestCabinet.HoleX0 - Half, HoleZ1 = TestCabinet.HoleZ1;
+    // The chute's opening in the cabinet's frame.
+    private const float HoleX0 = CabinetGeometry.HoleX0 - Half, HoleZ1 = CabinetGeometry.HoleZ1;
 
     /// <summary>Depth below the floor of the chute's dark pit; deeper than where a prize is counted.</summary>
     private const float PitDepth = 17f;
@@ -91,7 +91,7 @@ internal static class CabinetLook
         Part(rt, "pit wall front", t, MeshBuilder.Box(new Vector3(pitW, PitDepth, 0.6f)), dark, P(pitC.X, -PitDepth / 2, -h + 0.3f));
         Part(rt, "pit wall out", t, MeshBuilder.Box(new Vector3(0.6f, PitDepth, pitD)), dark, P(h - 0.3f, -PitDepth / 2, pitC.Z));
         Part(rt, "pit bottom", t, MeshBuilder.Box(new Vector3(pitW, 0.6f, pitD)), dark, P(pitC.X, -PitDepth, pitC.Z));
-        float g = TestCabinet.GuardHeight;
+        float g = CabinetGeometry.GuardHeight;
         Part(rt, "guard in", t, MeshBuilder.Box(new Vector3(0.6f, g, pitD)), acrylic, P(HoleX0 - 0.5f, g / 2, pitC.Z), shadows: false);
         Part(rt, "guard back", t, MeshBuilder.Box(new Vector3(pitW, g, 0.6f)), acrylic, P(pitC.X, g / 2, HoleZ1 + 0.5f), shadows: false);
         Part(rt, "guard edge in", t, MeshBuilder.Cylinder(0.4f, pitD + 1, 12), chrome, P(HoleX0 - 0.5f, g, pitC.Z), new Vector3(90, 0, 0));

@@ -50,11 +50,11 @@ public static class ScenePlay
         gm.OnlyConpaneMask = 1 << ControlPanel.Layer;
         gmObject.AddComponent<PlushWeight>();
 
-        // Cabinets: the colliders of the test cabinet, the look of a real one.
-        var parts = TestCabinet.Build(r);
-        CabinetLook.Build(r, "look", parts.Practice.Transform, new Vector3(30f, 0f, 0f), +1f,
+        // Cabinets: their colliders, and the look of a real one over them.
+        var parts = CabinetColliders.Build(r);
+        CabinetLook.Build(r, "look", parts.Practice.Transform, new Vector3(CabinetGeometry.CentreX(0), 0f, 0f), +1f,
             new Color(0.96f, 0.44f, 0.60f), new Color(0.45f, 0.78f, 0.96f));
-        CabinetLook.Build(r, "look", parts.Challenge.Transform, new Vector3(-30f, 0f, 0f), -1f,
+        CabinetLook.Build(r, "look", parts.Challenge.Transform, new Vector3(CabinetGeometry.CentreX(1), 0f, 0f), -1f,
             new Color(0.32f, 0.60f, 0.96f), new Color(0.98f, 0.72f, 0.45f));
         parts.Goal.AddComponent<CS_Goal>();
         gm.kyoutai_R = parts.Practice;
@@ -91,11 +91,12 @@ public static class ScenePlay
         gm.lp_crane_ff = Clip(SoundPaths.LoopCraneFf);
 
         BuildRoomAndLights(r);
+        Gui.ReplayTemplate.Build(r);
     }
 
     private static void BuildCameras(Runtime r, CS_GameManager gm, float sx)
     {
-        var rootH = Empty(r, "camera_root_h", null, new Vector3(30f * sx, CameraPivotY, 0f));
+        var rootH = Empty(r, "camera_root_h", null, new Vector3(CabinetGeometry.HalfWidth * sx, CameraPivotY, 0f));
         var rootV = Empty(r, "camera_root_v", rootH.Transform, Vector3.Zero);
         var camGo = new GameObject(r, "Main Camera", rootV.Transform) { Tag = Camera.MainCameraTag };
         camGo.Transform.LocalPosition = new Vector3(0f, 0f, -135f);
@@ -116,7 +117,7 @@ public static class ScenePlay
         var subCam = sub.AddComponent<Camera>();
         subCam.FieldOfView = SubCameraFov;
         subCam.NearClipPlane = 1f;
-        subCam.FarClipPlane = 200f;
+        subCam.FarClipPlane = CabinetGeometry.PanelCameraDepth;
         subCam.Depth = 1f;
         subCam.BackgroundColor = new Color(0.13f, 0.1f, 0.16f);
         subCam.CullingMask = ~(1 << CS_Prize.CatalogLayer);
@@ -131,7 +132,7 @@ public static class ScenePlay
         var l = key.AddComponent<Light>();
         l.Color = new Color(1f, 0.97f, 0.92f);
         l.Intensity = 0.85f;
-        foreach (float x in new[] { 30f, -30f })
+        foreach (float x in new[] { CabinetGeometry.CentreX(0), CabinetGeometry.CentreX(1) })
         {
             var lamp = new GameObject(r, "Cabinet Lamp");
             lamp.Transform.Position = new Vector3(x, 56f, -6f);

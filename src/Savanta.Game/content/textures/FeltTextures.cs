@@ -127,6 +127,16 @@ public static class FeltTextures
         }
     }
 
+    /// <summary>The dye (its place in the shop), the round of the shop (0 as dyed, 1 pastel, 2 deep, 3 muted) and the yarn of a plain cloth, as the painter chooses them.</summary>
+    internal static (int Dye, int Round, int Yarn) DyedCloth(AnimalLook look, int number)
+    {
+        int round = (look.Order * 5 + number - 1) / 40;
+        return (FabricCanvas.Wrap(DyeIndexOf(look, number), FabricPalette.Dyes.Length), round is >= 1 and <= 3 ? round : 0, (int)YarnOf(look, number));
+    }
+
+    /// <summary>The print of a printed cloth (number 6 onwards), as the painter chooses it.</summary>
+    internal static int PrintOf(AnimalLook look, int number) => (int)PatternOf(look, number);
+
     private static Yarn YarnOf(AnimalLook look, int number) => (Yarn)((look.Order + number * 2 + (look.Order * 5 + number - 1) / 40) % 6);
 
     // Consecutive cloths take dyes far apart on the shelf; the 125 dyed cloths of the set go

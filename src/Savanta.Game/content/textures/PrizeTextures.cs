@@ -19,6 +19,9 @@ public static class PrizeTextures
     public const string DetailFelt = "Texture/prize/detail_felt";
 
     public const string VinylMaterial = "Material/mtr_vinyl";
+
+    /// <summary>The dark, unlit stand-in the catalog draws a prize not yet won in, so its shape shows and its look stays a surprise.</summary>
+    public const string SilhouetteMaterial = "Material/mtr_silhouette";
     public const string MetalMaterial = "Material/Mtr_metal";
     public const string LeatherMaterial = "Material/mtr_leather";
 
@@ -61,6 +64,7 @@ public static class PrizeTextures
             m.SetFloat(Material.MetallicProperty, 0.1f);
             return m;
         });
+        assets.Register(SilhouetteMaterial, _ => new Material("mtr_silhouette") { Shader = ShaderKind.Unlit, Color = new Color(0.2f, 0.15f, 0.24f) });
         assets.Register(MetalMaterial, _ =>
         {
             var m = new Material("Mtr_metal") { Shader = ShaderKind.Standard, Color = new Color(0.92f, 0.9f, 0.86f) };

@@ -20,8 +20,8 @@ public static class VinylTextures
         var rng = new TextureRng(seed);
         var c = new FabricCanvas(Size);
         int o = look.Order;
-        var candy = FabricCanvas.Hsv(o * 0.381966f + number * 0.29f, 0.62f + 0.2f * rng.Next(), 0.92f);
-        var second = FabricCanvas.Hsv(o * 0.381966f + number * 0.29f + 0.45f, 0.35f, 0.98f);
+        var candy = FabricCanvas.Hsv(CandyHueOf(o, number), 0.62f + 0.2f * rng.Next(), 0.92f);
+        var second = FabricCanvas.Hsv(CandyHueOf(o, number) + 0.45f, 0.35f, 0.98f);
         switch (number)
         {
             case <= 0:
@@ -57,6 +57,15 @@ public static class VinylTextures
         }
         for (int i = 0; i < c.Pixels.Length; i++) c.Pixels[i] = Vector3.Clamp(c.Pixels[i], Vector3.Zero, Vector3.One);
         return c.ToTexture();
+    }
+
+    private static float CandyHueOf(int order, int number) => order * 0.381966f + number * 0.29f;
+
+    /// <summary>The nearest of <see cref="LookNames.HueCount"/> named hues (red first, a twelfth of the wheel apart) to the candy colour of a vinyl prize.</summary>
+    internal static int CandyHue(AnimalLook look, int number)
+    {
+        float h = (CandyHueOf(look.Order, number) % 1f + 1f) % 1f;
+        return (int)MathF.Round(h * LookNames.HueCount) % LookNames.HueCount;
     }
 
     private static Vector3 Saturate(Vector3 c, float k)

@@ -55,7 +55,7 @@ public static class TitleTemplate
 
         var touch = GuiKit.Group(t, "touchTheScreen", 0, 0);
         // The whole screen is the button: a touch anywhere opens the mode menu.
-        Ui.CreateButton(touch.Transform, "bt_touch", Vector2.Zero, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight), CS_GUI_Title.BtTouch, null, new Color(0, 0, 0, 0));
+        Ui.CreateButton(touch.Transform, "bt_touch", Vector2.Zero, new Vector2(CanvasFit.DefaultWidth, CanvasFit.DefaultHeight), CS_GUI_Title.BtTouch, null, new Color(0, 0, 0, 0)).Role = ButtonRole.Default;
         var prompt = Ui.CreateImage(touch.Transform, "EJI", new Vector2(0, -400), new Vector2(600, 90));
         prompt.RaycastTarget = false;
 
@@ -73,6 +73,32 @@ public static class TitleTemplate
         ("other", CS_GUI_Title.BtOtherGames, -285),
     };
 
+    /// <summary>
+    /// Closes the mode menu up after rows were hidden: the shown rows keep their order and
+    /// their spacing from the top, and the footer's copyright stands in the middle when the
+    /// site button beside it is hidden.
+    /// </summary>
+    public static void CloseUp(Transform title)
+    {
+        var b = title.Find("rootMenu/base");
+        if (b != null)
+        {
+            int row = 0;
+            foreach (var (key, _, _) in Rows)
+            {
+                var button = b.Find("btn_" + key);
+                if (button == null || !button.GameObject.ActiveSelf) continue;
+                float y = Rows[row++].Y;
+                string picture = key == "howTo" ? "EJI_howto" : "EJI_" + key;
+                foreach (var name in new[] { "btn_" + key, picture, "EJT_" + key, key == "howTo" ? "bt_howTo" : "" })
+                    if (name.Length > 0 && b.Find(name) is { } t) t.LocalPosition = new Vector3(t.LocalPosition.X, y, t.LocalPosition.Z);
+            }
+        }
+        var copy = title.Find("footer/EJT_copy");
+        bool site = title.Find("footer/bt_site")?.GameObject.ActiveSelf == true;
+        if (copy != null) copy.LocalPosition = new Vector3(site ? -120 : 0, copy.LocalPosition.Y, copy.LocalPosition.Z);
+    }
+
     private static void BuildRootMenu(Runtime rt, Transform parent)
     {
         var menu = GuiKit.Group(parent, "rootMenu", 0, 0);
@@ -80,7 +106,9 @@ public static class TitleTemplate
         dim.RaycastTarget = true;
         var b = GuiKit.Panel(menu.Transform, "base", 0, 10, 740, 1000).Transform;
         GuiKit.Label(b, "EJT_title", 0, 440, 560, 70, "", 48);
-        GuiKit.Button(b, "bt_back2", 310, 440, 80, 80, CS_GUI_Title.BtBack2, GuiColors.Red).Transform.Find("EJT")!.GameObject.SetActive(false);
+        var back2 = GuiKit.Button(b, "bt_back2", 310, 440, 80, 80, CS_GUI_Title.BtBack2, GuiColors.Red);
+        back2.Role = ButtonRole.Cancel;
+        back2.Transform.Find("EJT")!.GameObject.SetActive(false);
         GuiKit.Icon(b.Find("bt_back2")!, "icon", GuiPictures.IconClose, 0, 3, 60);
         foreach (var (key, value, y) in Rows)
         {
@@ -94,10 +122,11 @@ public static class TitleTemplate
             text.MinFontSize = 14;
         }
         GuiKit.RoundButton(b, "bt_howTo", 310, -135, 76, CS_GUI_Title.BtHowTo, GuiColors.Orange, GuiPictures.IconBook);
-        GuiKit.RoundButton(b, "bt_back", 280, -420, 110, CS_GUI_Title.BtBack, GuiColors.Orange, GuiPictures.IconLeft);
+        GuiKit.RoundButton(b, "bt_back", 280, -420, 110, CS_GUI_Title.BtBack, GuiColors.Orange, GuiPictures.IconLeft).Role = ButtonRole.Cancel;
 
         // The balloon under the other-games button, pointing up at it.
-        var alert = GuiKit.Group(menu.Transform, "alert_otherGames", -150, -455, 400, 150);
+        // High enough that the sound button in the corner below leaves it whole.
+        var alert = GuiKit.Group(menu.Transform, "alert_otherGames", -150, -420, 400, 150);
         var balloon = Ui.CreateImage(alert.Transform, "balloon", Vector2.Zero, new Vector2(400, 150), Pic(rt, TitlePictures.Balloon));
         balloon.Type = ImageType.Sliced;
         balloon.RaycastTarget = true;

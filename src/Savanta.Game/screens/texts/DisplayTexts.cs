@@ -30,7 +30,7 @@ public static class DisplayTexts
         "You can get free {reward} coins by watching a couple of video ads.",
         "右のボタンを押して、広告ムービーを視聴するたびに、{reward}枚もらえます。",
         "点右方按钮看视频广告，每次可免费得到 {reward} 枚硬币。",
-        "點右方按鈕看視頻廣告，每次可免費得到 {reward} 枚硬幣。"));
+        "點右方按鈕看影片廣告，每次可免費得到 {reward} 枚硬幣。"));
 
     public static readonly TextRow MoneyPractice = new("cutIn_money", "EJT_14", new(
         "You can play \"Practice mode\" without using Coins.\nGet prizes in Practice mode, and exchange them for Coins.",

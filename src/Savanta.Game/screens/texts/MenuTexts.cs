@@ -34,7 +34,7 @@ public static class MenuTexts
         "You can get free {reward} coins by watching a couple of video ads.",
         "左のボタンを押して、広告ムービーを視聴するたびに、コインを{reward}枚もらえます。",
         "点左方按钮看视频广告，可免费得到 {reward} 枚硬币",
-        "點左方按鈕看視頻廣告，可免費得到 {reward} 枚硬幣",
+        "點左方按鈕看影片廣告，可免費得到 {reward} 枚硬幣",
         Note);
 
     // ---- the panel, page 1 ----
@@ -50,6 +50,7 @@ public static class MenuTexts
     public static readonly TextRow MiniGameNote = Row("page_1/EJT_miniGame",
         "Play with the stuffed hamster!", "ハムスターのぬいぐるみと遊ぼう！", "和仓鼠玩偶一起玩吧！", "和倉鼠玩偶一起玩吧！", Note);
     public static readonly TextRow Vibration = Row("page_1/bt_vibration_toggle/EJT", "Vibration", "振動", "振动", "震動", Caption);
+    public static readonly TextRow Statistics = Row("page_1/bt_stats/EJT", "Statistics", "プレイ記録", "统计数据", "統計資料", Caption);
 
     /// <summary>The version line keeps the template's size.</summary>
     public static readonly TextRow Version = Row("page_1/EJT_version", "Version: {version}", "バージョン：{version}", "Version: {version}", "Version: {version}", null);
@@ -57,7 +58,7 @@ public static class MenuTexts
     /// <summary>The panel rows written at every SetEJ, whatever the platform.</summary>
     public static readonly IReadOnlyList<TextRow> Panel = new[]
     {
-        Collection, HowTo, SoundVolume, CameraSpeed, TitleScreen, OtherGames, GameSpeed, RewardNote,
+        Collection, HowTo, SoundVolume, CameraSpeed, TitleScreen, OtherGames, GameSpeed, RewardNote, Statistics,
         Social, SocialNote, MiniGame, MiniGameNote, Vibration, Version,
     };
 
@@ -65,7 +66,7 @@ public static class MenuTexts
     public static TextRow? QuitFor(string platform) => platform switch
     {
         "android" => QuitAndroid,
-        "amazon" or "quorvel" => QuitApp,
+        "amazon" or "quorvel" or "desktop" => QuitApp,
         _ => null,
     };
 
@@ -97,10 +98,14 @@ public static class MenuTexts
 
     public const string MenuTitle = "EJT";
 
-    public static readonly PerLanguage<string> MenuTitlePage0 = new("Menu (1/2)", "メニュー (1/2)", "选单 (1/2)", "選單 (1/2)");
-    public static readonly PerLanguage<string> MenuTitlePage1 = new("Menu (2/2)", "メニュー (2/2)", "选单 (2/2)", "選單 (2/2)");
+    /// <summary>The panel's pages: the settings and links of the game, the second page, and the desktop's settings.</summary>
+    public const int PageCount = 3;
 
-    public static string MenuTitleFor(int page, int language) => (page == 1 ? MenuTitlePage1 : MenuTitlePage0).For(language);
+    private static readonly PerLanguage<string> MenuTitleWord = new("Menu", "メニュー", "选单", "選單");
+
+    /// <summary>"Menu (1/3)" ...: the page title of a page (0-based) in a language.</summary>
+    public static string MenuTitleFor(int page, int language) =>
+        $"{MenuTitleWord.For(language)} ({Math.Clamp(page, 0, PageCount - 1) + 1}/{PageCount})";
 
     // ---- the menu's cut-ins ----
 

@@ -75,25 +75,27 @@ public static class PopUpTexts
         "Get {reward} more coins by watching ad.",
         "広告を見てあと {reward} 枚 もらう。",
         "观看广告，即可再获得 {reward} 个金币。",
-        "觀看廣告，即可再獲得 {reward} 個金幣。"));
+        "觀看廣告，即可再獲得 {reward} 枚硬幣。"));
 
-    // ---- "WARN_RESET" ("cutIn_reset"): text 36 in Japanese, 40 otherwise; buttons 32 and 36 ----
+    // ---- "WARN_RESET" ("cutIn_reset"): text 30 in Japanese, 32 otherwise; buttons 32 and 36 ----
+    // The warning says what the reset takes (its fee) and what it gives up (the prizes in the
+    // cabinet now), since OK cannot be undone.
 
-    private static readonly PerLanguage<int> ResetText = new(40, 36, 40, 40);
+    private static readonly PerLanguage<int> ResetText = new(32, 30, 32, 32);
     private static readonly PerLanguage<int> ResetButton = new(36, 32, 36, 36);
 
     public static readonly TextRow ResetChallenge = new("cutIn_reset", "EJT", new(
-            "Resetting the plushies in Challenge Mode.",
-            "チャレンジモードのぬいぐるみをリセットします。",
-            "重置挑战模式下的奖品。",
-            "重置挑戰模式下的獎品。"),
+            "Reset Challenge Mode for {cost} coins?\nThe prizes in it now make way for a new set.",
+            "{cost} 枚のコインで、チャレンジモードのぬいぐるみをリセットします。\nいまのぬいぐるみは、新しいものに入れかわります。",
+            "花费 {cost} 枚硬币重置挑战模式的奖品？\n现在的奖品会换成一组新的奖品。",
+            "花費 {cost} 枚硬幣重置挑戰模式的獎品？\n現在的獎品會換成一組新的獎品。"),
         ResetText);
 
     public static readonly TextRow ResetPractice = new("cutIn_reset", "EJT", new(
-            "Resetting the plushies in Practice Mode.",
-            "トレーニングモードのぬいぐるみをリセットします。",
-            "重置练习模式下的奖品。",
-            "重置練習模式下的獎品。"),
+            "Reset Practice Mode for {cost} coin?\nThe prizes in it now make way for a new set.",
+            "{cost} 枚のコインで、トレーニングモードのぬいぐるみをリセットします。\nいまのぬいぐるみは、新しいものに入れかわります。",
+            "花费 {cost} 枚硬币重置练习模式的奖品？\n现在的奖品会换成一组新的奖品。",
+            "花費 {cost} 枚硬幣重置練習模式的獎品？\n現在的獎品會換成一組新的獎品。"),
         ResetText);
 
     public static readonly TextRow ResetOk = new("cutIn_reset", "bt_ok/EJT", new("OK", "ＯＫ", "确定", "確定"), ResetButton);

@@ -18,6 +18,9 @@ public sealed record TextValues
 
     public int N { get; init; }
 
+    /// <summary>{cost}: the coins a reset of the active cabinet takes.</summary>
+    public int Cost { get; init; }
+
     public string Version { get; init; } = "";
 
     public PerLanguage<string> AppTitle { get; init; } = new("", "", "", "");
@@ -43,6 +46,7 @@ public sealed record TextValues
             .Replace("{amount}", Amount.ToString(inv))
             .Replace("{reward}", Reward.ToString(inv))
             .Replace("{n}", N.ToString(inv))
+            .Replace("{cost}", Cost.ToString(inv))
             .Replace("{version}", Version)
             .Replace("{appTitle}", AppTitle.For(language));
     }

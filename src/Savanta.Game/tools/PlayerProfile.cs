@@ -1,6 +1,6 @@
 using Savanta.Game.Boot;
 using Savanta.Game.Content.Title;
-namespace Savanta.Game.Content.Play;
+namespace Savanta.Game.Tools;
 
 /// <summary>
 /// A player's progress for the bot to play at: how many different prizes are owned, plays since

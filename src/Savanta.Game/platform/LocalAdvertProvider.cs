@@ -1,9 +1,10 @@
 using Savanta.Engine.Core;
+using Savanta.Engine.Platform;
 
-namespace Savanta.Engine.Platform;
+namespace Savanta.Game.Platform;
 
 /// <summary>
-/// The desktop's own adverts: each loads after a short delay, plays full screen inside the game
+/// The game's own adverts on the desktop: each loads after a short delay, plays full screen inside the game
 /// for a few seconds of real time (so it runs on while the game's time scale is 0), can be
 /// closed with its close button and pays the reward when it has played to the end. Failures to
 /// load or to show can be switched on, which is how the game's handling of them is tested.
@@ -112,7 +113,7 @@ public sealed class LocalAdvertProvider : IAdvertProvider, IEngineSystem
     private void Guard(Action run)
     {
         try { run(); }
-        catch (Exception e) when (e is not OutOfMemoryException && !Debugger.IsAttachedForTests)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             runtime.Log.Error($"advert callback failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }

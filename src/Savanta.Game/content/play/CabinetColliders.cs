@@ -2,8 +2,9 @@ using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
 using Savanta.Game.Boot;
+using Savanta.Game.Play;
 
-namespace Savanta.Game.Content.Prizes;
+namespace Savanta.Game.Content.Play;
 
 /// <summary>
 /// The two cabinets as static colliders, without the crane or any drawing: a floor with the
@@ -11,24 +12,11 @@ namespace Savanta.Game.Content.Prizes;
 /// plates that close the opening while a layout is dropped, and the chute's trigger volume.
 /// Prize layouts are dropped, settled and saved in it; the play scene builds on the same parts.
 /// </summary>
-public static class TestCabinet
+public static class CabinetColliders
 {
-    public const float Width = 60f, Depth = 60f, Height = 120f;
-
-    /// <summary>
-    /// The chute opening of the practice cabinet (mirrored for the challenge cabinet): x from,
-    /// x to, z from, z to. It is the deposit zone of the prize manager's collider check, the
-    /// front corner under the crane's home.
-    /// </summary>
-    public const float HoleX0 = 35f, HoleX1 = 60f, HoleZ0 = -30f, HoleZ1 = -5f;
-
-    public const float GuardHeight = 6f;
-
-    /// <summary>x of the chute and its barriers for the practice cabinet; -x for the challenge cabinet.</summary>
-    public const float ChuteX = 47.5f;
-
-    /// <summary>The middle of the opening along z.</summary>
-    public const float ChuteZ = (HoleZ0 + HoleZ1) * 0.5f;
+    private const float Width = CabinetGeometry.Width, Depth = CabinetGeometry.Depth, Height = CabinetGeometry.Height;
+    private const float HoleX0 = CabinetGeometry.HoleX0, HoleX1 = CabinetGeometry.HoleX1, HoleZ0 = CabinetGeometry.HoleZ0, HoleZ1 = CabinetGeometry.HoleZ1;
+    private const float GuardHeight = CabinetGeometry.GuardHeight, ChuteX = CabinetGeometry.ChuteX;
 
     private const float Wall = 4f;
 

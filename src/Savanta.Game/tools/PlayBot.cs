@@ -10,7 +10,7 @@ using Savanta.Game.Play;
 using Savanta.Game.Prizes;
 using Savanta.Game.Screens;
 
-namespace Savanta.Game.Content.Play;
+namespace Savanta.Game.Tools;
 
 /// <summary>What one play of the bot did.</summary>
 /// <param name="Lifted">How high the target rose above where it lay (0 when the claw never lifted it).</param>
@@ -333,7 +333,7 @@ public sealed class PlayBot
         float z = Math.Clamp(centre.Z, crane.min_z, crane.max_z);
         // A claw straddling the guard would stand on it: come down wholly on one side.
         const float clear = 3.5f;
-        float gx = TestCabinet.HoleX0 - 0.5f, gz = TestCabinet.HoleZ1 + 0.5f;
+        float gx = CabinetGeometry.HoleX0 - 0.5f, gz = CabinetGeometry.HoleZ1 + 0.5f;
         if (z < gz + clear && MathF.Abs(x - gx) < clear) x = x < gx ? gx - clear : gx + clear;
         if (x > gx && MathF.Abs(z - gz) < clear) z = z < gz ? gz - clear : gz + clear;
         return new Vector2(Math.Clamp(x, crane.min_x, crane.max_x), Math.Clamp(z, crane.min_z, crane.max_z));
@@ -436,7 +436,7 @@ public sealed class PlayBot
         if (defect == null)
         {
             var prize = ChooseTarget();
-            targetAt = prize != null ? CentreOf(prize) : new Vector3(30f * (cabinet == 0 ? 1 : -1), 0f, 0f);
+            targetAt = prize != null ? CentreOf(prize) : new Vector3(CabinetGeometry.CentreX(cabinet), 0f, 0f);
             target = prize?.Name ?? "nothing reachable";
             targetObject = prize;
             float sx = cabinet == 0 ? 1f : -1f;

@@ -1,4 +1,6 @@
-namespace Savanta.Engine.Platform;
+using Savanta.Engine.Platform;
+
+namespace Savanta.Game.Platform;
 
 /// <summary>
 /// One advert of the <see cref="LocalAdvertProvider"/>, and what a view needs to draw it while it

@@ -15,7 +15,7 @@ namespace Savanta.Desktop.Rendering.TestScenes;
 /// (+x, -z) behind a low acrylic barrier, a printed backdrop and a lit header sign. The origin is
 /// the centre of the floor; the inside spans x and z from -30 to 30 and y from 0 to 62.
 /// </summary>
-internal static class TestCabinet
+internal static class StandInCabinet
 {
     public const float Half = 30f;
     public const float Height = 62f;

@@ -2,7 +2,7 @@ using Savanta.Engine.Core;
 using Savanta.Game.Boot;
 using Savanta.Game.Content;
 
-namespace Savanta.Game.Content.Play;
+namespace Savanta.Game.Tools;
 
 /// <summary>
 /// Going straight into a cabinet from the command line: once the title has loaded, the cabinet

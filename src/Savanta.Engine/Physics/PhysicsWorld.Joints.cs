@@ -1,0 +1,203 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Savanta.Engine.Physics;
+
+// Joints built on the solver bodies, the jointed pairs that do not collide, and the mass
+// ratios the solver can hold.
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<(ulong, ulong), int> jointPairs = new();
+
+    private void SyncJoint(Joint j)
+    {
+        var own = j.GameObject.GetComponent<Rigidbody>();
+        var other = j.connectedBody;
+        bool canConnect = j.IsActiveAndEnabled && own is { Registered: true, Body: not null }
+                          && (other == null || (other.Registered && other.Body != null && !other.IsDestroyed));
+        if (own == null && !j.warnedNoBody)
+        {
+            j.warnedNoBody = true;
+            runtime.Log.Warning($"{j.GetType().Name} on {j.GameObject.Name} has no Rigidbody on its object");
+        }
+        bool stale = j.parts.Count > 0 && (j.builtOwn != own || j.builtConnected != other
+                     || own == null || own.Generation != j.builtOwnGeneration
+                     || (other != null && other.Generation != j.builtConnectedGeneration)
+                     || j.parts.Exists(p => !p.IsValid));
+        if (j.rebuild || stale || !canConnect) RemoveJoint(j);
+        if (!canConnect) return;
+        if (j.parts.Count == 0)
+        {
+            BuildJoint(j, own!, other);
+            j.rebuild = false;
+        }
+        else if (ScaleChanged(j.builtOwnScale, own!.Transform.LossyScale) || (other != null && ScaleChanged(j.builtConnectedScale, other.Transform.LossyScale)))
+        {
+            Reanchor(j, own, other);
+        }
+        if (j.settingsDirty || j.appliedDt != lastStepDt)
+        {
+            j.settingsDirty = false;
+            j.appliedDt = StepDeltaTime;
+            j.ApplySettings(StepDeltaTime);
+        }
+    }
+
+    private void BuildJoint(Joint j, Rigidbody own, Rigidbody? other)
+    {
+        var t = j.Transform;
+        var anchorWorld = t.TransformPoint(j.anchor);
+        var axisLocal = j.axis.LengthSquared() > 1e-12f ? j.axis : Vector3.UnitX;
+        var axisWorld = Vector3.Normalize(t.TransformDirection(axisLocal));
+        Vector3 connectedWorld;
+        if (j.autoConfigureConnectedAnchor)
+        {
+            connectedWorld = anchorWorld;
+            j.SetAutoConnectedAnchor(other != null ? other.Transform.InverseTransformPoint(anchorWorld) : anchorWorld);
+        }
+        else connectedWorld = other != null ? other.Transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+
+        var ob = other?.Body ?? world.NullBody;
+        try
+        {
+            j.Build(world, own.Body!, ob, PhysicsMath.ToJ(anchorWorld * Unit), PhysicsMath.ToJ(connectedWorld * Unit), PhysicsMath.ToJ(axisWorld), j.parts);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            runtime.Log.Warning($"{j.GetType().Name} on {j.GameObject.Name} cannot connect: {e.Message}");
+            foreach (var p in j.parts) if (p.IsValid) world.Remove(p);
+            j.parts.Clear();
+            j.OnRemoved();
+            return;
+        }
+        j.builtOwn = own;
+        j.builtConnected = other;
+        j.builtOwnGeneration = own.Generation;
+        j.builtConnectedGeneration = other?.Generation ?? 0;
+        j.builtOwnScale = own.Transform.LossyScale;
+        j.builtConnectedScale = other?.Transform.LossyScale ?? Vector3.One;
+        j.settingsDirty = true;
+        if (other != null && !j.enableCollision)
+        {
+            var key = PairOf(own.Body!, other.Body!);
+            jointPairs.TryGetValue(key, out int n);
+            jointPairs[key] = n + 1;
+            j.ignoresPair = true;
+            own.Body!.ClearContactCache();
+        }
+        own.Body!.SetActivationState(true);
+        other?.Body!.SetActivationState(true);
+    }
+
+    /// <summary>A rescaled body moves the anchors that sit on it; the joint pulls the bodies together again.</summary>
+    private static void Reanchor(Joint j, Rigidbody own, Rigidbody? other)
+    {
+        j.builtOwnScale = own.Transform.LossyScale;
+        j.builtConnectedScale = other?.Transform.LossyScale ?? Vector3.One;
+        var socket = j.Socket;
+        if (socket == null || !socket.IsValid) return;
+        var anchorWorld = j.Transform.TransformPoint(j.anchor);
+        var connectedWorld = other != null ? other.Transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+        socket.Anchor1 = PhysicsMath.ToJ(anchorWorld * Unit);
+        socket.Anchor2 = PhysicsMath.ToJ(connectedWorld * Unit);
+        own.Body!.SetActivationState(true);
+    }
+
+    private void RemoveJoint(Joint j)
+    {
+        if (j.parts.Count == 0 && !j.ignoresPair) return;
+        foreach (var p in j.parts)
+            if (p.IsValid) world.Remove(p);
+        j.parts.Clear();
+        j.OnRemoved();
+        if (j.ignoresPair && j.builtOwn?.Body is { } a && j.builtConnected?.Body is { } b)
+        {
+            var key = PairOf(a, b);
+            if (jointPairs.TryGetValue(key, out int n))
+            {
+                if (n <= 1) jointPairs.Remove(key);
+                else jointPairs[key] = n - 1;
+            }
+        }
+        else if (j.ignoresPair) PurgePairsOfDeadBodies();
+        j.ignoresPair = false;
+        j.builtOwn = null;
+        j.builtConnected = null;
+    }
+
+    private void DetachJointsOf(JBody b)
+    {
+        foreach (var j in joints)
+        {
+            if (j.builtOwn?.Body == b || j.builtConnected?.Body == b) RemoveJointKeepingPairFor(j, b);
+        }
+    }
+
+    private void RemoveJointKeepingPairFor(Joint j, JBody b)
+    {
+        // The body is leaving: its pair entries go with it.
+        if (j.ignoresPair && j.builtOwn?.Body is { } a && j.builtConnected?.Body is { } c)
+        {
+            var key = PairOf(a, c);
+            if (jointPairs.TryGetValue(key, out int n))
+            {
+                if (n <= 1) jointPairs.Remove(key);
+                else jointPairs[key] = n - 1;
+            }
+        }
+        foreach (var p in j.parts)
+            if (p.IsValid) world.Remove(p);
+        j.parts.Clear();
+        j.OnRemoved();
+        j.ignoresPair = false;
+        j.builtOwn = null;
+        j.builtConnected = null;
+        j.rebuild = true;
+        _ = b;
+    }
+
+    private void PurgePairsOfDeadBodies()
+    {
+        var live = new HashSet<ulong>(bodies.Where(x => x.Body != null).Select(x => x.Body!.RigidBodyId));
+        foreach (var k in jointPairs.Keys.ToArray())
+            if (!live.Contains(k.Item1) || !live.Contains(k.Item2)) jointPairs.Remove(k);
+    }
+
+    private static (ulong, ulong) PairOf(JBody a, JBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    internal bool JointedPair(JBody a, JBody b) => jointPairs.Count > 0 && jointPairs.ContainsKey(PairOf(a, b));
+
+    private static float MassRatio(Joint j)
+    {
+        var a = j.builtOwn?.Body;
+        var b = j.builtConnected?.Body;
+        if (a == null || b == null || a.MotionType != MotionType.Dynamic || b.MotionType != MotionType.Dynamic) return 1f;
+        if (!a.IsActive && !b.IsActive) return 1f;
+        float ma = j.builtOwn!.mass, mb = j.builtConnected!.mass;
+        return MathF.Max(ma, mb) / MathF.Min(ma, mb);
+    }
+
+    /// <summary>
+    /// A light part jointed to a body over <see cref="HeavyJointRatio"/> times heavier (a freshly
+    /// placed prize's heavy root on its limbs) cannot be held by the solver: the heavy body
+    /// presses it into the floor and tears the joint. Such a part is solved as if it weighed
+    /// the heavy one's mass divided by the ratio. Its <see cref="Rigidbody.mass"/> stays as
+    /// set, and forces of game code still act on that mass.
+    /// </summary>
+    private void LimitMassRatios()
+    {
+        foreach (var rb in bodies) rb.ResetSolverMassFloor();
+        foreach (var j in joints)
+        {
+            if (j.parts.Count == 0 || j.builtOwn is not { } a || j.builtConnected is not { } b) continue;
+            if (a.isKinematic || b.isKinematic) continue;
+            a.RaiseSolverMassFloor(b.mass / HeavyJointRatio);
+            b.RaiseSolverMassFloor(a.mass / HeavyJointRatio);
+        }
+        anyMassRaised = false;
+        foreach (var rb in bodies)
+            if (rb.ApplySolverMassFloor()) anyMassRaised = true;
+    }
+}

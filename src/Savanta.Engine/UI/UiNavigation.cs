@@ -1,0 +1,188 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+
+namespace Savanta.Engine.UI;
+
+/// <summary>
+/// The keyboard and the pad on the canvas: a focus that the arrow keys and the d-pad move
+/// between the controls a touch could reach now (what a pop-up's backdrop covers is out of
+/// reach), Tab and Shift+Tab in reading order, Enter or the pad's A to press, left and right to
+/// move a slider, Escape or the pad's B to press the cancel button of what is on top. A game
+/// decides by <see cref="Enabled"/> when the keys are the canvas's (not while they steer play).
+/// </summary>
+public sealed class UiNavigation : IEngineSystem
+{
+    private readonly UiSystem ui;
+    private Selectable? focused;
+
+    private UiNavigation(Runtime runtime)
+    {
+        Runtime = runtime;
+        ui = UiSystem.Of(runtime);
+    }
+
+    public static UiNavigation Of(Runtime runtime)
+    {
+        var n = runtime.GetSystem<UiNavigation>();
+        if (n != null) return n;
+        n = new UiNavigation(runtime);
+        runtime.AddSystem(n);
+        return n;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Whether the keys move the focus this frame; null: always.</summary>
+    public Func<bool>? Enabled { get; set; }
+
+    /// <summary>While true the navigation leaves every key alone (a screen waiting for a key to bind).</summary>
+    public Func<bool>? Suspended { get; set; }
+
+    /// <summary>What Escape does when nothing on top has a cancel button (the game's pause).</summary>
+    public Action? EscapeFallback { get; set; }
+
+    /// <summary>The control the keys act on; null until a key is used or while nothing can take it.</summary>
+    public Selectable? Focused => focused != null && IsReachable(focused) ? focused : null;
+
+    /// <summary>Whether the focus should show: the keys or the pad were used last.</summary>
+    public bool ShowsFocus => Runtime.Input.LastDevice != InputDevice.Pointer && Focused != null;
+
+    /// <summary>How much one press of left or right moves a slider, as a part of its range.</summary>
+    public float SliderStep { get; set; } = 0.05f;
+
+    public static readonly string[] UpKeys = { "Up", "PadUp" }, DownKeys = { "Down", "PadDown" };
+    public static readonly string[] LeftKeys = { "Left", "PadLeft" }, RightKeys = { "Right", "PadRight" };
+    public static readonly string[] PressKeys = { "Enter", "Space", "PadA" }, BackKeys = { "Escape", "PadB" };
+
+    public void BeforeUpdate()
+    {
+        var input = Runtime.Input;
+        if (input.Captured || Suspended?.Invoke() == true) return;
+        bool enabled = Enabled?.Invoke() ?? true;
+        if (Pressed(BackKeys))
+        {
+            if (enabled || input.WasPressed("Escape")) Back();
+            return;
+        }
+        if (!enabled) return;
+        if (focused != null && !IsReachable(focused)) focused = null;
+
+        if (input.WasPressed("Tab"))
+        {
+            Cycle(input.IsHeld("Shift") ? -1 : 1);
+            return;
+        }
+        if (Pressed(PressKeys))
+        {
+            var target = focused ?? DefaultOfTop();
+            if (target != null) Activate(target);
+            return;
+        }
+        Vector2 dir = Pressed(UpKeys) ? Vector2.UnitY : Pressed(DownKeys) ? -Vector2.UnitY
+            : Pressed(LeftKeys) ? -Vector2.UnitX : Pressed(RightKeys) ? Vector2.UnitX : Vector2.Zero;
+        if (dir == Vector2.Zero) return;
+        if (focused is Slider slider && dir.Y == 0)
+        {
+            slider.NormalizedValue += dir.X * SliderStep;
+            return;
+        }
+        Move(dir);
+    }
+
+    private bool Pressed(string[] keys)
+    {
+        foreach (var k in keys)
+            if (Runtime.Input.WasPressed(k)) return true;
+        return false;
+    }
+
+    /// <summary>Puts the focus on a control (tools and screens that open with a chosen control).</summary>
+    public void Focus(Selectable? s) => focused = s;
+
+    /// <summary>Presses the cancel button of what is on top; without one, the game's fallback.</summary>
+    public void Back()
+    {
+        var cancel = Reachable().OfType<Button>().FirstOrDefault(b => b.Role == ButtonRole.Cancel);
+        if (cancel != null)
+        {
+            cancel.Press();
+            focused = null;
+        }
+        else EscapeFallback?.Invoke();
+    }
+
+    private static void Activate(Selectable s)
+    {
+        switch (s)
+        {
+            case Button b: b.Press(); break;
+            case Toggle t: t.IsOn = !t.IsOn; break;
+        }
+    }
+
+    private Selectable? DefaultOfTop()
+    {
+        var all = Reachable();
+        return all.OfType<Button>().FirstOrDefault(b => b.Role == ButtonRole.Default);
+    }
+
+    /// <summary>The controls a touch could press now, in reading order (top to bottom, then left to right).</summary>
+    public List<Selectable> Reachable()
+    {
+        var list = new List<(Selectable S, Vector2 C)>();
+        foreach (var s in Runtime.AllComponents<Selectable>())
+        {
+            if (!IsReachable(s)) continue;
+            if (Centre(s) is Vector2 c) list.Add((s, c));
+        }
+        // Rows of a few units' difference count as one row, so a slightly lower button beside another is still "beside".
+        return list.OrderByDescending(p => MathF.Round(p.C.Y / 20f)).ThenBy(p => p.C.X).Select(p => p.S).ToList();
+    }
+
+    private bool IsReachable(Selectable s)
+    {
+        if (s.IsDestroyed || !s.IsInteractable()) return false;
+        if (Centre(s) is not Vector2 c) return false;
+        return ui.HitTest(c)?.Control == s;
+    }
+
+    private static Vector2? Centre(Selectable s) => UiSystem.CanvasRectOf(s.GameObject)?.Center;
+
+    private void Cycle(int step)
+    {
+        var all = Reachable();
+        if (all.Count == 0) return;
+        int i = focused == null ? -1 : all.IndexOf(focused);
+        if (i < 0) focused = step > 0 ? all[0] : all[^1];
+        else focused = all[(i + step + all.Count) % all.Count];
+    }
+
+    private void Move(Vector2 dir)
+    {
+        var all = Reachable();
+        if (all.Count == 0) return;
+        if (focused == null || Centre(focused) is not Vector2 from)
+        {
+            focused = DefaultOfTop() ?? all[0];
+            return;
+        }
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var s in all)
+        {
+            if (s == focused || Centre(s) is not Vector2 to) continue;
+            var d = to - from;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            // Straight ahead wins over nearer but far to the side.
+            float score = along + 2.5f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        if (best != null) focused = best;
+    }
+}
