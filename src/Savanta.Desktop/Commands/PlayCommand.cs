@@ -13,9 +13,9 @@ internal static class PlayCommand
             return StartupProblem.Report(problem, PlayerFolder.FolderUnusableExit, options);
         using var folder = PlayerFolder.TryLock(data, out string? running);
         if (folder == null) return StartupProblem.Report(running!, PlayerFolder.AlreadyRunningExit, options);
-        if (!StartupProblem.DisplayNamed())
+        if (StartupProblem.DisplayProblem() is string noDisplay)
         {
-            Console.Error.WriteLine(StartupProblem.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return PlayerFolder.NoDisplayExit;
         }
 

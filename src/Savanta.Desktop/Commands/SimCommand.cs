@@ -56,6 +56,8 @@ internal static class SimCommand
             Seed = seed,
             EchoLog = options.Flags.Contains("--log"),
         });
+        if (rt.Prefs.NewerFormatMessage is string newer)
+            Console.Error.WriteLine($"{rt.Prefs.Path} was {newer}: it is left as it is and these plays are not saved");
         int failures = 0;
         SimClips? clips = null;
         try

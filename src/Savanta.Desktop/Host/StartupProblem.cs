@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Savanta.Desktop.Rendering;
 
@@ -8,13 +9,44 @@ namespace Savanta.Desktop.Host;
 /// small window of its own where a display exists, so a player who started it from a menu sees
 /// it too. The window stays until it is closed or Enter, Escape or a click dismisses it.
 /// </summary>
-internal static class StartupProblem
+internal static partial class StartupProblem
 {
     /// <summary>Whether a window can be opened at all: on Linux, an X or Wayland display must be named.</summary>
     public static bool DisplayNamed() =>
         !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// Why no window can be opened, or null when one can. A display that is named but cannot be
+    /// reached (gone, refused) is found here: raylib itself carries on after failing to open it
+    /// and then crashes.
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!DisplayNamed()) return NoDisplayMessage;
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(x)) return null;
+        try
+        {
+            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero)
+                return $"Savanta needs a display to open its window, and the display {x} (from DISPLAY) cannot be opened. " +
+                       "Check that the desktop session is still running and that this user may use it.";
+            _ = XCloseDisplay(d);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No X library to ask: leave the verdict to the window itself.
+        }
+        return null;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 
     public const string NoDisplayMessage =
         "Savanta needs a display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are not set). " +
@@ -24,7 +56,7 @@ internal static class StartupProblem
     public static int Report(string message, int exitCode, DesktopOptions options)
     {
         Console.Error.WriteLine(message);
-        if (DisplayNamed()) Show(message, options);
+        if (DisplayProblem() == null) Show(message, options);
         return exitCode;
     }
 

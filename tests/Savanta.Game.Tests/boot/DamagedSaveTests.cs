@@ -32,7 +32,7 @@ public class DamagedSaveTests
 
     private static void OversizedLayout(PreferenceStore p)
     {
-        // The real layout's entries again and again, each copy higher, so they settle as a pile.
+        // The real layout's entries again and again, each copy well above the last, so none starts inside another.
         var real = RealLayout.Value;
         // Played before, so the cabinet is built from its saved layout rather than a new one.
         p.SetInt("playcount_0", 3);
@@ -44,7 +44,7 @@ public class DamagedSaveTests
             var all = new List<string>();
             for (int c = 0; c < copies; c++)
                 all.AddRange(suffix == "_posY"
-                    ? entries.Select(e => FloatText.Format(FloatText.TryParse(e, out float y) ? y + 1.5f * c : 0f))
+                    ? entries.Select(e => FloatText.Format(FloatText.TryParse(e, out float y) ? y + 12f * c : 0f))
                     : entries);
             p.SetString("prizes0" + suffix, string.Join("_", all));
         }
