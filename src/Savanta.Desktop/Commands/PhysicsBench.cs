@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Physics;
+using Savanta.Game.Content;
 using Savanta.Game.Content.Gui;
 
 namespace Savanta.Desktop;
@@ -23,6 +24,7 @@ internal static class PhysicsBench
 
         var empty = new Runtime();
         empty.Log.EchoToStdErr = false;
+        PlushPhysics.Apply(empty.Physics);
         Report("empty world", Measure(empty, steps, null), empty.Physics);
 
         var rt = new Runtime();
@@ -95,6 +97,8 @@ internal static class PhysicsBench
     private static Scene Build(Runtime rt)
     {
         var world = rt.Physics;
+        // Stepped as the game steps its piles, so that the figures are the game's.
+        PlushPhysics.Apply(world);
         world.Gravity = new Vector3(0, -98.1f, 0);
         StaticBox(rt, "floor", new Vector3(0, -1, 0), new Vector3(60, 2, 60));
         StaticBox(rt, "wall_l", new Vector3(-30.5f, 30, 0), new Vector3(1, 60, 60));

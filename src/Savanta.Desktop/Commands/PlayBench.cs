@@ -51,6 +51,9 @@ internal static class PlayBench
                 redrawn += frame.Scene.LastFrame.KeptPixelsRedrawn;
                 clock.Restart();
             });
+            // --no-record plays without the instant replay's recording, to see what it costs.
+            var recorder = Savanta.Game.Play.PlayRecorder.Of(game);
+            recorder.Enabled = !options.Flags.Contains("--no-record");
             // What booting drew (the title, the way in) is not play.
             draw.Clear();
             update.Clear();
@@ -62,6 +65,11 @@ internal static class PlayBench
             Console.WriteLine($"the play: {record}");
             Console.WriteLine($"frame drawn and shown: median {BenchFigures.Percentile(draw, 0.5):F2} ms, 90th percentile {BenchFigures.Percentile(draw, 0.9):F2} ms, 99th percentile {BenchFigures.Percentile(draw, 0.99):F2} ms, max {draw.DefaultIfEmpty().Max():F2} ms");
             Console.WriteLine($"game update between frames: median {BenchFigures.Percentile(update, 0.5):F2} ms, 99th percentile {BenchFigures.Percentile(update, 0.99):F2} ms");
+            recorder.FinishNow();
+            var rec = recorder.Last(cabinet);
+            Console.WriteLine(rec == null
+                ? "recording: off"
+                : $"recording: {rec.StepCount} steps, {rec.Nodes.Count} bodies, {rec.Nodes.Sum(n => n.KeyCount)} poses kept, {rec.Bytes / 1024.0:F0} KiB; noting poses took {recorder.RecordingTime.TotalMilliseconds:F1} ms in all, {recorder.RecordingTime.TotalMilliseconds * 1000 / Math.Max(1, recorder.RecordedSteps):F1} µs a step, {recorder.RecordingTime.TotalMilliseconds / Math.Max(1, draw.Count):F3} ms a frame");
             Console.WriteLine($"kept picture: {string.Join(", ", updates.OrderBy(kv => kv.Key).Select(kv => $"{kv.Value} {kv.Key}"))}; {100.0 * redrawn / Math.Max(1, draw.Count) / ((double)Width * Height):F1} % of the pixels drawn per frame on average");
             return 0;
         }

@@ -52,6 +52,7 @@ internal static class ShotsCommand
             {
                 Shots.ScreenShots.WriteAll(dir, renderer, ref written, ref failed);
                 Shots.TitleCatalogShots.WriteAll(dir, renderer, ref written, ref failed);
+                Shots.DesktopShots.WriteAll(dir, renderer, ref written, ref failed);
             }
         }
         finally

@@ -14,10 +14,16 @@ namespace Savanta.Desktop;
 /// <summary>
 /// The headless bot: <c>sim --plays N --seed S --profile beginner|regular|drought|away</c> plays N
 /// plays in the practice cabinet at that player's progress and prints one line a play and
-/// <c>plays N wins W rate R</c> (W the plays that won a prize, R = W / N).
+/// <c>plays N wins W rate R</c> (W the plays that won a prize, R = W / N). With
+/// <c>--cabinet both</c> the first half of the plays are in the practice cabinet and the rest in
+/// the challenge cabinet (<c>--cabinet challenge</c>: all of them). The same arguments print the
+/// same text and leave the same saved state in every run, on any machine.
 /// </summary>
 internal static class SimCommand
 {
+    /// <summary>The device clock of every run at its start: a run must not depend on the day it is made.</summary>
+    public static readonly DateTime ClockStart = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Local);
+
     public static int Run(DesktopOptions options)
     {
         if (!int.TryParse(options.CommandOptions.GetValueOrDefault("--plays", "20"), out int plays) || plays < 1)
@@ -29,6 +35,12 @@ internal static class SimCommand
         if (profile == null)
         {
             Console.Error.WriteLine("--profile takes beginner, regular, drought or away");
+            return 2;
+        }
+        string cabinets = options.CommandOptions.GetValueOrDefault("--cabinet", "practice");
+        if (cabinets is not ("practice" or "challenge" or "both"))
+        {
+            Console.Error.WriteLine("--cabinet takes practice, challenge or both");
             return 2;
         }
         int seed = options.Seed ?? 1;
@@ -47,7 +59,7 @@ internal static class SimCommand
             Console.Error.WriteLine(running);
             return PlayerFolder.AlreadyRunningExit;
         }
-        var clock = new ManualClock(DateTime.Now);
+        var clock = new ManualClock(ClockStart);
         var rt = GameBoot.Create(new GameSettings
         {
             DataFolder = data,
@@ -74,15 +86,24 @@ internal static class SimCommand
             profile.ApplyTo(vh, clock.Now);
             // Enough coins to pay for a fresh layout whenever the cabinet is hopeless.
             vh.coins = Math.Max(vh.coins, plays * 2);
-            // Into the practice cabinet as the title's button takes a player there.
-            vh.gameType = 0;
-            vh.loadingSceneName = SceneNames.ScenePlay;
-            rt.LoadScene(SceneNames.SceneLoad);
-            host.RunUntil(() => rt.ActiveSceneName == SceneNames.ScenePlay, 600);
+            // Into the cabinet as the title's button takes a player there.
+            int firstChallengePlay = cabinets switch { "practice" => plays + 1, "challenge" => 1, _ => plays / 2 + 1 };
+            EnterCabinet(rt, host, firstChallengePlay == 1 ? 1 : 0);
+            // A cabinet's crane is its own, so each cabinet played gets its own watch.
+            var watches = new List<ClawParkWatch>();
+            if (ClawParkWatch.Attach(rt) is { } first) watches.Add(first);
             var bot = new PlayBot(rt, host.RunFrame) { FastForwardFrom = options.Flags.Contains("--no-ff") ? null : options.Flags.Contains("--hurry") ? GameState.Rising : GameState.Opening };
             int wins = 0, played = 0;
             for (int i = 1; i <= plays; i++)
             {
+                if (i == firstChallengePlay && i > 1)
+                {
+                    // Over to the other cabinet, the way the menu leaves one: its layout saved first.
+                    if (!bot.WaitForIdle()) break;
+                    rt.FindWithTag(Tags.PrizeManager)?.GetComponent<Savanta.Game.Prizes.CS_PrizeManager>()?.SavePrizes(vh.gameType);
+                    EnterCabinet(rt, host, 1);
+                    if (ClawParkWatch.Attach(rt) is { } next) watches.Add(next);
+                }
                 if (!bot.WaitForIdle())
                 {
                     Console.WriteLine($"play {i} DEFECT the machine never came back to idle");
@@ -101,6 +122,7 @@ internal static class SimCommand
             }
             double rate = played > 0 ? wins / (double)played : 0;
             Console.WriteLine($"plays {played} wins {wins} rate {rate.ToString("0.000", CultureInfo.InvariantCulture)}");
+            foreach (var watch in watches) Console.WriteLine(watch.ToString());
         }
         finally
         {
@@ -113,5 +135,12 @@ internal static class SimCommand
             }
         }
         return failures == 0 ? 0 : 1;
+    }
+
+    private static void EnterCabinet(Runtime rt, HeadlessHost host, int cabinet)
+    {
+        DirectStart.EnterCabinet(rt, cabinet);
+        host.RunFrame();
+        host.RunUntil(() => rt.ActiveSceneName == SceneNames.ScenePlay, 600);
     }
 }

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Savanta.Desktop.Audio;
 using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
+using Savanta.Engine.Hosting;
 using Savanta.Game;
 using Savanta.Game.Content.Title;
 
@@ -39,37 +40,50 @@ internal sealed class DesktopHost
             Console.Error.WriteLine(StartupProblem.NoDisplayMessage.Replace("none was found (DISPLAY and WAYLAND_DISPLAY are not set)", "the display could not be opened"));
             return PlayerFolder.NoDisplayExit;
         }
-        Raylib.SetWindowMinSize(240, 360);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         RaylibWindow.SetIcon(Savanta.Game.Content.Gui.AppIcon.Picture(64));
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the menu)
         // --frame-times lets frames run as fast as they can, to see what one costs, and prints their times at the end.
         bool timing = options.Flags.Contains("--frame-times");
         Raylib.SetTargetFPS(timing ? 0 : 60);
 
-        string data = options.DataDir ?? DataFolders.Default();
+        string data = Playback?.DataFolder ?? options.DataDir ?? DataFolders.Default();
+        // A recorded or replayed session runs on a clock of its own, moved on by each frame's
+        // length, so that what the game reads of the day and the hour comes again on replay.
+        var session = Playback?.Recording ?? Recorder?.Begin(data, options);
+        var sessionClock = session != null ? new ManualClock(session.ClockStart) : null;
         var rt = GameBoot.Create(new GameSettings
         {
             DataFolder = data,
             CacheFolder = DataFolders.Cache(data),
-            Language = SystemServices.LanguageFromOption(options.Language),
-            Seed = options.Seed ?? Environment.TickCount,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
-            AppVersion = DesktopOptions.AppVersion,
+            Clock = sessionClock ?? (IClock)new SystemClock(),
+            Language = session?.Language ?? SystemServices.LanguageFromOption(options.Language),
+            Seed = session?.Seed ?? options.Seed ?? Environment.TickCount,
+            ScreenWidth = session?.Width ?? Raylib.GetScreenWidth(),
+            ScreenHeight = session?.Height ?? Raylib.GetScreenHeight(),
+            AppVersion = session?.AppVersion ?? DesktopOptions.AppVersion,
         });
-        rt.Device.OpenUrlHandler = SystemServices.OpenUrl;
-        rt.Device.ClipboardHandler = text => Raylib.SetClipboardText(text);
+        if (Playback == null)
+        {
+            // A replay shows what the player did; it opens no pages and fills no clipboard again.
+            rt.Device.OpenUrlHandler = SystemServices.OpenUrl;
+            rt.Device.ClipboardHandler = text => Raylib.SetClipboardText(text);
+        }
         rt.Log.Info($"saves and log in {data}");
         string? banner = rt.Prefs.NewerFormatMessage is string newer ? $"Progress is not saved this time: {newer}." : null;
         rt.Log.Info($"window drawn by {GlRenderer.Name() ?? "an unknown renderer"}, {(multisampled ? "with" : "without")} multisampled edges");
         using var audio = RaylibAudioBackend.Open(rt.Log);
         rt.Audio = audio;
         rt.AddSystem(audio);
+        bool sized = options.CommandOptions.ContainsKey("--size");
+        if (!sized && WindowPlacement.Load(rt.Prefs) is WindowPlacement saved) Place(saved.FitInto(Screens()));
+        var windowed = Current();
         StartRequested?.Invoke(rt);
 
         using var textures = new GpuTextures(rt);
         rt.Gui = new RaylibImmediateRenderer(textures);
-        using var pictures = new DesktopPictures(rt, textures, RendererOptions.From(options));
+        // Disposed before the window closes: its renderer's buffers belong to the window's GL context.
+        var pictures = new DesktopPictures(rt, textures, RendererOptions.From(options));
         rt.Device.Pictures = pictures;
         rt.Device.PicturesFolder = DataFolders.Pictures(data);
         var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
@@ -78,28 +92,51 @@ internal sealed class DesktopHost
         int frames = 0;
         var frameTimes = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        // A terminal's Ctrl+C, a session's logout or a task manager's end: the same orderly quit
+        // as the menu's Quit App or closing the window, at the end of the frame under way.
+        using var signals = QuitSignals.Listen();
         try
         {
-            while (!Raylib.WindowShouldClose() && !rt.Device.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !rt.Device.QuitRequested && signals.Received == null)
             {
-                if (Raylib.IsWindowFocused()) everFocused = true;
-                // A window server that never hands out focus (a bare X server) must not freeze the game.
-                bool nowPaused = Raylib.IsWindowMinimized() || (everFocused && !Raylib.IsWindowFocused());
-                if (nowPaused != paused)
+                int sw, sh;
+                if (Playback != null)
                 {
-                    paused = nowPaused;
-                    audio.Suspended = paused;
-                    rt.SetApplicationPaused(paused);
+                    // The recording says how long each frame was, whether the game was paused and what the player did.
+                    if (!Playback.Next(out var recorded)) break;
+                    sw = Raylib.GetScreenWidth();
+                    sh = Raylib.GetScreenHeight();
+                    audio.Suspended = recorded.Paused;
+                    InputRecording.PlayFrame(rt, sessionClock!, recorded);
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-
-                int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-                rt.Device.ScreenWidth = sw;
-                rt.Device.ScreenHeight = sh;
-                if (!paused)
+                else
                 {
-                    input.Poll(rt.Input, sh);
-                    rt.Frame(MathF.Min(Raylib.GetFrameTime(), 0.1f));
+                    if (Raylib.IsWindowFocused()) everFocused = true;
+                    // A window server that never hands out focus (a bare X server) must not freeze the game.
+                    bool nowPaused = Raylib.IsWindowMinimized() || (everFocused && !Raylib.IsWindowFocused());
+                    if (nowPaused != paused)
+                    {
+                        paused = nowPaused;
+                        audio.Suspended = paused;
+                        rt.SetApplicationPaused(paused);
+                    }
+                    // The game's setting (F11, the settings page) says full screen or window; the window follows.
+                    bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                    if (rt.Device.FullScreen != full) Raylib.ToggleBorderlessWindowed();
+                    else if (!full && !Raylib.IsWindowMinimized()) windowed = Current();
+
+                    sw = Raylib.GetScreenWidth();
+                    sh = Raylib.GetScreenHeight();
+                    rt.Device.ScreenWidth = sw;
+                    rt.Device.ScreenHeight = sh;
+                    float delta = Raylib.GetFrameTime();
+                    sessionClock?.Advance(TimeSpan.FromSeconds(delta));
+                    if (!paused)
+                    {
+                        input.Poll(rt.Input, sh);
+                        rt.Frame(MathF.Min(delta, InputRecording.LongestFrame));
+                    }
+                    Recorder?.Frame(RecordedFrame.Capture(delta, paused, sw, sh, rt.Input));
                 }
 
                 Raylib.BeginDrawing();
@@ -124,8 +161,13 @@ internal sealed class DesktopHost
         finally
         {
             if (timing) PrintFrameTimes(frameTimes);
+            if (signals.Received is string signal) rt.Log.Info($"{signal}: quitting as the menu's Quit would");
+            // The windowed placement, not the full screen's: a window returns to where it was.
+            if (!sized) windowed.Save(rt.Prefs);
             GameBoot.Shutdown(rt);
+            Recorder?.End(data);
             foreach (var layer in layers) layer.Dispose();
+            pictures.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
         }
@@ -141,6 +183,29 @@ internal sealed class DesktopHost
         for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 8, 6 + i * (size + 4), size, Raylib_cs.Color.White);
     }
 
+    private static WindowPlacement Current()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void Place(WindowPlacement p)
+    {
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    private static List<(int X, int Y, int W, int H)> Screens()
+    {
+        var list = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
     // The first frames load and upload the scene; --frame-times leaves them out.
     private const int FrameTimesAfter = 60;
 
@@ -153,6 +218,12 @@ internal sealed class DesktopHost
         }
         Console.WriteLine($"frame times: {ms.Count} frames after the first {FrameTimesAfter}, frame rate not capped: median {BenchFigures.Percentile(ms, 0.5):F2} ms, 99th percentile {BenchFigures.Percentile(ms, 0.99):F2} ms, max {ms.Max():F2} ms");
     }
+
+    /// <summary>Writes the session to a file as it is played (--record).</summary>
+    public SessionRecorder? Recorder { get; set; }
+
+    /// <summary>Plays a recorded session in the window instead of taking the player's input (replay --window).</summary>
+    public SessionPlayback? Playback { get; set; }
 
     /// <summary>Called once the game has booted, before the first frame (for --start and tools).</summary>
     public Action<Runtime>? StartRequested { get; set; }

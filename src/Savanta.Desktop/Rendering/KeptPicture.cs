@@ -139,6 +139,50 @@ internal readonly record struct KeptCaster(GpuMesh Mesh, Matrix4x4 Model, bool T
     public bool StandsAs(in KeptCaster o) => ReferenceEquals(Mesh, o.Mesh) && Model == o.Model && TwoSided == o.TwoSided;
 }
 
+/// <summary>The key light's shadow as the shader is given it.</summary>
+internal readonly record struct ShadowLook(Light Light, Matrix4x4 ViewProjection, float Texel, float Strength, float Bias, float NormalOffset);
+
+/// <summary>A light as the shader is given it.</summary>
+internal readonly record struct LightLook(Light Light, LightType Type, Vector3 Position, Vector3 Direction, Color Color, float Intensity, float Range, int CullingMask)
+{
+    public static LightLook Of(Light l) => new(l, l.Type, l.Transform.Position, l.Direction, l.Color, l.Intensity, l.Range, l.CullingMask);
+}
+
+/// <summary>Which pixels a camera draws, and whether it clears them: what decides what the picture holds at all.</summary>
+internal readonly record struct PassLook(Camera Camera, ScreenBox Viewport, CameraClearFlags Clear);
+
+/// <summary>What a camera looks through: a change is drawn again in its own viewport only.</summary>
+internal readonly record struct ViewLook(Color Background, Matrix4x4 ViewProjection, Vector3 Position);
+
+/// <summary>
+/// Everything a picture depends on beyond its surfaces: the runtime, the ambient light, the shadow,
+/// the lights and the cameras' passes as a whole, and what each camera looks through.
+/// </summary>
+internal sealed class PictureLook
+{
+    public Runtime? Runtime;
+    public Vector3 Ambient;
+    public ShadowLook? Shadow;
+    public readonly List<LightLook> Lights = new();
+    public readonly List<PassLook> Passes = new();
+    public readonly List<ViewLook> Views = new();
+
+    public void Clear()
+    {
+        Runtime = null;
+        Ambient = default;
+        Shadow = null;
+        Lights.Clear();
+        Passes.Clear();
+        Views.Clear();
+    }
+
+    /// <summary>Whether a picture drawn with <paramref name="o"/> is the same as a whole (each camera's view may still differ).</summary>
+    public bool WholeAs(PictureLook o) =>
+        ReferenceEquals(Runtime, o.Runtime) && Ambient.Equals(o.Ambient) && Nullable.Equals(Shadow, o.Shadow)
+        && Lights.SequenceEqual(o.Lights) && Passes.SequenceEqual(o.Passes);
+}
+
 /// <summary>How the renderer brought a kept picture up to date in its last frame.</summary>
 internal enum KeptUpdate
 {
@@ -184,12 +228,8 @@ internal sealed class KeptPicture : IDisposable
     /// <summary>The frame (of the renderer's count) that last used the picture.</summary>
     public int LastUsed { get; set; }
 
-    /// <summary>Everything the picture depends on as a whole: the cameras' viewports, lights, ambient and shadow box.</summary>
-    public readonly List<float> Globals = new();
-    public readonly List<object?> GlobalRefs = new();
-
-    /// <summary>What each camera looked through (its background, view and projection, position).</summary>
-    public readonly List<float> Views = new();
+    /// <summary>What the picture depends on beyond its surfaces: lights, shadow, the cameras' passes and views.</summary>
+    public PictureLook Look = new();
 
     /// <summary>The surfaces drawn into the picture, by camera (its place in the pass) and renderer.</summary>
     public Dictionary<(int Camera, MeshRenderer Renderer), KeptItem> Items = new();

@@ -21,6 +21,9 @@ public abstract class Collider : Component
     internal bool registered;
     internal bool shapeDirty = true;
 
+    /// <summary>When it first joined its world (1, 2, ...): a key that is the same in every process.</summary>
+    internal long sequence;
+
     // What the collider was last built from; a difference means its shapes must be rebuilt.
     internal Vector3 builtScale;
     internal Vector3 builtLocalPosition;

@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
         if (c.registered) return;
         c.registered = true;
         c.world = this;
+        if (c.sequence == 0) c.sequence = ++colliderSequence;
         c.layer = c.GameObject.Layer;
         c.shapeDirty = true;
         colliders.Add(c);

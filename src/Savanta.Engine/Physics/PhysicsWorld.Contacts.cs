@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps after parting within which touching again counts as the same contact.</summary>
     private const int ContactGraceSteps = 5;
     private readonly List<PendingEvent> pending = new();
+    private readonly List<ContactChange> contactChanges = new();
+    private long colliderSequence;
     private readonly List<IDynamicTreeProxy> queryHits = new();
     private readonly HashSet<Collider> insideScratch = new();
     private readonly List<Collider> enteredScratch = new();
@@ -117,20 +119,51 @@ public sealed partial class PhysicsWorld
         data.Friction = PhysicMaterial.Combine(ma.dynamicFriction, ma.frictionCombine, mb.dynamicFriction, mb.frictionCombine);
         data.Restitution = PhysicMaterial.Combine(ma.bounciness, ma.bounceCombine, mb.bounciness, mb.bounceCombine);
         liveArbiters[key] = (a, b);
-        var pair = PairKey(a, b);
-        touching.TryGetValue(pair, out int n);
-        touching[pair] = n + 1;
-        // A fast part's continuous contact stops it a hair above the surface and lets go again,
-        // the part then lands for good a few steps later: that is one touch, not two.
-        bool landing = n == 0 && lastParted.TryGetValue(pair, out long parted) && StepCount - parted <= ContactGraceSteps;
-        if (n == 0 && !landing) pending.Add(new PendingEvent(EventKind.Collision, a, b, MakeContacts(arb, a, b)));
+        // The solver raises these in the order of its pair table, which follows a hash that every
+        // process seeds afresh: taken in that order, which of two shape pairs of one collider pair
+        // makes the event (and with whose contact points) would differ from run to run.
+        contactChanges.Add(new ContactChange(key, a, b, MakeContacts(arb, a, b)));
     }
 
     private void OnEndCollide(Arbiter arb)
     {
         var key = arb.Handle.Data.Key;
         if (!liveArbiters.Remove(key, out var pair)) return;
-        var k = PairKey(pair.A, pair.B);
+        contactChanges.Add(new ContactChange(key, pair.A, pair.B, null));
+    }
+
+    /// <summary>The step's contact begins, then its ends, each in the order of their shape ids.</summary>
+    private void TakeContactChanges()
+    {
+        if (contactChanges.Count == 0) return;
+        contactChanges.Sort(static (x, y) =>
+        {
+            if ((x.Contacts == null) != (y.Contacts == null)) return x.Contacts == null ? 1 : -1;
+            int c = x.Key.Key1.CompareTo(y.Key.Key1);
+            return c != 0 ? c : x.Key.Key2.CompareTo(y.Key.Key2);
+        });
+        foreach (var change in contactChanges)
+        {
+            if (change.Contacts != null) ContactBegan(change.A, change.B, change.Contacts);
+            else ContactEnded(change.A, change.B);
+        }
+        contactChanges.Clear();
+    }
+
+    private void ContactBegan(Collider a, Collider b, ContactPoint[] contacts)
+    {
+        var pair = PairKey(a, b);
+        touching.TryGetValue(pair, out int n);
+        touching[pair] = n + 1;
+        // A fast part's continuous contact stops it a hair above the surface and lets go again,
+        // the part then lands for good a few steps later: that is one touch, not two.
+        bool landing = n == 0 && lastParted.TryGetValue(pair, out long parted) && StepCount - parted <= ContactGraceSteps;
+        if (n == 0 && !landing) pending.Add(new PendingEvent(EventKind.Collision, a, b, contacts));
+    }
+
+    private void ContactEnded(Collider a, Collider b)
+    {
+        var k = PairKey(a, b);
         if (!touching.TryGetValue(k, out int n)) return;
         if (n <= 1)
         {
@@ -147,10 +180,10 @@ public sealed partial class PhysicsWorld
             if (StepCount - v > ContactGraceSteps) lastParted.Remove(k);
     }
 
+    // By the order the colliders joined the world: an object's hash code differs from process to
+    // process and two colliders may share one.
     private static (Collider, Collider) PairKey(Collider a, Collider b) =>
-        RuntimeHelpersId(a) <= RuntimeHelpersId(b) ? (a, b) : (b, a);
-
-    private static int RuntimeHelpersId(Collider c) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c);
+        a.sequence <= b.sequence ? (a, b) : (b, a);
 
     private static ContactPoint[] MakeContacts(Arbiter arb, Collider a, Collider b)
     {
@@ -269,6 +302,8 @@ public sealed partial class PhysicsWorld
     }
 
     private enum EventKind { Collision, TriggerEnter, TriggerExit }
+
+    private readonly record struct ContactChange(ArbiterKey Key, Collider A, Collider B, ContactPoint[]? Contacts);
 
     private readonly record struct PendingEvent(EventKind Kind, Collider A, Collider B, ContactPoint[]? Contacts);
 }

@@ -55,14 +55,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
+        // The solver's own step settings; a game tunes them for what it piles up (see SubstepCount
+        // and SolverIterations).
         world = new World
         {
-            SubstepCount = 4,
-            // A pile of jointed plush is many light parts resting on each other: at six passes a
-            // limb at the top of a pile kept trembling at 1.5-4 units/s for seconds after the
-            // layout had settled; twelve bring it to rest, at no cost a step that shows.
-            SolverIterations = (12, 8),
             AllowDeactivation = true,
+            // The regular solver takes contacts in the order of the broad phase's pair table,
+            // whose slots follow a hash seeded afresh in every process: the same game played out
+            // differently in two runs. The island solver sorts each island's contacts by shape
+            // and its joints by creation, so a seed and a script of inputs give the same play in
+            // every process.
+            SolveMode = SolveMode.Deterministic,
         };
 
         // Gravity is handed to each body per step (see PrepareBodies), so that it acts from the
@@ -87,7 +90,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Solver substeps per fixed step (4 by default: springs and heavy prizes stay steady).</summary>
+    /// <summary>Solver substeps per fixed step (the solver's default of 1 unless set).</summary>
     public int SubstepCount
     {
         get => world.SubstepCount;
@@ -174,6 +177,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         inStep = true;
         try { world.Step(dt, false); }
         finally { inStep = false; }
+        TakeContactChanges();
         StepCount++;
         GuardBodies();
         WriteBack();

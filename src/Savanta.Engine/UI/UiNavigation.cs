@@ -64,8 +64,15 @@ public sealed class UiNavigation : IEngineSystem
             if (enabled || input.WasPressed("Escape")) Back();
             return;
         }
-        if (!enabled) return;
         if (focused != null && !IsReachable(focused)) focused = null;
+        if (!enabled)
+        {
+            // While the keys steer the game, Tab still reaches the buttons on screen and Enter
+            // presses the one it is on; the arrows and Space stay the game's.
+            if (input.WasPressed("Tab")) Cycle(input.IsHeld("Shift") ? -1 : 1);
+            else if (input.WasPressed("Enter") && focused != null) Activate(focused);
+            return;
+        }
 
         if (input.WasPressed("Tab"))
         {
@@ -148,12 +155,17 @@ public sealed class UiNavigation : IEngineSystem
 
     private static Vector2? Centre(Selectable s) => UiSystem.CanvasRectOf(s.GameObject)?.Center;
 
+    // Where the focus starts on what is on top: its default button, else the first control in
+    // reading order that is not a way out (a close button in a corner is a poor first stop).
+    private Selectable FirstOf(List<Selectable> all) =>
+        DefaultOfTop() ?? all.FirstOrDefault(s => s is not Button { Role: ButtonRole.Cancel }) ?? all[0];
+
     private void Cycle(int step)
     {
         var all = Reachable();
         if (all.Count == 0) return;
         int i = focused == null ? -1 : all.IndexOf(focused);
-        if (i < 0) focused = step > 0 ? all[0] : all[^1];
+        if (i < 0) focused = step > 0 ? FirstOf(all) : all[^1];
         else focused = all[(i + step + all.Count) % all.Count];
     }
 
@@ -163,9 +175,19 @@ public sealed class UiNavigation : IEngineSystem
         if (all.Count == 0) return;
         if (focused == null || Centre(focused) is not Vector2 from)
         {
-            focused = DefaultOfTop() ?? all[0];
+            focused = FirstOf(all);
             return;
         }
+        if (Nearest(all, from, dir) is Selectable best) focused = best;
+    }
+
+    /// <summary>
+    /// The control the focus goes to from a point in a direction: the nearest one that lies
+    /// ahead, weighing a step to the side more than a step ahead, so that moving down a column
+    /// stays in it and moving along a row stays in the row.
+    /// </summary>
+    public Selectable? Nearest(List<Selectable> all, Vector2 from, Vector2 dir)
+    {
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var s in all)
@@ -175,14 +197,13 @@ public sealed class UiNavigation : IEngineSystem
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            // Straight ahead wins over nearer but far to the side.
-            float score = along + 2.5f * across;
+            float score = along * along + 4f * across * across;
             if (score < bestScore)
             {
                 bestScore = score;
                 best = s;
             }
         }
-        if (best != null) focused = best;
+        return best;
     }
 }

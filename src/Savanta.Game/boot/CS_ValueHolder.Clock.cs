@@ -7,40 +7,31 @@ namespace Savanta.Game.Boot;
 
 public partial class CS_ValueHolder
 {
-    // The clock forms are static (callers need no data store to stamp a time), yet tests run
-    // several games side by side with clocks of their own: each thread sees the clock of the game
-    // it last ran.
-    [ThreadStatic] private static IClock? boundClock;
-    [ThreadStatic] private static Log? clockLog;
-
-    /// <summary>The clock every component reads; the device's local time, or a test's settable clock.</summary>
-    public static IClock Clock
-    {
-        get => boundClock ??= new SystemClock();
-        set => boundClock = value;
-    }
-
-    internal void BindClock()
-    {
-        Clock = Runtime.Device.Clock;
-        clockLog = Runtime.Log;
-    }
+    /// <summary>
+    /// The clock every daily rule reads: this game's own (the device's local time, or a test's
+    /// settable clock), so that games side by side never read one another's.
+    /// </summary>
+    public IClock Clock => Runtime.Device.Clock;
 
     /// <summary>Minute stamp of now, or with <paramref name="theSec"/> the second stamp.</summary>
-    public static int GetNowTime(bool theSec) => GetTime(Clock.Now, theSec);
-
-    public static int GetTime(DateTime now, bool theSec)
+    public int GetNowTime(bool theSec)
     {
-        int year = now.Year % 100;
-        int result = theSec
-            ? (now.DayOfYear * 10000 + now.Hour * 100 + now.Minute) * 100 + now.Second
-            : (year * 1000 + now.DayOfYear) * 10000 + now.Hour * 100 + now.Minute;
-        if (result < 0) clockLog?.Warning("GetNowTime関数より:DATE IS MINUS");
+        int result = GetTime(Clock.Now, theSec);
+        if (result < 0) Runtime.Log.Warning("GetNowTime関数より:DATE IS MINUS");
         return result;
     }
 
+    /// <summary>Minute stamp of a time, or with <paramref name="theSec"/> the second stamp.</summary>
+    public static int GetTime(DateTime now, bool theSec)
+    {
+        int year = now.Year % 100;
+        return theSec
+            ? (now.DayOfYear * 10000 + now.Hour * 100 + now.Minute) * 100 + now.Second
+            : (year * 1000 + now.DayOfYear) * 10000 + now.Hour * 100 + now.Minute;
+    }
+
     /// <summary>Day number of now: year of the century × 1000 + day of the year.</summary>
-    public static int GetDayNumber() => GetDayNumber(Clock.Now);
+    public int GetDayNumber() => GetDayNumber(Clock.Now);
 
     public static int GetDayNumber(DateTime now) => now.Year % 100 * 1000 + now.DayOfYear;
 

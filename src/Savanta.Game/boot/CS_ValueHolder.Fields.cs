@@ -91,6 +91,9 @@ public partial class CS_ValueHolder
 
     public bool toggleVibration = true;
 
+    /// <summary>Aiming help while steering: the spot under the claw and the side view (saved as "toggleAimHelp").</summary>
+    public bool toggleAimHelp = true;
+
     /// <summary>Coin balance; the absent default is the title's first-run gift <c>bonus_first</c>.</summary>
     public int coins = 0;
 

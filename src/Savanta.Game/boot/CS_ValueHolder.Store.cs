@@ -43,6 +43,7 @@ public partial class CS_ValueHolder
         timeScaleCoefficient = LoadSetting(prefs, "timeScaleCoefficient", 0.5f);
         SetTimeScale();
         toggleVibration = prefs.GetInt("toggleVibration", 1) == 1;
+        toggleAimHelp = prefs.GetInt("toggleAimHelp", 1) != 0;
 
         coins = LoadCount(prefs, "coins", bonus_first);
         playcount_0 = LoadCount(prefs, "playcount_0", 0);
@@ -203,6 +204,7 @@ public partial class CS_ValueHolder
             case "updatePopUp": prefs.SetInt(theKey, updatePopUp); break;
             case "toggleSound": prefs.SetInt(theKey, toggleSound ? 1 : 0); break;
             case "toggleVibration": prefs.SetInt(theKey, toggleVibration ? 1 : 0); break;
+            case "toggleAimHelp": prefs.SetInt(theKey, toggleAimHelp ? 1 : 0); break;
             case "ever_camera_move": prefs.SetInt(theKey, ever_camera_move ? 1 : 0); break;
             case "ever_camera_zoom": prefs.SetInt(theKey, ever_camera_zoom ? 1 : 0); break;
             case "soundVolume": prefs.SetFloat(theKey, soundVolume); break;

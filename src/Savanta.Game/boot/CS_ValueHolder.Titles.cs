@@ -176,9 +176,6 @@ public partial class CS_ValueHolder
     public int foilNum;
     public int leatherNum;
 
-    /// <summary>The game's log; the data store's other half writes it to the game log.</summary>
-    partial void LogMessage(string text);
-
     // ---- the per-title tables, one column per title key; the last column is the fallback ----
 
     private static readonly string[] TitleKeys = ["cat", "sweets", "mouse", "lucky", "dog", "fish", "zoo"];
@@ -430,6 +427,19 @@ public partial class CS_ValueHolder
     /// Counts the prizes of each material family in the table and those of them that are owned.
     /// A style outside the four families counts in neither.
     /// </summary>
+    /// <summary>A prize of a material family (<c>style</c>) became owned (+1) or was given up (-1): the kind count and the family's count follow.</summary>
+    public void CountOwnedKind(int style, int change)
+    {
+        ownKindNum += change;
+        switch (style)
+        {
+            case 0: feltNum += change; break;
+            case 1: vinylNum += change; break;
+            case 2: foilNum += change; break;
+            case 3: leatherNum += change; break;
+        }
+    }
+
     public void CountPrizeStyles()
     {
         feltMax = vinylMax = foilMax = leatherMax = 0;

@@ -26,7 +26,6 @@ public partial class CS_ValueHolder : Component, IAssetHolder
     public override void Awake()
     {
         Random = Runtime.Random;
-        BindClock();
         Runtime.Device.RunInBackground = false;
         DontDestroyOnLoad(GameObject);
         Runtime.Device.SleepTimeout = -1;
@@ -60,7 +59,6 @@ public partial class CS_ValueHolder : Component, IAssetHolder
 
     public override void Update()
     {
-        BindClock();
         // Resizes and turns of the window are picked up within one frame and every screen and view
         // is laid out again at once. A window resized to the same shape changes the pixels per
         // logical unit too, so the size is compared, not only the ratio.
@@ -106,9 +104,10 @@ public partial class CS_ValueHolder : Component, IAssetHolder
         if (loadingSceneName == SceneNames.ScenePlay) OffLineStart();
     }
 
+    /// <summary>The game's log; the data store's other half writes it to the game log.</summary>
     // The tables can be built by a holder that is not on an object yet (tools and tests); its
     // messages then go to standard error instead of being lost.
-    partial void LogMessage(string text)
+    private void LogMessage(string text)
     {
         if (GameObject != null) Runtime.Log.Info(text);
         else Console.Error.WriteLine(text);

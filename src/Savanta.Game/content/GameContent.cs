@@ -20,6 +20,7 @@ public static class GameContent
 {
     public static void Register(Runtime rt)
     {
+        PlushPhysics.Apply(rt.Physics);
         GameFonts.Register(rt);
         rt.Assets.Register("socialImage_", SharePictures.Make);
         var platformer = rt.RegisterTemplate("Pf_platformer", r =>

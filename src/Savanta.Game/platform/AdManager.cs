@@ -160,7 +160,7 @@ public sealed class AdManager : Component
             ad.FailedToShow += e => OnFailedToShow(format, e);
             ad.Opened += () => OnOpened(format);
             ad.Closed += () => OnClosed(format);
-            int stamp = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetNowTime(false), false);
+            int stamp = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetTime(Runtime.Device.Clock.Now, false), false);
             if (reward) { pRewardedAd = ad; timeStampRewardAd = stamp; }
             else { pRewardedInterstitialAd = ad; timeStampRewardedInterstitialAd = stamp; }
         });
@@ -172,7 +172,7 @@ public sealed class AdManager : Component
         bool reward = format == AdvertFormat.Rewarded;
         int stamp = reward ? timeStampRewardAd : timeStampRewardedInterstitialAd;
         if (stamp == 0 || pOnScreen == format) return;
-        int now = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetNowTime(false), false);
+        int now = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetTime(Runtime.Device.Clock.Now, false), false);
         if (now - stamp <= AD_SHOUMIKIGEN) return;
         Runtime.Log.Info((reward ? "AdManager: the rewarded ad" : "AdManager: the rewarded interstitial ad")
             + $" is {now - stamp} minutes old; loading a fresh one");

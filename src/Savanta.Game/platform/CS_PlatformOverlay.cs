@@ -66,7 +66,7 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
         string? notice = gPlatformer?.shareNotice;
         if ((ad == null && notice == null) || pPictures == null) return;
         if (ad != null) DrawAdvert(ad, pPictures);
-        if (notice != null && gPlatformer != null) DrawNotice(gPlatformer.shareNoticeTimer, pPictures);
+        if (notice != null && gPlatformer != null) DrawNotice(gPlatformer.shareNoticeTimer, pPictures, notice);
     }
 
     /// <summary>The screen point, top-left origin, of a point of the logical canvas.</summary>
@@ -177,7 +177,31 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
         if (w > h) Draw(pics.Pixel, x + h / 2, y, w - h, h, tint);
     }
 
-    private void DrawNotice(float secondsLeft, AdCardPictures pics)
+    // The notice's words as a picture, made again only when they change.
+    private Texture2D? pNoticeWords;
+    private string? pNoticeWordsText;
+
+    private Texture2D NoticeWords(string text)
+    {
+        if (pNoticeWords != null && pNoticeWordsText == text) return pNoticeWords;
+        Runtime.Assets.Release(pNoticeWords);
+        var tex = Runtime.Assets.Track(new Texture2D(720, 150));
+        tex.Fill(Color.FromHex("1F2840").WithAlpha(0.88f));
+        tex.Words.Add(new Savanta.Engine.UI.SpriteText
+        {
+            Text = text,
+            Box = new System.Drawing.RectangleF(16, 8, 688, 134),
+            Size = 24,
+            Color = Color.FromHex("FFF7E8"),
+            Wrap = true,
+        });
+        tex.MarkChanged();
+        pNoticeWords = tex;
+        pNoticeWordsText = text;
+        return tex;
+    }
+
+    private void DrawNotice(float secondsLeft, AdCardPictures pics, string text)
     {
         float alpha = Math.Clamp(secondsLeft / 0.4f, 0f, 1f);
         float appear = Math.Clamp((CS_Platformer.SHARE_NOTICE_SECONDS - secondsLeft) / 0.25f, 0f, 1f);
@@ -188,6 +212,8 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
         float beat = 1f + 0.06f * MathF.Max(0, MathF.Sin((CS_Platformer.SHARE_NOTICE_SECONDS - secondsLeft) * 5f));
         DrawCentred(pics.Clipboard, 340, y + 48, 88 * beat, 88 * beat, tint);
         DrawCentred(pics.Photo, 460, y + 48, 88 * beat, 88 * beat, tint);
+        // What was copied and where the picture went, in words: a path cannot be drawn as an icon.
+        Draw(NoticeWords(text), 40, y - 160, 720, 150, tint);
     }
 
     private static float EaseOut(float x) => 1f - (1f - x) * (1f - x) * (1f - x);
@@ -196,11 +222,14 @@ public sealed class CS_PlatformOverlay : Component, IAssetHolder
 
     public void CollectAssets(List<Asset> into)
     {
+        if (pNoticeWords != null) into.Add(pNoticeWords);
         if (pPictures != null) into.AddRange(pPictures.Made);
     }
 
     public override void OnDestroy()
     {
+        Runtime.Assets.Release(pNoticeWords);
+        pNoticeWords = null;
         if (pPictures == null) return;
         foreach (var tex in pPictures.Made) Runtime.Assets.Release(tex);
         pPictures = null;

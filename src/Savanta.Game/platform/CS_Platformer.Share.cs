@@ -17,8 +17,15 @@ public partial class CS_Platformer
     /// <summary>Where the last share wrote its picture; null when it had none.</summary>
     public string? lastSharedImagePath;
 
+    /// <summary>The win clips saved this run, by prize index: a share of that prize posts its clip.</summary>
+    public readonly Dictionary<int, string> winClips = new();
+
+    /// <summary>A clip of the won prize <paramref name="prizeIndex"/> was written to <paramref name="path"/>.</summary>
+    public void NoteWinClip(int prizeIndex, string path) => winClips[prizeIndex] = path;
+
     private sealed class ShareJob
     {
+        public string? ClipPath;
         public required string Text;
         public required string Address;
         public required string FileName;
@@ -45,6 +52,7 @@ public partial class CS_Platformer
             Text = (japanese ? gValueHolder.socialText_J : gValueHolder.socialText_E) + "\n",
             Address = japanese ? gValueHolder.socialURL_J : gValueHolder.socialURL_E,
             FileName = japanese ? "socialImage_J.png" : "socialImage_E.png",
+            ClipPath = winClips.TryGetValue(gValueHolder.latestPrizeID, out var clip) && File.Exists(clip) ? clip : null,
         });
     }
 
@@ -62,6 +70,20 @@ public partial class CS_Platformer
     // frame, written and handed to the share sheet in the next.
     private void StepShare(ShareJob job)
     {
+        if (job.Step == 0 && job.ClipPath != null)
+        {
+            // The clip of the prize just won, when one was saved: an animated picture posts as it is.
+            try { job.Bytes = File.ReadAllBytes(job.ClipPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Runtime.Log.Warning($"Platformer: the clip {job.ClipPath} could not be read ({e.Message}); sharing the title's picture");
+            }
+            if (job.Bytes.Length > 0)
+            {
+                job.Step = 1;
+                return;
+            }
+        }
         if (job.Step == 0)
         {
             var picture = Runtime.Assets.Load<Texture2D>(job.FileName);

@@ -45,6 +45,47 @@ public class CS_Crane : Component
     public float defaultY;
     public float speed_h;
 
+    /// <summary>
+    /// Arm spring of the parked claw (set by the template): from the end of opening, through idle
+    /// and the steering, until the claw starts to close. The grip a play's tuning chooses acts only
+    /// from closing to opening; left set after it, a weak carrying spring let the arms hang half
+    /// shut and crooked through the whole of the next idle.
+    /// </summary>
+    public float parkSpring = 7000f;
+
+    /// <summary>Hinge angle of the parked claw's arms, degrees (set by the template): where the park spring holds them at full width.</summary>
+    public float openPose;
+
+    /// <summary>How near the open pose, degrees, both arms must be before an opening counts as done.</summary>
+    public const float ParkTolerance = 0.5f;
+
+    /// <summary>Longest an opening waits at full width for the arms to come to their pose, game seconds.</summary>
+    public const float ParkWaitLimit = 2f;
+
+    /// <summary>
+    /// How long at full width the arms may stay shut before they are let through each other, game
+    /// seconds. A prize slipping out of an uneven grip can let one arm swing past the other and
+    /// hook its foot behind the other's; hooked, they held each other shut against any spring.
+    /// </summary>
+    public const float UnhookAfter = 0.5f;
+
+    /// <summary>The closing spring drawn for this play at "ready", applied when the claw starts to close.</summary>
+    public float pGripSpring;
+
+    /// <summary>The carrying spring of this play, set at "return"; opening hands over from it to the park spring.</summary>
+    public float pCarrySpring;
+
+    private float pParkWait;
+
+    /// <summary>
+    /// Linear drag of the neck and the arms while the claw opens and stands parked. The claw
+    /// swings on its neck after the stop at home, its weight out in the arms; with no drag on them
+    /// the swing outlived the opening by seconds.
+    /// </summary>
+    public const float ParkDrag = 3f;
+
+    private float armLinearDrag, neckLinearDrag;
+
     private Rigidbody? rbBody;
     private Rigidbody? rbNeck;
     private Rigidbody? rbPegs;
@@ -77,6 +118,9 @@ public class CS_Crane : Component
         hingeR = arm_R?.GetComponent<HingeJoint>();
         gripL = meshCollider_L?.GetComponent<Collider>();
         gripR = meshCollider_R?.GetComponent<Collider>();
+
+        armLinearDrag = rbArmL?.drag ?? 0f;
+        neckLinearDrag = rbNeck?.drag ?? 0f;
 
         float y = Transform.Position.Y;
         defaultY = y;
@@ -120,8 +164,14 @@ public class CS_Crane : Component
         Place(rbPegs, pegs?.Transform, new Vector3(p.X, p.Y - dist_neck, p.Z));
         Place(rbArmL, arm_L?.Transform, new Vector3(p.X - 3f, p.Y - dist_arms, p.Z));
         Place(rbArmR, arm_R?.Transform, new Vector3(p.X + 3f, p.Y - dist_arms, p.Z));
+        // Placed hanging straight, the arms would spring out to the open pose at every start of a
+        // play: they are put in it.
+        Spread(rbArmL, hingeL);
+        Spread(rbArmR, hingeR);
+        if (pegs != null) pegs.Transform.LocalScale = pegs.Transform.LocalScale with { X = 1f };
 
         if (rbPegs != null) rbPegs.detectCollisions = true;
+        PassArmsThrough(false);
         if (rbArmL != null) rbArmL.isKinematic = false;
         if (rbArmR != null) rbArmR.isKinematic = false;
 
@@ -132,7 +182,24 @@ public class CS_Crane : Component
             rb.angularVelocity = Vector3.Zero;
         }
 
-        if (gValueHolder != null) SetSpring(gValueHolder.GetInitialSpringValue(-1f, false));
+        // The play's closing spring is drawn here, as it always was, and kept until the claw closes.
+        if (gValueHolder != null) pGripSpring = gValueHolder.GetInitialSpringValue(-1f, false);
+        pCarrySpring = parkSpring;
+        SetSpring(parkSpring);
+    }
+
+    /// <summary>Turns an arm placed hanging straight about its hinge into the open pose.</summary>
+    private void Spread(Rigidbody? arm, HingeJoint? hinge)
+    {
+        if (arm == null || hinge == null) return;
+        // A hinge counts its angle from the pose it was connected in: it must be connected with the
+        // arm hanging straight, as the template built it, before the arm is turned.
+        if (!hinge.IsConnected) return;
+        var t = arm.Transform;
+        var pivot = t.TransformPoint(hinge.anchor);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(t.TransformDirection(hinge.axis)), openPose * MathF.PI / 180f);
+        arm.position = pivot + Vector3.Transform(arm.position - pivot, turn);
+        arm.rotation = Quaternion.Normalize(turn * arm.rotation);
     }
 
     private static void Place(Rigidbody? rb, Transform? t, Vector3 position)
@@ -163,8 +230,12 @@ public class CS_Crane : Component
         mode_function = theOperation;
         switch (theOperation)
         {
+            case CraneOperation.Idol:
+                ParkDamping(true);
+                break;
             case CraneOperation.Ready:
                 InitPosition(HomePosition);
+                ParkDamping(false);
                 SetFriction(CraneOperation.Ready);
                 lastTouchedPrizeScale = -1f;
                 lastTouchedPrizeIndex = -1;
@@ -189,6 +260,7 @@ public class CS_Crane : Component
                     SetSpring(gValueHolder.GetInitialSpringValue(lastTouchedPrizeScale, true));
                     Runtime.Log.Info("クレーン：最後に触った景品がラウンドだったのでバネを強くするよー");
                 }
+                else SetSpring(pGripSpring);
                 SetFriction(CraneOperation.Catch);
                 if (rbBody != null) rbBody.isKinematic = true;
                 if (rbNeck != null) rbNeck.constraints = RigidbodyConstraints.None;
@@ -200,11 +272,16 @@ public class CS_Crane : Component
                     float s = gValueHolder.GetMovingSpringValue(lastTouchedPrizeScale, LastTouchedIsRound());
                     SetSpring(hingeL, s);
                     SetSpring(hingeR, s);
+                    pCarrySpring = s;
                 }
                 SetFriction(CraneOperation.Return);
                 break;
-            // Idol, GoX, StopX, GoZ, Up and Open start without entry actions; any other value is
-            // only remembered.
+            case CraneOperation.Open:
+                pParkWait = 0f;
+                ParkDamping(true);
+                break;
+            // GoX, StopX, GoZ and Up start without entry actions; any other value is only
+            // remembered.
         }
     }
 
@@ -255,6 +332,7 @@ public class CS_Crane : Component
             case CraneOperation.Up: StepUp(dt); break;
             case CraneOperation.Return: StepReturn(dt); break;
             case CraneOperation.Open: StepOpen(dt); break;
+            case CraneOperation.Idol: KeepSwingAwake(); break;
         }
         FollowShaft();
     }
@@ -351,12 +429,69 @@ public class CS_Crane : Component
         bool open = x >= 1f;
         if (open) x = 1f;
         pegs.Transform.LocalScale = scale with { X = x };
-        if (open)
+        // The carrying spring hands over to the park spring as the claw opens: what it still holds
+        // is let go as gently as it was carried, and at full width the arms are held in the open
+        // pose whatever the play's grip was.
+        float opened = Math.Clamp((x - 0.1f) / 0.9f, 0f, 1f);
+        SetSpring(pCarrySpring + (parkSpring - pCarrySpring) * opened);
+        KeepSwingAwake();
+        if (!open) return;
+        // At full width the opening is over once the arms have followed; a claw that something
+        // keeps from opening gives up waiting rather than holding the machine.
+        pParkWait += dt;
+        bool parked = ArmsParked();
+        if (!parked && pParkWait < ParkWaitLimit)
         {
-            ffState = 0;
-            gGameManager?.SetGameState(GameState.Idle);
+            if (pParkWait >= UnhookAfter) PassArmsThrough(true);
+            return;
         }
+        PassArmsThrough(false);
+        ffState = 0;
+        gGameManager?.SetGameState(GameState.Idle);
     }
+
+    private void PassArmsThrough(bool on)
+    {
+        foreach (var arm in new[] { rbArmL, rbArmR })
+            if (arm != null && arm.detectCollisions == on) arm.detectCollisions = !on;
+    }
+
+    private void ParkDamping(bool on)
+    {
+        foreach (var arm in new[] { rbArmL, rbArmR })
+            if (arm != null) arm.drag = on ? ParkDrag : armLinearDrag;
+        if (rbNeck != null) rbNeck.drag = on ? ParkDrag : neckLinearDrag;
+    }
+
+    /// <summary>How far the claw leans on its neck, degrees.</summary>
+    public float NeckLean => neck == null ? 0f : 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Normalize(neck.Transform.Rotation).W), 0f, 1f)) * 180f / MathF.PI;
+
+    // A swing slow enough counts as rest to the physics, which would freeze the claw leaning
+    // wherever the swing was; it is kept moving until it hangs straight.
+    private void KeepSwingAwake()
+    {
+        if (NeckLean <= 0.05f) return;
+        foreach (var rb in new[] { rbNeck, rbPegs, rbArmL, rbArmR }) rb?.WakeUp();
+    }
+
+    /// <summary>
+    /// Both arms in the open pose, level with each other and still on their hinges, and the claw
+    /// hanging straight. Asked once a step: stillness is measured against the step before.
+    /// </summary>
+    public bool ArmsParked()
+    {
+        if (hingeL == null || hingeR == null) return true;
+        float open = openPose, l = hingeL.angle, r = hingeR.angle;
+        // Degrees a step: still, where an opening arm turns a degree in five steps.
+        const float still = 0.02f;
+        bool settled = MathF.Abs(l - pLastAngleL) <= still && MathF.Abs(r - pLastAngleR) <= still;
+        pLastAngleL = l;
+        pLastAngleR = r;
+        return settled && NeckLean <= ParkTolerance
+               && MathF.Abs(l - open) <= ParkTolerance && MathF.Abs(r - open) <= ParkTolerance && MathF.Abs(l - r) <= ParkTolerance;
+    }
+
+    private float pLastAngleL, pLastAngleR;
 
     private void UpdateFastForwardState()
     {

@@ -28,14 +28,7 @@ public partial class CS_GameManager
         if (p.own == 0)
         {
             vh.lastCatchSpecial = 11;
-            vh.ownKindNum++;
-            switch (p.style)
-            {
-                case 0: vh.feltNum++; break;
-                case 1: vh.vinylNum++; break;
-                case 2: vh.foilNum++; break;
-                case 3: vh.leatherNum++; break;
-            }
+            vh.CountOwnedKind(p.style, +1);
             gMenu?.RefreshPrizes();
         }
         if (p.size_max < theSize)
@@ -52,7 +45,7 @@ public partial class CS_GameManager
         vh.latestPrizeID = thePrizeIndex;
         vh.SaveByKey("latestPrizeID");
         p.own = CS_ValueHolder.Saturated(p.own, 1);
-        vh.stats?.PrizeWon(Cabinet, firstOfPlay: vh.playcount_noprize > 0, CS_ValueHolder.GetDayNumber());
+        vh.stats?.PrizeWon(Cabinet, firstOfPlay: vh.playcount_noprize > 0, vh.GetDayNumber());
         vh.SaveByKey("prizeTable");
         gPrizeManager?.SavePrizes(Cabinet);
         Runtime.Prefs.Save();
@@ -99,7 +92,7 @@ public partial class CS_GameManager
     {
         var vh = gValueHolder;
         if (vh == null) return;
-        int t = CS_ValueHolder.GetDayNumber();
+        int t = vh.GetDayNumber();
         bool coinDue = false;
         if (vh.lastDay_bonusCoin == 0)
         {

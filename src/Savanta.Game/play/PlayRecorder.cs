@@ -50,6 +50,13 @@ public sealed class PlayRecorder : IEngineSystem
 
     public bool IsRecording => current != null;
 
+    /// <summary>Time spent noting poses since the start (what recording costs the frames), and the steps it was spent on.</summary>
+    public TimeSpan RecordingTime => TimeSpan.FromTicks(recordingTicks * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
+
+    public long RecordedSteps { get; private set; }
+
+    private long recordingTicks;
+
     /// <summary>A play has ended and its last steps are still being recorded (it is kept when they are done).</summary>
     public bool InTail(int cabinet) => current != null && current.Cabinet == cabinet && lastState == GameState.Idle;
 
@@ -170,6 +177,17 @@ public sealed class PlayRecorder : IEngineSystem
     }
 
     private void RecordStep()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { NoteStep(); }
+        finally
+        {
+            recordingTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            RecordedSteps++;
+        }
+    }
+
+    private void NoteStep()
     {
         var rec = current!;
         int step = rec.StepCount;

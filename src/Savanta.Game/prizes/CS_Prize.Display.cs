@@ -64,7 +64,24 @@ public partial class CS_Prize
         if (!forCatalog) return;
         var stage = gOnScreenCatalog?.pAnimeTransform;
         if (stage == null) return;
-        Transform.Rotation = stage.Rotation;
+        Transform.Rotation = pType == 5 ? FacingStage(stage) : stage.Rotation;
         Transform.Position = defaultCatalogPosition + stage.Position;
     }
+
+    /// <summary>
+    /// The question mark is a flat shape: turned with the stage's slow turn all round it shows
+    /// as a thin sliver edge-on and then mirrored. It keeps the stage's rhythm as a sway of at
+    /// most about 35° either way, so it always reads as a "?".
+    /// </summary>
+    internal static Quaternion FacingStage(Savanta.Engine.Core.Transform stage)
+    {
+        var local = stage.LocalRotation;
+        var ahead = Vector3.Transform(Vector3.UnitZ, local);
+        float yaw = MathF.Atan2(ahead.X, ahead.Z);
+        var rest = Quaternion.Inverse(Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw)) * local;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MaxMarkSway * MathF.Sin(yaw)) * rest;
+        return stage.Parent == null ? facing : Quaternion.Normalize(stage.Parent.Rotation * facing);
+    }
+
+    private const float MaxMarkSway = 0.6f;
 }

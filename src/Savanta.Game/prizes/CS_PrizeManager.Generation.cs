@@ -34,7 +34,7 @@ public partial class CS_PrizeManager
     /// <summary>Inset of the random placement.</summary>
     public float margin = 20f;
 
-    partial void AwakeManager()
+    private void AwakeManager()
     {
         gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("バリューホルダがないよ！　プライズマネージャより");

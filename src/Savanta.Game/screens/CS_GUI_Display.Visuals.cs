@@ -34,7 +34,7 @@ public partial class CS_GUI_Display
         image.Sprite = Runtime.Assets.Load<Sprite>(theResourcePath0 + PictureWords.FolderOf(Language) + theResourcePath1);
     }
 
-    partial void WriteLanguage()
+    private void WriteLanguage()
     {
         StripAndSetSprite(bt_switch, "L/EJI", "GUI/cpane/", "bt_switch1");
         StripAndSetSprite(bt_switch, "R/EJI", "GUI/cpane/", "bt_switch0");
@@ -46,7 +46,9 @@ public partial class CS_GUI_Display
         StripAndSetSprite(cutIn_bonus, "text_4/EJI", "GUI/ctin/", "cutin_text_gotall");
         StripAndSetSprite(mes_putPrizes, "EJI", "GUI/mes/", "setPrize");
         StripAndSetSprite(inst_camera, "EJI", "GUI/inst/", "inst_0");
-        for (int i = 1; i <= 4; i++) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
+        for (int i = 1; i <= 4; i++) if (i != 2) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
+        pSidewaysPicture = null;
+        MatchSidewaysPicture();
         StripAndSetSprite(cutIn_camera, "pic_move/EJI", "GUI/inst/", "hint_move");
         StripAndSetSprite(cutIn_camera, "pic_zoom/EJI", "GUI/inst/", "hint_zoom");
 
@@ -62,7 +64,7 @@ public partial class CS_GUI_Display
                 row.ApplyTo(cutIn_rewardedInterstitial.Transform, lang, row == DisplayTexts.RunOutTimer ? values with { N = DisplayTexts.TimerAtSetEJ } : values);
     }
 
-    partial void WriteCameraHint(int kind)
+    private void WriteCameraHint(int kind)
     {
         if (cutIn_camera == null) return;
         var (title, body) = kind switch
@@ -79,7 +81,7 @@ public partial class CS_GUI_Display
         cutIn_camera.Transform.Find("pic_zoom")?.GameObject.SetActive(kind == 2);
     }
 
-    partial void ComposeBonus(int kind)
+    private void ComposeBonus(int kind)
     {
         var bonus = cutIn_bonus;
         if (bonus == null) return;
@@ -131,7 +133,18 @@ public partial class CS_GUI_Display
         bonus.Transform.Find("number_0")?.GameObject.SetActive(kind != 2);
     }
 
-    partial void WriteResetWarning(int gameType)
+    private string? pSidewaysPicture;
+
+    /// <summary>The sideways step shows the arrow of the active cabinet's sideways button.</summary>
+    private void MatchSidewaysPicture()
+    {
+        string name = gValueHolder?.gameType == 1 ? "inst_2r" : "inst_2";
+        if (name == pSidewaysPicture) return;
+        pSidewaysPicture = name;
+        StripAndSetSprite(inst_operation, "inst_2/EJI", "GUI/inst/", name);
+    }
+
+    private void WriteResetWarning(int gameType)
     {
         if (cutIn_reset == null) return;
         int lang = Language;
@@ -141,13 +154,13 @@ public partial class CS_GUI_Display
         PopUpTexts.ResetCancel.ApplyTo(cutIn_reset.Transform, lang);
     }
 
-    partial void WriteCountdown(int remaining)
+    private void WriteCountdown(int remaining)
     {
         if (cutIn_rewardedInterstitial == null) return;
         DisplayTexts.RunOutTimer.ApplyTo(cutIn_rewardedInterstitial.Transform, Language, Values with { N = remaining });
     }
 
-    partial void WriteRewardLabels()
+    private void WriteRewardLabels()
     {
         var vh = gValueHolder;
         if (vh == null) return;
@@ -162,7 +175,7 @@ public partial class CS_GUI_Display
         }
     }
 
-    partial void ShowHappyText(string? text, int language)
+    private void ShowHappyText(string? text, int language)
     {
         if (mes_happy == null || text == null) return;
         bool english = language == 0;

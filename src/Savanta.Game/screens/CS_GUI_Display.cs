@@ -103,8 +103,6 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
     /// <summary>Writes the pictures and texts of the current language.</summary>
     public void SetEJ() => WriteLanguage();
 
-    partial void WriteLanguage();
-
     public void DeleteMe() => Destroy(GameObject);
 
     private bool IsRewardedILoaded => gPlatformer != null && gPlatformer.IsRewardedInterstitialAdLoaded();
@@ -119,17 +117,13 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
 
     public int SetRewardedIDisplay()
     {
-        int now = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetNowTime(true), true);
+        int now = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetTime(Runtime.Device.Clock.Now, true), true);
         int left = CountdownLeft(popupTime_RI, now);
         WriteCountdown(left);
         return left;
     }
 
-    partial void WriteCountdown(int remaining);
-
     public void SetRewardDisplay() => WriteRewardLabels();
-
-    partial void WriteRewardLabels();
 
     public void ShowPopUp(PopUpInfo thePopUpInfo)
     {
@@ -142,7 +136,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                     gMenu?.ClosePopUp();
                     return;
                 }
-                popupTime_RI = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetNowTime(true), true);
+                popupTime_RI = CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetTime(Runtime.Device.Clock.Now, true), true);
                 SetRewardedIDisplay();
                 cutIn_rewardedInterstitial?.SetActive(true);
                 break;
@@ -168,12 +162,6 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                 break;
         }
     }
-
-    partial void WriteCameraHint(int kind);
-
-    partial void ComposeBonus(int kind);
-
-    partial void WriteResetWarning(int gameType);
 
     public void HidePopUp(PopUpInfo thePopUpInfo)
     {
@@ -282,7 +270,10 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             switch (gm.gameState)
             {
                 case GameState.Idle: OnlyInstruction("inst_1"); break;
-                case GameState.CraneHome or GameState.MovingSideways: OnlyInstruction("inst_2"); break;
+                case GameState.CraneHome or GameState.MovingSideways:
+                    MatchSidewaysPicture();
+                    OnlyInstruction("inst_2");
+                    break;
                 case GameState.WaitingInwards or GameState.MovingInwards: OnlyInstruction("inst_3"); break;
                 case GameState.Descending:
                     var i3 = inst_operation.Transform.Find("inst_3")?.GameObject;
@@ -329,8 +320,6 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         HappyAnimation?.Play(HappyClip);
         gSoundMachine?.PlayJingle(jgl_luckyMes);
     }
-
-    partial void ShowHappyText(string? text, int language);
 
     /// <summary>The name of the celebration message's animation.</summary>
     public const string HappyClip = "AC_happy";

@@ -27,9 +27,9 @@ public sealed class CS_GUI_HowTo : Component, IButtonReceiver, IAssetHolder
 
     public bool IsOpen => GameObject.ActiveSelf;
 
-    private CS_ValueHolder? ValueHolder => FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+    private CS_ValueHolder? ValueHolder => FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
-    private CS_SoundMachine? Sound => FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+    private CS_SoundMachine? Sound => FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
 
     /// <summary>Opens the guide on its first page, over everything else, and holds the game still.</summary>
     public void Show()
@@ -97,16 +97,17 @@ public sealed class CS_GUI_HowTo : Component, IButtonReceiver, IAssetHolder
     public static string FillKeys(string text, CS_ValueHolder? vh)
     {
         if (!text.Contains('{')) return text;
+        string pad = HowToTexts.Pad.For(vh?.language ?? 0);
         string Both(KeyAction a)
         {
             string bound = vh?.keyBindings.KeyOf(a) ?? a.DefaultKey;
-            // The sideways button's arrow depends on the cabinet; the guide names both.
-            if (bound == PanelKeys.ArrowKey) return "← / →";
+            // The sideways button's arrow depends on the cabinet: the guide names both ways.
+            if (bound == PanelKeys.ArrowKey) return $"← →, {pad} ← →";
             var keys = PanelKeys.KeysFor(a, bound, 0).ToList();
-            return KeyGlyphs.Cap(keys, InputDevice.Keyboard) + " / " + KeyGlyphs.Cap(keys, InputDevice.Pad);
+            return $"{KeyGlyphs.Cap(keys, InputDevice.Keyboard)}, {pad} {KeyGlyphs.Cap(keys, InputDevice.Pad)}";
         }
         foreach (var a in PanelKeys.Panel) text = text.Replace("{" + a.Id + "}", Both(a));
-        return text.Replace("{menu}", "Esc / Start").Replace("{back}", "Esc / B");
+        return text.Replace("{menu}", $"Esc ({pad} Start)").Replace("{back}", $"Esc ({pad} B)");
     }
 
     public void MessageReceiverFromButton(int theValue)

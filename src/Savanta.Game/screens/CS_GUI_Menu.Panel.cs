@@ -42,7 +42,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     private GameObject? Child(string path) => Transform.Find(path)?.GameObject;
 
-    partial void AwakeMenu()
+    private void AwakeMenu()
     {
         DontDestroyOnLoad(GameObject);
         dispCoin = Child("dispCoin");
@@ -92,6 +92,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         {
             Child("cPanel/snd_off")?.SetActive(!vh.toggleSound);
             Child("menu/page_1/bt_vibration_toggle/Checkmark")?.SetActive(vh.toggleVibration);
+            Child(AimHelpCheck)?.SetActive(vh.toggleAimHelp);
             DigitCounter.Write(pKetaArray_prize_A, vh.prizeTable.Length, pNumArray_24x40);
         }
         RefreshPrizes();
@@ -108,6 +109,8 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     }
 
     private string Platform => gPlatformer?.platform ?? "";
+
+    private const string AimHelpCheck = "menu/page_1/bt_aimHelp_toggle/Checkmark";
 
     /// <summary>Full screen or window: saved, and the window follows (F11 and the settings page both come here).</summary>
     public void SetFullScreen(bool theOn)
@@ -146,12 +149,12 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     // ---- counters and layout ----------------------------------------------------------------
 
-    partial void RefreshCoinsDisplay()
+    private void RefreshCoinsDisplay()
     {
         if (ValueHolder is { } vh) DigitCounter.Write(pKetaArray_coins, vh.coins, pNumArray_24x40);
     }
 
-    partial void RefreshPrizesDisplay()
+    private void RefreshPrizesDisplay()
     {
         if (ValueHolder is { } vh) DigitCounter.Write(pKetaArray_prize_B, vh.ownKindNum, pNumArray_24x40);
     }
@@ -164,7 +167,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     /// <summary>The same on the other screens, where nothing lies under the corners.</summary>
     public const float BarButtonsElsewhere = 52f;
 
-    partial void LayOut()
+    private void LayOut()
     {
         // The panel strip's buttons reach its corners, so in play the sound and menu buttons stand
         // above the strip; while a window is open over the play they go down to the bottom edge,
@@ -253,7 +256,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         if (t != null) t.Value = MenuTexts.MenuTitleFor(pageNum_menu, ValueHolder?.language ?? 0);
     }
 
-    partial void FillVersionTexts()
+    private void FillVersionTexts()
     {
         var vh = ValueHolder;
         if (vh == null || cutIn_version == null) return;
@@ -274,7 +277,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         t.FontSize = size;
     }
 
-    partial void UpdateMenu()
+    private void UpdateMenu()
     {
         if (ValueHolder?.open_menu_pause == true) SetRewardDisplay();
         StepReview();
@@ -331,6 +334,10 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         }
         vh.togglePause = vh.open_menu_pause;
     }
+
+    // However the app ends (the menu's Quit, the window closed, SIGTERM, SIGINT), the sliders of
+    // a panel still open keep the values the player left them at.
+    public override void OnApplicationQuit() => FixSliderValue();
 
     private void FixSliderValue()
     {
@@ -395,6 +402,12 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 vh.toggleVibration = !vh.toggleVibration;
                 vh.SaveByKey("toggleVibration");
                 Child("menu/page_1/bt_vibration_toggle/Checkmark")?.SetActive(vh.toggleVibration);
+                Sound?.PlaySE(If_select);
+                break;
+            case Content.Gui.MenuTemplate.AimHelp:
+                vh.toggleAimHelp = !vh.toggleAimHelp;
+                vh.SaveByKey("toggleAimHelp");
+                Child(AimHelpCheck)?.SetActive(vh.toggleAimHelp);
                 Sound?.PlaySE(If_select);
                 break;
             case 45685:
@@ -503,7 +516,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         if (vh.reviewTable[vh.reviewIndex] > vh.ownKindNum) return false;
         // The desktop has no store to review in.
         if (Platform is "quorvel" or CS_Platformer.Desktop) return false;
-        int today = CS_ValueHolder.GetDayNumber();
+        int today = vh.GetDayNumber();
         if (today - vh.lastDay_review < 1) return false;
 
         vh.lastDay_review = today;
@@ -514,7 +527,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         return true;
     }
 
-    partial void StartReview()
+    private void StartReview()
     {
         if (Platform == "android" && InAppReview != null) reviewStep = ReviewStep.Requesting;
         else OpenPopUp(new PopUpInfo { id = PopUpKeys.REVIEW_REQUEST, priority = 0, int_0 = 0 });

@@ -293,14 +293,7 @@ public partial class CS_GUI_OnScreenCatalog
         rec.own += 1;
         if (rec.own == 1)
         {
-            vh.ownKindNum += 1;
-            switch (rec.style)
-            {
-                case 0: vh.feltNum += 1; break;
-                case 1: vh.vinylNum += 1; break;
-                case 2: vh.foilNum += 1; break;
-                case 3: vh.leatherNum += 1; break;
-            }
+            vh.CountOwnedKind(rec.style, +1);
             Menu?.RefreshPrizes();
         }
         vh.latestPrizeID = sale.LatestBefore;

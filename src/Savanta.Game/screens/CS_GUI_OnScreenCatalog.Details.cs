@@ -254,14 +254,7 @@ public partial class CS_GUI_OnScreenCatalog
         {
             // The copy given back was won: what it leaves on the stage is its dark shape.
             SetDetailedPrize(DisplayTypeOf(vh.prizeTable, pDetailedPrizeIndex), pDetailedPrizeIndex);
-            vh.ownKindNum -= 1;
-            switch (rec.style)
-            {
-                case 0: vh.feltNum -= 1; break;
-                case 1: vh.vinylNum -= 1; break;
-                case 2: vh.foilNum -= 1; break;
-                case 3: vh.leatherNum -= 1; break;
-            }
+            vh.CountOwnedKind(rec.style, -1);
             Menu?.RefreshPrizes();
             int first = 0;
             if (vh.ownKindNum > 0)

@@ -29,8 +29,9 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
 
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f };
 
-    // Keys and pad buttons the control panel leaves free (the panel has Space, R, the arrows, F and pad A, B, X, R1).
-    public static readonly string[] ReplayKeys = { "V", "PadY" };
+    // Keys and pad buttons the control panel and the screens leave free (the panel has Space, R,
+    // the arrows, F and the pad's A, X, Y, R1 and d-pad; B and Start are the screens').
+    public static readonly string[] ReplayKeys = { "V", "PadL1" };
     public static readonly string[] PhotoKeys = { "P", "PadSelect" };
     public static readonly string[] LeaveKeys = { "Escape", "PadB" };
     public static readonly string[] PauseKeys = { "Space", "PadA" };
@@ -38,6 +39,8 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     public static readonly string[] SeekBackKeys = { "Left", "PadLeft" };
     public static readonly string[] SeekForwardKeys = { "Right", "PadRight" };
     public static readonly string[] SpeedKeys = { "1", "2", "3", "4" };
+    public static readonly string[] SlowerKeys = { "Down", "PadDown" };
+    public static readonly string[] FasterKeys = { "Up", "PadUp" };
 
     /// <summary>Real seconds a notice stays.</summary>
     public const float NoticeSeconds = 6f;
@@ -71,9 +74,6 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     private float yaw, pitch, distance;
     private Vector3 orbitTarget;
 
-    /// <summary>Where the last clip was written, per prize index (what the share posts).</summary>
-    public Dictionary<int, string> ClipsByPrize { get; } = new();
-
     /// <summary>The path of the last clip or photo written, for tests and tools.</summary>
     public string? LastSavedPath { get; private set; }
 
@@ -83,11 +83,18 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
 
     public override void Awake()
     {
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
-        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<CS_GUI_OnScreenCatalog>();
+        gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         recorder = PlayRecorder.Of(Runtime);
+        // While a mode has the view its keys are its own: the canvas's focus keys would move a
+        // focus over its bar with the very arrows that seek, and Escape would open the menu.
+        var nav = UiNavigation.Of(Runtime);
+        navigationSuspendedBefore = nav.Suspended;
+        nav.Suspended = () => pMode != ViewMode.None || navigationSuspendedBefore?.Invoke() == true;
     }
+
+    private Func<bool>? navigationSuspendedBefore;
 
     public override void Start()
     {
@@ -100,6 +107,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
 
     public override void OnDestroy()
     {
+        UiNavigation.Of(Runtime).Suspended = navigationSuspendedBefore;
         if (pMode != ViewMode.None) Leave();
         clip?.Dispose();
         clip = null;
@@ -109,19 +117,33 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     public void SetEJ()
     {
         int l = Language;
-        Caption(bt_replay, ReplayTexts.WithKey(ReplayTexts.Replay.For(l), "V"));
-        Caption(bt_photo, ReplayTexts.WithKey(ReplayTexts.Photo.For(l), "P"));
+        hintDevice = Runtime.Input.LastDevice;
+        hintsOn = gValueHolder?.keyHints ?? true;
+        Caption(bt_replay, WithHint(ReplayTexts.Replay.For(l), ReplayKeys));
+        Caption(bt_photo, WithHint(ReplayTexts.Photo.For(l), PhotoKeys));
         Caption(bt_fromWin, ReplayTexts.FromWin.For(l));
         Caption(replayBar?.Transform.Find("bt_clip")?.GameObject, ReplayTexts.SaveClip.For(l));
         Caption(replayBar?.Transform.Find("bt_leave")?.GameObject, ReplayTexts.Leave.For(l));
         Caption(photoBar?.Transform.Find("bt_save")?.GameObject, ReplayTexts.SavePhoto.For(l));
         Caption(photoBar?.Transform.Find("bt_leave")?.GameObject, ReplayTexts.Leave.For(l));
-        Caption(detailBar?.Transform.Find("bt_clip")?.GameObject, ReplayTexts.WithKey(ReplayTexts.SaveClip.For(l), "S"));
-        Caption(detailBar?.Transform.Find("bt_photo")?.GameObject, ReplayTexts.WithKey(ReplayTexts.Photo.For(l), "P"));
+        Caption(detailBar?.Transform.Find("bt_clip")?.GameObject, WithHint(ReplayTexts.SaveClip.For(l), SaveClipKeys));
+        Caption(detailBar?.Transform.Find("bt_photo")?.GameObject, WithHint(ReplayTexts.Photo.For(l), PhotoKeys));
         if (hintText != null) hintText.Value = ReplayTexts.ReplayHint.For(l);
         if (photoHint != null) photoHint.Value = ReplayTexts.PhotoHint.For(l);
         if (titleText != null) titleText.Value = ReplayTexts.Replay.For(l);
         SetPauseCaption();
+    }
+
+    private InputDevice hintDevice;
+    private bool hintsOn;
+
+    /// <summary>A caption with the key or pad button that does the same, for the device used last (unless the player turned the hints off).</summary>
+    private string WithHint(string caption, string[] keys)
+    {
+        if (!hintsOn) return caption;
+        var device = hintDevice == InputDevice.Pad ? InputDevice.Pad : InputDevice.Keyboard;
+        string cap = KeyGlyphs.Cap(keys, device);
+        return cap == "" ? caption : ReplayTexts.WithKey(caption, cap);
     }
 
     private static void Caption(GameObject? button, string text)
@@ -199,6 +221,8 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         }
         StepClip();
         UpdateEntryButtons();
+        // The hints follow the device used last and the player's setting.
+        if (Runtime.Input.LastDevice != hintDevice || (gValueHolder?.keyHints ?? true) != hintsOn) SetEJ();
         if (noticeText != null && pNoticeTimer > 0f)
         {
             pNoticeTimer -= dt;
@@ -227,7 +251,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
 
     private Camera? MainCamera => gGameManager?.gCamera?.GetComponent<Camera>();
 
-    private Canvas? GameCanvas => FindWithTag("Canvas")?.GetComponent<Canvas>();
+    private Canvas? GameCanvas => FindWithTag(Tags.Canvas)?.GetComponent<Canvas>();
 
     private void TakeView()
     {
@@ -366,8 +390,8 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         if (AnyPressed(input, PauseKeys)) TogglePause();
         for (int i = 0; i < SpeedKeys.Length; i++)
             if (input.WasPressed(SpeedKeys[i])) SetSpeed(i);
-        if (input.WasPressed("PadL1")) SetSpeed(Math.Max(0, pSpeed - 1));
-        if (input.WasPressed("PadR1")) SetSpeed(Math.Min(Speeds.Length - 1, pSpeed + 1));
+        if (AnyPressed(input, SlowerKeys)) SetSpeed(Math.Max(0, pSpeed - 1));
+        if (AnyPressed(input, FasterKeys)) SetSpeed(Math.Min(Speeds.Length - 1, pSpeed + 1));
         if (AnyPressed(input, SeekBackKeys)) SeekTo(pStep - rec.StepsPerSecond);
         if (AnyPressed(input, SeekForwardKeys)) SeekTo(pStep + rec.StepsPerSecond);
         if (AnyPressed(input, SaveClipKeys) && rec.Won) SaveClip();
@@ -553,6 +577,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     // ---- clips ------------------------------------------------------------------------------------
 
     private ReplayGhosts? clipGhosts;
+    private int clipPrize = -1;
 
     /// <summary>Starts the clip of the won moment: from the replay with its camera, from the detail view with the player's view.</summary>
     public bool SaveClip()
@@ -594,6 +619,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             if (done.IsCompletedSuccessfully)
             {
                 LastSavedPath = done.Result;
+                FindWithTag(Tags.Platformer)?.GetComponent<CS_Platformer>()?.NoteWinClip(clipPrize, done.Result);
                 Runtime.Log.Info("clip saved to " + done.Result);
                 Notice(string.Format(ReplayTexts.ClipSaved.For(Language), done.Result));
             }
@@ -614,12 +640,10 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             : "prize";
         string name = WinClip.FileName(prize, Runtime.Device.Clock.Now);
         string folder = PictureFolder.Of(Runtime.Device);
-        int prizeIndex = rec.WonPrizeIndex;
+        clipPrize = rec.WonPrizeIndex;
         clipWrite = Task.Run(() =>
         {
-            string path = PictureFolder.WriteNew(folder, name, made.Encode());
-            lock (ClipsByPrize) ClipsByPrize[prizeIndex] = path;
-            return path;
+            return PictureFolder.WriteNew(folder, name, made.Encode());
         });
     }
 

@@ -89,7 +89,7 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
         var vh = gValueHolder;
         if (vh != null)
         {
-            if (SecretPictureNum > 0) CheckSecretTitle(vh, CS_ValueHolder.GetDayNumber());
+            if (SecretPictureNum > 0) CheckSecretTitle(vh, vh.GetDayNumber());
             SetTitleBG();
             ArrangeLinks();
             if (vh.updatePopUp <= 0)
@@ -212,7 +212,7 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
                 PlaySE(IF_select);
                 vh.instcount = 4;
                 vh.SaveByKey("instcount");
-                FindWithTag("Canvas")?.GetComponent<CS_Canvas>()?.ShowHowTo();
+                FindWithTag(Tags.Canvas)?.GetComponent<CS_Canvas>()?.ShowHowTo();
                 break;
             case BtOtherGames:
                 PlaySE(IF_select);

@@ -15,7 +15,15 @@ internal sealed class PhysicsScene
         Runtime = new Runtime();
         Runtime.Log.EchoToStdErr = false;
         Physics.Gravity = gravity ?? TestGravity;
+        // The toys here are jointed piles like the game's, and are stepped as the game steps them.
+        Physics.SubstepCount = PileSubsteps;
+        Physics.SolverIterations = PileIterations;
     }
+
+    /// <summary>The step settings a pile of light jointed toys comes to rest with.</summary>
+    public const int PileSubsteps = 4;
+
+    public static readonly (int, int) PileIterations = (12, 8);
 
     public Runtime Runtime { get; }
 

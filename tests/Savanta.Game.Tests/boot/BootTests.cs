@@ -1,3 +1,4 @@
+using Savanta.Game.Prizes;
 using System.Globalization;
 using Savanta.Engine.Core;
 using Savanta.Game.Boot;
@@ -126,7 +127,7 @@ public class BootTests
     public void OhisashiburiCountsDaysSinceTheLastDailyCoins(string last, string now, int days)
     {
         using var first = new TestGame(start: DateTime.Parse(last, CultureInfo.InvariantCulture).AddHours(9));
-        first.ValueHolder.lastDay_bonusCoin = CS_ValueHolder.GetDayNumber();
+        first.ValueHolder.lastDay_bonusCoin = CS_ValueHolder.GetDayNumber(first.Clock.Now);
         first.ValueHolder.SaveByKey("lastDay_bonusCoin");
         using var second = first.Restart(DateTime.Parse(now, CultureInfo.InvariantCulture).AddHours(9));
         Assert.Equal(days, second.ValueHolder.ohisashiburi);
@@ -148,7 +149,8 @@ public class BootTests
         game.RunUntilScene("SceneTitle");
         game.Runtime.SetApplicationPaused(true);
         game.Runtime.NotifyQuit();
-        Assert.Empty(game.ValueHolder.gPrizeManager!.SavedCabinets);
+        foreach (int cabinet in new[] { 0, 1 })
+            Assert.False(game.Runtime.Prefs.HasKey(CS_PrizeManager.LayoutPrefix(cabinet) + "_type"));
         Assert.False(game.Runtime.Prefs.HasKey("offLineStartTime"));
     }
 

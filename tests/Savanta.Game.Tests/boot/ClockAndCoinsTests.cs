@@ -1,4 +1,5 @@
 using Savanta.Game.Boot;
+using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.boot;
 
 public class ClockAndCoinsTests
@@ -44,7 +45,7 @@ public class ClockAndCoinsTests
         Assert.Equal(10, vh.CheckRewardTimer());
         game.Clock.Advance(TimeSpan.FromSeconds(4));
         Assert.Equal(6, vh.CheckRewardTimer());
-        Assert.True(vh.gGUI_Menu!.RefreshCoinsCount > 0);
+        Assert.Equal("12", DigitCounter.Read(vh.gGUI_Menu!.pKetaArray_coins, vh.gGUI_Menu.pNumArray_24x40));   // the menu's counter shows them
         Assert.True(game.Runtime.Log.Contains("バリューホルダ：コインを追加してセーブします。"));
     }
 
@@ -79,6 +80,27 @@ public class ClockAndCoinsTests
         game.Clock.Now = TestGame.DefaultStart.AddMinutes(2);
         vh.OffLineStart();
         Assert.Equal(263601407, game.Runtime.Prefs.GetInt("offLineStartTime"));
+    }
+
+    [Trait("Tier", "Slow")]
+    [Fact]
+    public void TwoGamesSideBySideEachStampTheirOwnClock()
+    {
+        var early = new DateTime(2026, 3, 1, 8, 0, 0);
+        var late = new DateTime(2026, 11, 20, 21, 30, 0);
+        using var a = new TestGame(start: early);
+        using var b = new TestGame(start: late);
+        b.Host.RunFrames(2);                       // the later game ran last on this thread
+        a.ValueHolder.OffLineStart();
+        b.ValueHolder.OffLineStart();
+        Assert.Equal(CS_ValueHolder.GetTime(early, false), a.Runtime.Prefs.GetInt("offLineStartTime"));
+        Assert.Equal(CS_ValueHolder.GetTime(late, false), b.Runtime.Prefs.GetInt("offLineStartTime"));
+
+        a.ValueHolder.RewardBasedVideoRewarded();
+        b.Clock.Advance(TimeSpan.FromSeconds(7));
+        b.Host.RunFrames(2);
+        Assert.Equal(10, a.ValueHolder.CheckRewardTimer());    // no time passed on the first game's clock
+        Assert.Equal(CS_ValueHolder.GetDayNumber(early), a.ValueHolder.GetDayNumber());
     }
 
     [Trait("Tier", "Slow")]

@@ -26,7 +26,7 @@ public class AdvertFlowTests
         Assert.True(t.RunUntil(() => ad.RewardEarned, 1f));
         Assert.Equal(before + 4, t.ValueHolder.coins);
         Assert.Equal(before + 4, t.Runtime.Prefs.GetInt("coins"));
-        Assert.Equal(CS_ValueHolder.GetNowTime(true), t.Runtime.Prefs.GetInt("lastTime_adRewarded"));
+        Assert.Equal(CS_ValueHolder.GetTime(t.Game.Clock.Now, true), t.Runtime.Prefs.GetInt("lastTime_adRewarded"));
         Assert.Equal(10, t.ValueHolder.CheckRewardTimer());
         Assert.True(t.Runtime.Log.Contains("バリューホルダ：コインを追加してセーブします。"));
         // The thank-you waits for the close.

@@ -14,7 +14,7 @@ public class AdvertFreshnessTests
         t.Game.Host.FrameSeconds = 0.25f;
         var oldInterstitial = t.Interstitial;
         int loadedAt = t.Ads.timeStampRewardedInterstitialAd;
-        Assert.Equal(CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetNowTime(false), false), loadedAt);
+        Assert.Equal(CS_ValueHolder.TimeToDecimal(CS_ValueHolder.GetTime(t.Game.Clock.Now, false), false), loadedAt);
 
         // 41 minutes on, the rewarded advert is watched and closed, so a fresh one arrives.
         t.Game.Clock.Advance(TimeSpan.FromMinutes(41));

@@ -50,6 +50,35 @@ public class ShareTests
     }
 
     [Fact]
+    public void AShareOfAPrizeWithASavedClipPostsTheClipAndTheNoticeNamesTheFileInWords()
+    {
+        var (game, bridge) = Boot();
+        using var _ = game;
+        var vh = game.ValueHolder;
+        vh.latestPrizeID = 7;
+        string clip = Path.Combine(game.Folder, "win-clip.png");
+        var bytes = Savanta.Engine.Graphics.ApngWriter.Encode(new[] { new byte[4 * 4 * 4], Enumerable.Repeat((byte)200, 64).ToArray() }, 4, 4, 100);
+        File.WriteAllBytes(clip, bytes);
+        bridge.NoteWinClip(7, clip);
+
+        bridge.PostSocial();
+        game.Host.RunFrames(3);
+
+        Assert.Equal(bytes, File.ReadAllBytes(SharedFile(game)));
+        Assert.Contains(SharedFile(game), bridge.shareNotice);
+        // The overlay writes the notice's words, path and all, onto what it draws.
+        game.Host.RunFrame();
+        var draws = ((Savanta.Engine.Graphics.RecordingImmediateRenderer)game.Runtime.Gui).Draws;
+        Assert.Contains(draws, d => d.Texture.Words.Any(w => w.Text == bridge.shareNotice));
+
+        // Another prize has no clip: the title's picture goes out.
+        vh.latestPrizeID = 8;
+        bridge.PostSocial();
+        game.Host.RunFrames(3);
+        Assert.NotEqual(bytes, File.ReadAllBytes(SharedFile(game)));
+    }
+
+    [Fact]
     public void TheNoticeGoesAfterAFewSecondsEvenWhileTheGameStandsStill()
     {
         var (game, bridge) = Boot();

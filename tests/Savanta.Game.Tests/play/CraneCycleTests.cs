@@ -43,11 +43,8 @@ public class CraneCycleTests
     [Fact]
     public void AFullPlayGripsThePlushCarriesItHomeAndDropsItIntoTheChute()
     {
+        // A first start's beginner springs, the same play in every run.
         using var rig = new CraneRig();
-        // After a run of twelve lost plays the tuning grips hard enough to carry every time. The
-        // beginner's springs drop this plush on the way home in about one run in five to ten (the
-        // physics differs a little between processes): that is their feel, not the cycle this follows.
-        rig.ValueHolder.playcount_noprize = 12;
         var plush = PlacePlush(rig);
         var crane = rig.Crane;
 
@@ -73,8 +70,11 @@ public class CraneCycleTests
         Assert.True(carried.Y > 20f && MathF.Abs(carried.X - 51f) < 4f && MathF.Abs(carried.Z + 21f) < 4f,
             $"the plush was not carried home: {carried}");
 
-        int opening = rig.StepUntilState(GameState.Idle);
-        Assert.InRange(opening, 449, 451);                      // 9 s without fast-forward
+        int widening = rig.StepUntil(() => crane.pegs.Transform.LocalScale.X >= 1f, "full width");
+        Assert.InRange(widening, 449, 451);                     // 9 s without fast-forward
+        // At full width the opening waits for the arms to stand in the open pose.
+        int parking = rig.StepUntilState(GameState.Idle);
+        Assert.InRange(parking, 0, CS_Crane.ParkWaitLimit / 0.02f + 1);
         Assert.Equal(1f, crane.pegs.Transform.LocalScale.X);
         rig.Run(150);
         Assert.True(plush.IsDestroyed || rig.Rt.Find("plush") == null, "the plush should have fallen into the chute");
@@ -257,16 +257,21 @@ public class CraneCycleTests
         rig.Step();
         Record();
         int opening = 1 + 1 + 5 + 1 + 2;
-        while (gm.gameState != GameState.Idle)
+        while (crane.pegs!.Transform.LocalScale.X < 1f)
         {
             rig.Step();
             Record();
             opening++;
         }
+        while (gm.gameState != GameState.Idle)
+        {
+            rig.Step();
+            Record();
+        }
         Assert.Equal(new[] { 1, 2, 3, 0, 1, 2, 0 }, seen);
         Assert.Equal(0, crane.ffState);
         Assert.Equal(1f, crane.pegs!.Transform.LocalScale.X);
-        // Mostly at 0.4 per second: far shorter than 9 s, a little longer than 2.25 s.
+        // Mostly at 0.4 per second: far shorter than 9 s, a little longer than 2.25 s to full width.
         Assert.InRange(opening, 113, 140);
     }
 
@@ -277,8 +282,9 @@ public class CraneCycleTests
         rig.Crane.pegs!.Transform.LocalScale = new Vector3(0.1f, 1f, 1f);
         rig.GameManager.bt_FF_state = 2;
         rig.Enter(GameState.Opening);
-        int steps = rig.StepUntilState(GameState.Idle);
+        int steps = rig.StepUntil(() => rig.Crane.pegs.Transform.LocalScale.X >= 1f, "full width");
         Assert.InRange(steps, 112, 114);                        // 2.25 s
+        rig.StepUntilState(GameState.Idle);
         Assert.Equal(0, rig.Crane.ffState);
     }
 

@@ -171,6 +171,17 @@ public sealed class CraneRig : IDisposable
         throw new Xunit.Sdk.XunitException($"state {state} not reached in {max} steps (at {GameManager.gameState}, {Crane.mode_function.Name()})");
     }
 
+    /// <summary>Steps until <paramref name="done"/> holds; the number of steps it took.</summary>
+    public int StepUntil(Func<bool> done, string what, int max = 5000)
+    {
+        for (int i = 1; i <= max; i++)
+        {
+            Step();
+            if (done()) return i;
+        }
+        throw new Xunit.Sdk.XunitException($"{what} not reached in {max} steps (at {GameManager.gameState}, {Crane.mode_function.Name()})");
+    }
+
     /// <summary>Every body of the scene: none may hold a non-number or a wild speed.</summary>
     public void AssertAllFinite()
     {

@@ -1,5 +1,8 @@
 using Savanta.Engine.Storage;
+using Savanta.Engine.UI;
+using Savanta.Game.Content.Gui;
 using Savanta.Game.Play;
+using Savanta.Game.Screens;
 
 namespace Savanta.Game.Tests.play;
 
@@ -102,6 +105,70 @@ public sealed class PanelKeyTests
             KeyFrame(g, "Up");
             Assert.Equal(GameState.Descending, gm.gameState);
         }
+    }
+
+    [Trait("Tier", "Slow")]
+    [Fact]
+    public void KeyCapsShowTheKeysOfTheDeviceUsedLastAndHideForTheMouse()
+    {
+        using var g = new PlayGame(1);
+        Assert.True(g.Bot.WaitForIdle());
+        var display = g.Runtime.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!.pGUI_Display!;
+        var caps = display.Transform.Find(KeyCapTemplate.Group)!;
+        string Cap(KeyAction a) => caps.Find(KeyCapTemplate.CapOf(a) + "/EJT")!.GameObject.GetComponent<Text>()!.Value;
+        bool Shown() => caps.GameObject.ActiveInHierarchy;
+        var input = g.Runtime.Input;
+
+        g.Frames(2);
+        Assert.False(Shown());                                     // a fresh start: the mouse
+        KeyFrame(g, "Shift");                                      // any key: the keyboard's caps
+        KeyFrame(g);
+        Assert.True(Shown());
+        Assert.Equal(("Space", "R", "→"), (Cap(PanelKeys.Start), Cap(PanelKeys.Reset), Cap(PanelKeys.Sideways)));
+        // Between plays the panel's camera frames start and reset: the caps of buttons out of its view are away too.
+        Assert.False(caps.Find(KeyCapTemplate.CapOf(PanelKeys.FastForward))!.GameObject.ActiveSelf);
+        // Each cap stands by its own button: the start cap nearer the start button than any other.
+        var start = caps.Find(KeyCapTemplate.CapOf(PanelKeys.Start))!.LocalPosition.X;
+        var reset = caps.Find(KeyCapTemplate.CapOf(PanelKeys.Reset))!.LocalPosition.X;
+        Assert.True(reset < start, $"reset cap at {reset}, start cap at {start}");   // reset stands left of start on the panel
+        KeyFrame(g, "PadL1");
+        KeyFrame(g);
+        Assert.Equal(("A", "X", "→"), (Cap(PanelKeys.Start), Cap(PanelKeys.Reset), Cap(PanelKeys.Sideways)));
+        input.SetHover(new System.Numerics.Vector2(100, 100));
+        input.SetHover(new System.Numerics.Vector2(140, 130));     // the mouse moves
+        g.Frames(1);
+        Assert.False(Shown());
+        KeyFrame(g, "Shift");
+        g.ValueHolder.keyHints = false;
+        KeyFrame(g);
+        Assert.False(Shown());
+        g.ValueHolder.keyHints = true;
+        Assert.Equal(KeyBindings.Refusal.None, g.ValueHolder.keyBindings.TryBind(PanelKeys.Start, "G", out _));
+        KeyFrame(g);
+        Assert.Equal("G", Cap(PanelKeys.Start));
+    }
+
+    [Trait("Tier", "Slow")]
+    [Fact]
+    public void InPlayTabReachesTheButtonsOnScreenAndEnterPressesOneWhileTheArrowsSteer()
+    {
+        using var g = new PlayGame(0);
+        Assert.True(g.Bot.WaitForIdle());
+        g.Frames(2);
+        var nav = UiNavigation.Of(g.Runtime);
+        var names = new List<string>();
+        for (int i = 0; i < 8 && nav.Focused?.Name != "L"; i++)
+        {
+            KeyFrame(g, "Tab");
+            KeyFrame(g);
+            names.Add(nav.Focused?.Name ?? "(none)");
+        }
+        Assert.True(nav.Focused?.Name == "L", "Tab went through " + string.Join(", ", names));   // the way to the challenge cabinet
+        KeyFrame(g, "Left");                                  // still the crane's key, not the focus's
+        Assert.Equal("L", nav.Focused?.Name);
+        KeyFrame(g);
+        KeyFrame(g, "Enter");
+        Assert.Equal(GameState.SwitchingCabinet, g.Manager.gameState);
     }
 
     [Fact]

@@ -55,7 +55,8 @@ public class ReplayTests
         var state = Keys().Select(k => k + "=" + prefs.GetString(k, "") + "|" + prefs.GetInt(k, int.MinValue)).ToList();
         var vh = g.ValueHolder;
         state.Add($"coins {vh.coins} plays {vh.playcount_0} {vh.playcount_1} noprize {vh.playcount_noprize} unsaved {prefs.HasUnsavedChanges}");
-        state.Add($"state {g.Manager.gameState} timescale {g.Runtime.Time.TimeScale} saves {g.Prizes.SavedCabinets.Count}");
+        // A layout saved during the replay shows as unsaved changes: the store was saved just before.
+        state.Add($"state {g.Manager.gameState} timescale {g.Runtime.Time.TimeScale}");
         foreach (var p in g.Prizes.prizeArray_0.Concat(g.Prizes.prizeArray_1))
             foreach (var go in p.SelfAndDescendants())
                 state.Add($"{go.Name} {go.Transform.Position} {go.Transform.Rotation} {go.Transform.LocalScale} {go.GetComponent<MeshRenderer>()?.Enabled}");
@@ -211,5 +212,138 @@ public class ReplayTests
         Assert.True(craneNode.PoseAt(0).Position.X < 0);
         ReplayOf(g).Leave();
         Assert.Equal(0, g.Runtime.UnhandledExceptions);
+    }
+}
+
+/// <summary>Win clips and photos, drawn by a stand-in for the window's renderer that counts its calls.</summary>
+[Trait("Tier", "Slow")]
+public class WinClipTests
+{
+    /// <summary>Hands out a picture whose colour follows the claw's height, so frames differ as the play moves.</summary>
+    private sealed class FakePictures : IPictureMaker
+    {
+        private readonly Runtime rt;
+        public int Draws;
+        public int DrawsThisFrame, MostInOneFrame;
+        private int frame = -1;
+        public Action<byte[], int, int>? Waiting;
+
+        public FakePictures(Runtime runtime) => rt = runtime;
+
+        public byte[]? DrawCamera(Camera camera, int width, int height)
+        {
+            if (rt.Time.FrameCount != frame)
+            {
+                frame = rt.Time.FrameCount;
+                DrawsThisFrame = 0;
+            }
+            Draws++;
+            MostInOneFrame = Math.Max(MostInOneFrame, ++DrawsThisFrame);
+            var claw = rt.FindComponent<MeshRenderer>() is { } && rt.Find(ReplayGhosts.RootName) is { } ghosts
+                ? ghosts.Transform.GetChild(0).Position.Y : 0f;
+            var px = new byte[width * height * 4];
+            for (int i = 0; i < px.Length; i += 4)
+            {
+                px[i] = (byte)(claw * 4);
+                px[i + 1] = (byte)(i / 4 / width);
+                px[i + 3] = 255;
+            }
+            return px;
+        }
+
+        public void CaptureNextFrame(Action<byte[], int, int> done) => Waiting = done;
+    }
+
+    private static CS_GUI_Replay ReplayOf(PlayGame g) => g.Runtime.FindComponent<CS_GUI_Replay>()!;
+
+    [Fact]
+    public void SaveClipFromTheDetailViewOfAJustWonPrizeDrawsAFrameAGameFrameAndWritesAnAnimatedPngToThePicturesFolder()
+    {
+        using var g = new PlayGame(cabinet: 0);
+        var fake = new FakePictures(g.Runtime);
+        g.Runtime.Device.Pictures = fake;
+        string pictures = Path.Combine(g.Game.Folder, "Pictures", "Savanta");
+        g.Runtime.Device.PicturesFolder = pictures;
+        var recorder = PlayRecorder.Of(g.Runtime);
+        var replay = ReplayOf(g);
+        // Plays until one wins, then presents that catch in the detail view as the win itself does.
+        for (int i = 1; i <= 8 && recorder.LastWon(0) == null; i++)
+        {
+            Assert.True(g.Bot.WaitForIdle());
+            g.Bot.PlayOnce(i);
+            Assert.True(g.Bot.WaitForIdle());
+            recorder.FinishNow();
+        }
+        var won = recorder.LastWon(0);
+        Assert.NotNull(won);
+        var win = won!.Events.First(e => e.Kind == PlayEventKind.Win);
+        g.Runtime.FindComponent<CS_GUI_OnScreenCatalog>()!.ShowDetails(win.Value, 11, win.Size, 0);
+        g.Frames(1);
+        Assert.True(replay.bt_detailClip!.ActiveInHierarchy, "the detail view of the win offers its clip");
+        fake.Draws = 0;
+
+        g.Runtime.Input.SetHeldKeys(new[] { "S" });
+        g.Frames(1);
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        // The game runs on while the clip is encoded and written off the main thread.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (replay.LastSavedPath == null && wall.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            g.Frames(1);
+            Thread.Sleep(5);
+        }
+        Assert.True(replay.LastSavedPath != null, $"the clip was never written (notice {replay.noticeText!.Value}, draws {fake.Draws})");
+
+        int expected = 1 + (int)((WinClip.SecondsBefore + WinClip.SecondsAfter) * WinClip.FramesPerSecond);
+        Assert.InRange(fake.Draws, expected / 2, expected + 1);
+        Assert.Equal(1, fake.MostInOneFrame);
+        string path = replay.LastSavedPath!;
+        Assert.Equal(pictures, Path.GetDirectoryName(path));
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        Assert.Contains("acTL", System.Text.Encoding.ASCII.GetString(bytes));
+        Assert.Contains(path, replay.noticeText!.Value);
+        Assert.Null(g.Runtime.Find("ClipCamera") is { IsDestroyed: false } c ? c : null);
+        // The share of that prize now posts the clip.
+        var bridge = g.Runtime.FindWithTag("Platformer")!.GetComponent<Savanta.Game.Platform.CS_Platformer>()!;
+        Assert.Equal(path, bridge.winClips[won.WonPrizeIndex]);
+        Assert.Equal(0, g.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void APhotoTakesTheNextWindowFrameWithoutItsBarAndLeavingGivesTheViewportsBack()
+    {
+        using var g = new PlayGame(cabinet: 0);
+        var fake = new FakePictures(g.Runtime);
+        g.Runtime.Device.Pictures = fake;
+        g.Runtime.Device.PicturesFolder = Path.Combine(g.Game.Folder, "pics");
+        Assert.True(g.Bot.WaitForIdle());
+        var replay = ReplayOf(g);
+        var main = g.Manager.gCamera!.GetComponent<Camera>()!;
+        var rect = main.Rect;
+        g.Runtime.Input.SetHeldKeys(new[] { "P" });
+        g.Frames(1);
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        Assert.Equal(CS_GUI_Replay.ViewMode.Photo, replay.pMode);
+        Assert.Equal(new Rect(0, 0, 1, 1), main.Rect);
+        Assert.False(g.Runtime.FindWithTag("Canvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled);
+
+        replay.MessageReceiverFromButton(CS_GUI_Replay.BtSavePhoto);
+        Assert.False(replay.photoBar!.ActiveInHierarchy, "the bar is not in the photo");
+        Assert.NotNull(fake.Waiting);
+        var px = new byte[6 * 4 * 4];
+        fake.Waiting!(px, 6, 4);
+        Assert.True(replay.photoBar.ActiveInHierarchy);
+        Assert.True(File.Exists(replay.LastSavedPath));
+        Assert.Equal(Path.Combine(g.Game.Folder, "pics"), Path.GetDirectoryName(replay.LastSavedPath));
+        Assert.Contains(replay.LastSavedPath!, replay.noticeText!.Value);
+
+        g.Runtime.Input.SetHeldKeys(new[] { "Escape" });
+        g.Frames(1);
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        Assert.Equal(CS_GUI_Replay.ViewMode.None, replay.pMode);
+        Assert.Equal(rect, main.Rect);
+        Assert.True(g.Runtime.FindWithTag("Canvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled);
+        Assert.False(g.ValueHolder.open_menu_pause, "Escape left the photo mode and did not open the menu");
     }
 }

@@ -112,6 +112,13 @@ public class PlushMeshCacheTests
             }
         }
 
+        // Nor a surface: the prizes of one runtime share their fabric, no other runtime's do.
+        PhysicMaterial? FabricOf(GameObject prize) => prize.GetComponentsInChildren<MeshCollider>(true)[0].sharedMaterial;
+        var fabric = FabricOf(built[0][0]);
+        Assert.NotNull(fabric);
+        Assert.All(built[0], p => Assert.Same(fabric, FabricOf(p)));
+        Assert.All(built[1], p => Assert.NotSame(fabric, FabricOf(p)));
+
         // One runtime bends its bear's torso; the other's, and the next one made, stay as the pattern is.
         var bent = built[0][0].GetComponent<MeshRenderer>() ?? built[0][0].GetComponentsInChildren<MeshRenderer>(true)[0];
         var path0 = bent.Mesh!.Path!;

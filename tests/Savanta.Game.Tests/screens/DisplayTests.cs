@@ -95,6 +95,22 @@ public class DisplayTests
 
     [Trait("Tier", "Slow")]
     [Fact]
+    public void TheSidewaysStepShowsTheArrowOfTheCabinetsSidewaysButton()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay(1);
+        g.ValueHolder.instcount = 3;
+        Hold(g, GameState.CraneHome);
+        var picture = g.Display.inst_operation!.Transform.Find("inst_2/EJI")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal("GUI/inst/e/inst_2r", picture.Sprite!.Path);
+        g.ValueHolder.gameType = 0;
+        Hold(g, GameState.Idle);
+        Hold(g, GameState.CraneHome);
+        Assert.Equal("GUI/inst/e/inst_2", picture.Sprite!.Path);
+    }
+
+    [Trait("Tier", "Slow")]
+    [Fact]
     public void WithoutInstructionPlaysOnlyTheCameraHintShowsUntilBothCameraMovesWereMade()
     {
         using var g = new ScreenGame();

@@ -22,6 +22,7 @@ public class GuiPicturesTests
             ("GUI/inst/{0}inst_0", PictureWords.CameraDrag),
             ("GUI/inst/{0}inst_1", PictureWords.Step1),
             ("GUI/inst/{0}inst_2", PictureWords.Step2),
+            ("GUI/inst/{0}inst_2r", PictureWords.Step2),
             ("GUI/inst/{0}inst_3", PictureWords.Step3),
             ("GUI/inst/{0}inst_4", PictureWords.Step4),
             ("GUI/inst/{0}hint_move", PictureWords.CameraDrag),
@@ -47,6 +48,37 @@ public class GuiPicturesTests
         Assert.True(opaque > tex.Width * tex.Height / 5, $"{path} is mostly empty");
         foreach (var t in sprite.Texts)
             Assert.True(t.Box.Left >= 0 && t.Box.Top >= 0 && t.Box.Right <= tex.Width && t.Box.Bottom <= tex.Height, $"{path}: words outside the picture");
+    }
+
+    /// <summary>
+    /// The instructions show the panel's own buttons: yellow move buttons with dark arrows (the
+    /// sideways one pointing as the cabinet's does), blue fast-forward, red START. The button
+    /// stands at (74, 62) in the picture; its upper part is plain face, and just above the arrow
+    /// the wide base of its head lies on the side it points to, where the shaft is too thin to reach.
+    /// </summary>
+    [Theory]
+    [InlineData("inst_1", "red", 0)]
+    [InlineData("inst_2", "yellow", -1)]
+    [InlineData("inst_2r", "yellow", 1)]
+    [InlineData("inst_3", "yellow", 0)]
+    [InlineData("inst_4", "blue", 0)]
+    public void TheInstructionsShowTheRealButtons(string name, string face, int pointsTo)
+    {
+        var rt = new Runtime();
+        GuiPictures.Register(rt);
+        var tex = rt.Assets.Load<Sprite>("GUI/inst/e/" + name)!.Texture!;
+        var c = tex.GetPixel(74, 62 - 34);
+        bool matches = face switch
+        {
+            "yellow" => c.R > 0.85f && c.G > 0.6f && c.B < 0.5f,
+            "blue" => c.B > 0.85f && c.R < 0.6f,
+            _ => c.R > 0.8f && c.G < 0.55f && c.B < 0.55f,
+        };
+        Assert.True(matches, $"{name}: the button's face is {c}, not {face}");
+        if (pointsTo == 0) return;
+        static bool Dark(Savanta.Engine.Graphics.Color p) => p.R < 0.45f && p.G < 0.35f;
+        Assert.True(Dark(tex.GetPixel(74 + 4 * pointsTo, 62 - 15)), $"{name}: no arrow head on the side it should point to");
+        Assert.False(Dark(tex.GetPixel(74 - 4 * pointsTo, 62 - 15)), $"{name}: an arrow head on the other side");
     }
 
     [Theory]

@@ -296,7 +296,7 @@ public class MenuTests
             case "too few prizes": vh.ownKindNum = 2; break;
             case "quorvel": g.Menu.gPlatformer!.platform = "quorvel"; break;
             case "desktop": g.Menu.gPlatformer!.platform = "desktop"; break;   // no store to review in
-            case "asked today": vh.lastDay_review = CS_ValueHolder.GetDayNumber(); break;
+            case "asked today": vh.lastDay_review = CS_ValueHolder.GetDayNumber(g.Game.Clock.Now); break;
         }
         Assert.False(g.Menu.CheckReview(true));
         Assert.Empty(g.Menu.popUpInfoList);
@@ -312,7 +312,7 @@ public class MenuTests
         Assert.True(g.Menu.CheckReview(true));
         Assert.Equal(3, vh.reviewIndex);        // now waiting for 15
         Assert.Equal(3, g.Runtime.Prefs.GetInt("reviewIndex", -1));
-        Assert.Equal(CS_ValueHolder.GetDayNumber(), g.Runtime.Prefs.GetInt("lastDay_review", -1));
+        Assert.Equal(CS_ValueHolder.GetDayNumber(g.Game.Clock.Now), g.Runtime.Prefs.GetInt("lastDay_review", -1));
         Assert.Equal("REVIEW_REQUEST", Assert.Single(g.Menu.popUpInfoList).id);
         g.Press(g.Menu.cutIn_review!, MenuTemplate.ReviewNo);
 

@@ -3,6 +3,7 @@ using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Game.Content.Play;
 using Savanta.Game;
+using Savanta.Game.Content;
 using Savanta.Game.Content.Crane;
 using static Savanta.Desktop.Rendering.TestScenes.TestParts;
 using static Savanta.Game.Content.Play.SceneParts;
@@ -66,6 +67,7 @@ internal static class TestScene
     /// </remarks>
     public static Camera Build(Runtime rt, float clawOpening, bool twoCabinets = false, int plushCount = 7, bool realCrane = true)
     {
+        PlushPhysics.Apply(rt.Physics);
         AddLights(rt);
         var room = Paint(rt, "room floor", new Color(0.32f, 0.3f, 0.36f), 0.25f);
         room.MainTexture = rt.Assets.Track(CabinetTextures.Mottled(Color.White, 128, 0.25f));

@@ -98,6 +98,17 @@ public static class CraneTemplates
     /// <summary>The arm spring before the crane sets one (the crane sets it on every InitPosition).</summary>
     public const float DefaultSpring = 7000f;
 
+    /// <summary>The spring that holds the parked claw open (see <see cref="CS_Crane.parkSpring"/>).</summary>
+    public const float ParkSpring = DefaultSpring;
+
+    /// <summary>
+    /// Hinge angle of the parked claw's arms, degrees: at full width the linkage pulls them to
+    /// <see cref="OpenTarget"/>, and under <see cref="ParkSpring"/> their weight holds them 0.8°
+    /// short of it. Parked at home the outer arm stands 0.3 off the outer glass; spread the whole
+    /// way (a spring three times as strong) it leans on the glass and tilts the claw on its neck.
+    /// </summary>
+    public const float OpenPose = -9.2f;
+
     // The right arm in its own frame: x outwards, origin at its object's origin (3 from the
     // centre), pivot at (PivotOffset, 0). The left arm is its mirror image.
     internal static readonly Vector2 UpperFrom = new(PivotOffset, 0f);
@@ -203,6 +214,8 @@ public static class CraneTemplates
         AddRenderer(pegs, CraneMeshes.Pegs(r), mats.Metal);
 
         var crane = root.AddComponent<CS_Crane>();
+        crane.parkSpring = ParkSpring;
+        crane.openPose = OpenPose;
         crane.neck = neck;
         crane.pegs = pegs;
         crane.arm_L = BuildArm(r, root, neckBody, pegs, -1, mats, out crane.meshCollider_L);

@@ -42,6 +42,7 @@ public static class DisplayTemplate
         BuildRunOut(t);
         BuildReset(t);
         BuildHappy(t);
+        KeyCapTemplate.AddTo(root);
         return root;
     }
 

@@ -82,6 +82,7 @@ public static class GuiPictures
                 ("inst", "hint_zoom") => CameraHintPart(rt, lang, zoom: true),
                 ("inst", "inst_1") => Instruction(rt, lang, 1),
                 ("inst", "inst_2") => Instruction(rt, lang, 2),
+                ("inst", "inst_2r") => Instruction(rt, lang, 2, rightwards: true),
                 ("inst", "inst_3") => Instruction(rt, lang, 3),
                 ("inst", "inst_4") => Instruction(rt, lang, 4),
                 _ => null,
@@ -470,7 +471,13 @@ public static class GuiPictures
         p.Fill(hand, skin);
     }
 
-    private static Sprite Instruction(Runtime rt, int lang, int step)
+    /// <summary>
+    /// One step of the play's instructions, with the button of that step as the panel shows it:
+    /// red START, the yellow move buttons with their dark arrows (sideways to the left in the
+    /// practice cabinet, to the right in the challenge one: <paramref name="rightwards"/>), and
+    /// blue fast-forward with its white double triangle.
+    /// </summary>
+    private static Sprite Instruction(Runtime rt, int lang, int step, bool rightwards = false)
     {
         const int W = 560, H = 150;
         var p = new Painter(W, H);
@@ -480,16 +487,18 @@ public static class GuiPictures
         var faceColor = step switch
         {
             1 => GuiColors.Red,
-            2 or 3 => GuiColors.Blue,
-            _ => GuiColors.Green,
+            2 or 3 => Content.Play.SteeringTexture.SteerColor,
+            _ => Content.Play.SteeringTexture.ForwardColor,
         };
+        var mark = Content.Play.SteeringTexture.ArrowColor;
         float bx = 74, by = 62;
         p.Fill(Circle(bx, by + 5, 44), Color.Lerp(faceColor, Color.Black, 0.4f));
         p.Fill(Circle(bx, by, 44), Vertical(Color.Lerp(faceColor, Color.White, 0.3f), faceColor, by - 44, by + 44));
         switch (step)
         {
-            case 2: p.Fill(Arrow(bx - 24, by, bx + 26, by, 12, 24), Color.White); break;
-            case 3: p.Fill(Arrow(bx, by + 24, bx, by - 26, 12, 24), Color.White); break;
+            case 2 when rightwards: p.Fill(Arrow(bx - 24, by, bx + 26, by, 12, 24), mark); break;
+            case 2: p.Fill(Arrow(bx + 24, by, bx - 26, by, 12, 24), mark); break;
+            case 3: p.Fill(Arrow(bx, by + 24, bx, by - 26, 12, 24), mark); break;
             case 4:
                 p.Fill(Polygon(new(bx - 26, by - 18), new(bx - 26, by + 18), new(bx, by)), Color.White);
                 p.Fill(Polygon(new(bx, by - 18), new(bx, by + 18), new(bx + 26, by)), Color.White);

@@ -19,7 +19,7 @@ public static class HowToTemplate
     public const int Prev = 71201, Next = 71202, Close = 71203, CloseX = 71204;
 
     /// <summary>The most pictures a page shows.</summary>
-    public const int PictureSlots = 2;
+    public const int PictureSlots = 3;
 
     public static GameObject Build(Runtime rt)
     {
@@ -38,11 +38,11 @@ public static class HowToTemplate
             pic.RaycastTarget = false;
             pic.PreserveAspect = true;
         }
-        var body = Label(t, "EJT_body", 0, -150, 600, 400, "", 30, GuiColors.Cocoa, Savanta.Engine.UI.TextAnchor.UpperLeft);
+        var body = Label(t, "EJT_body", 0, -170, 600, 380, "", 30, GuiColors.Cocoa, Savanta.Engine.UI.TextAnchor.UpperLeft);
         body.LineSpacing = 1.15f;
         RoundButton(t, "bt_prev", -250, -420, 86, Prev, GuiColors.Orange, GuiPictures.IconLeft);
         RoundButton(t, "bt_next", 250, -420, 86, Next, GuiColors.Orange, GuiPictures.IconRight);
-        Label(t, "EJT_page", 0, -380, 200, 40, "1 / 1", 26, GuiColors.CocoaSoft);
+        Label(t, "EJT_page", 0, -385, 200, 36, "1 / 1", 26, GuiColors.CocoaSoft);
         var ok = GuiKit.Button(t, "bt_ok", 0, -450, 240, 80, Close, GuiColors.Green, "Close", 34);
         ok.Role = ButtonRole.Default;
         CloseButton(panel, CloseX).Role = ButtonRole.Cancel;

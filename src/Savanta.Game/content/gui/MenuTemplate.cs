@@ -23,6 +23,7 @@ public static class MenuTemplate
     public const int Collection = 19595, HowTo = 54717, Title = 59844, Language = 87221, Quit = 91439, Reward = 97758;
     public const int Social = 13498, MiniGame = 98456, OtherGames = 455664, ReviewYes = 26889, ReviewNo = 96748;
     public const int Statistics = 61723;
+    public const int AimHelp = 61873;
 
     public static GameObject Build(Runtime rt)
     {
@@ -133,6 +134,10 @@ public static class MenuTemplate
         box.RaycastTarget = false;
         Icon(vib.Transform, "Checkmark", GuiPictures.IconCheck, -97, 6, 58);
         IconButton(p1, "bt_stats", -180, -120, 290, 96, Statistics, GuiColors.Purple, GuiPictures.IconBook, "Statistics");
+        var aim = IconButton(p1, "bt_aimHelp_toggle", -180, -270, 290, 96, AimHelp, GuiColors.Orange, null, "Aiming Help", captionLeft: 70);
+        Icon(aim.Transform, "box", GuiPictures.CheckBox, -100, 3, 60).RaycastTarget = false;
+        Icon(aim.Transform, "Checkmark", GuiPictures.IconCheck, -97, 6, 58);
+        Label(p1, "EJT_aimHelp", 150, -270, 330, 110, "", 22, GuiColors.CocoaSoft, TextAnchor.MiddleLeft);
         Label(p1, "EJT_version", 0, -440, 600, 50, "", 26, GuiColors.CocoaSoft);
 
         SettingsPage.Build(m);
@@ -142,7 +147,7 @@ public static class MenuTemplate
     private static readonly string[] GridButtons = { "bt_title", "bt_other", "bt_language", "bt_quit" };
     private static readonly (string Button, string? Note)[] Page1Rows =
     {
-        ("bt_social", "EJT_social"), ("bt_miniGame", "EJT_miniGame"), ("bt_vibration_toggle", null),
+        ("bt_social", "EJT_social"), ("bt_miniGame", "EJT_miniGame"), ("bt_vibration_toggle", null), ("bt_aimHelp_toggle", "EJT_aimHelp"),
     };
     private const float GridTop = -120, GridStep = 105, GridX = 165, Page1Top = 330, Page1Step = 150;
 

@@ -25,7 +25,7 @@ public static class PictureWords
 
     // "GUI/inst/": the camera hint and the four steps of a play.
     public static readonly PerLanguage<string> CameraDrag = new("Drag the view to look around", "ドラッグで視点を動かす", "拖动画面来转动视角", "拖曳畫面來轉動視角");
-    public static readonly PerLanguage<string> CameraZoom = new("Mouse wheel or pinch to zoom", "ホイールかピンチでズーム", "滚轮或双指缩放", "滾輪或雙指縮放");
+    public static readonly PerLanguage<string> CameraZoom = new("Turn the mouse wheel to zoom", "マウスホイールでズーム", "转动鼠标滚轮来缩放", "轉動滑鼠滾輪來縮放");
     public static readonly PerLanguage<string> Step1 = new("Press START to play", "スタートを押してね", "按下开始键开始游戏", "按下開始鍵開始遊戲");
     public static readonly PerLanguage<string> Step2 = new("Hold to move sideways,\nrelease to stop", "押している間 横に移動\n離すと止まる", "按住横向移动，\n松开即停止", "按住橫向移動，\n放開即停止");
     public static readonly PerLanguage<string> Step3 = new("Hold to move in,\nrelease to drop the claw", "押している間 奥に移動\n離すとアームが下りる", "按住向里移动，\n松开爪子就会落下", "按住向裡移動，\n放開爪子就會落下");

@@ -26,8 +26,9 @@ public static class ReplayTemplate
         var t = root.Transform;
         var replay = root.AddComponent<CS_GUI_Replay>();
 
-        replay.bt_replay = Button(t, "bt_replay", -130, -330, 240, 76, CS_GUI_Replay.BtReplay, GuiColors.Purple, "Replay", 28).GameObject;
-        replay.bt_photo = Button(t, "bt_photo", 130, -330, 240, 76, CS_GUI_Replay.BtPhoto, GuiColors.Blue, "Photo", 28).GameObject;
+        // At the top right, clear of the instructions over the panel and of the coin counter.
+        replay.bt_replay = Button(t, "bt_replay", 120, 552, 210, 64, CS_GUI_Replay.BtReplay, GuiColors.Purple, "Replay", 26).GameObject;
+        replay.bt_photo = Button(t, "bt_photo", 300, 552, 150, 64, CS_GUI_Replay.BtPhoto, GuiColors.Blue, "Photo", 26).GameObject;
 
         // The replay's bar: a strip at the top with its title and the way back, the controls above the panel.
         var bar = Group(t, "replay_bar", 0, 0, CanvasFit.DefaultWidth, CanvasFit.DefaultHeight);
@@ -35,7 +36,7 @@ public static class ReplayTemplate
         var top = Panel(bar.Transform, "top", 0, 545, 780, 96, GuiColors.Night.WithAlpha(0.78f));
         top.RaycastTarget = true;
         replay.titleText = Label(bar.Transform, "EJT_title", -200, 545, 360, 80, "Replay", 40, GuiColors.Cream, TextAnchor.MiddleLeft);
-        Button(bar.Transform, "bt_leave", 290, 545, 180, 70, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 28);
+        Button(bar.Transform, "bt_leave", 290, 545, 180, 70, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 28).Role = ButtonRole.Cancel;
 
         var panel = Panel(bar.Transform, "controls", 0, -290, 790, 210, GuiColors.Night.WithAlpha(0.78f));
         panel.RaycastTarget = true;
@@ -61,7 +62,7 @@ public static class ReplayTemplate
         Panel(photo.Transform, "strip", 0, -555, 790, 80, GuiColors.Night.WithAlpha(0.7f)).RaycastTarget = true;
         replay.photoHint = Label(photo.Transform, "EJT_hint", -135, -555, 500, 64, "", 19, GuiColors.Cream, TextAnchor.MiddleLeft);
         Button(photo.Transform, "bt_save", 200, -555, 180, 62, CS_GUI_Replay.BtSavePhoto, GuiColors.Orange, "Save photo", 24);
-        Button(photo.Transform, "bt_leave", 335, -555, 100, 62, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 24);
+        Button(photo.Transform, "bt_leave", 335, -555, 100, 62, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 24).Role = ButtonRole.Cancel;
 
         // Over the detail view: a clip of the win just presented, and the photo mode.
         var detail = Group(t, "detail_bar", 0, 0, CanvasFit.DefaultWidth, CanvasFit.DefaultHeight);

@@ -18,6 +18,9 @@ public static class SteeringTexture
     public static readonly Color SteerColor = new(1.0f, 0.80f, 0.18f);
     public static readonly Color ForwardColor = new(0.30f, 0.58f, 1.0f);
 
+    /// <summary>The dark arrows on the yellow move buttons.</summary>
+    public static readonly Color ArrowColor = new(0.28f, 0.16f, 0.05f);
+
     /// <summary>Where each cap finds its picture in its texture (x, y, width, height, 0..1).</summary>
     public static readonly Rect StartTile = new(0f, 0f, 0.5f, 1f), ResetTile = new(0.5f, 0f, 0.5f, 1f);
     public static readonly Rect LeftTile = new(0f, 0f, 0.25f, 1f), RightTile = new(0.25f, 0f, 0.25f, 1f);
@@ -30,7 +33,7 @@ public static class SteeringTexture
         Plate(t, Size, SteerColor);
         Plate(t, 2 * Size, SteerColor);
         Plate(t, 3 * Size, ForwardColor);
-        var mark = new Color(0.28f, 0.16f, 0.05f);
+        var mark = ArrowColor;
         float c = Size / 2f;
         // Arrows as a triangle head on a bar, in the picture's pixels (y down).
         Arrow(t, new Vector2(c, c), new Vector2(-1, 0), mark);

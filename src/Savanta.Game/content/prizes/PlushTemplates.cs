@@ -21,8 +21,11 @@ internal static class PlushTemplates
     /// <summary>The layer of every prize object, which the claw's sensors look for.</summary>
     public const int PrizeLayer = 8;
 
-    /// <summary>Stuffed felt grips: it neither bounces nor slides easily.</summary>
-    public static PhysicMaterial Fabric { get; } = new("prize fabric") { dynamicFriction = 0.6f, staticFriction = 0.7f, bounciness = 0f };
+    /// <summary>
+    /// Stuffed felt grips: it neither bounces nor slides easily. One for each runtime's prizes, so
+    /// that no game shares a surface with another.
+    /// </summary>
+    public static PhysicMaterial NewFabric() => new("prize fabric") { dynamicFriction = 0.6f, staticFriction = 0.7f, bounciness = 0f };
 
     // Limbs, heads and tails of a plush are mostly air: light next to the torso, whose mass the
     // prize sets itself (heavy while a layout settles, light in play). Kept light, a released
@@ -35,7 +38,7 @@ internal static class PlushTemplates
 
     public static string MeshPath(PlushDesign d, PlushBody b, string what) => MeshFolder + d.Name + "/" + b.Name + "/" + what;
 
-    public static GameObject Build(Runtime r, PlushDesign d)
+    public static GameObject Build(Runtime r, PlushDesign d, PhysicMaterial fabric)
     {
         var root = new GameObject(r, d.Name) { Layer = PrizeLayer };
         var prize = root.AddComponent<CS_Prize>();
@@ -77,7 +80,7 @@ internal static class PlushTemplates
                 var mc = c.AddComponent<MeshCollider>();
                 mc.convex = true;
                 mc.sharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
-                mc.sharedMaterial = Fabric;
+                mc.sharedMaterial = fabric;
                 prize.SetSlot(CS_Prize.SlotGroup.Collider, colliderSlot++, c);
             }
             if (part.CenterOfMass is { } com) go.AddComponent<CS_CenterOfMass>().center = com;

@@ -20,10 +20,11 @@ public static class PrizeContent
         rt.Assets.Register(HatenaModel.MaterialPath, _ => HatenaModel.MakeMaterial());
         rt.Assets.Register(PlushTemplates.MeshFolder, PlushTemplates.MakeMesh);
         PlushTemplates.WarmUpMeshes();
+        var fabric = PlushTemplates.NewFabric();
         foreach (var design in ZooPlushes.All)
         {
             var d = design;
-            rt.RegisterTemplate(TemplateFolder + d.Name, r => PlushTemplates.Build(r, d));
+            rt.RegisterTemplate(TemplateFolder + d.Name, r => PlushTemplates.Build(r, d, fabric));
         }
         rt.RegisterTemplate(HatenaModel.TemplateName, HatenaModel.Build);
     }

@@ -6,7 +6,7 @@ public static class TitleWords
 {
     public static readonly PerLanguage<string> Name = new("Savanta", "Savanta", "Savanta", "Savanta");
     public static readonly PerLanguage<string> Subtitle = new("Plush Crane Zoo", "ぬいぐるみクレーン動物園", "毛绒抓娃娃动物园", "絨毛夾娃娃動物園");
-    public static readonly PerLanguage<string> Touch = new("Touch the screen", "画面にタッチしてね", "触摸屏幕开始", "觸摸螢幕開始");
+    public static readonly PerLanguage<string> Touch = new("Click or press Enter", "クリックかEnterキーでスタート", "点击或按 Enter 键开始", "點擊或按 Enter 鍵開始");
     public static readonly PerLanguage<string> Challenge = new("Challenge", "チャレンジ", "挑战模式", "挑戰模式");
     public static readonly PerLanguage<string> Practice = new("Practice", "トレーニング", "练习模式", "練習模式");
     public static readonly PerLanguage<string> Collection = new("Collection", "コレクション", "收藏", "收藏");

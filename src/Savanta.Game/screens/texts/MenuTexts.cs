@@ -52,6 +52,14 @@ public static class MenuTexts
     public static readonly TextRow Vibration = Row("page_1/bt_vibration_toggle/EJT", "Vibration", "振動", "振动", "震動", Caption);
     public static readonly TextRow Statistics = Row("page_1/bt_stats/EJT", "Statistics", "プレイ記録", "统计数据", "統計資料", Caption);
 
+    public static readonly TextRow AimHelp = Row("page_1/bt_aimHelp_toggle/EJT", "Aiming Help", "ねらいガイド", "落点指引", "落點指引", Caption);
+    public static readonly TextRow AimHelpNote = Row("page_1/EJT_aimHelp",
+        "A spot where the claw will land, and a side view while it moves in.",
+        "クレーンが下りる場所にしるしを出し、奥へ動かす間は横からのながめを見せます。",
+        "标出爪子的落点，向里移动时另开横看的画面。",
+        "標出爪子的落點，向裡移動時另開橫看的畫面。",
+        Note);
+
     /// <summary>The version line keeps the template's size.</summary>
     public static readonly TextRow Version = Row("page_1/EJT_version", "Version: {version}", "バージョン：{version}", "Version: {version}", "Version: {version}", null);
 
@@ -59,7 +67,7 @@ public static class MenuTexts
     public static readonly IReadOnlyList<TextRow> Panel = new[]
     {
         Collection, HowTo, SoundVolume, CameraSpeed, TitleScreen, OtherGames, GameSpeed, RewardNote, Statistics,
-        Social, SocialNote, MiniGame, MiniGameNote, Vibration, Version,
+        Social, SocialNote, MiniGame, MiniGameNote, Vibration, AimHelp, AimHelpNote, Version,
     };
 
     /// <summary>The caption of "page_0/bt_quit/EJT" for a platform key; null where the caption is not written.</summary>

@@ -12,20 +12,20 @@ public static class PopUpTexts
         "Let's move\nthe camera.", "カメラを\n動かしてみましょう。", "试着移动\n镜头吧。", "試著移動\n鏡頭吧。"));
 
     public static readonly TextRow CameraMoveBody = new("cutIn_camera", "column/EJT", new(
-            "By rubbing the upper screen, you can move the viewpoint to examine the prizes from your favorite angle.\nAnd, pinching the screen with two fingers makes the camera zoom in and out.",
-            "上の画面をこすると、視点を動かして、景品を好きな角度から見ることができます。\nまた、２本の指でつまむ動作をすることで、カメラがズームアップとズームバックをします。",
-            "在上方画面滑动手指，即可移动视角，从您喜欢的角度观察奖品。\n另外，用两根手指捏合画面，镜头就会拉近或拉远。",
-            "在上方畫面滑動手指，即可移動視角，從您喜歡的角度觀察獎品。\n另外，用兩根手指捏合畫面，鏡頭就會拉近或拉遠。"),
+            "By dragging the upper view with the mouse, you can move the viewpoint to examine the prizes from your favorite angle.\nAnd, turning the mouse wheel makes the camera zoom in and out.",
+            "上の画面をマウスでドラッグすると、視点を動かして、景品を好きな角度から見ることができます。\nまた、マウスホイールを回すと、カメラがズームアップとズームバックをします。",
+            "用鼠标拖动上方画面，即可移动视角，从您喜欢的角度观察奖品。\n另外，转动鼠标滚轮，镜头就会拉近或拉远。",
+            "用滑鼠拖曳上方畫面，即可移動視角，從您喜歡的角度觀察獎品。\n另外，轉動滑鼠滾輪，鏡頭就會拉近或拉遠。"),
         CameraBody);
 
     public static readonly TextRow CameraZoomTitle = new("cutIn_camera", "EJT_title", new(
         "Let's zoom\nthe camera.", "カメラを\nズームしましょう。", "试着缩放\n镜头吧。", "試著縮放\n鏡頭吧。"));
 
     public static readonly TextRow CameraZoomBody = new("cutIn_camera", "column/EJT", new(
-            "You can move the camera closer to or away from the prize.\nBy pinching out or pinching in with two fingers, the camera will zoom in or zoom back.",
-            "カメラを景品に近づけたり、遠ざけたりできます。\n２本の指で、ピンチアウト/ピンチインすると、カメラがズームアップとズームバックをします。",
-            "可以让镜头靠近或远离奖品。\n用两根手指向外张开或向内捏合，镜头就会拉近或拉远。",
-            "可以讓鏡頭靠近或遠離獎品。\n用兩根手指向外張開或向內捏合，鏡頭就會拉近或拉遠。"),
+            "You can move the camera closer to or away from the prize.\nBy turning the mouse wheel forward or back, the camera will zoom in or zoom back.",
+            "カメラを景品に近づけたり、遠ざけたりできます。\nマウスホイールを前後に回すと、カメラがズームアップとズームバックをします。",
+            "可以让镜头靠近或远离奖品。\n向前或向后转动鼠标滚轮，镜头就会拉近或拉远。",
+            "可以讓鏡頭靠近或遠離獎品。\n向前或向後轉動滑鼠滾輪，鏡頭就會拉近或拉遠。"),
         CameraBody);
 
     // ---- "BONUS_ADDED" ("cutIn_bonus"): a title and three columns ----

@@ -20,10 +20,10 @@ public static class ReplayTexts
     public static readonly PerLanguage<string> SavePhoto = new("Save photo", "写真を保存", "保存照片", "儲存照片");
 
     public static readonly PerLanguage<string> ReplayHint = new(
-        "Drag to turn, wheel to zoom   Space pause   1-4 speed   ←/→ seek   S save clip   Esc back",
-        "ドラッグで回転・ホイールでズーム　Space 一時停止　1〜4 速さ　←/→ 移動　S 動画を保存　Esc 戻る",
-        "拖动旋转、滚轮缩放　Space 暂停　1-4 速度　←/→ 跳转　S 保存动图　Esc 返回",
-        "拖曳旋轉、滾輪縮放　Space 暫停　1-4 速度　←/→ 跳轉　S 儲存動圖　Esc 返回");
+        "Drag to turn, wheel to zoom   Space pause   1-4 ↑/↓ speed   ←/→ seek   S save clip   Esc back",
+        "ドラッグで回転・ホイールでズーム　Space 一時停止　1〜4 ↑/↓ 速さ　←/→ 移動　S 動画を保存　Esc 戻る",
+        "拖动旋转、滚轮缩放　Space 暂停　1-4 ↑/↓ 速度　←/→ 跳转　S 保存动图　Esc 返回",
+        "拖曳旋轉、滾輪縮放　Space 暫停　1-4 ↑/↓ 速度　←/→ 跳轉　S 儲存動圖　Esc 返回");
 
     public static readonly PerLanguage<string> PhotoHint = new(
         "Drag to turn, wheel to zoom   P save photo   Esc back",

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.Physics;
+using Savanta.Game.Play;
+
+namespace Savanta.Game.Tools;
+
+/// <summary>How the parked claw stood at one fixed step.</summary>
+/// <param name="FromOpen">The arm further from the open pose: how far, degrees.</param>
+/// <param name="Asymmetry">The difference of the two arms' angles, degrees.</param>
+/// <param name="Tilt">The part of the claw turned furthest off its axis, degrees: the carriage from upright, the pegs from the neck they are welded to, an arm's hinge axis from the cabinet's depth.</param>
+/// <param name="Lean">How far the claw hangs off straight on its neck (its swing), degrees.</param>
+public readonly record struct ClawStance(float AngleL, float AngleR, float FromOpen, float Asymmetry, float Tilt, float Lean)
+{
+    public static ClawStance Of(CS_Crane crane)
+    {
+        var hingeL = crane.arm_L?.GetComponent<HingeJoint>();
+        var hingeR = crane.arm_R?.GetComponent<HingeJoint>();
+        float l = hingeL?.angle ?? 0f, r = hingeR?.angle ?? 0f, open = crane.openPose;
+        float tilt = 0f;
+        tilt = TurnDegrees(crane.Transform.Rotation);
+        if (crane.neck != null && crane.pegs != null)
+            tilt = MathF.Max(tilt, TurnDegrees(Quaternion.Inverse(crane.neck.Transform.Rotation) * crane.pegs.Transform.Rotation));
+        foreach (var (arm, hinge) in new[] { (crane.arm_L, hingeL), (crane.arm_R, hingeR) })
+        {
+            if (arm == null || hinge == null) continue;
+            // The hinges were made with the claw upright, so an arm's axis belongs where it is in the arm's own frame.
+            var axis = Vector3.Normalize(hinge.axis);
+            var now = Vector3.Normalize(Vector3.Transform(axis, arm.Transform.Rotation));
+            tilt = MathF.Max(tilt, MathF.Acos(Math.Clamp(Vector3.Dot(axis, now), -1f, 1f)) * 180f / MathF.PI);
+        }
+        return new ClawStance(l, r, MathF.Max(MathF.Abs(l - open), MathF.Abs(r - open)), MathF.Abs(l - r), tilt, crane.NeckLean);
+    }
+
+    private static float TurnDegrees(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Normalize(q).W), 0f, 1f)) * 180f / MathF.PI;
+}
+
+/// <summary>
+/// Watches the claw wherever it is parked (idle, a cabinet settling, "ready" at home) and at the
+/// end of every opening, and keeps the worst it saw: the bot's runs and the tests report how far
+/// the parked claw ever stood from its open pose, how crooked, and how turned.
+/// </summary>
+public sealed class ClawParkWatch : Component
+{
+    public CS_Crane? crane;
+
+    private CS_GameManager? manager;
+    private GameState? lastState;
+
+    /// <summary>The worst of every parked step seen.</summary>
+    public ClawStance Worst { get; private set; }
+
+    /// <summary>The worst at the ends of openings alone.</summary>
+    public ClawStance WorstAtOpened { get; private set; }
+
+    public int Openings { get; private set; }
+
+    public int ParkedSteps { get; private set; }
+
+    /// <summary>Puts a watch on the play scene's crane (none when the scene has none).</summary>
+    public static ClawParkWatch? Attach(Runtime rt)
+    {
+        var crane = rt.Find(Savanta.Game.Content.Crane.CraneTemplates.CraneRoot)?.GetComponent<CS_Crane>();
+        if (crane == null) return null;
+        var watch = crane.GameObject.GetComponent<ClawParkWatch>() ?? crane.GameObject.AddComponent<ClawParkWatch>();
+        watch.crane = crane;
+        return watch;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (crane == null) return;
+        manager ??= crane.gGameManager;
+        GameState? state = manager?.gameState;
+        bool opened = lastState == GameState.Opening && state == GameState.Idle;
+        lastState = state;
+        if (opened)
+        {
+            Openings++;
+            WorstAtOpened = Worse(WorstAtOpened, ClawStance.Of(crane));
+        }
+        if (crane.mode_function is CraneOperation.Idol or CraneOperation.Ready)
+        {
+            ParkedSteps++;
+            Worst = Worse(Worst, ClawStance.Of(crane));
+        }
+    }
+
+    private static ClawStance Worse(ClawStance a, ClawStance b) =>
+        // The angles are those of the stance furthest from open; each worst figure is its own.
+        b.FromOpen > a.FromOpen
+            ? b with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt), Lean = MathF.Max(a.Lean, b.Lean) }
+            : a with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt), Lean = MathF.Max(a.Lean, b.Lean) };
+
+    public override string ToString() => FormattableString.Invariant(
+        $"parked claw: worst arm {Worst.FromOpen:0.00}° from open, worst asymmetry {Worst.Asymmetry:0.00}°, worst turn off axis {Worst.Tilt:0.00}°, worst swing {Worst.Lean:0.00}° over {ParkedSteps} parked steps; ") +
+        FormattableString.Invariant($"at the end of {Openings} openings {WorstAtOpened.FromOpen:0.00}°, {WorstAtOpened.Asymmetry:0.00}°, {WorstAtOpened.Tilt:0.00}°, {WorstAtOpened.Lean:0.00}°");
+}
