@@ -26,6 +26,8 @@ public class DamagedSaveTests
     private static readonly Lazy<Dictionary<string, string>> RealLayout = new(() =>
     {
         using var g = new PlayGame();
+        // Settled on the cabinet floor, so that copies stacked above it stay inside the cabinet.
+        Assert.True(g.Bot.WaitForIdle());
         g.Prizes.SavePrizes(0);
         return CS_PrizeManager.LayoutSuffixes.ToDictionary(s => s, s => g.Runtime.Prefs.GetString("prizes0" + s));
     });
