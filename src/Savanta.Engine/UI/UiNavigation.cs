@@ -109,7 +109,7 @@ public sealed class UiNavigation : IEngineSystem
     /// <summary>Presses the cancel button of what is on top; without one, the game's fallback.</summary>
     public void Back()
     {
-        var cancel = Reachable().OfType<Button>().FirstOrDefault(b => b.Role == ButtonRole.Cancel);
+        var cancel = Reachable().OfType<Button>().FirstOrDefault(b => b.Role is ButtonRole.Cancel or ButtonRole.Safe);
         if (cancel != null)
         {
             cancel.Press();
@@ -130,7 +130,7 @@ public sealed class UiNavigation : IEngineSystem
     private Selectable? DefaultOfTop()
     {
         var all = Reachable();
-        return all.OfType<Button>().FirstOrDefault(b => b.Role == ButtonRole.Default);
+        return all.OfType<Button>().FirstOrDefault(b => b.Role is ButtonRole.Default or ButtonRole.Safe);
     }
 
     /// <summary>The controls a touch could press now, in reading order (top to bottom, then left to right).</summary>

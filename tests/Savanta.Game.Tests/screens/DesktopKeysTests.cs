@@ -181,6 +181,73 @@ public sealed class DesktopKeysTests
         Assert.Equal(CS_GUI_Title.StateRoot, g.Canvas.pGUI_Title!.pState);
     }
 
+    [Fact]
+    public void TheSellQuestionKeepsOnEnterAndEscapeAndGivesBackOnlyWhenChosen()
+    {
+        using var c = new CatalogGame();
+        var g = c.Screens;
+        var vh = c.ValueHolder;
+        c.Own(7, 1);                                       // the last copy: giving it back asks first
+        c.Catalog.ShowDetails(7, 0, 0, 0);
+        g.RunFrame();
+        void Ask()
+        {
+            c.Press(c.Detail, CS_GUI_OnScreenCatalog.BtExchange);
+            g.RunFrame();
+            Assert.True(c.Catalog.SellQuestionOpen);
+        }
+        Ask();
+        Key(g, "Enter");                                   // Enter keeps
+        Assert.False(c.Catalog.SellQuestionOpen);
+        Assert.Equal(1, vh.prizeTable[7].own);
+        Assert.True(vh.open_details);
+        Ask();
+        Key(g, "Escape");                                  // so does Escape, and the detail view stays
+        Assert.False(c.Catalog.SellQuestionOpen);
+        Assert.Equal(1, vh.prizeTable[7].own);
+        Assert.True(vh.open_details);
+        Ask();
+        Key(g, "Right");                                   // the first arrow shows the focus where it starts: on Keep
+        Assert.Equal("bt_keep", Focused(g)?.Name);
+        Key(g, "Right");
+        Assert.Equal("bt_sell", Focused(g)?.Name);
+        Key(g, "Enter");
+        Assert.Equal(0, vh.prizeTable[7].own);
+        Assert.False(c.Catalog.SellQuestionOpen);
+        Key(g, "Escape");                                  // then Escape closes the detail view as its close button would
+        Assert.False(vh.open_details);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeClosesTheStatisticsAsTheirCloseButtonWould(bool fromMenu)
+    {
+        using var c = new CatalogGame();
+        var g = c.Screens;
+        if (fromMenu)
+        {
+            g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
+            c.Catalog.ShowStats(fromMenu: true);
+        }
+        else
+        {
+            c.Catalog.ShowCatalog();
+            g.RunFrame();
+            c.Press(c.Album, CS_GUI_OnScreenCatalog.BtStats);
+        }
+        g.RunFrame();
+        Assert.True(c.Catalog.StatsOpen);
+        Key(g, "Down");                                    // the one control there is: its close button
+        Assert.Equal("bt_close", Focused(g)?.Name);
+        Assert.True(IsUnder(Focused(g)!, c.Catalog.Transform.Find("stats")!));
+        Key(g, "Escape");
+        Assert.False(c.Catalog.StatsOpen);
+        // From the album it goes back to the album; from the menu, back to the menu.
+        Assert.Equal(!fromMenu, c.ValueHolder.open_catalog);
+        Assert.Equal(fromMenu, c.ValueHolder.open_menu_pause);
+    }
+
     private static bool IsUnder(Component c, Transform root)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
