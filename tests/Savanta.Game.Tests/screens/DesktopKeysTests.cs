@@ -38,6 +38,12 @@ public sealed class DesktopKeysTests
         Assert.False(g.Shown(menu, "page_1/bt_miniGame"));
         Assert.False(g.Shown(menu, "page_1/EJT_miniGame"));
         Assert.True(g.Shown(menu, "page_1/bt_social"));
+        // Page 1's rows that remain stand one step apart from the top, with no hole where a hidden one was.
+        var shownRows = menu.Transform.Find("page_1")!.Children.Where(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<Button>() != null)
+            .OrderByDescending(c => c.LocalPosition.Y).ToList();
+        Assert.Equal(new[] { "bt_social", "bt_stats", "bt_aimHelp_toggle" }, shownRows.Select(c => c.GameObject.Name));
+        var rows = shownRows.Select(c => c.LocalPosition.Y).ToList();
+        Assert.All(rows.Zip(rows.Skip(1)), p => Assert.Equal(rows[0] - rows[1], p.First - p.Second));
         // The gaps are closed: the quit button moved up into the other-games place, alone in its row and centred.
         var quit = menu.Transform.Find("page_0/bt_quit")!.LocalPosition;
         var language = menu.Transform.Find("page_0/bt_language")!.LocalPosition;
