@@ -156,6 +156,34 @@ public sealed class DesktopKeysTests
     }
 
     [Fact]
+    public void TheArrowsGoAlongTheMenusRowsAndDownItsSliders()
+    {
+        using var g = new ScreenGame();
+        g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
+        Key(g, "Down");                                    // the focus shows where it starts
+        Assert.Equal("bt_prev", Focused(g)?.Name);
+        var steps = new (string Key, string Then)[]
+        {
+            ("Right", "bt_next"), ("Down", "bt_howTo"), ("Left", "bt_collection"), ("Right", "bt_howTo"),
+            ("Down", "slider_sound"), ("Down", "slider_camera"), ("Down", "slider_timeScale"),
+            ("Down", "bt_title"), ("Right", "bt_language"), ("Down", "bt_quit"), ("Up", "bt_title"),
+        };
+        foreach (var (key, then) in steps)
+        {
+            Key(g, key);
+            Assert.True(Focused(g)?.Name == then, $"{key} went to {Focused(g)?.Name}, not {then}");
+        }
+        // Left and right on a slider move its knob, and the focus stays on it.
+        Key(g, "Up");
+        Key(g, "Up");
+        var slider = Assert.IsType<Slider>(Focused(g));
+        float before = slider.NormalizedValue;
+        Key(g, "Right");
+        Assert.Same(slider, Focused(g));
+        Assert.True(slider.NormalizedValue > before);
+    }
+
+    [Fact]
     public void TheCatalogIsBrowsedByKeysAndEscapeClosesIt()
     {
         using var g = new ScreenGame();
