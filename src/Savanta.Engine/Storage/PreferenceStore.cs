@@ -104,6 +104,77 @@ public sealed class PreferenceStore : IDisposable
 
     public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, value ?? string.Empty));
 
+    /// <summary>
+    /// Every value, one line each in key order ("int coins 12", "float volume 0.5", "string name
+    /// a\\nb"): the saved state as text, to compare two runs by and to carry a save in a recording.
+    /// Floats are written so that they read back to the same bits (a NaN as its bits); a string's
+    /// backslashes and line breaks are escaped.
+    /// </summary>
+    public IReadOnlyList<string> Listing()
+    {
+        var lines = new List<string>(values.Count);
+        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+        {
+            var e = values[key];
+            string value = e.Kind switch
+            {
+                Kind.Int => e.Number.ToString(CultureInfo.InvariantCulture),
+                Kind.Float when float.IsNaN(BitConverter.Int32BitsToSingle(e.Number)) => "NaN:" + e.Number.ToString("X8", CultureInfo.InvariantCulture),
+                Kind.Float => BitConverter.Int32BitsToSingle(e.Number).ToString("R", CultureInfo.InvariantCulture),
+                _ => e.Text!.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal),
+            };
+            lines.Add($"{KindWord(e.Kind)} {EscapeKey(key)} {value}");
+        }
+        return lines;
+    }
+
+    /// <summary>Sets the value one line of <see cref="Listing"/> describes; false for a line that is not one.</summary>
+    public bool SetFromListing(string line)
+    {
+        var parts = line.Split(' ', 3);
+        if (parts.Length < 2) return false;
+        string key = Unescape(parts[1]);
+        string value = parts.Length == 3 ? parts[2] : "";
+        switch (parts[0])
+        {
+            case "int" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i):
+                SetInt(key, i);
+                return true;
+            case "float" when value.StartsWith("NaN:", StringComparison.Ordinal) && int.TryParse(value.AsSpan(4), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int nan):
+                Put(key, new Entry(Kind.Float, nan, null));
+                return true;
+            case "float" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
+                SetFloat(key, f);
+                return true;
+            case "string":
+                SetString(key, Unescape(value));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string KindWord(Kind kind) => kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" };
+
+    // A key may hold anything; the listing's separators are escaped in it.
+    private static string EscapeKey(string key) =>
+        key.Replace("\\", "\\\\", StringComparison.Ordinal).Replace(" ", "\\s", StringComparison.Ordinal)
+           .Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
+
+    private static string Unescape(string text)
+    {
+        if (!text.Contains('\\')) return text;
+        var sb = new System.Text.StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c != '\\' || i + 1 >= text.Length) { sb.Append(c); continue; }
+            char n = text[++i];
+            sb.Append(n switch { 'n' => '\n', 'r' => '\r', 's' => ' ', _ => n });
+        }
+        return sb.ToString();
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -22,7 +22,7 @@ public partial class CS_PrizeManager
 
     public static string LayoutPrefix(int theArrayNum) => theArrayNum != 0 ? "prizes1" : "prizes0";
 
-    partial void SaveLayout(int theGameType)
+    private void SaveLayout(int theGameType)
     {
         var list = ListOf(theGameType);
         var texts = new StringBuilder[LayoutSuffixes.Length];

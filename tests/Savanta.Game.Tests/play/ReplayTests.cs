@@ -55,7 +55,8 @@ public class ReplayTests
         var state = Keys().Select(k => k + "=" + prefs.GetString(k, "") + "|" + prefs.GetInt(k, int.MinValue)).ToList();
         var vh = g.ValueHolder;
         state.Add($"coins {vh.coins} plays {vh.playcount_0} {vh.playcount_1} noprize {vh.playcount_noprize} unsaved {prefs.HasUnsavedChanges}");
-        state.Add($"state {g.Manager.gameState} timescale {g.Runtime.Time.TimeScale} saves {g.Prizes.SavedCabinets.Count}");
+        // A layout saved during the replay shows as unsaved changes: the store was saved just before.
+        state.Add($"state {g.Manager.gameState} timescale {g.Runtime.Time.TimeScale}");
         foreach (var p in g.Prizes.prizeArray_0.Concat(g.Prizes.prizeArray_1))
             foreach (var go in p.SelfAndDescendants())
                 state.Add($"{go.Name} {go.Transform.Position} {go.Transform.Rotation} {go.Transform.LocalScale} {go.GetComponent<MeshRenderer>()?.Enabled}");
