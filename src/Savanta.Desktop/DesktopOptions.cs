@@ -86,7 +86,7 @@ internal sealed class DesktopOptions
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
-        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--cabinet", "--clip", "--record" };
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--cabinet", "--clip", "--record", "--startup-report", "--title-report", "--turns" };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

@@ -41,7 +41,9 @@ internal sealed class DesktopHost
             return PlayerFolder.NoDisplayExit;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        RaylibWindow.SetIcon(Savanta.Game.Content.Gui.AppIcon.Picture(64));
+        var icon = Savanta.Game.Content.Gui.AppIcon.Picture(64);
+        RaylibWindow.SetIcon(icon);
+        LoadingFrame.Draw(icon);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the menu)
         // --frame-times lets frames run as fast as they can, to see what one costs, and prints their times at the end.
         bool timing = options.Flags.Contains("--frame-times");
@@ -88,6 +90,8 @@ internal sealed class DesktopHost
         rt.Device.PicturesFolder = DataFolders.Pictures(data);
         var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
         var input = new DesktopInput();
+        var report = options.CommandOptions.TryGetValue("--startup-report", out var reportFile) ? new StartupReport(reportFile) : null;
+        var titleReport = options.CommandOptions.TryGetValue("--title-report", out var titleFile) ? new TitleFrameReport(titleFile) : null;
         bool paused = false, everFocused = false;
         int frames = 0;
         var frameTimes = new List<double>();
@@ -140,7 +144,7 @@ internal sealed class DesktopHost
                 }
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
+                Raylib.ClearBackground(LoadingFrame.Background);
                 foreach (var layer in layers) layer.Draw(rt, sw, sh);
                 rt.RunGui();
                 pictures.FrameDrawn();
@@ -149,6 +153,8 @@ internal sealed class DesktopHost
                 Raylib.EndDrawing();
 
                 frames++;
+                if (report != null && report.AfterFrame(rt)) break;
+                if (titleReport != null && titleReport.AfterFrame(rt)) break;
                 if (timing && frames > FrameTimesAfter) frameTimes.Add(clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
                 if (CaptureAfterFrames is int n && frames >= n)

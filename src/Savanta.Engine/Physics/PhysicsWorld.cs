@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         // Colliders: a change of scale, of the pose inside the body or of the mesh means new shapes.
         foreach (var c in colliders)
         {
-            if (c.isTrigger)
+            if (c.IsTrigger)
             {
                 if (c.shapeDirty || (c.Transform.HasChanged && ScaleChanged(c.builtScale, c.Transform.LossyScale))) BuildTrigger(c);
                 continue;
@@ -308,8 +308,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (!owner.LayersCollide(ca.layer, cb.layer)) return false;
             var ba = sa.RigidBody;
             var bb = sb.RigidBody;
-            if (ba.Tag is Rigidbody ra && !ra.detectCollisions) return false;
-            if (bb.Tag is Rigidbody rbb && !rbb.detectCollisions) return false;
+            if (ba.Tag is Rigidbody ra && !ra.DetectCollisions) return false;
+            if (bb.Tag is Rigidbody rbb && !rbb.DetectCollisions) return false;
             if (ba == bb) return false;
             return !owner.JointedPair(ba, bb);
         }

@@ -509,7 +509,7 @@ public partial class CS_GameManager : Component
     private static void SetCollidersEnabled(GameObject? root, bool on)
     {
         if (root == null) return;
-        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true)) c.enabled = on;
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = on;
     }
 
     /// <summary>Takes the main texture off every material of the object's renderer.</summary>

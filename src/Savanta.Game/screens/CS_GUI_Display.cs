@@ -283,7 +283,9 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             }
             if (!inst_operation.ActiveSelf) inst_operation.SetActive(true);
         }
-        cameraHint = !vh.ever_camera_move || !vh.ever_camera_zoom;
+        // Not under the menu, the catalog or the detail view: the camera cannot be moved there, and
+        // the hint would show through the catalog's see-through top strip.
+        cameraHint = (!vh.ever_camera_move || !vh.ever_camera_zoom) && !overlay;
         if (inst_camera != null && inst_camera.ActiveSelf != cameraHint) inst_camera.SetActive(cameraHint);
         if (vh.open_message > 0) ForceAnimation();
     }

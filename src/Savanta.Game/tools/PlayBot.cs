@@ -342,10 +342,10 @@ public sealed class PlayBot
         float x = Math.Clamp(centre.X * sx, crane.min_x, crane.max_x);
         float z = Math.Clamp(centre.Z, crane.min_z, crane.max_z);
         // A claw straddling the guard would stand on it: come down wholly on one side.
-        const float clear = 3.5f;
+        const float Clear = 3.5f;
         float gx = CabinetGeometry.HoleX0 - 0.5f, gz = CabinetGeometry.HoleZ1 + 0.5f;
-        if (z < gz + clear && MathF.Abs(x - gx) < clear) x = x < gx ? gx - clear : gx + clear;
-        if (x > gx && MathF.Abs(z - gz) < clear) z = z < gz ? gz - clear : gz + clear;
+        if (z < gz + Clear && MathF.Abs(x - gx) < Clear) x = x < gx ? gx - Clear : gx + Clear;
+        if (x > gx && MathF.Abs(z - gz) < Clear) z = z < gz ? gz - Clear : gz + Clear;
         return new Vector2(Math.Clamp(x, crane.min_x, crane.max_x), Math.Clamp(z, crane.min_z, crane.max_z));
     }
 
@@ -525,9 +525,9 @@ public sealed class PlayBot
     {
         foreach (var rb in rt.AllComponents<Rigidbody>())
         {
-            var p = rb.position;
+            var p = rb.Position;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} at {p}");
-            if (rb.velocity.Length() > 400f) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} moves at {rb.velocity}");
+            if (rb.Velocity.Length() > 400f) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} moves at {rb.Velocity}");
         }
         // Each event is reported once, in the play it happened in, with what the physics said about it.
         if (rt.Physics.GuardResets > guardResetsSeen)
