@@ -33,6 +33,13 @@ internal sealed class DesktopHost
         bool multisampled = Multisampling.Wanted(options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.VSyncHint);
         Raylib.InitWindow(w, h, "Savanta");
+        if (!Raylib.IsWindowReady())
+        {
+            // A named display that cannot be opened (gone, refused, no OpenGL): stop here, since
+            // every later raylib call would need the window.
+            Console.Error.WriteLine(StartupProblem.NoDisplayMessage.Replace("none was found (DISPLAY and WAYLAND_DISPLAY are not set)", "the display could not be opened"));
+            return PlayerFolder.NoDisplayExit;
+        }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var icon = Savanta.Game.Content.Gui.AppIcon.Picture(64);
         RaylibWindow.SetIcon(icon);
@@ -65,6 +72,7 @@ internal sealed class DesktopHost
             rt.Device.ClipboardHandler = text => Raylib.SetClipboardText(text);
         }
         rt.Log.Info($"saves and log in {data}");
+        string? banner = rt.Prefs.NewerFormatMessage is string newer ? $"Progress is not saved this time: {newer}." : null;
         rt.Log.Info($"window drawn by {GlRenderer.Name() ?? "an unknown renderer"}, {(multisampled ? "with" : "without")} multisampled edges");
         using var audio = RaylibAudioBackend.Open(rt.Log);
         rt.Audio = audio;
@@ -140,6 +148,8 @@ internal sealed class DesktopHost
                 foreach (var layer in layers) layer.Draw(rt, sw, sh);
                 rt.RunGui();
                 pictures.FrameDrawn();
+                // Over the kept pictures' frame, not in it: a replay or clip never carries the strip.
+                if (banner != null) DrawBanner(banner, sw);
                 Raylib.EndDrawing();
 
                 frames++;
@@ -168,6 +178,15 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>A strip over the top of the window that stays while the run cannot save, so the player is never misled.</summary>
+    private static void DrawBanner(string text, int width)
+    {
+        int size = width < 520 ? 12 : 16;
+        var lines = StartupProblem.Wrap(text, Math.Max(20, width / (size * 6 / 10)));
+        Raylib.DrawRectangle(0, 0, width, 10 + lines.Count * (size + 4), new Raylib_cs.Color(120, 30, 20, 230));
+        for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 8, 6 + i * (size + 4), size, Raylib_cs.Color.White);
     }
 
     private static WindowPlacement Current()
