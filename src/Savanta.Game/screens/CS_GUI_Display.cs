@@ -103,8 +103,6 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
     /// <summary>Writes the pictures and texts of the current language.</summary>
     public void SetEJ() => WriteLanguage();
 
-    partial void WriteLanguage();
-
     public void DeleteMe() => Destroy(GameObject);
 
     private bool IsRewardedILoaded => gPlatformer != null && gPlatformer.IsRewardedInterstitialAdLoaded();
@@ -125,11 +123,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         return left;
     }
 
-    partial void WriteCountdown(int remaining);
-
     public void SetRewardDisplay() => WriteRewardLabels();
-
-    partial void WriteRewardLabels();
 
     public void ShowPopUp(PopUpInfo thePopUpInfo)
     {
@@ -168,12 +162,6 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                 break;
         }
     }
-
-    partial void WriteCameraHint(int kind);
-
-    partial void ComposeBonus(int kind);
-
-    partial void WriteResetWarning(int gameType);
 
     public void HidePopUp(PopUpInfo thePopUpInfo)
     {
@@ -295,7 +283,9 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             }
             if (!inst_operation.ActiveSelf) inst_operation.SetActive(true);
         }
-        cameraHint = !vh.ever_camera_move || !vh.ever_camera_zoom;
+        // Not under the menu, the catalog or the detail view: the camera cannot be moved there, and
+        // the hint would show through the catalog's see-through top strip.
+        cameraHint = (!vh.ever_camera_move || !vh.ever_camera_zoom) && !overlay;
         if (inst_camera != null && inst_camera.ActiveSelf != cameraHint) inst_camera.SetActive(cameraHint);
         if (vh.open_message > 0) ForceAnimation();
     }
@@ -332,8 +322,6 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         HappyAnimation?.Play(HappyClip);
         gSoundMachine?.PlayJingle(jgl_luckyMes);
     }
-
-    partial void ShowHappyText(string? text, int language);
 
     /// <summary>The name of the celebration message's animation.</summary>
     public const string HappyClip = "AC_happy";

@@ -89,9 +89,9 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
 
     public override void Awake()
     {
-        gValueHolder = FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
-        gOnScreenCatalog = FindWithTag("OnScreenCatalog")?.GetComponent<CS_GUI_OnScreenCatalog>();
+        gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         recorder = PlayRecorder.Of(Runtime);
         // While a mode has the view its keys are its own: the canvas's focus keys would move a
         // focus over its bar with the very arrows that seek, and Escape would open the menu.
@@ -271,7 +271,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
 
     private Camera? MainCamera => gGameManager?.gCamera?.GetComponent<Camera>();
 
-    private Canvas? GameCanvas => FindWithTag("Canvas")?.GetComponent<Canvas>();
+    private Canvas? GameCanvas => FindWithTag(Tags.Canvas)?.GetComponent<Canvas>();
 
     private void TakeView()
     {
@@ -691,7 +691,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             if (done.IsCompletedSuccessfully)
             {
                 LastSavedPath = done.Result;
-                FindWithTag("Platformer")?.GetComponent<CS_Platformer>()?.NoteWinClip(clipPrize, done.Result);
+                FindWithTag(Tags.Platformer)?.GetComponent<CS_Platformer>()?.NoteWinClip(clipPrize, done.Result);
                 Runtime.Log.Info("clip saved to " + done.Result);
                 Notice(string.Format(ReplayTexts.ClipSaved.For(Language), done.Result));
             }

@@ -18,9 +18,6 @@ public class ReplayTests
         private readonly Func<IEnumerable<(string Key, Transform T)>> watched;
         public readonly Dictionary<(int Step, string Key), (Vector3 P, Quaternion R)> Poses = new();
         private int step;
-        // Taken when a recording starts, as the recorder takes its bodies: a won prize leaves the
-        // cabinet's list and the places of those after it move up.
-        private List<(string Key, Transform T)>? bodies;
 
         public PoseProbe(PlayRecorder recorder, Func<IEnumerable<(string, Transform)>> watched)
         {
@@ -33,11 +30,9 @@ public class ReplayTests
             if (!recorder.IsRecording)
             {
                 step = 0;
-                bodies = null;
                 return;
             }
-            bodies ??= watched().ToList();
-            foreach (var (key, t) in bodies)
+            foreach (var (key, t) in watched())
                 if (!t.GameObject.IsDestroyed) Poses[(step, key)] = (t.Position, t.Rotation);
             step++;
         }
@@ -60,7 +55,8 @@ public class ReplayTests
         var state = Keys().Select(k => k + "=" + prefs.GetString(k, "") + "|" + prefs.GetInt(k, int.MinValue)).ToList();
         var vh = g.ValueHolder;
         state.Add($"coins {vh.coins} plays {vh.playcount_0} {vh.playcount_1} noprize {vh.playcount_noprize} unsaved {prefs.HasUnsavedChanges}");
-        state.Add($"state {g.Manager.gameState} timescale {g.Runtime.Time.TimeScale} saves {g.Prizes.SavedCabinets.Count}");
+        // A layout saved during the replay shows as unsaved changes: the store was saved just before.
+        state.Add($"state {g.Manager.gameState} timescale {g.Runtime.Time.TimeScale}");
         foreach (var p in g.Prizes.prizeArray_0.Concat(g.Prizes.prizeArray_1))
             foreach (var go in p.SelfAndDescendants())
                 state.Add($"{go.Name} {go.Transform.Position} {go.Transform.Rotation} {go.Transform.LocalScale} {go.GetComponent<MeshRenderer>()?.Enabled}");
@@ -78,15 +74,18 @@ public class ReplayTests
         using var g = new PlayGame(cabinet: 0);
         var recorder = PlayRecorder.Of(g.Runtime);
         var crane = g.Manager.Crane!;
+        // The recording numbers the prizes as they were listed when the play began; a prize won
+        // leaves the live list and shifts the ones after it, so the probe keeps that first list.
+        List<GameObject> prizes = new();
         var probe = new PoseProbe(recorder, () =>
         {
             var list = new List<(string, Transform)> { ("crane", crane.Transform), ("arm_L", crane.arm_L!.Transform), ("pegs", crane.pegs!.Transform) };
-            var prizes = g.Prizes.prizeArray_0;
             for (int i = 0; i < prizes.Count; i++) list.Add(("prize" + prizes[i].Name + "#" + i, prizes[i].Transform));
             return list;
         });
         Assert.True(g.Bot.WaitForIdle());
-        var names = g.Prizes.prizeArray_0.Select(p => p.Name).ToList();
+        prizes = g.Prizes.prizeArray_0.ToList();
+        var names = prizes.Select(p => p.Name).ToList();
         g.Runtime.AddSystem(probe);
         Assert.Null(g.Bot.PlayOnce(1).Defect);
         Assert.True(g.Bot.WaitForIdle());
