@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld
         var pos = t.Position;
         var rot = t.Rotation;
         var invRot = Quaternion.Inverse(rot);
-        bool dynamic = !rb.isKinematic;
+        bool dynamic = !rb.IsKinematic;
 
         foreach (var c in rb.Colliders) DropShapes(c, b);
         bool triangles = false;
@@ -283,7 +283,7 @@ public sealed partial class PhysicsWorld
     {
         rb.Body?.ClearContactCache();
         rb.Body?.SetActivationState(true);
-        if (!rb.detectCollisions)
+        if (!rb.DetectCollisions)
         {
             foreach (var t in triggers)
                 for (int i = t.insideOrder.Count - 1; i >= 0; i--)

@@ -308,8 +308,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (!owner.LayersCollide(ca.layer, cb.layer)) return false;
             var ba = sa.RigidBody;
             var bb = sb.RigidBody;
-            if (ba.Tag is Rigidbody ra && !ra.detectCollisions) return false;
-            if (bb.Tag is Rigidbody rbb && !rbb.detectCollisions) return false;
+            if (ba.Tag is Rigidbody ra && !ra.DetectCollisions) return false;
+            if (bb.Tag is Rigidbody rbb && !rbb.DetectCollisions) return false;
             if (ba == bb) return false;
             return !owner.JointedPair(ba, bb);
         }

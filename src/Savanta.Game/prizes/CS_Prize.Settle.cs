@@ -54,7 +54,7 @@ public partial class CS_Prize
     {
         if (!settling) return;
         var root = GetComponent<Rigidbody>();
-        if (root == null || root.isKinematic) return;
+        if (root == null || root.IsKinematic) return;
         if (isHeavy)
         {
             stretchedSteps = JointsStretched(PinnedGap) ? stretchedSteps + 1 : 0;
@@ -68,7 +68,7 @@ public partial class CS_Prize
     internal float FastestSpeed()
     {
         float v = 0f;
-        foreach (var rb in Bodies()) v = MathF.Max(v, rb.velocity.Length());
+        foreach (var rb in Bodies()) v = MathF.Max(v, rb.Velocity.Length());
         return v;
     }
 

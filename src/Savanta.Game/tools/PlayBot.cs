@@ -525,9 +525,9 @@ public sealed class PlayBot
     {
         foreach (var rb in rt.AllComponents<Rigidbody>())
         {
-            var p = rb.position;
+            var p = rb.Position;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} at {p}");
-            if (rb.velocity.Length() > 400f) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} moves at {rb.velocity}");
+            if (rb.Velocity.Length() > 400f) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} moves at {rb.Velocity}");
         }
         // Each event is reported once, in the play it happened in, with what the physics said about it.
         if (rt.Physics.GuardResets > guardResetsSeen)

@@ -25,7 +25,7 @@ public class ColliderTests
         panel.Layer = 9;
         var prize = s.Box(new Vector3(0, 0, 20), new Vector3(4, 4, 4), name: "prize");
         prize.GameObject.Layer = 8;
-        prize.useGravity = false;
+        prize.UseGravity = false;
         s.Step();
         bool hit = s.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 3), out var h, 100f, mask);
         Assert.Equal(expected != null, hit);
@@ -75,14 +75,14 @@ public class ColliderTests
         s.Physics.IgnoreLayerCollision(8, 9);
         Assert.True(s.Physics.GetIgnoreLayerCollision(9, 8));
         s.Step(100);
-        Assert.InRange(prize.position.Y, -19.2f, -18.9f);
-        Assert.InRange(other.position.Y, 1.4f, 1.55f);
+        Assert.InRange(prize.Position.Y, -19.2f, -18.9f);
+        Assert.InRange(other.Position.Y, 1.4f, 1.55f);
 
         // Switched back on while the prize is below: it now rests on the panel when dropped again.
         s.Physics.IgnoreLayerCollision(8, 9, false);
-        prize.position = new Vector3(-5, 5, 0);
+        prize.Position = new Vector3(-5, 5, 0);
         s.Step(100);
-        Assert.InRange(prize.position.Y, 1.4f, 1.55f);
+        Assert.InRange(prize.Position.Y, 1.4f, 1.55f);
     }
 
     [Fact]
@@ -95,10 +95,10 @@ public class ColliderTests
         s.Physics.IgnoreLayerCollision(8, 9);
         var box = s.Box(new Vector3(0, 5, 0), new Vector3(2, 2, 2));
         s.Step(100);
-        Assert.InRange(box.position.Y, 1.4f, 1.55f);
+        Assert.InRange(box.Position.Y, 1.4f, 1.55f);
         box.GameObject.Layer = 8;
         s.Step(100);
-        Assert.InRange(box.position.Y, -19.2f, -18.9f);
+        Assert.InRange(box.Position.Y, -19.2f, -18.9f);
     }
 
     [Fact]
@@ -109,13 +109,13 @@ public class ColliderTests
         s.StaticBox(Vector3.Zero, new Vector3(40, 1, 40), "shelf");
         var box = s.Box(new Vector3(0, 5, 0), new Vector3(2, 2, 2));
         s.Step(80);
-        Assert.InRange(box.position.Y, 1.4f, 1.55f);
-        box.detectCollisions = false;   // resting on the shelf: it must not stay there
+        Assert.InRange(box.Position.Y, 1.4f, 1.55f);
+        box.DetectCollisions = false;   // resting on the shelf: it must not stay there
         s.Step(30);
-        Assert.True(box.position.Y < 0f);
-        box.detectCollisions = true;    // below the shelf now: it lands on the floor
+        Assert.True(box.Position.Y < 0f);
+        box.DetectCollisions = true;    // below the shelf now: it lands on the floor
         s.Step(100);
-        Assert.InRange(box.position.Y, -29.1f, -28.9f);
+        Assert.InRange(box.Position.Y, -29.1f, -28.9f);
     }
 
     [Fact]
@@ -128,11 +128,11 @@ public class ColliderTests
         s.Step(80);
         shelf.GetComponent<BoxCollider>()!.Enabled = false;
         s.Step(100);
-        Assert.InRange(box.position.Y, -29.1f, -28.9f);
+        Assert.InRange(box.Position.Y, -29.1f, -28.9f);
         shelf.GetComponent<BoxCollider>()!.Enabled = true;
-        box.position = new Vector3(0, 5, 0);
+        box.Position = new Vector3(0, 5, 0);
         s.Step(100);
-        Assert.InRange(box.position.Y, 1.4f, 1.55f);
+        Assert.InRange(box.Position.Y, 1.4f, 1.55f);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class ColliderTests
         var root = new GameObject(s.Runtime, "table");
         root.Transform.Position = new Vector3(0, 10, 0);
         var rb = root.AddComponent<Rigidbody>();
-        rb.mass = 4;
+        rb.Mass = 4;
         foreach (var (x, z) in new[] { (-4f, -4f), (4f, -4f), (-4f, 4f), (4f, 4f) })
         {
             var leg = new GameObject(s.Runtime, "leg", root.Transform);
@@ -165,16 +165,16 @@ public class ColliderTests
         s.Floor();
         var box = s.Box(new Vector3(0, 2, 0), new Vector3(4, 4, 4));
         s.Step(60);
-        Assert.InRange(box.position.Y, 1.85f, 2.01f);
+        Assert.InRange(box.Position.Y, 1.85f, 2.01f);
         box.Transform.LocalScale = new Vector3(3, 3, 3);
         s.Step(100);
-        Assert.InRange(box.position.Y, 5.85f, 6.01f);
+        Assert.InRange(box.Position.Y, 5.85f, 6.01f);
         Assert.InRange(box.GetComponent<BoxCollider>()!.Bounds.Size.X, 11.9f, 12.1f);
 
         var ball = s.Ball(new Vector3(30, 2, 0), 1f);
         ball.Transform.LocalScale = new Vector3(1, 4, 1); // a sphere takes the largest axis
         s.Step(100);
-        Assert.InRange(ball.position.Y, 3.85f, 4.01f);
+        Assert.InRange(ball.Position.Y, 3.85f, 4.01f);
     }
 
     [Fact]
@@ -186,14 +186,14 @@ public class ColliderTests
         var part = new GameObject(s.Runtime, "part", root.Transform);
         part.Transform.LocalPosition = new Vector3(2, 0, 0);
         part.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
-        Assert.Equal(2f, rb.centerOfMass.X, 3);
+        Assert.Equal(2f, rb.CenterOfMass.X, 3);
         root.Transform.LocalScale = new Vector3(2, 2, 2);
         s.Step();
-        Assert.Equal(4f, rb.centerOfMass.X, 3);           // the part sits twice as far out
+        Assert.Equal(4f, rb.CenterOfMass.X, 3);           // the part sits twice as far out
         Assert.InRange(part.GetComponent<BoxCollider>()!.Bounds.Size.X, 3.95f, 4.05f);
         rb.AddForce(new Vector3(10, 0, 0), ForceMode.Impulse);
         s.Step();
-        Assert.Equal(10f, rb.velocity.X, 3);              // mass unchanged by scaling
+        Assert.Equal(10f, rb.Velocity.X, 3);              // mass unchanged by scaling
     }
 
     [Fact]
@@ -205,9 +205,9 @@ public class ColliderTests
         var ball = s.Ball(new Vector3(14, 30, 3), 2f);
         s.Step(300);
         // It rolled down the side and lies in the bottom, not on a slope and not outside.
-        Assert.InRange(ball.position.Y, 1.8f, 2.6f);
-        Assert.InRange(MathF.Abs(ball.position.X), 0f, 10.5f);
-        Assert.InRange(MathF.Abs(ball.position.Z), 0f, 10.5f);
+        Assert.InRange(ball.Position.Y, 1.8f, 2.6f);
+        Assert.InRange(MathF.Abs(ball.Position.X), 0f, 10.5f);
+        Assert.InRange(MathF.Abs(ball.Position.Z), 0f, 10.5f);
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public class ColliderTests
         ground.Transform.LocalScale = new Vector3(10, 1, 10); // 100 x 100
         var box = s.Box(new Vector3(40, 5, 40), new Vector3(2, 2, 2));
         s.Step(100);
-        Assert.InRange(box.position.Y, 0.85f, 1.01f);
+        Assert.InRange(box.Position.Y, 0.85f, 1.01f);
     }
 
     [Fact]
@@ -263,11 +263,11 @@ public class ColliderTests
         Assert.True(box.IsSleeping());
         barrier.SetActive(false); // the outlet opens
         s.Step(100);
-        Assert.InRange(box.position.Y, -29.1f, -28.9f);
+        Assert.InRange(box.Position.Y, -29.1f, -28.9f);
         barrier.Transform.Position = new Vector3(0, -20, 0);
         barrier.SetActive(true);
         s.Step(10);
-        Assert.InRange(box.position.Y, -29.1f, -28.9f); // under it, untouched
+        Assert.InRange(box.Position.Y, -29.1f, -28.9f); // under it, untouched
     }
 
     [Fact]
@@ -283,9 +283,9 @@ public class ColliderTests
             var box = s.Box(Vector3.Transform(new Vector3(0, 3, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f)), new Vector3(4, 4, 4));
             box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
             box.GetComponent<BoxCollider>()!.Material.DynamicFriction = friction;
-            var start = box.position;
+            var start = box.Position;
             s.Step(50);
-            return (Vector3.Distance(box.position, start), PhysicsScene.Finite(box.position) && PhysicsScene.Finite(box.velocity));
+            return (Vector3.Distance(box.Position, start), PhysicsScene.Finite(box.Position) && PhysicsScene.Finite(box.Velocity));
         }
         var (slidFree, f0) = Run(0f);
         var (slidHeld, f1) = Run(1e8f);

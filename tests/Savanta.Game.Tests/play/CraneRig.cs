@@ -105,8 +105,8 @@ public sealed class CraneRig : IDisposable
         go.Layer = ClawSensor.PrizeLayer;
         go.Transform.Position = at;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
-        rb.angularDrag = 0.3f;
+        rb.Mass = mass;
+        rb.AngularDrag = 0.3f;
         if (shape == PlushShape.Ball) go.AddComponent<SphereCollider>().Radius = radius;
         else if (shape == PlushShape.Sitting)
         {
@@ -187,9 +187,9 @@ public sealed class CraneRig : IDisposable
     {
         foreach (var rb in Rt.AllComponents<Rigidbody>())
         {
-            var p = rb.position;
+            var p = rb.Position;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{rb.GameObject.Name} at {p}");
-            Assert.True(rb.velocity.Length() < 200f, $"{rb.GameObject.Name} moves at {rb.velocity}");
+            Assert.True(rb.Velocity.Length() < 200f, $"{rb.GameObject.Name} moves at {rb.Velocity}");
         }
         Assert.Equal(0, Rt.Physics.GuardResets);
         Assert.Equal(0, Rt.UnhandledExceptions);

@@ -74,15 +74,18 @@ public class ReplayTests
         using var g = new PlayGame(cabinet: 0);
         var recorder = PlayRecorder.Of(g.Runtime);
         var crane = g.Manager.Crane!;
+        // The recording numbers the prizes as they were listed when the play began; a prize won
+        // leaves the live list and shifts the ones after it, so the probe keeps that first list.
+        List<GameObject> prizes = new();
         var probe = new PoseProbe(recorder, () =>
         {
             var list = new List<(string, Transform)> { ("crane", crane.Transform), ("arm_L", crane.arm_L!.Transform), ("pegs", crane.pegs!.Transform) };
-            var prizes = g.Prizes.prizeArray_0;
             for (int i = 0; i < prizes.Count; i++) list.Add(("prize" + prizes[i].Name + "#" + i, prizes[i].Transform));
             return list;
         });
         Assert.True(g.Bot.WaitForIdle());
-        var names = g.Prizes.prizeArray_0.Select(p => p.Name).ToList();
+        prizes = g.Prizes.prizeArray_0.ToList();
+        var names = prizes.Select(p => p.Name).ToList();
         g.Runtime.AddSystem(probe);
         Assert.Null(g.Bot.PlayOnce(1).Defect);
         Assert.True(g.Bot.WaitForIdle());

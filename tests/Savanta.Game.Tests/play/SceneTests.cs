@@ -155,12 +155,12 @@ public class SceneTests : IClassFixture<SharedPlayGame>
             var rb = prize.GetComponent<Rigidbody>()!;
             foreach (var b in prize.GetComponentsInChildren<Rigidbody>())
             {
-                b.velocity = Vector3.Zero;
-                b.angularVelocity = Vector3.Zero;
+                b.Velocity = Vector3.Zero;
+                b.AngularVelocity = Vector3.Zero;
             }
             prize.Transform.Position = prize.Transform.Position with { Y = 80f };
             for (int i = 0; i < 10; i++) g.Runtime.FixedStep();
-            return rb.velocity.Y / (10 * g.Runtime.Time.FixedDeltaTime);
+            return rb.Velocity.Y / (10 * g.Runtime.Time.FixedDeltaTime);
         }
         Assert.True(g.Bot.WaitForIdle());
         var weight = g.Runtime.Find("GameManager")!.GetComponent<PlushWeight>()!;

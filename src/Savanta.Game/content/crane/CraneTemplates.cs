@@ -164,8 +164,8 @@ public static class CraneTemplates
 
         var root = new GameObject(r, CraneRoot);
         var body = root.AddComponent<Rigidbody>();
-        body.mass = CarriageMass;
-        body.isKinematic = true;
+        body.Mass = CarriageMass;
+        body.IsKinematic = true;
         var housing = root.AddComponent<BoxCollider>();
         housing.Size = new Vector3(6f, 2.6f, 6f);
         housing.Center = new Vector3(0f, 0.4f, 0f);
@@ -174,8 +174,8 @@ public static class CraneTemplates
         var neck = new GameObject(r, "neck", root.Transform);
         neck.Transform.LocalPosition = new Vector3(0f, -NeckDrop, 0f);
         var neckBody = neck.AddComponent<Rigidbody>();
-        neckBody.mass = NeckMass;
-        neckBody.angularDrag = NeckAngularDrag;
+        neckBody.Mass = NeckMass;
+        neckBody.AngularDrag = NeckAngularDrag;
         var neckCollider = neck.AddComponent<BoxCollider>();
         neckCollider.Size = new Vector3(2.2f, 1.9f, 2.2f);
         neckCollider.Center = new Vector3(0f, 0.9f, 0f);
@@ -199,7 +199,7 @@ public static class CraneTemplates
         var pegs = new GameObject(r, "pegs", root.Transform);
         pegs.Transform.LocalPosition = new Vector3(0f, -NeckDrop, 0f);
         var pegsBody = pegs.AddComponent<Rigidbody>();
-        pegsBody.mass = PegsMass;
+        pegsBody.Mass = PegsMass;
         var plunger = pegs.AddComponent<BoxCollider>();
         // Narrower than the drawn plunger, so that it never touches the arms at their pivots.
         plunger.Size = new Vector3(8f, 0.8f, 1.4f);
@@ -208,7 +208,7 @@ public static class CraneTemplates
         // fifty times more easily just when the squeezed arms strain the claw, and a contact letting
         // go could spin them up to a runaway. They keep the open plunger's inertia instead.
         var s = plunger.Size;
-        pegsBody.inertiaTensor = PegsMass / 12f * new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y);
+        pegsBody.InertiaTensor = PegsMass / 12f * new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y);
         var weld = pegs.AddComponent<FixedJoint>();
         weld.ConnectedBody = neckBody;
         AddRenderer(pegs, CraneMeshes.Pegs(r), mats.Metal);
@@ -240,8 +240,8 @@ public static class CraneTemplates
         var arm = new GameObject(r, side < 0 ? "arm_L" : "arm_R", root.Transform);
         arm.Transform.LocalPosition = new Vector3(3f * side, -ArmDrop, 0f);
         var rb = arm.AddComponent<Rigidbody>();
-        rb.mass = ArmMass;
-        rb.angularDrag = 0.5f;
+        rb.Mass = ArmMass;
+        rb.AngularDrag = 0.5f;
 
         // The upper bar: metal, ordinary friction.
         var upper = new GameObject(r, "bar", arm.Transform);
