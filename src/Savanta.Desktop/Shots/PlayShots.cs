@@ -41,6 +41,42 @@ internal static class PlayShots
             replay.TogglePause();
         });
         yield return Shot("play-photo", 0, bot => ReplayScreen(bot).OpenPhoto());
+        // The aiming help: the spot on the floor in front, then moving in until the spot lies on a
+        // prize with the side view slid in, in both cabinets; and the same moment with it off.
+        yield return Shot("play-aim-marker-floor", 0, bot => bot.PlayUntil(GameState.WaitingInwards, 0.3f));
+        yield return Shot("play-aim-marker-prize", 0, MoveInOverAPrize);
+        yield return Shot("play-aim-sideview-challenge", 1, MoveInOverAPrize);
+        yield return Shot("play-aim-off", 0, bot =>
+        {
+            var vh = bot.Game!.gValueHolder!;
+            vh.toggleAimHelp = false;
+            MoveInOverAPrize(bot);
+        });
+    }
+
+    /// <summary>Steers over the bot's prize, then holds the inwards key until the drop marker lies on a prize (and keeps holding it).</summary>
+    private static void MoveInOverAPrize(PlayBot bot)
+    {
+        bot.PlayUntil(GameState.WaitingInwards, 0.3f);
+        var rt = bot.Game!.Runtime;
+        var marker = rt.FindComponent<DropMarker>();
+        var gm = bot.Game;
+        for (int i = 0; i < 900; i++)
+        {
+            rt.Input.SetHeldKeys(new[] { "Up" });
+            bot.Frame();
+            var under = marker?.Under;
+            bool onPrize = under != null && under.Layer == ClawSensor.PrizeLayer;
+            if (gm.gameState != GameState.MovingInwards) continue;
+            // Off, the marker never shows: go by the claw's depth instead.
+            if (onPrize || (!gm.gValueHolder!.toggleAimHelp && gm.Crane!.Transform.Position.Z > 0f)) break;
+        }
+        // Long enough for the side view to finish sliding in.
+        for (int i = 0; i < 20; i++)
+        {
+            rt.Input.SetHeldKeys(new[] { "Up" });
+            bot.Frame();
+        }
     }
 
     private static Game.Screens.CS_GUI_Replay ReplayScreen(PlayBot bot) =>

@@ -124,6 +124,9 @@ public partial class CS_GameManager : IFitsScreen
             Travel(bt_FF, bt_FF_state);
 
             ApplyButtonRules();
+            HomeKeys(input);
+            // A finger on the view takes the camera back from the glide home.
+            if (cameraTouches.Count > 0) pHomeTime = -1f;
 
             switch (cameraTouches.Count)
             {
@@ -144,6 +147,7 @@ public partial class CS_GameManager : IFitsScreen
                     break;
             }
         }
+        StepCameraHome();
         SlidePanelCamera(dt);
     }
 

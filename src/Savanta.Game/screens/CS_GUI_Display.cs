@@ -206,6 +206,9 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                     gm.SetGameState(GameState.SwitchingCabinet);
                 }
                 break;
+            case Content.Gui.DisplayTemplate.CameraHome:
+                if (gm != null && gm.controlable) gm.HomeCamera();
+                break;
             case 9842 or 36629 or 58854 or 66259 or 84174:
                 gMenu?.ClosePopUp();
                 break;

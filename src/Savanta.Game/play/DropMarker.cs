@@ -1,0 +1,139 @@
+using System.Numerics;
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+using Savanta.Engine.Physics;
+using Savanta.Game.Boot;
+
+namespace Savanta.Game.Play;
+
+/// <summary>
+/// The drop marker of the aiming help: a soft spot laid over whatever lies straight under the
+/// claw (a prize or the floor), from the moment the crane is home for a play until the claw
+/// drops. The spot is a small disc draped over the surface by rays cast straight down, so it
+/// follows the curve of a plush instead of cutting into it.
+/// </summary>
+public sealed class DropMarker : Component
+{
+    /// <summary>Radius of the spot, world units (a plush of middle size is about 7 across).</summary>
+    public const float Radius = 2.2f;
+
+    /// <summary>How far above the surface the spot floats, so it never flickers into it.</summary>
+    public const float Lift = 0.2f;
+
+    private const int Rings = 4, Segments = 20;
+
+    // The prizes and the cabinet (the claw, on the cabinet's layer, is above where the rays start).
+    private const int Mask = 1 << 0 | 1 << ClawSensor.PrizeLayer;
+
+    public CS_GameManager? manager;
+
+    private MeshRenderer? spot;
+    private Mesh? mesh;
+    private Vector3[] offsets = Array.Empty<Vector3>();
+    private float clawDepth = float.NaN;
+
+    /// <summary>What the spot lies on (the object its centre's ray hit); null while hidden.</summary>
+    public GameObject? Under { get; private set; }
+
+    /// <summary>Where the spot's centre lies; meaningful while it is shown.</summary>
+    public Vector3 Centre { get; private set; }
+
+    public bool Shown => spot?.Enabled ?? false;
+
+    public override void Awake()
+    {
+        spot = GetComponent<MeshRenderer>();
+        mesh = spot?.Mesh;
+        var list = new List<Vector3> { Vector3.Zero };
+        for (int r = 1; r <= Rings; r++)
+            for (int s = 0; s < Segments; s++)
+            {
+                float a = s * MathF.Tau / Segments, d = Radius * r / Rings;
+                list.Add(new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d));
+            }
+        offsets = list.ToArray();
+        if (spot != null) spot.Enabled = false;
+    }
+
+    /// <summary>The spot's mesh: a disc of rings round a centre, bright in the middle and fading out at the rim.</summary>
+    public static Mesh BuildMesh()
+    {
+        int n = 1 + Rings * Segments;
+        var colours = new Color[n];
+        var tint = new Color(1f, 0.93f, 0.45f);
+        colours[0] = tint with { A = 0.75f };
+        for (int r = 1; r <= Rings; r++)
+        {
+            float f = (float)r / Rings;
+            // A brighter ring near the rim makes the spot read as a target, not a stain.
+            float a = r == Rings ? 0f : r == Rings - 1 ? 0.85f : 0.55f - 0.15f * f;
+            for (int s = 0; s < Segments; s++) colours[1 + (r - 1) * Segments + s] = tint with { A = a };
+        }
+        var tris = new List<int>();
+        for (int s = 0; s < Segments; s++) tris.AddRange(new[] { 0, 1 + (s + 1) % Segments, 1 + s });
+        for (int r = 1; r < Rings; r++)
+            for (int s = 0; s < Segments; s++)
+            {
+                int a = 1 + (r - 1) * Segments + s, b = 1 + (r - 1) * Segments + (s + 1) % Segments;
+                int c = a + Segments, d = b + Segments;
+                tris.AddRange(new[] { a, b, d, a, d, c });
+            }
+        return new Mesh("drop marker")
+        {
+            Vertices = new Vector3[n],
+            Normals = Enumerable.Repeat(Vector3.UnitY, n).ToArray(),
+            UV = new Vector2[n],
+            Colors = colours,
+            Triangles = tris.ToArray(),
+        };
+    }
+
+    public override void LateUpdate()
+    {
+        var crane = manager?.Crane;
+        var vh = manager?.gValueHolder;
+        bool show = crane != null && vh != null && vh.toggleAimHelp
+                    && manager!.gameState is GameState.CraneHome or GameState.MovingSideways or GameState.WaitingInwards or GameState.MovingInwards;
+        if (!show || spot == null || mesh == null)
+        {
+            if (spot != null) spot.Enabled = false;
+            Under = null;
+            return;
+        }
+        // The rays start just under the claw's lowest point: below it nothing but what it will land on.
+        if (float.IsNaN(clawDepth)) clawDepth = LowestBelowCarriage(crane!);
+        var top = crane!.Transform.Position;
+        float fromY = top.Y - clawDepth - 0.2f;
+        var physics = Runtime.Physics;
+        var at = new Vector3(top.X, 0f, top.Z);
+        if (!physics.Raycast(new Vector3(at.X, fromY, at.Z), -Vector3.UnitY, out var centreHit, 300f, Mask, hitTriggers: false))
+        {
+            spot.Enabled = false;
+            Under = null;
+            return;
+        }
+        Under = centreHit.gameObject;
+        Centre = centreHit.point;
+        Transform.Position = at;
+        var v = mesh.Vertices;
+        for (int i = 0; i < offsets.Length; i++)
+        {
+            var o = offsets[i];
+            float y = physics.Raycast(new Vector3(at.X + o.X, fromY, at.Z + o.Z), -Vector3.UnitY, out var hit, 300f, Mask, hitTriggers: false)
+                ? hit.point.Y : centreHit.point.Y;
+            v[i] = new Vector3(o.X, y + Lift, o.Z);
+        }
+        mesh.MarkChanged();
+        spot.Enabled = true;
+    }
+
+    /// <summary>How far below the carriage the open claw reaches, measured once from its colliders.</summary>
+    private static float LowestBelowCarriage(CS_Crane crane)
+    {
+        float y = crane.Transform.Position.Y, low = y;
+        var carriage = crane.GetComponent<Rigidbody>();
+        foreach (var c in crane.GameObject.GetComponentsInChildren<Collider>())
+            if (!c.isTrigger && c.attachedRigidbody != carriage) low = MathF.Min(low, c.bounds.min.Y);
+        return y - low;
+    }
+}
