@@ -41,23 +41,24 @@ internal static class PlayShots
             replay.TogglePause();
         });
         yield return Shot("play-photo", 0, bot => ReplayScreen(bot).OpenPhoto());
-        // The aiming help: the spot on the floor in front, then moving in until the spot lies on a
-        // prize with the side view slid in, in both cabinets; and the same moment with it off.
-        yield return Shot("play-aim-marker-floor", 0, bot => bot.PlayUntil(GameState.WaitingInwards, 0.3f));
-        yield return Shot("play-aim-marker-prize", 0, MoveInOverAPrize);
-        yield return Shot("play-aim-sideview-challenge", 1, MoveInOverAPrize);
-        yield return Shot("play-aim-off", 0, bot =>
+        // The aiming help in both cabinets: the spot in front of the pile before moving in, then
+        // moving in until the spot lies on a prize with the side view slid in; and that moment with it off.
+        foreach (var (cabinet, name) in new[] { (0, "practice"), (1, "challenge") })
         {
-            var vh = bot.Game!.gValueHolder!;
-            vh.toggleAimHelp = false;
-            MoveInOverAPrize(bot);
-        });
+            yield return Shot($"play-aim-marker-floor-{name}", cabinet, bot => bot.PlayUntil(GameState.WaitingInwards, 0f));
+            yield return Shot($"play-aim-marker-prize-{name}", cabinet, MoveInOverAPrize);
+            yield return Shot($"play-aim-off-{name}", cabinet, bot =>
+            {
+                bot.Game!.gValueHolder!.toggleAimHelp = false;
+                MoveInOverAPrize(bot);
+            });
+        }
     }
 
     /// <summary>Steers over the bot's prize, then holds the inwards key until the drop marker lies on a prize (and keeps holding it).</summary>
     private static void MoveInOverAPrize(PlayBot bot)
     {
-        bot.PlayUntil(GameState.WaitingInwards, 0.3f);
+        bot.PlayUntil(GameState.WaitingInwards, 0f);
         var rt = bot.Game!.Runtime;
         var marker = rt.FindComponent<DropMarker>();
         var gm = bot.Game;

@@ -14,8 +14,16 @@ public partial class CS_GameManager
     /// <summary>The pitch of the default view, degrees.</summary>
     public const float DefaultPitch = 15f;
 
+    /// <summary>How far out from the orbit's pivot the scene puts the camera, before the default view is fitted to the screen.</summary>
+    public const float CameraBuiltDistance = 135f;
+
     private float pHomeTime = -1f;
-    private float pHomeYaw, pHomePitch, pHomeDistance;
+    private float pHomeYaw, pHomePitch;
+    private Vector3 pHomeFrom;
+
+    // Where the camera stands on its arm in the default view (the fitted distance, with the
+    // small rise the fitting leaves), kept when a cabinet's view is set up.
+    private Vector3 pHomeLocal = new(0f, 0f, -CameraBuiltDistance);
 
     /// <summary>Whether the camera is gliding home.</summary>
     public bool CameraGoingHome => pHomeTime >= 0f;
@@ -26,7 +34,7 @@ public partial class CS_GameManager
         if (camera_root_h == null || camera_root_v == null || gCamera == null) return;
         pHomeYaw = Signed(camera_root_h.Transform.LocalEulerAngles.Y);
         pHomePitch = Signed(camera_root_v.Transform.LocalEulerAngles.X);
-        pHomeDistance = -gCamera.Transform.LocalPosition.Z;
+        pHomeFrom = gCamera.Transform.LocalPosition;
         pHomeTime = 0f;
         pCameraVelocityRotH = pCameraVelocityRotV = 0f;
         pLowPassX = pLowPassY = pLowPassZoom = 0f;
@@ -37,7 +45,7 @@ public partial class CS_GameManager
         camera_root_h != null && camera_root_v != null && gCamera != null
         && MathF.Abs(Signed(camera_root_h.Transform.LocalEulerAngles.Y)) < 0.01f
         && MathF.Abs(Signed(camera_root_v.Transform.LocalEulerAngles.X) - DefaultPitch) < 0.01f
-        && MathF.Abs(-gCamera.Transform.LocalPosition.Z - camera_dst_ini) < 0.01f;
+        && Vector3.Distance(gCamera.Transform.LocalPosition, pHomeLocal) < 0.01f;
 
     // Euler angles come as 0..360; the orbit's limits are about 0.
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
@@ -57,8 +65,7 @@ public partial class CS_GameManager
         camera_root_h.Transform.LocalEulerAngles = new Vector3(h.X, pHomeYaw * (1f - s), h.Z);
         var v = camera_root_v.Transform.LocalEulerAngles;
         camera_root_v.Transform.LocalEulerAngles = new Vector3(pHomePitch + (DefaultPitch - pHomePitch) * s, v.Y, v.Z);
-        var p = gCamera.Transform.LocalPosition;
-        gCamera.Transform.LocalPosition = p with { Z = -(pHomeDistance + (camera_dst_ini - pHomeDistance) * s) };
+        gCamera.Transform.LocalPosition = Vector3.Lerp(pHomeFrom, pHomeLocal, s);
         SetKyoriGakaku();
         if (pHomeTime >= 1f) pHomeTime = -1f;
     }

@@ -15,12 +15,12 @@ namespace Savanta.Game.Play;
 public sealed class DropMarker : Component
 {
     /// <summary>Radius of the spot, world units (a plush of middle size is about 7 across).</summary>
-    public const float Radius = 2.2f;
+    public const float Radius = 2.8f;
 
     /// <summary>How far above the surface the spot floats, so it never flickers into it.</summary>
     public const float Lift = 0.2f;
 
-    private const int Rings = 4, Segments = 20;
+    private const int Rings = 6, Segments = 24;
 
     // The prizes and the cabinet (the claw, on the cabinet's layer, is above where the rays start).
     private const int Mask = 1 << 0 | 1 << ClawSensor.PrizeLayer;
@@ -55,19 +55,28 @@ public sealed class DropMarker : Component
         if (spot != null) spot.Enabled = false;
     }
 
-    /// <summary>The spot's mesh: a disc of rings round a centre, bright in the middle and fading out at the rim.</summary>
+    /// <summary>
+    /// The spot's mesh: a disc of rings round a centre. A soft dark core, like the shadow of the
+    /// claw straight above, inside a bright ring that fades out at the rim: the dark reads on the
+    /// pale prizes and floors, the ring on the dark ones and on the green plush.
+    /// </summary>
     public static Mesh BuildMesh()
     {
         int n = 1 + Rings * Segments;
         var colours = new Color[n];
-        var tint = new Color(1f, 0.93f, 0.45f);
-        colours[0] = tint with { A = 0.75f };
+        var core = new Color(0.22f, 0.08f, 0.30f);
+        var ring = new Color(1f, 0.86f, 0.25f);
+        colours[0] = core with { A = 0.55f };
         for (int r = 1; r <= Rings; r++)
         {
-            float f = (float)r / Rings;
-            // A brighter ring near the rim makes the spot read as a target, not a stain.
-            float a = r == Rings ? 0f : r == Rings - 1 ? 0.85f : 0.55f - 0.15f * f;
-            for (int s = 0; s < Segments; s++) colours[1 + (r - 1) * Segments + s] = tint with { A = a };
+            var c = r switch
+            {
+                Rings => ring with { A = 0f },
+                Rings - 1 => ring with { A = 1f },
+                Rings - 2 => ring with { A = 0.9f },
+                _ => core with { A = 0.5f - 0.05f * r },
+            };
+            for (int s = 0; s < Segments; s++) colours[1 + (r - 1) * Segments + s] = c;
         }
         var tris = new List<int>();
         for (int s = 0; s < Segments; s++) tris.AddRange(new[] { 0, 1 + (s + 1) % Segments, 1 + s });

@@ -35,8 +35,9 @@ public static class DisplayTemplate
         var boundary = Ui.CreateImage(t, "boundary", new Vector2(0, -400), new Vector2(800, 8), null, GuiColors.Gold);
         boundary.RaycastTarget = false;
         BuildSwitch(t);
-        // The camera's way home, in the corner of the cabinet's view above the control panel.
-        RoundButton(t, "bt_cameraHome", 344, -345, 72, CameraHome, GuiColors.Blue, GuiPictures.IconCamera);
+        // The camera's way home, at the view's lower right corner above the menu button; shown
+        // only while the view is turned or zoomed away from where the cabinet starts.
+        RoundButton(t, "bt_cameraHome", 344, -250, 72, CameraHome, GuiColors.Blue, GuiPictures.IconCamera);
         BuildMessages(t);
         BuildInstructions(t);
         BuildMoney(t);

@@ -130,7 +130,7 @@ public static class ScenePlay
         var rootH = Empty(r, "camera_root_h", null, new Vector3(CabinetGeometry.HalfWidth * sx, CameraPivotY, 0f));
         var rootV = Empty(r, "camera_root_v", rootH.Transform, Vector3.Zero);
         var camGo = new GameObject(r, "Main Camera", rootV.Transform) { Tag = Camera.MainCameraTag };
-        camGo.Transform.LocalPosition = new Vector3(0f, 0f, -135f);
+        camGo.Transform.LocalPosition = new Vector3(0f, 0f, -CS_GameManager.CameraBuiltDistance);
         var cam = camGo.AddComponent<Camera>();
         cam.NearClipPlane = 2f;
         cam.FarClipPlane = 800f;
