@@ -20,7 +20,18 @@ public sealed class DropMarker : Component
     /// <summary>How far above the surface the spot floats, so it never flickers into it.</summary>
     public const float Lift = 0.2f;
 
-    private const int Rings = 6, Segments = 24;
+    /// <summary>
+    /// The same over a prize: the rays meet the prize's colliders, which sit inside its plush
+    /// skin and its sewn-on details, so the spot floats higher to lie on the skin and not in it.
+    /// </summary>
+    public const float PrizeLift = 1.5f;
+
+    // Fewer triangles than a mesh needs for coarser levels of detail: those are built once from
+    // a mesh's first shape, and this one is reshaped every frame.
+    private const int Rings = 5, Segments = 20;
+
+    /// <summary>The spot's triangles.</summary>
+    public const int TriangleCount = Segments + 2 * Segments * (Rings - 1);
 
     // The prizes and the cabinet (the claw, on the cabinet's layer, is above where the rays start).
     private const int Mask = 1 << 0 | 1 << ClawSensor.PrizeLayer;
@@ -65,7 +76,7 @@ public sealed class DropMarker : Component
         int n = 1 + Rings * Segments;
         var colours = new Color[n];
         var core = new Color(0.22f, 0.08f, 0.30f);
-        var ring = new Color(1f, 0.86f, 0.25f);
+        var ring = new Color(1f, 0.52f, 0.10f);
         colours[0] = core with { A = 0.55f };
         for (int r = 1; r <= Rings; r++)
         {
@@ -128,9 +139,10 @@ public sealed class DropMarker : Component
         for (int i = 0; i < offsets.Length; i++)
         {
             var o = offsets[i];
-            float y = physics.Raycast(new Vector3(at.X + o.X, fromY, at.Z + o.Z), -Vector3.UnitY, out var hit, 300f, Mask, hitTriggers: false)
-                ? hit.point.Y : centreHit.point.Y;
-            v[i] = new Vector3(o.X, y + Lift, o.Z);
+            var rayHit = physics.Raycast(new Vector3(at.X + o.X, fromY, at.Z + o.Z), -Vector3.UnitY, out var hit, 300f, Mask, hitTriggers: false)
+                ? hit : centreHit;
+            float lift = rayHit.gameObject?.Layer == ClawSensor.PrizeLayer ? PrizeLift : Lift;
+            v[i] = new Vector3(o.X, rayHit.point.Y + lift, o.Z);
         }
         mesh.MarkChanged();
         spot.Enabled = true;

@@ -10,9 +10,19 @@ namespace Savanta.Game.Tests.play;
 /// The aiming help in the real game: the spot under the claw while it is steered, the side view
 /// while it moves in, and neither when the player has turned the help off.
 /// </summary>
-[Trait("Tier", "Slow")]
 public class AimHelpTests(ITestOutputHelper output)
 {
+    [Fact]
+    public void TheSpotIsTooLightForLevelsOfDetailWhichWouldKeepItsFirstFlatShape()
+    {
+        var mesh = DropMarker.BuildMesh();
+        Assert.Equal(DropMarker.TriangleCount, mesh.Triangles.Length / 3);
+        Assert.True(DropMarker.TriangleCount < LevelOfDetail.MinTriangles);
+        // Every vertex has its colour, and the rim fades out to nothing.
+        Assert.Equal(mesh.Vertices.Length, mesh.Colors.Length);
+        Assert.Equal(0f, mesh.Colors[^1].A);
+    }
+
     private static void KeyFrame(PlayGame g, params string[] keys)
     {
         g.Runtime.Input.SetHeldKeys(keys);
@@ -33,6 +43,7 @@ public class AimHelpTests(ITestOutputHelper output)
         Assert.True(marker.Centre.Y < claw.Y, $"{when}: the marker is above the carriage");
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -116,6 +127,7 @@ public class AimHelpTests(ITestOutputHelper output)
         Assert.False(side.frame!.Enabled);
     }
 
+    [Trait("Tier", "Slow")]
     [Fact]
     public void WithTheHelpOffAPlayDrawsNeitherTheSpotNorTheSideView()
     {
