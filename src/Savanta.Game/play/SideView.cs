@@ -18,6 +18,9 @@ public sealed class SideView : Component
     /// <summary>Width of the inset as a share of the main view's, and its shape (width over height).</summary>
     public const float WidthShare = 0.44f, Aspect = 1.35f;
 
+    /// <summary>The most of the main view's height the inset takes.</summary>
+    public const float HeightShare = 0.36f;
+
     /// <summary>How far out the camera stands from the cabinet's middle, world units; far, so the view is nearly flat.</summary>
     public const float Distance = 190f;
 
@@ -72,7 +75,8 @@ public sealed class SideView : Component
         view.FarClipPlane = Distance + CabinetGeometry.HalfWidth;
 
         var main = gm.gCamera?.GetComponent<Camera>()?.PixelRect ?? new Rect(0, 0, Runtime.Device.ScreenWidth, Runtime.Device.ScreenHeight);
-        float w = main.Width * WidthShare, h = w / Aspect;
+        // A wide window's view is far wider than tall: there the inset's height sets its size.
+        float h = MathF.Min(main.Width * WidthShare / Aspect, main.Height * HeightShare), w = h * Aspect;
         float margin = 12f * vh.Hi_w, top = 100f * vh.Hi_h;
         float eased = slide * slide * (3f - 2f * slide);
         float outBy = (1f - eased) * (w + 2f * margin);
