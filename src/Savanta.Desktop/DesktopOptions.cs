@@ -20,11 +20,16 @@ internal sealed class DesktopOptions
                                  prints frame and step timings; render takes [--no-lod] [--no-handoff] [--no-keep]
                                  and compares in one run with --lod-ab, --handoff-ab or --keep-ab;
                                  play times the bot's play of a cabinet [--cabinet 1] [--no-keep] [--no-record]
-          sim --plays N --seed S --profile beginner|regular|drought|away [--hurry|--no-ff] [--log]
-                                 a headless bot plays N plays in the practice cabinet and prints
-                                 its win rate (in a temporary data folder unless --data-dir);
-                                 --hurry holds fast-forward from the rise on, --no-ff never;
+          sim --plays N --seed S --profile beginner|regular|drought|away [--cabinet practice|challenge|both]
+              [--hurry|--no-ff] [--log]
+                                 a headless bot plays N plays in the practice cabinet (or the
+                                 challenge cabinet, or half in each) and prints its win rate (in a
+                                 temporary data folder unless --data-dir); --hurry holds
+                                 fast-forward from the rise on, --no-ff never;
                                  --clip DIR writes each win's clip into DIR (needs a display)
+          replay FILE [--window] plays a session recorded with --record again, from the save it
+                                 started from (never the player's own), headless or in a window,
+                                 and says whether it ended with the same saved state
           sound --wav DIR        writes every synthesised clip as a WAV file into DIR
           icon DIR               writes the game's icon as PNG files of every size, an .ico and an .icns
 
@@ -41,6 +46,8 @@ internal sealed class DesktopOptions
                                  where a software renderer draws, which pays dearly for it)
           --frame-times          play without the 60 Hz cap and print the frame times at the end
           --no-keep              draw every frame whole instead of only where it changed
+          --record FILE          write the session to FILE as it is played: seed, clock, the save
+                                 it started from, every frame's input and the save it left
         """;
 
     public string Command { get; private set; } = "play";
@@ -75,11 +82,11 @@ internal sealed class DesktopOptions
         typeof(DesktopOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? "0.0.0";
 
-    private static readonly HashSet<string> CommandNames = new(StringComparer.Ordinal) { "play", "view", "shots", "bench", "sim", "sound", "icon" };
+    private static readonly HashSet<string> CommandNames = new(StringComparer.Ordinal) { "play", "view", "shots", "bench", "sim", "sound", "icon", "replay" };
 
     // Options of commands that take a value; anything else starting with "--" is a flag.
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
-        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--cabinet", "--clip" };
+        { "--png", "--plays", "--profile", "--wav", "--frames", "--size", "--lang-only", "--width", "--height", "--out", "--only", "--pixels-per-triangle", "--max-error-pixels", "--distance-scale", "--cabinet", "--clip", "--record", "--startup-report", "--title-report", "--turns" };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

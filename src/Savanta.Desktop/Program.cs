@@ -29,6 +29,7 @@ internal static class Program
             "shots" => ShotsCommand.Run(options),
             "bench" => BenchCommand.Run(options),
             "sim" => SimCommand.Run(options),
+            "replay" => ReplayCommand.Run(options),
             "sound" => SoundCommand.Run(options),
             "icon" => IconCommand.Run(options),
             _ => Unknown(options.Command),

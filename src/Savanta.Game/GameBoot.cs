@@ -45,6 +45,8 @@ public static class GameBoot
         d.DataFolder = settings.DataFolder;
         d.CacheFolder = settings.CacheFolder ?? Path.Combine(settings.DataFolder, "cache");
         d.AppVersion = settings.AppVersion;
+        // Pictures and sounds made once are read back on later starts instead of painted again.
+        rt.Assets.DiskCache = new Savanta.Engine.Assets.AssetDiskCache(Path.Combine(d.CacheFolder, "assets"));
         rt.Prefs = PreferenceStore.Open(settings.DataFolder, rt.Log);
         GameContent.Register(rt);
         rt.LoadSceneNow(SceneNames.SceneLoad);

@@ -13,7 +13,7 @@ public sealed class TestGame : IDisposable
     public static readonly DateTime DefaultStart = new(2026, 12, 26, 14, 5, 9);
 
     public TestGame(SystemLanguage language = SystemLanguage.English, DateTime? start = null, string? folder = null,
-        int width = 800, int height = 1200, int seed = 1)
+        int width = 800, int height = 1200, int seed = 1, string? cacheFolder = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "savanta-test-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = folder == null;
@@ -21,6 +21,8 @@ public sealed class TestGame : IDisposable
         Runtime = GameBoot.Create(new GameSettings
         {
             DataFolder = Folder,
+            // Every booted game of the run shares one cache of pictures and sounds: the first paints, the rest read.
+            CacheFolder = cacheFolder ?? SharedCache,
             Clock = Clock,
             Language = language,
             Seed = seed,
@@ -32,6 +34,9 @@ public sealed class TestGame : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>The asset cache all test games of a run share (a new build never reads an older one's files).</summary>
+    public static readonly string SharedCache = Path.Combine(Path.GetTempPath(), "savanta-test-cache");
 
     private bool OwnsFolder { get; }
 

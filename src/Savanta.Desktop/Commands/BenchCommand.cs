@@ -12,13 +12,16 @@ internal static class BenchCommand
             "render" => RenderBench.Run(options),
             "catalog" => CatalogBench.Run(options),
             "play" => PlayBench.Run(options),
+            "start" => StartBench.RunStart(options),
+            "title" => StartBench.RunTitle(options),
+            "empty-window" => StartBench.RunEmptyWindow(options),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("bench takes physics, render, catalog or play");
+        Console.Error.WriteLine("bench takes physics, render, catalog, play, start or title");
         return 2;
     }
 }

@@ -86,10 +86,10 @@ internal static class PhysicsBench
             float spring = phase is > 3f and < 7f ? 7000f : 500f;
             foreach (var h in Hinges)
             {
-                var sp = h.spring;
-                if (sp.spring == spring) continue;
-                sp.spring = spring;
-                h.spring = sp;
+                var sp = h.Spring;
+                if (sp.Spring == spring) continue;
+                sp.Spring = spring;
+                h.Spring = sp;
             }
         }
     }
@@ -108,22 +108,22 @@ internal static class PhysicsBench
 
         var scene = new Scene();
         var carrier = Body(rt, "carrier", new Vector3(0, 40, 0), new Vector3(12, 2, 6), 5f);
-        carrier.isKinematic = true;
+        carrier.IsKinematic = true;
         scene.Carrier = carrier;
         var hinges = new List<HingeJoint>();
         foreach (var side in new[] { -1f, 1f })
         {
             var arm = Body(rt, side < 0 ? "arm_L" : "arm_R", new Vector3(5f * side, 32, 0), new Vector3(1.5f, 14, 4), 2f);
-            arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-            arm.GetComponent<BoxCollider>()!.material.dynamicFriction = 2f;
+            arm.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+            arm.GetComponent<BoxCollider>()!.Material.DynamicFriction = 2f;
             var h = arm.GameObject.AddComponent<HingeJoint>();
-            h.connectedBody = carrier;
-            h.anchor = new Vector3(0, 7, 0);
-            h.axis = Vector3.UnitZ;
-            h.useLimits = true;
-            h.limits = new JointLimits(-35, 35);
-            h.useSpring = true;
-            h.spring = new JointSpring(500f, 100f, -25f * side);
+            h.ConnectedBody = carrier;
+            h.Anchor = new Vector3(0, 7, 0);
+            h.Axis = Vector3.UnitZ;
+            h.UseLimits = true;
+            h.Limits = new JointLimits(-35, 35);
+            h.UseSpring = true;
+            h.Spring = new JointSpring(500f, 100f, -25f * side);
             hinges.Add(h);
         }
         scene.Hinges = hinges.ToArray();
@@ -143,7 +143,7 @@ internal static class PhysicsBench
         root.Transform.SetPositionAndRotation(at, rotation);
         root.Layer = 8;
         var trunk = root.AddComponent<Rigidbody>();
-        trunk.mass = 3f;
+        trunk.Mass = 3f;
         Shape(root, new Vector3(6, 4, 4));
         var parts = new (string Name, Vector3 At, Vector3 Anchor, Vector3 Size)[]
         {
@@ -161,51 +161,51 @@ internal static class PhysicsBench
             go.Transform.LocalPosition = p.At;
             go.Layer = 8;
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = 0.5f;
-            rb.angularDrag = 2f;
+            rb.Mass = 0.5f;
+            rb.AngularDrag = 2f;
             Shape(go, p.Size);
             var cj = go.AddComponent<CharacterJoint>();
-            cj.connectedBody = trunk;
-            cj.anchor = p.Anchor;
-            cj.axis = Vector3.Normalize(-p.Anchor);
-            cj.swingAxis = Vector3.UnitZ.Equals(cj.axis) ? Vector3.UnitX : Vector3.UnitZ;
-            cj.swing1Limit = new SoftJointLimit(30f);
-            cj.swing2Limit = new SoftJointLimit(20f);
-            cj.lowTwistLimit = new SoftJointLimit(-15f);
-            cj.highTwistLimit = new SoftJointLimit(15f);
+            cj.ConnectedBody = trunk;
+            cj.Anchor = p.Anchor;
+            cj.Axis = Vector3.Normalize(-p.Anchor);
+            cj.SwingAxis = Vector3.UnitZ.Equals(cj.Axis) ? Vector3.UnitX : Vector3.UnitZ;
+            cj.Swing1Limit = new SoftJointLimit(30f);
+            cj.Swing2Limit = new SoftJointLimit(20f);
+            cj.LowTwistLimit = new SoftJointLimit(-15f);
+            cj.HighTwistLimit = new SoftJointLimit(15f);
             if (p.Name == "head") head = rb;
         }
         var ear = new GameObject(rt, "ear", head!.Transform);
         ear.Transform.LocalPosition = new Vector3(1.2f, 2.2f, 0);
         ear.Layer = 8;
         var earBody = ear.AddComponent<Rigidbody>();
-        earBody.mass = 0.1f;
-        earBody.angularDrag = 2f;
+        earBody.Mass = 0.1f;
+        earBody.AngularDrag = 2f;
         Shape(ear, new Vector3(1, 1.5f, 0.4f));
         var hinge = ear.AddComponent<HingeJoint>();
-        hinge.connectedBody = head;
-        hinge.anchor = new Vector3(0, -0.75f, 0);
-        hinge.axis = Vector3.UnitZ;
-        hinge.useLimits = true;
-        hinge.limits = new JointLimits(-30, 30);
-        hinge.useSpring = true;
-        hinge.spring = new JointSpring(20f, 1f, 0f);
+        hinge.ConnectedBody = head;
+        hinge.Anchor = new Vector3(0, -0.75f, 0);
+        hinge.Axis = Vector3.UnitZ;
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(-30, 30);
+        hinge.UseSpring = true;
+        hinge.Spring = new JointSpring(20f, 1f, 0f);
     }
 
     private static void Shape(GameObject owner, Vector3 size)
     {
         var c = new GameObject(owner.Runtime, "collider", owner.Transform);
         c.Layer = owner.Layer;
-        c.AddComponent<BoxCollider>().size = size;
+        c.AddComponent<BoxCollider>().Size = size;
     }
 
     private static Rigidbody Body(Runtime rt, string name, Vector3 at, Vector3 size, float mass)
     {
         var go = new GameObject(rt, name);
         go.Transform.Position = at;
-        go.AddComponent<BoxCollider>().size = size;
+        go.AddComponent<BoxCollider>().Size = size;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         return rb;
     }
 
@@ -213,6 +213,6 @@ internal static class PhysicsBench
     {
         var go = new GameObject(rt, name);
         go.Transform.Position = at;
-        go.AddComponent<BoxCollider>().size = size;
+        go.AddComponent<BoxCollider>().Size = size;
     }
 }

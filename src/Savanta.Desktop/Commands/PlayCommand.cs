@@ -1,6 +1,5 @@
-using Savanta.Game.Tools;
 using Savanta.Desktop.Host;
-using Savanta.Game.Content.Play;
+using Savanta.Game.Tools;
 
 namespace Savanta.Desktop;
 
@@ -8,12 +7,18 @@ internal static class PlayCommand
 {
     public static int Run(DesktopOptions options)
     {
-        var renderer = Rendering.RendererOptions.From(options);
-        var host = new DesktopHost(options);
-        Rendering.SceneRenderer? scene = null;
-        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(renderer, textures));
-        host.LayerFactories.Add((rt, textures) => new UI.UiRenderer(rt, textures));
-        host.LayerFactories.Add((rt, textures) => new Rendering.OverUiCameras(scene!));
+        string data = options.DataDir ?? DataFolders.Default();
+        if (PlayerFolder.Problem(data) is string problem)
+            return StartupProblem.Report(problem, PlayerFolder.FolderUnusableExit, options);
+        using var folder = PlayerFolder.TryLock(data, out string? running);
+        if (folder == null) return StartupProblem.Report(running!, PlayerFolder.AlreadyRunningExit, options);
+        if (StartupProblem.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return PlayerFolder.NoDisplayExit;
+        }
+
+        var host = MakeHost(options);
         if (options.CommandOptions.TryGetValue("--out", out var file))
         {
             host.CapturePath = file;
@@ -21,6 +26,20 @@ internal static class PlayCommand
         }
         if (DirectStart.CabinetOf(options.Start) is int cabinet)
             host.StartRequested = rt => DirectStart.EnterOnTitle(rt, cabinet);
+        using var recorder = options.CommandOptions.TryGetValue("--record", out var record) ? new SessionRecorder(record) : null;
+        host.Recorder = recorder;
         return host.Run();
+    }
+
+    /// <summary>The window game with its drawing layers (the scene, the canvas, the cameras drawn over it).</summary>
+    public static DesktopHost MakeHost(DesktopOptions options)
+    {
+        var renderer = Rendering.RendererOptions.From(options);
+        var host = new DesktopHost(options);
+        Rendering.SceneRenderer? scene = null;
+        host.LayerFactories.Add((rt, textures) => scene = new Rendering.SceneRenderer(renderer, textures));
+        host.LayerFactories.Add((rt, textures) => new UI.UiRenderer(rt, textures));
+        host.LayerFactories.Add((rt, textures) => new Rendering.OverUiCameras(scene!));
+        return host;
     }
 }

@@ -1,6 +1,7 @@
 using Savanta.Desktop.Host;
 using Savanta.Desktop.Rendering;
 using Savanta.Engine.Core;
+using Savanta.Game;
 using Savanta.Game.Boot;
 using Savanta.Game.Platform;
 using Savanta.Game.Play;
@@ -59,7 +60,7 @@ internal sealed class SimClips : IDisposable
         while (clip.DrawNext(pictures)) { }
         double drawMs = clock.Elapsed.TotalMilliseconds;
         var bytes = clip.Encode();
-        var vh = rt.FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+        var vh = rt.FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         string prize = vh != null && rec.WonPrizeIndex >= 0 && rec.WonPrizeIndex < vh.prizeTable.Length ? vh.prizeTable[rec.WonPrizeIndex].templateName : "prize";
         string path = PictureFolder.WriteNew(dir, $"win-play{Play:000}-{WinClip.Safe(prize)}.png", bytes);
         Written++;

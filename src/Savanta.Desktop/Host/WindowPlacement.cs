@@ -11,6 +11,9 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
 {
     public const int MinWidth = 240, MinHeight = 360;
 
+    /// <summary>The keys the placement is kept under: the window's, not the game's.</summary>
+    public static readonly string[] Keys = { "windowX", "windowY", "windowWidth", "windowHeight" };
+
     public static WindowPlacement? Load(PreferenceStore prefs)
     {
         if (!prefs.HasKey("windowWidth") || !prefs.HasKey("windowHeight")) return null;

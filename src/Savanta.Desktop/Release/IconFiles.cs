@@ -15,14 +15,14 @@ internal static class IconFiles
     /// <summary>An .ico of PNG pictures, each given with its side in pixels (at most 256).</summary>
     public static byte[] Ico(IReadOnlyList<(int Size, byte[] Png)> pictures)
     {
-        const int header = 6, entry = 16;
+        const int Header = 6, Entry = 16;
         using var s = new MemoryStream();
-        Span<byte> b = stackalloc byte[entry];
+        Span<byte> b = stackalloc byte[Entry];
         b.Clear();
         BinaryPrimitives.WriteUInt16LittleEndian(b[2..], 1);   // type: icon
         BinaryPrimitives.WriteUInt16LittleEndian(b[4..], (ushort)pictures.Count);
-        s.Write(b[..header]);
-        int offset = header + entry * pictures.Count;
+        s.Write(b[..Header]);
+        int offset = Header + Entry * pictures.Count;
         foreach (var (size, png) in pictures)
         {
             if (size is < 1 or > 256) throw new ArgumentOutOfRangeException(nameof(pictures), $"an .ico entry is at most 256 px, not {size}");

@@ -6,10 +6,10 @@ namespace Savanta.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly nint flush = GlEntryPoints.Find("glad_glFlush");
+    private static readonly nint Flush = GlEntryPoints.Find("glad_glFlush");
 
     public static void Now()
     {
-        if (GlEntryPoints.Loaded(flush)) ((delegate* unmanaged<void>)*(nint*)flush)();
+        if (GlEntryPoints.Loaded(Flush)) ((delegate* unmanaged<void>)*(nint*)Flush)();
     }
 }

@@ -6,14 +6,14 @@ internal static unsafe class GlIntegers
     /// <summary>GL_SAMPLE_BUFFERS: 1 where the bound draw framebuffer is multisampled.</summary>
     public const int SampleBuffers = 0x80A8;
 
-    private static readonly nint getIntegerv = GlEntryPoints.Find("glad_glGetIntegerv");
+    private static readonly nint GetIntegerv = GlEntryPoints.Find("glad_glGetIntegerv");
 
     /// <summary>The value of <paramref name="name"/>, or null without a context.</summary>
     public static int? Get(int name)
     {
-        if (!GlEntryPoints.Loaded(getIntegerv)) return null;
+        if (!GlEntryPoints.Loaded(GetIntegerv)) return null;
         int value = 0;
-        ((delegate* unmanaged<int, int*, void>)*(nint*)getIntegerv)(name, &value);
+        ((delegate* unmanaged<int, int*, void>)*(nint*)GetIntegerv)(name, &value);
         return value;
     }
 }

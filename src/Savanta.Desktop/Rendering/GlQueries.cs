@@ -10,26 +10,26 @@ internal static unsafe class GlQueries
     private const int SamplesPassed = 0x8914;
     private const int QueryResult = 0x8866;
 
-    private static readonly nint gen = GlEntryPoints.Find("glad_glGenQueries");
-    private static readonly nint begin = GlEntryPoints.Find("glad_glBeginQuery");
-    private static readonly nint end = GlEntryPoints.Find("glad_glEndQuery");
-    private static readonly nint result = GlEntryPoints.Find("glad_glGetQueryObjectuiv");
-    private static readonly nint delete = GlEntryPoints.Find("glad_glDeleteQueries");
+    private static readonly nint GenEntry = GlEntryPoints.Find("glad_glGenQueries");
+    private static readonly nint BeginEntry = GlEntryPoints.Find("glad_glBeginQuery");
+    private static readonly nint EndEntry = GlEntryPoints.Find("glad_glEndQuery");
+    private static readonly nint ResultEntry = GlEntryPoints.Find("glad_glGetQueryObjectuiv");
+    private static readonly nint DeleteEntry = GlEntryPoints.Find("glad_glDeleteQueries");
 
     /// <summary>Whether queries can be made (needs a current context).</summary>
     public static bool Available =>
-        GlEntryPoints.Loaded(gen) && GlEntryPoints.Loaded(begin) && GlEntryPoints.Loaded(end) && GlEntryPoints.Loaded(result) && GlEntryPoints.Loaded(delete);
+        GlEntryPoints.Loaded(GenEntry) && GlEntryPoints.Loaded(BeginEntry) && GlEntryPoints.Loaded(EndEntry) && GlEntryPoints.Loaded(ResultEntry) && GlEntryPoints.Loaded(DeleteEntry);
 
     public static uint Create()
     {
         uint id = 0;
-        ((delegate* unmanaged<int, uint*, void>)*(nint*)gen)(1, &id);
+        ((delegate* unmanaged<int, uint*, void>)*(nint*)GenEntry)(1, &id);
         return id;
     }
 
-    public static void Begin(uint query) => ((delegate* unmanaged<int, uint, void>)*(nint*)begin)(SamplesPassed, query);
+    public static void Begin(uint query) => ((delegate* unmanaged<int, uint, void>)*(nint*)BeginEntry)(SamplesPassed, query);
 
-    public static void End() => ((delegate* unmanaged<int, void>)*(nint*)end)(SamplesPassed);
+    public static void End() => ((delegate* unmanaged<int, void>)*(nint*)EndEntry)(SamplesPassed);
 
     /// <summary>
     /// The samples counted between <see cref="Begin"/> and <see cref="End"/>, waiting for the draws,
@@ -39,8 +39,8 @@ internal static unsafe class GlQueries
     public static long TakeResult(uint query)
     {
         uint n = 0;
-        ((delegate* unmanaged<uint, int, uint*, void>)*(nint*)result)(query, QueryResult, &n);
-        ((delegate* unmanaged<int, uint*, void>)*(nint*)delete)(1, &query);
+        ((delegate* unmanaged<uint, int, uint*, void>)*(nint*)ResultEntry)(query, QueryResult, &n);
+        ((delegate* unmanaged<int, uint*, void>)*(nint*)DeleteEntry)(1, &query);
         return n;
     }
 }

@@ -7,12 +7,12 @@ internal static unsafe class GlRenderer
 {
     private const int Renderer = 0x1F01;
 
-    private static readonly nint getString = GlEntryPoints.Find("glad_glGetString");
+    private static readonly nint GetString = GlEntryPoints.Find("glad_glGetString");
 
     public static string? Name()
     {
-        if (!GlEntryPoints.Loaded(getString)) return null;
-        var text = ((delegate* unmanaged<int, byte*>)*(nint*)getString)(Renderer);
+        if (!GlEntryPoints.Loaded(GetString)) return null;
+        var text = ((delegate* unmanaged<int, byte*>)*(nint*)GetString)(Renderer);
         return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 }

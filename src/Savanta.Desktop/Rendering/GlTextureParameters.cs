@@ -17,16 +17,16 @@ internal static unsafe class GlTextureParameters
     public const int LessOrEqual = 0x0203;
 
     // Where raylib keeps the entry point: glad fills it in once a context exists, so it is read at each call.
-    private static readonly nint slot = GlEntryPoints.Find("glad_glTexParameteri");
+    private static readonly nint Slot = GlEntryPoints.Find("glad_glTexParameteri");
 
     /// <summary>Whether the call can be made (needs a current context).</summary>
-    public static bool Available => GlEntryPoints.Loaded(slot);
+    public static bool Available => GlEntryPoints.Loaded(Slot);
 
     /// <summary>Sets an integer parameter of a 2D texture; false (and nothing done) where the call is not available.</summary>
     public static bool Set(uint texture, int name, int value)
     {
         if (!Available) return false;
-        var fn = (delegate* unmanaged<int, int, int, void>)*(nint*)slot;
+        var fn = (delegate* unmanaged<int, int, int, void>)*(nint*)Slot;
         Rlgl.EnableTexture(texture);
         fn(Texture2D, name, value);
         Rlgl.DisableTexture();

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Savanta.Engine.Core;
+using Savanta.Engine.UI;
 
 namespace Savanta.Engine.Assets;
 
@@ -10,7 +11,7 @@ namespace Savanta.Engine.Assets;
 public sealed class AssetRegistry
 {
     private readonly Runtime runtime;
-    private readonly List<(string Prefix, Func<string, Asset?> Make, bool ThreadSafe)> generators = new();
+    private readonly List<(string Prefix, Func<string, Asset?> Make, bool ThreadSafe, string? Keep)> generators = new();
     // Assets being made (or made) on worker threads ahead of their first load; never in the cache,
     // so neither a sweep nor a host sees them until a load takes them.
     private readonly Dictionary<string, Task<Asset?>> prefetched = new(StringComparer.Ordinal);
@@ -34,9 +35,13 @@ public sealed class AssetRegistry
     /// The generator makes its asset from the path alone and touches nothing shared (not this
     /// registry either), so <see cref="Prefetch"/> may run it on a worker thread.
     /// </param>
-    public void Register(string prefix, Func<string, Asset?> generator, bool threadSafe = false)
+    /// <param name="keepOnDisk">
+    /// What it makes is the same in every run (a function of the path and the code alone), so it
+    /// may be kept in the <see cref="DiskCache"/> and read back instead of made again.
+    /// </param>
+    public void Register(string prefix, Func<string, Asset?> generator, bool threadSafe = false, bool keepOnDisk = false)
     {
-        generators.Add((prefix, generator, threadSafe));
+        generators.Add((prefix, generator, threadSafe, keepOnDisk ? CodeVersionOf(generator) : null));
         generators.Sort((a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
     }
 
@@ -55,9 +60,15 @@ public sealed class AssetRegistry
         }
         var gen = FindGenerator(path);
         Asset? made = null;
-        if (gen != null)
+        string? keep = gen?.Keep is string version && DiskCache != null ? version : null;
+        if (keep != null) made = DiskCache!.TryRead(keep, path, fontPath => Load<Font>(fontPath));
+        if (gen != null && made == null)
         {
-            try { made = prefetched.Remove(path, out var ahead) ? ahead.GetAwaiter().GetResult() : gen.Value.Make(path); }
+            try
+            {
+                made = prefetched.Remove(path, out var ahead) ? ahead.GetAwaiter().GetResult() : gen.Value.Make(path);
+                if (made != null && keep != null) DiskCache!.Write(keep, path, made);
+            }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 runtime.Log.Error($"asset {path} could not be made: {e.Message}");
@@ -68,6 +79,9 @@ public sealed class AssetRegistry
             runtime.Log.Warning($"no asset at {path}");
             return null;
         }
+        prefetched.Remove(path);
+        // A picture's own texture goes with the picture (the sweep frees it once nothing shows the picture).
+        if (made is Sprite { Texture: { Path: null } own }) Track(own);
         made.Path = path;
         made.IsReleased = false;
         cache[path] = made;
@@ -117,22 +131,22 @@ public sealed class AssetRegistry
         return drop.Count;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> assetFields = new();
+    private static readonly Dictionary<Type, FieldInfo[]> AssetFields = new();
 
     private static void CollectFields(Component c, List<Asset> into)
     {
         FieldInfo[] fields;
-        lock (assetFields)
+        lock (AssetFields)
         {
             var type = c.GetType();
-            if (!assetFields.TryGetValue(type, out fields!))
+            if (!AssetFields.TryGetValue(type, out fields!))
             {
                 fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
                     .Where(f => typeof(Asset).IsAssignableFrom(f.FieldType)
                         || (f.FieldType.IsArray && typeof(Asset).IsAssignableFrom(f.FieldType.GetElementType()))
                         || typeof(IEnumerable<Asset>).IsAssignableFrom(f.FieldType))
                     .ToArray();
-                assetFields[type] = fields;
+                AssetFields[type] = fields;
             }
         }
         foreach (var f in fields)
@@ -148,11 +162,64 @@ public sealed class AssetRegistry
         }
     }
 
-    private (Func<string, Asset?> Make, bool ThreadSafe)? FindGenerator(string path)
+    private (Func<string, Asset?> Make, bool ThreadSafe, string? Keep)? FindGenerator(string path)
     {
-        foreach (var (prefix, make, threadSafe) in generators)
-            if (path.StartsWith(prefix, StringComparison.Ordinal)) return (make, threadSafe);
+        foreach (var (prefix, make, threadSafe, keep) in generators)
+            if (path.StartsWith(prefix, StringComparison.Ordinal)) return (make, threadSafe, keep);
         return null;
+    }
+
+    /// <summary>Where generated pictures and sounds are kept between runs; none keeps nothing.</summary>
+    public AssetDiskCache? DiskCache { get; set; }
+
+    /// <summary>
+    /// The version of the code a generator runs: its method, and the build of its own assembly and
+    /// of every assembly that one uses in turn outside the runtime (the engine's painting and
+    /// synthesis, the fonts and words built into the game). The builds are deterministic, so a build
+    /// id changes exactly when what went into that assembly changed; what an older build kept is
+    /// then never read.
+    /// </summary>
+    internal static string CodeVersionOf(Func<string, Asset?> generator)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append(generator.Method.DeclaringType?.FullName).Append('.').Append(generator.Method.Name);
+        foreach (var id in BuildIdsFrom(generator.Method.Module.Assembly)) sb.Append(':').Append(id);
+        return sb.ToString();
+    }
+
+    private static readonly Dictionary<Assembly, string[]> BuildIds = new();
+
+    private static string[] BuildIdsFrom(Assembly root)
+    {
+        lock (BuildIds)
+        {
+            if (BuildIds.TryGetValue(root, out var known)) return known;
+            string runtimeFolder = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var ids = new SortedSet<string>(StringComparer.Ordinal);
+            var todo = new Stack<Assembly>();
+            todo.Push(root);
+            while (todo.Count > 0)
+            {
+                var a = todo.Pop();
+                if (!seen.Add(a.FullName ?? a.GetName().Name ?? "")) continue;
+                if (a != root && runtimeFolder.Length > 0 && a.Location.StartsWith(runtimeFolder, StringComparison.Ordinal)) continue;
+                ids.Add(a.GetName().Name + "=" + a.ManifestModule.ModuleVersionId.ToString("N"));
+                foreach (var name in a.GetReferencedAssemblies())
+                {
+                    Assembly used;
+                    try { used = Assembly.Load(name); }
+                    catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                    {
+                        // Not there to look at: its name and version stand for it.
+                        ids.Add(name.FullName);
+                        continue;
+                    }
+                    todo.Push(used);
+                }
+            }
+            return BuildIds[root] = ids.ToArray();
+        }
     }
 
     // ---- making ahead -------------------------------------------------------------------------
@@ -169,6 +236,7 @@ public sealed class AssetRegistry
     {
         if (cache.ContainsKey(path) || prefetched.ContainsKey(path)) return false;
         if (FindGenerator(path) is not { ThreadSafe: true } gen) return false;
+        if (gen.Keep != null && DiskCache != null && File.Exists(DiskCache.FileOf(gen.Keep, path))) return false;
         prefetched[path] = Task.Run(() => gen.Make(path));
         return true;
     }

@@ -47,5 +47,5 @@ public sealed class GameTime
 
     public bool InFixedStep { get; internal set; }
 
-    internal double Accumulator;
+    internal double accumulator;
 }

@@ -85,4 +85,7 @@ public sealed class Input
     public bool WasPressed(string key) => held.Contains(key) && !heldBefore.Contains(key);
 
     public bool WasReleased(string key) => !held.Contains(key) && heldBefore.Contains(key);
+
+    /// <summary>The keys held this frame, in the order the host gave them (what a recording keeps of them).</summary>
+    public IReadOnlyCollection<string> HeldNow => held;
 }

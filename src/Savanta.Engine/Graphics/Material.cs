@@ -59,8 +59,8 @@ public sealed class Material : Asset
 
     public Texture2D? MainTexture
     {
-        get => GetTexture("_MainTex");
-        set => SetTexture("_MainTex", value);
+        get => GetTexture(MainTexProperty);
+        set => SetTexture(MainTexProperty, value);
     }
 
     public bool IsTransparent => Shader == ShaderKind.Glass || Color.A < 0.999f;

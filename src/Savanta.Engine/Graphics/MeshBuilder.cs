@@ -436,8 +436,8 @@ public sealed class MeshBuilder
 
     private static (long, long, long) Key(Vector3 p)
     {
-        const float q = 1e4f;
-        return ((long)MathF.Round(p.X * q), (long)MathF.Round(p.Y * q), (long)MathF.Round(p.Z * q));
+        const float Q = 1e4f;
+        return ((long)MathF.Round(p.X * Q), (long)MathF.Round(p.Y * Q), (long)MathF.Round(p.Z * Q));
     }
 
     private static bool Same(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-12f;

@@ -7,27 +7,27 @@ public readonly struct Bounds
 {
     public Bounds(Vector3 center, Vector3 size)
     {
-        this.center = center;
-        this.size = size;
+        this.Center = center;
+        this.Size = size;
     }
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    public Vector3 center { get; }
+    public Vector3 Center { get; }
 
-    public Vector3 size { get; }
+    public Vector3 Size { get; }
 
-    public Vector3 extents => size * 0.5f;
+    public Vector3 Extents => Size * 0.5f;
 
-    public Vector3 min => center - extents;
+    public Vector3 Min => Center - Extents;
 
-    public Vector3 max => center + extents;
+    public Vector3 Max => Center + Extents;
 
     public bool Contains(Vector3 p) =>
-        p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
     public bool Intersects(Bounds o) =>
-        min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y && min.Z <= o.max.Z && max.Z >= o.min.Z;
+        Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 
-    public override string ToString() => $"Bounds(center {center}, size {size})";
+    public override string ToString() => $"Bounds(center {Center}, size {Size})";
 }

@@ -6,9 +6,9 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Savanta.Engine.Physics;
 
 /// <summary>
-/// A ball joint for limbs: it twists about <see cref="Joint.axis"/> between the low and high
-/// twist limits, and the twist axis swings by at most <see cref="swing1Limit"/> about
-/// <see cref="swingAxis"/> and <see cref="swing2Limit"/> about the axis perpendicular to both.
+/// A ball joint for limbs: it twists about <see cref="Joint.Axis"/> between the low and high
+/// twist limits, and the twist axis swings by at most <see cref="Swing1Limit"/> about
+/// <see cref="SwingAxis"/> and <see cref="Swing2Limit"/> about the axis perpendicular to both.
 /// </summary>
 public sealed class CharacterJoint : Joint
 {
@@ -21,19 +21,19 @@ public sealed class CharacterJoint : Joint
     private EllipticalConeLimit? cone;
     private TwistAngle? twist;
 
-    public Vector3 swingAxis
+    public Vector3 SwingAxis
     {
         get => swing;
         set { swing = value; rebuild = true; world?.MarkDirty(); }
     }
 
-    public SoftJointLimit lowTwistLimit { get => lowTwist; set { lowTwist = value; MarkSettingsChanged(); } }
+    public SoftJointLimit LowTwistLimit { get => lowTwist; set { lowTwist = value; MarkSettingsChanged(); } }
 
-    public SoftJointLimit highTwistLimit { get => highTwist; set { highTwist = value; MarkSettingsChanged(); } }
+    public SoftJointLimit HighTwistLimit { get => highTwist; set { highTwist = value; MarkSettingsChanged(); } }
 
-    public SoftJointLimit swing1Limit { get => swing1; set { swing1 = value; MarkSettingsChanged(); } }
+    public SoftJointLimit Swing1Limit { get => swing1; set { swing1 = value; MarkSettingsChanged(); } }
 
-    public SoftJointLimit swing2Limit { get => swing2; set { swing2 = value; MarkSettingsChanged(); } }
+    public SoftJointLimit Swing2Limit { get => swing2; set { swing2 = value; MarkSettingsChanged(); } }
 
     internal override BallSocket? Socket => socket;
 
@@ -54,7 +54,7 @@ public sealed class CharacterJoint : Joint
         // The cone and the twist hang on the connected body, so that the limb's own twist does
         // not turn the ellipse of its swing limits; angles then read as the limb's turn.
         cone = w.CreateConstraint<EllipticalConeLimit>(other, own);
-        cone.Initialize(twistAxis, twistAxis, towards, SwingRange(swing1.limit), SwingRange(swing2.limit));
+        cone.Initialize(twistAxis, twistAxis, towards, SwingRange(swing1.Limit), SwingRange(swing2.Limit));
         into.Add(cone);
 
         twist = w.CreateConstraint<TwistAngle>(other, own);
@@ -72,7 +72,7 @@ public sealed class CharacterJoint : Joint
 
     internal override void ApplySettings(float stepDt)
     {
-        if (cone != null && cone.IsValid) cone.SetLimits(SwingRange(swing1.limit), SwingRange(swing2.limit));
+        if (cone != null && cone.IsValid) cone.SetLimits(SwingRange(swing1.Limit), SwingRange(swing2.Limit));
         if (twist != null && twist.IsValid) twist.Limit = TwistRange();
     }
 
@@ -84,8 +84,8 @@ public sealed class CharacterJoint : Joint
 
     private AngularLimit TwistRange()
     {
-        float a = float.IsFinite(lowTwist.limit) ? Math.Clamp(lowTwist.limit, -179f, 179f) : 0f;
-        float b = float.IsFinite(highTwist.limit) ? Math.Clamp(highTwist.limit, -179f, 179f) : 0f;
+        float a = float.IsFinite(lowTwist.Limit) ? Math.Clamp(lowTwist.Limit, -179f, 179f) : 0f;
+        float b = float.IsFinite(highTwist.Limit) ? Math.Clamp(highTwist.Limit, -179f, 179f) : 0f;
         return AngularLimit.FromDegree(MathF.Min(a, b), MathF.Max(a, b));
     }
 

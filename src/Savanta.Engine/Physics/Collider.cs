@@ -21,6 +21,9 @@ public abstract class Collider : Component
     internal bool registered;
     internal bool shapeDirty = true;
 
+    /// <summary>When it first joined its world (1, 2, ...): a key that is the same in every process.</summary>
+    internal long sequence;
+
     // What the collider was last built from; a difference means its shapes must be rebuilt.
     internal Vector3 builtScale;
     internal Vector3 builtLocalPosition;
@@ -40,7 +43,7 @@ public abstract class Collider : Component
     internal readonly HashSet<Collider> inside = new();
     internal readonly List<Collider> insideOrder = new();
 
-    public bool isTrigger
+    public bool IsTrigger
     {
         get => trigger;
         set
@@ -52,7 +55,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The material as assigned, possibly shared with other colliders; null means the world's default.</summary>
-    public PhysicMaterial? sharedMaterial
+    public PhysicMaterial? SharedMaterial
     {
         get => shared;
         set
@@ -63,7 +66,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>This collider's own material: the first read makes a private copy of the shared one, so changing it touches no other collider.</summary>
-    public PhysicMaterial material
+    public PhysicMaterial Material
     {
         get
         {
@@ -83,15 +86,8 @@ public abstract class Collider : Component
 
     internal PhysicMaterial EffectiveMaterial => shared ?? world?.DefaultMaterial ?? PhysicsWorld.FallbackMaterial;
 
-    /// <summary>Same as <see cref="Component.Enabled"/>.</summary>
-    public bool enabled
-    {
-        get => Enabled;
-        set => Enabled = value;
-    }
-
     /// <summary>The body this collider moves with, or null when it is static.</summary>
-    public Rigidbody? attachedRigidbody
+    public Rigidbody? AttachedRigidbody
     {
         get
         {
@@ -101,7 +97,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>World-space box around the collider.</summary>
-    public Bounds bounds => world?.BoundsOf(this) ?? new Bounds(Transform.Position, Vector3.Zero);
+    public Bounds Bounds => world?.BoundsOf(this) ?? new Bounds(Transform.Position, Vector3.Zero);
 
     /// <summary>Re-reads the object's scale (done by itself when the transform reports a change).</summary>
     public void Rescale()

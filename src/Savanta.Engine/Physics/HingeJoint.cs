@@ -7,9 +7,9 @@ using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 namespace Savanta.Engine.Physics;
 
 /// <summary>
-/// Turns about <see cref="Joint.axis"/> only. With <see cref="useSpring"/> the hinge is pulled
-/// towards <see cref="JointSpring.targetPosition"/> (degrees from the connection pose) with the
-/// spring's strength and damper; with <see cref="useLimits"/> it stays within the limits.
+/// Turns about <see cref="Joint.Axis"/> only. With <see cref="UseSpring"/> the hinge is pulled
+/// towards <see cref="JointSpring.TargetPosition"/> (degrees from the connection pose) with the
+/// spring's strength and damper; with <see cref="UseLimits"/> it stays within the limits.
 /// </summary>
 public sealed class HingeJoint : Joint
 {
@@ -19,41 +19,41 @@ public sealed class HingeJoint : Joint
     private JointLimits limitValue = new(-90f, 90f);
     private JHinge? hinge;
 
-    public bool useSpring
+    public bool UseSpring
     {
         get => springOn;
         set { springOn = value; MarkSettingsChanged(); }
     }
 
-    public JointSpring spring
+    public JointSpring Spring
     {
         get => springValue;
         set
         {
-            springValue = new JointSpring(Finite(value.spring), Finite(value.damper), Finite(value.targetPosition));
+            springValue = new JointSpring(Finite(value.Spring), Finite(value.Damper), Finite(value.TargetPosition));
             MarkSettingsChanged();
         }
     }
 
-    public bool useLimits
+    public bool UseLimits
     {
         get => limitsOn;
         set { limitsOn = value; MarkSettingsChanged(); }
     }
 
-    public JointLimits limits
+    public JointLimits Limits
     {
         get => limitValue;
         set
         {
-            float a = Math.Clamp(Finite(value.min), -180f, 180f), b = Math.Clamp(Finite(value.max), -180f, 180f);
+            float a = Math.Clamp(Finite(value.Min), -180f, 180f), b = Math.Clamp(Finite(value.Max), -180f, 180f);
             limitValue = new JointLimits(MathF.Min(a, b), MathF.Max(a, b));
             MarkSettingsChanged();
         }
     }
 
-    /// <summary>The current angle in degrees from the pose at connection, positive by the right-hand rule about <see cref="Joint.axis"/>.</summary>
-    public float angle
+    /// <summary>The current angle in degrees from the pose at connection, positive by the right-hand rule about <see cref="Joint.Axis"/>.</summary>
+    public float Angle
     {
         get
         {
@@ -78,12 +78,12 @@ public sealed class HingeJoint : Joint
     {
         if (hinge == null) return;
         // The solver counts the angle the other way round (see angle and the servo target).
-        hinge.HingeAngle.Limit = limitsOn ? AngularLimit.FromDegree(-limitValue.max, -limitValue.min) : AngularLimit.Full;
+        hinge.HingeAngle.Limit = limitsOn ? AngularLimit.FromDegree(-limitValue.Max, -limitValue.Min) : AngularLimit.Full;
         var servo = hinge.Servo;
         if (servo == null) return;
         float unit2 = PhysicsWorld.Unit * PhysicsWorld.Unit;
-        float k = MathF.Max(0f, springValue.spring) * unit2;
-        float c = MathF.Max(0f, springValue.damper) * unit2;
+        float k = MathF.Max(0f, springValue.Spring) * unit2;
+        float c = MathF.Max(0f, springValue.Damper) * unit2;
         if (!springOn || k + c <= 0f)
         {
             servo.MaximumTorque = 0f;
@@ -95,8 +95,8 @@ public sealed class HingeJoint : Joint
         servo.Softness = 1f / denom;
         servo.Bias = stepDt * k / denom;
         servo.MaximumTorque = float.PositiveInfinity;
-        float target = springValue.targetPosition;
-        if (limitsOn) target = Math.Clamp(target, limitValue.min, limitValue.max);
+        float target = springValue.TargetPosition;
+        if (limitsOn) target = Math.Clamp(target, limitValue.Min, limitValue.Max);
         target = Math.Clamp(target, -179f, 179f);
         servo.TargetAngle = JAngle.FromDegree(-target);
     }

@@ -6,12 +6,12 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Savanta.Engine.Physics;
 
 /// <summary>
-/// Joins the body on this object to <see cref="connectedBody"/>, or to the world when that is
-/// null. <see cref="anchor"/> and <see cref="axis"/> are in this object's local frame (the
-/// anchor scales with the object); <see cref="connectedAnchor"/> in the connected object's.
-/// A disabled or destroyed joint lets go; setting <see cref="connectedBody"/> again reconnects
+/// Joins the body on this object to <see cref="ConnectedBody"/>, or to the world when that is
+/// null. <see cref="Anchor"/> and <see cref="Axis"/> are in this object's local frame (the
+/// anchor scales with the object); <see cref="ConnectedAnchor"/> in the connected object's.
+/// A disabled or destroyed joint lets go; setting <see cref="ConnectedBody"/> again reconnects
 /// it, measured from the poses at that moment. The two joined bodies do not collide with each
-/// other unless <see cref="enableCollision"/> is set.
+/// other unless <see cref="EnableCollision"/> is set.
 /// </summary>
 public abstract class Joint : Component
 {
@@ -37,7 +37,7 @@ public abstract class Joint : Component
     internal bool ignoresPair;
     internal float appliedDt = -1f;
 
-    public Rigidbody? connectedBody
+    public Rigidbody? ConnectedBody
     {
         get => connected;
         set
@@ -48,42 +48,35 @@ public abstract class Joint : Component
         }
     }
 
-    public Vector3 anchor
+    public Vector3 Anchor
     {
         get => anchorPoint;
         set { anchorPoint = value; rebuild = true; world?.MarkDirty(); }
     }
 
-    public Vector3 axis
+    public Vector3 Axis
     {
         get => axisDirection;
         set { axisDirection = value; rebuild = true; world?.MarkDirty(); }
     }
 
-    /// <summary>The anchor on the connected body, in its local frame (world point when there is none). Worked out at connection while <see cref="autoConfigureConnectedAnchor"/> is on.</summary>
-    public Vector3 connectedAnchor
+    /// <summary>The anchor on the connected body, in its local frame (world point when there is none). Worked out at connection while <see cref="AutoConfigureConnectedAnchor"/> is on.</summary>
+    public Vector3 ConnectedAnchor
     {
         get => connectedAnchorPoint;
         set { connectedAnchorPoint = value; autoConfigure = false; rebuild = true; world?.MarkDirty(); }
     }
 
-    public bool autoConfigureConnectedAnchor
+    public bool AutoConfigureConnectedAnchor
     {
         get => autoConfigure;
         set { autoConfigure = value; rebuild = true; world?.MarkDirty(); }
     }
 
-    public bool enableCollision
+    public bool EnableCollision
     {
         get => collide;
         set { collide = value; rebuild = true; world?.MarkDirty(); }
-    }
-
-    /// <summary>Same as <see cref="Component.Enabled"/>.</summary>
-    public bool enabled
-    {
-        get => Enabled;
-        set => Enabled = value;
     }
 
     /// <summary>Whether the joint holds its bodies now (connected and live in the simulation).</summary>

@@ -7,7 +7,7 @@ using Savanta.Engine.Graphics;
 namespace Savanta.Engine.Physics;
 
 /// <summary>
-/// A collider from a mesh: its convex hull when <see cref="convex"/>, otherwise the triangles
+/// A collider from a mesh: its convex hull when <see cref="Convex"/>, otherwise the triangles
 /// themselves, which only static and kinematic bodies may use (a dynamic body falls back to the hull).
 /// </summary>
 public sealed class MeshCollider : Collider, IAssetHolder
@@ -20,13 +20,13 @@ public sealed class MeshCollider : Collider, IAssetHolder
     private int builtVersion = -1;
     private bool warnedDynamic;
 
-    public Mesh? sharedMesh
+    public Mesh? SharedMesh
     {
         get => mesh;
         set { mesh = value; MarkStructureChanged(); }
     }
 
-    public bool convex
+    public bool Convex
     {
         get => isConvex;
         set { isConvex = value; MarkStructureChanged(); }

@@ -11,7 +11,7 @@ public enum PhysicMaterialCombine
 
 /// <summary>
 /// Surface properties of a collider. The solver has a single friction coefficient per contact:
-/// it is the combined <see cref="dynamicFriction"/>; <see cref="staticFriction"/> is kept for
+/// it is the combined <see cref="DynamicFriction"/>; <see cref="StaticFriction"/> is kept for
 /// completeness only. Changes take effect on contacts that already touch, in the next step.
 /// </summary>
 public sealed class PhysicMaterial
@@ -26,45 +26,45 @@ public sealed class PhysicMaterial
     private PhysicMaterialCombine frictionMode = PhysicMaterialCombine.Average;
     private PhysicMaterialCombine bounceMode = PhysicMaterialCombine.Average;
 
-    public PhysicMaterial(string name = "material") => this.name = name;
+    public PhysicMaterial(string name = "material") => this.Name = name;
 
-    public string name { get; set; }
+    public string Name { get; set; }
 
     /// <summary>Bumped on every change, so colliders know to refresh their live contacts.</summary>
     internal int Version { get; private set; }
 
-    public float dynamicFriction
+    public float DynamicFriction
     {
         get => dynamic;
         set { dynamic = SanitizeFriction(value); Version++; }
     }
 
-    public float staticFriction
+    public float StaticFriction
     {
         get => @static;
         set { @static = SanitizeFriction(value); Version++; }
     }
 
     /// <summary>0 no bounce .. 1 fully elastic.</summary>
-    public float bounciness
+    public float Bounciness
     {
         get => bounce;
         set { bounce = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; Version++; }
     }
 
-    public PhysicMaterialCombine frictionCombine
+    public PhysicMaterialCombine FrictionCombine
     {
         get => frictionMode;
         set { frictionMode = value; Version++; }
     }
 
-    public PhysicMaterialCombine bounceCombine
+    public PhysicMaterialCombine BounceCombine
     {
         get => bounceMode;
         set { bounceMode = value; Version++; }
     }
 
-    public PhysicMaterial Clone() => new(name + " (instance)")
+    public PhysicMaterial Clone() => new(Name + " (instance)")
     {
         dynamic = dynamic,
         @static = @static,

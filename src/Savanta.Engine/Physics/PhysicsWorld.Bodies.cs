@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
         if (c.registered) return;
         c.registered = true;
         c.world = this;
+        if (c.sequence == 0) c.sequence = ++colliderSequence;
         c.layer = c.GameObject.Layer;
         c.shapeDirty = true;
         colliders.Add(c);
@@ -105,8 +106,8 @@ public sealed partial class PhysicsWorld
         structureDirty = false;
         foreach (var c in colliders)
         {
-            var owner = c.isTrigger ? null : c.FindOwner();
-            if (c.isTrigger)
+            var owner = c.IsTrigger ? null : c.FindOwner();
+            if (c.IsTrigger)
             {
                 c.owner?.RemoveCollider(c);
                 c.owner = c.FindOwner();
@@ -203,7 +204,7 @@ public sealed partial class PhysicsWorld
         var pos = t.Position;
         var rot = t.Rotation;
         var invRot = Quaternion.Inverse(rot);
-        bool dynamic = !rb.isKinematic;
+        bool dynamic = !rb.IsKinematic;
 
         foreach (var c in rb.Colliders) DropShapes(c, b);
         bool triangles = false;
@@ -282,7 +283,7 @@ public sealed partial class PhysicsWorld
     {
         rb.Body?.ClearContactCache();
         rb.Body?.SetActivationState(true);
-        if (!rb.detectCollisions)
+        if (!rb.DetectCollisions)
         {
             foreach (var t in triggers)
                 for (int i = t.insideOrder.Count - 1; i >= 0; i--)

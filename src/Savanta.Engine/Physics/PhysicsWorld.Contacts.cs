@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps after parting within which touching again counts as the same contact.</summary>
     private const int ContactGraceSteps = 5;
     private readonly List<PendingEvent> pending = new();
+    private readonly List<ContactChange> contactChanges = new();
+    private long colliderSequence;
     private readonly List<IDynamicTreeProxy> queryHits = new();
     private readonly HashSet<Collider> insideScratch = new();
     private readonly List<Collider> enteredScratch = new();
@@ -49,7 +51,7 @@ public sealed partial class PhysicsWorld
             if (!trig.registered) continue;
             insideScratch.Clear();
             enteredScratch.Clear();
-            bool live = trig.IsActiveAndEnabled && trig.queryShapes.Count > 0 && (trig.owner == null || trig.owner.detectCollisions);
+            bool live = trig.IsActiveAndEnabled && trig.queryShapes.Count > 0 && (trig.owner == null || trig.owner.DetectCollisions);
             if (live)
             {
                 var (pos, rot) = TriggerPose(trig);
@@ -68,7 +70,7 @@ public sealed partial class PhysicsWorld
                         var ob = other.RigidBody;
                         // As in every engine, two things that never move do not trigger each other.
                         if (trig.owner == null && (ob == null || ob.MotionType == MotionType.Static)) continue;
-                        if (ob?.Tag is Rigidbody orb && !orb.detectCollisions) continue;
+                        if (ob?.Tag is Rigidbody orb && !orb.DetectCollisions) continue;
                         if (ob == null) continue;
                         var oq = ob.Orientation;
                         var op = ob.Position;
@@ -114,23 +116,54 @@ public sealed partial class PhysicsWorld
         ref var data = ref arb.Handle.Data;
         var ma = a.EffectiveMaterial;
         var mb = b.EffectiveMaterial;
-        data.Friction = PhysicMaterial.Combine(ma.dynamicFriction, ma.frictionCombine, mb.dynamicFriction, mb.frictionCombine);
-        data.Restitution = PhysicMaterial.Combine(ma.bounciness, ma.bounceCombine, mb.bounciness, mb.bounceCombine);
+        data.Friction = PhysicMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
+        data.Restitution = PhysicMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
         liveArbiters[key] = (a, b);
-        var pair = PairKey(a, b);
-        touching.TryGetValue(pair, out int n);
-        touching[pair] = n + 1;
-        // A fast part's continuous contact stops it a hair above the surface and lets go again,
-        // the part then lands for good a few steps later: that is one touch, not two.
-        bool landing = n == 0 && lastParted.TryGetValue(pair, out long parted) && StepCount - parted <= ContactGraceSteps;
-        if (n == 0 && !landing) pending.Add(new PendingEvent(EventKind.Collision, a, b, MakeContacts(arb, a, b)));
+        // The solver raises these in the order of its pair table, which follows a hash that every
+        // process seeds afresh: taken in that order, which of two shape pairs of one collider pair
+        // makes the event (and with whose contact points) would differ from run to run.
+        contactChanges.Add(new ContactChange(key, a, b, MakeContacts(arb, a, b)));
     }
 
     private void OnEndCollide(Arbiter arb)
     {
         var key = arb.Handle.Data.Key;
         if (!liveArbiters.Remove(key, out var pair)) return;
-        var k = PairKey(pair.A, pair.B);
+        contactChanges.Add(new ContactChange(key, pair.A, pair.B, null));
+    }
+
+    /// <summary>The step's contact begins, then its ends, each in the order of their shape ids.</summary>
+    private void TakeContactChanges()
+    {
+        if (contactChanges.Count == 0) return;
+        contactChanges.Sort(static (x, y) =>
+        {
+            if ((x.Contacts == null) != (y.Contacts == null)) return x.Contacts == null ? 1 : -1;
+            int c = x.Key.Key1.CompareTo(y.Key.Key1);
+            return c != 0 ? c : x.Key.Key2.CompareTo(y.Key.Key2);
+        });
+        foreach (var change in contactChanges)
+        {
+            if (change.Contacts != null) ContactBegan(change.A, change.B, change.Contacts);
+            else ContactEnded(change.A, change.B);
+        }
+        contactChanges.Clear();
+    }
+
+    private void ContactBegan(Collider a, Collider b, ContactPoint[] contacts)
+    {
+        var pair = PairKey(a, b);
+        touching.TryGetValue(pair, out int n);
+        touching[pair] = n + 1;
+        // A fast part's continuous contact stops it a hair above the surface and lets go again,
+        // the part then lands for good a few steps later: that is one touch, not two.
+        bool landing = n == 0 && lastParted.TryGetValue(pair, out long parted) && StepCount - parted <= ContactGraceSteps;
+        if (n == 0 && !landing) pending.Add(new PendingEvent(EventKind.Collision, a, b, contacts));
+    }
+
+    private void ContactEnded(Collider a, Collider b)
+    {
+        var k = PairKey(a, b);
         if (!touching.TryGetValue(k, out int n)) return;
         if (n <= 1)
         {
@@ -147,10 +180,10 @@ public sealed partial class PhysicsWorld
             if (StepCount - v > ContactGraceSteps) lastParted.Remove(k);
     }
 
+    // By the order the colliders joined the world: an object's hash code differs from process to
+    // process and two colliders may share one.
     private static (Collider, Collider) PairKey(Collider a, Collider b) =>
-        RuntimeHelpersId(a) <= RuntimeHelpersId(b) ? (a, b) : (b, a);
-
-    private static int RuntimeHelpersId(Collider c) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c);
+        a.sequence <= b.sequence ? (a, b) : (b, a);
 
     private static ContactPoint[] MakeContacts(Arbiter arb, Collider a, Collider b)
     {
@@ -208,8 +241,8 @@ public sealed partial class PhysicsWorld
             if (a != c && b != c) continue;
             var ma = a.EffectiveMaterial;
             var mb = b.EffectiveMaterial;
-            data.Friction = PhysicMaterial.Combine(ma.dynamicFriction, ma.frictionCombine, mb.dynamicFriction, mb.frictionCombine);
-            data.Restitution = PhysicMaterial.Combine(ma.bounciness, ma.bounceCombine, mb.bounciness, mb.bounceCombine);
+            data.Friction = PhysicMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
+            data.Restitution = PhysicMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
         }
     }
 
@@ -226,7 +259,7 @@ public sealed partial class PhysicsWorld
                     if (!e.A.registered || !e.B.registered) break;
                     var va = VelocityAt(e.A);
                     var vb = VelocityAt(e.B);
-                    var flipped = e.Contacts!.Select(p => new ContactPoint(p.point, -p.normal, e.B, e.A)).ToArray();
+                    var flipped = e.Contacts!.Select(p => new ContactPoint(p.Point, -p.Normal, e.B, e.A)).ToArray();
                     Deliver<ICollisionEnterHandler>(e.A, h => h.OnCollisionEnter(new Collision(e.B, e.A, vb - va, e.Contacts!)));
                     Deliver<ICollisionEnterHandler>(e.B, h => h.OnCollisionEnter(new Collision(e.A, e.B, va - vb, flipped)));
                     break;
@@ -243,7 +276,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Vector3 VelocityAt(Collider c) => c.owner?.velocity ?? Vector3.Zero;
+    private static Vector3 VelocityAt(Collider c) => c.owner?.Velocity ?? Vector3.Zero;
 
     /// <summary>Every component on the collider's object, then on its body's object (once), that implements <typeparamref name="T"/>.</summary>
     private void Deliver<T>(Collider c, Action<T> call) where T : class
@@ -269,6 +302,8 @@ public sealed partial class PhysicsWorld
     }
 
     private enum EventKind { Collision, TriggerEnter, TriggerExit }
+
+    private readonly record struct ContactChange(ArbiterKey Key, Collider A, Collider B, ContactPoint[]? Contacts);
 
     private readonly record struct PendingEvent(EventKind Kind, Collider A, Collider B, ContactPoint[]? Contacts);
 }

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
                           || v.LengthSquared() > maxV * maxV || w.LengthSquared() > MaxAngularSpeed * MaxAngularSpeed;
             if (!broken) continue;
             GuardResets++;
-            runtime.Log.Warning($"physics: {rb.GameObject.Name} reached speed {v.Length() / Unit} / {w.Length()} rad/s (or a non-number); put back to rest");
+            runtime.Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"physics: {rb.GameObject.Name} reached speed {v.Length() / Unit} / {w.Length()} rad/s (or a non-number); put back to rest"));
             rb.RestoreLastGoodPose();
             // Whatever it is jointed to went wild with it.
             foreach (var other in b.Connections)

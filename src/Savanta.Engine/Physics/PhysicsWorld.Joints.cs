@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private void SyncJoint(Joint j)
     {
         var own = j.GameObject.GetComponent<Rigidbody>();
-        var other = j.connectedBody;
+        var other = j.ConnectedBody;
         bool canConnect = j.IsActiveAndEnabled && own is { Registered: true, Body: not null }
                           && (other == null || (other.Registered && other.Body != null && !other.IsDestroyed));
         if (own == null && !j.warnedNoBody)
@@ -47,16 +47,16 @@ public sealed partial class PhysicsWorld
     private void BuildJoint(Joint j, Rigidbody own, Rigidbody? other)
     {
         var t = j.Transform;
-        var anchorWorld = t.TransformPoint(j.anchor);
-        var axisLocal = j.axis.LengthSquared() > 1e-12f ? j.axis : Vector3.UnitX;
+        var anchorWorld = t.TransformPoint(j.Anchor);
+        var axisLocal = j.Axis.LengthSquared() > 1e-12f ? j.Axis : Vector3.UnitX;
         var axisWorld = Vector3.Normalize(t.TransformDirection(axisLocal));
         Vector3 connectedWorld;
-        if (j.autoConfigureConnectedAnchor)
+        if (j.AutoConfigureConnectedAnchor)
         {
             connectedWorld = anchorWorld;
             j.SetAutoConnectedAnchor(other != null ? other.Transform.InverseTransformPoint(anchorWorld) : anchorWorld);
         }
-        else connectedWorld = other != null ? other.Transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+        else connectedWorld = other != null ? other.Transform.TransformPoint(j.ConnectedAnchor) : j.ConnectedAnchor;
 
         var ob = other?.Body ?? world.NullBody;
         try
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         j.builtOwnScale = own.Transform.LossyScale;
         j.builtConnectedScale = other?.Transform.LossyScale ?? Vector3.One;
         j.settingsDirty = true;
-        if (other != null && !j.enableCollision)
+        if (other != null && !j.EnableCollision)
         {
             var key = PairOf(own.Body!, other.Body!);
             jointPairs.TryGetValue(key, out int n);
@@ -97,8 +97,8 @@ public sealed partial class PhysicsWorld
         j.builtConnectedScale = other?.Transform.LossyScale ?? Vector3.One;
         var socket = j.Socket;
         if (socket == null || !socket.IsValid) return;
-        var anchorWorld = j.Transform.TransformPoint(j.anchor);
-        var connectedWorld = other != null ? other.Transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+        var anchorWorld = j.Transform.TransformPoint(j.Anchor);
+        var connectedWorld = other != null ? other.Transform.TransformPoint(j.ConnectedAnchor) : j.ConnectedAnchor;
         socket.Anchor1 = PhysicsMath.ToJ(anchorWorld * Unit);
         socket.Anchor2 = PhysicsMath.ToJ(connectedWorld * Unit);
         own.Body!.SetActivationState(true);
@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
         var b = j.builtConnected?.Body;
         if (a == null || b == null || a.MotionType != MotionType.Dynamic || b.MotionType != MotionType.Dynamic) return 1f;
         if (!a.IsActive && !b.IsActive) return 1f;
-        float ma = j.builtOwn!.mass, mb = j.builtConnected!.mass;
+        float ma = j.builtOwn!.Mass, mb = j.builtConnected!.Mass;
         return MathF.Max(ma, mb) / MathF.Min(ma, mb);
     }
 
@@ -183,7 +183,7 @@ public sealed partial class PhysicsWorld
     /// A light part jointed to a body over <see cref="HeavyJointRatio"/> times heavier (a freshly
     /// placed prize's heavy root on its limbs) cannot be held by the solver: the heavy body
     /// presses it into the floor and tears the joint. Such a part is solved as if it weighed
-    /// the heavy one's mass divided by the ratio. Its <see cref="Rigidbody.mass"/> stays as
+    /// the heavy one's mass divided by the ratio. Its <see cref="Rigidbody.Mass"/> stays as
     /// set, and forces of game code still act on that mass.
     /// </summary>
     private void LimitMassRatios()
@@ -192,9 +192,9 @@ public sealed partial class PhysicsWorld
         foreach (var j in joints)
         {
             if (j.parts.Count == 0 || j.builtOwn is not { } a || j.builtConnected is not { } b) continue;
-            if (a.isKinematic || b.isKinematic) continue;
-            a.RaiseSolverMassFloor(b.mass / HeavyJointRatio);
-            b.RaiseSolverMassFloor(a.mass / HeavyJointRatio);
+            if (a.IsKinematic || b.IsKinematic) continue;
+            a.RaiseSolverMassFloor(b.Mass / HeavyJointRatio);
+            b.RaiseSolverMassFloor(a.Mass / HeavyJointRatio);
         }
         anyMassRaised = false;
         foreach (var rb in bodies)

@@ -57,7 +57,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
         this.runtime = runtime;
         // The solver's own step settings; a game tunes them for what it piles up (see SubstepCount
         // and SolverIterations).
-        world = new World { AllowDeactivation = true };
+        world = new World
+        {
+            AllowDeactivation = true,
+            // The regular solver takes contacts in the order of the broad phase's pair table,
+            // whose slots follow a hash seeded afresh in every process: the same game played out
+            // differently in two runs. The island solver sorts each island's contacts by shape
+            // and its joints by creation, so a seed and a script of inputs give the same play in
+            // every process.
+            SolveMode = SolveMode.Deterministic,
+        };
 
         // Gravity is handed to each body per step (see PrepareBodies), so that it acts from the
         // first step and switches at once; the solver's own would lag one step behind.
@@ -168,6 +177,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         inStep = true;
         try { world.Step(dt, false); }
         finally { inStep = false; }
+        TakeContactChanges();
         StepCount++;
         GuardBodies();
         WriteBack();
@@ -193,7 +203,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         // Colliders: a change of scale, of the pose inside the body or of the mesh means new shapes.
         foreach (var c in colliders)
         {
-            if (c.isTrigger)
+            if (c.IsTrigger)
             {
                 if (c.shapeDirty || (c.Transform.HasChanged && ScaleChanged(c.builtScale, c.Transform.LossyScale))) BuildTrigger(c);
                 continue;
@@ -298,8 +308,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (!owner.LayersCollide(ca.layer, cb.layer)) return false;
             var ba = sa.RigidBody;
             var bb = sb.RigidBody;
-            if (ba.Tag is Rigidbody ra && !ra.detectCollisions) return false;
-            if (bb.Tag is Rigidbody rbb && !rbb.detectCollisions) return false;
+            if (ba.Tag is Rigidbody ra && !ra.DetectCollisions) return false;
+            if (bb.Tag is Rigidbody rbb && !rbb.DetectCollisions) return false;
             if (ba == bb) return false;
             return !owner.JointedPair(ba, bb);
         }

@@ -3,15 +3,15 @@ using Jitter2.Collision.Shapes;
 
 namespace Savanta.Engine.Physics;
 
-/// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's local units.</summary>
+/// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, in the object's local units.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 c;
     private Vector3 s = Vector3.One;
 
-    public Vector3 center { get => c; set { c = value; MarkStructureChanged(); } }
+    public Vector3 Center { get => c; set { c = value; MarkStructureChanged(); } }
 
-    public Vector3 size { get => s; set { s = value; MarkStructureChanged(); } }
+    public Vector3 Size { get => s; set { s = value; MarkStructureChanged(); } }
 
     internal override void CreateShapes(Vector3 position, Quaternion rotation, Vector3 scale, float unit, bool forDynamicBody, List<RigidBodyShape> into)
     {
@@ -21,15 +21,15 @@ public sealed class BoxCollider : Collider
     }
 }
 
-/// <summary>A sphere around <see cref="center"/>; its radius follows the largest axis of the object's scale.</summary>
+/// <summary>A sphere around <see cref="Center"/>; its radius follows the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
     private Vector3 c;
     private float r = 0.5f;
 
-    public Vector3 center { get => c; set { c = value; MarkStructureChanged(); } }
+    public Vector3 Center { get => c; set { c = value; MarkStructureChanged(); } }
 
-    public float radius { get => r; set { r = value; MarkStructureChanged(); } }
+    public float Radius { get => r; set { r = value; MarkStructureChanged(); } }
 
     internal override void CreateShapes(Vector3 position, Quaternion rotation, Vector3 scale, float unit, bool forDynamicBody, List<RigidBodyShape> into)
     {
@@ -40,7 +40,7 @@ public sealed class SphereCollider : Collider
 }
 
 /// <summary>
-/// A capsule along local axis <see cref="direction"/> (0 x, 1 y, 2 z): <see cref="height"/> is
+/// A capsule along local axis <see cref="Direction"/> (0 x, 1 y, 2 z): <see cref="Height"/> is
 /// the full length including both caps; the radius follows the larger of the other two scale axes.
 /// </summary>
 public sealed class CapsuleCollider : Collider
@@ -50,13 +50,13 @@ public sealed class CapsuleCollider : Collider
     private float h = 2f;
     private int dir = 1;
 
-    public Vector3 center { get => c; set { c = value; MarkStructureChanged(); } }
+    public Vector3 Center { get => c; set { c = value; MarkStructureChanged(); } }
 
-    public float radius { get => r; set { r = value; MarkStructureChanged(); } }
+    public float Radius { get => r; set { r = value; MarkStructureChanged(); } }
 
-    public float height { get => h; set { h = value; MarkStructureChanged(); } }
+    public float Height { get => h; set { h = value; MarkStructureChanged(); } }
 
-    public int direction { get => dir; set { dir = Math.Clamp(value, 0, 2); MarkStructureChanged(); } }
+    public int Direction { get => dir; set { dir = Math.Clamp(value, 0, 2); MarkStructureChanged(); } }
 
     internal override void CreateShapes(Vector3 position, Quaternion rotation, Vector3 scale, float unit, bool forDynamicBody, List<RigidBodyShape> into)
     {

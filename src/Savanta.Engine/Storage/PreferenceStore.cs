@@ -42,7 +42,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>One value; a float is held as its bit pattern so that it round-trips exactly.</summary>
     private readonly record struct Entry(Kind Kind, int Number, string? Text);
 
-    private enum LoadOutcome { Loaded, Corrupt, Failed }
+    private enum LoadOutcome { Loaded, Corrupt, Failed, Newer }
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
@@ -68,6 +68,12 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>Whether saves reach a file. False for an in-memory store and for a store whose file could not be used.</summary>
     public bool IsOnDisk => connection != null;
+
+    /// <summary>
+    /// Set when the file was written by a newer version of the game: it is left exactly as it is,
+    /// this run starts with defaults and saves nothing. The text says so in words for the player.
+    /// </summary>
+    public string? NewerFormatMessage { get; private set; }
 
     /// <summary>Whether there are changes that the last <see cref="Save"/> has not written.</summary>
     public bool HasUnsavedChanges => deleteAllPending || changed.Count > 0;
@@ -103,6 +109,77 @@ public sealed class PreferenceStore : IDisposable
     public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, BitConverter.SingleToInt32Bits(value), null));
 
     public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, value ?? string.Empty));
+
+    /// <summary>
+    /// Every value, one line each in key order ("int coins 12", "float volume 0.5", "string name
+    /// a\\nb"): the saved state as text, to compare two runs by and to carry a save in a recording.
+    /// Floats are written so that they read back to the same bits (a NaN as its bits); a string's
+    /// backslashes and line breaks are escaped.
+    /// </summary>
+    public IReadOnlyList<string> Listing()
+    {
+        var lines = new List<string>(values.Count);
+        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+        {
+            var e = values[key];
+            string value = e.Kind switch
+            {
+                Kind.Int => e.Number.ToString(CultureInfo.InvariantCulture),
+                Kind.Float when float.IsNaN(BitConverter.Int32BitsToSingle(e.Number)) => "NaN:" + e.Number.ToString("X8", CultureInfo.InvariantCulture),
+                Kind.Float => BitConverter.Int32BitsToSingle(e.Number).ToString("R", CultureInfo.InvariantCulture),
+                _ => e.Text!.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal),
+            };
+            lines.Add($"{KindWord(e.Kind)} {EscapeKey(key)} {value}");
+        }
+        return lines;
+    }
+
+    /// <summary>Sets the value one line of <see cref="Listing"/> describes; false for a line that is not one.</summary>
+    public bool SetFromListing(string line)
+    {
+        var parts = line.Split(' ', 3);
+        if (parts.Length < 2) return false;
+        string key = Unescape(parts[1]);
+        string value = parts.Length == 3 ? parts[2] : "";
+        switch (parts[0])
+        {
+            case "int" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i):
+                SetInt(key, i);
+                return true;
+            case "float" when value.StartsWith("NaN:", StringComparison.Ordinal) && int.TryParse(value.AsSpan(4), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int nan):
+                Put(key, new Entry(Kind.Float, nan, null));
+                return true;
+            case "float" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
+                SetFloat(key, f);
+                return true;
+            case "string":
+                SetString(key, Unescape(value));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string KindWord(Kind kind) => kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" };
+
+    // A key may hold anything; the listing's separators are escaped in it.
+    private static string EscapeKey(string key) =>
+        key.Replace("\\", "\\\\", StringComparison.Ordinal).Replace(" ", "\\s", StringComparison.Ordinal)
+           .Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
+
+    private static string Unescape(string text)
+    {
+        if (!text.Contains('\\')) return text;
+        var sb = new System.Text.StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c != '\\' || i + 1 >= text.Length) { sb.Append(c); continue; }
+            char n = text[++i];
+            sb.Append(n switch { 'n' => '\n', 'r' => '\r', 's' => ' ', _ => n });
+        }
+        return sb.ToString();
+    }
 
     public bool HasKey(string key)
     {
@@ -307,6 +384,14 @@ public sealed class PreferenceStore : IDisposable
                 foreach (var pair in loaded) values[pair.Key] = pair.Value;
                 return;
             }
+            if (outcome == LoadOutcome.Newer)
+            {
+                // Not damage: a later version's file is the player's real progress, which this
+                // version may not understand. Moving it aside or writing into it would lose it.
+                NewerFormatMessage = $"saved by a newer Savanta; this version reads format {SchemaVersion}";
+                log.Warning($"preference store {Path} was {NewerFormatMessage} ({reason}); the file is left as it is, the game starts with defaults and saves nothing this run");
+                return;
+            }
             if (outcome == LoadOutcome.Corrupt && attempt == 0 && MoveAside(reason!)) continue;
             // Locked beyond the timeout, unreadable, or a fresh file that is still bad. Writing this
             // run's defaults over the player's real values later would destroy them, so this run
@@ -332,6 +417,11 @@ public sealed class PreferenceStore : IDisposable
             SetTimeout(conn, busySeconds);
             // A file that is not ours is kept exactly as it was: look before changing anything.
             reason = EnsureSchema(conn);
+            if (reason != null && ScalarInt(conn, "PRAGMA application_id") == ApplicationId && ScalarInt(conn, "PRAGMA user_version") > SchemaVersion)
+            {
+                conn.Dispose();
+                return LoadOutcome.Newer;
+            }
             if (reason == null)
             {
                 // WAL: a save appends to the log and commits atomically, so a kill at any moment

@@ -33,9 +33,9 @@ public abstract class Selectable : Component
     public SelectionState State { get; private set; }
 
     /// <summary>Held down by a touch that is still over the control.</summary>
-    internal bool IsPressedNow;
+    internal bool isPressedNow;
 
-    internal bool IsHovered;
+    internal bool isHovered;
 
     public Graphic? ResolvedTarget => TargetGraphic ?? GetComponent<Graphic>();
 
@@ -55,8 +55,8 @@ public abstract class Selectable : Component
     {
         if (GameObject == null) return;
         State = !IsInteractable() ? SelectionState.Disabled
-            : IsPressedNow ? SelectionState.Pressed
-            : IsHovered ? SelectionState.Highlighted
+            : isPressedNow ? SelectionState.Pressed
+            : isHovered ? SelectionState.Highlighted
             : SelectionState.Normal;
         var target = ResolvedTarget;
         if (target != null)
@@ -71,8 +71,8 @@ public abstract class Selectable : Component
 
     public override void OnDisable()
     {
-        IsPressedNow = false;
-        IsHovered = false;
+        isPressedNow = false;
+        isHovered = false;
         RefreshState();
     }
 

@@ -237,9 +237,9 @@ public sealed class UiSystem : IEngineSystem
         {
             // A press under way when the overlay came up is dropped, not finished as a tap.
             foreach (var p in pointers.Values)
-                if (p.Pressed != null) p.Pressed.IsPressedNow = false;
+                if (p.Pressed != null) p.Pressed.isPressedNow = false;
             pointers.Clear();
-            if (hovered != null) hovered.IsHovered = false;
+            if (hovered != null) hovered.isHovered = false;
             hovered = null;
             return;
         }
@@ -251,7 +251,7 @@ public sealed class UiSystem : IEngineSystem
             foreach (var t in touches) present |= t.FingerId == id;
             if (p.Ended || !present)
             {
-                if (p.Pressed != null) p.Pressed.IsPressedNow = false;
+                if (p.Pressed != null) p.Pressed.isPressedNow = false;
                 pointers.Remove(id);
             }
         }
@@ -289,26 +289,26 @@ public sealed class UiSystem : IEngineSystem
                     ptr.Ended = true;
                     if (pressed == null) break;
                     bool over = HitTest(at)?.Control == pressed;
-                    pressed.IsPressedNow = false;
+                    pressed.isPressedNow = false;
                     Guard(pressed, "release", () => pressed.PointerUp(at, over));
                     break;
                 case TouchPhase.Canceled:
                     ptr.Ended = true;
-                    if (pressed != null) pressed.IsPressedNow = false;
+                    if (pressed != null) pressed.isPressedNow = false;
                     break;
             }
         }
 
         foreach (var p in pointers.Values)
-            if (p.Pressed != null && !p.Ended) p.Pressed.IsPressedNow = p.OverPressed;
+            if (p.Pressed != null && !p.Ended) p.Pressed.isPressedNow = p.OverPressed;
 
         var hoverNow = touches.Count == 0 && Runtime.Input.HoverPosition is Vector2 hp ? HitTest(fit.ScreenToCanvas(hp))?.Control : null;
         if (hoverNow != hovered)
         {
-            if (hovered != null) hovered.IsHovered = false;
+            if (hovered != null) hovered.isHovered = false;
             hovered = hoverNow;
         }
-        if (hovered != null) hovered.IsHovered = !hovered.IsDestroyed;
+        if (hovered != null) hovered.isHovered = !hovered.IsDestroyed;
 
         foreach (var s in Runtime.AllComponents<Selectable>()) s.RefreshState();
     }
@@ -328,7 +328,7 @@ public sealed class UiSystem : IEngineSystem
         // A touch that spans a scene load stays the UI's, but the control it held is gone.
         foreach (var p in pointers.Values)
         {
-            if (p.Pressed != null) p.Pressed.IsPressedNow = false;
+            if (p.Pressed != null) p.Pressed.isPressedNow = false;
             p.Pressed = null;
         }
         hovered = null;

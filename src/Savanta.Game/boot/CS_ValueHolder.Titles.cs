@@ -176,9 +176,6 @@ public partial class CS_ValueHolder
     public int foilNum;
     public int leatherNum;
 
-    /// <summary>The game's log; the data store's other half writes it to the game log.</summary>
-    partial void LogMessage(string text);
-
     // ---- the per-title tables, one column per title key; the last column is the fallback ----
 
     private static readonly string[] TitleKeys = ["cat", "sweets", "mouse", "lucky", "dog", "fish", "zoo"];

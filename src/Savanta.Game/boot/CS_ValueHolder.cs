@@ -104,9 +104,10 @@ public partial class CS_ValueHolder : Component, IAssetHolder
         if (loadingSceneName == SceneNames.ScenePlay) OffLineStart();
     }
 
+    /// <summary>The game's log; the data store's other half writes it to the game log.</summary>
     // The tables can be built by a holder that is not on an object yet (tools and tests); its
     // messages then go to standard error instead of being lost.
-    partial void LogMessage(string text)
+    private void LogMessage(string text)
     {
         if (GameObject != null) Runtime.Log.Info(text);
         else Console.Error.WriteLine(text);

@@ -6,7 +6,7 @@ public partial class CS_Platformer
     public CS_ValueHolder? gValueHolder;
     public AdManager? gAdManager;
 
-    partial void AwakeBridge()
+    private void AwakeBridge()
     {
         gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("Platformer:バリューホルダが見つからないよ！");

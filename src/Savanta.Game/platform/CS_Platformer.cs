@@ -20,6 +20,4 @@ public partial class CS_Platformer : Component
         platform = Desktop;
         AwakeBridge();
     }
-
-    partial void AwakeBridge();
 }

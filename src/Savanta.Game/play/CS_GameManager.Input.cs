@@ -189,7 +189,7 @@ public partial class CS_GameManager : IFitsScreen
         if (cam == null) return null;
         var ray = cam.ScreenPointToRay(screenPoint);
         if (!physics.Raycast(ray.Origin, ray.Direction, out var hit, CabinetGeometry.PanelCameraDepth, OnlyConpaneMask)) return null;
-        for (var t = hit.collider.GameObject.Transform; t != null; t = t.Parent)
+        for (var t = hit.Collider.GameObject.Transform; t != null; t = t.Parent)
         {
             var go = t.GameObject;
             if (go == bt_start || go == bt_reset || go == bt_H || go == bt_V || go == bt_FF) return go;

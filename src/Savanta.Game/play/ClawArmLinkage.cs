@@ -59,12 +59,12 @@ public class ClawArmLinkage : Component
         float target = TargetFor(pegs.Transform.LocalScale.X);
         if (partner != null && coupling > 0f)
         {
-            float difference = partner.angle - hinge.angle;
+            float difference = partner.Angle - hinge.Angle;
             if (float.IsFinite(difference)) target += coupling * Math.Clamp(difference, -20f, 20f);
         }
-        var s = hinge.spring;
-        if (s.targetPosition == target) return;
-        s.targetPosition = target;
-        hinge.spring = s;
+        var s = hinge.Spring;
+        if (s.TargetPosition == target) return;
+        s.TargetPosition = target;
+        hinge.Spring = s;
     }
 }

@@ -132,8 +132,8 @@ public sealed class DropMarker : Component
             Under = null;
             return;
         }
-        Under = centreHit.gameObject;
-        Centre = centreHit.point;
+        Under = centreHit.GameObject;
+        Centre = centreHit.Point;
         Transform.Position = at;
         var v = mesh.Vertices;
         for (int i = 0; i < offsets.Length; i++)
@@ -141,8 +141,8 @@ public sealed class DropMarker : Component
             var o = offsets[i];
             var rayHit = physics.Raycast(new Vector3(at.X + o.X, fromY, at.Z + o.Z), -Vector3.UnitY, out var hit, 300f, Mask, hitTriggers: false)
                 ? hit : centreHit;
-            float lift = rayHit.gameObject?.Layer == ClawSensor.PrizeLayer ? PrizeLift : Lift;
-            v[i] = new Vector3(o.X, rayHit.point.Y + lift, o.Z);
+            float lift = rayHit.GameObject?.Layer == ClawSensor.PrizeLayer ? PrizeLift : Lift;
+            v[i] = new Vector3(o.X, rayHit.Point.Y + lift, o.Z);
         }
         mesh.MarkChanged();
         spot.Enabled = true;
@@ -154,7 +154,7 @@ public sealed class DropMarker : Component
         float y = crane.Transform.Position.Y, low = y;
         var carriage = crane.GetComponent<Rigidbody>();
         foreach (var c in crane.GameObject.GetComponentsInChildren<Collider>())
-            if (!c.isTrigger && c.attachedRigidbody != carriage) low = MathF.Min(low, c.bounds.min.Y);
+            if (!c.IsTrigger && c.AttachedRigidbody != carriage) low = MathF.Min(low, c.Bounds.Min.Y);
         return y - low;
     }
 }

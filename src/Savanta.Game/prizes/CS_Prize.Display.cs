@@ -48,13 +48,17 @@ public partial class CS_Prize
         }
     }
 
-    /// <summary>0 gives the standard size; a size ratio gives 0.6 × ratio^1.7 of it.</summary>
+    /// <summary>
+    /// 0 gives the standard size; a size ratio gives that many times it, so a catch is shown at
+    /// its size (the steeper curve once used here showed a prize won at its usual size at 0.6 of
+    /// it, and small catches tiny).
+    /// </summary>
     public void SetScaleAsDisplayPrize(float theScale)
     {
         if (pType is not (0 or SilhouetteType)) return;
         var record = Record();
         if (record == null || gValueHolder == null) return;
-        float f = theScale == 0f ? 1f : 0.6f * MathF.Pow(theScale, 1.7f);
+        float f = theScale == 0f ? 1f : theScale;
         float s = f * KindScale(record.Value) * gValueHolder.scale_title;
         Transform.LocalScale = new Vector3(s, s, s);
     }
@@ -64,7 +68,24 @@ public partial class CS_Prize
         if (!forCatalog) return;
         var stage = gOnScreenCatalog?.pAnimeTransform;
         if (stage == null) return;
-        Transform.Rotation = stage.Rotation;
+        Transform.Rotation = pType == 5 ? FacingStage(stage) : stage.Rotation * catalogTurn;
         Transform.Position = defaultCatalogPosition + stage.Position;
     }
+
+    /// <summary>
+    /// The question mark is a flat shape: turned with the stage's slow turn all round it shows
+    /// as a thin sliver edge-on and then mirrored. It keeps the stage's rhythm as a sway of at
+    /// most about 35° either way, so it always reads as a "?".
+    /// </summary>
+    internal static Quaternion FacingStage(Savanta.Engine.Core.Transform stage)
+    {
+        var local = stage.LocalRotation;
+        var ahead = Vector3.Transform(Vector3.UnitZ, local);
+        float yaw = MathF.Atan2(ahead.X, ahead.Z);
+        var rest = Quaternion.Inverse(Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw)) * local;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MaxMarkSway * MathF.Sin(yaw)) * rest;
+        return stage.Parent == null ? facing : Quaternion.Normalize(stage.Parent.Rotation * facing);
+    }
+
+    private const float MaxMarkSway = 0.6f;
 }

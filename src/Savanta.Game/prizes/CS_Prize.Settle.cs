@@ -54,7 +54,7 @@ public partial class CS_Prize
     {
         if (!settling) return;
         var root = GetComponent<Rigidbody>();
-        if (root == null || root.isKinematic) return;
+        if (root == null || root.IsKinematic) return;
         if (isHeavy)
         {
             stretchedSteps = JointsStretched(PinnedGap) ? stretchedSteps + 1 : 0;
@@ -68,7 +68,7 @@ public partial class CS_Prize
     internal float FastestSpeed()
     {
         float v = 0f;
-        foreach (var rb in Bodies()) v = MathF.Max(v, rb.velocity.Length());
+        foreach (var rb in Bodies()) v = MathF.Max(v, rb.Velocity.Length());
         return v;
     }
 
@@ -101,9 +101,9 @@ public partial class CS_Prize
         if (box == null) return;
         var b = box.Value;
         var centre = pm.DropCentre(pArrayNum);
-        float top = pm.PileTop(centre, b.extents.X, b.extents.Z, this);
-        var target = new Vector3(centre.X, top + 1f + b.extents.Y, centre.Z);
-        Transform.Position += target - b.center;
+        float top = pm.PileTop(centre, b.Extents.X, b.Extents.Z, this);
+        var target = new Vector3(centre.X, top + 1f + b.Extents.Y, centre.Z);
+        Transform.Position += target - b.Center;
         StopAndRenew();
         Runtime.Log.Info($"prize {pPrizeID} lay on the closed outlet; put back on the pile");
     }
@@ -113,9 +113,9 @@ public partial class CS_Prize
         Bounds? all = null;
         foreach (var c in GetComponentsInChildren<Collider>(true))
         {
-            if (c.isTrigger || !c.enabled) continue;
-            var b = c.bounds;
-            all = all is { } a ? Bounds.FromMinMax(Vector3.Min(a.min, b.min), Vector3.Max(a.max, b.max)) : b;
+            if (c.IsTrigger || !c.Enabled) continue;
+            var b = c.Bounds;
+            all = all is { } a ? Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)) : b;
         }
         return all;
     }

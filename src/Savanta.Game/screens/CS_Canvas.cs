@@ -137,7 +137,7 @@ public partial class CS_Canvas : Component
             if (canvas != null)
             {
                 canvas.RenderMode = CanvasRenderMode.Camera;
-                canvas.WorldCamera = FindWithTag("MainCamera");
+                canvas.WorldCamera = FindWithTag(Savanta.Engine.Graphics.Camera.MainCameraTag);
             }
         }
         else if (!theOn && pSSC_on)

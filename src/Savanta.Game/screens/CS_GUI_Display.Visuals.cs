@@ -34,7 +34,7 @@ public partial class CS_GUI_Display
         image.Sprite = Runtime.Assets.Load<Sprite>(theResourcePath0 + PictureWords.FolderOf(Language) + theResourcePath1);
     }
 
-    partial void WriteLanguage()
+    private void WriteLanguage()
     {
         StripAndSetSprite(bt_switch, "L/EJI", "GUI/cpane/", "bt_switch1");
         StripAndSetSprite(bt_switch, "R/EJI", "GUI/cpane/", "bt_switch0");
@@ -64,7 +64,7 @@ public partial class CS_GUI_Display
                 row.ApplyTo(cutIn_rewardedInterstitial.Transform, lang, row == DisplayTexts.RunOutTimer ? values with { N = DisplayTexts.TimerAtSetEJ } : values);
     }
 
-    partial void WriteCameraHint(int kind)
+    private void WriteCameraHint(int kind)
     {
         if (cutIn_camera == null) return;
         var (title, body) = kind switch
@@ -81,7 +81,7 @@ public partial class CS_GUI_Display
         cutIn_camera.Transform.Find("pic_zoom")?.GameObject.SetActive(kind == 2);
     }
 
-    partial void ComposeBonus(int kind)
+    private void ComposeBonus(int kind)
     {
         var bonus = cutIn_bonus;
         if (bonus == null) return;
@@ -144,7 +144,7 @@ public partial class CS_GUI_Display
         StripAndSetSprite(inst_operation, "inst_2/EJI", "GUI/inst/", name);
     }
 
-    partial void WriteResetWarning(int gameType)
+    private void WriteResetWarning(int gameType)
     {
         if (cutIn_reset == null) return;
         int lang = Language;
@@ -154,13 +154,13 @@ public partial class CS_GUI_Display
         PopUpTexts.ResetCancel.ApplyTo(cutIn_reset.Transform, lang);
     }
 
-    partial void WriteCountdown(int remaining)
+    private void WriteCountdown(int remaining)
     {
         if (cutIn_rewardedInterstitial == null) return;
         DisplayTexts.RunOutTimer.ApplyTo(cutIn_rewardedInterstitial.Transform, Language, Values with { N = remaining });
     }
 
-    partial void WriteRewardLabels()
+    private void WriteRewardLabels()
     {
         var vh = gValueHolder;
         if (vh == null) return;
@@ -175,7 +175,7 @@ public partial class CS_GUI_Display
         }
     }
 
-    partial void ShowHappyText(string? text, int language)
+    private void ShowHappyText(string? text, int language)
     {
         if (mes_happy == null || text == null) return;
         bool english = language == 0;

@@ -109,8 +109,6 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
     /// <summary>Writes the pictures and texts of the current language.</summary>
     public void SetEJ() => WriteLanguage();
 
-    partial void WriteLanguage();
-
     public void DeleteMe() => Destroy(GameObject);
 
     private bool IsRewardedILoaded => gPlatformer != null && gPlatformer.IsRewardedInterstitialAdLoaded();
@@ -131,11 +129,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         return left;
     }
 
-    partial void WriteCountdown(int remaining);
-
     public void SetRewardDisplay() => WriteRewardLabels();
-
-    partial void WriteRewardLabels();
 
     public void ShowPopUp(PopUpInfo thePopUpInfo)
     {
@@ -174,12 +168,6 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                 break;
         }
     }
-
-    partial void WriteCameraHint(int kind);
-
-    partial void ComposeBonus(int kind);
-
-    partial void WriteResetWarning(int gameType);
 
     public void HidePopUp(PopUpInfo thePopUpInfo)
     {
@@ -309,10 +297,12 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             }
             if (!inst_operation.ActiveSelf) inst_operation.SetActive(true);
         }
-        // The side view slides in where the camera's hint sits; a player holding the inwards
-        // button is not turning the view, so the hint waits until the side view has gone.
+        // Not under the menu, the catalog or the detail view: the camera cannot be moved there, and
+        // the hint would show through the catalog's see-through top strip. The side view slides in
+        // where the hint sits; a player holding the inwards button is not turning the view, so the
+        // hint waits until the side view has gone.
         sideView ??= Runtime.FindComponent<Play.SideView>();
-        cameraHint = (!vh.ever_camera_move || !vh.ever_camera_zoom) && (sideView == null || sideView.Slide == 0f);
+        cameraHint = (!vh.ever_camera_move || !vh.ever_camera_zoom) && !overlay && (sideView == null || sideView.Slide == 0f);
         if (inst_camera != null && inst_camera.ActiveSelf != cameraHint) inst_camera.SetActive(cameraHint);
         if (vh.open_message > 0) ForceAnimation();
     }
@@ -349,8 +339,6 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         HappyAnimation?.Play(HappyClip);
         gSoundMachine?.PlayJingle(jgl_luckyMes);
     }
-
-    partial void ShowHappyText(string? text, int language);
 
     /// <summary>The name of the celebration message's animation.</summary>
     public const string HappyClip = "AC_happy";

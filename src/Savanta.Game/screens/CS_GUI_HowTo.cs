@@ -27,9 +27,9 @@ public sealed class CS_GUI_HowTo : Component, IButtonReceiver, IAssetHolder
 
     public bool IsOpen => GameObject.ActiveSelf;
 
-    private CS_ValueHolder? ValueHolder => FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+    private CS_ValueHolder? ValueHolder => FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
-    private CS_SoundMachine? Sound => FindWithTag("SoundMachine")?.GetComponent<CS_SoundMachine>();
+    private CS_SoundMachine? Sound => FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
 
     /// <summary>Opens the guide on its first page, over everything else, and holds the game still.</summary>
     public void Show()

@@ -42,7 +42,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     private GameObject? Child(string path) => Transform.Find(path)?.GameObject;
 
-    partial void AwakeMenu()
+    private void AwakeMenu()
     {
         DontDestroyOnLoad(GameObject);
         dispCoin = Child("dispCoin");
@@ -149,12 +149,12 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
 
     // ---- counters and layout ----------------------------------------------------------------
 
-    partial void RefreshCoinsDisplay()
+    private void RefreshCoinsDisplay()
     {
         if (ValueHolder is { } vh) DigitCounter.Write(pKetaArray_coins, vh.coins, pNumArray_24x40);
     }
 
-    partial void RefreshPrizesDisplay()
+    private void RefreshPrizesDisplay()
     {
         if (ValueHolder is { } vh) DigitCounter.Write(pKetaArray_prize_B, vh.ownKindNum, pNumArray_24x40);
     }
@@ -167,7 +167,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
     /// <summary>The same on the other screens, where nothing lies under the corners.</summary>
     public const float BarButtonsElsewhere = 52f;
 
-    partial void LayOut()
+    private void LayOut()
     {
         // The panel strip's buttons reach its corners, so in play the sound and menu buttons stand
         // above the strip; while a window is open over the play they go down to the bottom edge,
@@ -256,7 +256,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         if (t != null) t.Value = MenuTexts.MenuTitleFor(pageNum_menu, ValueHolder?.language ?? 0);
     }
 
-    partial void FillVersionTexts()
+    private void FillVersionTexts()
     {
         var vh = ValueHolder;
         if (vh == null || cutIn_version == null) return;
@@ -277,7 +277,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         t.FontSize = size;
     }
 
-    partial void UpdateMenu()
+    private void UpdateMenu()
     {
         if (ValueHolder?.open_menu_pause == true) SetRewardDisplay();
         StepReview();
@@ -527,7 +527,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
         return true;
     }
 
-    partial void StartReview()
+    private void StartReview()
     {
         if (Platform == "android" && InAppReview != null) reviewStep = ReviewStep.Requesting;
         else OpenPopUp(new PopUpInfo { id = PopUpKeys.REVIEW_REQUEST, priority = 0, int_0 = 0 });

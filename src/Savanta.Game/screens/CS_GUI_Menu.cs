@@ -36,31 +36,17 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
         AwakeMenu();
     }
 
-    partial void AwakeMenu();
-
     private CS_ValueHolder? ValueHolder => gValueHolder ??= FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
     private CS_SoundMachine? Sound => gSoundMachine ??= FindWithTag(Tags.SoundMachine)?.GetComponent<CS_SoundMachine>();
 
-    public int RefreshCoinsCount { get; private set; }
-
     /// <summary>Redraws the coin counter from the data store.</summary>
-    public void RefreshCoins()
-    {
-        RefreshCoinsCount++;
-        RefreshCoinsDisplay();
-    }
-
-    partial void RefreshCoinsDisplay();
+    public void RefreshCoins() => RefreshCoinsDisplay();
 
     /// <summary>Redraws the prize counter after the collection grew or shrank.</summary>
     public void RefreshPrizes() => RefreshPrizesDisplay();
 
-    partial void RefreshPrizesDisplay();
-
     public void FitAd() => LayOut();
-
-    partial void LayOut();
 
     // ---- the pop-up queue -----------------------------------------------------------------
 
@@ -129,8 +115,6 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
         }
     }
 
-    partial void FillVersionTexts();
-
     public void ClosePopUp()
     {
         var vh = ValueHolder;
@@ -177,10 +161,6 @@ public partial class CS_GUI_Menu : Component, IFitsScreen
         UpdateMenu();
     }
 
-    partial void UpdateMenu();
-
     /// <summary>Asks for a store review when the collection has reached the next size of the review table.</summary>
     public void OpenReview() => StartReview();
-
-    partial void StartReview();
 }

@@ -85,26 +85,27 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     // kind loads again as it is put together: held here, the page paints it once.
     private readonly List<Texture2D> pagePictures = new();
 
-    /// <summary>Time a frame may spend making the page's models, in seconds of real time; at least one is made.</summary>
-    public const float ModelBudgetPerFrame = 0.008f;
+    /// <summary>
+    /// Models of the page made in one frame. A count, not a slice of real time: what a frame makes
+    /// must not hang on how fast this machine happens to be, or the same play would take its
+    /// random draws and build its bodies in other frames on another run.
+    /// </summary>
+    public const int ModelsPerFrame = 2;
 
     /// <summary>How many models of the page on show are still to be made.</summary>
     public int PendingModels => pendingModels.Count;
 
     /// <summary>Makes every model of the page on show that is still to come (tools and tests that look at a page at once).</summary>
-    public void FinishPage() => MakePendingModels(float.PositiveInfinity);
+    public void FinishPage() => MakePendingModels(int.MaxValue);
 
-    private void MakePendingModels(float budget)
+    private void MakePendingModels(int count)
     {
-        if (pendingModels.Count == 0) return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        do
+        for (int i = 0; i < count && pendingModels.Count > 0; i++)
         {
             var (type, index, pos) = pendingModels.Dequeue();
             if (type == 0) HoldPictures(index);
             gPrizeManager?.DisplayPrize(type, index, pos, false);
         }
-        while (pendingModels.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < budget);
     }
 
     /// <summary>
@@ -299,7 +300,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         }
         PrefetchPage(thePage);
         // The first model comes at once; the others follow over the next frames (see MakePendingModels).
-        MakePendingModels(0f);
+        MakePendingModels(1);
 
         var navi = catalog?.Transform.Find("navi");
         WritePageNumber(navi, pPage + 1);
@@ -447,7 +448,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
             }
             return;
         }
-        if (vh.open_catalog) MakePendingModels(ModelBudgetPerFrame);
+        if (vh.open_catalog) MakePendingModels(ModelsPerFrame);
         if (vh.open_catalog || vh.open_details) AnimateStage();
     }
 
@@ -461,8 +462,16 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     /// <summary>Canvas units of the detail view's model window (the part of the canvas its camera draws in).</summary>
     public static readonly (float Bottom, float Top) DetailWindow = (-230f, 470f);
 
+    /// <summary>The detail view's camera draws over the whole window (a photo of its model), instead of its window of the canvas.</summary>
+    public bool DetailCameraWholeWindow { get; set; }
+
     private void FitCamera(Camera cam, int view)
     {
+        if (view == 1 && DetailCameraWholeWindow)
+        {
+            cam.Rect = new Rect(0, 0, 1, 1);
+            return;
+        }
         var fit = UiSystem.Of(Runtime).Fit;
         float bottom = view == 0 ? -fit.LogicalHeight / 2 : DetailWindow.Bottom;
         float top = view == 0 ? fit.LogicalHeight / 2 : DetailWindow.Top;

@@ -212,7 +212,7 @@ public partial class CS_GUI_Title : Component, IFitsScreen, IButtonReceiver, IAs
                 PlaySE(IF_select);
                 vh.instcount = 4;
                 vh.SaveByKey("instcount");
-                FindWithTag("Canvas")?.GetComponent<CS_Canvas>()?.ShowHowTo();
+                FindWithTag(Tags.Canvas)?.GetComponent<CS_Canvas>()?.ShowHowTo();
                 break;
             case BtOtherGames:
                 PlaySE(IF_select);

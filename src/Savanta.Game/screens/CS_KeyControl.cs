@@ -19,7 +19,7 @@ public sealed class CS_KeyControl : Component
 
     private CS_Canvas? canvas;
 
-    private CS_ValueHolder? ValueHolder => FindWithTag("ValueHolder")?.GetComponent<CS_ValueHolder>();
+    private CS_ValueHolder? ValueHolder => FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
     private UiNavigation Navigation => UiNavigation.Of(Runtime);
 

@@ -13,7 +13,7 @@ public static class SoundContent
     /// <summary>Registers the "snd/" generators and returns the channel template of the sound machine.</summary>
     public static Template Register(Runtime runtime)
     {
-        runtime.Assets.Register("snd/", path => SoundLibrary.Create(path));
+        runtime.Assets.Register("snd/", path => SoundLibrary.Create(path), keepOnDisk: true);
         return runtime.RegisterTemplate(AudioSourceBoxTemplate, r =>
         {
             var go = new GameObject(r, AudioSourceBoxTemplate);

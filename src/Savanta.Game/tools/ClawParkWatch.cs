@@ -16,7 +16,7 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
     {
         var hingeL = crane.arm_L?.GetComponent<HingeJoint>();
         var hingeR = crane.arm_R?.GetComponent<HingeJoint>();
-        float l = hingeL?.angle ?? 0f, r = hingeR?.angle ?? 0f, open = crane.openPose;
+        float l = hingeL?.Angle ?? 0f, r = hingeR?.Angle ?? 0f, open = crane.openPose;
         float tilt = 0f;
         tilt = TurnDegrees(crane.Transform.Rotation);
         if (crane.neck != null && crane.pegs != null)
@@ -25,7 +25,7 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
         {
             if (arm == null || hinge == null) continue;
             // The hinges were made with the claw upright, so an arm's axis belongs where it is in the arm's own frame.
-            var axis = Vector3.Normalize(hinge.axis);
+            var axis = Vector3.Normalize(hinge.Axis);
             var now = Vector3.Normalize(Vector3.Transform(axis, arm.Transform.Rotation));
             tilt = MathF.Max(tilt, MathF.Acos(Math.Clamp(Vector3.Dot(axis, now), -1f, 1f)) * 180f / MathF.PI);
         }
@@ -42,7 +42,7 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
 /// </summary>
 public sealed class ClawParkWatch : Component
 {
-    public CS_Crane? crane;
+    public CS_Crane? Crane;
 
     private CS_GameManager? manager;
     private GameState? lastState;
@@ -66,28 +66,28 @@ public sealed class ClawParkWatch : Component
         var crane = rt.Find(Savanta.Game.Content.Crane.CraneTemplates.CraneRoot)?.GetComponent<CS_Crane>();
         if (crane == null) return null;
         var watch = crane.GameObject.GetComponent<ClawParkWatch>() ?? crane.GameObject.AddComponent<ClawParkWatch>();
-        watch.crane = crane;
+        watch.Crane = crane;
         return watch;
     }
 
     public override void FixedUpdate()
     {
-        if (crane == null) return;
-        manager ??= crane.gGameManager;
+        if (Crane == null) return;
+        manager ??= Crane.gGameManager;
         GameState? state = manager?.gameState;
         bool opened = lastState == GameState.Opening && state == GameState.Idle;
         lastState = state;
         if (opened)
         {
             Openings++;
-            WorstAtOpened = Worse(WorstAtOpened, ClawStance.Of(crane));
+            WorstAtOpened = Worse(WorstAtOpened, ClawStance.Of(Crane));
         }
-        if (crane.mode_function is CraneOperation.Idol or CraneOperation.Ready)
+        if (Crane.mode_function is CraneOperation.Idol or CraneOperation.Ready)
         {
             ParkedSteps++;
-            var now = ClawStance.Of(crane);
+            var now = ClawStance.Of(Crane);
             if (now.FromOpen > Worst.FromOpen || now.Asymmetry > Worst.Asymmetry)
-                WorstWhen = $"{state} ({crane.mode_function}) after {Openings} openings";
+                WorstWhen = $"{state} ({Crane.mode_function}) after {Openings} openings";
             Worst = Worse(Worst, now);
         }
     }

@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
 using Savanta.Engine.Physics;
 using Savanta.Engine.UI;
 using Savanta.Game.Boot;
+using Savanta.Game.Content.Gui;
 using Savanta.Game.Content.Prizes;
 using Savanta.Game.Content.Title;
 using Savanta.Game.Play;
@@ -20,9 +22,10 @@ public sealed record PlayRecord(
     int Number, int Cabinet, string Target, Vector3 TargetAt, Vector3 ClawAt, int Won, IReadOnlyList<GameState> States,
     int Frames, string? Defect, float Lifted = 0f, float LiftedAtReturn = 0f, float LiftedAtHome = 0f)
 {
-    public override string ToString() =>
+    // The same line on every system: a German one would otherwise write "27,8".
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"play {Number} cabinet {Cabinet} target {Target} at ({TargetAt.X:0.0}, {TargetAt.Z:0.0}) claw ({ClawAt.X:0.0}, {ClawAt.Z:0.0}) " +
-        $"lifted {Lifted:0.0} carried {LiftedAtReturn:0.0} home {LiftedAtHome:0.0} won {Won} frames {Frames}" + (Defect != null ? $" DEFECT {Defect}" : "");
+        $"lifted {Lifted:0.0} carried {LiftedAtReturn:0.0} home {LiftedAtHome:0.0} won {Won} frames {Frames}{(Defect != null ? " DEFECT " + Defect : "")}");
 }
 
 /// <summary>
@@ -133,8 +136,12 @@ public sealed class PlayBot
 
     // ---- windows ---------------------------------------------------------------------------
 
-    /// <summary>Values of the buttons that close a window without doing anything else.</summary>
-    public static readonly HashSet<int> CloseValues = new(CS_GUI_Display.CloseValues.Concat(CS_GUI_Menu.CloseValues));
+    /// <summary>
+    /// Values of the buttons that close a window without doing anything else. The review request
+    /// has no close button of its own: "no" closes it and keeps it for later, as a player who
+    /// does not want to be asked now would answer.
+    /// </summary>
+    public static readonly HashSet<int> CloseValues = new(CS_GUI_Display.CloseValues.Concat(CS_GUI_Menu.CloseValues).Append(MenuTemplate.ReviewNo));
 
     /// <summary>The close buttons of the catalog and its detail view (their values mean other things on other screens).</summary>
     public static readonly HashSet<int> CatalogCloseValues = new() { CS_GUI_OnScreenCatalog.BtDetailClose, CS_GUI_OnScreenCatalog.BtClose };
@@ -146,9 +153,13 @@ public sealed class PlayBot
         return vh != null && (vh.open_popUp || vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_message > 0);
     }
 
+    /// <summary>What a player does with a window before closing it (a button of the detail view of a catch, say); runs each time the bot is about to close one.</summary>
+    public Action? BeforeClosing { get; set; }
+
     /// <summary>Presses the close button of the window on top; false when none is open or none could be found.</summary>
     public bool CloseWindow()
     {
+        BeforeClosing?.Invoke();
         var vh = Holder;
         bool catalog = vh != null && (vh.open_details || vh.open_catalog);
         var catalogObject = rt.FindWithTag(Tags.OnScreenCatalog);
@@ -260,6 +271,9 @@ public sealed class PlayBot
 
     private readonly Dictionary<GameObject, (Vector3 At, int Misses)> tried = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The prizes the bot remembers having gone for (each one still in a cabinet).</summary>
+    public IEnumerable<GameObject> Remembered => tried.Keys;
+
     /// <summary>How far beyond the crane's limits a prize may lie and still be worth the claw's reach (x, z).</summary>
     public static readonly Vector2 Reach = new(5f, 3f);
 
@@ -332,10 +346,10 @@ public sealed class PlayBot
         float x = Math.Clamp(centre.X * sx, crane.min_x, crane.max_x);
         float z = Math.Clamp(centre.Z, crane.min_z, crane.max_z);
         // A claw straddling the guard would stand on it: come down wholly on one side.
-        const float clear = 3.5f;
+        const float Clear = 3.5f;
         float gx = CabinetGeometry.HoleX0 - 0.5f, gz = CabinetGeometry.HoleZ1 + 0.5f;
-        if (z < gz + clear && MathF.Abs(x - gx) < clear) x = x < gx ? gx - clear : gx + clear;
-        if (x > gx && MathF.Abs(z - gz) < clear) z = z < gz ? gz - clear : gz + clear;
+        if (z < gz + Clear && MathF.Abs(x - gx) < Clear) x = x < gx ? gx - Clear : gx + Clear;
+        if (x > gx && MathF.Abs(z - gz) < Clear) z = z < gz ? gz - Clear : gz + Clear;
         return new Vector2(Math.Clamp(x, crane.min_x, crane.max_x), Math.Clamp(z, crane.min_z, crane.max_z));
     }
 
@@ -478,7 +492,7 @@ public sealed class PlayBot
         if (defect == null)
         {
             var home = crane.HomePosition;
-            if (Vector3.Distance(crane.Transform.Position, home) > 0.5f) defect = $"the crane is not home: {crane.Transform.Position}";
+            if (Vector3.Distance(crane.Transform.Position, home) > 0.5f) defect = string.Create(CultureInfo.InvariantCulture, $"the crane is not home: {crane.Transform.Position}");
         }
         WaitForIdle(3000);
         if (targetObject != null && !targetObject.IsDestroyed)
@@ -487,6 +501,9 @@ public sealed class PlayBot
             int misses = tried.TryGetValue(targetObject, out var t) && Vector3.Distance(t.At, now) < SameSpot ? t.Misses + 1 : 1;
             tried[targetObject] = (now, misses);
         }
+        // A prize won, cleared by a reset or left behind in the other cabinet is never a target
+        // again; remembered, it would keep its whole object alive for the rest of the run.
+        foreach (var gone in tried.Keys.Where(go => go.IsDestroyed).ToList()) tried.Remove(gone);
         int won = Owned() - ownedBefore;
         dryPlays = won > 0 || lifted >= 3f ? 0 : dryPlays + 1;
         return new PlayRecord(number, cabinet, target, targetAt, clawAt, won, states, FramesRun - startFrames, defect, lifted, liftedAtReturn, liftedAtHome);
@@ -499,9 +516,9 @@ public sealed class PlayBot
         var vh = Holder;
         if (gm == null || vh == null) return "no play scene";
         var c = gm.Crane;
-        return $"popUp {vh.open_popUp} menu {vh.open_menu_pause} catalog {vh.open_catalog} details {vh.open_details} message {vh.open_message} " +
+        return string.Create(CultureInfo.InvariantCulture, $"popUp {vh.open_popUp} menu {vh.open_menu_pause} catalog {vh.open_catalog} details {vh.open_details} message {vh.open_message} " +
                $"controlable {gm.controlable} H {gm.bt_H_state} V {gm.bt_V_state} FF {gm.bt_FF_state} " +
-               $"crane {c?.mode_function.Name()} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}";
+               $"crane {c?.mode_function.Name()} at {c?.Transform.Position} ff {c?.ffState} timeScale {rt.Time.TimeScale}");
     }
 
     private int guardResetsSeen;
@@ -512,9 +529,9 @@ public sealed class PlayBot
     {
         foreach (var rb in rt.AllComponents<Rigidbody>())
         {
-            var p = rb.position;
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return $"{rb.GameObject.Name} at {p}";
-            if (rb.velocity.Length() > 400f) return $"{rb.GameObject.Name} moves at {rb.velocity}";
+            var p = rb.Position;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} at {p}");
+            if (rb.Velocity.Length() > 400f) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} moves at {rb.Velocity}");
         }
         // Each event is reported once, in the play it happened in, with what the physics said about it.
         if (rt.Physics.GuardResets > guardResetsSeen)

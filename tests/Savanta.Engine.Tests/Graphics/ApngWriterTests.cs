@@ -47,12 +47,12 @@ public class ApngWriterTests
     [Fact]
     public void FramesAfterTheFirstCarryOnlyTheRectangleThatChangedAndEqualFramesAddTheirTime()
     {
-        const int w = 20, h = 10;
-        var a = Frame(w, h, (x, y) => (10, 20, 30));
+        const int W = 20, H = 10;
+        var a = Frame(W, H, (x, y) => (10, 20, 30));
         var b = (byte[])a.Clone();
-        b[(4 * w + 7) * 4] = 200;            // (7, 4)
-        b[(6 * w + 12) * 4 + 1] = 99;        // (12, 6)
-        var chunks = Chunks(ApngWriter.Encode(new[] { a, a, b }, w, h, 80));
+        b[(4 * W + 7) * 4] = 200;            // (7, 4)
+        b[(6 * W + 12) * 4 + 1] = 99;        // (12, 6)
+        var chunks = Chunks(ApngWriter.Encode(new[] { a, a, b }, W, H, 80));
 
         Assert.Equal(new[] { "IHDR", "acTL", "fcTL", "IDAT", "fcTL", "fdAT", "IEND" }, chunks.Select(c => c.Type));
         var actl = chunks[1].Data;
@@ -89,7 +89,7 @@ public class ApngWriterTests
             }
             for (int x = 0; x < 6; x++)
                 for (int c = 0; c < 3; c++)
-                    Assert.Equal(b[((4 + y) * w + 7 + x) * 4 + c], line[x * 3 + c]);
+                    Assert.Equal(b[((4 + y) * W + 7 + x) * 4 + c], line[x * 3 + c]);
             prev = line;
         }
     }

@@ -125,22 +125,22 @@ public class MeshSimplifierTests
     {
         // A gently curved sheet of 40 x 40 quads: its rim must stay where it is.
         var b = new MeshBuilder();
-        const int cells = 40;
-        for (int j = 0; j <= cells; j++)
-            for (int i = 0; i <= cells; i++)
+        const int Cells = 40;
+        for (int j = 0; j <= Cells; j++)
+            for (int i = 0; i <= Cells; i++)
             {
-                float x = i - cells / 2f, z = j - cells / 2f;
-                b.AddVertex(new Vector3(x, 0.002f * (x * x + z * z), z), Vector3.UnitY, new Vector2(i / (float)cells, j / (float)cells));
+                float x = i - Cells / 2f, z = j - Cells / 2f;
+                b.AddVertex(new Vector3(x, 0.002f * (x * x + z * z), z), Vector3.UnitY, new Vector2(i / (float)Cells, j / (float)Cells));
             }
-        for (int j = 0; j < cells; j++)
-            for (int i = 0; i < cells; i++)
+        for (int j = 0; j < Cells; j++)
+            for (int i = 0; i < Cells; i++)
             {
-                int a = j * (cells + 1) + i, c = a + cells + 1;
+                int a = j * (Cells + 1) + i, c = a + Cells + 1;
                 b.AddTriangle(a, c, a + 1);
                 b.AddTriangle(a + 1, c, c + 1);
             }
         var mesh = b.ToMesh();
-        var rim = mesh.Vertices.Where(p => MathF.Abs(p.X) == cells / 2f || MathF.Abs(p.Z) == cells / 2f).ToHashSet();
+        var rim = mesh.Vertices.Where(p => MathF.Abs(p.X) == Cells / 2f || MathF.Abs(p.Z) == Cells / 2f).ToHashSet();
         var levels = MeshSimplifier.BuildLevels(mesh, LevelOfDetail.ErrorBounds);
         Assert.NotEmpty(levels);
         Assert.True(levels[^1].Mesh.TriangleCount < mesh.TriangleCount / 4);

@@ -12,7 +12,7 @@ public class EventTests
         public Action<Collider>? OnEnter;
 
         public void OnCollisionEnter(Collision collision) =>
-            Log.Add($"{Runtime.Time.FixedStepCount}:hit {collision.collider.Name} by {collision.thisCollider.Name}");
+            Log.Add($"{Runtime.Time.FixedStepCount}:hit {collision.Collider.Name} by {collision.ThisCollider.Name}");
 
         public void OnTriggerEnter(Collider other)
         {
@@ -28,8 +28,8 @@ public class EventTests
         var go = new GameObject(s.Runtime, "chute");
         go.Transform.Position = position;
         var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = true;
+        box.Size = size;
+        box.IsTrigger = true;
         return go;
     }
 
@@ -49,9 +49,9 @@ public class EventTests
         Assert.True(ball.IsSleeping()); // asleep inside and still counted as inside: no exit
         Assert.DoesNotContain(trigLog.Log, e => e.Contains("exit"));
 
-        ball.position = new Vector3(60, 2, 0); // out
+        ball.Position = new Vector3(60, 2, 0); // out
         s.Step(3);
-        ball.position = new Vector3(0, 2, 0);  // and in again
+        ball.Position = new Vector3(0, 2, 0);  // and in again
         s.Step(3);
         Assert.Equal(new[] { "enter ball", "exit ball", "enter ball" }, trigLog.Log.Where(e => !e.Contains("hit")).Select(e => e.Split(':')[1]));
     }
@@ -70,7 +70,7 @@ public class EventTests
         {
             var part = new GameObject(s.Runtime, name, prize.Transform);
             part.Transform.LocalPosition = new Vector3(x, 0, 0);
-            part.AddComponent<SphereCollider>().radius = 1f;
+            part.AddComponent<SphereCollider>().Radius = 1f;
         }
         s.Step(60);
         Assert.Equal(new[] { "enter head", "enter tail" }, trigLog.Log.Select(e => e.Split(':')[1]).Take(2).OrderBy(x => x));
@@ -112,7 +112,7 @@ public class EventTests
         Chute(s, new Vector3(0, 10, 0), new Vector3(20, 2, 20));
         var ball = s.Ball(new Vector3(0, 30, 0), 1f);
         s.Step(100);
-        Assert.InRange(ball.position.Y, 0.8f, 1.1f);
+        Assert.InRange(ball.Position.Y, 0.8f, 1.1f);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class EventTests
         Assert.EndsWith("hit box by floor", floorLog.Log[0]);
 
         // Lifted off and dropped again: a new contact.
-        box.position = new Vector3(0, 10, 0);
+        box.Position = new Vector3(0, 10, 0);
         s.Step(100);
         Assert.Equal(2, boxLog.Log.Count);
     }
@@ -146,7 +146,7 @@ public class EventTests
         root.AddComponent<Rigidbody>();
         var foot = new GameObject(s.Runtime, "foot", root.Transform);
         foot.Transform.LocalPosition = new Vector3(0, -2, 0);
-        foot.AddComponent<BoxCollider>().size = new Vector3(4, 1, 4);
+        foot.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 4);
         var footLog = foot.AddComponent<Listener>();
         s.Step(100);
         Assert.Single(footLog.Log, e => e.EndsWith("hit floor by foot"));
@@ -158,11 +158,11 @@ public class EventTests
     {
         var s = new PhysicsScene();
         var ground = new GameObject(s.Runtime, "ground");
-        ground.AddComponent<MeshCollider>().sharedMesh = MeshFixtures.Grid(40f, 8);
+        ground.AddComponent<MeshCollider>().SharedMesh = MeshFixtures.Grid(40f, 8);
         var box = s.Box(new Vector3(0.5f, 10, 0.5f), new Vector3(12, 4, 12), name: "box");
         var log = box.GameObject.AddComponent<Listener>();
         s.Step(150);
-        Assert.InRange(box.position.Y, 1.8f, 2.05f);
+        Assert.InRange(box.Position.Y, 1.8f, 2.05f);
         Assert.Single(log.Log);
     }
 

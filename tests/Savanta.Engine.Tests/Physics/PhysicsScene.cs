@@ -51,7 +51,7 @@ internal sealed class PhysicsScene
     {
         var go = new GameObject(Runtime, name);
         go.Transform.Position = new Vector3(0, y - thickness / 2, 0);
-        go.AddComponent<BoxCollider>().size = new Vector3(size, thickness, size);
+        go.AddComponent<BoxCollider>().Size = new Vector3(size, thickness, size);
         return go;
     }
 
@@ -60,7 +60,7 @@ internal sealed class PhysicsScene
         var go = new GameObject(Runtime, name);
         go.Transform.Position = position;
         if (rotation is { } r) go.Transform.Rotation = r;
-        go.AddComponent<BoxCollider>().size = size;
+        go.AddComponent<BoxCollider>().Size = size;
         return go;
     }
 
@@ -68,9 +68,9 @@ internal sealed class PhysicsScene
     {
         var go = new GameObject(Runtime, name, parent);
         go.Transform.Position = position;
-        go.AddComponent<BoxCollider>().size = size;
+        go.AddComponent<BoxCollider>().Size = size;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         return rb;
     }
 
@@ -78,9 +78,9 @@ internal sealed class PhysicsScene
     {
         var go = new GameObject(Runtime, name);
         go.Transform.Position = position;
-        go.AddComponent<SphereCollider>().radius = radius;
+        go.AddComponent<SphereCollider>().Radius = radius;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         return rb;
     }
 

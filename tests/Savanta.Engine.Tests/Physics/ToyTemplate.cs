@@ -15,7 +15,7 @@ internal static class ToyTemplate
         var root = new GameObject(r, name);
         root.Layer = 8;
         var rootBody = root.AddComponent<Rigidbody>();
-        rootBody.mass = 2f;
+        rootBody.Mass = 2f;
         Collider(root, new Vector3(6, 5, 4));
 
         Limb(root, rootBody, "head", new Vector3(0, 4.5f, 0), new Vector3(0, -1.5f, 0), Vector3.UnitY, sphere: 2f);
@@ -28,22 +28,22 @@ internal static class ToyTemplate
         tail.Transform.LocalPosition = new Vector3(0, -1, -3.5f);
         tail.Layer = 8;
         var tailBody = tail.AddComponent<Rigidbody>();
-        tailBody.mass = 0.2f;
-        tailBody.angularDrag = 2f;
+        tailBody.Mass = 0.2f;
+        tailBody.AngularDrag = 2f;
         Collider(tail, new Vector3(0.8f, 0.8f, 3f));
         var hinge = tail.AddComponent<HingeJoint>();
-        hinge.connectedBody = rootBody;
-        hinge.anchor = new Vector3(0, 0, 1.5f);
-        hinge.axis = Vector3.UnitX;
-        hinge.useLimits = true;
-        hinge.limits = new JointLimits(-40, 40);
-        hinge.useSpring = true;
-        hinge.spring = new JointSpring(50f, 2f, 0f);
+        hinge.ConnectedBody = rootBody;
+        hinge.Anchor = new Vector3(0, 0, 1.5f);
+        hinge.Axis = Vector3.UnitX;
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(-40, 40);
+        hinge.UseSpring = true;
+        hinge.Spring = new JointSpring(50f, 2f, 0f);
 
         var bone = new GameObject(r, "boneRoot", root.Transform);
         bone.Transform.LocalPosition = new Vector3(0, 0, 1.8f);
-        bone.AddComponent<Rigidbody>().mass = 0.1f;
-        bone.AddComponent<FixedJoint>().connectedBody = rootBody;
+        bone.AddComponent<Rigidbody>().Mass = 0.1f;
+        bone.AddComponent<FixedJoint>().ConnectedBody = rootBody;
         return root;
     });
 
@@ -53,28 +53,28 @@ internal static class ToyTemplate
         go.Transform.LocalPosition = at;
         go.Layer = 8;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = 0.5f;
-        rb.angularDrag = 2f; // stuffed limbs do not swing on like pendulums
+        rb.Mass = 0.5f;
+        rb.AngularDrag = 2f; // stuffed limbs do not swing on like pendulums
         var colliderObj = new GameObject(root.Runtime, "collider", go.Transform);
         colliderObj.Layer = 8;
-        if (sphere > 0) colliderObj.AddComponent<SphereCollider>().radius = sphere;
-        else colliderObj.AddComponent<BoxCollider>().size = box;
+        if (sphere > 0) colliderObj.AddComponent<SphereCollider>().Radius = sphere;
+        else colliderObj.AddComponent<BoxCollider>().Size = box;
         var cj = go.AddComponent<CharacterJoint>();
-        cj.connectedBody = rootBody;
-        cj.anchor = anchor;
-        cj.axis = axis;
-        cj.swingAxis = Vector3.UnitZ;
-        cj.swing1Limit = new SoftJointLimit(30f);
-        cj.swing2Limit = new SoftJointLimit(20f);
-        cj.lowTwistLimit = new SoftJointLimit(-15f);
-        cj.highTwistLimit = new SoftJointLimit(15f);
+        cj.ConnectedBody = rootBody;
+        cj.Anchor = anchor;
+        cj.Axis = axis;
+        cj.SwingAxis = Vector3.UnitZ;
+        cj.Swing1Limit = new SoftJointLimit(30f);
+        cj.Swing2Limit = new SoftJointLimit(20f);
+        cj.LowTwistLimit = new SoftJointLimit(-15f);
+        cj.HighTwistLimit = new SoftJointLimit(15f);
     }
 
     private static void Collider(GameObject owner, Vector3 size)
     {
         var c = new GameObject(owner.Runtime, "collider", owner.Transform);
         c.Layer = 8;
-        c.AddComponent<BoxCollider>().size = size;
+        c.AddComponent<BoxCollider>().Size = size;
     }
 
     /// <summary>The largest distance between the two ends of any joint of the toy.</summary>
@@ -83,8 +83,8 @@ internal static class ToyTemplate
         float worst = 0f;
         foreach (var j in toy.GetComponentsInChildren<Joint>())
         {
-            var own = j.Transform.TransformPoint(j.anchor);
-            var other = j.connectedBody != null ? j.connectedBody.Transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+            var own = j.Transform.TransformPoint(j.Anchor);
+            var other = j.ConnectedBody != null ? j.ConnectedBody.Transform.TransformPoint(j.ConnectedAnchor) : j.ConnectedAnchor;
             worst = MathF.Max(worst, Vector3.Distance(own, other));
         }
         return worst;
@@ -95,27 +95,27 @@ internal static class ToyTemplate
     {
         var bodies = toy.GetComponentsInChildren<Rigidbody>();
         var rootBody = toy.GetComponent<Rigidbody>()!;
-        foreach (var b in bodies) b.isKinematic = true;
+        foreach (var b in bodies) b.IsKinematic = true;
         var chars = toy.GetComponentsInChildren<CharacterJoint>();
-        var charBodies = chars.Select(j => j.connectedBody).ToList();
-        foreach (var j in chars) j.connectedBody = null;
+        var charBodies = chars.Select(j => j.ConnectedBody).ToList();
+        foreach (var j in chars) j.ConnectedBody = null;
         var hinges = toy.GetComponentsInChildren<HingeJoint>();
-        var hingeBodies = hinges.Select(j => j.connectedBody).ToList();
-        foreach (var j in hinges) j.connectedBody = null;
+        var hingeBodies = hinges.Select(j => j.ConnectedBody).ToList();
+        foreach (var j in hinges) j.ConnectedBody = null;
         var fixedJoint = toy.Transform.Find("boneRoot")!.GameObject.GetComponent<FixedJoint>()!;
-        fixedJoint.connectedBody = null;
+        fixedJoint.ConnectedBody = null;
         toy.Transform.LocalScale = new Vector3(scale, scale, scale);
-        foreach (var b in bodies) if (b != rootBody) b.isKinematic = false;
-        rootBody.isKinematic = false;
-        for (int i = 0; i < chars.Count; i++) chars[i].connectedBody = charBodies[i];
-        for (int i = 0; i < hinges.Count; i++) hinges[i].connectedBody = hingeBodies[i];
-        fixedJoint.connectedBody = rootBody;
+        foreach (var b in bodies) if (b != rootBody) b.IsKinematic = false;
+        rootBody.IsKinematic = false;
+        for (int i = 0; i < chars.Count; i++) chars[i].ConnectedBody = charBodies[i];
+        for (int i = 0; i < hinges.Count; i++) hinges[i].ConnectedBody = hingeBodies[i];
+        fixedJoint.ConnectedBody = rootBody;
         foreach (var b in bodies.Append(rootBody))
         {
-            b.angularVelocity = Vector3.Zero;
-            b.velocity = Vector3.Zero;
-            b.isKinematic = true;
-            b.isKinematic = false;
+            b.AngularVelocity = Vector3.Zero;
+            b.Velocity = Vector3.Zero;
+            b.IsKinematic = true;
+            b.IsKinematic = false;
         }
     }
 }

@@ -67,15 +67,21 @@ public sealed class PreferenceStoreLockTests : IDisposable
 
     [Trait("Tier", "Slow")]
     [Fact]
-    public void A_short_lock_like_another_copy_saving_is_waited_out()
+    public async Task A_short_lock_like_another_copy_saving_is_waited_out()
     {
         Seed(5);
-        using var store = PreferenceStore.Open(folder.Path, log);
-        using var holder = Probe.Start("holdlock", folder.Path, "700");
+        // The lock goes when the test says so, not after a time: on a busy machine a timed hold
+        // and the save's own wait race each other. The store waits longer than any such moment.
+        using var store = PreferenceStore.Open(folder.Path, log, TimeSpan.FromMinutes(1));
+        using var holder = Probe.Start("holdlock", folder.Path);
         Assert.True(holder.WaitFor(l => l == "locked", ProbeWait));
         store.SetInt("coins", 7);
-        Assert.True(store.Save());
+        var saving = Task.Run(store.Save);
+        // While the other process holds the lock, the save cannot have got through.
+        Assert.NotSame(saving, await Task.WhenAny(saving, Task.Delay(200)));
+        holder.SendLine("release");
         Assert.True(holder.WaitFor(l => l == "released", ProbeWait));
+        Assert.True(await saving.WaitAsync(ProbeWait));
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
         using var reopened = OpenShortTimeout();
         Assert.Equal(7, reopened.GetInt("coins"));
@@ -83,18 +89,21 @@ public sealed class PreferenceStoreLockTests : IDisposable
 
     [Trait("Tier", "Slow")]
     [Fact]
-    public void A_save_with_nothing_changed_does_not_wait_for_a_lock()
+    public async Task A_save_with_nothing_changed_does_not_wait_for_a_lock()
     {
         Seed(5);
-        using var store = PreferenceStore.Open(folder.Path, log);
+        // A store that would wait out the other process's lock for far longer than the test
+        // waits for the save: a save that touched the file could only end after the release.
+        using var store = PreferenceStore.Open(folder.Path, log, TimeSpan.FromMinutes(2));
         store.SetInt("coins", 6);
         Assert.True(store.Save());
         using var holder = Probe.Start("holdlock", folder.Path);
         Assert.True(holder.WaitFor(l => l == "locked", ProbeWait));
-        var clock = Stopwatch.StartNew();
-        Assert.True(store.Save());
-        // Touching the file would have waited the full three-second timeout.
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"took {clock.Elapsed}");
+        var saving = Task.Run(store.Save);
+        Assert.Same(saving, await Task.WhenAny(saving, Task.Delay(ProbeWait)));
+        Assert.True(await saving);
+        holder.SendLine("release");
+        Assert.True(holder.WaitFor(l => l == "released", ProbeWait));
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
     }
 

@@ -35,6 +35,32 @@ public sealed class PreferenceStoreTests : IDisposable
         unchecked((int)0xFFC12345),                             // negative NaN with a payload
     };
 
+    [Fact]
+    public void A_listing_describes_every_value_and_gives_back_the_same_store()
+    {
+        var from = PreferenceStore.CreateInMemory(log);
+        int n = 0;
+        foreach (var row in AwkwardFloatBits) from.SetFloat("f" + n++, BitConverter.Int32BitsToSingle(row));
+        from.SetInt("coins", -7);
+        from.SetString("text", "a\\b\nc\rd e  ");
+        from.SetString("", "");
+        from.SetString("key with spaces\nand a break\\", "x");
+        var listing = from.Listing();
+        Assert.Equal(listing.Order(StringComparer.Ordinal).Count(), listing.Count);
+        Assert.Contains("int coins -7", listing);
+        Assert.All(listing, l => Assert.DoesNotContain('\n', l));
+
+        var to = PreferenceStore.CreateInMemory(log);
+        Assert.All(listing, l => Assert.True(to.SetFromListing(l), l));
+        Assert.Equal(listing, to.Listing());
+        n = 0;
+        foreach (var row in AwkwardFloatBits) Assert.Equal(row, BitConverter.SingleToInt32Bits(to.GetFloat("f" + n++)));
+        Assert.Equal("a\\b\nc\rd e  ", to.GetString("text"));
+        Assert.Equal("x", to.GetString("key with spaces\nand a break\\"));
+        Assert.False(to.SetFromListing("int coins many"));
+        Assert.False(to.SetFromListing("bool yes 1"));
+    }
+
     [Theory]
     [MemberData(nameof(AwkwardFloatBits))]
     public void Floats_come_back_bit_for_bit_after_a_reopen(int bits)

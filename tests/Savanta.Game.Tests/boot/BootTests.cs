@@ -1,3 +1,4 @@
+using Savanta.Game.Prizes;
 using System.Globalization;
 using Savanta.Engine.Core;
 using Savanta.Game.Boot;
@@ -148,7 +149,8 @@ public class BootTests
         game.RunUntilScene("SceneTitle");
         game.Runtime.SetApplicationPaused(true);
         game.Runtime.NotifyQuit();
-        Assert.Empty(game.ValueHolder.gPrizeManager!.SavedCabinets);
+        foreach (int cabinet in new[] { 0, 1 })
+            Assert.False(game.Runtime.Prefs.HasKey(CS_PrizeManager.LayoutPrefix(cabinet) + "_type"));
         Assert.False(game.Runtime.Prefs.HasKey("offLineStartTime"));
     }
 

@@ -1,4 +1,5 @@
 using Savanta.Game.Boot;
+using Savanta.Game.Screens;
 namespace Savanta.Game.Tests.boot;
 
 public class ClockAndCoinsTests
@@ -44,7 +45,7 @@ public class ClockAndCoinsTests
         Assert.Equal(10, vh.CheckRewardTimer());
         game.Clock.Advance(TimeSpan.FromSeconds(4));
         Assert.Equal(6, vh.CheckRewardTimer());
-        Assert.True(vh.gGUI_Menu!.RefreshCoinsCount > 0);
+        Assert.Equal("12", DigitCounter.Read(vh.gGUI_Menu!.pKetaArray_coins, vh.gGUI_Menu.pNumArray_24x40));   // the menu's counter shows them
         Assert.True(game.Runtime.Log.Contains("バリューホルダ：コインを追加してセーブします。"));
     }
 
@@ -104,10 +105,17 @@ public class ClockAndCoinsTests
 
     [Trait("Tier", "Slow")]
     [Fact]
-    public void SubCoinsDoesNotCheckTheBalance()
+    public void CoinArithmeticStopsAtNoneAndAtTheLimitInsteadOfWrapping()
     {
         using var game = new TestGame();
-        game.ValueHolder.SubCoins(10);
-        Assert.Equal(-2, game.ValueHolder.coins);
+        var vh = game.ValueHolder;
+        vh.SubCoins(10);
+        Assert.Equal(0, vh.coins);
+        vh.AddCoins(int.MaxValue);
+        Assert.Equal(CS_ValueHolder.CountLimit, vh.coins);
+        vh.AddCoins(5);
+        Assert.Equal(CS_ValueHolder.CountLimit, vh.coins);
+        using var again = game.Restart();
+        Assert.Equal(CS_ValueHolder.CountLimit, again.ValueHolder.coins);
     }
 }

@@ -79,8 +79,8 @@ public sealed class CraneRig : IDisposable
         var goal = new GameObject(r, "goal");
         goal.Transform.Position = new Vector3(50.5f * sx, -12f, -21f);
         var trigger = goal.AddComponent<BoxCollider>();
-        trigger.size = new Vector3(19f, 6f, 18f);
-        trigger.isTrigger = true;
+        trigger.Size = new Vector3(19f, 6f, 18f);
+        trigger.IsTrigger = true;
         Goal = goal.AddComponent<CS_Goal>();
     }
 
@@ -88,7 +88,7 @@ public sealed class CraneRig : IDisposable
     {
         var go = new GameObject(r, name);
         go.Transform.Position = centre;
-        go.AddComponent<BoxCollider>().size = size;
+        go.AddComponent<BoxCollider>().Size = size;
         return go;
     }
 
@@ -105,26 +105,26 @@ public sealed class CraneRig : IDisposable
         go.Layer = ClawSensor.PrizeLayer;
         go.Transform.Position = at;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
-        rb.angularDrag = 0.3f;
-        if (shape == PlushShape.Ball) go.AddComponent<SphereCollider>().radius = radius;
+        rb.Mass = mass;
+        rb.AngularDrag = 0.3f;
+        if (shape == PlushShape.Ball) go.AddComponent<SphereCollider>().Radius = radius;
         else if (shape == PlushShape.Sitting)
         {
             // A sitting toy: a round body with a head on it.
             var torso = go.AddComponent<CapsuleCollider>();
-            torso.radius = radius;
-            torso.height = radius * 2.3f;
+            torso.Radius = radius;
+            torso.Height = radius * 2.3f;
             var head = new GameObject(Rt, "head", go.Transform);
             head.Layer = ClawSensor.PrizeLayer;
             head.Transform.LocalPosition = new Vector3(0f, radius * 1.6f, 0f);
-            head.AddComponent<SphereCollider>().radius = radius * 0.75f;
+            head.AddComponent<SphereCollider>().Radius = radius * 0.75f;
         }
         else
         {
             var torso = go.AddComponent<CapsuleCollider>();
-            torso.radius = radius;
-            torso.height = radius * 2.6f;
-            torso.direction = shape == PlushShape.LyingAlongZ ? 2 : 0;
+            torso.Radius = radius;
+            torso.Height = radius * 2.6f;
+            torso.Direction = shape == PlushShape.LyingAlongZ ? 2 : 0;
         }
         var prize = go.AddComponent<CS_Prize>();
         prize.pScale = scale;
@@ -187,9 +187,9 @@ public sealed class CraneRig : IDisposable
     {
         foreach (var rb in Rt.AllComponents<Rigidbody>())
         {
-            var p = rb.position;
+            var p = rb.Position;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{rb.GameObject.Name} at {p}");
-            Assert.True(rb.velocity.Length() < 200f, $"{rb.GameObject.Name} moves at {rb.velocity}");
+            Assert.True(rb.Velocity.Length() < 200f, $"{rb.GameObject.Name} moves at {rb.Velocity}");
         }
         Assert.Equal(0, Rt.Physics.GuardResets);
         Assert.Equal(0, Rt.UnhandledExceptions);

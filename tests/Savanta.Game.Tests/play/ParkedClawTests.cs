@@ -22,16 +22,16 @@ public class ParkedClawTests(ITestOutputHelper output)
         var profile = PlayerProfile.Named(profileName)!;
         using var g = new PlayGame(cabinet, seed: 3 + cabinet, beforePlay: vh =>
         {
-            profile.ApplyTo(vh, DateTime.Now);
+            profile.ApplyTo(vh, TestGame.DefaultStart);
             vh.coins = 100;
         });
         var watch = ClawParkWatch.Attach(g.Runtime)!;
         Assert.True(g.Bot.WaitForIdle());
-        const int plays = 6;
+        const int Plays = 6;
         var grips = new HashSet<float>();
-        for (int i = 1; i <= plays; i++)
+        for (int i = 1; i <= Plays; i++)
         {
-            profile.ApplyStreaks(g.ValueHolder, DateTime.Now);
+            profile.ApplyStreaks(g.ValueHolder, g.Game.Clock.Now);
             var record = g.Bot.PlayOnce(i);
             Assert.Null(record.Defect);
             grips.Add(g.Manager.Crane!.pCarrySpring);
@@ -45,7 +45,7 @@ public class ParkedClawTests(ITestOutputHelper output)
         g.Frames(60);
         output.WriteLine(watch.ToString());
 
-        Assert.Equal(plays, watch.Openings);
+        Assert.Equal(Plays, watch.Openings);
         Assert.True(grips.Count > 1, "the plays all carried with one spring");
         foreach (var (when, s) in new[] { ("at the end of an opening", watch.WorstAtOpened), ("parked", watch.Worst) })
         {

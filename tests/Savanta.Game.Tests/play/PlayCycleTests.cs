@@ -36,8 +36,8 @@ public class PlayCycleTests
         Assert.Equal(coins - 1, prefs.GetInt("coins", -1));
         Assert.Equal(play.Won > 0 ? 0 : 1, prefs.GetInt("playcount_noprize", -1));
         // The layout of the challenge cabinet was saved, as it stood after the play.
-        Assert.Contains(1, g.Prizes.SavedCabinets);
         Assert.Equal(before - play.Won, g.Prizes.prizeArray_1.Count(p => !p.IsDestroyed));
+        Assert.Equal(before - play.Won, prefs.GetString(CS_PrizeManager.LayoutPrefix(1) + "_posX").Split('_').Count(x => x != ""));
         Assert.Equal(0, g.Runtime.Physics.GuardResets);
         Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }

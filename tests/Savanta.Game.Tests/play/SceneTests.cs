@@ -31,7 +31,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         Assert.Equal(CraneTemplates_SceneGravity(), rt.Physics.Gravity);
         var goal = rt.Find("goal")!;
         Assert.NotNull(goal.GetComponent<CS_Goal>());
-        Assert.True(goal.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.True(goal.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.False(rt.Log.Entries.Any(e => e.Message.Contains("CANNOT find") || e.Message.Contains("見つからない")), "a peer is missing");
     }
 
@@ -43,7 +43,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         var g = shared.Game;
         var rt = g.Runtime;
         static List<(Vector3 C, Vector3 S)> Boxes(GameObject root, float mirror) => root.GetComponentsInChildren<BoxCollider>(true)
-            .Select(b => (b.Transform.TransformPoint(b.center) * new Vector3(mirror, 1, 1), b.size))
+            .Select(b => (b.Transform.TransformPoint(b.Center) * new Vector3(mirror, 1, 1), b.Size))
             .OrderBy(b => b.Item1.X).ThenBy(b => b.Item1.Y).ThenBy(b => b.Item1.Z).ToList();
         var right = Boxes(rt.Find("kyoutai_R")!, 1f);
         var left = Boxes(rt.Find("kyoutai_L")!, -1f);
@@ -54,8 +54,8 @@ public class SceneTests : IClassFixture<SharedPlayGame>
             Assert.Equal(right[i].S, left[i].S);
         }
         // Only the cabinet in play collides.
-        Assert.All(rt.Find("kyoutai_R")!.GetComponentsInChildren<Collider>(true), c => Assert.True(c.enabled));
-        Assert.All(rt.Find("kyoutai_L")!.GetComponentsInChildren<Collider>(true), c => Assert.False(c.enabled));
+        Assert.All(rt.Find("kyoutai_R")!.GetComponentsInChildren<Collider>(true), c => Assert.True(c.Enabled));
+        Assert.All(rt.Find("kyoutai_L")!.GetComponentsInChildren<Collider>(true), c => Assert.False(c.Enabled));
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
             var cam = gm.gSubCamera!.GetComponent<Camera>()!;
             var ray = cam.ScreenPointToRay(g.Bot.ScreenPointOf(b));
             Assert.True(g.Runtime.Physics.Raycast(ray.Origin, ray.Direction, out var hit, 200f, gm.OnlyConpaneMask));
-            Assert.Same(b, hit.collider.GameObject);
+            Assert.Same(b, hit.Collider.GameObject);
         }
     }
 
@@ -155,12 +155,12 @@ public class SceneTests : IClassFixture<SharedPlayGame>
             var rb = prize.GetComponent<Rigidbody>()!;
             foreach (var b in prize.GetComponentsInChildren<Rigidbody>())
             {
-                b.velocity = Vector3.Zero;
-                b.angularVelocity = Vector3.Zero;
+                b.Velocity = Vector3.Zero;
+                b.AngularVelocity = Vector3.Zero;
             }
             prize.Transform.Position = prize.Transform.Position with { Y = 80f };
             for (int i = 0; i < 10; i++) g.Runtime.FixedStep();
-            return rb.velocity.Y / (10 * g.Runtime.Time.FixedDeltaTime);
+            return rb.Velocity.Y / (10 * g.Runtime.Time.FixedDeltaTime);
         }
         Assert.True(g.Bot.WaitForIdle());
         var weight = g.Runtime.Find("GameManager")!.GetComponent<PlushWeight>()!;
@@ -168,7 +168,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         float settling = Fall(GameState.Settling);
         // The plush's own drag slows both falls alike: compare the two.
         Assert.InRange(settling, g.Runtime.Physics.Gravity.Y * 1.05f, g.Runtime.Physics.Gravity.Y * 0.8f);
-        float expected = weight.playGravity.Y / g.Runtime.Physics.Gravity.Y;
+        float expected = weight.Gravity.Y / g.Runtime.Physics.Gravity.Y;
         Assert.InRange(inPlay / settling, expected * 0.9f, expected * 1.1f);
     }
 }

@@ -1,3 +1,4 @@
+using Savanta.Game.Screens;
 using Savanta.Game.Tools;
 using Savanta.Game.Play;
 using Savanta.Game.Content.Play;
@@ -36,11 +37,11 @@ public class SimTests
     public void TheBotPlaysWholePlaysAtAProfileWithoutBreakingAnything()
     {
         var profile = PlayerProfile.Drought;
-        using var g = new PlayGame(beforePlay: vh => profile.ApplyTo(vh, DateTime.Now));
+        using var g = new PlayGame(beforePlay: vh => profile.ApplyTo(vh, TestGame.DefaultStart));
         Assert.True(g.Bot.WaitForIdle());
         for (int i = 1; i <= 3; i++)
         {
-            profile.ApplyStreaks(g.ValueHolder, DateTime.Now);
+            profile.ApplyStreaks(g.ValueHolder, g.Game.Clock.Now);
             var record = g.Bot.PlayOnce(i);
             Assert.Null(record.Defect);
             Assert.Equal(new[] { GameState.Paid, GameState.CraneHome, GameState.MovingSideways, GameState.WaitingInwards, GameState.MovingInwards, GameState.Descending, GameState.Closing, GameState.Rising, GameState.Returning, GameState.Opening, GameState.Idle }, record.States);
@@ -50,5 +51,41 @@ public class SimTests
             Assert.True(MathF.Abs(record.ClawAt.X - aim.X) < 1f && MathF.Abs(record.ClawAt.Z - aim.Y) < 1f, record.ToString());
         }
         Assert.Equal(3, g.ValueHolder.playcount_0);
+    }
+
+    public static TheoryData<string> EveryPopUp() => new(typeof(PopUpKeys).GetFields().Select(f => (string)f.GetRawConstantValue()!));
+
+    [Theory]
+    [MemberData(nameof(EveryPopUp))]
+    public void TheBotClosesEveryPopUpTheGameCanShow(string key)
+    {
+        using var g = new PlayGame();
+        Assert.True(g.Bot.WaitForIdle());
+        g.Menu.OpenPopUp(new PopUpInfo { id = key, priority = 0, int_0 = 1 });
+        g.Frames(2);
+        Assert.True(g.Bot.SomethingOpen(), $"{key} did not open");
+        Assert.True(g.Bot.WaitForIdle(3000), $"the bot could not close {key}: {g.Bot.Situation()}");
+        Assert.Empty(g.Menu.popUpInfoList);
+    }
+
+    [Fact]
+    public void TheBotForgetsThePrizesItWentForOnceTheyAreGone()
+    {
+        var profile = PlayerProfile.Regular;
+        using var g = new PlayGame(beforePlay: vh => profile.ApplyTo(vh, TestGame.DefaultStart));
+        g.ValueHolder.coins = 10;
+        Assert.True(g.Bot.WaitForIdle());
+        var first = g.Bot.PlayOnce(1);
+        Assert.Null(first.Defect);
+        var remembered = g.Bot.Remembered.ToList();
+        Assert.True(remembered.Count == 1 - first.Won, first.ToString());
+        // A fresh layout: every prize the bot knew is gone.
+        Assert.True(g.Bot.ResetCabinet());
+        Assert.True(g.Bot.WaitForIdle());
+        var second = g.Bot.PlayOnce(2);
+        Assert.Null(second.Defect);
+        Assert.All(remembered, go => Assert.True(go.IsDestroyed));
+        Assert.All(g.Bot.Remembered, go => Assert.False(go.IsDestroyed, $"{go.Name} is gone but still remembered"));
+        Assert.DoesNotContain(g.Bot.Remembered, remembered.Contains);
     }
 }

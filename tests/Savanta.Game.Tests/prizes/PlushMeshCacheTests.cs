@@ -113,7 +113,7 @@ public class PlushMeshCacheTests
         }
 
         // Nor a surface: the prizes of one runtime share their fabric, no other runtime's do.
-        PhysicMaterial? FabricOf(GameObject prize) => prize.GetComponentsInChildren<MeshCollider>(true)[0].sharedMaterial;
+        PhysicMaterial? FabricOf(GameObject prize) => prize.GetComponentsInChildren<MeshCollider>(true)[0].SharedMaterial;
         var fabric = FabricOf(built[0][0]);
         Assert.NotNull(fabric);
         Assert.All(built[0], p => Assert.Same(fabric, FabricOf(p)));
@@ -138,7 +138,7 @@ public class PlushMeshCacheTests
         foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
             if (r.Mesh is { Path: { } p } m) all[p] = m;
         foreach (var c in go.GetComponentsInChildren<MeshCollider>(true))
-            if (c.sharedMesh is { Path: { } p } m) all[p] = m;
+            if (c.SharedMesh is { Path: { } p } m) all[p] = m;
         return all;
     }
 }

@@ -16,7 +16,7 @@ public class SettlingTests
 
     public SettlingTests(ITestOutputHelper output) => helper = output;
 
-    private SettlingTests output => this;
+    private SettlingTests Output => this;
 
     private void WriteLine(string line)
     {
@@ -74,14 +74,14 @@ public class SettlingTests
             for (int i = 0; i < bodies.Length; i++)
             {
                 drift = MathF.Max(drift, Vector3.Distance(bodies[i].Transform.Position, before[p][i]));
-                speed = MathF.Max(speed, bodies[i].velocity.Length());
-                if (!float.IsFinite(bodies[i].velocity.X)) notFinite++;
+                speed = MathF.Max(speed, bodies[i].Velocity.Length());
+                if (!float.IsFinite(bodies[i].Velocity.X)) notFinite++;
             }
             float gap = PrizeRig.WorstJointGap(p);
             if (drift > 1.0f || speed > 1.5f)
             {
                 moving++;
-                var fastest = bodies.MaxBy(b => b.velocity.Length())!;
+                var fastest = bodies.MaxBy(b => b.Velocity.Length())!;
                 Details.Add($"seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} drift {drift:F2} speed {speed:F2} at {fastest.GameObject.Name} y {fastest.Transform.Position.Y:F1} root {p.Transform.Position}");
                 if (PrizeRig.Tracing) Details.Add($"trace seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2}:{rig.TraceOf(p)}");
             }
@@ -115,7 +115,7 @@ public class SettlingTests
         foreach (int cabinet in new[] { 0, 1 })
         {
             var rs = all.Where(r => r.Cabinet == cabinet).ToList();
-            output.WriteLine($"cabinet {cabinet}: {rs.Count} layouts, {rs.Sum(r => r.Prizes)} prizes; outside {rs.Sum(r => r.Outside)}, " +
+            Output.WriteLine($"cabinet {cabinet}: {rs.Count} layouts, {rs.Sum(r => r.Prizes)} prizes; outside {rs.Sum(r => r.Outside)}, " +
                 $"moving {rs.Sum(r => r.Moving)}, torn {rs.Sum(r => r.Torn)}, not finite {rs.Sum(r => r.NotFinite)}, down the chute once open {rs.Sum(r => r.DownTheChute)}; " +
                 $"restless when the sequence ends {rs.Sum(r => r.Restless)} (fastest {rs.Max(r => r.EndSpeed):F3}), asleep then {rs.Sum(r => r.Asleep)}, held past 2 s {rs.Count(r => r.Held > 2.05f)} (longest {rs.Max(r => r.Held):F2} s); idle: worst speed {rs.Max(r => r.WorstSpeed):F3}, worst drift in 1 s {rs.Max(r => r.WorstDrift):F3} ({rs.MaxBy(r => r.WorstDrift)!.Worst}), worst joint gap {rs.Max(r => r.WorstGap):F3}");
         }
@@ -128,7 +128,7 @@ public class SettlingTests
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var all = Results.Value;
-        output.WriteLine($"{all.Count} layouts in {watch.Elapsed.TotalSeconds:F1} s");
+        Output.WriteLine($"{all.Count} layouts in {watch.Elapsed.TotalSeconds:F1} s");
         Summarise(all);
 
         Assert.Equal(100, all.Count);

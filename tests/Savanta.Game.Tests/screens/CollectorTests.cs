@@ -69,6 +69,35 @@ public class CollectorTests
     }
 
     [Fact]
+    public void AQuestionMarkNeverTurnsEdgeOnWhileTheStageTurnsAllRound()
+    {
+        using var g = new CatalogGame();
+        g.Catalog.ShowCatalog();
+        g.Catalog.SetPage(g.Catalog.PageCount - 1);
+        Assert.All(g.Stage(), s => Assert.Equal(5, s.Type));
+        var stage = g.Catalog.pAnimeTransform!;
+        stage.GameObject.GetComponent<UiAnimation>()!.Play("Ac_catalog01");
+        var marks = g.PrizeManager.prizeArray_catalog.Select(o => o.Transform).ToList();
+        float stageWidest = 0, markWidest = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            g.Screens.RunFrames(1);
+            stageWidest = MathF.Max(stageWidest, TurnFromFront(stage.Rotation));
+            foreach (var m in marks) markWidest = MathF.Max(markWidest, TurnFromFront(m.Rotation));
+        }
+        // The stage itself went all the way round; the marks kept facing the camera.
+        Assert.True(stageWidest > 170f, $"the stage turned only {stageWidest:0}°");
+        Assert.InRange(markWidest, 20f, 40f);
+    }
+
+    /// <summary>How far a rotation turns the front (+Z) away from the camera's axis, in degrees.</summary>
+    private static float TurnFromFront(System.Numerics.Quaternion q)
+    {
+        var f = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, q);
+        return MathF.Acos(Math.Clamp(f.Z, -1f, 1f)) * 180f / MathF.PI;
+    }
+
+    [Fact]
     public void TheStripCountsThePagesKindAndTheWholeCollectionWithItsCrowns()
     {
         using var g = new CatalogGame(SystemLanguage.Japanese);

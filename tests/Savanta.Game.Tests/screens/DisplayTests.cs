@@ -120,6 +120,16 @@ public class DisplayTests
         Hold(g, GameState.Idle);
         Assert.False(g.Shown(g.Display.inst_operation));
         Assert.True(g.Shown(g.Display.inst_camera));
+        // Away under the catalog and the detail view (seen through their top strip otherwise), back after.
+        foreach (Action<bool> open in new Action<bool>[] { o => vh.open_catalog = o, o => vh.open_details = o, o => vh.open_menu_pause = o })
+        {
+            open(true);
+            g.RunFrame();
+            Assert.False(g.Shown(g.Display.inst_camera));
+            open(false);
+            g.RunFrame();
+            Assert.True(g.Shown(g.Display.inst_camera));
+        }
         vh.ever_camera_move = true;
         g.RunFrame();
         Assert.True(g.Shown(g.Display.inst_camera));

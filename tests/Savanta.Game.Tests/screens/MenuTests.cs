@@ -164,11 +164,11 @@ public class MenuTests
         Assert.True(g.ValueHolder.toggleAimHelp);
         g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
         g.Press(g.Menu.menu!, MenuTemplate.NextPage);
-        const string mark = "page_1/bt_aimHelp_toggle/Checkmark";
-        Assert.True(g.Shown(g.Menu.menu!, mark));
+        const string Mark = "page_1/bt_aimHelp_toggle/Checkmark";
+        Assert.True(g.Shown(g.Menu.menu!, Mark));
         g.Press(g.Menu.menu!, MenuTemplate.AimHelp);
         Assert.False(g.ValueHolder.toggleAimHelp);
-        Assert.False(g.Shown(g.Menu.menu!, mark));
+        Assert.False(g.Shown(g.Menu.menu!, Mark));
         Assert.Equal(0, g.Runtime.Prefs.GetInt("toggleAimHelp", 1));
         using (var again = g.Game.Restart())
         {

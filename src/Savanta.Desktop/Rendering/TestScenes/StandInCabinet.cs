@@ -43,10 +43,10 @@ internal static class StandInCabinet
 
         var root = new GameObject(rt, name);
         var t = root.Transform;
-        const float h = Half, top = Height;
+        const float H = Half, Top = Height;
 
         // Base and header. The upper part of the base leaves room for the chute pit under the opening.
-        float w = h + 1.5f;
+        float w = H + 1.5f;
         Part(rt, "base", t, MeshBuilder.RoundedBox(new Vector3(2 * w, 24, 2 * w), 1.2f, 2), paint, new Vector3(0, -28, 0));
         Part(rt, "base top", t, MeshBuilder.Box(new Vector3(w + ChuteX, 14, 2 * w)), paint, new Vector3((ChuteX - w) / 2, -9, 0));
         Part(rt, "base top back", t, MeshBuilder.Box(new Vector3(w - ChuteX, 14, w - ChuteZ)), paint, new Vector3((w + ChuteX) / 2, -9, (w + ChuteZ) / 2));
@@ -58,16 +58,16 @@ internal static class StandInCabinet
             (new Vector3(-w - 0.1f, -6, 0), new Vector3(0.4f, 2.2f, 2 * w)), (new Vector3(w + 0.1f, -6, 0), new Vector3(0.4f, 2.2f, 2 * w)),
         })
             Part(rt, "base stripe", t, MeshBuilder.Box(size), white, pos);
-        Part(rt, "door recess", t, MeshBuilder.Box(new Vector3(15, 11, 1)), dark, new Vector3(21, -20, -h - 1.2f));
-        Part(rt, "door flap", t, MeshBuilder.RoundedBox(new Vector3(14, 5, 0.6f), 0.25f, 2), acrylic, new Vector3(21, -17.5f, -h - 1.9f));
-        Part(rt, "header", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 14, 2 * h + 3), 1.2f, 2), paint, new Vector3(0, top + 8, 0));
-        Part(rt, "sign", t, MeshBuilder.RoundedBox(new Vector3(50, 9, 1), 0.4f, 2), sign, new Vector3(0, top + 8, -h - 1.3f));
-        Part(rt, "ceiling", t, MeshBuilder.Box(new Vector3(2 * h, 1, 2 * h)), white, new Vector3(0, top + 0.5f, 0));
+        Part(rt, "door recess", t, MeshBuilder.Box(new Vector3(15, 11, 1)), dark, new Vector3(21, -20, -H - 1.2f));
+        Part(rt, "door flap", t, MeshBuilder.RoundedBox(new Vector3(14, 5, 0.6f), 0.25f, 2), acrylic, new Vector3(21, -17.5f, -H - 1.9f));
+        Part(rt, "header", t, MeshBuilder.RoundedBox(new Vector3(2 * H + 3, 14, 2 * H + 3), 1.2f, 2), paint, new Vector3(0, Top + 8, 0));
+        Part(rt, "sign", t, MeshBuilder.RoundedBox(new Vector3(50, 9, 1), 0.4f, 2), sign, new Vector3(0, Top + 8, -H - 1.3f));
+        Part(rt, "ceiling", t, MeshBuilder.Box(new Vector3(2 * H, 1, 2 * H)), white, new Vector3(0, Top + 0.5f, 0));
         for (int i = 0; i < 3; i++)
-            Part(rt, $"lamp {i}", t, MeshBuilder.Box(new Vector3(2 * h - 8, 0.4f, 1.6f)), lamp, new Vector3(0, top - 0.2f, -18 + 18 * i));
+            Part(rt, $"lamp {i}", t, MeshBuilder.Box(new Vector3(2 * H - 8, 0.4f, 1.6f)), lamp, new Vector3(0, Top - 0.2f, -18 + 18 * i));
 
         // Control panel ledge with its five buttons (start, reset, horizontal, vertical, fast-forward).
-        Part(rt, "panel", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 4, 12), 1.2f, 2), white, new Vector3(0, -4, -h - 6.5f), new Vector3(-8, 0, 0));
+        Part(rt, "panel", t, MeshBuilder.RoundedBox(new Vector3(2 * H + 3, 4, 12), 1.2f, 2), white, new Vector3(0, -4, -H - 6.5f), new Vector3(-8, 0, 0));
         var buttonColours = new[]
         {
             new Color(0.25f, 0.85f, 0.35f), new Color(0.95f, 0.3f, 0.28f), new Color(1f, 0.82f, 0.2f), new Color(1f, 0.82f, 0.2f), new Color(0.3f, 0.55f, 1f),
@@ -76,34 +76,34 @@ internal static class StandInCabinet
         {
             var mat = Paint(rt, $"button {i}", buttonColours[i], 0.8f);
             mat.EmissionColor = buttonColours[i] * 0.25f;
-            var pos = new Vector3(-20 + 10 * i, -1.2f + 0.15f * 0, -h - 6.5f);
+            var pos = new Vector3(-20 + 10 * i, -1.2f + 0.15f * 0, -H - 6.5f);
             Part(rt, $"button {i}", t, MeshBuilder.Lathe(new[] { new Vector2(2.6f, 0), new Vector2(2.6f, 0.9f), new Vector2(2.6f, 0.9f), new Vector2(2.2f, 1.5f), new Vector2(0, 1.7f) }, 28), mat, pos, new Vector3(-8, 0, 0));
             Part(rt, $"button ring {i}", t, MeshBuilder.Torus(2.75f, 0.35f, 28, 8), chrome, pos + new Vector3(0, 0.1f, 0), new Vector3(-8, 0, 0));
         }
 
         // Chrome frame: corner posts and rails.
-        foreach (var (x, z) in new[] { (-h, -h), (h, -h), (-h, h), (h, h) })
-            Part(rt, "post", t, MeshBuilder.RoundedBox(new Vector3(3, top + 4, 3), 0.9f, 2), chrome, new Vector3(x, top / 2, z));
-        foreach (float y in new[] { 0.6f, top + 0.4f })
+        foreach (var (x, z) in new[] { (-H, -H), (H, -H), (-H, H), (H, H) })
+            Part(rt, "post", t, MeshBuilder.RoundedBox(new Vector3(3, Top + 4, 3), 0.9f, 2), chrome, new Vector3(x, Top / 2, z));
+        foreach (float y in new[] { 0.6f, Top + 0.4f })
         {
-            Part(rt, "rail front", t, MeshBuilder.RoundedBox(new Vector3(2 * h, 2.2f, 2.2f), 0.6f, 2), chrome, new Vector3(0, y, -h));
-            Part(rt, "rail back", t, MeshBuilder.RoundedBox(new Vector3(2 * h, 2.2f, 2.2f), 0.6f, 2), chrome, new Vector3(0, y, h));
-            Part(rt, "rail left", t, MeshBuilder.RoundedBox(new Vector3(2.2f, 2.2f, 2 * h), 0.6f, 2), chrome, new Vector3(-h, y, 0));
-            Part(rt, "rail right", t, MeshBuilder.RoundedBox(new Vector3(2.2f, 2.2f, 2 * h), 0.6f, 2), chrome, new Vector3(h, y, 0));
+            Part(rt, "rail front", t, MeshBuilder.RoundedBox(new Vector3(2 * H, 2.2f, 2.2f), 0.6f, 2), chrome, new Vector3(0, y, -H));
+            Part(rt, "rail back", t, MeshBuilder.RoundedBox(new Vector3(2 * H, 2.2f, 2.2f), 0.6f, 2), chrome, new Vector3(0, y, H));
+            Part(rt, "rail left", t, MeshBuilder.RoundedBox(new Vector3(2.2f, 2.2f, 2 * H), 0.6f, 2), chrome, new Vector3(-H, y, 0));
+            Part(rt, "rail right", t, MeshBuilder.RoundedBox(new Vector3(2.2f, 2.2f, 2 * H), 0.6f, 2), chrome, new Vector3(H, y, 0));
         }
         // Gantry rails under the ceiling.
         foreach (float z in new[] { -24f, 24f })
-            Part(rt, "gantry", t, MeshBuilder.Cylinder(0.7f, 2 * h, 16), chrome, new Vector3(0, top - 3, z), new Vector3(0, 0, 90));
+            Part(rt, "gantry", t, MeshBuilder.Cylinder(0.7f, 2 * H, 16), chrome, new Vector3(0, Top - 3, z), new Vector3(0, 0, 90));
 
         // Floor with the chute opening at the outer front corner.
-        Part(rt, "floor", t, MeshBuilder.Box(new Vector3(h + ChuteX, 2, 2 * h)), floorMat, new Vector3((ChuteX - h) / 2, -1, 0));
-        Part(rt, "floor back", t, MeshBuilder.Box(new Vector3(h - ChuteX, 2, h - ChuteZ)), floorMat, new Vector3((h + ChuteX) / 2, -1, (h + ChuteZ) / 2));
-        float cw = h - ChuteX, cd = ChuteZ + h;
-        var cc = new Vector3((h + ChuteX) / 2, 0, (ChuteZ - h) / 2);
+        Part(rt, "floor", t, MeshBuilder.Box(new Vector3(H + ChuteX, 2, 2 * H)), floorMat, new Vector3((ChuteX - H) / 2, -1, 0));
+        Part(rt, "floor back", t, MeshBuilder.Box(new Vector3(H - ChuteX, 2, H - ChuteZ)), floorMat, new Vector3((H + ChuteX) / 2, -1, (H + ChuteZ) / 2));
+        float cw = H - ChuteX, cd = ChuteZ + H;
+        var cc = new Vector3((H + ChuteX) / 2, 0, (ChuteZ - H) / 2);
         Part(rt, "chute wall in", t, MeshBuilder.Box(new Vector3(0.6f, 14, cd)), dark, new Vector3(ChuteX + 0.3f, -7, cc.Z));
         Part(rt, "chute wall back", t, MeshBuilder.Box(new Vector3(cw, 14, 0.6f)), dark, new Vector3(cc.X, -7, ChuteZ - 0.3f));
-        Part(rt, "chute wall front", t, MeshBuilder.Box(new Vector3(cw, 14, 0.6f)), dark, new Vector3(cc.X, -7, -h + 0.3f));
-        Part(rt, "chute wall out", t, MeshBuilder.Box(new Vector3(0.6f, 14, cd)), dark, new Vector3(h - 0.3f, -7, cc.Z));
+        Part(rt, "chute wall front", t, MeshBuilder.Box(new Vector3(cw, 14, 0.6f)), dark, new Vector3(cc.X, -7, -H + 0.3f));
+        Part(rt, "chute wall out", t, MeshBuilder.Box(new Vector3(0.6f, 14, cd)), dark, new Vector3(H - 0.3f, -7, cc.Z));
         Part(rt, "chute bottom", t, MeshBuilder.Box(new Vector3(cw, 0.6f, cd)), dark, new Vector3(cc.X, -14, cc.Z));
         Part(rt, "barrier in", t, MeshBuilder.Box(new Vector3(0.6f, 11, cd)), acrylic, new Vector3(ChuteX, 5.5f, cc.Z));
         Part(rt, "barrier back", t, MeshBuilder.Box(new Vector3(cw, 11, 0.6f)), acrylic, new Vector3(cc.X, 5.5f, ChuteZ));
@@ -111,11 +111,11 @@ internal static class StandInCabinet
         Part(rt, "barrier edge back", t, MeshBuilder.Cylinder(0.45f, cw, 12), chrome, new Vector3(cc.X, 11, ChuteZ), new Vector3(0, 0, 90));
 
         // Backdrop and glass.
-        Part(rt, "backdrop", t, MeshBuilder.Box(new Vector3(2 * h, top, 0.6f)), backdrop, new Vector3(0, top / 2, h + 0.9f));
-        Part(rt, "glass front", t, MeshBuilder.Box(new Vector3(2 * h, top, 0.3f)), glass, new Vector3(0, top / 2, -h));
-        Part(rt, "glass back", t, MeshBuilder.Box(new Vector3(2 * h, top, 0.3f)), glass, new Vector3(0, top / 2, h));
-        Part(rt, "glass left", t, MeshBuilder.Box(new Vector3(0.3f, top, 2 * h)), glass, new Vector3(-h, top / 2, 0));
-        Part(rt, "glass right", t, MeshBuilder.Box(new Vector3(0.3f, top, 2 * h)), glass, new Vector3(h, top / 2, 0));
+        Part(rt, "backdrop", t, MeshBuilder.Box(new Vector3(2 * H, Top, 0.6f)), backdrop, new Vector3(0, Top / 2, H + 0.9f));
+        Part(rt, "glass front", t, MeshBuilder.Box(new Vector3(2 * H, Top, 0.3f)), glass, new Vector3(0, Top / 2, -H));
+        Part(rt, "glass back", t, MeshBuilder.Box(new Vector3(2 * H, Top, 0.3f)), glass, new Vector3(0, Top / 2, H));
+        Part(rt, "glass left", t, MeshBuilder.Box(new Vector3(0.3f, Top, 2 * H)), glass, new Vector3(-H, Top / 2, 0));
+        Part(rt, "glass right", t, MeshBuilder.Box(new Vector3(0.3f, Top, 2 * H)), glass, new Vector3(H, Top / 2, 0));
         // The lamps under the ceiling light the inside: the roof and the frame must not shade it from the key light.
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
             if (r.Name is "header" or "sign" or "ceiling" or "gantry" or "post" || r.Name.StartsWith("lamp", StringComparison.Ordinal) || r.Name.StartsWith("rail", StringComparison.Ordinal))

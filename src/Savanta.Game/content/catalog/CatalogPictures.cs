@@ -35,7 +35,7 @@ public static class CatalogPictures
 
     public static string Digit(int d) => Root + "num/num_32x48_" + d;
 
-    public static void Register(Runtime rt) => rt.Assets.Register(Root, path => Make(rt, path));
+    public static void Register(Runtime rt) => rt.Assets.Register(Root, path => Make(rt, path), keepOnDisk: true);
 
     private static Sprite? Make(Runtime rt, string path)
     {

@@ -28,7 +28,7 @@ internal sealed class CraneMaterials
             Metal = r.Assets.Track(metal),
             Plastic = r.Assets.Track(plastic),
             Rubber = r.Assets.Track(rubber),
-            MetalSurface = new PhysicMaterial("crane metal") { dynamicFriction = 0.3f, staticFriction = 0.3f },
+            MetalSurface = new PhysicMaterial("crane metal") { DynamicFriction = 0.3f, StaticFriction = 0.3f },
         };
     }
 }

@@ -164,53 +164,53 @@ public static class CraneTemplates
 
         var root = new GameObject(r, CraneRoot);
         var body = root.AddComponent<Rigidbody>();
-        body.mass = CarriageMass;
-        body.isKinematic = true;
+        body.Mass = CarriageMass;
+        body.IsKinematic = true;
         var housing = root.AddComponent<BoxCollider>();
-        housing.size = new Vector3(6f, 2.6f, 6f);
-        housing.center = new Vector3(0f, 0.4f, 0f);
+        housing.Size = new Vector3(6f, 2.6f, 6f);
+        housing.Center = new Vector3(0f, 0.4f, 0f);
         AddRenderer(root, CraneMeshes.Housing(r), mats.Metal);
 
         var neck = new GameObject(r, "neck", root.Transform);
         neck.Transform.LocalPosition = new Vector3(0f, -NeckDrop, 0f);
         var neckBody = neck.AddComponent<Rigidbody>();
-        neckBody.mass = NeckMass;
-        neckBody.angularDrag = NeckAngularDrag;
+        neckBody.Mass = NeckMass;
+        neckBody.AngularDrag = NeckAngularDrag;
         var neckCollider = neck.AddComponent<BoxCollider>();
-        neckCollider.size = new Vector3(2.2f, 1.9f, 2.2f);
-        neckCollider.center = new Vector3(0f, 0.9f, 0f);
+        neckCollider.Size = new Vector3(2.2f, 1.9f, 2.2f);
+        neckCollider.Center = new Vector3(0f, 0.9f, 0f);
         // The yoke that carries the arm pivots: it gives the neck the inertia to take the arm
         // springs' reaction without being spun by them.
         var yoke = new GameObject(r, "yoke", neck.Transform);
         yoke.Transform.LocalPosition = new Vector3(0f, NeckDrop - ArmDrop, 0f);
         var yokeCollider = yoke.AddComponent<BoxCollider>();
-        yokeCollider.size = new Vector3(YokeLength, 1.2f, 1.4f);
+        yokeCollider.Size = new Vector3(YokeLength, 1.2f, 1.4f);
         var hang = neck.AddComponent<CharacterJoint>();
-        hang.connectedBody = body;
-        hang.anchor = new Vector3(0f, NeckDrop - 1.1f, 0f);
-        hang.axis = new Vector3(0f, -1f, 0f);
-        hang.swingAxis = new Vector3(1f, 0f, 0f);
-        hang.swing1Limit = new SoftJointLimit(NeckSwing);
-        hang.swing2Limit = new SoftJointLimit(NeckSwing);
-        hang.lowTwistLimit = new SoftJointLimit(-3f);
-        hang.highTwistLimit = new SoftJointLimit(3f);
+        hang.ConnectedBody = body;
+        hang.Anchor = new Vector3(0f, NeckDrop - 1.1f, 0f);
+        hang.Axis = new Vector3(0f, -1f, 0f);
+        hang.SwingAxis = new Vector3(1f, 0f, 0f);
+        hang.Swing1Limit = new SoftJointLimit(NeckSwing);
+        hang.Swing2Limit = new SoftJointLimit(NeckSwing);
+        hang.LowTwistLimit = new SoftJointLimit(-3f);
+        hang.HighTwistLimit = new SoftJointLimit(3f);
         AddRenderer(neck, CraneMeshes.Neck(r), mats.Plastic);
 
         var pegs = new GameObject(r, "pegs", root.Transform);
         pegs.Transform.LocalPosition = new Vector3(0f, -NeckDrop, 0f);
         var pegsBody = pegs.AddComponent<Rigidbody>();
-        pegsBody.mass = PegsMass;
+        pegsBody.Mass = PegsMass;
         var plunger = pegs.AddComponent<BoxCollider>();
         // Narrower than the drawn plunger, so that it never touches the arms at their pivots.
-        plunger.size = new Vector3(8f, 0.8f, 1.4f);
-        plunger.center = new Vector3(0f, PlungerY, 0f);
+        plunger.Size = new Vector3(8f, 0.8f, 1.4f);
+        plunger.Center = new Vector3(0f, PlungerY, 0f);
         // The plunger narrows to a tenth as the claw closes; left to follow it, the pegs would turn
         // fifty times more easily just when the squeezed arms strain the claw, and a contact letting
         // go could spin them up to a runaway. They keep the open plunger's inertia instead.
-        var s = plunger.size;
-        pegsBody.inertiaTensor = PegsMass / 12f * new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y);
+        var s = plunger.Size;
+        pegsBody.InertiaTensor = PegsMass / 12f * new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y);
         var weld = pegs.AddComponent<FixedJoint>();
-        weld.connectedBody = neckBody;
+        weld.ConnectedBody = neckBody;
         AddRenderer(pegs, CraneMeshes.Pegs(r), mats.Metal);
 
         var crane = root.AddComponent<CS_Crane>();
@@ -240,8 +240,8 @@ public static class CraneTemplates
         var arm = new GameObject(r, side < 0 ? "arm_L" : "arm_R", root.Transform);
         arm.Transform.LocalPosition = new Vector3(3f * side, -ArmDrop, 0f);
         var rb = arm.AddComponent<Rigidbody>();
-        rb.mass = ArmMass;
-        rb.angularDrag = 0.5f;
+        rb.Mass = ArmMass;
+        rb.AngularDrag = 0.5f;
 
         // The upper bar: metal, ordinary friction.
         var upper = new GameObject(r, "bar", arm.Transform);
@@ -250,8 +250,8 @@ public static class CraneTemplates
         upper.Transform.LocalPosition = new Vector3(mid.X * side, mid.Y, 0f);
         upper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X * side));
         var bar = upper.AddComponent<BoxCollider>();
-        bar.size = new Vector3(d.Length() + 0.6f, 1.0f, ArmDepth);
-        bar.sharedMaterial = mats.MetalSurface;
+        bar.Size = new Vector3(d.Length() + 0.6f, 1.0f, ArmDepth);
+        bar.SharedMaterial = mats.MetalSurface;
         AddRenderer(arm, CraneMeshes.Arm(r, side), mats.Metal);
 
         // The gripping pad: two rubber tines side by side, each with a hooked foot. A prize
@@ -263,41 +263,41 @@ public static class CraneTemplates
         var grip = AddHull(pad, CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, -TineOffset));
         // Rubber on felt grips no better than the felt lets it: the pair takes the lesser of the
         // two, so the crane's friction counts up to the fabric's and the spring does the rest.
-        grip.material = new PhysicMaterial("claw rubber") { dynamicFriction = 1f, staticFriction = 1f, frictionCombine = PhysicMaterialCombine.Minimum };
-        var shared = grip.material;
-        AddHull(new GameObject(r, "tine", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, TineOffset)).sharedMaterial = shared;
+        grip.Material = new PhysicMaterial("claw rubber") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        var shared = grip.Material;
+        AddHull(new GameObject(r, "tine", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, TineOffset)).SharedMaterial = shared;
         foreach (float z in new[] { -TineOffset, TineOffset })
         {
             var foot = new GameObject(r, "foot", pad.Transform);
             var footMesh = CraneMeshes.Tine(r, CraneTemplates.FootOutline, side, z);
-            AddHull(foot, footMesh).sharedMaterial = shared;
+            AddHull(foot, footMesh).SharedMaterial = shared;
             AddRenderer(foot, footMesh, mats.Rubber);
             // A lip along the outer edge of each foot cups what sits on the feet, so that a jolt
             // along the cabinet's depth does not slide it off.
             var lip = new GameObject(r, "lip", pad.Transform);
             lip.Transform.LocalPosition = new Vector3(LipAt.X * side, LipAt.Y, z + MathF.Sign(z) * (PadDepth / 2f + LipSize.Z / 2f - 0.2f));
             var lipCollider = lip.AddComponent<BoxCollider>();
-            lipCollider.size = LipSize;
-            lipCollider.sharedMaterial = shared;
+            lipCollider.Size = LipSize;
+            lipCollider.SharedMaterial = shared;
             // A smooth metal nub under each foot is the claw's lowest point: a claw standing on
             // the floor slides its feet inwards on it instead of sticking on the rubber.
             var nub = new GameObject(r, "nub", arm.Transform);
             nub.Transform.LocalPosition = new Vector3(NubAt.X * side, NubAt.Y, z);
             var nubCollider = nub.AddComponent<SphereCollider>();
-            nubCollider.radius = NubRadius;
-            nubCollider.sharedMaterial = mats.MetalSurface;
+            nubCollider.Radius = NubRadius;
+            nubCollider.SharedMaterial = mats.MetalSurface;
             AddRenderer(nub, CraneMeshes.Nub(r), mats.Metal);
         }
 
         var hinge = arm.AddComponent<HingeJoint>();
-        hinge.connectedBody = neckBody;
-        hinge.anchor = new Vector3(PivotOffset * side, 0f, 0f);
+        hinge.ConnectedBody = neckBody;
+        hinge.Anchor = new Vector3(PivotOffset * side, 0f, 0f);
         // Positive angles close the claw on both sides.
-        hinge.axis = new Vector3(0f, 0f, side > 0 ? -1f : 1f);
-        hinge.useSpring = true;
-        hinge.spring = new JointSpring(DefaultSpring, ArmDamper, 0f);
-        hinge.useLimits = true;
-        hinge.limits = new JointLimits(OpenLimit, CloseLimit);
+        hinge.Axis = new Vector3(0f, 0f, side > 0 ? -1f : 1f);
+        hinge.UseSpring = true;
+        hinge.Spring = new JointSpring(DefaultSpring, ArmDamper, 0f);
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(OpenLimit, CloseLimit);
 
         var link = arm.AddComponent<ClawArmLinkage>();
         link.pegs = pegs;
@@ -312,8 +312,8 @@ public static class CraneTemplates
     private static MeshCollider AddHull(GameObject go, Mesh mesh)
     {
         var c = go.AddComponent<MeshCollider>();
-        c.convex = true;
-        c.sharedMesh = mesh;
+        c.Convex = true;
+        c.SharedMesh = mesh;
         return c;
     }
 

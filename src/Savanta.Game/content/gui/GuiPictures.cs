@@ -44,7 +44,7 @@ public static class GuiPictures
 
     public static void Register(Runtime rt)
     {
-        rt.Assets.Register("GUI/", path => Make(rt, path));
+        rt.Assets.Register("GUI/", path => Make(rt, path), keepOnDisk: true);
     }
 
     /// <summary>Loads a picture by path (the screens' templates use it for their fixed pictures).</summary>

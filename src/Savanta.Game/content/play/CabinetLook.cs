@@ -63,14 +63,14 @@ internal static class CabinetLook
         var root = new GameObject(rt, name, parent);
         root.Transform.Position = position;
         var t = root.Transform;
-        const float h = Half, top = Top;
+        const float H = Half;
         float s = side;
         Vector3 P(float x, float y, float z) => new(x * s, y, z);
 
         // Base. Its upper part leaves room for the chute's pit under the opening.
-        float w = h + 1.5f;
-        float pitW = h - HoleX0, pitD = HoleZ1 + h;
-        var pitC = new Vector3((h + HoleX0) / 2f, 0f, (HoleZ1 - h) / 2f);
+        float w = H + 1.5f;
+        float pitW = H - HoleX0, pitD = HoleZ1 + H;
+        var pitC = new Vector3((H + HoleX0) / 2f, 0f, (HoleZ1 - H) / 2f);
         Part(rt, "base", t, MeshBuilder.RoundedBox(new Vector3(2 * w, 24, 2 * w), 1.2f, 2), paint, new Vector3(0, -28, 0));
         Part(rt, "base top", t, MeshBuilder.Box(new Vector3(w + HoleX0, PitDepth - 1, 2 * w)), paint, P((HoleX0 - w) / 2, -(PitDepth - 1) / 2, 0));
         Part(rt, "base top back", t, MeshBuilder.Box(new Vector3(w - HoleX0, PitDepth - 1, w - HoleZ1)), paint, P((w + HoleX0) / 2, -(PitDepth - 1) / 2, (w + HoleZ1) / 2));
@@ -88,8 +88,8 @@ internal static class CabinetLook
         // The chute's pit, dark, and the low acrylic guard on its two inner edges.
         Part(rt, "pit wall in", t, MeshBuilder.Box(new Vector3(0.6f, PitDepth, pitD)), dark, P(HoleX0 + 0.3f, -PitDepth / 2, pitC.Z));
         Part(rt, "pit wall back", t, MeshBuilder.Box(new Vector3(pitW, PitDepth, 0.6f)), dark, P(pitC.X, -PitDepth / 2, HoleZ1 - 0.3f));
-        Part(rt, "pit wall front", t, MeshBuilder.Box(new Vector3(pitW, PitDepth, 0.6f)), dark, P(pitC.X, -PitDepth / 2, -h + 0.3f));
-        Part(rt, "pit wall out", t, MeshBuilder.Box(new Vector3(0.6f, PitDepth, pitD)), dark, P(h - 0.3f, -PitDepth / 2, pitC.Z));
+        Part(rt, "pit wall front", t, MeshBuilder.Box(new Vector3(pitW, PitDepth, 0.6f)), dark, P(pitC.X, -PitDepth / 2, -H + 0.3f));
+        Part(rt, "pit wall out", t, MeshBuilder.Box(new Vector3(0.6f, PitDepth, pitD)), dark, P(H - 0.3f, -PitDepth / 2, pitC.Z));
         Part(rt, "pit bottom", t, MeshBuilder.Box(new Vector3(pitW, 0.6f, pitD)), dark, P(pitC.X, -PitDepth, pitC.Z));
         float g = CabinetGeometry.GuardHeight;
         Part(rt, "guard in", t, MeshBuilder.Box(new Vector3(0.6f, g, pitD)), acrylic, P(HoleX0 - 0.5f, g / 2, pitC.Z), shadows: false);
@@ -98,42 +98,42 @@ internal static class CabinetLook
         Part(rt, "guard edge back", t, MeshBuilder.Cylinder(0.4f, pitW + 1, 12), chrome, P(pitC.X, g, HoleZ1 + 0.5f), new Vector3(0, 0, 90));
 
         // The felt floor round the opening.
-        Part(rt, "floor", t, MeshBuilder.Box(new Vector3(h + HoleX0, 1, 2 * h)), floorMat, P((HoleX0 - h) / 2, -0.5f, 0));
-        Part(rt, "floor back", t, MeshBuilder.Box(new Vector3(h - HoleX0, 1, h - HoleZ1)), floorMat, P((h + HoleX0) / 2, -0.5f, (h + HoleZ1) / 2));
+        Part(rt, "floor", t, MeshBuilder.Box(new Vector3(H + HoleX0, 1, 2 * H)), floorMat, P((HoleX0 - H) / 2, -0.5f, 0));
+        Part(rt, "floor back", t, MeshBuilder.Box(new Vector3(H - HoleX0, 1, H - HoleZ1)), floorMat, P((H + HoleX0) / 2, -0.5f, (H + HoleZ1) / 2));
 
         // The ledge of the control panel in front of the glass.
-        Part(rt, "panel ledge", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 4, 15), 1.0f, 2), white, new Vector3(0, PanelTop - 2, PanelZ));
-        Part(rt, "panel trim", t, MeshBuilder.Box(new Vector3(2 * h + 3.2f, 1.2f, 15.2f)), paint, new Vector3(0, PanelTop - 3.2f, PanelZ));
+        Part(rt, "panel ledge", t, MeshBuilder.RoundedBox(new Vector3(2 * H + 3, 4, 15), 1.0f, 2), white, new Vector3(0, PanelTop - 2, PanelZ));
+        Part(rt, "panel trim", t, MeshBuilder.Box(new Vector3(2 * H + 3.2f, 1.2f, 15.2f)), paint, new Vector3(0, PanelTop - 3.2f, PanelZ));
 
         // Chrome frame: corner posts and rails. The roof parts must not shade the inside from the key light.
-        foreach (var (x, z) in new[] { (-h, -h), (h, -h), (-h, h), (h, h) })
-            Part(rt, "post", t, MeshBuilder.RoundedBox(new Vector3(3, top + 4, 3), 0.9f, 2), chrome, P(x, top / 2, z), shadows: false);
-        foreach (float y in new[] { 0.6f, top + 0.4f })
+        foreach (var (x, z) in new[] { (-H, -H), (H, -H), (-H, H), (H, H) })
+            Part(rt, "post", t, MeshBuilder.RoundedBox(new Vector3(3, Top + 4, 3), 0.9f, 2), chrome, P(x, Top / 2, z), shadows: false);
+        foreach (float y in new[] { 0.6f, Top + 0.4f })
         {
             bool low = y < 1f;
-            Part(rt, "rail front", t, MeshBuilder.RoundedBox(new Vector3(2 * h, 2.2f, 2.2f), 0.6f, 2), chrome, new Vector3(0, y, -h), shadows: low);
-            Part(rt, "rail back", t, MeshBuilder.RoundedBox(new Vector3(2 * h, 2.2f, 2.2f), 0.6f, 2), chrome, new Vector3(0, y, h), shadows: low);
-            Part(rt, "rail left", t, MeshBuilder.RoundedBox(new Vector3(2.2f, 2.2f, 2 * h), 0.6f, 2), chrome, new Vector3(-h, y, 0), shadows: low);
-            Part(rt, "rail right", t, MeshBuilder.RoundedBox(new Vector3(2.2f, 2.2f, 2 * h), 0.6f, 2), chrome, new Vector3(h, y, 0), shadows: low);
+            Part(rt, "rail front", t, MeshBuilder.RoundedBox(new Vector3(2 * H, 2.2f, 2.2f), 0.6f, 2), chrome, new Vector3(0, y, -H), shadows: low);
+            Part(rt, "rail back", t, MeshBuilder.RoundedBox(new Vector3(2 * H, 2.2f, 2.2f), 0.6f, 2), chrome, new Vector3(0, y, H), shadows: low);
+            Part(rt, "rail left", t, MeshBuilder.RoundedBox(new Vector3(2.2f, 2.2f, 2 * H), 0.6f, 2), chrome, new Vector3(-H, y, 0), shadows: low);
+            Part(rt, "rail right", t, MeshBuilder.RoundedBox(new Vector3(2.2f, 2.2f, 2 * H), 0.6f, 2), chrome, new Vector3(H, y, 0), shadows: low);
         }
-        foreach (float z in new[] { -h + 3, h - 3 })
-            Part(rt, "gantry", t, MeshBuilder.Cylinder(0.7f, 2 * h, 16), chrome, new Vector3(0, GantryY + 0.7f, z), new Vector3(0, 0, 90), shadows: false);
+        foreach (float z in new[] { -H + 3, H - 3 })
+            Part(rt, "gantry", t, MeshBuilder.Cylinder(0.7f, 2 * H, 16), chrome, new Vector3(0, GantryY + 0.7f, z), new Vector3(0, 0, 90), shadows: false);
 
         // The header: an open crown with the lit sign in front; lamp bars light the inside.
-        Part(rt, "header front", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 13, 2), 0.8f, 2), paint, new Vector3(0, top + 7.5f, -h), shadows: false);
-        Part(rt, "header back", t, MeshBuilder.RoundedBox(new Vector3(2 * h + 3, 13, 2), 0.8f, 2), paint, new Vector3(0, top + 7.5f, h), shadows: false);
-        Part(rt, "header left", t, MeshBuilder.RoundedBox(new Vector3(2, 13, 2 * h + 3), 0.8f, 2), paint, new Vector3(-h, top + 7.5f, 0), shadows: false);
-        Part(rt, "header right", t, MeshBuilder.RoundedBox(new Vector3(2, 13, 2 * h + 3), 0.8f, 2), paint, new Vector3(h, top + 7.5f, 0), shadows: false);
-        Part(rt, "sign", t, MeshBuilder.RoundedBox(new Vector3(50, 9, 0.8f), 0.4f, 2), sign, new Vector3(0, top + 7.5f, -h - 1.2f), shadows: false);
+        Part(rt, "header front", t, MeshBuilder.RoundedBox(new Vector3(2 * H + 3, 13, 2), 0.8f, 2), paint, new Vector3(0, Top + 7.5f, -H), shadows: false);
+        Part(rt, "header back", t, MeshBuilder.RoundedBox(new Vector3(2 * H + 3, 13, 2), 0.8f, 2), paint, new Vector3(0, Top + 7.5f, H), shadows: false);
+        Part(rt, "header left", t, MeshBuilder.RoundedBox(new Vector3(2, 13, 2 * H + 3), 0.8f, 2), paint, new Vector3(-H, Top + 7.5f, 0), shadows: false);
+        Part(rt, "header right", t, MeshBuilder.RoundedBox(new Vector3(2, 13, 2 * H + 3), 0.8f, 2), paint, new Vector3(H, Top + 7.5f, 0), shadows: false);
+        Part(rt, "sign", t, MeshBuilder.RoundedBox(new Vector3(50, 9, 0.8f), 0.4f, 2), sign, new Vector3(0, Top + 7.5f, -H - 1.2f), shadows: false);
         for (int i = 0; i < 3; i++)
-            Part(rt, $"lamp {i}", t, MeshBuilder.Box(new Vector3(1.6f, 0.5f, 2 * h - 6)), lamp, new Vector3(-18 + 18 * i, top + 1.2f, 0), shadows: false);
+            Part(rt, $"lamp {i}", t, MeshBuilder.Box(new Vector3(1.6f, 0.5f, 2 * H - 6)), lamp, new Vector3(-18 + 18 * i, Top + 1.2f, 0), shadows: false);
 
         // Backdrop and glass.
-        Part(rt, "backdrop", t, MeshBuilder.Box(new Vector3(2 * h, top, 0.6f)), backdrop, new Vector3(0, top / 2, h + 0.9f));
-        Part(rt, "glass front", t, MeshBuilder.Box(new Vector3(2 * h, top, 0.3f)), glass, new Vector3(0, top / 2, -h), shadows: false);
-        Part(rt, "glass back", t, MeshBuilder.Box(new Vector3(2 * h, top, 0.3f)), glass, new Vector3(0, top / 2, h), shadows: false);
-        Part(rt, "glass inner", t, MeshBuilder.Box(new Vector3(0.3f, top, 2 * h)), glass, P(-h, top / 2, 0), shadows: false);
-        Part(rt, "glass outer", t, MeshBuilder.Box(new Vector3(0.3f, top, 2 * h)), glass, P(h, top / 2, 0), shadows: false);
+        Part(rt, "backdrop", t, MeshBuilder.Box(new Vector3(2 * H, Top, 0.6f)), backdrop, new Vector3(0, Top / 2, H + 0.9f));
+        Part(rt, "glass front", t, MeshBuilder.Box(new Vector3(2 * H, Top, 0.3f)), glass, new Vector3(0, Top / 2, -H), shadows: false);
+        Part(rt, "glass back", t, MeshBuilder.Box(new Vector3(2 * H, Top, 0.3f)), glass, new Vector3(0, Top / 2, H), shadows: false);
+        Part(rt, "glass inner", t, MeshBuilder.Box(new Vector3(0.3f, Top, 2 * H)), glass, P(-H, Top / 2, 0), shadows: false);
+        Part(rt, "glass outer", t, MeshBuilder.Box(new Vector3(0.3f, Top, 2 * H)), glass, P(H, Top / 2, 0), shadows: false);
         return root;
     }
 }

@@ -48,7 +48,7 @@ internal static class ControlPanel
             var go = Part(rt, name + "_" + cabinet, null, Cap(radius, tile), m, pos);
             go.Layer = Layer;
             var box = go.AddComponent<BoxCollider>();
-            box.size = new Vector3(2f * radius, 1.8f, 2f * radius);
+            box.Size = new Vector3(2f * radius, 1.8f, 2f * radius);
             go.AddComponent<CS_Blinker>();
             var bezel = Part(rt, "bezel", panel.Transform, MeshBuilder.Torus(radius + 0.35f, 0.35f, 32, 8), chrome,
                 new Vector3(xs[i], CabinetLook.PanelTop + 0.1f, z));

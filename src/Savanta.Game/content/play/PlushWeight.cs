@@ -10,7 +10,7 @@ namespace Savanta.Game.Content.Play;
 
 /// <summary>
 /// How heavy a plush is in play: once a layout has settled (from idle on), the prizes of the
-/// cabinet in play fall with <see cref="playGravity"/> instead of the scene's gravity, which the
+/// cabinet in play fall with <see cref="Gravity"/> instead of the scene's gravity, which the
 /// crane's fall needs. Stuffing and air: a plush weighs little next to the claw's metal, and the
 /// arms' springs can carry what they have lifted. While a layout drops and settles the prizes
 /// keep the scene's gravity, so they come to rest as they always have.
@@ -18,7 +18,7 @@ namespace Savanta.Game.Content.Play;
 public sealed class PlushWeight : Component
 {
     /// <summary>The pull on a prize in play, world units per second squared.</summary>
-    public Vector3 playGravity = PlayGravity;
+    public Vector3 Gravity = PlayGravity;
 
     /// <summary>The pull on a prize in play unless set otherwise.</summary>
     public static readonly Vector3 PlayGravity = new(0f, -18f, 0f);
@@ -40,7 +40,7 @@ public sealed class PlushWeight : Component
     public override void FixedUpdate()
     {
         if (!InPlay || prizes == null) return;
-        var lift = playGravity - Runtime.Physics.Gravity;
+        var lift = Gravity - Runtime.Physics.Gravity;
         if (lift == Vector3.Zero) return;
         Weigh(holder?.gameType == 1 ? prizes.prizeArray_1 : prizes.prizeArray_0, lift);
     }
@@ -54,7 +54,7 @@ public sealed class PlushWeight : Component
             foreach (var rb in prize.GetComponentsInChildren<Rigidbody>())
                 // A sleeping part feels no gravity, and a push would wake it: without this no
                 // prize in play could ever fall asleep, and a pile would creep on by itself.
-                if (!rb.isKinematic && rb.useGravity && !rb.IsSleeping()) rb.AddForce(lift, ForceMode.Acceleration);
+                if (!rb.IsKinematic && rb.UseGravity && !rb.IsSleeping()) rb.AddForce(lift, ForceMode.Acceleration);
         }
     }
 }

@@ -22,8 +22,8 @@ internal static class HatenaModel
     {
         var root = new GameObject(r, "Hatena") { Layer = PlushTemplates.PrizeLayer };
         var rb = root.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.detectCollisions = false;
+        rb.IsKinematic = true;
+        rb.DetectCollisions = false;
         var prize = root.AddComponent<CS_Prize>();
         prize.pType = 5;
         root.AddComponent<AutoDestroyMaterials>();
@@ -34,7 +34,7 @@ internal static class HatenaModel
         var col = new GameObject(r, "col_mark", root.Transform) { Layer = PlushTemplates.PrizeLayer };
         col.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
         var box = col.AddComponent<BoxCollider>();
-        box.size = new Vector3(5f, 9.5f, 1.6f);
+        box.Size = new Vector3(5f, 9.5f, 1.6f);
         prize.SetSlot(CS_Prize.SlotGroup.Collider, 0, col);
         return root;
     }
@@ -52,11 +52,11 @@ internal static class HatenaModel
         // down into a short stem. The dot sits below with a gap.
         var path = new List<Vector3>();
         var centre = new Vector3(0, 3.2f, 0);
-        const float radius = 1.9f;
+        const float Radius = 1.9f;
         for (int i = 0; i <= 24; i++)
         {
             float a = (165f - 225f * i / 24f) * MathF.PI / 180f;
-            path.Add(centre + new Vector3(radius * MathF.Cos(a), radius * MathF.Sin(a), 0));
+            path.Add(centre + new Vector3(Radius * MathF.Cos(a), Radius * MathF.Sin(a), 0));
         }
         var end = path[^1];
         var stemTop = new Vector3(0, 0.6f, 0);

@@ -18,7 +18,7 @@ internal static class PlushMeshCache
 {
     // Path (under the mesh folder) -> the pattern's mesh, or null where the pattern has none
     // (a part without beads). Lazy makes each at most once when two threads ask together.
-    private static readonly ConcurrentDictionary<string, Lazy<Geometry?>> made = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<Geometry?>> Made = new(StringComparer.Ordinal);
 
     /// <summary>A fresh mesh asset with the cached geometry at <paramref name="path"/>, made the first time it is asked for.</summary>
     public static Mesh? Load(string path, Func<string, Mesh?> make) => Entry(path, make).Value?.NewMesh();
@@ -27,7 +27,7 @@ internal static class PlushMeshCache
     public static void Warm(string path, Func<string, Mesh?> make) => _ = Entry(path, make).Value;
 
     private static Lazy<Geometry?> Entry(string path, Func<string, Mesh?> make) =>
-        made.GetOrAdd(path, p => new Lazy<Geometry?>(() => make(p) is { } m ? new Geometry(m) : null, LazyThreadSafetyMode.ExecutionAndPublication));
+        Made.GetOrAdd(path, p => new Lazy<Geometry?>(() => make(p) is { } m ? new Geometry(m) : null, LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>How many meshes are cached and the bytes of their arrays.</summary>
     public static (int Meshes, long Bytes) Size
@@ -36,7 +36,7 @@ internal static class PlushMeshCache
         {
             int count = 0;
             long bytes = 0;
-            foreach (var e in made.Values)
+            foreach (var e in Made.Values)
             {
                 if (!e.IsValueCreated || e.Value == null) continue;
                 count++;

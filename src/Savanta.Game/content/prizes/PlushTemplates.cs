@@ -25,7 +25,7 @@ internal static class PlushTemplates
     /// Stuffed felt grips: it neither bounces nor slides easily. One for each runtime's prizes, so
     /// that no game shares a surface with another.
     /// </summary>
-    public static PhysicMaterial NewFabric() => new("prize fabric") { dynamicFriction = 0.6f, staticFriction = 0.7f, bounciness = 0f };
+    public static PhysicMaterial NewFabric() => new("prize fabric") { DynamicFriction = 0.6f, StaticFriction = 0.7f, Bounciness = 0f };
 
     // Limbs, heads and tails of a plush are mostly air: light next to the torso, whose mass the
     // prize sets itself (heavy while a layout settles, light in play). Kept light, a released
@@ -59,9 +59,9 @@ internal static class PlushTemplates
                 go.Transform.LocalPosition = part.Pivot;
             }
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = part.IsRoot ? part.Mass : part.Mass * LimbMassShare;
-            rb.drag = Drag;
-            rb.angularDrag = AngularDrag;
+            rb.Mass = part.IsRoot ? part.Mass : part.Mass * LimbMassShare;
+            rb.Drag = Drag;
+            rb.AngularDrag = AngularDrag;
             bodies[part] = rb;
 
             if (PlushMeshes.HasLayer(part, PlushLayer.Skin))
@@ -78,9 +78,9 @@ internal static class PlushTemplates
                 var c = new GameObject(r, "col_" + part.Name + "_" + g, go.Transform) { Layer = PrizeLayer };
                 c.Transform.LocalPosition = PlushMeshes.HullCentre(part, g);
                 var mc = c.AddComponent<MeshCollider>();
-                mc.convex = true;
-                mc.sharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
-                mc.sharedMaterial = fabric;
+                mc.Convex = true;
+                mc.SharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
+                mc.SharedMaterial = fabric;
                 prize.SetSlot(CS_Prize.SlotGroup.Collider, colliderSlot++, c);
             }
             if (part.CenterOfMass is { } com) go.AddComponent<CS_CenterOfMass>().center = com;
@@ -94,33 +94,33 @@ internal static class PlushTemplates
             if (part.Hinge)
             {
                 var h = rb.GameObject.AddComponent<HingeJoint>();
-                h.axis = part.TwistAxis;
-                h.useLimits = true;
-                h.limits = new JointLimits(part.TwistLow, part.TwistHigh);
+                h.Axis = part.TwistAxis;
+                h.UseLimits = true;
+                h.Limits = new JointLimits(part.TwistLow, part.TwistHigh);
                 joint = h;
             }
             else
             {
                 var cj = rb.GameObject.AddComponent<CharacterJoint>();
-                cj.axis = part.TwistAxis;
-                cj.swingAxis = part.SwingAxis;
-                cj.lowTwistLimit = new SoftJointLimit(part.TwistLow);
-                cj.highTwistLimit = new SoftJointLimit(part.TwistHigh);
-                cj.swing1Limit = new SoftJointLimit(part.Swing1);
-                cj.swing2Limit = new SoftJointLimit(part.Swing2);
+                cj.Axis = part.TwistAxis;
+                cj.SwingAxis = part.SwingAxis;
+                cj.LowTwistLimit = new SoftJointLimit(part.TwistLow);
+                cj.HighTwistLimit = new SoftJointLimit(part.TwistHigh);
+                cj.Swing1Limit = new SoftJointLimit(part.Swing1);
+                cj.Swing2Limit = new SoftJointLimit(part.Swing2);
                 joint = cj;
             }
-            joint.connectedBody = bodies[part.Parent!];
+            joint.ConnectedBody = bodies[part.Parent!];
             prize.SetSlot(CS_Prize.SlotGroup.Joint, jointSlot++, rb.GameObject);
         }
 
         // The skeleton's root rides the torso on a fixed joint; it carries no shape of its own.
         var bone = new GameObject(r, "boneRoot", root.Transform) { Layer = PrizeLayer };
         var boneBody = bone.AddComponent<Rigidbody>();
-        boneBody.mass = 0.2f;
-        boneBody.drag = Drag;
-        boneBody.angularDrag = AngularDrag;
-        bone.AddComponent<FixedJoint>().connectedBody = bodies[d.Root];
+        boneBody.Mass = 0.2f;
+        boneBody.Drag = Drag;
+        boneBody.AngularDrag = AngularDrag;
+        bone.AddComponent<FixedJoint>().ConnectedBody = bodies[d.Root];
         prize.boneRoot = bone;
         return root;
     }

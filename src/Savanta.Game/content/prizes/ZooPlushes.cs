@@ -405,10 +405,10 @@ internal static partial class ZooPlushes
     {
         // A long snake lying in a gentle S on the floor; the middle segment is the root.
         var d = new PlushDesign("Hebi", "hebi");
-        const int segments = 9;
-        const int middle = 4;
-        var centres = new Vector3[segments];
-        for (int i = 0; i < segments; i++)
+        const int Segments = 9;
+        const int Middle = 4;
+        var centres = new Vector3[Segments];
+        for (int i = 0; i < Segments; i++)
         {
             float z = -8f + i * 2.0f;
             centres[i] = V(1.6f * MathF.Sin(z * 0.35f), 0, z);
@@ -417,15 +417,15 @@ internal static partial class ZooPlushes
         float Yaw(int i)
         {
             var a = centres[Math.Max(0, i - 1)];
-            var b = centres[Math.Min(segments - 1, i + 1)];
+            var b = centres[Math.Min(Segments - 1, i + 1)];
             return MathF.Atan2(b.X - a.X, b.Z - a.Z) * 180f / MathF.PI;
         }
-        var bodies = new PlushBody[segments];
+        var bodies = new PlushBody[Segments];
         d.Root.Mass = 1.2f;
-        bodies[middle] = d.Root;
-        for (int i = middle - 1; i >= 0; i--) bodies[i] = d.Part(i == 0 ? "head" : "seg_" + i, bodies[i + 1], (centres[i] + centres[i + 1]) * 0.5f, i == 0 ? 1.0f : 0.8f);
-        for (int i = middle + 1; i < segments; i++) bodies[i] = d.Part(i == segments - 1 ? "tail" : "seg_" + i, bodies[i - 1], (centres[i] + centres[i - 1]) * 0.5f, 0.8f);
-        for (int i = 0; i < segments; i++)
+        bodies[Middle] = d.Root;
+        for (int i = Middle - 1; i >= 0; i--) bodies[i] = d.Part(i == 0 ? "head" : "seg_" + i, bodies[i + 1], (centres[i] + centres[i + 1]) * 0.5f, i == 0 ? 1.0f : 0.8f);
+        for (int i = Middle + 1; i < Segments; i++) bodies[i] = d.Part(i == Segments - 1 ? "tail" : "seg_" + i, bodies[i - 1], (centres[i] + centres[i - 1]) * 0.5f, 0.8f);
+        for (int i = 0; i < Segments; i++)
         {
             var b = bodies[i];
             float r = Radius(i);
@@ -444,8 +444,8 @@ internal static partial class ZooPlushes
             }
             else b.Skin(centres[i], V(r, r * 0.9f, 1.35f), V(0, Yaw(i), 0));
             b.Detail(centres[i] + V(0, -r * 0.62f, 0), V(r * 0.78f, r * 0.35f, 1.1f), Gold, V(0, Yaw(i), 0));
-            if (i == middle) continue;
-            var toward = i < middle ? centres[i] - centres[i + 1] : centres[i] - centres[i - 1];
+            if (i == Middle) continue;
+            var toward = i < Middle ? centres[i] - centres[i + 1] : centres[i] - centres[i - 1];
             b.Joint(toward, 28f, 28f, 12f);
         }
         return d;

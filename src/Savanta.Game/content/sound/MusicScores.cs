@@ -34,8 +34,8 @@ internal static class MusicScores
         string.Join(" | ", roots.Select(r =>
         {
             int root = Pitch.Parse(r);
-            string n(int m) => Name(m);
-            return $"{n(root)} {n(root + 7)} {n(root + 12)} {n(root + 7)} {n(root)} {n(root + 7)} {n(root + 12)} {n(root + 7)}";
+            string N(int m) => Name(m);
+            return $"{N(root)} {N(root + 7)} {N(root + 12)} {N(root + 7)} {N(root)} {N(root + 7)} {N(root + 12)} {N(root + 7)}";
         }));
 
     private static readonly string[] Names = { "C", "C#", "D", "Eb", "E", "F", "F#", "G", "Ab", "A", "Bb", "B" };

@@ -192,7 +192,7 @@ internal static class Synth
     private static double Tail(double t, double length)
     {
         double left = length - t;
-        const double fade = 0.02;
-        return left >= fade ? 1 : Math.Max(0, 0.5 - 0.5 * Math.Cos(Math.PI * left / fade));
+        const double Fade = 0.02;
+        return left >= Fade ? 1 : Math.Max(0, 0.5 - 0.5 * Math.Cos(Math.PI * left / Fade));
     }
 }

@@ -20,7 +20,7 @@ internal enum Markings
 /// </summary>
 internal sealed record AnimalLook(string Stem, Vector3 Coat, Vector3 Second, Markings Markings)
 {
-    private static readonly Dictionary<string, AnimalLook> looks = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, AnimalLook> Looks = new(StringComparer.Ordinal)
     {
         ["bear"] = new("bear", FabricCanvas.Rgb(0x8C5A34), FabricCanvas.Rgb(0xE8D2B0), Markings.Heather),
         ["hebi"] = new("hebi", FabricCanvas.Rgb(0x5E9E3C), FabricCanvas.Rgb(0xE6D45A), Markings.SnakeDiamonds),
@@ -50,12 +50,12 @@ internal sealed record AnimalLook(string Stem, Vector3 Coat, Vector3 Second, Mar
     };
 
     /// <summary>The stems in catalogue order.</summary>
-    public static IReadOnlyCollection<string> Stems => looks.Keys;
+    public static IReadOnlyCollection<string> Stems => Looks.Keys;
 
     /// <summary>The look of a stem; a stem not in the zoo set gets a coat drawn from its name.</summary>
     public static AnimalLook For(string stem)
     {
-        if (looks.TryGetValue(stem, out var look)) return look;
+        if (Looks.TryGetValue(stem, out var look)) return look;
         var rng = new TextureRng(StableHash.Of("look:" + stem));
         var coat = FabricCanvas.Hsv(rng.Next(), rng.Range(0.3f, 0.6f), rng.Range(0.6f, 0.9f));
         return new AnimalLook(stem, coat, Vector3.Lerp(coat, Vector3.One, 0.6f), Markings.Heather);
@@ -67,7 +67,7 @@ internal sealed record AnimalLook(string Stem, Vector3 Coat, Vector3 Second, Mar
         get
         {
             int i = 0;
-            foreach (var k in looks.Keys)
+            foreach (var k in Looks.Keys)
             {
                 if (k == Stem) return i;
                 i++;

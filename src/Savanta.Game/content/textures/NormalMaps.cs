@@ -34,14 +34,14 @@ public static class NormalMaps
                 height[y * Size + x] = h;
             }
         var tex = new Texture2D(Size, Size) { Repeat = true, Smooth = true };
-        const float strength = 6f;
+        const float Strength = 6f;
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
                 float dhdu = (H(height, x + 1, y) - H(height, x - 1, y)) * 0.5f;
                 // Rows run down the picture while v runs up it.
                 float dhdv = -(H(height, x, y + 1) - H(height, x, y - 1)) * 0.5f;
-                var slope = new Vector2(-dhdu * strength, -dhdv * strength);
+                var slope = new Vector2(-dhdu * Strength, -dhdv * Strength);
                 // No face of the relief leans further than about 65 degrees: a moulding, not a cliff.
                 if (slope.Length() > 2.2f) slope *= 2.2f / slope.Length();
                 var n = Vector3.Normalize(new Vector3(slope.X, slope.Y, 1f));

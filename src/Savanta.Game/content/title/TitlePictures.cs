@@ -23,7 +23,7 @@ public static class TitlePictures
     public const string Balloon = Root + "balloon";
     public const string Footer = Root + "footer";
 
-    public static void Register(Runtime rt) => rt.Assets.Register(Root, path => Make(rt, path));
+    public static void Register(Runtime rt) => rt.Assets.Register(Root, path => Make(rt, path), keepOnDisk: true);
 
     private static Sprite? Make(Runtime rt, string path)
     {

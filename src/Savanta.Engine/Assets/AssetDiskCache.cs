@@ -1,0 +1,254 @@
+using System.Drawing;
+using System.Security.Cryptography;
+using System.Text;
+using Savanta.Engine.Audio;
+using Savanta.Engine.Graphics;
+using Savanta.Engine.UI;
+using Color = Savanta.Engine.Graphics.Color;
+
+namespace Savanta.Engine.Assets;
+
+/// <summary>
+/// Generated pictures and sounds kept on disk between runs, so a start does not paint and
+/// synthesise again what the last one made. A file is named by a hash of what made it (the
+/// generator's code version and the resource path) and ends with a hash of its own contents: a
+/// file that is damaged, cut short or of another format is not used but made again, and a new
+/// build of the code never reads what an older one wrote. Files are written whole under a
+/// temporary name and then moved into place, so games starting side by side on one cache never
+/// read half a file.
+/// </summary>
+public sealed class AssetDiskCache
+{
+    private const uint Magic = 0x43415653; // "SVAC"
+    private const int FormatVersion = 1;
+    private const byte KindTexture = 1, KindSprite = 2, KindClip = 3;
+
+    public AssetDiskCache(string folder) => Folder = folder;
+
+    public string Folder { get; }
+
+    /// <summary>Cache reads that were used, and files that were there but could not be (damaged or stale).</summary>
+    public int Hits { get; private set; }
+
+    public int Rejected { get; private set; }
+
+    /// <summary>The file name of an asset: the hash of its generator's code version and its path.</summary>
+    public static string KeyOf(string codeVersion, string path)
+    {
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(codeVersion + "\n" + path));
+        return Convert.ToHexString(hash, 0, 20).ToLowerInvariant();
+    }
+
+    public string FileOf(string codeVersion, string path) => System.IO.Path.Combine(Folder, KeyOf(codeVersion, path) + ".asset");
+
+    /// <summary>Whether an asset of this kind can be kept (pictures and sounds; not meshes or materials).</summary>
+    public static bool CanKeep(Asset asset) => asset is Texture2D or AudioClip || (asset is Sprite s && (s.Texture == null || s.Texture.Path == null));
+
+    /// <summary>
+    /// The kept asset of a path, or null when there is none or it cannot be used; fonts its words
+    /// name are loaded through <paramref name="loadFont"/>.
+    /// </summary>
+    public Asset? TryRead(string codeVersion, string path, Func<string, Font?> loadFont)
+    {
+        string file = FileOf(codeVersion, path);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(file)) return null;
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        try
+        {
+            var asset = Decode(bytes, path, loadFont);
+            if (asset != null)
+            {
+                Hits++;
+                return asset;
+            }
+        }
+        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or InvalidDataException or OverflowException) { }
+        Rejected++;
+        try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return null;
+    }
+
+    /// <summary>Keeps an asset; a cache that cannot be written only costs the next start its time.</summary>
+    public bool Write(string codeVersion, string path, Asset asset)
+    {
+        if (!CanKeep(asset)) return false;
+        string file = FileOf(codeVersion, path);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var body = Encode(asset);
+            string temp = file + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
+            using (var f = File.Create(temp))
+            {
+                f.Write(body);
+                f.Write(SHA256.HashData(body));
+            }
+            File.Move(temp, file, overwrite: true);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    // ---- the format ----------------------------------------------------------------------------
+
+    private static byte[] Encode(Asset asset)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true);
+        w.Write(Magic);
+        w.Write(FormatVersion);
+        switch (asset)
+        {
+            case Texture2D t:
+                w.Write(KindTexture);
+                WriteTexture(w, t);
+                break;
+            case Sprite s:
+                w.Write(KindSprite);
+                w.Write(s.Texture != null);
+                if (s.Texture != null) WriteTexture(w, s.Texture);
+                w.Write(s.Rect.X); w.Write(s.Rect.Y); w.Write(s.Rect.Width); w.Write(s.Rect.Height);
+                w.Write(s.Border.Left); w.Write(s.Border.Bottom); w.Write(s.Border.Right); w.Write(s.Border.Top);
+                w.Write(s.PixelsPerUnit);
+                WriteWords(w, s.Texts);
+                break;
+            case AudioClip c:
+                w.Write(KindClip);
+                w.Write(c.Channels);
+                w.Write(c.SampleRate);
+                w.Write(c.SeamlessLoop);
+                w.Write(c.LoopStart);
+                w.Write(c.LoopEnd);
+                var samples = c.Samples;
+                w.Write(samples.Length);
+                foreach (float v in samples) w.Write(v);
+                break;
+        }
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    private static void WriteTexture(BinaryWriter w, Texture2D t)
+    {
+        w.Write(t.Width);
+        w.Write(t.Height);
+        w.Write(t.Repeat);
+        w.Write(t.Smooth);
+        w.Write(t.Pixels);
+        WriteWords(w, t.Words);
+    }
+
+    private static void WriteWords(BinaryWriter w, List<SpriteText> words)
+    {
+        w.Write(words.Count);
+        foreach (var t in words)
+        {
+            w.Write(t.Text);
+            w.Write(t.Font?.Path ?? "");
+            w.Write(t.Box.X); w.Write(t.Box.Y); w.Write(t.Box.Width); w.Write(t.Box.Height);
+            w.Write(t.Size);
+            w.Write(t.LineSpacing);
+            w.Write((int)t.Alignment);
+            WriteColor(w, t.Color);
+            WriteColor(w, t.OutlineColor);
+            w.Write(t.OutlineWidth);
+            w.Write(t.ShrinkToFit);
+            w.Write(t.Wrap);
+        }
+    }
+
+    private static void WriteColor(BinaryWriter w, Color c)
+    {
+        w.Write(c.R); w.Write(c.G); w.Write(c.B); w.Write(c.A);
+    }
+
+    private static Asset? Decode(byte[] bytes, string path, Func<string, Font?> loadFont)
+    {
+        if (bytes.Length < 32 + 9) return null;
+        var body = bytes.AsSpan(0, bytes.Length - 32);
+        if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - 32))) return null;
+        using var r = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - 32), Encoding.UTF8);
+        if (r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion) return null;
+        switch (r.ReadByte())
+        {
+            case KindTexture:
+                return ReadTexture(r, loadFont);
+            case KindSprite:
+            {
+                var texture = r.ReadBoolean() ? ReadTexture(r, loadFont) : null;
+                var rect = new Rectangle(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+                var sprite = texture != null ? new Sprite(texture, rect) : new Sprite(null, null, rect.Width, rect.Height);
+                sprite.Border = (r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+                sprite.PixelsPerUnit = r.ReadSingle();
+                if (!ReadWords(r, sprite.Texts, loadFont)) return null;
+                return sprite;
+            }
+            case KindClip:
+            {
+                int channels = r.ReadInt32(), rate = r.ReadInt32();
+                bool seamless = r.ReadBoolean();
+                int loopStart = r.ReadInt32(), loopEnd = r.ReadInt32();
+                int n = r.ReadInt32();
+                if (n < 0 || n > (bytes.Length - 32) / 4) return null;
+                var samples = new float[n];
+                for (int i = 0; i < n; i++) samples[i] = r.ReadSingle();
+                var clip = new AudioClip(path, samples, channels, rate, seamless);
+                clip.SetLoopRegion(loopStart, loopEnd);
+                return clip;
+            }
+            default:
+                return null;
+        }
+    }
+
+    private static Texture2D? ReadTexture(BinaryReader r, Func<string, Font?> loadFont)
+    {
+        int w = r.ReadInt32(), h = r.ReadInt32();
+        if (w <= 0 || h <= 0 || (long)w * h * 4 > r.BaseStream.Length) return null;
+        var t = new Texture2D(w, h) { Repeat = r.ReadBoolean(), Smooth = r.ReadBoolean() };
+        if (r.Read(t.Pixels, 0, t.Pixels.Length) != t.Pixels.Length) return null;
+        return ReadWords(r, t.Words, loadFont) ? t : null;
+    }
+
+    private static bool ReadWords(BinaryReader r, List<SpriteText> into, Func<string, Font?> loadFont)
+    {
+        int n = r.ReadInt32();
+        if (n < 0 || n > 4096) return false;
+        for (int i = 0; i < n; i++)
+        {
+            string text = r.ReadString();
+            string fontPath = r.ReadString();
+            Font? font = null;
+            if (fontPath.Length > 0)
+            {
+                font = loadFont(fontPath);
+                if (font == null) return false;
+            }
+            var box = new RectangleF(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            into.Add(new SpriteText
+            {
+                Text = text,
+                Font = font,
+                Box = box,
+                Size = r.ReadSingle(),
+                LineSpacing = r.ReadSingle(),
+                Alignment = (TextAnchor)r.ReadInt32(),
+                Color = ReadColor(r),
+                OutlineColor = ReadColor(r),
+                OutlineWidth = r.ReadSingle(),
+                ShrinkToFit = r.ReadBoolean(),
+                Wrap = r.ReadBoolean(),
+            });
+        }
+        return true;
+    }
+
+    private static Color ReadColor(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+}

@@ -1,0 +1,191 @@
+using System.Drawing;
+using Savanta.Engine.Assets;
+using Savanta.Engine.Audio;
+using Savanta.Engine.Core;
+using Savanta.Engine.Graphics;
+using Savanta.Engine.UI;
+using Color = Savanta.Engine.Graphics.Color;
+
+namespace Savanta.Engine.Tests.Assets;
+
+/// <summary>Pictures and sounds kept on disk between runs: read back the same, remade when damaged or made by other code.</summary>
+public sealed class DiskCacheTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "savanta-cache-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private sealed class Maker
+    {
+        public int Calls;
+
+        public Asset? Make(string path)
+        {
+            Calls++;
+            if (path.StartsWith("P/clip", StringComparison.Ordinal))
+            {
+                var clip = new AudioClip(path, new[] { 0.25f, -0.5f, 1f, 0f, 0.125f, -1f }, 2, 22050, seamlessLoop: true);
+                clip.SetLoopRegion(1, 2);
+                return clip;
+            }
+            var t = new Texture2D(3, 2) { Repeat = true, Smooth = false };
+            for (int i = 0; i < t.Pixels.Length; i++) t.Pixels[i] = (byte)(i * 7 + path.Length);
+            var s = new Sprite(t, new Rectangle(1, 0, 2, 2)) { Border = (1, 0, 0, 1), PixelsPerUnit = 2.5f };
+            s.Texts.Add(new SpriteText
+            {
+                Text = "こんにちは " + path,
+                Box = new RectangleF(1.5f, 2, 30, 12),
+                Size = 9.5f,
+                LineSpacing = 1.1f,
+                Alignment = TextAnchor.UpperLeft,
+                Color = new Color(0.1f, 0.2f, 0.3f, 0.9f),
+                OutlineColor = new Color(1, 0, 0, 1),
+                OutlineWidth = 2f,
+                ShrinkToFit = false,
+                Wrap = true,
+            });
+            return s;
+        }
+    }
+
+    private (Runtime Rt, Maker Maker) Game()
+    {
+        var rt = new Runtime();
+        var maker = new Maker();
+        rt.Assets.Register("P/", maker.Make, keepOnDisk: true);
+        rt.Assets.DiskCache = new AssetDiskCache(folder);
+        return (rt, maker);
+    }
+
+    private static void AssertSame(Sprite a, Sprite b)
+    {
+        Assert.Equal(a.Rect, b.Rect);
+        Assert.Equal(a.Border, b.Border);
+        Assert.Equal(a.PixelsPerUnit, b.PixelsPerUnit);
+        Assert.Equal(a.Texture!.Pixels, b.Texture!.Pixels);
+        Assert.Equal((a.Texture.Width, a.Texture.Height, a.Texture.Repeat, a.Texture.Smooth), (b.Texture.Width, b.Texture.Height, b.Texture.Repeat, b.Texture.Smooth));
+        var (x, y) = (a.Texts.Single(), b.Texts.Single());
+        Assert.Equal((x.Text, x.Box, x.Size, x.LineSpacing, x.Alignment, x.Color, x.OutlineColor, x.OutlineWidth, x.ShrinkToFit, x.Wrap),
+            (y.Text, y.Box, y.Size, y.LineSpacing, y.Alignment, y.Color, y.OutlineColor, y.OutlineWidth, y.ShrinkToFit, y.Wrap));
+    }
+
+    [Fact]
+    public void ASecondRunReadsBackWhatTheFirstMadeInsteadOfMakingItAgain()
+    {
+        var (first, made) = Game();
+        var picture = first.Assets.Load<Sprite>("P/pic")!;
+        var clip = first.Assets.Load<AudioClip>("P/clip")!;
+        Assert.Equal(2, made.Calls);
+
+        var (second, again) = Game();
+        var read = second.Assets.Load<Sprite>("P/pic")!;
+        var readClip = second.Assets.Load<AudioClip>("P/clip")!;
+        Assert.Equal(0, again.Calls);
+        Assert.Equal(2, second.Assets.DiskCache!.Hits);
+        AssertSame(picture, read);
+        Assert.Equal(clip.Samples.ToArray(), readClip.Samples.ToArray());
+        Assert.Equal((clip.Channels, clip.SampleRate, clip.SeamlessLoop, clip.LoopStart, clip.LoopEnd, "P/clip"),
+            (readClip.Channels, readClip.SampleRate, readClip.SeamlessLoop, readClip.LoopStart, readClip.LoopEnd, readClip.Path));
+        // The picture's own texture is under the registry's care, as a made one is: a sweep frees it with the picture.
+        Assert.Contains(read.Texture!, second.Assets.Tracked);
+    }
+
+    [Theory]
+    [InlineData("flip")]
+    [InlineData("cut")]
+    [InlineData("empty")]
+    [InlineData("foreign")]
+    public void ADamagedFileIsNotUsedButMadeAgainAndWrittenWhole(string damage)
+    {
+        var (first, _) = Game();
+        var original = first.Assets.Load<Sprite>("P/pic")!;
+        string file = Directory.GetFiles(folder, "*.asset").Single();
+        var bytes = File.ReadAllBytes(file);
+        switch (damage)
+        {
+            case "flip": bytes[bytes.Length / 2] ^= 0x40; break;
+            case "cut": bytes = bytes[..(bytes.Length * 2 / 3)]; break;
+            case "empty": bytes = Array.Empty<byte>(); break;
+            case "foreign": bytes = System.Text.Encoding.UTF8.GetBytes(new string('x', bytes.Length)); break;
+        }
+        File.WriteAllBytes(file, bytes);
+
+        var (second, maker) = Game();
+        var read = second.Assets.Load<Sprite>("P/pic")!;
+        Assert.Equal(1, maker.Calls);
+        Assert.Equal(1, second.Assets.DiskCache!.Rejected);
+        AssertSame(original, read);
+        // Made again, it was kept again: a third run reads it.
+        var (third, none) = Game();
+        AssertSame(original, third.Assets.Load<Sprite>("P/pic")!);
+        Assert.Equal(0, none.Calls);
+    }
+
+    [Fact]
+    public void TheKeyChangesWithThePathAndWithTheCodeThatMadeIt()
+    {
+        var keys = new[]
+        {
+            AssetDiskCache.KeyOf("build-a:Gen.Make", "GUI/title/e/logo"),
+            AssetDiskCache.KeyOf("build-a:Gen.Make", "GUI/title/j/logo"),
+            AssetDiskCache.KeyOf("build-b:Gen.Make", "GUI/title/e/logo"),
+            AssetDiskCache.KeyOf("build-a:Other.Make", "GUI/title/e/logo"),
+        };
+        Assert.Equal(keys.Length, keys.Distinct().Count());
+        Assert.Equal(keys[0], AssetDiskCache.KeyOf("build-a:Gen.Make", "GUI/title/e/logo"));
+    }
+
+    [Fact]
+    public void TheCodeVersionCoversTheBuildsOfTheGeneratorAndOfTheEngineItPaintsWith()
+    {
+        static string Id(Type t) => t.Assembly.ManifestModule.ModuleVersionId.ToString("N");
+        string version = AssetRegistry.CodeVersionOf(new Maker().Make);
+        // A change to the engine's painting alone (the generator's own assembly unchanged) is a new version too.
+        Assert.Contains(Id(typeof(AssetRegistry)), version);
+        Assert.Contains(Id(typeof(DiskCacheTests)), version);
+        // The runtime is not part of it: an update of it does not throw the cache away.
+        Assert.DoesNotContain(Id(typeof(object)), version);
+        Assert.NotEqual(version, AssetRegistry.CodeVersionOf(_ => null));
+    }
+
+    [Fact]
+    public void AnotherInputOfTheSameGeneratorIsMadeNotReadFromTheFileOfAnother()
+    {
+        var (first, _) = Game();
+        var pic = first.Assets.Load<Sprite>("P/pic")!;
+        var (second, maker) = Game();
+        var longer = second.Assets.Load<Sprite>("P/picture")!;
+        Assert.Equal(1, maker.Calls);
+        Assert.Equal(0, second.Assets.DiskCache!.Hits);
+        Assert.NotEqual(pic.Texture!.Pixels, longer.Texture!.Pixels);
+        Assert.Equal(2, Directory.GetFiles(folder, "*.asset").Length);
+    }
+
+    [Fact]
+    public void AFileWrittenByOtherCodeIsNeverRead()
+    {
+        var (first, _) = Game();
+        first.Assets.Load<Sprite>("P/pic");
+        // Another generator (another build) for the same path keeps under another name and makes its own.
+        var rt = new Runtime();
+        int calls = 0;
+        rt.Assets.Register("P/", p => { calls++; return new Texture2D(1, 1); }, keepOnDisk: true);
+        rt.Assets.DiskCache = new AssetDiskCache(folder);
+        Assert.IsType<Texture2D>(rt.Assets.Load<Asset>("P/pic"));
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AGeneratorNotMarkedToKeepIsNeverWrittenOrRead()
+    {
+        var rt = new Runtime();
+        var maker = new Maker();
+        rt.Assets.Register("P/", maker.Make);
+        rt.Assets.DiskCache = new AssetDiskCache(folder);
+        rt.Assets.Load<Sprite>("P/pic");
+        Assert.False(Directory.Exists(folder) && Directory.GetFiles(folder).Length > 0);
+    }
+}
