@@ -46,6 +46,19 @@ internal static class SimCommand
         int seed = options.Seed ?? 1;
         bool temporary = options.DataDir == null;
         string data = options.DataDir ?? Path.Combine(Path.GetTempPath(), "savanta-sim-" + Guid.NewGuid().ToString("N"));
+        if (PlayerFolder.Problem(data) is string problem)
+        {
+            Console.Error.WriteLine(problem);
+            return PlayerFolder.FolderUnusableExit;
+        }
+        // A player's folder is locked as the window game locks it; a temporary one is the sim's alone.
+        string? running = null;
+        using var folder = temporary ? null : PlayerFolder.TryLock(data, out running);
+        if (running != null)
+        {
+            Console.Error.WriteLine(running);
+            return PlayerFolder.AlreadyRunningExit;
+        }
         var clock = new ManualClock(ClockStart);
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var rt = GameBoot.Create(new GameSettings
@@ -58,6 +71,8 @@ internal static class SimCommand
             Seed = seed,
             EchoLog = options.Flags.Contains("--log"),
         });
+        if (rt.Prefs.NewerFormatMessage is string newer)
+            Console.Error.WriteLine($"{rt.Prefs.Path} was {newer}: it is left as it is and these plays are not saved");
         int failures = 0;
         SimClips? clips = null;
         try

@@ -33,6 +33,13 @@ internal sealed class DesktopHost
         bool multisampled = Multisampling.Wanted(options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.VSyncHint);
         Raylib.InitWindow(w, h, "Savanta");
+        if (!Raylib.IsWindowReady())
+        {
+            // A named display that cannot be opened (gone, refused, no OpenGL): stop here, since
+            // every later raylib call would need the window.
+            Console.Error.WriteLine(StartupProblem.NoDisplayMessage.Replace("none was found (DISPLAY and WAYLAND_DISPLAY are not set)", "the display could not be opened"));
+            return PlayerFolder.NoDisplayExit;
+        }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var icon = Savanta.Game.Content.Gui.AppIcon.Picture(64);
         RaylibWindow.SetIcon(icon);
@@ -65,6 +72,7 @@ internal sealed class DesktopHost
             rt.Device.ClipboardHandler = text => Raylib.SetClipboardText(text);
         }
         rt.Log.Info($"saves and log in {data}");
+        string? banner = rt.Prefs.NewerFormatMessage is string newer ? $"Progress is not saved this time: {newer}." : null;
         rt.Log.Info($"window drawn by {GlRenderer.Name() ?? "an unknown renderer"}, {(multisampled ? "with" : "without")} multisampled edges");
         using var audio = RaylibAudioBackend.Open(rt.Log);
         rt.Audio = audio;
@@ -82,9 +90,14 @@ internal sealed class DesktopHost
         rt.Device.PicturesFolder = DataFolders.Pictures(data);
         var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
         var input = new DesktopInput();
-        var report = options.CommandOptions.TryGetValue("--startup-report", out var reportFile) ? new StartupReport(reportFile) : null;
+        var report = options.CommandOptions.TryGetValue("--startup-report", out var reportFile) ? new StartupReport(reportFile, textures) : null;
         var titleReport = options.CommandOptions.TryGetValue("--title-report", out var titleFile) ? new TitleFrameReport(titleFile) : null;
         bool paused = false, everFocused = false;
+        // A scene loaded at the end of this frame has not run a frame of its own yet: its screens
+        // lay themselves out and take their pictures in its first Update. The window keeps the
+        // picture it shows until then instead of showing it half-built.
+        bool sceneJustLoaded = false;
+        rt.SceneLoaded += _ => sceneJustLoaded = true;
         int frames = 0;
         var frameTimes = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -135,12 +148,29 @@ internal sealed class DesktopHost
                     Recorder?.Frame(RecordedFrame.Capture(delta, paused, sw, sh, rt.Input));
                 }
 
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(LoadingFrame.Background);
-                foreach (var layer in layers) layer.Draw(rt, sw, sh);
-                rt.RunGui();
-                pictures.FrameDrawn();
-                Raylib.EndDrawing();
+                // What came in this frame (a scene just loaded, a screen just made) starts before it is
+                // drawn: shown unstarted it would be every screen's whole template at once, pop-up
+                // frames without their words and bars that its Start hides, left on the window for as
+                // long as the next frame's heavy start takes.
+                rt.RunStarts();
+                if (sceneJustLoaded)
+                {
+                    // Nothing swapped: the last picture (the loading picture at first) stays; the
+                    // window's events are still read.
+                    sceneJustLoaded = false;
+                    Raylib.PollInputEvents();
+                }
+                else
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(LoadingFrame.Background);
+                    foreach (var layer in layers) layer.Draw(rt, sw, sh);
+                    rt.RunGui();
+                    pictures.FrameDrawn();
+                    // Over the kept pictures' frame, not in it: a replay or clip never carries the strip.
+                    if (banner != null) DrawBanner(banner, sw);
+                    Raylib.EndDrawing();
+                }
 
                 frames++;
                 if (report != null && report.AfterFrame(rt)) break;
@@ -168,6 +198,15 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>A strip over the top of the window that stays while the run cannot save, so the player is never misled.</summary>
+    private static void DrawBanner(string text, int width)
+    {
+        int size = width < 520 ? 12 : 16;
+        var lines = StartupProblem.Wrap(text, Math.Max(20, width / (size * 6 / 10)));
+        Raylib.DrawRectangle(0, 0, width, 10 + lines.Count * (size + 4), new Raylib_cs.Color(120, 30, 20, 230));
+        for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 8, 6 + i * (size + 4), size, Raylib_cs.Color.White);
     }
 
     private static WindowPlacement Current()

@@ -41,6 +41,31 @@ internal static class PlayShots
             replay.TogglePause();
         });
         yield return Shot("play-photo", 0, bot => ReplayScreen(bot).OpenPhoto());
+        yield return Shot("play-win-detail", 0, bot => PresentAWin(bot));
+        yield return Shot("play-win-detail-photo", 0, bot =>
+        {
+            PresentAWin(bot);
+            bot.Frame();
+            ReplayScreen(bot).OpenPhoto();
+        });
+    }
+
+    /// <summary>Plays until a play wins, then presents that win in the detail view as the catch itself does (with its clip and photo buttons).</summary>
+    private static void PresentAWin(PlayBot bot)
+    {
+        var rt = bot.Game!.Runtime;
+        var recorder = Game.Play.PlayRecorder.Of(rt);
+        for (int i = 1; i <= 10 && recorder.LastWon(0) == null; i++)
+        {
+            bot.WaitForIdle();
+            bot.PlayOnce(i);
+            bot.WaitForIdle();
+            recorder.FinishNow();
+        }
+        var won = recorder.LastWon(0);
+        if (won == null) return;
+        var win = won.Events.First(e => e.Kind == Game.Play.PlayEventKind.Win);
+        rt.FindComponent<Game.Screens.CS_GUI_OnScreenCatalog>()?.ShowDetails(win.Value, 11, win.Size, 0);
     }
 
     private static Game.Screens.CS_GUI_Replay ReplayScreen(PlayBot bot) =>

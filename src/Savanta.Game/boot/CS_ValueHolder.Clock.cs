@@ -67,7 +67,7 @@ public partial class CS_ValueHolder
 
     public void AddCoins(int theCoins)
     {
-        coins += theCoins;
+        coins = Saturated(coins, theCoins);
         SaveByKey("coins");
         gGUI_Menu?.RefreshCoins();
     }
@@ -88,7 +88,7 @@ public partial class CS_ValueHolder
 
     public void SubCoins(int theCoins)
     {
-        coins -= theCoins;
+        coins = Saturated(coins, -theCoins);
         SaveByKey("coins");
         gGUI_Menu?.RefreshCoins();
     }

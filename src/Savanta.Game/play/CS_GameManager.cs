@@ -463,12 +463,12 @@ public partial class CS_GameManager : Component
         gSoundMachine?.PlaySE(If_start);
         if (Cabinet == 1)
         {
-            vh.playcount_1++;
+            vh.playcount_1 = CS_ValueHolder.Saturated(vh.playcount_1, 1);
             vh.SaveByKey("playcount_1");
         }
         else
         {
-            vh.playcount_0++;
+            vh.playcount_0 = CS_ValueHolder.Saturated(vh.playcount_0, 1);
             vh.SaveByKey("playcount_0");
         }
         if (vh.instcount > 0)
@@ -476,7 +476,7 @@ public partial class CS_GameManager : Component
             vh.instcount--;
             vh.SaveByKey("instcount");
         }
-        vh.playcount_noprize++;
+        vh.playcount_noprize = CS_ValueHolder.Saturated(vh.playcount_noprize, 1);
         vh.stats?.PlayStarted(vh.playcount_noprize);
         vh.SaveByKey("playcount_noprize");
         gPrizeManager?.SavePrizes(Cabinet);
