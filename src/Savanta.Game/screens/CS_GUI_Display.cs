@@ -285,10 +285,13 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             {
                 case GameState.Idle: OnlyInstruction("inst_1"); break;
                 case GameState.CraneHome or GameState.MovingSideways:
-                    MatchSidewaysPicture();
+                    MatchMovePictures();
                     OnlyInstruction("inst_2");
                     break;
-                case GameState.WaitingInwards or GameState.MovingInwards: OnlyInstruction("inst_3"); break;
+                case GameState.WaitingInwards or GameState.MovingInwards:
+                    MatchMovePictures();
+                    OnlyInstruction("inst_3");
+                    break;
                 case GameState.Descending:
                     var i3 = inst_operation.Transform.Find("inst_3")?.GameObject;
                     if (i3 != null && i3.ActiveSelf) i3.SetActive(false);
