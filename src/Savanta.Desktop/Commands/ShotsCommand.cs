@@ -14,8 +14,7 @@ internal static class ShotsCommand
         }
         string dir = Path.GetFullPath(options.Arguments[0]);
         var renderer = RendererOptions.From(options);
-        ShotRunner.LogTriangles = options.Flags.Contains("--triangles");
-        ShotRunner.LodPair = options.Flags.Contains("--lod-pair");
+        bool logTriangles = options.Flags.Contains("--triangles"), lodPair = options.Flags.Contains("--lod-pair");
         // One size for every picture when asked, so a window shape can be looked at across the whole tour.
         (int W, int H)? size = options.CommandOptions.TryGetValue("--size", out var sizeText)
             ? Host.DesktopHost.ParseSize(sizeText, 0, 0)
@@ -38,7 +37,7 @@ internal static class ShotsCommand
                 string path = Path.Combine(dir, shot.Name + ".png");
                 try
                 {
-                    if (ShotRunner.Write(shot, path, renderer)) { written++; Console.WriteLine(path); }
+                    if (ShotRunner.Write(shot, path, renderer, lodPair, logTriangles)) { written++; Console.WriteLine(path); }
                     else { failed++; Console.Error.WriteLine($"could not write {path}"); }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)

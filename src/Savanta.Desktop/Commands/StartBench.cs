@@ -47,6 +47,12 @@ internal static class StartBench
             Row("peak memory at the title", "peak_title_kb", "peak_kb", game, empty, "KB");
             Row("peak memory with the catalog", "peak_catalog_kb", "peak_kb", game, empty, "KB");
             Row("peak memory in play", "peak_play_kb", "peak_kb", game, empty, "KB");
+            Console.WriteLine("  where the game's memory is (medians, KB): stage, managed heap, CPU copies of pictures, GPU copies of textures");
+            foreach (var stage in new[] { "title", "catalog", "play" })
+            {
+                string M(string key) => game.All(f => f.ContainsKey(key)) ? Median(game.Select(f => f[key]).ToList()).ToString("0", CultureInfo.InvariantCulture) : "-";
+                Console.WriteLine($"    {stage}: {M($"managed_{stage}_kb")}, {M($"pictures_cpu_{stage}_kb")}, {M($"textures_gpu_{stage}_kb")}");
+            }
             return 0;
         }
         finally
