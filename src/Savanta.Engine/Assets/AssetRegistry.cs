@@ -200,6 +200,10 @@ public sealed class AssetRegistry
 
     private static readonly Dictionary<Assembly, string[]> BuildIds = new();
 
+    // A trimmed build may drop an assembly the list names; loading it then fails and its name
+    // stands for it, as for any reference that is not there to look at.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "A referenced assembly removed by trimming is caught and named instead.")]
     private static string[] BuildIdsFrom(Assembly root)
     {
         lock (BuildIds)
