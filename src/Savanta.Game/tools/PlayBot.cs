@@ -153,9 +153,13 @@ public sealed class PlayBot
         return vh != null && (vh.open_popUp || vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_message > 0);
     }
 
+    /// <summary>What a player does with a window before closing it (a button of the detail view of a catch, say); runs each time the bot is about to close one.</summary>
+    public Action? BeforeClosing { get; set; }
+
     /// <summary>Presses the close button of the window on top; false when none is open or none could be found.</summary>
     public bool CloseWindow()
     {
+        BeforeClosing?.Invoke();
         var vh = Holder;
         bool catalog = vh != null && (vh.open_details || vh.open_catalog);
         var catalogObject = rt.FindWithTag(Tags.OnScreenCatalog);

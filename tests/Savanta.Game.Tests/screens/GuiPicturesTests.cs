@@ -25,6 +25,9 @@ public class GuiPicturesTests
             ("GUI/inst/{0}inst_2r", PictureWords.Step2),
             ("GUI/inst/{0}inst_3", PictureWords.Step3),
             ("GUI/inst/{0}inst_4", PictureWords.Step4),
+            ("GUI/inst/{0}inst_2t", PictureWords.Step2Toggle),
+            ("GUI/inst/{0}inst_2rt", PictureWords.Step2Toggle),
+            ("GUI/inst/{0}inst_3t", PictureWords.Step3Toggle),
             ("GUI/inst/{0}hint_move", PictureWords.CameraDrag),
             ("GUI/inst/{0}hint_zoom", PictureWords.CameraZoom),
         };
@@ -61,6 +64,9 @@ public class GuiPicturesTests
     [InlineData("inst_2", "yellow", -1)]
     [InlineData("inst_2r", "yellow", 1)]
     [InlineData("inst_3", "yellow", 0)]
+    [InlineData("inst_2t", "yellow", -1)]
+    [InlineData("inst_2rt", "yellow", 1)]
+    [InlineData("inst_3t", "yellow", 0)]
     [InlineData("inst_4", "blue", 0)]
     public void TheInstructionsShowTheRealButtons(string name, string face, int pointsTo)
     {
