@@ -116,7 +116,7 @@ internal static class DesktopShots
             if (s.Holder.open_menu_pause) s.Menu.MessageReceiverFromButton(MenuTemplate.CloseMenu);
             if (s.Rt.ActiveSceneName != Game.SceneNames.ScenePlay) s.GoToPlay(0);
             s.Rt.Time.TimeScale = 1f;
-            s.RunUntil(() => s.Rt.Find("GameManager")?.GetComponent<CS_GameManager>()?.gameState == GameState.Idle, 60 * 40);
+            s.RunUntil(() => s.Rt.Find(Savanta.Game.ObjectNames.GameManager)?.GetComponent<CS_GameManager>()?.gameState == GameState.Idle, 60 * 40);
             s.Holder.instcount = 4;
             s.Rt.Input.LastDevice = InputDevice.Keyboard;
             s.Frames(3);

@@ -23,7 +23,7 @@ internal static class ScreenShots
 
         public CS_GUI_Display Display => Canvas.pGUI_Display!;
 
-        public CS_GameManager Manager => Rt.Find("GameManager")!.GetComponent<CS_GameManager>()!;
+        public CS_GameManager Manager => Rt.Find(ObjectNames.GameManager)!.GetComponent<CS_GameManager>()!;
 
         /// <summary>Holds the play state machine in a state (no fixed step runs at time scale 0) and lets the display follow.</summary>
         public void Hold(GameState state)

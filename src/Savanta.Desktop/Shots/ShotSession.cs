@@ -67,7 +67,7 @@ internal class ShotSession : IDisposable
 
     private static void StandInPlayScene(Runtime r)
     {
-        new GameObject(r, "GameManager").AddComponent<CS_GameManager>();
+        new GameObject(r, ObjectNames.GameManager).AddComponent<CS_GameManager>();
         TestScene.SplitIntoPlayViews(r, TestScene.Build(r, 1f, realCrane: false), Width, Height);
     }
 
