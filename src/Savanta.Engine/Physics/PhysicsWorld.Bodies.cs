@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         if (rb.Registered) return;
+        AwaitWarmUp();
         var b = world.CreateRigidBody();
         rb.Attach(this, b);
         b.BeginCollide += OnBeginCollide;
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         if (c.registered) return;
+        AwaitWarmUp();
         c.registered = true;
         c.world = this;
         if (c.sequence == 0) c.sequence = ++colliderSequence;
@@ -75,6 +77,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Joint j)
     {
         if (j.registered) return;
+        AwaitWarmUp();
         j.registered = true;
         j.world = this;
         j.rebuild = true;
@@ -103,6 +106,7 @@ public sealed partial class PhysicsWorld
 
     private void ResolveStructure()
     {
+        AwaitWarmUp();
         structureDirty = false;
         foreach (var c in colliders)
         {

@@ -159,6 +159,36 @@ public class DisplayTests
 
     [Trait("Tier", "Slow")]
     [Fact]
+    public void WhileTheMoveButtonsToggleTheMoveStepsSayPressAndPressAgain()
+    {
+        using var g = new ScreenGame();
+        g.GoToPlay(1);
+        g.ValueHolder.instcount = 3;
+        g.ValueHolder.moveToggle = true;
+        string Shown(string step) => g.Display.inst_operation!.Transform.Find(step + "/EJI")!.GameObject.GetComponent<Image>()!.Sprite!.Path!;
+        Hold(g, GameState.CraneHome);
+        Assert.Equal("GUI/inst/e/inst_2rt", Shown("inst_2"));
+        Hold(g, GameState.WaitingInwards);
+        Assert.Equal("GUI/inst/e/inst_3t", Shown("inst_3"));
+        // Turned off again in the settings, the next play's steps say hold and let go.
+        g.ValueHolder.moveToggle = false;
+        Hold(g, GameState.Idle);
+        Hold(g, GameState.CraneHome);
+        Assert.Equal("GUI/inst/e/inst_2r", Shown("inst_2"));
+        Hold(g, GameState.WaitingInwards);
+        Assert.Equal("GUI/inst/e/inst_3", Shown("inst_3"));
+        // The guide's move pages follow the setting too.
+        g.ValueHolder.moveToggle = true;
+        g.Canvas.ShowHowTo();
+        var guide = g.Canvas.pGUI_HowTo!;
+        guide.SetPage(1);
+        var page = guide.Transform.Find("guide")!;
+        Assert.StartsWith("Press the arrow button", page.Find("EJT_body")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("GUI/inst/e/inst_3t", page.Find("pic_1")!.GameObject.GetComponent<Image>()!.Sprite!.Path);
+    }
+
+    [Trait("Tier", "Slow")]
+    [Fact]
     public void WithoutInstructionPlaysOnlyTheCameraHintShowsUntilBothCameraMovesWereMade()
     {
         using var g = new ScreenGame();
