@@ -108,14 +108,14 @@ internal static class PhysicsBench
 
         var scene = new Scene();
         var carrier = Body(rt, "carrier", new Vector3(0, 40, 0), new Vector3(12, 2, 6), 5f);
-        carrier.isKinematic = true;
+        carrier.IsKinematic = true;
         scene.Carrier = carrier;
         var hinges = new List<HingeJoint>();
         foreach (var side in new[] { -1f, 1f })
         {
             var arm = Body(rt, side < 0 ? "arm_L" : "arm_R", new Vector3(5f * side, 32, 0), new Vector3(1.5f, 14, 4), 2f);
-            arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-            arm.GetComponent<BoxCollider>()!.material.DynamicFriction = 2f;
+            arm.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+            arm.GetComponent<BoxCollider>()!.Material.DynamicFriction = 2f;
             var h = arm.GameObject.AddComponent<HingeJoint>();
             h.ConnectedBody = carrier;
             h.Anchor = new Vector3(0, 7, 0);
@@ -143,7 +143,7 @@ internal static class PhysicsBench
         root.Transform.SetPositionAndRotation(at, rotation);
         root.Layer = 8;
         var trunk = root.AddComponent<Rigidbody>();
-        trunk.mass = 3f;
+        trunk.Mass = 3f;
         Shape(root, new Vector3(6, 4, 4));
         var parts = new (string Name, Vector3 At, Vector3 Anchor, Vector3 Size)[]
         {
@@ -161,8 +161,8 @@ internal static class PhysicsBench
             go.Transform.LocalPosition = p.At;
             go.Layer = 8;
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = 0.5f;
-            rb.angularDrag = 2f;
+            rb.Mass = 0.5f;
+            rb.AngularDrag = 2f;
             Shape(go, p.Size);
             var cj = go.AddComponent<CharacterJoint>();
             cj.ConnectedBody = trunk;
@@ -179,8 +179,8 @@ internal static class PhysicsBench
         ear.Transform.LocalPosition = new Vector3(1.2f, 2.2f, 0);
         ear.Layer = 8;
         var earBody = ear.AddComponent<Rigidbody>();
-        earBody.mass = 0.1f;
-        earBody.angularDrag = 2f;
+        earBody.Mass = 0.1f;
+        earBody.AngularDrag = 2f;
         Shape(ear, new Vector3(1, 1.5f, 0.4f));
         var hinge = ear.AddComponent<HingeJoint>();
         hinge.ConnectedBody = head;
@@ -205,7 +205,7 @@ internal static class PhysicsBench
         go.Transform.Position = at;
         go.AddComponent<BoxCollider>().Size = size;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         return rb;
     }
 

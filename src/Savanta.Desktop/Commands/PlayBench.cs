@@ -70,6 +70,8 @@ internal static class PlayBench
             Console.WriteLine(rec == null
                 ? "recording: off"
                 : $"recording: {rec.StepCount} steps, {rec.Nodes.Count} bodies, {rec.Nodes.Sum(n => n.KeyCount)} poses kept, {rec.Bytes / 1024.0:F0} KiB; noting poses took {recorder.RecordingTime.TotalMilliseconds:F1} ms in all, {recorder.RecordingTime.TotalMilliseconds * 1000 / Math.Max(1, recorder.RecordedSteps):F1} µs a step, {recorder.RecordingTime.TotalMilliseconds / Math.Max(1, draw.Count):F3} ms a frame");
+            if (rec != null)
+                Console.WriteLine("most poses kept: " + string.Join(", ", rec.Nodes.OrderByDescending(n => n.KeyCount).Take(8).Select(n => $"{n.Name}{(n.Prize >= 0 ? "#" + n.Prize : "")} {n.KeyCount}")));
             Console.WriteLine($"kept picture: {string.Join(", ", updates.OrderBy(kv => kv.Key).Select(kv => $"{kv.Value} {kv.Key}"))}; {100.0 * redrawn / Math.Max(1, draw.Count) / ((double)Width * Height):F1} % of the pixels drawn per frame on average");
             return 0;
         }

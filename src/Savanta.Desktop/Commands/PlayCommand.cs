@@ -7,6 +7,17 @@ internal static class PlayCommand
 {
     public static int Run(DesktopOptions options)
     {
+        string data = options.DataDir ?? DataFolders.Default();
+        if (PlayerFolder.Problem(data) is string problem)
+            return StartupProblem.Report(problem, PlayerFolder.FolderUnusableExit, options);
+        using var folder = PlayerFolder.TryLock(data, out string? running);
+        if (folder == null) return StartupProblem.Report(running!, PlayerFolder.AlreadyRunningExit, options);
+        if (StartupProblem.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return PlayerFolder.NoDisplayExit;
+        }
+
         var host = MakeHost(options);
         if (options.CommandOptions.TryGetValue("--out", out var file))
         {

@@ -14,13 +14,11 @@ internal static class ShotsCommand
         }
         string dir = Path.GetFullPath(options.Arguments[0]);
         var renderer = RendererOptions.From(options);
-        ShotRunner.LogTriangles = options.Flags.Contains("--triangles");
-        ShotRunner.LodPair = options.Flags.Contains("--lod-pair");
+        bool logTriangles = options.Flags.Contains("--triangles"), lodPair = options.Flags.Contains("--lod-pair");
         // One size for every picture when asked, so a window shape can be looked at across the whole tour.
         (int W, int H)? size = options.CommandOptions.TryGetValue("--size", out var sizeText)
             ? Host.DesktopHost.ParseSize(sizeText, 0, 0)
             : null;
-        if (size is { } s) Shots.ShotSession.Size = s;
         Directory.CreateDirectory(dir);
         if (!RaylibWindow.Open(320, 240, "Savanta shots", hidden: true))
         {
@@ -38,7 +36,7 @@ internal static class ShotsCommand
                 string path = Path.Combine(dir, shot.Name + ".png");
                 try
                 {
-                    if (ShotRunner.Write(shot, path, renderer)) { written++; Console.WriteLine(path); }
+                    if (ShotRunner.Write(shot, path, renderer, lodPair, logTriangles)) { written++; Console.WriteLine(path); }
                     else { failed++; Console.Error.WriteLine($"could not write {path}"); }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
@@ -47,13 +45,15 @@ internal static class ShotsCommand
                     Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
                 }
             }
-            Shots.ShotSession.Only = only;
-            Shots.ShotSession.LanguageOnly = options.CommandOptions.GetValueOrDefault("--lang-only");
+            var sessions = new Shots.ShotOptions(renderer)
             {
-                Shots.ScreenShots.WriteAll(dir, renderer, ref written, ref failed);
-                Shots.TitleCatalogShots.WriteAll(dir, renderer, ref written, ref failed);
-                Shots.DesktopShots.WriteAll(dir, renderer, ref written, ref failed);
-            }
+                Only = only,
+                LanguageOnly = options.CommandOptions.GetValueOrDefault("--lang-only"),
+            };
+            if (size is { } s) sessions = sessions with { Size = s };
+            Shots.ScreenShots.WriteAll(dir, sessions, ref written, ref failed);
+            Shots.TitleCatalogShots.WriteAll(dir, sessions, ref written, ref failed);
+            Shots.DesktopShots.WriteAll(dir, sessions, ref written, ref failed);
         }
         finally
         {

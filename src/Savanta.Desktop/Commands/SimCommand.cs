@@ -46,22 +46,50 @@ internal static class SimCommand
         int seed = options.Seed ?? 1;
         bool temporary = options.DataDir == null;
         string data = options.DataDir ?? Path.Combine(Path.GetTempPath(), "savanta-sim-" + Guid.NewGuid().ToString("N"));
+        if (PlayerFolder.Problem(data) is string problem)
+        {
+            Console.Error.WriteLine(problem);
+            return PlayerFolder.FolderUnusableExit;
+        }
+        // A player's folder is locked as the window game locks it; a temporary one is the sim's alone.
+        string? running = null;
+        using var folder = temporary ? null : PlayerFolder.TryLock(data, out running);
+        if (running != null)
+        {
+            Console.Error.WriteLine(running);
+            return PlayerFolder.AlreadyRunningExit;
+        }
         var clock = new ManualClock(ClockStart);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         var rt = GameBoot.Create(new GameSettings
         {
             DataFolder = data,
+            // A run in a folder of its own for the run still reads the pictures and sounds earlier runs kept.
+            CacheFolder = DataFolders.Cache(temporary ? DataFolders.Default() : data),
             Clock = clock,
             Language = SystemServices.LanguageFromOption(options.Language),
             Seed = seed,
             EchoLog = options.Flags.Contains("--log"),
         });
+        if (rt.Prefs.NewerFormatMessage is string newer)
+            Console.Error.WriteLine($"{rt.Prefs.Path} was {newer}: it is left as it is and these plays are not saved");
         int failures = 0;
         SimClips? clips = null;
         try
         {
             if (options.CommandOptions.TryGetValue("--clip", out var clipDir) && (clips = SimClips.Start(rt, Path.GetFullPath(clipDir))) == null) return 1;
             var host = new HeadlessHost(rt);
-            host.BeforeFrame = _ => clock.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
+            long frames = 0;
+            host.BeforeFrame = _ =>
+            {
+                frames++;
+                clock.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
+            };
+            double bootSeconds = wall.Elapsed.TotalSeconds;
+            var playing = System.Diagnostics.Stopwatch.StartNew();
+            long framesAtBoot = 0;
+            var cpuAtBoot = TimeSpan.Zero;
+            long allocatedAtBoot = 0;
             if (!host.RunUntil(() => rt.ActiveSceneName == SceneNames.SceneTitle, 600))
             {
                 Console.Error.WriteLine("the game never reached its title");
@@ -74,6 +102,10 @@ internal static class SimCommand
             // Into the cabinet as the title's button takes a player there.
             int firstChallengePlay = cabinets switch { "practice" => plays + 1, "challenge" => 1, _ => plays / 2 + 1 };
             EnterCabinet(rt, host, firstChallengePlay == 1 ? 1 : 0);
+            framesAtBoot = frames;
+            playing.Restart();
+            cpuAtBoot = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            allocatedAtBoot = GC.GetAllocatedBytesForCurrentThread();
             // A cabinet's crane is its own, so each cabinet played gets its own watch.
             var watches = new List<ClawParkWatch>();
             if (ClawParkWatch.Attach(rt) is { } first) watches.Add(first);
@@ -108,6 +140,13 @@ internal static class SimCommand
             double rate = played > 0 ? wins / (double)played : 0;
             Console.WriteLine($"plays {played} wins {wins} rate {rate.ToString("0.000", CultureInfo.InvariantCulture)}");
             foreach (var watch in watches) Console.WriteLine(watch.ToString());
+            // The speed goes to the error stream: what the run prints on its output is the same in every run.
+            double gameSeconds = (frames - framesAtBoot) * (double)host.FrameSeconds, wallSeconds = playing.Elapsed.TotalSeconds;
+            // On a busy machine the processor time the play took says more than the wall clock.
+            double cpuSeconds = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtBoot).TotalSeconds;
+            double kbPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtBoot) / 1024.0 / Math.Max(1, frames - framesAtBoot);
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"speed: {gameSeconds:0.0} game seconds of play in {wallSeconds:0.00} wall seconds, {gameSeconds / Math.Max(1e-9, wallSeconds):0.0} game seconds a wall second, {gameSeconds / Math.Max(1e-9, cpuSeconds):0.0} a processor second, {kbPerFrame:0.0} KB allocated a frame (start to the cabinet {bootSeconds:0.00} s, {frames * (double)host.FrameSeconds / wall.Elapsed.TotalSeconds:0.0}x over the whole run)"));
         }
         finally
         {

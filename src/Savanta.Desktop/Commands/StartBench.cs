@@ -41,11 +41,18 @@ internal static class StartBench
                 }
             }
             Console.WriteLine($"bench start: {turns} turns each of the game and of an empty window (600 x 900), load average {BenchFigures.LoadAverage()}");
-            Row("first frame drawn", "first_frame_ms", "first_frame_ms", game, empty, "ms");
+            Row("first frame drawn (the loading picture)", "first_frame_ms", "first_frame_ms", game, empty, "ms");
+            Row("first frame of the built game", "first_game_frame_ms", "first_frame_ms", game, empty, "ms");
             Row("title ready for input", "title_ready_ms", "first_frame_ms", game, empty, "ms");
             Row("peak memory at the title", "peak_title_kb", "peak_kb", game, empty, "KB");
             Row("peak memory with the catalog", "peak_catalog_kb", "peak_kb", game, empty, "KB");
             Row("peak memory in play", "peak_play_kb", "peak_kb", game, empty, "KB");
+            Console.WriteLine("  where the game's memory is (medians, KB): stage, managed heap, CPU copies of pictures, GPU copies of textures");
+            foreach (var stage in new[] { "title", "catalog", "play" })
+            {
+                string M(string key) => game.All(f => f.ContainsKey(key)) ? Median(game.Select(f => f[key]).ToList()).ToString("0", CultureInfo.InvariantCulture) : "-";
+                Console.WriteLine($"    {stage}: {M($"managed_{stage}_kb")}, {M($"pictures_cpu_{stage}_kb")}, {M($"textures_gpu_{stage}_kb")}");
+            }
             return 0;
         }
         finally
@@ -92,6 +99,11 @@ internal static class StartBench
     public static int RunEmptyWindow(DesktopOptions options)
     {
         if (!options.CommandOptions.TryGetValue("--startup-report", out var file)) return 2;
+        if (Host.StartupProblem.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return Host.PlayerFolder.NoDisplayExit;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(600, 900, "Savanta empty");

@@ -32,9 +32,24 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool multisampled = Multisampling.Wanted(options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.VSyncHint);
+        // The window game checks before it takes the folder; a replay in a window comes here directly.
+        if (StartupProblem.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return PlayerFolder.NoDisplayExit;
+        }
         Raylib.InitWindow(w, h, "Savanta");
+        if (!Raylib.IsWindowReady())
+        {
+            // A named display that cannot be opened (gone, refused, no OpenGL): stop here, since
+            // every later raylib call would need the window.
+            Console.Error.WriteLine(StartupProblem.NoDisplayMessage.Replace("none was found (DISPLAY and WAYLAND_DISPLAY are not set)", "the display could not be opened"));
+            return PlayerFolder.NoDisplayExit;
+        }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        RaylibWindow.SetIcon(Savanta.Game.Content.Gui.AppIcon.Picture(64));
+        var icon = Savanta.Game.Content.Gui.AppIcon.Picture(64);
+        RaylibWindow.SetIcon(icon);
+        LoadingFrame.Draw(icon);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (the menu)
         // --frame-times lets frames run as fast as they can, to see what one costs, and prints their times at the end.
         bool timing = options.Flags.Contains("--frame-times");
@@ -63,6 +78,7 @@ internal sealed class DesktopHost
             rt.Device.ClipboardHandler = text => Raylib.SetClipboardText(text);
         }
         rt.Log.Info($"saves and log in {data}");
+        string? banner = rt.Prefs.NewerFormatMessage is string newer ? $"Progress is not saved this time: {newer}." : null;
         rt.Log.Info($"window drawn by {GlRenderer.Name() ?? "an unknown renderer"}, {(multisampled ? "with" : "without")} multisampled edges");
         using var audio = RaylibAudioBackend.Open(rt.Log);
         rt.Audio = audio;
@@ -80,9 +96,14 @@ internal sealed class DesktopHost
         rt.Device.PicturesFolder = DataFolders.Pictures(data);
         var layers = LayerFactories.Select(f => f(rt, textures)).ToList();
         var input = new DesktopInput();
-        var report = options.CommandOptions.TryGetValue("--startup-report", out var reportFile) ? new StartupReport(reportFile) : null;
+        var report = options.CommandOptions.TryGetValue("--startup-report", out var reportFile) ? new StartupReport(reportFile, textures) : null;
         var titleReport = options.CommandOptions.TryGetValue("--title-report", out var titleFile) ? new TitleFrameReport(titleFile) : null;
         bool paused = false, everFocused = false;
+        // A scene loaded at the end of this frame has not run a frame of its own yet: its screens
+        // lay themselves out and take their pictures in its first Update. The window keeps the
+        // picture it shows until then instead of showing it half-built.
+        bool sceneJustLoaded = false;
+        rt.SceneLoaded += _ => sceneJustLoaded = true;
         int frames = 0;
         var frameTimes = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -133,12 +154,29 @@ internal sealed class DesktopHost
                     Recorder?.Frame(RecordedFrame.Capture(delta, paused, sw, sh, rt.Input));
                 }
 
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
-                foreach (var layer in layers) layer.Draw(rt, sw, sh);
-                rt.RunGui();
-                pictures.FrameDrawn();
-                Raylib.EndDrawing();
+                // What came in this frame (a scene just loaded, a screen just made) starts before it is
+                // drawn: shown unstarted it would be every screen's whole template at once, pop-up
+                // frames without their words and bars that its Start hides, left on the window for as
+                // long as the next frame's heavy start takes.
+                rt.RunStarts();
+                if (sceneJustLoaded)
+                {
+                    // Nothing swapped: the last picture (the loading picture at first) stays; the
+                    // window's events are still read.
+                    sceneJustLoaded = false;
+                    Raylib.PollInputEvents();
+                }
+                else
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(LoadingFrame.Background);
+                    foreach (var layer in layers) layer.Draw(rt, sw, sh);
+                    rt.RunGui();
+                    pictures.FrameDrawn();
+                    // Over the kept pictures' frame, not in it: a replay or clip never carries the strip.
+                    if (banner != null) DrawBanner(banner, sw);
+                    Raylib.EndDrawing();
+                }
 
                 frames++;
                 if (report != null && report.AfterFrame(rt)) break;
@@ -166,6 +204,15 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>A strip over the top of the window that stays while the run cannot save, so the player is never misled.</summary>
+    private static void DrawBanner(string text, int width)
+    {
+        int size = width < 520 ? 12 : 16;
+        var lines = StartupProblem.Wrap(text, Math.Max(20, width / (size * 6 / 10)));
+        Raylib.DrawRectangle(0, 0, width, 10 + lines.Count * (size + 4), new Raylib_cs.Color(120, 30, 20, 230));
+        for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 8, 6 + i * (size + 4), size, Raylib_cs.Color.White);
     }
 
     private static WindowPlacement Current()

@@ -17,7 +17,8 @@ internal sealed class RaylibImmediateRenderer : IImmediateRenderer
     public void DrawTexture(EngineTexture texture, float x, float y, float width, float height, Savanta.Engine.Graphics.Color tint)
     {
         if (width <= 0 || height <= 0) return;
-        var gpu = textures.Get(texture);
+        var gpu = textures.Get(texture, minified: !texture.Repeat
+            && (width < texture.Width * GpuTextures.MinifiedBelow || height < texture.Height * GpuTextures.MinifiedBelow));
         var (r, g, b, a) = tint.ToBytes();
         // A repeating picture keeps its pixel size and tiles; any other stretches over the rectangle.
         var source = texture.Repeat

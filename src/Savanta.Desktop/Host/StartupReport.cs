@@ -20,7 +20,27 @@ internal sealed class StartupReport
     private int stage;
     private int framesInStage;
 
-    public StartupReport(string file) => this.file = file;
+    private readonly GpuTextures? textures;
+
+    public StartupReport(string file, GpuTextures? textures = null)
+    {
+        this.file = file;
+        this.textures = textures;
+    }
+
+    /// <summary>Where the memory is at a stage: the managed heap, the CPU copies of the loaded pictures and their GPU copies.</summary>
+    private void Breakdown(string stage, Runtime rt)
+    {
+        figures.Add(($"managed_{stage}_kb", GC.GetGCMemoryInfo().HeapSizeBytes / 1024.0));
+        var pictures = new HashSet<Savanta.Engine.Graphics.Texture2D>(ReferenceEqualityComparer.Instance);
+        foreach (var a in rt.Assets.Loaded.Concat(rt.Assets.Tracked))
+        {
+            if (a is Savanta.Engine.Graphics.Texture2D t) pictures.Add(t);
+            else if (a is Savanta.Engine.UI.Sprite { Texture: { } st }) pictures.Add(st);
+        }
+        figures.Add(($"pictures_cpu_{stage}_kb", pictures.Sum(t => (double)t.Pixels.Length) / 1024));
+        if (textures != null) figures.Add(($"textures_gpu_{stage}_kb", textures.Bytes / 1024.0));
+    }
 
     /// <summary>Milliseconds since the process started (the runtime's own start included, as a player waits for it).</summary>
     public static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -47,7 +67,9 @@ internal sealed class StartupReport
         switch (stage)
         {
             case 0:
-                figures.Add(("first_frame_ms", SinceProcessStart()));
+                // The first frame the game drew is its loading frame when it drew one before the game was built.
+                figures.Add(("first_game_frame_ms", SinceProcessStart()));
+                figures.Add(("first_frame_ms", LoadingFrame.ShownAt ?? SinceProcessStart()));
                 stage = 1;
                 break;
             case 1:
@@ -61,12 +83,14 @@ internal sealed class StartupReport
             case 2:
                 if (framesInStage < 60) break;
                 figures.Add(("peak_title_kb", PeakKilobytes()));
+                Breakdown("title", rt);
                 rt.FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>()?.ShowCatalog();
                 Next();
                 break;
             case 3:
                 if (framesInStage < 90) break;
                 figures.Add(("peak_catalog_kb", PeakKilobytes()));
+                Breakdown("catalog", rt);
                 rt.FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>()?.Hide(true);
                 DirectStart.EnterCabinet(rt, 0);
                 Next();
@@ -75,6 +99,7 @@ internal sealed class StartupReport
                 if (rt.ActiveSceneName != SceneNames.ScenePlay) framesInStage = 0;
                 if (framesInStage < 180) break;
                 figures.Add(("peak_play_kb", PeakKilobytes()));
+                Breakdown("play", rt);
                 File.WriteAllLines(file, figures.Select(f => f.Name + " " + f.Value.ToString("0.###", CultureInfo.InvariantCulture)));
                 return true;
         }

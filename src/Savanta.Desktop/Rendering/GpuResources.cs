@@ -91,7 +91,7 @@ internal sealed unsafe class GpuResources : IDisposable
     public RlTexture Get(Runtime runtime, EngineTexture? texture, RlTexture fallback)
     {
         if (texture == null || texture.IsReleased) return fallback;
-        return TexturesFor(runtime).Get(texture);
+        return TexturesFor(runtime).Get(texture, minified: true);
     }
 
     /// <summary>The texture cache of a runtime: the shared one given at construction, or one of this object's own.</summary>

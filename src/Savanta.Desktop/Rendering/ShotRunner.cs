@@ -6,17 +6,14 @@ namespace Savanta.Desktop.Rendering;
 /// <summary>Takes the picture of one shot entry: builds its runtime, runs its frames and draws it offscreen.</summary>
 internal static class ShotRunner
 {
-    /// <summary>When set, each shot prints the main pass's meshes by triangles (shots --triangles).</summary>
-    public static bool LogTriangles { get; set; }
-
-    public static Image Capture(ShotEntry shot, RendererOptions? options = null)
+    public static Image Capture(ShotEntry shot, RendererOptions? options = null, bool logTriangles = false)
     {
         var rt = shot.Build(shot.Width, shot.Height);
         rt.Device.ScreenWidth = shot.Width;
         rt.Device.ScreenHeight = shot.Height;
         using var frame = new FrameStack(rt, options);
         for (int i = 0; i < Math.Max(1, shot.Frames); i++) rt.Frame(1f / 60f);
-        if (!LogTriangles) return Draw(frame, shot.Width, shot.Height);
+        if (!logTriangles) return Draw(frame, shot.Width, shot.Height);
         var log = new List<DrawnMesh>();
         frame.Scene.DrawLog = log;
         var image = Draw(frame, shot.Width, shot.Height);
@@ -31,17 +28,17 @@ internal static class ShotRunner
         RaylibWindow.RenderToImage(width, height, target => frame.Draw(width, height, target.Id));
 
     /// <summary>
-    /// When set, each shot also writes NAME.whole.png: the same frame of the same runtime drawn with
-    /// every mesh whole (shots --lod-pair), since the physics differs between runs and only a
-    /// picture of the same state tells what the levels change.
+    /// Writes the shot's picture to <paramref name="path"/>. With <paramref name="lodPair"/> it also
+    /// writes NAME.whole.png: the same frame of the same runtime drawn with every mesh whole (shots
+    /// --lod-pair), since the physics differs between runs and only a picture of the same state
+    /// tells what the levels change. With <paramref name="logTriangles"/> each picture prints the
+    /// main pass's meshes by triangles (shots --triangles).
     /// </summary>
-    public static bool LodPair { get; set; }
-
-    public static bool Write(ShotEntry shot, string path, RendererOptions options)
+    public static bool Write(ShotEntry shot, string path, RendererOptions options, bool lodPair = false, bool logTriangles = false)
     {
-        if (!LodPair)
+        if (!lodPair)
         {
-            var image = Capture(shot, options);
+            var image = Capture(shot, options, logTriangles);
             try { return RaylibWindow.SavePng(image, path); }
             finally { Raylib.UnloadImage(image); }
         }
@@ -54,7 +51,7 @@ internal static class ShotRunner
         foreach (bool lod in new[] { true, false })
         {
             frame.Scene.LevelsOfDetail = lod;
-            var log = LogTriangles ? new List<DrawnMesh>() : null;
+            var log = logTriangles ? new List<DrawnMesh>() : null;
             frame.Scene.DrawLog = log;
             var image = Draw(frame, shot.Width, shot.Height);
             frame.Scene.DrawLog = null;

@@ -110,9 +110,11 @@ internal sealed class UiRenderer : IFrameLayer
         var sprite = img.Sprite;
         if (sprite?.Texture is { } tex)
         {
-            var gpu = textures.Get(tex);
-            float tw = tex.Width, th = tex.Height;
             var src = sprite.Rect;
+            // How big the picture comes out on the screen against its own pixels.
+            float onScreenX = r.Width * MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), onScreenY = r.Height * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+            var gpu = textures.Get(tex, minified: onScreenX < src.Width * GpuTextures.MinifiedBelow || onScreenY < src.Height * GpuTextures.MinifiedBelow);
+            float tw = tex.Width, th = tex.Height;
             if (img.Type == ImageType.Sliced && sprite.Border != default)
                 DrawSliced(gpu.Id, sprite, r, m, color, tw, th);
             else

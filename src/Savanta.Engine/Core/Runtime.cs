@@ -195,20 +195,55 @@ public sealed class Runtime
 
     public IEnumerable<GameObject> AllObjects(bool includeInactive = false)
     {
-        foreach (var r in roots.ToArray())
-            foreach (var go in r.SelfAndDescendants())
-                if (!go.IsDestroyed && (includeInactive || go.ActiveInHierarchy)) yield return go;
+        // The tree as it is now, walked once; an object destroyed or hidden while the caller goes
+        // through them is still left out when its turn comes.
+        var all = new List<GameObject>();
+        foreach (var r in roots) Collect(r, all);
+        foreach (var go in all)
+            if (!go.IsDestroyed && (includeInactive || go.ActiveInHierarchy)) yield return go;
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into);
+    }
+
+    // Look-ups run every frame from many components: a walk that allocates nothing and leaves out
+    // a hidden object's whole subtree (nothing under it is active), in the order AllObjects gives.
+    private static GameObject? FirstActive(GameObject go, string? tag, string? name)
+    {
+        if (!go.ActiveSelf) return null;
+        if (!go.IsDestroyed && (tag == null || go.Tag == tag) && (name == null || go.Name == name)) return go;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstActive(children[i].GameObject, tag, name) is { } found) return found;
+        return null;
+    }
+
+    private static void AllActive(GameObject go, string tag, List<GameObject> into)
+    {
+        if (!go.ActiveSelf) return;
+        if (!go.IsDestroyed && go.Tag == tag) into.Add(go);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) AllActive(children[i].GameObject, tag, into);
     }
 
     /// <summary>The first active object with this tag.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in AllObjects())
-            if (go.Tag == tag) return go;
+        for (int i = 0; i < roots.Count; i++)
+            if (FirstActive(roots[i], tag, null) is { } found) return found;
         return null;
     }
 
-    public List<GameObject> FindAllWithTag(string tag) => AllObjects().Where(g => g.Tag == tag).ToList();
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        for (int i = 0; i < roots.Count; i++) AllActive(roots[i], tag, found);
+        return found;
+    }
 
     /// <summary>The first active object with this name, or a path "root/child" from a root.</summary>
     public GameObject? Find(string name)
@@ -224,8 +259,8 @@ public sealed class Runtime
                 }
             return null;
         }
-        foreach (var go in AllObjects())
-            if (go.Name == name) return go;
+        for (int i = 0; i < roots.Count; i++)
+            if (FirstActive(roots[i], null, name) is { } found) return found;
         return null;
     }
 

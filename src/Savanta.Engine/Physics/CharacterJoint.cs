@@ -6,7 +6,7 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Savanta.Engine.Physics;
 
 /// <summary>
-/// A ball joint for limbs: it twists about <see cref="Joint.axis"/> between the low and high
+/// A ball joint for limbs: it twists about <see cref="Joint.Axis"/> between the low and high
 /// twist limits, and the twist axis swings by at most <see cref="Swing1Limit"/> about
 /// <see cref="SwingAxis"/> and <see cref="Swing2Limit"/> about the axis perpendicular to both.
 /// </summary>

@@ -43,7 +43,7 @@ public abstract class Collider : Component
     internal readonly HashSet<Collider> inside = new();
     internal readonly List<Collider> insideOrder = new();
 
-    public bool isTrigger
+    public bool IsTrigger
     {
         get => trigger;
         set
@@ -55,7 +55,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The material as assigned, possibly shared with other colliders; null means the world's default.</summary>
-    public PhysicMaterial? sharedMaterial
+    public PhysicMaterial? SharedMaterial
     {
         get => shared;
         set
@@ -66,7 +66,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>This collider's own material: the first read makes a private copy of the shared one, so changing it touches no other collider.</summary>
-    public PhysicMaterial material
+    public PhysicMaterial Material
     {
         get
         {
@@ -86,15 +86,8 @@ public abstract class Collider : Component
 
     internal PhysicMaterial EffectiveMaterial => shared ?? world?.DefaultMaterial ?? PhysicsWorld.FallbackMaterial;
 
-    /// <summary>Same as <see cref="Component.Enabled"/>.</summary>
-    public bool enabled
-    {
-        get => Enabled;
-        set => Enabled = value;
-    }
-
     /// <summary>The body this collider moves with, or null when it is static.</summary>
-    public Rigidbody? attachedRigidbody
+    public Rigidbody? AttachedRigidbody
     {
         get
         {
@@ -104,7 +97,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>World-space box around the collider.</summary>
-    public Bounds bounds => world?.BoundsOf(this) ?? new Bounds(Transform.Position, Vector3.Zero);
+    public Bounds Bounds => world?.BoundsOf(this) ?? new Bounds(Transform.Position, Vector3.Zero);
 
     /// <summary>Re-reads the object's scale (done by itself when the transform reports a change).</summary>
     public void Rescale()

@@ -22,52 +22,52 @@ public interface ITriggerExitHandler
 }
 
 /// <summary>One point of a contact, in world units.</summary>
-public readonly record struct ContactPoint(Vector3 point, Vector3 normal, Collider thisCollider, Collider otherCollider);
+public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, Collider ThisCollider, Collider OtherCollider);
 
 /// <summary>The start of a contact as the receiving side sees it: everything named here is the other side.</summary>
 public sealed class Collision
 {
     internal Collision(Collider other, Collider self, Vector3 relativeVelocity, ContactPoint[] contacts)
     {
-        collider = other;
-        thisCollider = self;
-        this.relativeVelocity = relativeVelocity;
-        this.contacts = contacts;
+        Collider = other;
+        ThisCollider = self;
+        this.RelativeVelocity = relativeVelocity;
+        this.Contacts = contacts;
     }
 
     /// <summary>The other collider.</summary>
-    public Collider collider { get; }
+    public Collider Collider { get; }
 
     /// <summary>The receiving side's own collider.</summary>
-    public Collider thisCollider { get; }
+    public Collider ThisCollider { get; }
 
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
-    public GameObject gameObject => collider.GameObject;
+    public GameObject GameObject => Collider.GameObject;
 
-    public Transform transform => collider.Transform;
+    public Transform Transform => Collider.Transform;
 
     /// <summary>Velocity of the other side relative to this side, world units per second.</summary>
-    public Vector3 relativeVelocity { get; }
+    public Vector3 RelativeVelocity { get; }
 
-    public ContactPoint[] contacts { get; }
+    public ContactPoint[] Contacts { get; }
 
-    public int contactCount => contacts.Length;
+    public int ContactCount => Contacts.Length;
 
-    public ContactPoint GetContact(int index) => contacts[index];
+    public ContactPoint GetContact(int index) => Contacts[index];
 }
 
 /// <summary>What a ray cast hit.</summary>
 public struct RaycastHit
 {
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    public Collider collider;
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider Collider;
 
-    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+    public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 
-    public readonly Transform? transform => collider?.Transform;
+    public readonly Transform? Transform => Collider?.Transform;
 
-    public readonly GameObject? gameObject => collider?.GameObject;
+    public readonly GameObject? GameObject => Collider?.GameObject;
 }

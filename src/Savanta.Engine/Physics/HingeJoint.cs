@@ -7,8 +7,8 @@ using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 namespace Savanta.Engine.Physics;
 
 /// <summary>
-/// Turns about <see cref="Joint.axis"/> only. With <see cref="UseSpring"/> the hinge is pulled
-/// towards <see cref="JointSpring.targetPosition"/> (degrees from the connection pose) with the
+/// Turns about <see cref="Joint.Axis"/> only. With <see cref="UseSpring"/> the hinge is pulled
+/// towards <see cref="JointSpring.TargetPosition"/> (degrees from the connection pose) with the
 /// spring's strength and damper; with <see cref="UseLimits"/> it stays within the limits.
 /// </summary>
 public sealed class HingeJoint : Joint
@@ -52,7 +52,7 @@ public sealed class HingeJoint : Joint
         }
     }
 
-    /// <summary>The current angle in degrees from the pose at connection, positive by the right-hand rule about <see cref="Joint.axis"/>.</summary>
+    /// <summary>The current angle in degrees from the pose at connection, positive by the right-hand rule about <see cref="Joint.Axis"/>.</summary>
     public float Angle
     {
         get

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         if (rb.Registered) return;
+        AwaitWarmUp();
         var b = world.CreateRigidBody();
         rb.Attach(this, b);
         b.BeginCollide += OnBeginCollide;
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         if (c.registered) return;
+        AwaitWarmUp();
         c.registered = true;
         c.world = this;
         if (c.sequence == 0) c.sequence = ++colliderSequence;
@@ -75,6 +77,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Joint j)
     {
         if (j.registered) return;
+        AwaitWarmUp();
         j.registered = true;
         j.world = this;
         j.rebuild = true;
@@ -103,11 +106,12 @@ public sealed partial class PhysicsWorld
 
     private void ResolveStructure()
     {
+        AwaitWarmUp();
         structureDirty = false;
         foreach (var c in colliders)
         {
-            var owner = c.isTrigger ? null : c.FindOwner();
-            if (c.isTrigger)
+            var owner = c.IsTrigger ? null : c.FindOwner();
+            if (c.IsTrigger)
             {
                 c.owner?.RemoveCollider(c);
                 c.owner = c.FindOwner();
@@ -204,7 +208,7 @@ public sealed partial class PhysicsWorld
         var pos = t.Position;
         var rot = t.Rotation;
         var invRot = Quaternion.Inverse(rot);
-        bool dynamic = !rb.isKinematic;
+        bool dynamic = !rb.IsKinematic;
 
         foreach (var c in rb.Colliders) DropShapes(c, b);
         bool triangles = false;
@@ -283,7 +287,7 @@ public sealed partial class PhysicsWorld
     {
         rb.Body?.ClearContactCache();
         rb.Body?.SetActivationState(true);
-        if (!rb.detectCollisions)
+        if (!rb.DetectCollisions)
         {
             foreach (var t in triggers)
                 for (int i = t.insideOrder.Count - 1; i >= 0; i--)

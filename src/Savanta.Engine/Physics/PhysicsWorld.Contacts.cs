@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
             if (!trig.registered) continue;
             insideScratch.Clear();
             enteredScratch.Clear();
-            bool live = trig.IsActiveAndEnabled && trig.queryShapes.Count > 0 && (trig.owner == null || trig.owner.detectCollisions);
+            bool live = trig.IsActiveAndEnabled && trig.queryShapes.Count > 0 && (trig.owner == null || trig.owner.DetectCollisions);
             if (live)
             {
                 var (pos, rot) = TriggerPose(trig);
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
                         var ob = other.RigidBody;
                         // As in every engine, two things that never move do not trigger each other.
                         if (trig.owner == null && (ob == null || ob.MotionType == MotionType.Static)) continue;
-                        if (ob?.Tag is Rigidbody orb && !orb.detectCollisions) continue;
+                        if (ob?.Tag is Rigidbody orb && !orb.DetectCollisions) continue;
                         if (ob == null) continue;
                         var oq = ob.Orientation;
                         var op = ob.Position;
@@ -259,7 +259,7 @@ public sealed partial class PhysicsWorld
                     if (!e.A.registered || !e.B.registered) break;
                     var va = VelocityAt(e.A);
                     var vb = VelocityAt(e.B);
-                    var flipped = e.Contacts!.Select(p => new ContactPoint(p.point, -p.normal, e.B, e.A)).ToArray();
+                    var flipped = e.Contacts!.Select(p => new ContactPoint(p.Point, -p.Normal, e.B, e.A)).ToArray();
                     Deliver<ICollisionEnterHandler>(e.A, h => h.OnCollisionEnter(new Collision(e.B, e.A, vb - va, e.Contacts!)));
                     Deliver<ICollisionEnterHandler>(e.B, h => h.OnCollisionEnter(new Collision(e.A, e.B, va - vb, flipped)));
                     break;
@@ -276,7 +276,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Vector3 VelocityAt(Collider c) => c.owner?.velocity ?? Vector3.Zero;
+    private static Vector3 VelocityAt(Collider c) => c.owner?.Velocity ?? Vector3.Zero;
 
     /// <summary>Every component on the collider's object, then on its body's object (once), that implements <typeparamref name="T"/>.</summary>
     private void Deliver<T>(Collider c, Action<T> call) where T : class

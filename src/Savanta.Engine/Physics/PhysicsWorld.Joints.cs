@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
         var b = j.builtConnected?.Body;
         if (a == null || b == null || a.MotionType != MotionType.Dynamic || b.MotionType != MotionType.Dynamic) return 1f;
         if (!a.IsActive && !b.IsActive) return 1f;
-        float ma = j.builtOwn!.mass, mb = j.builtConnected!.mass;
+        float ma = j.builtOwn!.Mass, mb = j.builtConnected!.Mass;
         return MathF.Max(ma, mb) / MathF.Min(ma, mb);
     }
 
@@ -183,7 +183,7 @@ public sealed partial class PhysicsWorld
     /// A light part jointed to a body over <see cref="HeavyJointRatio"/> times heavier (a freshly
     /// placed prize's heavy root on its limbs) cannot be held by the solver: the heavy body
     /// presses it into the floor and tears the joint. Such a part is solved as if it weighed
-    /// the heavy one's mass divided by the ratio. Its <see cref="Rigidbody.mass"/> stays as
+    /// the heavy one's mass divided by the ratio. Its <see cref="Rigidbody.Mass"/> stays as
     /// set, and forces of game code still act on that mass.
     /// </summary>
     private void LimitMassRatios()
@@ -192,9 +192,9 @@ public sealed partial class PhysicsWorld
         foreach (var j in joints)
         {
             if (j.parts.Count == 0 || j.builtOwn is not { } a || j.builtConnected is not { } b) continue;
-            if (a.isKinematic || b.isKinematic) continue;
-            a.RaiseSolverMassFloor(b.mass / HeavyJointRatio);
-            b.RaiseSolverMassFloor(a.mass / HeavyJointRatio);
+            if (a.IsKinematic || b.IsKinematic) continue;
+            a.RaiseSolverMassFloor(b.Mass / HeavyJointRatio);
+            b.RaiseSolverMassFloor(a.Mass / HeavyJointRatio);
         }
         anyMassRaised = false;
         foreach (var rb in bodies)

@@ -21,10 +21,10 @@ public sealed partial class PhysicsWorld
             null, out var px, out var n, out var lambda);
         if (found && px is RigidBodyShape hs && ColliderOf(hs) is { } hc)
         {
-            hit.collider = hc;
-            hit.distance = lambda / Unit;
-            hit.normal = PhysicsMath.FromJ(n);
-            hit.point = origin + dir * hit.distance;
+            hit.Collider = hc;
+            hit.Distance = lambda / Unit;
+            hit.Normal = PhysicsMath.FromJ(n);
+            hit.Point = origin + dir * hit.Distance;
         }
         else found = false;
 
@@ -34,12 +34,12 @@ public sealed partial class PhysicsWorld
             {
                 if ((mask & (1u << t.layer)) == 0) continue;
                 if (!RayTrigger(t, origin, dir, out float d, out var tn)) continue;
-                if (d > maxDistance || (found && d >= hit.distance)) continue;
+                if (d > maxDistance || (found && d >= hit.Distance)) continue;
                 found = true;
-                hit.collider = t;
-                hit.distance = d;
-                hit.normal = tn;
-                hit.point = origin + dir * d;
+                hit.Collider = t;
+                hit.Distance = d;
+                hit.Normal = tn;
+                hit.Point = origin + dir * d;
             }
         }
         return found;
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         Sync();
         JBoundingBox box = JBoundingBox.SmallBox;
         bool any = false;
-        if (c.isTrigger)
+        if (c.IsTrigger)
         {
             var (pos, rot) = TriggerPose(c);
             foreach (var (shape, offset, r) in c.queryShapes)

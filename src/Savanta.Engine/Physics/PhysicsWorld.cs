@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     internal static readonly PhysicMaterial FallbackMaterial = new("default");
 
-    private static bool warmedUp;
+    private static readonly object WarmUpLock = new();
+    private static Task? warmUp;
 
     private readonly Runtime runtime;
     private readonly World world;
@@ -75,7 +76,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (int i = 0; i < 32; i++) collisionMatrix[i] = uint.MaxValue;
         runtime.LayerChanged += OnLayerChanged;
         world.IslandDeactivated += OnIslandAsleep;
-        WarmUp();
+        StartWarmUp();
     }
 
     /// <summary>World units per second squared.</summary>
@@ -203,7 +204,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         // Colliders: a change of scale, of the pose inside the body or of the mesh means new shapes.
         foreach (var c in colliders)
         {
-            if (c.isTrigger)
+            if (c.IsTrigger)
             {
                 if (c.shapeDirty || (c.Transform.HasChanged && ScaleChanged(c.builtScale, c.Transform.LossyScale))) BuildTrigger(c);
                 continue;
@@ -261,35 +262,55 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>
     /// The first step of a solver pays for compiling it. A throwaway world with a few bodies,
-    /// joints and contacts takes that cost once per process, at load instead of in play.
+    /// joints and contacts takes that cost once per process, at load instead of in play, on a
+    /// worker thread while the game builds its first screens. The solver's worlds are
+    /// independent of each other (its only shared counter, of ids, is atomic); still, nothing
+    /// of a game's own world is made until the warm-up is over, so its bodies and shapes get the
+    /// same ids in every run, as they did when the warm-up ran first on the main thread.
     /// </summary>
+    private static void StartWarmUp()
+    {
+        lock (WarmUpLock) warmUp ??= Task.Run(WarmUp);
+    }
+
+    private static void AwaitWarmUp()
+    {
+        var running = warmUp;
+        if (running != null && !running.IsCompleted) running.Wait();
+    }
+
     private static void WarmUp()
     {
-        if (warmedUp) return;
-        warmedUp = true;
-        var w = new World { SubstepCount = 4 };
-        var floor = w.CreateRigidBody();
-        floor.AddShape(new BoxShape(10f, 1f, 10f));
-        floor.Position = new JVector(0, -0.5f, 0);
-        floor.MotionType = MotionType.Static;
-        JBody? prev = null;
-        for (int i = 0; i < 4; i++)
+        try
         {
-            var b = w.CreateRigidBody();
-            b.AddShape(i % 2 == 0 ? new BoxShape(0.5f) : new CapsuleShape(0.2f, 0.4f));
-            b.Position = new JVector(0, 0.5f + i * 0.6f, 0);
-            if (prev != null)
+            var w = new World { SubstepCount = 4 };
+            var floor = w.CreateRigidBody();
+            floor.AddShape(new BoxShape(10f, 1f, 10f));
+            floor.Position = new JVector(0, -0.5f, 0);
+            floor.MotionType = MotionType.Static;
+            JBody? prev = null;
+            for (int i = 0; i < 4; i++)
             {
-                var h = new Jitter2.Dynamics.Constraints.HingeJoint(w, prev, b, new JVector(0, 0.2f + i * 0.6f, 0), JVector.UnitX, AngularLimit.FromDegree(-30, 30), JointDrive.Servo);
-                h.Servo!.MaximumTorque = 10f;
-                var bs = w.CreateConstraint<BallSocket>(prev, b);
-                bs.Initialize(new JVector(0, 0.2f + i * 0.6f, 0.1f));
-                w.Remove(bs);
+                var b = w.CreateRigidBody();
+                b.AddShape(i % 2 == 0 ? new BoxShape(0.5f) : new CapsuleShape(0.2f, 0.4f));
+                b.Position = new JVector(0, 0.5f + i * 0.6f, 0);
+                if (prev != null)
+                {
+                    var h = new Jitter2.Dynamics.Constraints.HingeJoint(w, prev, b, new JVector(0, 0.2f + i * 0.6f, 0), JVector.UnitX, AngularLimit.FromDegree(-30, 30), JointDrive.Servo);
+                    h.Servo!.MaximumTorque = 10f;
+                    var bs = w.CreateConstraint<BallSocket>(prev, b);
+                    bs.Initialize(new JVector(0, 0.2f + i * 0.6f, 0.1f));
+                    w.Remove(bs);
+                }
+                prev = b;
             }
-            prev = b;
+            for (int i = 0; i < 30; i++) w.Step(0.02f, false);
+            w.Dispose();
         }
-        for (int i = 0; i < 30; i++) w.Step(0.02f, false);
-        w.Dispose();
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only time is lost: the first real step compiles what the warm-up did not.
+        }
     }
 
     /// <summary>Layers, switched-off bodies and jointed pairs. Called by the solver for every overlapping pair in every step.</summary>
@@ -308,8 +329,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (!owner.LayersCollide(ca.layer, cb.layer)) return false;
             var ba = sa.RigidBody;
             var bb = sb.RigidBody;
-            if (ba.Tag is Rigidbody ra && !ra.detectCollisions) return false;
-            if (bb.Tag is Rigidbody rbb && !rbb.detectCollisions) return false;
+            if (ba.Tag is Rigidbody ra && !ra.DetectCollisions) return false;
+            if (bb.Tag is Rigidbody rbb && !rbb.DetectCollisions) return false;
             if (ba == bb) return false;
             return !owner.JointedPair(ba, bb);
         }

@@ -93,12 +93,12 @@ public sealed partial class Rigidbody
         b.Tag = this;
         body = b;
         b.AffectedByGravity = false;
-        b.AllowedMotion = ToMotionAxes(constraints);
+        b.AllowedMotion = ToMotionAxes(Constraints);
         b.Friction = 0f;
         b.Restitution = 0f;
         b.DeactivationThreshold = (0.1f, 0.5f * Unit);
         b.DeactivationTime = TimeSpan.FromSeconds(0.75);
-        b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.MotionType = IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         appliedDampingDt = -1f;
         shapesDirty = true;
         hasMovePosition = hasMoveRotation = false;
@@ -124,9 +124,9 @@ public sealed partial class Rigidbody
         if (appliedDampingDt != dt)
         {
             appliedDampingDt = dt;
-            b.Damping = (MathF.Min(1f, drag * dt), MathF.Min(1f, angularDrag * dt));
+            b.Damping = (MathF.Min(1f, Drag * dt), MathF.Min(1f, AngularDrag * dt));
         }
-        if (isKinematic)
+        if (IsKinematic)
         {
             // A kinematic body only moves where it is sent; it keeps no velocity of its own.
             var v = JVector.Zero;
@@ -173,12 +173,12 @@ public sealed partial class Rigidbody
                 b.Data.DeltaVelocity = JVector.Zero;
                 b.SetActivationState(false);
             }
-            else if (useGravity && b.IsActive) b.Data.DeltaVelocity = PhysicsMath.ToJ(FreezeLinear(gravityPerSubstep, constraints));
+            else if (UseGravity && b.IsActive) b.Data.DeltaVelocity = PhysicsMath.ToJ(FreezeLinear(gravityPerSubstep, Constraints));
             else b.Data.DeltaVelocity = JVector.Zero;
             if (pendingVelocityChange != Vector3.Zero || pendingAngularVelocityChange != Vector3.Zero)
             {
-                b.Velocity += PhysicsMath.ToJ(FreezeLinear(pendingVelocityChange * Unit, constraints));
-                b.AngularVelocity += PhysicsMath.ToJ(FreezeAngular(pendingAngularVelocityChange, constraints));
+                b.Velocity += PhysicsMath.ToJ(FreezeLinear(pendingVelocityChange * Unit, Constraints));
+                b.AngularVelocity += PhysicsMath.ToJ(FreezeAngular(pendingAngularVelocityChange, Constraints));
                 b.SetActivationState(true);
             }
             pendingVelocityChange = pendingAngularVelocityChange = Vector3.Zero;
@@ -306,7 +306,7 @@ public sealed partial class Rigidbody
         bool moved = Vector3.DistanceSquared(pos, syncedPosition) > Eps * Eps * MathF.Max(1f, pos.LengthSquared());
         bool turned = MathF.Abs(Quaternion.Dot(rot, syncedRotation)) < 1f - 1e-7f;
         if (!moved && !turned) return;
-        if (isKinematic && !hasMovePosition && !hasMoveRotation
+        if (IsKinematic && !hasMovePosition && !hasMoveRotation
             && Vector3.Distance(pos, syncedPosition) < 2f && PhysicsMath.AngleBetween(syncedRotation, rot) < 0.5f)
         {
             // A small placement of a kinematic body is a move, so that it carries and pushes
@@ -327,21 +327,21 @@ public sealed partial class Rigidbody
     /// <summary>Hands the solver the mass with its floor if it changed; true when the floor is above the body's own mass.</summary>
     internal bool ApplySolverMassFloor()
     {
-        float want = MathF.Max(mass, solverMassFloor);
+        float want = MathF.Max(Mass, solverMassFloor);
         if (want != appliedSolverMass) ApplyMass();
-        return want > mass;
+        return want > Mass;
     }
 
     private void ApplyMass()
     {
         var b = body;
         if (b == null) return;
-        float m = MathF.Max(mass, solverMassFloor);
+        float m = MathF.Max(Mass, solverMassFloor);
         appliedSolverMass = m;
         if (InertiaOverride is { } given)
         {
             // As set by game code, for the body's own mass; a solver mass floor scales it along.
-            var inertia = JSymmetricMatrix.CreateScale(PhysicsMath.ToJ(given * (Unit * Unit * m / mass)));
+            var inertia = JSymmetricMatrix.CreateScale(PhysicsMath.ToJ(given * (Unit * Unit * m / Mass)));
             b.SetMassInertia(inertia, m);
         }
         else if (b.Shapes.Count == 0 || hasTriangles)
@@ -391,7 +391,7 @@ public sealed partial class Rigidbody
     {
         var b = body;
         if (b == null) return;
-        if (isKinematic)
+        if (IsKinematic)
         {
             b.MotionType = MotionType.Kinematic;
             b.Velocity = JVector.Zero;

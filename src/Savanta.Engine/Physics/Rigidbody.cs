@@ -8,7 +8,7 @@ namespace Savanta.Engine.Physics;
 /// <summary>
 /// Puts its object under the physics simulation. The colliders on the object and on child
 /// objects without a body of their own form its shape. All values are in world units (the
-/// simulation's internal scale never shows here); angles of <see cref="angularVelocity"/> are
+/// simulation's internal scale never shows here); angles of <see cref="AngularVelocity"/> are
 /// radians per second.
 /// </summary>
 public sealed partial class Rigidbody : Component
@@ -23,14 +23,14 @@ public sealed partial class Rigidbody : Component
     private bool detect = true;
 
     /// <summary>Mass in kilograms (any consistent unit); must be positive.</summary>
-    public float mass
+    public float Mass
     {
         get => m;
         set
         {
             if (!float.IsFinite(value) || value <= 0f)
             {
-                LogRefused(nameof(mass), value.ToString());
+                LogRefused(nameof(Mass), value.ToString());
                 return;
             }
             float before = m;
@@ -41,7 +41,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>A kinematic body moves only where game code puts it (<see cref="MovePosition"/> pushes what it meets); forces and gravity leave it alone.</summary>
-    public bool isKinematic
+    public bool IsKinematic
     {
         get => kinematic;
         set
@@ -52,7 +52,7 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    public bool useGravity
+    public bool UseGravity
     {
         get => gravity;
         set
@@ -64,20 +64,20 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>Linear drag per second: each step the velocity shrinks by drag × step (at most to rest).</summary>
-    public float drag
+    public float Drag
     {
         get => linearDrag;
         set { linearDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; appliedDampingDt = -1f; }
     }
 
-    public float angularDrag
+    public float AngularDrag
     {
         get => angularDragValue;
         set { angularDragValue = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; appliedDampingDt = -1f; }
     }
 
     /// <summary>World axes along and about which the body may not move.</summary>
-    public RigidbodyConstraints constraints
+    public RigidbodyConstraints Constraints
     {
         get => freeze;
         set
@@ -88,7 +88,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>Whether the body's colliders touch anything (triggers included).</summary>
-    public bool detectCollisions
+    public bool DetectCollisions
     {
         get => detect;
         set
@@ -100,7 +100,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>The centre of mass in the object's local frame; until it is set, the centroid of the colliders.</summary>
-    public Vector3 centerOfMass
+    public Vector3 CenterOfMass
     {
         get
         {
@@ -111,7 +111,7 @@ public sealed partial class Rigidbody : Component
         {
             if (!PhysicsMath.Finite(value))
             {
-                LogRefused(nameof(centerOfMass), value.ToString());
+                LogRefused(nameof(CenterOfMass), value.ToString());
                 return;
             }
             comOverride = value;
@@ -129,14 +129,14 @@ public sealed partial class Rigidbody : Component
     /// unset it follows the colliders (and their scale); once set it stays as given, so a part
     /// whose collider shrinks at run time does not become light to turn and easy to spin up.
     /// </summary>
-    public Vector3 inertiaTensor
+    public Vector3 InertiaTensor
     {
         get => inertiaOverride ?? Vector3.Zero;
         set
         {
             if (!PhysicsMath.Finite(value) || value.X <= 0f || value.Y <= 0f || value.Z <= 0f)
             {
-                LogRefused(nameof(inertiaTensor), value.ToString());
+                LogRefused(nameof(InertiaTensor), value.ToString());
                 return;
             }
             inertiaOverride = value;
@@ -154,17 +154,17 @@ public sealed partial class Rigidbody : Component
         world?.MarkDirty();
     }
 
-    public Vector3 worldCenterOfMass => world?.SyncThen(this) is { } b ? PhysicsMath.FromJ(b.Position) / PhysicsWorld.Unit : Transform.TransformPoint(Vector3.Zero) + Vector3.Transform(com, Transform.Rotation);
+    public Vector3 WorldCenterOfMass => world?.SyncThen(this) is { } b ? PhysicsMath.FromJ(b.Position) / PhysicsWorld.Unit : Transform.TransformPoint(Vector3.Zero) + Vector3.Transform(com, Transform.Rotation);
 
     /// <summary>World units per second.</summary>
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => body == null ? Vector3.Zero : PhysicsMath.FromJ(body.Velocity) / PhysicsWorld.Unit;
         set
         {
             if (!PhysicsMath.Finite(value))
             {
-                LogRefused(nameof(velocity), value.ToString());
+                LogRefused(nameof(Velocity), value.ToString());
                 return;
             }
             if (body == null || kinematic) return;
@@ -174,14 +174,14 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>Radians per second about the world axes.</summary>
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
         get => body == null ? Vector3.Zero : PhysicsMath.FromJ(body.AngularVelocity);
         set
         {
             if (!PhysicsMath.Finite(value))
             {
-                LogRefused(nameof(angularVelocity), value.ToString());
+                LogRefused(nameof(AngularVelocity), value.ToString());
                 return;
             }
             if (body == null || kinematic) return;
@@ -191,7 +191,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>The body's world position (its object's origin); setting it teleports the body.</summary>
-    public Vector3 position
+    public Vector3 Position
     {
         get
         {
@@ -202,7 +202,7 @@ public sealed partial class Rigidbody : Component
         {
             if (!PhysicsMath.Finite(value))
             {
-                LogRefused(nameof(position), value.ToString());
+                LogRefused(nameof(Position), value.ToString());
                 return;
             }
             Transform.Position = value;
@@ -210,14 +210,14 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    public Quaternion rotation
+    public Quaternion Rotation
     {
         get => body == null ? Transform.Rotation : PhysicsMath.FromJ(body.Orientation);
         set
         {
             if (!PhysicsMath.Finite(value))
             {
-                LogRefused(nameof(rotation), value.ToString());
+                LogRefused(nameof(Rotation), value.ToString());
                 return;
             }
             Transform.Rotation = value;
@@ -238,7 +238,7 @@ public sealed partial class Rigidbody : Component
         }
         if (!kinematic)
         {
-            position = target;
+            Position = target;
             return;
         }
         hasMovePosition = true;
@@ -257,7 +257,7 @@ public sealed partial class Rigidbody : Component
         target = Quaternion.Normalize(target);
         if (!kinematic)
         {
-            rotation = target;
+            Rotation = target;
             return;
         }
         hasMoveRotation = true;
@@ -291,7 +291,7 @@ public sealed partial class Rigidbody : Component
     {
         AddForce(force, mode);
         if (!PhysicsMath.Finite(point)) return;
-        var arm = point - worldCenterOfMass;
+        var arm = point - WorldCenterOfMass;
         var torque = Vector3.Cross(arm, force);
         AddTorque(torque, mode == ForceMode.Acceleration ? ForceMode.Force : mode == ForceMode.VelocityChange ? ForceMode.Impulse : mode);
     }

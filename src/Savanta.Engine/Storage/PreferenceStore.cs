@@ -42,7 +42,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>One value; a float is held as its bit pattern so that it round-trips exactly.</summary>
     private readonly record struct Entry(Kind Kind, int Number, string? Text);
 
-    private enum LoadOutcome { Loaded, Corrupt, Failed }
+    private enum LoadOutcome { Loaded, Corrupt, Failed, Newer }
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
@@ -68,6 +68,12 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>Whether saves reach a file. False for an in-memory store and for a store whose file could not be used.</summary>
     public bool IsOnDisk => connection != null;
+
+    /// <summary>
+    /// Set when the file was written by a newer version of the game: it is left exactly as it is,
+    /// this run starts with defaults and saves nothing. The text says so in words for the player.
+    /// </summary>
+    public string? NewerFormatMessage { get; private set; }
 
     /// <summary>Whether there are changes that the last <see cref="Save"/> has not written.</summary>
     public bool HasUnsavedChanges => deleteAllPending || changed.Count > 0;
@@ -378,6 +384,14 @@ public sealed class PreferenceStore : IDisposable
                 foreach (var pair in loaded) values[pair.Key] = pair.Value;
                 return;
             }
+            if (outcome == LoadOutcome.Newer)
+            {
+                // Not damage: a later version's file is the player's real progress, which this
+                // version may not understand. Moving it aside or writing into it would lose it.
+                NewerFormatMessage = $"saved by a newer Savanta; this version reads format {SchemaVersion}";
+                log.Warning($"preference store {Path} was {NewerFormatMessage} ({reason}); the file is left as it is, the game starts with defaults and saves nothing this run");
+                return;
+            }
             if (outcome == LoadOutcome.Corrupt && attempt == 0 && MoveAside(reason!)) continue;
             // Locked beyond the timeout, unreadable, or a fresh file that is still bad. Writing this
             // run's defaults over the player's real values later would destroy them, so this run
@@ -403,6 +417,11 @@ public sealed class PreferenceStore : IDisposable
             SetTimeout(conn, busySeconds);
             // A file that is not ours is kept exactly as it was: look before changing anything.
             reason = EnsureSchema(conn);
+            if (reason != null && ScalarInt(conn, "PRAGMA application_id") == ApplicationId && ScalarInt(conn, "PRAGMA user_version") > SchemaVersion)
+            {
+                conn.Dispose();
+                return LoadOutcome.Newer;
+            }
             if (reason == null)
             {
                 // WAL: a save appends to the log and commits atomically, so a kill at any moment

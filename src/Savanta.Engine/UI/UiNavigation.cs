@@ -109,7 +109,7 @@ public sealed class UiNavigation : IEngineSystem
     /// <summary>Presses the cancel button of what is on top; without one, the game's fallback.</summary>
     public void Back()
     {
-        var cancel = Reachable().OfType<Button>().FirstOrDefault(b => b.Role == ButtonRole.Cancel);
+        var cancel = Reachable().OfType<Button>().FirstOrDefault(b => b.Role is ButtonRole.Cancel or ButtonRole.Safe);
         if (cancel != null)
         {
             cancel.Press();
@@ -130,7 +130,7 @@ public sealed class UiNavigation : IEngineSystem
     private Selectable? DefaultOfTop()
     {
         var all = Reachable();
-        return all.OfType<Button>().FirstOrDefault(b => b.Role == ButtonRole.Default);
+        return all.OfType<Button>().FirstOrDefault(b => b.Role is ButtonRole.Default or ButtonRole.Safe);
     }
 
     /// <summary>The controls a touch could press now, in reading order (top to bottom, then left to right).</summary>
@@ -173,35 +173,47 @@ public sealed class UiNavigation : IEngineSystem
     {
         var all = Reachable();
         if (all.Count == 0) return;
-        if (focused == null || Centre(focused) is not Vector2 from)
+        if (focused == null || UiSystem.CanvasRectOf(focused.GameObject) is not UiRect from)
         {
             focused = FirstOf(all);
             return;
         }
-        if (Nearest(all, from, dir) is Selectable best) focused = best;
+        var others = all.Where(s => s != focused).Select(s => (S: s, R: UiSystem.CanvasRectOf(s.GameObject))).Where(p => p.R != null).ToList();
+        int i = NearestIndex(from, others.Select(p => p.R!.Value).ToList(), dir);
+        if (i >= 0) focused = others[i].S;
     }
 
     /// <summary>
-    /// The control the focus goes to from a point in a direction: the nearest one that lies
-    /// ahead, weighing a step to the side more than a step ahead, so that moving down a column
-    /// stays in it and moving along a row stays in the row.
+    /// Which control the focus goes to from a control's rectangle in a direction: of those that
+    /// lie ahead, one in line with it (sharing some of its height for left and right, some of its
+    /// width for up and down) before any other, so that right goes along the row rather than down
+    /// to a wide slider whose middle is nearer; among equals the nearest, a step to the side
+    /// weighing more than a step ahead, the first of equals in reading order. -1 when nothing lies ahead.
     /// </summary>
-    public Selectable? Nearest(List<Selectable> all, Vector2 from, Vector2 dir)
+    public static int NearestIndex(UiRect from, IReadOnlyList<UiRect> candidates, Vector2 dir)
     {
-        Selectable? best = null;
+        int best = -1;
+        bool bestInLine = false;
         float bestScore = float.MaxValue;
-        foreach (var s in all)
+        var start = from.Center;
+        for (int i = 0; i < candidates.Count; i++)
         {
-            if (s == focused || Centre(s) is not Vector2 to) continue;
-            var d = to - from;
+            var r = candidates[i];
+            var d = r.Center - start;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
-            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            bool inLine = dir.X != 0 ? r.Y < from.YMax && r.YMax > from.Y : r.X < from.XMax && r.XMax > from.X;
+            // To the side: how far the candidate's extent lies from the line the focus moves along
+            // (nothing for a wide slider the line crosses, wherever its middle is).
+            float c = dir.X != 0 ? start.Y : start.X;
+            float lo = dir.X != 0 ? r.Y : r.X, hi = dir.X != 0 ? r.YMax : r.XMax;
+            float across = c < lo ? lo - c : c > hi ? c - hi : 0f;
             float score = along * along + 4f * across * across;
-            if (score < bestScore)
+            if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
             {
+                best = i;
+                bestInLine = inLine;
                 bestScore = score;
-                best = s;
             }
         }
         return best;

@@ -67,7 +67,7 @@ public partial class CS_ValueHolder
 
     public void AddCoins(int theCoins)
     {
-        coins += theCoins;
+        coins = Saturated(coins, theCoins);
         SaveByKey("coins");
         gGUI_Menu?.RefreshCoins();
     }
@@ -88,7 +88,7 @@ public partial class CS_ValueHolder
 
     public void SubCoins(int theCoins)
     {
-        coins -= theCoins;
+        coins = Saturated(coins, -theCoins);
         SaveByKey("coins");
         gGUI_Menu?.RefreshCoins();
     }
@@ -100,7 +100,7 @@ public partial class CS_ValueHolder
         AddCoins(REWARD_COINS_0, CoinSource.Advert);
         lastTime_adRewarded = GetNowTime(true);
         SaveByKey("lastTime_adRewarded");
-        Find("GameManager")?.GetComponent<CS_GameManager>()?.ResetNoMoneyDisplay();
+        Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>()?.ResetNoMoneyDisplay();
     }
 
     public void HandleRewardBasedVideoClosed(bool theRewarded)

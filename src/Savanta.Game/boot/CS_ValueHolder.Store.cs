@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Savanta.Engine.Core;
+using Savanta.Game.Content.Title;
 
 namespace Savanta.Game.Boot;
 
@@ -22,42 +23,43 @@ public partial class CS_ValueHolder
 
         AnalyseScreenInformation();
 
-        runCount = prefs.GetInt("runCount", 0) + 1;
+        int today = GetDayNumber();
+        runCount = Saturated(LoadCount(prefs, "runCount", 0), 1);
         SaveByKey("runCount");
 
-        dayCount = prefs.GetInt("dayCount", 1);
+        dayCount = LoadCount(prefs, "dayCount", 1, lowest: 1);
         if (dayCount == 1 && runCount >= 1)
         {
             dayCount = runCount;
             SaveByKey("dayCount");
         }
 
-        language = prefs.GetInt("language", LanguageOfSystem(Runtime.Device.SystemLanguage));
+        language = LoadChoice(prefs, "language", LanguageOfSystem(Runtime.Device.SystemLanguage), 0, 3);
 
         toggleSound = prefs.GetInt("toggleSound", 1) == 1;
-        soundVolume = prefs.GetFloat("soundVolume", 0.4f);
-        cameraSpdCoefficient = prefs.GetFloat("cameraSpdCoefficient", 0.5f);
+        soundVolume = LoadSetting(prefs, "soundVolume", 0.4f);
+        cameraSpdCoefficient = LoadSetting(prefs, "cameraSpdCoefficient", 0.5f);
         SetCameraSpeed();
-        timeScaleCoefficient = prefs.GetFloat("timeScaleCoefficient", 0.5f);
+        timeScaleCoefficient = LoadSetting(prefs, "timeScaleCoefficient", 0.5f);
         SetTimeScale();
         toggleVibration = prefs.GetInt("toggleVibration", 1) == 1;
         toggleAimHelp = prefs.GetInt("toggleAimHelp", 1) != 0;
 
-        coins = prefs.GetInt("coins", bonus_first);
-        playcount_0 = prefs.GetInt("playcount_0", 0);
-        playcount_1 = prefs.GetInt("playcount_1", 0);
-        playcount_noprize = prefs.GetInt("playcount_noprize", 0);
-        instcount = prefs.GetInt("instcount", 6);
-        lastDay_bonusPrize = prefs.GetInt("lastDay_bonusPrize", 0);
-        lastDay_bonusCoin = prefs.GetInt("lastDay_bonusCoin", 0);
-        lastTime_adRewarded = prefs.GetInt("lastTime_adRewarded", 0);
-        reviewIndex = prefs.GetInt("reviewIndex", 0);
-        lastDay_review = prefs.GetInt("lastDay_review", 0);
+        coins = LoadCount(prefs, "coins", bonus_first);
+        playcount_0 = LoadCount(prefs, "playcount_0", 0);
+        playcount_1 = LoadCount(prefs, "playcount_1", 0);
+        playcount_noprize = LoadCount(prefs, "playcount_noprize", 0);
+        instcount = LoadCount(prefs, "instcount", 6);
+        lastDay_bonusPrize = LoadDayStamp(prefs, "lastDay_bonusPrize", today);
+        lastDay_bonusCoin = LoadDayStamp(prefs, "lastDay_bonusCoin", today);
+        lastTime_adRewarded = LoadSecondStamp(prefs, "lastTime_adRewarded");
+        reviewIndex = LoadCount(prefs, "reviewIndex", 0, lowest: -1);
+        lastDay_review = LoadDayStamp(prefs, "lastDay_review", today);
         latestPrizeID = prefs.GetInt("latestPrizeID", 0);
-        lastDay_checkTitle = prefs.GetInt("lastDay_checkTitle", 0);
-        secretTitleNum = prefs.GetInt("secretTitleNum", -1);
-        secretTitleCol = prefs.GetInt("secretTitleCol", 0);
-        otherGamesOpened = prefs.GetInt("otherGamesOpened", 0);
+        lastDay_checkTitle = LoadDayStamp(prefs, "lastDay_checkTitle", today);
+        secretTitleNum = LoadChoice(prefs, "secretTitleNum", -1, -1, SecretPictures.Count - 1);
+        secretTitleCol = LoadChoice(prefs, "secretTitleCol", 0, 0, 6);
+        otherGamesOpened = LoadCount(prefs, "otherGamesOpened", 0);
 
         updatePopUp = prefs.GetInt("updatePopUp", 0);
         if (runCount == 1) updatePopUp = -1;
@@ -68,6 +70,11 @@ public partial class CS_ValueHolder
         ohisashiburi = lastDay_bonusCoin != 0 ? DaysBetween(lastDay_bonusCoin, GetDayNumber()) : 0;
 
         BuildPrizeTable();
+        if (latestPrizeID < 0 || latestPrizeID >= prizeTable.Length)
+        {
+            Runtime.Log.Warning($"saved latestPrizeID {latestPrizeID} is no prize of the catalog; the game uses 0");
+            latestPrizeID = 0;
+        }
         MergeCollection();
         CountPrizeStyles();
         // No coins saved yet: a player on the first run, holding the first-run gift.
@@ -85,11 +92,22 @@ public partial class CS_ValueHolder
     private void MergeCollection()
     {
         ownKindNum = 0;
+        int idLimit = prizeTable.Length == 0 ? 0 : prizeTable.Max(p => p.id) + 1;
         foreach (string key in CollectionKeys)
         {
             string saved = Runtime.Prefs.GetString(key, "");
             string[]? entries = saved.Length == 0 ? null : saved.Split('_');
             int fallback = DefaultOf(key);
+            var (lowest, highest) = RangeOf(key);
+            bool damaged = false;
+            // More entries than prizes: a separator was added or lost somewhere, so the positions
+            // after it are shifted and no entry can be trusted to belong to its prize.
+            if (entries != null && entries.Length > idLimit)
+            {
+                Runtime.Log.Warning($"{key} has {entries.Length} entries for {idLimit} prizes; its positions cannot be trusted, so every prize keeps {fallback}");
+                entries = null;
+                damaged = true;
+            }
             for (int i = 0; i < prizeTable.Length; i++)
             {
                 ref Prize p = ref prizeTable[i];
@@ -102,6 +120,13 @@ public partial class CS_ValueHolder
                     {
                         Runtime.Log.Warning($"{key}: entry {p.id} \"{entries[p.id]}\" is not a number; prize {i} keeps {fallback}");
                         value = fallback;
+                        damaged = true;
+                    }
+                    else if (value < lowest || value > highest)
+                    {
+                        Runtime.Log.Warning($"{key}: entry {p.id} {value} is outside {lowest}..{highest}; prize {i} keeps {fallback}");
+                        value = fallback;
+                        damaged = true;
                     }
                 }
                 else if (entries != null && key == "prize_own")
@@ -111,8 +136,31 @@ public partial class CS_ValueHolder
                 SetCollectionField(ref p, key, value);
                 if (key == "prize_own" && value > 0) ownKindNum++;
             }
+            if (damaged) KeepAside(key, saved);
         }
     }
+
+    /// <summary>
+    /// The player's own text of a damaged list goes under a key of its own before the game writes
+    /// the list back, so whatever it held can still be recovered from the file.
+    /// </summary>
+    private void KeepAside(string key, string text)
+    {
+        var prefs = Runtime.Prefs;
+        string stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{key}.damaged-{stamp}";
+        for (int n = 2; prefs.HasKey(aside); n++) aside = $"{key}.damaged-{stamp}-{n}";
+        prefs.SetString(aside, text);
+        prefs.Save();
+        Runtime.Log.Warning($"{key} was damaged; its saved text is kept under {aside}");
+    }
+
+    private static (int Lowest, int Highest) RangeOf(string key) => key switch
+    {
+        "prize_own" => (0, CountLimit),
+        "prize_crown_max" or "prize_crown_min" => (0, 2),
+        _ => (0, 10000),
+    };
 
     private static int DefaultOf(string key) => key == "prize_size_min" ? 10000 : 0;
 

@@ -22,13 +22,13 @@ public class CS_CenterOfMass : Component
         // A prize scaled in the frame it was built has applied its scaled centre already.
         if (rb != null) return;
         rb = GetComponent<Rigidbody>();
-        if (rb != null) rb.centerOfMass = center;
+        if (rb != null) rb.CenterOfMass = center;
     }
 
     public void SetScale(float theScale)
     {
         center *= theScale;
         rb = GetComponent<Rigidbody>();
-        if (rb != null) rb.centerOfMass = center;
+        if (rb != null) rb.CenterOfMass = center;
     }
 }

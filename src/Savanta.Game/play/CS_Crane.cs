@@ -100,7 +100,7 @@ public class CS_Crane : Component
     {
         gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("WARNING:Crane CANNOT find ValueHolder!!!!!");
-        gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
+        gGameManager = Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
         if (gGameManager == null) Runtime.Log.Warning("WARNING*Crane CANNOT find GameManager!!!!");
 
         max_z = CabinetGeometry.CraneMaxZ;
@@ -119,8 +119,8 @@ public class CS_Crane : Component
         gripL = meshCollider_L?.GetComponent<Collider>();
         gripR = meshCollider_R?.GetComponent<Collider>();
 
-        armLinearDrag = rbArmL?.drag ?? 0f;
-        neckLinearDrag = rbNeck?.drag ?? 0f;
+        armLinearDrag = rbArmL?.Drag ?? 0f;
+        neckLinearDrag = rbNeck?.Drag ?? 0f;
 
         float y = Transform.Position.Y;
         defaultY = y;
@@ -129,20 +129,20 @@ public class CS_Crane : Component
 
         if (rbBody != null)
         {
-            rbBody.useGravity = true;
-            rbBody.drag = 10f;
+            rbBody.UseGravity = true;
+            rbBody.Drag = 10f;
         }
         if (rbNeck != null)
         {
-            rbNeck.isKinematic = false;
-            rbNeck.useGravity = true;
+            rbNeck.IsKinematic = false;
+            rbNeck.UseGravity = true;
         }
         foreach (var arm in new[] { rbArmL, rbArmR })
         {
             if (arm == null) continue;
-            arm.isKinematic = false;
-            arm.useGravity = true;
-            arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+            arm.IsKinematic = false;
+            arm.UseGravity = true;
+            arm.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         }
     }
 
@@ -154,9 +154,9 @@ public class CS_Crane : Component
     /// <summary>Puts the whole claw at rest, open, with the crane body at <paramref name="thePosition"/>.</summary>
     public void InitPosition(Vector3 thePosition)
     {
-        if (rbPegs != null) rbPegs.detectCollisions = false;
-        if (rbArmL != null) rbArmL.isKinematic = true;
-        if (rbArmR != null) rbArmR.isKinematic = true;
+        if (rbPegs != null) rbPegs.DetectCollisions = false;
+        if (rbArmL != null) rbArmL.IsKinematic = true;
+        if (rbArmR != null) rbArmR.IsKinematic = true;
 
         Vector3 p = thePosition;
         Place(rbBody, Transform, p);
@@ -170,16 +170,16 @@ public class CS_Crane : Component
         Spread(rbArmR, hingeR);
         if (pegs != null) pegs.Transform.LocalScale = pegs.Transform.LocalScale with { X = 1f };
 
-        if (rbPegs != null) rbPegs.detectCollisions = true;
+        if (rbPegs != null) rbPegs.DetectCollisions = true;
         PassArmsThrough(false);
-        if (rbArmL != null) rbArmL.isKinematic = false;
-        if (rbArmR != null) rbArmR.isKinematic = false;
+        if (rbArmL != null) rbArmL.IsKinematic = false;
+        if (rbArmR != null) rbArmR.IsKinematic = false;
 
         foreach (var rb in new[] { rbNeck, rbPegs, rbArmL, rbArmR })
         {
             if (rb == null) continue;
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
         }
 
         // The play's closing spring is drawn here, as it always was, and kept until the claw closes.
@@ -198,8 +198,8 @@ public class CS_Crane : Component
         var t = arm.Transform;
         var pivot = t.TransformPoint(hinge.Anchor);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(t.TransformDirection(hinge.Axis)), openPose * MathF.PI / 180f);
-        arm.position = pivot + Vector3.Transform(arm.position - pivot, turn);
-        arm.rotation = Quaternion.Normalize(turn * arm.rotation);
+        arm.Position = pivot + Vector3.Transform(arm.Position - pivot, turn);
+        arm.Rotation = Quaternion.Normalize(turn * arm.Rotation);
     }
 
     private static void Place(Rigidbody? rb, Transform? t, Vector3 position)
@@ -207,8 +207,8 @@ public class CS_Crane : Component
         if (t == null) return;
         if (rb != null)
         {
-            rb.position = position;
-            rb.rotation = Quaternion.Identity;
+            rb.Position = position;
+            rb.Rotation = Quaternion.Identity;
         }
         else
         {
@@ -243,15 +243,15 @@ public class CS_Crane : Component
             case CraneOperation.Down:
                 if (rbBody != null)
                 {
-                    rbBody.isKinematic = false;
-                    rbBody.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+                    rbBody.IsKinematic = false;
+                    rbBody.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
                 }
-                if (rbNeck != null) rbNeck.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+                if (rbNeck != null) rbNeck.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
                 foreach (var rb in new[] { rbBody, rbNeck, rbArmL, rbArmR, rbPegs })
                 {
                     if (rb == null) continue;
-                    rb.velocity = Vector3.Zero;
-                    rb.angularVelocity = Vector3.Zero;
+                    rb.Velocity = Vector3.Zero;
+                    rb.AngularVelocity = Vector3.Zero;
                 }
                 break;
             case CraneOperation.Catch:
@@ -262,11 +262,11 @@ public class CS_Crane : Component
                 }
                 else SetSpring(pGripSpring);
                 SetFriction(CraneOperation.Catch);
-                if (rbBody != null) rbBody.isKinematic = true;
-                if (rbNeck != null) rbNeck.constraints = RigidbodyConstraints.None;
+                if (rbBody != null) rbBody.IsKinematic = true;
+                if (rbNeck != null) rbNeck.Constraints = RigidbodyConstraints.None;
                 break;
             case CraneOperation.Return:
-                if (rbBody != null) rbBody.constraints = RigidbodyConstraints.None;
+                if (rbBody != null) rbBody.Constraints = RigidbodyConstraints.None;
                 if (gValueHolder != null)
                 {
                     float s = gValueHolder.GetMovingSpringValue(lastTouchedPrizeScale, LastTouchedIsRound());
@@ -310,8 +310,8 @@ public class CS_Crane : Component
     {
         if (gValueHolder == null) return;
         float mu = gValueHolder.GetDynamicFriction(operation, lastTouchedPrizeIndex);
-        if (gripL != null) gripL.material.DynamicFriction = mu;
-        if (gripR != null) gripR.material.DynamicFriction = mu;
+        if (gripL != null) gripL.Material.DynamicFriction = mu;
+        if (gripR != null) gripR.Material.DynamicFriction = mu;
     }
 
     /// <summary>Called by a claw sensor when a claw part starts touching a prize.</summary>
@@ -347,7 +347,7 @@ public class CS_Crane : Component
     {
         if (rbBody == null) return;
         bool challenge = GameType != 0;
-        Vector3 pos = rbBody.position;
+        Vector3 pos = rbBody.Position;
         rbBody.MovePosition(pos + new Vector3(challenge ? speed_h * dt : -speed_h * dt, 0f, 0f));
         if (challenge && pos.X >= -min_x - LimitSlack) rbBody.MovePosition(new Vector3(-min_x, pos.Y, pos.Z));
         else if (!challenge && pos.X <= min_x + LimitSlack) rbBody.MovePosition(new Vector3(min_x, pos.Y, pos.Z));
@@ -356,7 +356,7 @@ public class CS_Crane : Component
     private void StepGoZ(float dt)
     {
         if (rbBody == null) return;
-        Vector3 pos = rbBody.position;
+        Vector3 pos = rbBody.Position;
         rbBody.MovePosition(pos + new Vector3(0f, 0f, speed_h * dt));
         if (pos.Z >= max_z - LimitSlack) rbBody.MovePosition(new Vector3(pos.X, pos.Y, max_z));
     }
@@ -376,7 +376,7 @@ public class CS_Crane : Component
     {
         if (rbBody == null) return;
         float speed = FastForward ? 16f : 4f;
-        var pos = rbBody.position;
+        var pos = rbBody.Position;
         float y = pos.Y + speed * dt;
         bool arrived = y >= defaultY;
         if (arrived) y = defaultY;
@@ -391,7 +391,7 @@ public class CS_Crane : Component
         float speed = FastForward ? speed_h * 4f : speed_h;
         UpdateFastForwardState();
         if (rbBody == null) return;
-        Vector3 pos = rbBody.position;
+        Vector3 pos = rbBody.Position;
         float x = pos.X, z = pos.Z;
         bool arrived = true;
         if (GameType != 0)
@@ -453,14 +453,14 @@ public class CS_Crane : Component
     private void PassArmsThrough(bool on)
     {
         foreach (var arm in new[] { rbArmL, rbArmR })
-            if (arm != null && arm.detectCollisions == on) arm.detectCollisions = !on;
+            if (arm != null && arm.DetectCollisions == on) arm.DetectCollisions = !on;
     }
 
     private void ParkDamping(bool on)
     {
         foreach (var arm in new[] { rbArmL, rbArmR })
-            if (arm != null) arm.drag = on ? ParkDrag : armLinearDrag;
-        if (rbNeck != null) rbNeck.drag = on ? ParkDrag : neckLinearDrag;
+            if (arm != null) arm.Drag = on ? ParkDrag : armLinearDrag;
+        if (rbNeck != null) rbNeck.Drag = on ? ParkDrag : neckLinearDrag;
     }
 
     /// <summary>How far the claw leans on its neck, degrees.</summary>

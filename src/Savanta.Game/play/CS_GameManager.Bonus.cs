@@ -44,7 +44,7 @@ public partial class CS_GameManager
         int crown = Crown(ref p, theSize, vh.big_gold, vh.big_silver, vh.small_gold, vh.small_silver);
         vh.latestPrizeID = thePrizeIndex;
         vh.SaveByKey("latestPrizeID");
-        p.own++;
+        p.own = CS_ValueHolder.Saturated(p.own, 1);
         vh.stats?.PrizeWon(Cabinet, firstOfPlay: vh.playcount_noprize > 0, vh.GetDayNumber());
         vh.SaveByKey("prizeTable");
         gPrizeManager?.SavePrizes(Cabinet);

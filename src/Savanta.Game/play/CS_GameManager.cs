@@ -309,6 +309,8 @@ public partial class CS_GameManager : Component
                 break;
             case GameState.SwitchingCabinet:
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
+                // The other cabinet opens at its own view, not at whatever angle this one was turned to.
+                HomeCamera();
                 gPrizeManager?.SavePrizes(Cabinet);
                 sm?.StopBGM();
                 sm?.PlayJingle(jgl_mode);
@@ -463,12 +465,12 @@ public partial class CS_GameManager : Component
         gSoundMachine?.PlaySE(If_start);
         if (Cabinet == 1)
         {
-            vh.playcount_1++;
+            vh.playcount_1 = CS_ValueHolder.Saturated(vh.playcount_1, 1);
             vh.SaveByKey("playcount_1");
         }
         else
         {
-            vh.playcount_0++;
+            vh.playcount_0 = CS_ValueHolder.Saturated(vh.playcount_0, 1);
             vh.SaveByKey("playcount_0");
         }
         if (vh.instcount > 0)
@@ -476,7 +478,7 @@ public partial class CS_GameManager : Component
             vh.instcount--;
             vh.SaveByKey("instcount");
         }
-        vh.playcount_noprize++;
+        vh.playcount_noprize = CS_ValueHolder.Saturated(vh.playcount_noprize, 1);
         vh.stats?.PlayStarted(vh.playcount_noprize);
         vh.SaveByKey("playcount_noprize");
         gPrizeManager?.SavePrizes(Cabinet);
@@ -509,7 +511,7 @@ public partial class CS_GameManager : Component
     private static void SetCollidersEnabled(GameObject? root, bool on)
     {
         if (root == null) return;
-        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true)) c.enabled = on;
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = on;
     }
 
     /// <summary>Takes the main texture off every material of the object's renderer.</summary>

@@ -15,7 +15,7 @@ public class CS_GravityControl : Component
     public override void Start()
     {
         rb = GetComponent<Rigidbody>();
-        if (rb != null) rb.useGravity = false;
+        if (rb != null) rb.UseGravity = false;
     }
 
     public override void FixedUpdate() => setLocalGravity();

@@ -25,7 +25,7 @@ public class ClawSensor : Component, ICollisionEnterHandler
 
     public void OnCollisionEnter(Collision collision)
     {
-        var other = collision.gameObject;
+        var other = collision.GameObject;
         if (other.Layer != PrizeLayer) return;
         var prize = other.Transform.Root.GameObject.GetComponent<CS_Prize>();
         if (prize == null) return;

@@ -18,7 +18,7 @@ namespace Savanta.Game.Play;
 /// </remarks>
 public sealed class PlayRecorder : IEngineSystem
 {
-    /// <summary>Game steps recorded after the machine is idle again, for a prize still falling down the chute.</summary>
+    /// <summary>Game steps recorded after the machine is idle again, for a prize still falling down the chute (and more after a win among them, for its clip).</summary>
     public const int TailSteps = 150;
 
     private readonly Runtime rt;
@@ -49,6 +49,9 @@ public sealed class PlayRecorder : IEngineSystem
     public event Action<PlayRecording>? Recorded;
 
     public bool IsRecording => current != null;
+
+    /// <summary>The play being recorded now (its poses so far), or null between plays.</summary>
+    public PlayRecording? Current => current;
 
     /// <summary>Time spent noting poses since the start (what recording costs the frames), and the steps it was spent on.</summary>
     public TimeSpan RecordingTime => TimeSpan.FromTicks(recordingTicks * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
@@ -109,11 +112,25 @@ public sealed class PlayRecorder : IEngineSystem
             RecordStep();
             if (state == GameState.Idle)
             {
-                if (++tail >= TailSteps) Finish();
+                if (++tail >= TailSteps && !WinTooRecent(current)) Finish();
             }
+            // A play that ended is kept when a reset, a new layout or a cabinet switch cuts its
+            // tail short (winning the last prize of a cabinet drops a new layout at once); only a
+            // play cut off before it ended is no play to show.
+            else if (tail > 0) Finish();
             else if (state < GameState.Idle || state == GameState.SwitchingCabinet) Abandon();
         }
         lastState = state;
+    }
+
+    // A prize that drops down the chute after the claw is home (it lay on the edge, say) is won
+    // late in the tail: the clip's moment after the catch must still be in the recording.
+    private static bool WinTooRecent(PlayRecording rec)
+    {
+        for (int i = rec.Events.Count - 1; i >= 0; i--)
+            if (rec.Events[i].Kind == PlayEventKind.Win)
+                return rec.StepCount - rec.Events[i].Step < WinClip.SecondsAfter * rec.StepsPerSecond + 1;
+        return false;
     }
 
     private void Begin(CS_GameManager gm)
@@ -210,6 +227,7 @@ public sealed class PlayRecorder : IEngineSystem
         current = null;
         sources.Clear();
         rec.Trim();
+        rec.Complete = true;
         last[rec.Cabinet] = rec;
         if (rec.Won) lastWon[rec.Cabinet] = rec;
         Recorded?.Invoke(rec);

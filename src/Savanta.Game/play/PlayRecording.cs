@@ -34,9 +34,11 @@ public sealed class RecordedVisual
 
 /// <summary>
 /// One body of a recorded play (a part of the crane, a limb of a prize): what it draws and its
-/// poses. A pose is kept only at the steps where it moved more than <see cref="PlayRecording.PositionSlack"/>
-/// or turned more than <see cref="PlayRecording.RotationSlack"/> since the last kept one, so a prize at
-/// rest costs one pose for the whole play.
+/// poses. Between two kept poses a body is drawn carrying on as it moved between the two before
+/// (at rest when those two are the same), and a step's pose is kept only where that guess is off
+/// by more than <see cref="PlayRecording.PositionSlack"/> or <see cref="PlayRecording.RotationSlack"/>:
+/// so a prize at rest costs a pose or two for the whole play, and a crane gliding at an even speed
+/// little more.
 /// </summary>
 public sealed class RecordedNode
 {
@@ -68,15 +70,15 @@ public sealed class RecordedNode
 
     public bool ExistsAt(int step) => step < EndStep;
 
-    /// <summary>Adds the pose of <paramref name="step"/> if it differs enough from the last one kept; true when kept.</summary>
+    /// <summary>Adds the pose of <paramref name="step"/> (steps come in order) if the pose drawn for it otherwise is off by more than the slack; true when kept.</summary>
     internal bool Add(int step, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         if (scales.Count == 0 || scales[^1].Scale != scale) scales.Add((step, scale));
         if (keyCount > 0)
         {
-            ref var last = ref keys[keyCount - 1];
-            if (Vector3.DistanceSquared(last.Position, position) <= PlayRecording.PositionSlack * PlayRecording.PositionSlack
-                && 1f - MathF.Abs(Quaternion.Dot(last.Rotation, rotation)) <= PlayRecording.RotationSlack)
+            var (p, q) = Guess(keyCount - 1, step);
+            if (Vector3.DistanceSquared(p, position) <= PlayRecording.PositionSlack * PlayRecording.PositionSlack
+                && PlayRecording.TurnBetween(q, rotation) <= PlayRecording.RotationSlack)
                 return false;
         }
         if (keyCount == keys.Length) Array.Resize(ref keys, keys.Length * 2);
@@ -84,7 +86,33 @@ public sealed class RecordedNode
         return true;
     }
 
-    /// <summary>The pose at <paramref name="step"/>: the last one kept at or before it (the first for earlier steps).</summary>
+    /// <summary>
+    /// The pose drawn at <paramref name="step"/> after kept pose <paramref name="i"/>: that pose
+    /// carried on at the pace from the kept pose before it. The recorder checks every step
+    /// against this very sum, so what is drawn is what was measured, within the slack.
+    /// </summary>
+    private (Vector3, Quaternion) Guess(int i, int step)
+    {
+        var k = keys[i];
+        if (i == 0 || step == k.Step) return (k.Position, k.Rotation);
+        var before = keys[i - 1];
+        float r = (step - k.Step) / (float)(k.Step - before.Step);
+        var p = k.Position + (k.Position - before.Position) * r;
+        return (p, Quaternion.Normalize(Power(k.Rotation * Quaternion.Inverse(before.Rotation), r) * k.Rotation));
+    }
+
+    /// <summary>The turn <paramref name="d"/> taken <paramref name="r"/> times (the shorter way round).</summary>
+    private static Quaternion Power(Quaternion d, float r)
+    {
+        if (d.W < 0f) d = Quaternion.Negate(d);
+        var axis = new Vector3(d.X, d.Y, d.Z);
+        float sin = axis.Length();
+        if (sin < 1e-9f) return Quaternion.Identity;
+        float half = MathF.Atan2(sin, d.W) * r;
+        return new Quaternion(axis / sin * MathF.Sin(half), MathF.Cos(half));
+    }
+
+    /// <summary>The pose at <paramref name="step"/>, from the last one kept at or before it (the first for earlier steps).</summary>
     public RecordedPose PoseAt(int step)
     {
         if (keyCount == 0) return new RecordedPose(Vector3.Zero, Quaternion.Identity, Vector3.One);
@@ -95,7 +123,7 @@ public sealed class RecordedNode
             if (keys[mid].Step <= step) lo = mid;
             else hi = mid - 1;
         }
-        var k = keys[lo];
+        var (position, rotation) = Guess(lo, Math.Max(step, keys[lo].Step));
         var scale = scales[0].Scale;
         for (int i = scales.Count - 1; i >= 0; i--)
             if (scales[i].Step <= step)
@@ -103,7 +131,7 @@ public sealed class RecordedNode
                 scale = scales[i].Scale;
                 break;
             }
-        return new RecordedPose(k.Position, k.Rotation, scale);
+        return new RecordedPose(position, rotation, scale);
     }
 
     /// <summary>Bytes the poses take (what the recording's size is made of).</summary>
@@ -119,11 +147,24 @@ public sealed class RecordedNode
 /// </summary>
 public sealed class PlayRecording
 {
-    /// <summary>A body nearer than this to its last kept pose is drawn at that pose (world units: a hundredth of a millimetre or so).</summary>
-    public const float PositionSlack = 1e-3f;
+    /// <summary>
+    /// A body nearer than this to the pose guessed from the kept ones is drawn at the guess (world
+    /// units: a third of a pixel with the camera zoomed all the way in on a 4K screen). The limbs
+    /// of the plush prizes tremble on their joints by about this much each step: a tighter slack
+    /// keeps twice the poses for nothing anyone could see.
+    /// </summary>
+    public const float PositionSlack = 5e-3f;
 
     /// <summary>The same for turns (1 − |cos half-angle|; about a twentieth of a degree).</summary>
     public const float RotationSlack = 1e-7f;
+
+    /// <summary>
+    /// 1 − |cos half-angle| of the turn between two unit quaternions, measured as half the squared
+    /// distance between them (the same number, without the rounding of a dot product near 1, which
+    /// is as coarse as the slack itself).
+    /// </summary>
+    public static float TurnBetween(Quaternion a, Quaternion b) =>
+        0.5f * MathF.Min((a - b).LengthSquared(), (a + b).LengthSquared());
 
     public PlayRecording(int cabinet, float stepsPerSecond)
     {
@@ -154,6 +195,9 @@ public sealed class PlayRecording
     public int WonPrizeIndex => Events.FirstOrDefault(e => e.Kind == PlayEventKind.Win) is { Kind: PlayEventKind.Win } w ? w.Value : -1;
 
     public bool Won => WinStep != null;
+
+    /// <summary>The play and the steps after it are all recorded (a recording still being made, or one cut off, is not).</summary>
+    public bool Complete { get; internal set; }
 
     /// <summary>Memory the recording holds for poses and events, in bytes (the parts it draws are shared with the game).</summary>
     public long Bytes => Nodes.Sum(n => n.PoseBytes) + Events.Count * 16L;

@@ -48,13 +48,17 @@ public partial class CS_Prize
         }
     }
 
-    /// <summary>0 gives the standard size; a size ratio gives 0.6 × ratio^1.7 of it.</summary>
+    /// <summary>
+    /// 0 gives the standard size; a size ratio gives that many times it, so a catch is shown at
+    /// its size (the steeper curve once used here showed a prize won at its usual size at 0.6 of
+    /// it, and small catches tiny).
+    /// </summary>
     public void SetScaleAsDisplayPrize(float theScale)
     {
         if (pType is not (0 or SilhouetteType)) return;
         var record = Record();
         if (record == null || gValueHolder == null) return;
-        float f = theScale == 0f ? 1f : 0.6f * MathF.Pow(theScale, 1.7f);
+        float f = theScale == 0f ? 1f : theScale;
         float s = f * KindScale(record.Value) * gValueHolder.scale_title;
         Transform.LocalScale = new Vector3(s, s, s);
     }
@@ -64,7 +68,7 @@ public partial class CS_Prize
         if (!forCatalog) return;
         var stage = gOnScreenCatalog?.pAnimeTransform;
         if (stage == null) return;
-        Transform.Rotation = pType == 5 ? FacingStage(stage) : stage.Rotation;
+        Transform.Rotation = pType == 5 ? FacingStage(stage) : stage.Rotation * catalogTurn;
         Transform.Position = defaultCatalogPosition + stage.Position;
     }
 

@@ -54,7 +54,7 @@ public partial class CS_Prize
     {
         if (!settling) return;
         var root = GetComponent<Rigidbody>();
-        if (root == null || root.isKinematic) return;
+        if (root == null || root.IsKinematic) return;
         if (isHeavy)
         {
             stretchedSteps = JointsStretched(PinnedGap) ? stretchedSteps + 1 : 0;
@@ -68,7 +68,7 @@ public partial class CS_Prize
     internal float FastestSpeed()
     {
         float v = 0f;
-        foreach (var rb in Bodies()) v = MathF.Max(v, rb.velocity.Length());
+        foreach (var rb in Bodies()) v = MathF.Max(v, rb.Velocity.Length());
         return v;
     }
 
@@ -113,8 +113,8 @@ public partial class CS_Prize
         Bounds? all = null;
         foreach (var c in GetComponentsInChildren<Collider>(true))
         {
-            if (c.isTrigger || !c.enabled) continue;
-            var b = c.bounds;
+            if (c.IsTrigger || !c.Enabled) continue;
+            var b = c.Bounds;
             all = all is { } a ? Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)) : b;
         }
         return all;

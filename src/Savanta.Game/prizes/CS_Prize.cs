@@ -62,6 +62,9 @@ public partial class CS_Prize : Component
     /// <summary>World position at which a display prize was created.</summary>
     public Vector3 defaultCatalogPosition;
 
+    /// <summary>The display copy's own turn on the stage, under the stage's: the detail view lays a long prize side-on.</summary>
+    public Quaternion catalogTurn = Quaternion.Identity;
+
     public override void Awake()
     {
         pChangeTextureChildren = Slots(MeshSlots);
@@ -127,7 +130,7 @@ public partial class CS_Prize : Component
         ApplyPosture(thePostureText);
 
         float w = gValueHolder.GetWeightCoefficient(s, rec.style);
-        foreach (var rb in Bodies()) rb.mass *= w;
+        foreach (var rb in Bodies()) rb.Mass *= w;
         foreach (var com in GetComponentsInChildren<CS_CenterOfMass>(true)) com.SetScale(s);
         SetMass(true);
         StopAndRenew();
@@ -143,8 +146,8 @@ public partial class CS_Prize : Component
     {
         var bodies = Bodies();
         var root = GetComponent<Rigidbody>();
-        foreach (var rb in bodies) rb.isKinematic = true;
-        if (root != null) root.isKinematic = true;
+        foreach (var rb in bodies) rb.IsKinematic = true;
+        if (root != null) root.IsKinematic = true;
 
         var characterJoints = GetComponentsInChildren<CharacterJoint>(true);
         var characterBodies = new List<Rigidbody?>();
@@ -166,8 +169,8 @@ public partial class CS_Prize : Component
         Transform.LocalScale = new Vector3(s, s, s);
 
         foreach (var rb in bodies)
-            if (rb != root) rb.isKinematic = false;
-        if (root != null) root.isKinematic = false;
+            if (rb != root) rb.IsKinematic = false;
+        if (root != null) root.IsKinematic = false;
 
         for (int i = 0; i < characterJoints.Count; i++) characterJoints[i].ConnectedBody = characterBodies[i];
         for (int i = 0; i < hingeJoints.Count; i++)
@@ -237,7 +240,7 @@ public partial class CS_Prize : Component
     {
         var root = GetComponent<Rigidbody>();
         if (root == null) return;
-        root.mass = theIsHeavy ? pScale * 1000f : pScale * 10f;
+        root.Mass = theIsHeavy ? pScale * 1000f : pScale * 10f;
         isHeavy = theIsHeavy;
         stretchedSteps = restSteps = 0;
     }
@@ -258,9 +261,9 @@ public partial class CS_Prize : Component
         }
         void Stop(Rigidbody rb)
         {
-            rb.angularVelocity = Vector3.Zero;
-            rb.velocity = Vector3.Zero;
-            if (rb.isKinematic) rb.isKinematic = false;
+            rb.AngularVelocity = Vector3.Zero;
+            rb.Velocity = Vector3.Zero;
+            if (rb.IsKinematic) rb.IsKinematic = false;
         }
         foreach (var rb in Bodies()) Stop(rb);
         var root = GetComponent<Rigidbody>();
@@ -284,10 +287,10 @@ public partial class CS_Prize : Component
     {
         void Stop(Rigidbody rb)
         {
-            rb.angularVelocity = Vector3.Zero;
-            rb.velocity = Vector3.Zero;
-            rb.isKinematic = true;
-            rb.isKinematic = false;
+            rb.AngularVelocity = Vector3.Zero;
+            rb.Velocity = Vector3.Zero;
+            rb.IsKinematic = true;
+            rb.IsKinematic = false;
         }
         foreach (var rb in Bodies()) Stop(rb);
         var root = GetComponent<Rigidbody>();
@@ -300,14 +303,14 @@ public partial class CS_Prize : Component
         settling = false;
         foreach (var rb in Bodies())
         {
-            rb.isKinematic = true;
-            rb.detectCollisions = false;
+            rb.IsKinematic = true;
+            rb.DetectCollisions = false;
         }
         var root = GetComponent<Rigidbody>();
         if (root != null)
         {
-            root.isKinematic = true;
-            root.detectCollisions = false;
+            root.IsKinematic = true;
+            root.DetectCollisions = false;
         }
         foreach (var c in GetComponentsInChildren<Collider>(true)) Destroy(c);
     }
@@ -348,8 +351,8 @@ public partial class CS_Prize : Component
                 Runtime.Log.Warning("プライズ：おっかしいね");
                 continue;
             }
-            if (!theIsHit && isOut) rb.detectCollisions = false;
-            else if (theIsHit && !isOut) rb.detectCollisions = true;
+            if (!theIsHit && isOut) rb.DetectCollisions = false;
+            else if (theIsHit && !isOut) rb.DetectCollisions = true;
         }
     }
 
@@ -368,7 +371,7 @@ public partial class CS_Prize : Component
     {
         if (forCatalog) return;
         var root = GetComponent<Rigidbody>();
-        float y = root != null ? root.position.Y : Transform.Position.Y;
+        float y = root != null ? root.Position.Y : Transform.Position.Y;
         if (y <= FallOutHeight) { Erase(); return; }
         WatchSettling();
     }

@@ -26,7 +26,7 @@ public partial class CS_PrizeManager
         // frame; switched off now, they leave the physics world before it makes their hulls (a
         // page makes six). The detail view's single copy is left as it was made.
         if (!theDetail)
-            foreach (var c in go.GetComponentsInChildren<Savanta.Engine.Physics.Collider>(true)) c.enabled = false;
+            foreach (var c in go.GetComponentsInChildren<Savanta.Engine.Physics.Collider>(true)) c.Enabled = false;
         var prize = go.GetComponent<CS_Prize>();
         if (prize == null) return;
         prize.InitAsDisplayPrize(theType, thePrizeindex);

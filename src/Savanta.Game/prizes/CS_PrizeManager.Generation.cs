@@ -226,8 +226,8 @@ public partial class CS_PrizeManager
             {
                 var from = new Vector3(centre.X + i * halfX, under, centre.Z + k * halfZ);
                 if (!Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, under + 1f, hitTriggers: false)) continue;
-                if (hit.collider.Transform.IsChildOf(ignore.Transform)) continue;
-                top = MathF.Max(top, hit.point.Y);
+                if (hit.Collider.Transform.IsChildOf(ignore.Transform)) continue;
+                top = MathF.Max(top, hit.Point.Y);
             }
         return top;
     }

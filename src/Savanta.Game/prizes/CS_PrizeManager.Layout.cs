@@ -20,6 +20,12 @@ public partial class CS_PrizeManager
     private const float LayoutLimitX = 75f, LayoutLimitZ = 45f, LayoutLowestY = -30f, LayoutHighestY = 160f;
     private const float LayoutSmallestScale = 0.05f, LayoutLargestScale = 10f;
 
+    /// <summary>
+    /// The most prizes a saved layout may put in a cabinet: well above what a layout is ever
+    /// generated with, far below what would stall the start building and settling them.
+    /// </summary>
+    public const int LayoutMaxPrizes = 50;
+
     public static string LayoutPrefix(int theArrayNum) => theArrayNum != 0 ? "prizes1" : "prizes0";
 
     private void SaveLayout(int theGameType)
@@ -65,40 +71,49 @@ public partial class CS_PrizeManager
             var lists = new string[LayoutSuffixes.Length][];
             lists[0] = typeText.Split('_');
             for (int k = 1; k < LayoutSuffixes.Length; k++) lists[k] = prefs.GetString(prefix + LayoutSuffixes[k], "").Split('_');
-            for (int i = 0; i < lists[0].Length; i++) LoadEntry(c, prefix, i, lists, theReal);
+            int made = 0;
+            for (int i = 0; i < lists[0].Length; i++)
+            {
+                if (made == LayoutMaxPrizes)
+                {
+                    Runtime.Log.Warning($"PrizeManager: {prefix} holds {lists[0].Length} entries; the {lists[0].Length - i} after the first {LayoutMaxPrizes} prizes are skipped");
+                    break;
+                }
+                if (LoadEntry(c, prefix, i, lists, theReal)) made++;
+            }
         }
         CheckColliders(true);
     }
 
-    private void LoadEntry(int cabinet, string prefix, int i, string[][] lists, bool theReal)
+    private bool LoadEntry(int cabinet, string prefix, int i, string[][] lists, bool theReal)
     {
         string? Entry(int k) => i < lists[k].Length ? lists[k][i] : null;
         void Skip(string why) => Runtime.Log.Warning($"PrizeManager: {prefix} entry {i} skipped: {why}");
 
         var posX = Entry(3);
-        if (posX == "") return; // the gap a destroyed prize left at the front of the list
+        if (posX == "") return false; // the gap a destroyed prize left at the front of the list
         for (int k = 0; k < 10; k++)
             if (Entry(k) == null)
             {
                 Skip($"{LayoutSuffixes[k]} is shorter than the list");
-                return;
+                return false;
             }
         if (!int.TryParse(Entry(0), NumberStyles.Integer, CultureInfo.InvariantCulture, out int type) || type is not (0 or 5))
         {
             Skip($"type \"{Entry(0)}\"");
-            return;
+            return false;
         }
         if (!int.TryParse(Entry(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
         {
             Skip($"id \"{Entry(1)}\"");
-            return;
+            return false;
         }
         var v = new float[8];
         for (int k = 0; k < 8; k++)
             if (!FloatText.TryParse(Entry(k + 2)!, out v[k]))
             {
                 Skip($"{LayoutSuffixes[k + 2]} \"{Entry(k + 2)}\" is not a finite number");
-                return;
+                return false;
             }
         float scale = v[0];
         var position = new Vector3(v[1], v[2], v[3]);
@@ -106,27 +121,28 @@ public partial class CS_PrizeManager
         if (scale < LayoutSmallestScale || scale > LayoutLargestScale)
         {
             Skip($"scale {FloatText.Format(scale)}");
-            return;
+            return false;
         }
         if (MathF.Abs(position.X) > LayoutLimitX || MathF.Abs(position.Z) > LayoutLimitZ || position.Y < LayoutLowestY || position.Y > LayoutHighestY)
         {
             Skip($"position {position} is outside the cabinets");
-            return;
+            return false;
         }
         float len = rotation.Length();
         if (!(len > 0.5f && len < 2f))
         {
             Skip($"rotation {rotation} is not a rotation");
-            return;
+            return false;
         }
         int prizeIndex = IndexOfId(id);
         if (prizeIndex < 0)
         {
             Skip($"no prize has id {id}");
-            return;
+            return false;
         }
         string posture = Entry(10) ?? "";
         MakePrize(cabinet, type, prizeIndex, scale, position, rotation, theReal, posture);
+        return true;
     }
 
     private int IndexOfId(int id)

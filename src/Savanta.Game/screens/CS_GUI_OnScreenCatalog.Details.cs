@@ -128,6 +128,7 @@ public partial class CS_GUI_OnScreenCatalog
 
         ClearStage();
         gPrizeManager?.DisplayPrize(theType, theIndex, new Vector3(0, vh?.detailOffsetY ?? 0f, 0), true);
+        MeasureDetailedModel(theType);
         pScaleMode = 0;
         SetScaleOfDetailedModel(0);
     }
@@ -180,6 +181,156 @@ public partial class CS_GUI_OnScreenCatalog
                 break;
         }
         gPrizeManager?.SetScaleAsDisplayPrize(ratio);
+        FitDetailedModel(ratio == 0f ? 1f : ratio);
+    }
+
+    /// <summary>Canvas height the detail model stands at: on the stage's plate.</summary>
+    public const float DetailStandY = 12f;
+
+    /// <summary>The share of the detail window's width and height a prize at its standard size fills, whatever its shape.</summary>
+    public static readonly (float Width, float Height) DetailFill = (0.62f, 0.46f);
+
+    // Measured once for each model shown: its standard scale, the factor that makes that fill
+    // the window, and whether the model takes sizes at all (the placeholder keeps one).
+    private float pDetailBaseScale = 1f, pDetailFill = 1f;
+    private bool pDetailSized;
+
+    /// <summary>
+    /// Measures the detail view's new model at its standard size: how much it must grow or shrink
+    /// to fill the same share of the window as any other shape, a long thin snake as well as a
+    /// round bear.
+    /// </summary>
+    private void MeasureDetailedModel(int theType)
+    {
+        pDetailFill = 1f;
+        pDetailSized = theType is 0 or Savanta.Game.Prizes.CS_Prize.SilhouetteType;
+        var cam = pCamera_detail;
+        var model = DetailedModel;
+        if (cam == null || model == null) return;
+        gPrizeManager?.SetScaleAsDisplayPrize(0f);
+        pDetailBaseScale = model.Transform.LocalScale.X;
+        var prize = model.GetComponent<Savanta.Game.Prizes.CS_Prize>();
+        if (prize != null)
+        {
+            prize.catalogTurn = SideOn(model);
+            model.Transform.Rotation = prize.catalogTurn;
+        }
+        var box = DetailModelBox(cam, model);
+        if (box == null) return;
+        float fill = MathF.Min(DetailFill.Width / box.Value.Width, DetailFill.Height / box.Value.Height);
+        pDetailFill = float.IsFinite(fill) && fill > 0f ? Math.Clamp(fill, 0.25f, 8f) : 1f;
+    }
+
+    /// <summary>
+    /// The turn about the upright axis that lays a long prize's length across the view (a snake
+    /// made lying along the line of sight shows only its head); a prize about as deep as wide
+    /// keeps facing the camera.
+    /// </summary>
+    private static Quaternion SideOn(GameObject model)
+    {
+        double n = 0, sx = 0, sz = 0, sxx = 0, szz = 0, sxz = 0;
+        var rest = model.Transform.Rotation;
+        model.Transform.Rotation = Quaternion.Identity;
+        foreach (var r in model.GetComponentsInChildren<Savanta.Engine.Graphics.MeshRenderer>(true))
+        {
+            if (r.Mesh == null) continue;
+            var m = r.Transform.LocalToWorldMatrix;
+            foreach (var v in r.Mesh.Vertices)
+            {
+                var w = Vector3.Transform(v, m);
+                n++; sx += w.X; sz += w.Z; sxx += w.X * w.X; szz += w.Z * w.Z; sxz += w.X * w.Z;
+            }
+        }
+        model.Transform.Rotation = rest;
+        if (n < 2) return Quaternion.Identity;
+        double cxx = sxx / n - sx / n * (sx / n), czz = szz / n - sz / n * (sz / n), cxz = sxz / n - sx / n * (sz / n);
+        // The spread along the long and the short horizontal axis (the covariance's eigenvalues).
+        double mid = (cxx + czz) / 2, half = Math.Sqrt((cxx - czz) * (cxx - czz) / 4 + cxz * cxz);
+        double longer = mid + half, shorter = Math.Max(mid - half, 1e-9);
+        if (longer / shorter < LongPrizeSpread) return Quaternion.Identity;
+        // A turn by the long axis's angle from x (towards z) lays it along x.
+        float angle = (float)(0.5 * Math.Atan2(2 * cxz, cxx - czz));
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+    }
+
+    /// <summary>How many times the spread along its long horizontal axis a prize's must be across it to be laid side-on.</summary>
+    public const double LongPrizeSpread = 3.0;
+
+    private GameObject? DetailedModel =>
+        gPrizeManager?.prizeArray_catalog.Count == 1 && !gPrizeManager.prizeArray_catalog[0].IsDestroyed ? gPrizeManager.prizeArray_catalog[0] : null;
+
+    /// <summary>The standard fill times the size shown, with the model's lowest point on the stage's plate (a small catch never floats above it).</summary>
+    private void FitDetailedModel(float ratio)
+    {
+        var model = DetailedModel;
+        var cam = pCamera_detail;
+        if (model == null || cam == null) return;
+        float s = pDetailBaseScale * (pDetailSized ? ratio : 1f) * pDetailFill;
+        model.Transform.LocalScale = new Vector3(s, s, s);
+        float stand = (DetailStandY - DetailWindow.Bottom) / (DetailWindow.Top - DetailWindow.Bottom);
+        var prize = model.GetComponent<Savanta.Game.Prizes.CS_Prize>();
+        // Measured at rest on the stage (a size button may be pressed mid-hop or mid-turn); the
+        // stage's present pose is put back afterwards, so this frame does not jump.
+        var t = model.Transform;
+        var turned = t.Rotation;
+        var rest = prize?.defaultCatalogPosition ?? t.Position;
+        var offStage = t.Position - rest;
+        t.Rotation = prize?.catalogTurn ?? Quaternion.Identity;
+        t.Position = rest;
+        // Perspective makes one step slightly short for a model that reaches towards the camera; a second closes it.
+        for (int step = 0; step < 2; step++)
+        {
+            var box = DetailModelBox(cam, model);
+            if (box == null) break;
+            t.Position += new Vector3(0f, (stand - box.Value.Bottom) * box.Value.WorldPerWindow, 0f);
+        }
+        if (prize != null) prize.defaultCatalogPosition = t.Position;
+        t.Rotation = turned;
+        t.Position += offStage;
+    }
+
+    /// <summary>
+    /// The model on the detail window as the detail camera sees it. <c>Width</c>: its width as a
+    /// share of the window's over a whole turn of the stage (twice its farthest reach from the
+    /// upright axis it turns about, so a long snake that fits side-on still fits end-on and
+    /// half-way). <c>Height</c>: its height as a share of the window's. <c>Bottom</c>, <c>Left</c>,
+    /// <c>Right</c>: its lowest, leftmost and rightmost points in its present pose (0 the window's
+    /// bottom or left edge, 1 its top or right). <c>WorldPerWindow</c>: the world units one
+    /// window height spans at the model's depth.
+    /// </summary>
+    public readonly record struct DetailBox(float Width, float Height, float Bottom, float Left, float Right, float WorldPerWindow);
+
+    public DetailBox? DetailModelBox(Savanta.Engine.Graphics.Camera cam, GameObject model)
+    {
+        float aspect = CanvasFit.DefaultWidth / (DetailWindow.Top - DetailWindow.Bottom);
+        float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        var toCamera = Quaternion.Inverse(cam.Transform.Rotation);
+        var axis = model.Transform.Position;
+        float reach = 0f, x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue, depth = 0f;
+        int n = 0;
+        foreach (var r in model.GetComponentsInChildren<Savanta.Engine.Graphics.MeshRenderer>(true))
+        {
+            var mesh = r.Mesh;
+            if (mesh == null) continue;
+            var m = r.Transform.LocalToWorldMatrix;
+            foreach (var v in mesh.Vertices)
+            {
+                var w = Vector3.Transform(v, m);
+                var c = Vector3.Transform(w - cam.Transform.Position, toCamera);
+                if (c.Z <= 0f) continue;
+                reach = MathF.Max(reach, MathF.Sqrt((w.X - axis.X) * (w.X - axis.X) + (w.Z - axis.Z) * (w.Z - axis.Z)));
+                float x = c.X / (c.Z * tanHalf * aspect), y = c.Y / (c.Z * tanHalf);
+                x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
+                y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+                depth += c.Z;
+                n++;
+            }
+        }
+        if (n == 0) return null;
+        depth /= n;
+        // Clip space spans 2 across the window; one window height is 2 tan(fov/2) world units deep in.
+        float perWindow = 2f * depth * tanHalf;
+        return new DetailBox(2f * reach / (perWindow * aspect), (y1 - y0) / 2f, (y0 + 1f) / 2f, (x0 + 1f) / 2f, (x1 + 1f) / 2f, perWindow);
     }
 
     private void DetailButton(int theValue)

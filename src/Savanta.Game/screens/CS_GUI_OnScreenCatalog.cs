@@ -462,8 +462,16 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
     /// <summary>Canvas units of the detail view's model window (the part of the canvas its camera draws in).</summary>
     public static readonly (float Bottom, float Top) DetailWindow = (-230f, 470f);
 
+    /// <summary>The detail view's camera draws over the whole window (a photo of its model), instead of its window of the canvas.</summary>
+    public bool DetailCameraWholeWindow { get; set; }
+
     private void FitCamera(Camera cam, int view)
     {
+        if (view == 1 && DetailCameraWholeWindow)
+        {
+            cam.Rect = new Rect(0, 0, 1, 1);
+            return;
+        }
         var fit = UiSystem.Of(Runtime).Fit;
         float bottom = view == 0 ? -fit.LogicalHeight / 2 : DetailWindow.Bottom;
         float top = view == 0 ? fit.LogicalHeight / 2 : DetailWindow.Top;

@@ -71,6 +71,12 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     private Task<string>? clipWrite;
     private int photoCaptureFrames = -1;
     private bool photoOfDetail;
+
+    // The detail camera's own look, put back when its photo is over.
+    private (CameraClearFlags, Color, float, float, float, bool)? detailLook;
+
+    /// <summary>The warm middle of the detail view's backdrop, behind a photo of its model.</summary>
+    private static readonly Color DetailBackdrop = Color.FromHex("FADCA8");
     private float yaw, pitch, distance;
     private Vector3 orbitTarget;
 
@@ -84,7 +90,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     public override void Awake()
     {
         gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
-        gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
+        gGameManager = Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
         gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         recorder = PlayRecorder.Of(Runtime);
         // While a mode has the view its keys are its own: the canvas's focus keys would move a
@@ -171,9 +177,23 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     public PlayRecording? ReplayableRecording => recorder?.Last(Cabinet);
 
     /// <summary>Whether the detail view presents a prize just won, with a recorded win to make a clip of.</summary>
-    private bool DetailOfJustWon =>
-        gValueHolder is { open_details: true } && gOnScreenCatalog is { pDetailedState: > 0 } cat
-        && recorder?.LastWon(Cabinet) is { } won && won.WonPrizeIndex == cat.pDetailedPrizeIndex;
+    private bool DetailOfJustWon => JustWon != null;
+
+    /// <summary>
+    /// The recording of the win the detail view presents: the play still being recorded when the
+    /// view opened at the catch itself (the game stands still behind it, so the steps after the
+    /// catch are not recorded yet), or the last won play of the cabinet.
+    /// </summary>
+    private PlayRecording? JustWon
+    {
+        get
+        {
+            if (gValueHolder is not { open_details: true } || gOnScreenCatalog is not { pDetailedState: > 0 } cat) return null;
+            if (recorder?.Current is { Won: true } now && now.Cabinet == Cabinet && now.WonPrizeIndex == cat.pDetailedPrizeIndex) return now;
+            if (recorder?.LastWon(Cabinet) is { } won && won.WonPrizeIndex == cat.pDetailedPrizeIndex) return won;
+            return null;
+        }
+    }
 
     private bool DetailOpen => gValueHolder is { open_details: true } && gOnScreenCatalog?.pCamera_detail != null;
 
@@ -184,7 +204,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         SetShown(bt_photo, idle);
         bool detail = pMode == ViewMode.None && DetailOpen;
         SetShown(detailBar, detail);
-        SetShown(bt_detailClip, detail && DetailOfJustWon && clip == null && clipWrite == null);
+        SetShown(bt_detailClip, detail && JustWon is { } won && !ReferenceEquals(won, clipped) && ClipIdle);
     }
 
     private static void SetShown(GameObject? go, bool on)
@@ -295,7 +315,13 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         var panel = gm.gSubCamera?.GetComponent<Camera>();
         if (panel != null) panel.Enabled = s.PanelCamera;
         var detail = gOnScreenCatalog?.pCamera_detail;
-        if (detail != null && photoOfDetail) detail.Transform.SetPositionAndRotation(s.DetailPosition, s.DetailRotation);
+        if (detail != null && photoOfDetail && detailLook is { } look)
+        {
+            detail.Transform.SetPositionAndRotation(s.DetailPosition, s.DetailRotation);
+            (detail.ClearFlags, detail.BackgroundColor, detail.FieldOfView, detail.NearClipPlane, detail.FarClipPlane, detail.DrawAfterUi) = look;
+            if (gOnScreenCatalog != null) gOnScreenCatalog.DetailCameraWholeWindow = false;
+        }
+        detailLook = null;
         var canvas = GameCanvas;
         if (canvas != null) canvas.Enabled = s.CanvasOn;
         gm.pViewMode = false;
@@ -337,6 +363,20 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         if (photoOfDetail)
         {
             var cam = gOnScreenCatalog!.pCamera_detail!;
+            // The photo is the whole window: the stage's camera fills it over a backdrop of the
+            // detail view's colours (the view's own backdrop is 2D, and goes), its angle widened
+            // so the model keeps its size, and its depth range opened for the zoom.
+            detailLook = (cam.ClearFlags, cam.BackgroundColor, cam.FieldOfView, cam.NearClipPlane, cam.FarClipPlane, cam.DrawAfterUi);
+            float across = cam.PixelRect.Height > 0 ? Math.Max(1, Runtime.Device.ScreenHeight) / cam.PixelRect.Height : 1f;
+            cam.FieldOfView = Math.Clamp(2f * MathF.Atan(MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f) * across) * MathUtil.Rad2Deg, 1f, 60f);
+            cam.ClearFlags = CameraClearFlags.SolidColor;
+            cam.BackgroundColor = DetailBackdrop;
+            cam.NearClipPlane = 5f;
+            cam.FarClipPlane = 900f;
+            // Under the photo's bar and notices (the view's own 2D layer is hidden).
+            cam.DrawAfterUi = false;
+            gOnScreenCatalog.DetailCameraWholeWindow = true;
+            cam.Rect = new Rect(0, 0, 1, 1);
             // The model stands where the detail camera looks, at the distance it stands from the stage.
             distance = 200f;
             orbitTarget = cam.Transform.Position + cam.Transform.Forward * distance;
@@ -579,12 +619,25 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     private ReplayGhosts? clipGhosts;
     private int clipPrize = -1;
 
-    /// <summary>Starts the clip of the won moment: from the replay with its camera, from the detail view with the player's view.</summary>
+    // A clip asked for at the catch, drawn once the play and its last steps are recorded.
+    private PlayRecording? clipPending;
+    private (Vector3, Quaternion, float) pendingView;
+
+    // The recording a clip was last made of (its button does not come back for it).
+    private PlayRecording? clipped;
+
+    private bool ClipIdle => clip == null && clipWrite == null && clipPending == null;
+
+    /// <summary>
+    /// Starts the clip of the won moment: from the replay with its camera, from the detail view
+    /// with the player's view. Asked for at the catch itself, the clip waits for the play to be
+    /// recorded to its end (the detail view closed and the prize down the chute) and is drawn then.
+    /// </summary>
     public bool SaveClip()
     {
-        if (clip != null || clipWrite != null) return false;
+        if (!ClipIdle) return false;
         var maker = Runtime.Device.Pictures;
-        var rec = pMode == ViewMode.Replay ? pRecording : recorder?.LastWon(Cabinet);
+        var rec = pMode == ViewMode.Replay ? pRecording : JustWon ?? recorder?.LastWon(Cabinet);
         var main = MainCamera;
         if (rec is not { Won: true } || main == null) return false;
         if (maker == null)
@@ -592,15 +645,34 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "no display"));
             return false;
         }
+        clipped = rec;
+        Notice(ReplayTexts.Saving.For(Language));
+        if (!rec.Complete)
+        {
+            clipPending = rec;
+            pendingView = WinClip.ViewOf(main);
+            return true;
+        }
         clipGhosts = pMode == ViewMode.Replay ? pGhosts : null;
         clip = new WinClip(Runtime, rec, gGameManager, WinClip.ViewOf(main), clipGhosts);
-        Notice(ReplayTexts.Saving.For(Language));
         return true;
     }
+
+    /// <summary>A clip is waiting for its play to be recorded to the end.</summary>
+    public bool ClipPending => clipPending != null;
 
     // One frame of the clip a game frame; the encoding and the writing run off the main thread.
     private void StepClip()
     {
+        if (clipPending != null && !ReferenceEquals(recorder?.Current, clipPending))
+        {
+            var rec = clipPending;
+            clipPending = null;
+            // Only leaving the scene cuts a recording off, and then this goes with it; a
+            // recording that ended complete is the one to draw.
+            if (rec.Complete) clip = new WinClip(Runtime, rec, gGameManager, pendingView);
+            else Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the play was cut off"));
+        }
         if (clip != null)
         {
             var maker = Runtime.Device.Pictures;

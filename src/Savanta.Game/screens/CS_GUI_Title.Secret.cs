@@ -26,7 +26,7 @@ public partial class CS_GUI_Title
         if (vh.lastDay_checkTitle >= today) return;
         vh.lastDay_checkTitle = today;
         vh.SaveByKey("lastDay_checkTitle");
-        vh.dayCount += 1;
+        vh.dayCount = CS_ValueHolder.Saturated(vh.dayCount, 1);
         vh.SaveByKey("dayCount");
         if (vh.secretTitleNum >= 0)
         {

@@ -60,7 +60,7 @@ public sealed class PlayBot
 
     public int FramesRun { get; private set; }
 
-    public CS_GameManager? Game => rt.Find("GameManager")?.GetComponent<CS_GameManager>();
+    public CS_GameManager? Game => rt.Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
 
     private CS_ValueHolder? Holder => rt.FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
@@ -153,9 +153,13 @@ public sealed class PlayBot
         return vh != null && (vh.open_popUp || vh.open_menu_pause || vh.open_catalog || vh.open_details || vh.open_message > 0);
     }
 
+    /// <summary>What a player does with a window before closing it (a button of the detail view of a catch, say); runs each time the bot is about to close one.</summary>
+    public Action? BeforeClosing { get; set; }
+
     /// <summary>Presses the close button of the window on top; false when none is open or none could be found.</summary>
     public bool CloseWindow()
     {
+        BeforeClosing?.Invoke();
         var vh = Holder;
         bool catalog = vh != null && (vh.open_details || vh.open_catalog);
         var catalogObject = rt.FindWithTag(Tags.OnScreenCatalog);
@@ -525,9 +529,9 @@ public sealed class PlayBot
     {
         foreach (var rb in rt.AllComponents<Rigidbody>())
         {
-            var p = rb.position;
+            var p = rb.Position;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} at {p}");
-            if (rb.velocity.Length() > 400f) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} moves at {rb.velocity}");
+            if (rb.Velocity.Length() > 400f) return string.Create(CultureInfo.InvariantCulture, $"{rb.GameObject.Name} moves at {rb.Velocity}");
         }
         // Each event is reported once, in the play it happened in, with what the physics said about it.
         if (rt.Physics.GuardResets > guardResetsSeen)

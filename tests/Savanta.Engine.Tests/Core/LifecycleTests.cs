@@ -165,6 +165,35 @@ public class LifecycleTests
         Assert.Null(rt.Find("y"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void LookUpsByTagAndNameFindWhatAWalkOverEveryActiveObjectFindsFirst(int seed)
+    {
+        // A tree with hidden branches, hidden leaves and destroyed objects; the look-ups prune and
+        // stop early, the plain walk does neither.
+        var rt = new Runtime();
+        var random = new Random(seed);
+        var all = new List<GameObject>();
+        for (int i = 0; i < 120; i++)
+        {
+            var parent = all.Count > 0 && random.Next(4) > 0 ? all[random.Next(all.Count)].Transform : null;
+            var go = new GameObject(rt, "n" + random.Next(8), parent) { Tag = "t" + random.Next(5) };
+            all.Add(go);
+        }
+        foreach (var go in all.Where(_ => random.Next(6) == 0).ToList()) go.SetActive(false);
+        foreach (var go in all.Where(_ => random.Next(12) == 0).ToList()) rt.Destroy(go);
+        for (int k = 0; k < 5; k++)
+        {
+            string tag = "t" + k, name = "n" + k;
+            Assert.Same(rt.AllObjects().FirstOrDefault(g => g.Tag == tag), rt.FindWithTag(tag));
+            Assert.Equal(rt.AllObjects().Where(g => g.Tag == tag).ToList(), rt.FindAllWithTag(tag));
+            Assert.Same(rt.AllObjects().FirstOrDefault(g => g.Name == name), rt.Find(name));
+        }
+        Assert.Equal(all.Where(g => !g.IsDestroyed && g.ActiveInHierarchy).Count(), rt.AllObjects().Count());
+    }
+
     [Fact]
     public void AFaultyHookIsLoggedAndTheFrameGoesOn()
     {

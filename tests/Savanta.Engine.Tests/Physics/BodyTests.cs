@@ -33,20 +33,20 @@ public class BodyTests
     {
         var s = new PhysicsScene();
         var box = s.Box(new Vector3(0, 50, 0), new Vector3(2, 2, 2));
-        box.isKinematic = true;
+        box.IsKinematic = true;
         s.Step(25);
         Assert.Equal(50f, box.Transform.Position.Y, 4);
 
-        box.isKinematic = false;
+        box.IsKinematic = false;
         s.Step(25); // half a second of free fall: g t² / 2 = 12.26
         Assert.InRange(box.Transform.Position.Y, 50 - 12.26f - 0.6f, 50 - 12.26f + 0.6f);
-        Assert.InRange(box.velocity.Y, -49.05f - 2.5f, -49.05f + 2.5f);
+        Assert.InRange(box.Velocity.Y, -49.05f - 2.5f, -49.05f + 2.5f);
 
-        box.isKinematic = true; // stops on the spot
+        box.IsKinematic = true; // stops on the spot
         var held = box.Transform.Position;
         s.Step(10);
         Assert.Equal(held, box.Transform.Position);
-        Assert.Equal(Vector3.Zero, box.velocity);
+        Assert.Equal(Vector3.Zero, box.Velocity);
     }
 
     [Fact]
@@ -54,13 +54,13 @@ public class BodyTests
     {
         var s = new PhysicsScene(Vector3.Zero);
         var box = s.Box(Vector3.Zero, new Vector3(2, 2, 2), mass: 4f);
-        box.isKinematic = true;
+        box.IsKinematic = true;
         s.Step();
-        box.mass = 8f;
-        box.isKinematic = false;
+        box.Mass = 8f;
+        box.IsKinematic = false;
         box.AddForce(new Vector3(16, 0, 0), ForceMode.Impulse);
         s.Step();
-        Assert.Equal(2f, box.velocity.X, 3);
+        Assert.Equal(2f, box.Velocity.X, 3);
     }
 
     [Fact]
@@ -68,10 +68,10 @@ public class BodyTests
     {
         var s = new PhysicsScene();
         var box = s.Box(new Vector3(0, 50, 0), new Vector3(2, 2, 2));
-        box.useGravity = false;
+        box.UseGravity = false;
         s.Step(50);
         Assert.Equal(50f, box.Transform.Position.Y, 3);
-        box.useGravity = true;
+        box.UseGravity = true;
         s.Step(10);
         Assert.True(box.Transform.Position.Y < 49f);
     }
@@ -82,11 +82,11 @@ public class BodyTests
         var s = new PhysicsScene(new Vector3(0, -10, 0));
         var box = s.Box(new Vector3(0, 50, 0), new Vector3(2, 2, 2));
         s.Step(50);
-        Assert.Equal(-10f, box.velocity.Y, 3);
+        Assert.Equal(-10f, box.Velocity.Y, 3);
         s.Physics.Gravity = new Vector3(20, 0, 0);
         s.Step(50);
-        Assert.Equal(20f, box.velocity.X, 3);
-        Assert.Equal(-10f, box.velocity.Y, 3);
+        Assert.Equal(20f, box.Velocity.X, 3);
+        Assert.Equal(-10f, box.Velocity.Y, 3);
     }
 
     [Theory]
@@ -99,11 +99,11 @@ public class BodyTests
     {
         var s = new PhysicsScene(Vector3.Zero);
         var box = s.Box(Vector3.Zero, new Vector3(2, 2, 2));
-        box.drag = drag;
-        box.angularDrag = 0;
-        box.velocity = new Vector3(10, 0, 0);
+        box.Drag = drag;
+        box.AngularDrag = 0;
+        box.Velocity = new Vector3(10, 0, 0);
         s.Step(steps);
-        Assert.Equal(expected, box.velocity.X, 3);
+        Assert.Equal(expected, box.Velocity.X, 3);
     }
 
     [Fact]
@@ -111,13 +111,13 @@ public class BodyTests
     {
         var s = new PhysicsScene(Vector3.Zero);
         var box = s.Box(new Vector3(1, 2, 3), new Vector3(2, 2, 2));
-        box.angularDrag = 0f;
-        box.velocity = new Vector3(5, 0, -2);
-        box.angularVelocity = new Vector3(0, 1, 0);
+        box.AngularDrag = 0f;
+        box.Velocity = new Vector3(5, 0, -2);
+        box.AngularVelocity = new Vector3(0, 1, 0);
         s.Step(50);
         Assert.Equal(6f, box.Transform.Position.X, 2);
         Assert.Equal(1f, box.Transform.Position.Z, 2);
-        Assert.Equal(new Vector3(5, 0, -2), box.velocity);
+        Assert.Equal(new Vector3(5, 0, -2), box.Velocity);
         Assert.Equal(1f, MathUtil.Angle(Quaternion.Identity, box.Transform.Rotation) * MathF.PI / 180f, 2);
     }
 
@@ -138,7 +138,7 @@ public class BodyTests
         var s = new PhysicsScene();
         s.StaticBox(new Vector3(0, 0, 0), new Vector3(100, 2, 100), "slope", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f));
         var box = s.Box(new Vector3(0, 12, 0), new Vector3(4, 4, 4));
-        box.constraints = freeze;
+        box.Constraints = freeze;
         for (int i = 0; i < 100; i++)
         {
             box.AddForce(new Vector3(30, 40, -20), ForceMode.Acceleration);
@@ -159,7 +159,7 @@ public class BodyTests
     {
         var s = new PhysicsScene(Vector3.Zero);
         var arm = s.Box(Vector3.Zero, new Vector3(1, 10, 1));
-        arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        arm.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         arm.AddTorque(new Vector3(50, 50, 50), ForceMode.Impulse);
         s.Step(20);
         var q = arm.Transform.Rotation;
@@ -180,8 +180,8 @@ public class BodyTests
             go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
             go.AddComponent<SphereCollider>().Radius = 5;
             var rb = go.AddComponent<Rigidbody>();
-            rb.angularDrag = 3f; // a ball rocks on a floor like a pendulum; damp it to see where it settles
-            if (com is { } c) rb.centerOfMass = c;
+            rb.AngularDrag = 3f; // a ball rocks on a floor like a pendulum; damp it to see where it settles
+            if (com is { } c) rb.CenterOfMass = c;
             s.Step(250);
             return MathUtil.Angle(Quaternion.Identity, go.Transform.Rotation);
         }
@@ -198,11 +198,11 @@ public class BodyTests
         var part = new GameObject(s.Runtime, "part", go.Transform);
         part.Transform.LocalPosition = new Vector3(4, 0, 0);
         part.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
-        Assert.Equal(4f, rb.centerOfMass.X, 3);
-        Assert.Equal(4f, rb.worldCenterOfMass.X, 3);
-        rb.centerOfMass = new Vector3(1, 0, 0);
-        Assert.Equal(1f, rb.worldCenterOfMass.X, 3);
-        Assert.Equal(Vector3.Zero, rb.position);
+        Assert.Equal(4f, rb.CenterOfMass.X, 3);
+        Assert.Equal(4f, rb.WorldCenterOfMass.X, 3);
+        rb.CenterOfMass = new Vector3(1, 0, 0);
+        Assert.Equal(1f, rb.WorldCenterOfMass.X, 3);
+        Assert.Equal(Vector3.Zero, rb.Position);
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public class BodyTests
         var s = new PhysicsScene();
         s.Floor();
         var pusher = s.Box(new Vector3(-10, 5, 0), new Vector3(4, 10, 10), name: "pusher");
-        pusher.isKinematic = true;
+        pusher.IsKinematic = true;
         var box = s.Box(new Vector3(0, 3, 0), new Vector3(6, 6, 6), name: "box");
         s.Step(30);
         for (int i = 1; i <= 150; i++)
@@ -231,7 +231,7 @@ public class BodyTests
     {
         var s = new PhysicsScene();
         var carrier = s.Box(new Vector3(0, 20, 0), new Vector3(4, 2, 4));
-        carrier.isKinematic = true;
+        carrier.IsKinematic = true;
         for (int i = 0; i < 50; i++)
         {
             carrier.Transform.Position += new Vector3(0, 0.32f, 0); // 16 units a second
@@ -241,7 +241,7 @@ public class BodyTests
         carrier.Transform.Position = new Vector3(100, 0, 0); // far: a teleport
         s.Step();
         Assert.Equal(new Vector3(100, 0, 0), carrier.Transform.Position);
-        Assert.Equal(Vector3.Zero, carrier.velocity);
+        Assert.Equal(Vector3.Zero, carrier.Velocity);
     }
 
     [Fact]
@@ -284,7 +284,7 @@ public class BodyTests
         var plate = s.Box(new Vector3(0, 100, 0), new Vector3(3, 0.6f, 3));
         var ball = s.Ball(new Vector3(10, 100, 0), 0.4f);
         var thrown = s.Ball(new Vector3(-20, 30, 0), 0.5f);
-        thrown.velocity = new Vector3(0, -300, 0);
+        thrown.Velocity = new Vector3(0, -300, 0);
         s.Step(150);
         Assert.InRange(plate.Transform.Position.Y, 0f, 1f);
         Assert.InRange(ball.Transform.Position.Y, 0f, 1f);
@@ -304,7 +304,7 @@ public class BodyTests
         s.Step();
         Assert.True(PhysicsScene.Finite(box.Transform.Position));
         Assert.InRange(Vector3.Distance(box.Transform.Position, before), 0, 0.05f);
-        Assert.Equal(Vector3.Zero, box.velocity);
+        Assert.Equal(Vector3.Zero, box.Velocity);
         Assert.Equal(1, s.Physics.GuardResets);
         Assert.True(s.Runtime.Log.Contains("put back to rest"));
 
@@ -323,14 +323,14 @@ public class BodyTests
     {
         var s = new PhysicsScene();
         var box = s.Box(new Vector3(0, 5, 0), new Vector3(2, 2, 2));
-        box.velocity = new Vector3(bad, 0, 0);
+        box.Velocity = new Vector3(bad, 0, 0);
         box.AddForce(new Vector3(0, bad, 0));
-        box.position = new Vector3(bad, 0, 0);
-        box.mass = bad;
+        box.Position = new Vector3(bad, 0, 0);
+        box.Mass = bad;
         s.Step(5);
         Assert.True(PhysicsScene.Finite(box.Transform.Position));
-        Assert.True(PhysicsScene.Finite(box.velocity));
-        Assert.Equal(1f, box.mass);
+        Assert.True(PhysicsScene.Finite(box.Velocity));
+        Assert.Equal(1f, box.Mass);
         Assert.True(s.Runtime.Log.Contains("refused"));
     }
 
@@ -340,7 +340,7 @@ public class BodyTests
         var s = new PhysicsScene();
         s.Floor();
         var paddle = s.Box(new Vector3(0, 2, 0), new Vector3(20, 4, 1), name: "paddle");
-        paddle.isKinematic = true;
+        paddle.IsKinematic = true;
         var box = s.Box(new Vector3(6, 1.5f, 3), new Vector3(3, 3, 3), name: "box");
         s.Step(20);
         for (int i = 1; i <= 50; i++)
@@ -348,11 +348,11 @@ public class BodyTests
             var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.03f * i);
             paddle.MoveRotation(target);
             s.Step();
-            Assert.InRange(MathUtil.Angle(paddle.rotation, target), 0f, 0.05f);
+            Assert.InRange(MathUtil.Angle(paddle.Rotation, target), 0f, 0.05f);
         }
-        Assert.InRange(Vector3.Distance(paddle.position, new Vector3(0, 2, 0)), 0, 0.01f);
+        Assert.InRange(Vector3.Distance(paddle.Position, new Vector3(0, 2, 0)), 0, 0.01f);
         // The paddle turned 86 degrees about its middle; the box in its way was swept along.
-        Assert.True(MathF.Atan2(box.position.Z, box.position.X) > 0.9f);
+        Assert.True(MathF.Atan2(box.Position.Z, box.Position.X) > 0.9f);
     }
 
     [Fact]
@@ -361,7 +361,7 @@ public class BodyTests
         var s = new PhysicsScene();
         s.Floor();
         var hook = s.Box(new Vector3(0, 30, 0), new Vector3(2, 2, 2), name: "hook");
-        hook.isKinematic = true;
+        hook.IsKinematic = true;
         var box = s.Box(new Vector3(0, 26, 0), new Vector3(2, 2, 2), name: "box");
         box.GameObject.AddComponent<FixedJoint>().ConnectedBody = hook;
         s.Step(10);
@@ -372,10 +372,10 @@ public class BodyTests
         box.GameObject.SetActive(true);
         s.Step(50);
         Assert.Equal(2, s.Physics.BodyCount);
-        Assert.InRange(box.position.Y, 25.8f, 26.1f);           // and held by its joint again
+        Assert.InRange(box.Position.Y, 25.8f, 26.1f);           // and held by its joint again
         hook.GameObject.SetActive(false);
         s.Step(60);
-        Assert.InRange(box.position.Y, 0.8f, 1.1f);
+        Assert.InRange(box.Position.Y, 0.8f, 1.1f);
     }
 
     [Fact]
@@ -389,14 +389,14 @@ public class BodyTests
         s.Step(10);
         Assert.Equal(10f, go.Transform.Position.Y); // static so far
         var rb = go.AddComponent<Rigidbody>();
-        Assert.Same(rb, go.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Same(rb, go.GetComponent<BoxCollider>()!.AttachedRigidbody);
         s.Step(60);
         Assert.InRange(go.Transform.Position.Y, 0.8f, 1.1f);
         s.Runtime.Destroy(rb);
         s.Step(5);
-        Assert.Null(go.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Null(go.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.True(s.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
-        Assert.Equal("late", hit.collider.Name);
+        Assert.Equal("late", hit.Collider.Name);
     }
 
     [Fact]

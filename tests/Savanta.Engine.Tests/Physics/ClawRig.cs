@@ -12,7 +12,7 @@ internal sealed class ClawRig
         Scene = s;
         s.Floor();
         Carrier = s.Box(new Vector3(0, carrierY, 0), new Vector3(16, 2, 6), mass: 5f, name: "carrier");
-        Carrier.isKinematic = true;
+        Carrier.IsKinematic = true;
         Left = Arm(-7f, +1f, spring, armFriction, carrierY);
         Right = Arm(7f, -1f, spring, armFriction, carrierY);
         Prize = s.Box(new Vector3(0, 4, 0), new Vector3(8, 8, 8), mass: 1f, name: "prize");
@@ -37,9 +37,9 @@ internal sealed class ClawRig
     /// <summary>Raises the carrier at <paramref name="speed"/> units a second to <paramref name="toY"/> by physics moves.</summary>
     public void Lift(float toY, float speed = 4f)
     {
-        while (Carrier.position.Y < toY - 1e-3f)
+        while (Carrier.Position.Y < toY - 1e-3f)
         {
-            var p = Carrier.position;
+            var p = Carrier.Position;
             Carrier.MovePosition(new Vector3(p.X, MathF.Min(toY, p.Y + speed * Scene.Dt), p.Z));
             Scene.Step();
         }
@@ -48,8 +48,8 @@ internal sealed class ClawRig
     private (Rigidbody, HingeJoint) Arm(float x, float inward, float spring, float friction, float carrierY)
     {
         var arm = Scene.Box(new Vector3(x, carrierY - 10, 0), new Vector3(2, 20, 4), mass: 2f, name: x < 0 ? "arm_L" : "arm_R");
-        arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-        arm.GetComponent<BoxCollider>()!.material.DynamicFriction = friction;
+        arm.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        arm.GetComponent<BoxCollider>()!.Material.DynamicFriction = friction;
         var h = arm.GameObject.AddComponent<HingeJoint>();
         h.ConnectedBody = Carrier;
         h.Anchor = new Vector3(0, 10, 0);

@@ -25,17 +25,17 @@ public class ColliderTests
         panel.Layer = 9;
         var prize = s.Box(new Vector3(0, 0, 20), new Vector3(4, 4, 4), name: "prize");
         prize.GameObject.Layer = 8;
-        prize.useGravity = false;
+        prize.UseGravity = false;
         s.Step();
         bool hit = s.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 3), out var h, 100f, mask);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
-        Assert.Equal(expected, h.collider.Name);
+        Assert.Equal(expected, h.Collider.Name);
         float face = expected == "panel" ? 9.5f : 18f;
-        Assert.Equal(face, h.distance, 2);
-        Assert.Equal(new Vector3(0, 0, face), h.point);
-        Assert.Equal(-1f, h.normal.Z, 3);
-        Assert.Equal(expected == "prize" ? prize : null, h.rigidbody);
+        Assert.Equal(face, h.Distance, 2);
+        Assert.Equal(new Vector3(0, 0, face), h.Point);
+        Assert.Equal(-1f, h.Normal.Z, 3);
+        Assert.Equal(expected == "prize" ? prize : null, h.Rigidbody);
     }
 
     [Fact]
@@ -48,17 +48,17 @@ public class ColliderTests
         trig.Transform.Position = new Vector3(30, 5, 0);
         var tc = trig.AddComponent<SphereCollider>();
         tc.Radius = 3;
-        tc.isTrigger = true;
+        tc.IsTrigger = true;
         s.Step(100);
         Assert.True(box.IsSleeping());
         Assert.True(s.Physics.Raycast(new Vector3(0, 50, 0), -Vector3.UnitY, out var h, 100f));
-        Assert.Equal("box", h.collider.Name);
+        Assert.Equal("box", h.Collider.Name);
         Assert.False(s.Physics.Raycast(new Vector3(0, 50, 0), -Vector3.UnitY, out _, 40f));
         Assert.True(s.Physics.Raycast(new Vector3(30, 50, 0), -Vector3.UnitY, out h, 100f));
-        Assert.Equal("zone", h.collider.Name);
-        Assert.Equal(42f, h.distance, 2);
+        Assert.Equal("zone", h.Collider.Name);
+        Assert.Equal(42f, h.Distance, 2);
         Assert.True(s.Physics.Raycast(new Vector3(30, 50, 0), -Vector3.UnitY, out h, 100f, PhysicsWorld.AllLayers, hitTriggers: false));
-        Assert.Equal("floor", h.collider.Name);
+        Assert.Equal("floor", h.Collider.Name);
     }
 
     [Fact]
@@ -75,14 +75,14 @@ public class ColliderTests
         s.Physics.IgnoreLayerCollision(8, 9);
         Assert.True(s.Physics.GetIgnoreLayerCollision(9, 8));
         s.Step(100);
-        Assert.InRange(prize.position.Y, -19.2f, -18.9f);
-        Assert.InRange(other.position.Y, 1.4f, 1.55f);
+        Assert.InRange(prize.Position.Y, -19.2f, -18.9f);
+        Assert.InRange(other.Position.Y, 1.4f, 1.55f);
 
         // Switched back on while the prize is below: it now rests on the panel when dropped again.
         s.Physics.IgnoreLayerCollision(8, 9, false);
-        prize.position = new Vector3(-5, 5, 0);
+        prize.Position = new Vector3(-5, 5, 0);
         s.Step(100);
-        Assert.InRange(prize.position.Y, 1.4f, 1.55f);
+        Assert.InRange(prize.Position.Y, 1.4f, 1.55f);
     }
 
     [Fact]
@@ -95,10 +95,10 @@ public class ColliderTests
         s.Physics.IgnoreLayerCollision(8, 9);
         var box = s.Box(new Vector3(0, 5, 0), new Vector3(2, 2, 2));
         s.Step(100);
-        Assert.InRange(box.position.Y, 1.4f, 1.55f);
+        Assert.InRange(box.Position.Y, 1.4f, 1.55f);
         box.GameObject.Layer = 8;
         s.Step(100);
-        Assert.InRange(box.position.Y, -19.2f, -18.9f);
+        Assert.InRange(box.Position.Y, -19.2f, -18.9f);
     }
 
     [Fact]
@@ -109,13 +109,13 @@ public class ColliderTests
         s.StaticBox(Vector3.Zero, new Vector3(40, 1, 40), "shelf");
         var box = s.Box(new Vector3(0, 5, 0), new Vector3(2, 2, 2));
         s.Step(80);
-        Assert.InRange(box.position.Y, 1.4f, 1.55f);
-        box.detectCollisions = false;   // resting on the shelf: it must not stay there
+        Assert.InRange(box.Position.Y, 1.4f, 1.55f);
+        box.DetectCollisions = false;   // resting on the shelf: it must not stay there
         s.Step(30);
-        Assert.True(box.position.Y < 0f);
-        box.detectCollisions = true;    // below the shelf now: it lands on the floor
+        Assert.True(box.Position.Y < 0f);
+        box.DetectCollisions = true;    // below the shelf now: it lands on the floor
         s.Step(100);
-        Assert.InRange(box.position.Y, -29.1f, -28.9f);
+        Assert.InRange(box.Position.Y, -29.1f, -28.9f);
     }
 
     [Fact]
@@ -126,13 +126,13 @@ public class ColliderTests
         var shelf = s.StaticBox(Vector3.Zero, new Vector3(40, 1, 40), "shelf");
         var box = s.Box(new Vector3(0, 5, 0), new Vector3(2, 2, 2));
         s.Step(80);
-        shelf.GetComponent<BoxCollider>()!.enabled = false;
+        shelf.GetComponent<BoxCollider>()!.Enabled = false;
         s.Step(100);
-        Assert.InRange(box.position.Y, -29.1f, -28.9f);
-        shelf.GetComponent<BoxCollider>()!.enabled = true;
-        box.position = new Vector3(0, 5, 0);
+        Assert.InRange(box.Position.Y, -29.1f, -28.9f);
+        shelf.GetComponent<BoxCollider>()!.Enabled = true;
+        box.Position = new Vector3(0, 5, 0);
         s.Step(100);
-        Assert.InRange(box.position.Y, 1.4f, 1.55f);
+        Assert.InRange(box.Position.Y, 1.4f, 1.55f);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class ColliderTests
         var root = new GameObject(s.Runtime, "table");
         root.Transform.Position = new Vector3(0, 10, 0);
         var rb = root.AddComponent<Rigidbody>();
-        rb.mass = 4;
+        rb.Mass = 4;
         foreach (var (x, z) in new[] { (-4f, -4f), (4f, -4f), (-4f, 4f), (4f, 4f) })
         {
             var leg = new GameObject(s.Runtime, "leg", root.Transform);
@@ -155,7 +155,7 @@ public class ColliderTests
         s.Step(150);
         Assert.InRange(root.Transform.Position.Y, 3.85f, 4.01f);
         Assert.InRange(MathUtil.Angle(Quaternion.Identity, root.Transform.Rotation), 0f, 0.5f);
-        Assert.Equal(5, s.Physics.Raycast(new Vector3(4, 20, 4), -Vector3.UnitY, out var h) ? (int)MathF.Round(h.collider.Transform.GetSiblingIndex() + 1) : 0);
+        Assert.Equal(5, s.Physics.Raycast(new Vector3(4, 20, 4), -Vector3.UnitY, out var h) ? (int)MathF.Round(h.Collider.Transform.GetSiblingIndex() + 1) : 0);
     }
 
     [Fact]
@@ -165,16 +165,16 @@ public class ColliderTests
         s.Floor();
         var box = s.Box(new Vector3(0, 2, 0), new Vector3(4, 4, 4));
         s.Step(60);
-        Assert.InRange(box.position.Y, 1.85f, 2.01f);
+        Assert.InRange(box.Position.Y, 1.85f, 2.01f);
         box.Transform.LocalScale = new Vector3(3, 3, 3);
         s.Step(100);
-        Assert.InRange(box.position.Y, 5.85f, 6.01f);
-        Assert.InRange(box.GetComponent<BoxCollider>()!.bounds.Size.X, 11.9f, 12.1f);
+        Assert.InRange(box.Position.Y, 5.85f, 6.01f);
+        Assert.InRange(box.GetComponent<BoxCollider>()!.Bounds.Size.X, 11.9f, 12.1f);
 
         var ball = s.Ball(new Vector3(30, 2, 0), 1f);
         ball.Transform.LocalScale = new Vector3(1, 4, 1); // a sphere takes the largest axis
         s.Step(100);
-        Assert.InRange(ball.position.Y, 3.85f, 4.01f);
+        Assert.InRange(ball.Position.Y, 3.85f, 4.01f);
     }
 
     [Fact]
@@ -186,14 +186,14 @@ public class ColliderTests
         var part = new GameObject(s.Runtime, "part", root.Transform);
         part.Transform.LocalPosition = new Vector3(2, 0, 0);
         part.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
-        Assert.Equal(2f, rb.centerOfMass.X, 3);
+        Assert.Equal(2f, rb.CenterOfMass.X, 3);
         root.Transform.LocalScale = new Vector3(2, 2, 2);
         s.Step();
-        Assert.Equal(4f, rb.centerOfMass.X, 3);           // the part sits twice as far out
-        Assert.InRange(part.GetComponent<BoxCollider>()!.bounds.Size.X, 3.95f, 4.05f);
+        Assert.Equal(4f, rb.CenterOfMass.X, 3);           // the part sits twice as far out
+        Assert.InRange(part.GetComponent<BoxCollider>()!.Bounds.Size.X, 3.95f, 4.05f);
         rb.AddForce(new Vector3(10, 0, 0), ForceMode.Impulse);
         s.Step();
-        Assert.Equal(10f, rb.velocity.X, 3);              // mass unchanged by scaling
+        Assert.Equal(10f, rb.Velocity.X, 3);              // mass unchanged by scaling
     }
 
     [Fact]
@@ -205,9 +205,9 @@ public class ColliderTests
         var ball = s.Ball(new Vector3(14, 30, 3), 2f);
         s.Step(300);
         // It rolled down the side and lies in the bottom, not on a slope and not outside.
-        Assert.InRange(ball.position.Y, 1.8f, 2.6f);
-        Assert.InRange(MathF.Abs(ball.position.X), 0f, 10.5f);
-        Assert.InRange(MathF.Abs(ball.position.Z), 0f, 10.5f);
+        Assert.InRange(ball.Position.Y, 1.8f, 2.6f);
+        Assert.InRange(MathF.Abs(ball.Position.X), 0f, 10.5f);
+        Assert.InRange(MathF.Abs(ball.Position.Z), 0f, 10.5f);
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public class ColliderTests
         ground.Transform.LocalScale = new Vector3(10, 1, 10); // 100 x 100
         var box = s.Box(new Vector3(40, 5, 40), new Vector3(2, 2, 2));
         s.Step(100);
-        Assert.InRange(box.position.Y, 0.85f, 1.01f);
+        Assert.InRange(box.Position.Y, 0.85f, 1.01f);
     }
 
     [Fact]
@@ -235,7 +235,7 @@ public class ColliderTests
         go.AddComponent<Rigidbody>();
         s.Step(120);
         Assert.InRange(go.Transform.Position.Y, 2.85f, 3.01f);
-        Assert.InRange(mc.bounds.Size.Y, 5.9f, 6.1f);
+        Assert.InRange(mc.Bounds.Size.Y, 5.9f, 6.1f);
     }
 
     [Fact]
@@ -263,11 +263,11 @@ public class ColliderTests
         Assert.True(box.IsSleeping());
         barrier.SetActive(false); // the outlet opens
         s.Step(100);
-        Assert.InRange(box.position.Y, -29.1f, -28.9f);
+        Assert.InRange(box.Position.Y, -29.1f, -28.9f);
         barrier.Transform.Position = new Vector3(0, -20, 0);
         barrier.SetActive(true);
         s.Step(10);
-        Assert.InRange(box.position.Y, -29.1f, -28.9f); // under it, untouched
+        Assert.InRange(box.Position.Y, -29.1f, -28.9f); // under it, untouched
     }
 
     [Fact]
@@ -277,15 +277,15 @@ public class ColliderTests
         {
             var s = new PhysicsScene();
             var slope = s.StaticBox(Vector3.Zero, new Vector3(100, 2, 40), "slope", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
-            var m = slope.GetComponent<BoxCollider>()!.material;
+            var m = slope.GetComponent<BoxCollider>()!.Material;
             m.DynamicFriction = friction;
             m.FrictionCombine = PhysicMaterialCombine.Minimum;
             var box = s.Box(Vector3.Transform(new Vector3(0, 3, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f)), new Vector3(4, 4, 4));
             box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
-            box.GetComponent<BoxCollider>()!.material.DynamicFriction = friction;
-            var start = box.position;
+            box.GetComponent<BoxCollider>()!.Material.DynamicFriction = friction;
+            var start = box.Position;
             s.Step(50);
-            return (Vector3.Distance(box.position, start), PhysicsScene.Finite(box.position) && PhysicsScene.Finite(box.velocity));
+            return (Vector3.Distance(box.Position, start), PhysicsScene.Finite(box.Position) && PhysicsScene.Finite(box.Velocity));
         }
         var (slidFree, f0) = Run(0f);
         var (slidHeld, f1) = Run(1e8f);
@@ -303,14 +303,14 @@ public class ColliderTests
         var shared = new PhysicMaterial("claw") { DynamicFriction = 0.5f };
         var a = s.StaticBox(Vector3.Zero, Vector3.One, "a").GetComponent<BoxCollider>()!;
         var b = s.StaticBox(Vector3.One * 5, Vector3.One, "b").GetComponent<BoxCollider>()!;
-        a.sharedMaterial = shared;
-        b.sharedMaterial = shared;
-        a.material.DynamicFriction = 7f;
-        Assert.Equal(7f, a.material.DynamicFriction);
-        Assert.Equal(0.5f, b.material.DynamicFriction);
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+        a.Material.DynamicFriction = 7f;
+        Assert.Equal(7f, a.Material.DynamicFriction);
+        Assert.Equal(0.5f, b.Material.DynamicFriction);
         Assert.Equal(0.5f, shared.DynamicFriction);
-        a.material.DynamicFriction = float.NaN;
-        Assert.Equal(0f, a.material.DynamicFriction);
+        a.Material.DynamicFriction = float.NaN;
+        Assert.Equal(0f, a.Material.DynamicFriction);
     }
 
     [Fact]
@@ -323,10 +323,10 @@ public class ColliderTests
         cap.Radius = 1;
         cap.Height = 6;
         cap.Direction = 0;
-        var b = cap.bounds;
+        var b = cap.Bounds;
         Assert.InRange(b.Center.X, 9.99f, 10.01f);
         Assert.InRange(b.Size.X, 5.95f, 6.05f);
         Assert.InRange(b.Size.Y, 1.95f, 2.05f);
-        Assert.Null(cap.attachedRigidbody);
+        Assert.Null(cap.AttachedRigidbody);
     }
 }

@@ -49,11 +49,11 @@ public class DeterminismTests
         for (int i = 0; i < 8; i++)
             toys.Add(s.Runtime.Instantiate(toy, new Vector3(-15 + (i % 4) * 10, 8 + (i / 4) * 9, -6 + (i % 2) * 12), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i)));
         var bodies = toys.SelectMany(t => t.GetComponentsInChildren<Rigidbody>()).ToList();
-        Assert.True(s.StepUntil(() => bodies.All(b => b.IsSleeping()), 2500), $"still awake after 50 s: {string.Join(", ", bodies.Where(b => !b.IsSleeping()).Select(b => $"{b.Name} {b.velocity.Length():F2}"))}");
-        var rest = bodies.Select(b => b.position).ToList();
+        Assert.True(s.StepUntil(() => bodies.All(b => b.IsSleeping()), 2500), $"still awake after 50 s: {string.Join(", ", bodies.Where(b => !b.IsSleeping()).Select(b => $"{b.Name} {b.Velocity.Length():F2}"))}");
+        var rest = bodies.Select(b => b.Position).ToList();
         s.Step(100);
-        Assert.Equal(rest, bodies.Select(b => b.position).ToList());
-        Assert.All(bodies, b => Assert.True(b.position.Y > -0.5f && MathF.Abs(b.position.X) < 30 && MathF.Abs(b.position.Z) < 30));
+        Assert.Equal(rest, bodies.Select(b => b.Position).ToList());
+        Assert.All(bodies, b => Assert.True(b.Position.Y > -0.5f && MathF.Abs(b.Position.X) < 30 && MathF.Abs(b.Position.Z) < 30));
         Assert.Equal(0, s.Physics.GuardResets);
     }
 }

@@ -12,7 +12,7 @@ public class EventTests
         public Action<Collider>? OnEnter;
 
         public void OnCollisionEnter(Collision collision) =>
-            Log.Add($"{Runtime.Time.FixedStepCount}:hit {collision.collider.Name} by {collision.thisCollider.Name}");
+            Log.Add($"{Runtime.Time.FixedStepCount}:hit {collision.Collider.Name} by {collision.ThisCollider.Name}");
 
         public void OnTriggerEnter(Collider other)
         {
@@ -29,7 +29,7 @@ public class EventTests
         go.Transform.Position = position;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
-        box.isTrigger = true;
+        box.IsTrigger = true;
         return go;
     }
 
@@ -49,9 +49,9 @@ public class EventTests
         Assert.True(ball.IsSleeping()); // asleep inside and still counted as inside: no exit
         Assert.DoesNotContain(trigLog.Log, e => e.Contains("exit"));
 
-        ball.position = new Vector3(60, 2, 0); // out
+        ball.Position = new Vector3(60, 2, 0); // out
         s.Step(3);
-        ball.position = new Vector3(0, 2, 0);  // and in again
+        ball.Position = new Vector3(0, 2, 0);  // and in again
         s.Step(3);
         Assert.Equal(new[] { "enter ball", "exit ball", "enter ball" }, trigLog.Log.Where(e => !e.Contains("hit")).Select(e => e.Split(':')[1]));
     }
@@ -112,7 +112,7 @@ public class EventTests
         Chute(s, new Vector3(0, 10, 0), new Vector3(20, 2, 20));
         var ball = s.Ball(new Vector3(0, 30, 0), 1f);
         s.Step(100);
-        Assert.InRange(ball.position.Y, 0.8f, 1.1f);
+        Assert.InRange(ball.Position.Y, 0.8f, 1.1f);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class EventTests
         Assert.EndsWith("hit box by floor", floorLog.Log[0]);
 
         // Lifted off and dropped again: a new contact.
-        box.position = new Vector3(0, 10, 0);
+        box.Position = new Vector3(0, 10, 0);
         s.Step(100);
         Assert.Equal(2, boxLog.Log.Count);
     }
@@ -162,7 +162,7 @@ public class EventTests
         var box = s.Box(new Vector3(0.5f, 10, 0.5f), new Vector3(12, 4, 12), name: "box");
         var log = box.GameObject.AddComponent<Listener>();
         s.Step(150);
-        Assert.InRange(box.position.Y, 1.8f, 2.05f);
+        Assert.InRange(box.Position.Y, 1.8f, 2.05f);
         Assert.Single(log.Log);
     }
 

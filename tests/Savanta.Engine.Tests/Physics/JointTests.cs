@@ -16,16 +16,16 @@ public class JointTests
         var s = new PhysicsScene();
         var rig = new ClawRig(s, spring: 8000f);
         s.Step(100); // the arms close on the box
-        output.WriteLine($"closed: L {rig.Left.Hinge.Angle:F2} R {rig.Right.Hinge.Angle:F2} prize {rig.Prize.position}");
+        output.WriteLine($"closed: L {rig.Left.Hinge.Angle:F2} R {rig.Right.Hinge.Angle:F2} prize {rig.Prize.Position}");
         rig.Lift(60f);
         s.Step(50);
-        output.WriteLine($"lifted: prize {rig.Prize.position} carrier {rig.Carrier.position}");
-        Assert.InRange(rig.Prize.position.Y, 35f, 45f);
+        output.WriteLine($"lifted: prize {rig.Prize.Position} carrier {rig.Carrier.Position}");
+        Assert.InRange(rig.Prize.Position.Y, 35f, 45f);
 
         rig.SetSpring(0f);
         s.Step(150);
-        output.WriteLine($"released: prize {rig.Prize.position}");
-        Assert.InRange(rig.Prize.position.Y, 3.5f, 4.5f);
+        output.WriteLine($"released: prize {rig.Prize.Position}");
+        Assert.InRange(rig.Prize.Position.Y, 3.5f, 4.5f);
     }
 
     [Theory]
@@ -40,19 +40,19 @@ public class JointTests
         var rig = new ClawRig(s, spring, friction);
         if (friction == 0f)
         {
-            var m = rig.Prize.GetComponent<BoxCollider>()!.material;
+            var m = rig.Prize.GetComponent<BoxCollider>()!.Material;
             m.DynamicFriction = 0f;
         }
         s.Step(100);
         rig.Lift(60f, speed: 16f);
         s.Step(50);
-        float y = rig.Prize.position.Y;
+        float y = rig.Prize.Position.Y;
         if (held) Assert.InRange(y, 35f, 45f);
         else Assert.InRange(y, 3.5f, 4.5f);
         foreach (var rb in new[] { rig.Prize, rig.Left.Body, rig.Right.Body })
         {
-            Assert.True(PhysicsScene.Finite(rb.position) && PhysicsScene.Finite(rb.velocity));
-            Assert.InRange(rb.velocity.Length(), 0, 50f);
+            Assert.True(PhysicsScene.Finite(rb.Position) && PhysicsScene.Finite(rb.Velocity));
+            Assert.InRange(rb.Velocity.Length(), 0, 50f);
         }
         Assert.Equal(0, s.Physics.GuardResets);
     }
@@ -65,8 +65,8 @@ public class JointTests
         Assert.True(s.StepUntil(() => rig.Left.Body.IsSleeping() && rig.Prize.IsSleeping(), 1000));
         rig.Lift(60f);
         s.Step(25);
-        Assert.InRange(rig.Left.Body.position.Y, 45f, 55f);
-        Assert.InRange(rig.Prize.position.Y, 35f, 45f);
+        Assert.InRange(rig.Left.Body.Position.Y, 45f, 55f);
+        Assert.InRange(rig.Prize.Position.Y, 35f, 45f);
     }
 
     [Fact]
@@ -77,12 +77,12 @@ public class JointTests
         s.Step(100);
         rig.Lift(60f);
         s.Step(25);
-        Assert.InRange(rig.Prize.position.Y, 35f, 45f);
-        rig.Left.Body.GetComponent<BoxCollider>()!.material.DynamicFriction = 0f;
-        rig.Right.Body.GetComponent<BoxCollider>()!.material.DynamicFriction = 0f;
-        rig.Prize.GetComponent<BoxCollider>()!.material.DynamicFriction = 0f;
+        Assert.InRange(rig.Prize.Position.Y, 35f, 45f);
+        rig.Left.Body.GetComponent<BoxCollider>()!.Material.DynamicFriction = 0f;
+        rig.Right.Body.GetComponent<BoxCollider>()!.Material.DynamicFriction = 0f;
+        rig.Prize.GetComponent<BoxCollider>()!.Material.DynamicFriction = 0f;
         s.Step(100);
-        Assert.InRange(rig.Prize.position.Y, 3.5f, 4.5f);
+        Assert.InRange(rig.Prize.Position.Y, 3.5f, 4.5f);
     }
 
     private static Quaternion FromTo(Vector3 a, Vector3 b)
@@ -119,7 +119,7 @@ public class JointTests
         Assert.InRange(hj.Angle, expected - 1f, expected + 1f);
         // The angle is the turn about the axis, by the right-hand rule.
         var expectedRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, expected * MathF.PI / 180f);
-        Assert.InRange(MathUtil.Angle(arm.rotation, expectedRotation), 0f, 1.5f);
+        Assert.InRange(MathUtil.Angle(arm.Rotation, expectedRotation), 0f, 1.5f);
         // The arm turns about the anchor, which stays where it was.
         Assert.InRange(Vector3.Distance(arm.Transform.TransformPoint(hj.Anchor), Vector3.Zero), 0, 0.05f);
     }
@@ -153,7 +153,7 @@ public class JointTests
     {
         var s = new PhysicsScene();
         var carrier = s.Box(new Vector3(0, 30, 0), new Vector3(4, 2, 4), mass: 1f, name: "carrier");
-        carrier.isKinematic = true;
+        carrier.IsKinematic = true;
         var arm = s.Box(new Vector3(0, 20, 0), new Vector3(2, 20, 2), mass: armMass);
         var hj = arm.GameObject.AddComponent<HingeJoint>();
         hj.ConnectedBody = carrier;
@@ -167,7 +167,7 @@ public class JointTests
             float t = i * s.Dt;
             carrier.MovePosition(new Vector3(3f * MathF.Sin(t * 25f), 30f + 2f * MathF.Sin(t * 31f), 0));
             s.Step();
-            Assert.True(PhysicsScene.Finite(arm.position) && PhysicsScene.Finite(arm.angularVelocity));
+            Assert.True(PhysicsScene.Finite(arm.Position) && PhysicsScene.Finite(arm.AngularVelocity));
         }
         Assert.Equal(0, s.Physics.GuardResets);
         Assert.InRange(Vector3.Distance(arm.Transform.TransformPoint(hj.Anchor), carrier.Transform.TransformPoint(hj.ConnectedAnchor)), 0, 1.5f);
@@ -178,7 +178,7 @@ public class JointTests
     {
         var s = new PhysicsScene(Vector3.Zero);
         var baseBody = s.Box(Vector3.Zero, new Vector3(6, 6, 6), name: "base");
-        baseBody.isKinematic = true;
+        baseBody.IsKinematic = true;
         // The arm overlaps its base; jointed, it turns freely under its spring.
         var arm = s.Box(new Vector3(0, 4, 0), new Vector3(2, 8, 2), name: "arm");
         var hj = arm.GameObject.AddComponent<HingeJoint>();
@@ -195,7 +195,7 @@ public class JointTests
     {
         var s = new PhysicsScene(Vector3.Zero);
         var torso = s.Box(Vector3.Zero, new Vector3(4, 4, 4), name: "torso");
-        torso.isKinematic = true;
+        torso.IsKinematic = true;
         var limb = s.Box(new Vector3(5, 0, 0), new Vector3(6, 1, 1), name: "limb");
         var cj = limb.GameObject.AddComponent<CharacterJoint>();
         cj.ConnectedBody = torso;
@@ -238,20 +238,20 @@ public class JointTests
     {
         var s = new PhysicsScene();
         var post = s.Box(new Vector3(0, 20, 0), new Vector3(2, 2, 2), name: "post");
-        post.isKinematic = true;
+        post.IsKinematic = true;
         var beam = s.Box(new Vector3(6, 20, 0), new Vector3(10, 1, 1), name: "beam");
         var fj = beam.GameObject.AddComponent<FixedJoint>();
         fj.ConnectedBody = post;
         fj.Anchor = new Vector3(-5, 0, 0);
         s.Step(100);
-        Assert.InRange(beam.position.Y, 19.7f, 20.01f);
-        Assert.InRange(MathUtil.Angle(beam.rotation, Quaternion.Identity), 0, 2f);
+        Assert.InRange(beam.Position.Y, 19.7f, 20.01f);
+        Assert.InRange(MathUtil.Angle(beam.Rotation, Quaternion.Identity), 0, 2f);
         for (int i = 0; i < 100; i++)
         {
-            post.MovePosition(post.position + new Vector3(0, 0, 4f * s.Dt));
+            post.MovePosition(post.Position + new Vector3(0, 0, 4f * s.Dt));
             s.Step();
         }
-        Assert.InRange(beam.position.Z, 7.5f, 8.1f);
+        Assert.InRange(beam.Position.Z, 7.5f, 8.1f);
     }
 
     [Fact]
@@ -263,22 +263,22 @@ public class JointTests
         hj = arm.GameObject.AddComponent<HingeJoint>();
         hj.Axis = Vector3.UnitZ;
         s.Step(20);
-        Assert.InRange(arm.position.Y, 39.9f, 40.1f);   // hangs from the world at its anchor
+        Assert.InRange(arm.Position.Y, 39.9f, 40.1f);   // hangs from the world at its anchor
         Assert.True(hj.IsConnected);
 
         hj.Enabled = false;
         s.Step(100);
         Assert.False(hj.IsConnected);
-        Assert.InRange(arm.position.Y, 0.8f, 1.1f);     // fell to the floor
+        Assert.InRange(arm.Position.Y, 0.8f, 1.1f);     // fell to the floor
 
-        arm.isKinematic = true;
-        arm.position = new Vector3(10, 30, 0);
+        arm.IsKinematic = true;
+        arm.Position = new Vector3(10, 30, 0);
         hj.Enabled = true;
         s.Step();
-        arm.isKinematic = false;
+        arm.IsKinematic = false;
         s.Step(50);
         Assert.True(hj.IsConnected);
-        Assert.InRange(Vector3.Distance(arm.position, new Vector3(10, 30, 0)), 0, 0.2f); // held at the new place, not the old
+        Assert.InRange(Vector3.Distance(arm.Position, new Vector3(10, 30, 0)), 0, 0.2f); // held at the new place, not the old
     }
 
     [Fact]
@@ -286,27 +286,27 @@ public class JointTests
     {
         var s = new PhysicsScene();
         var a = s.Box(new Vector3(-10, 40, 0), new Vector3(2, 2, 2), name: "a");
-        a.isKinematic = true;
+        a.IsKinematic = true;
         var b = s.Box(new Vector3(10, 40, 0), new Vector3(2, 2, 2), name: "b");
-        b.isKinematic = true;
+        b.IsKinematic = true;
         var weight = s.Box(new Vector3(-10, 36, 0), new Vector3(2, 2, 2), name: "weight");
         var fj = weight.GameObject.AddComponent<FixedJoint>();
         fj.ConnectedBody = a;
         s.Step(20);
-        Assert.InRange(weight.position.Y, 35.8f, 36.1f);
+        Assert.InRange(weight.Position.Y, 35.8f, 36.1f);
 
         a.MovePosition(new Vector3(-10, 50, 0));
         s.Step(10);
-        Assert.InRange(weight.position.Y, 45.5f, 46.1f);
+        Assert.InRange(weight.Position.Y, 45.5f, 46.1f);
 
-        weight.isKinematic = true;
-        weight.position = new Vector3(10, 36, 0);
+        weight.IsKinematic = true;
+        weight.Position = new Vector3(10, 36, 0);
         fj.ConnectedBody = b;
-        weight.isKinematic = false;
+        weight.IsKinematic = false;
         b.MovePosition(new Vector3(10, 30, 0));
         s.Step(20);
-        Assert.InRange(weight.position.Y, 25.5f, 26.1f);
-        Assert.InRange(weight.position.X, 9.8f, 10.2f);
+        Assert.InRange(weight.Position.Y, 25.5f, 26.1f);
+        Assert.InRange(weight.Position.X, 9.8f, 10.2f);
     }
 
     [Fact]
@@ -314,14 +314,14 @@ public class JointTests
     {
         var s = new PhysicsScene();
         var anchorBody = s.Box(new Vector3(0, 40, 0), new Vector3(2, 2, 2), name: "hook");
-        anchorBody.isKinematic = true;
+        anchorBody.IsKinematic = true;
         var weight = s.Box(new Vector3(0, 36, 0), new Vector3(2, 2, 2), name: "weight");
         weight.GameObject.AddComponent<FixedJoint>().ConnectedBody = anchorBody;
         s.Step(20);
-        Assert.InRange(weight.position.Y, 35.8f, 36.1f);
+        Assert.InRange(weight.Position.Y, 35.8f, 36.1f);
         s.Runtime.Destroy(anchorBody.GameObject);
         s.Step(20);
-        Assert.True(weight.position.Y < 30f);
+        Assert.True(weight.Position.Y < 30f);
         Assert.Equal(0, s.Runtime.UnhandledExceptions);
     }
 }

@@ -70,7 +70,7 @@ internal sealed class PhysicsScene
         go.Transform.Position = position;
         go.AddComponent<BoxCollider>().Size = size;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         return rb;
     }
 
@@ -80,7 +80,7 @@ internal sealed class PhysicsScene
         go.Transform.Position = position;
         go.AddComponent<SphereCollider>().Radius = radius;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         return rb;
     }
 

@@ -22,7 +22,7 @@ public class RescaleTests
         var headLocal = toy.Transform.Find("head")!.LocalPosition;
         ToyTemplate.RescaleLikeThePrizeDoes(toy, scale);
         var root = toy.GetComponent<Rigidbody>()!;
-        root.mass = scale * 1000f; // a freshly placed prize starts heavy
+        root.Mass = scale * 1000f; // a freshly placed prize starts heavy
         s.Step(2);
         Assert.InRange(ToyTemplate.WorstJointGap(toy), 0f, 0.05f * scale);
         float worst = 0f, lowest = float.MaxValue;
@@ -30,27 +30,27 @@ public class RescaleTests
         {
             s.Step();
             worst = MathF.Max(worst, ToyTemplate.WorstJointGap(toy));
-            lowest = MathF.Min(lowest, toy.GetComponentsInChildren<Collider>().Min(c => c.bounds.Min.Y));
+            lowest = MathF.Min(lowest, toy.GetComponentsInChildren<Collider>().Min(c => c.Bounds.Min.Y));
         }
         output.WriteLine($"heavy: worst gap {worst:F3}, lowest {lowest:F2}");
         Assert.InRange(worst, 0f, 0.6f * scale);
         Assert.True(lowest > -1.5f * scale, $"a part was pressed {lowest} into the floor");
 
         // Released: light again, as the layout does once it settled.
-        root.mass = scale * 10f;
-        foreach (var rb in toy.GetComponentsInChildren<Rigidbody>()) { rb.velocity = Vector3.Zero; rb.angularVelocity = Vector3.Zero; }
+        root.Mass = scale * 10f;
+        foreach (var rb in toy.GetComponentsInChildren<Rigidbody>()) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
         Assert.True(s.StepUntil(() => root.IsSleeping(), 1000), "the toy never came to rest");
         float gap = ToyTemplate.WorstJointGap(toy);
         output.WriteLine($"rest: gap {gap:F3} after {s.Physics.StepCount} steps");
         Assert.InRange(gap, 0f, 0.1f * scale);
         Assert.Equal(0, s.Physics.GuardResets);
         foreach (var rb in toy.GetComponentsInChildren<Rigidbody>())
-            Assert.Equal(Vector3.Zero, rb.velocity);
+            Assert.Equal(Vector3.Zero, rb.Velocity);
         // Everything grew about the root: the head is where the template put it, times the scale.
         float headDistance = Vector3.Distance(toy.Transform.Find("head")!.Position, toy.Transform.Position);
         Assert.InRange(headDistance, headLocal.Length() * scale * 0.85f, headLocal.Length() * scale * 1.15f);
         // Its colliders grew with it and it lies on the floor, not in it.
-        Assert.InRange(toy.GetComponentsInChildren<Collider>().Min(c => c.bounds.Min.Y), -0.3f, 0.3f);
+        Assert.InRange(toy.GetComponentsInChildren<Collider>().Min(c => c.Bounds.Min.Y), -0.3f, 0.3f);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class RescaleTests
         }
         Assert.InRange(worst, 0f, 0.5f);
         Assert.InRange(ToyTemplate.WorstJointGap(toy), 0f, 0.1f);
-        Assert.InRange(toy.GetComponentsInChildren<Collider>().Min(c => c.bounds.Min.Y), -0.5f, 0.5f);
+        Assert.InRange(toy.GetComponentsInChildren<Collider>().Min(c => c.Bounds.Min.Y), -0.5f, 0.5f);
         Assert.Equal(0, s.Physics.GuardResets);
     }
 
@@ -80,12 +80,12 @@ public class RescaleTests
     {
         var s = new PhysicsScene(Vector3.Zero);
         var pegs = s.Box(new Vector3(0, 30, 0), new Vector3(12, 2, 2), name: "pegs");
-        pegs.isKinematic = true;
+        pegs.IsKinematic = true;
         var arms = new List<Rigidbody>();
         foreach (var x in new[] { -6f, 6f })
         {
             var arm = s.Box(new Vector3(x, 20, 0), new Vector3(1, 20, 1), name: "arm");
-            arm.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+            arm.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
             var h = arm.GameObject.AddComponent<HingeJoint>();
             h.ConnectedBody = pegs;
             h.Anchor = new Vector3(0, 10, 0);
@@ -103,7 +103,7 @@ public class RescaleTests
         // Hinge points went from x = ±6 to ±1.5; the arms' tops went with them.
         foreach (var arm in arms)
             Assert.InRange(MathF.Abs(arm.Transform.TransformPoint(new Vector3(0, 10, 0)).X), 1.3f, 1.7f);
-        Assert.InRange(pegs.GetComponent<BoxCollider>()!.bounds.Size.X, 2.9f, 3.1f);
+        Assert.InRange(pegs.GetComponent<BoxCollider>()!.Bounds.Size.X, 2.9f, 3.1f);
     }
 
     [Theory]
@@ -113,15 +113,15 @@ public class RescaleTests
     {
         var s = new PhysicsScene(Vector3.Zero);
         var bar = s.Box(Vector3.Zero, new Vector3(8f, 0.8f, 1.4f), 0.5f);
-        if (given) bar.inertiaTensor = new Vector3(0.11f, 2.75f, 2.69f);
+        if (given) bar.InertiaTensor = new Vector3(0.11f, 2.75f, 2.69f);
         s.Step();
         float Spin()
         {
-            bar.velocity = Vector3.Zero;
-            bar.angularVelocity = Vector3.Zero;
+            bar.Velocity = Vector3.Zero;
+            bar.AngularVelocity = Vector3.Zero;
             bar.AddTorque(new Vector3(0f, 0f, 0.5f), ForceMode.Impulse);
             s.Step();
-            return bar.angularVelocity.Z;
+            return bar.AngularVelocity.Z;
         }
         float wide = Spin();
         bar.Transform.LocalScale = new Vector3(0.1f, 1f, 1f);

@@ -15,7 +15,7 @@ internal static class ToyTemplate
         var root = new GameObject(r, name);
         root.Layer = 8;
         var rootBody = root.AddComponent<Rigidbody>();
-        rootBody.mass = 2f;
+        rootBody.Mass = 2f;
         Collider(root, new Vector3(6, 5, 4));
 
         Limb(root, rootBody, "head", new Vector3(0, 4.5f, 0), new Vector3(0, -1.5f, 0), Vector3.UnitY, sphere: 2f);
@@ -28,8 +28,8 @@ internal static class ToyTemplate
         tail.Transform.LocalPosition = new Vector3(0, -1, -3.5f);
         tail.Layer = 8;
         var tailBody = tail.AddComponent<Rigidbody>();
-        tailBody.mass = 0.2f;
-        tailBody.angularDrag = 2f;
+        tailBody.Mass = 0.2f;
+        tailBody.AngularDrag = 2f;
         Collider(tail, new Vector3(0.8f, 0.8f, 3f));
         var hinge = tail.AddComponent<HingeJoint>();
         hinge.ConnectedBody = rootBody;
@@ -42,7 +42,7 @@ internal static class ToyTemplate
 
         var bone = new GameObject(r, "boneRoot", root.Transform);
         bone.Transform.LocalPosition = new Vector3(0, 0, 1.8f);
-        bone.AddComponent<Rigidbody>().mass = 0.1f;
+        bone.AddComponent<Rigidbody>().Mass = 0.1f;
         bone.AddComponent<FixedJoint>().ConnectedBody = rootBody;
         return root;
     });
@@ -53,8 +53,8 @@ internal static class ToyTemplate
         go.Transform.LocalPosition = at;
         go.Layer = 8;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = 0.5f;
-        rb.angularDrag = 2f; // stuffed limbs do not swing on like pendulums
+        rb.Mass = 0.5f;
+        rb.AngularDrag = 2f; // stuffed limbs do not swing on like pendulums
         var colliderObj = new GameObject(root.Runtime, "collider", go.Transform);
         colliderObj.Layer = 8;
         if (sphere > 0) colliderObj.AddComponent<SphereCollider>().Radius = sphere;
@@ -95,7 +95,7 @@ internal static class ToyTemplate
     {
         var bodies = toy.GetComponentsInChildren<Rigidbody>();
         var rootBody = toy.GetComponent<Rigidbody>()!;
-        foreach (var b in bodies) b.isKinematic = true;
+        foreach (var b in bodies) b.IsKinematic = true;
         var chars = toy.GetComponentsInChildren<CharacterJoint>();
         var charBodies = chars.Select(j => j.ConnectedBody).ToList();
         foreach (var j in chars) j.ConnectedBody = null;
@@ -105,17 +105,17 @@ internal static class ToyTemplate
         var fixedJoint = toy.Transform.Find("boneRoot")!.GameObject.GetComponent<FixedJoint>()!;
         fixedJoint.ConnectedBody = null;
         toy.Transform.LocalScale = new Vector3(scale, scale, scale);
-        foreach (var b in bodies) if (b != rootBody) b.isKinematic = false;
-        rootBody.isKinematic = false;
+        foreach (var b in bodies) if (b != rootBody) b.IsKinematic = false;
+        rootBody.IsKinematic = false;
         for (int i = 0; i < chars.Count; i++) chars[i].ConnectedBody = charBodies[i];
         for (int i = 0; i < hinges.Count; i++) hinges[i].ConnectedBody = hingeBodies[i];
         fixedJoint.ConnectedBody = rootBody;
         foreach (var b in bodies.Append(rootBody))
         {
-            b.angularVelocity = Vector3.Zero;
-            b.velocity = Vector3.Zero;
-            b.isKinematic = true;
-            b.isKinematic = false;
+            b.AngularVelocity = Vector3.Zero;
+            b.Velocity = Vector3.Zero;
+            b.IsKinematic = true;
+            b.IsKinematic = false;
         }
     }
 }

@@ -74,8 +74,9 @@ public sealed class PreferenceStoreDamageTests(ITestOutputHelper output) : IDisp
                     $"PRAGMA application_id = {PreferenceStore.ApplicationId}", $"PRAGMA user_version = {PreferenceStore.SchemaVersion}");
                 break;
             case "unknown format version":
+                // Ours by its id, but of no version any game ever wrote (a newer one is not damage).
                 WriteGoodStore();
-                RawDatabase("PRAGMA user_version = 7");
+                RawDatabase("PRAGMA user_version = 0");
                 break;
             default:
                 throw new ArgumentException(name);
@@ -123,6 +124,28 @@ public sealed class PreferenceStoreDamageTests(ITestOutputHelper output) : IDisp
         using (var store = PreferenceStore.Open(folder.Path, again))
             Assert.Equal(9, store.GetInt("coins"));
         Assert.DoesNotContain(again.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_file_of_a_newer_format_is_left_exactly_as_it_is_and_nothing_is_saved()
+    {
+        WriteGoodStore();
+        RawDatabase($"PRAGMA user_version = {PreferenceStore.SchemaVersion + 1}");
+        byte[] original = File.ReadAllBytes(folder.PrefsFile);
+
+        using (var store = PreferenceStore.Open(folder.Path, log))
+        {
+            Assert.False(store.IsOnDisk);
+            Assert.Equal("saved by a newer Savanta; this version reads format 1", store.NewerFormatMessage);
+            Assert.False(store.HasKey("coins"));
+            store.SetInt("coins", 9);
+            Assert.False(store.Save());
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(folder.PrefsFile));
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"));
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("saved by a newer Savanta; this version reads format 1", warning.Message);
     }
 
     [Fact]

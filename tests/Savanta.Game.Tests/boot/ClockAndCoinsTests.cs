@@ -105,10 +105,17 @@ public class ClockAndCoinsTests
 
     [Trait("Tier", "Slow")]
     [Fact]
-    public void SubCoinsDoesNotCheckTheBalance()
+    public void CoinArithmeticStopsAtNoneAndAtTheLimitInsteadOfWrapping()
     {
         using var game = new TestGame();
-        game.ValueHolder.SubCoins(10);
-        Assert.Equal(-2, game.ValueHolder.coins);
+        var vh = game.ValueHolder;
+        vh.SubCoins(10);
+        Assert.Equal(0, vh.coins);
+        vh.AddCoins(int.MaxValue);
+        Assert.Equal(CS_ValueHolder.CountLimit, vh.coins);
+        vh.AddCoins(5);
+        Assert.Equal(CS_ValueHolder.CountLimit, vh.coins);
+        using var again = game.Restart();
+        Assert.Equal(CS_ValueHolder.CountLimit, again.ValueHolder.coins);
     }
 }

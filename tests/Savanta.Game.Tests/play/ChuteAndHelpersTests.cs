@@ -26,7 +26,7 @@ public class ChuteAndHelpersTests
         var goal = new GameObject(rt, "goal");
         var box = goal.AddComponent<BoxCollider>();
         box.Size = new Vector3(20f, 6f, 20f);
-        box.isTrigger = true;
+        box.IsTrigger = true;
         return goal.AddComponent<CS_Goal>();
     }
 
@@ -35,7 +35,7 @@ public class ChuteAndHelpersTests
     {
         var root = new GameObject(rt, "prize") { Layer = ClawSensor.PrizeLayer };
         root.Transform.Position = at;
-        root.AddComponent<Rigidbody>().isKinematic = true;
+        root.AddComponent<Rigidbody>().IsKinematic = true;
         var prize = root.AddComponent<CS_Prize>();
         prize.pPrizeIndex = 42;
         prize.pSize = 17;
@@ -88,7 +88,7 @@ public class ChuteAndHelpersTests
         var rt = NewRuntime();
         Chute(rt);
         var box = new GameObject(rt, "box");
-        box.AddComponent<Rigidbody>().isKinematic = true;
+        box.AddComponent<Rigidbody>().IsKinematic = true;
         box.AddComponent<BoxCollider>();
         rt.FixedStep();
         Assert.Equal(1, Count(rt, "ゴール：なんだか不明のものとヒットした"));
@@ -137,8 +137,8 @@ public class ChuteAndHelpersTests
         Assert.NotNull(scaled.rb);
         Assert.Null(plain.rb);
         rt.RunStarts();
-        Assert.Equal(new Vector3(0f, -0.5f, 0.25f), plain.GetComponent<Rigidbody>()!.centerOfMass);
-        Assert.Equal(new Vector3(0f, -1f, 0.5f), scaled.GetComponent<Rigidbody>()!.centerOfMass);
+        Assert.Equal(new Vector3(0f, -0.5f, 0.25f), plain.GetComponent<Rigidbody>()!.CenterOfMass);
+        Assert.Equal(new Vector3(0f, -1f, 0.5f), scaled.GetComponent<Rigidbody>()!.CenterOfMass);
         Assert.Equal(new Vector3(0f, -1f, 0.5f), scaled.center);
     }
 
@@ -153,7 +153,7 @@ public class ChuteAndHelpersTests
             var go = new GameObject(rt, $"m{mass}");
             go.Transform.Position = new Vector3(mass, 10f, 0f);
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = mass;
+            rb.Mass = mass;
             go.AddComponent<SphereCollider>();
             go.AddComponent<CS_GravityControl>().localGravity = new Vector3(3f, 0f, 0f);
             bodies.Add(rb);
@@ -161,10 +161,10 @@ public class ChuteAndHelpersTests
         for (int i = 0; i < 50; i++) rt.FixedStep();   // one second
         foreach (var rb in bodies)
         {
-            Assert.False(rb.useGravity);
-            Assert.Equal(3f, rb.velocity.X, 1);
-            Assert.Equal(0f, rb.velocity.Y, 3);
-            Assert.Equal(10f, rb.position.Y, 3);
+            Assert.False(rb.UseGravity);
+            Assert.Equal(3f, rb.Velocity.X, 1);
+            Assert.Equal(0f, rb.Velocity.Y, 3);
+            Assert.Equal(10f, rb.Position.Y, 3);
         }
     }
 

@@ -26,7 +26,7 @@ public class ClawSensorTests
             ball = new GameObject(rig.Rt, name + " part", top.Transform) { Layer = layer };
             ball.Transform.LocalPosition = Vector3.Zero;
         }
-        ball.AddComponent<Rigidbody>().mass = 0.2f;
+        ball.AddComponent<Rigidbody>().Mass = 0.2f;
         ball.AddComponent<SphereCollider>().Radius = 0.6f;
         if (prizeIndex is int index)
         {

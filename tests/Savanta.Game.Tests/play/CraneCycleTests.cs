@@ -98,7 +98,7 @@ public class CraneCycleTests
         Assert.Equal(0f, rig.Hinge("arm_L").Spring.Spring);
         Assert.Equal(0f, rig.Hinge("arm_R").Spring.Spring);
         Assert.True(rig.Rt.Log.Contains("クレーン：最後に触った景品がラウンドだったのでバネを強くするよー"));
-        Assert.Equal(100000000f, rig.Crane.meshCollider_L!.GetComponent<Collider>()!.material.DynamicFriction);
+        Assert.Equal(100000000f, rig.Crane.meshCollider_L!.GetComponent<Collider>()!.Material.DynamicFriction);
 
         rig.StepUntilState(GameState.Rising);
         rig.StepUntilState(GameState.Returning);
@@ -146,7 +146,7 @@ public class CraneCycleTests
         var carriage = rig.Body("Crane_root");
         foreach (var c in rig.Crane.GameObject.GetComponentsInChildren<Collider>())
         {
-            if (c.isTrigger || c.attachedRigidbody == carriage) continue;
+            if (c.IsTrigger || c.AttachedRigidbody == carriage) continue;
             var m = c.Transform.LocalToWorldMatrix;
             IEnumerable<Vector3> local = c switch
             {
@@ -171,7 +171,7 @@ public class CraneCycleTests
         var neck = rig.Body("neck");
         void HangsOpenAndClear(string where)
         {
-            float tilt = MathF.Acos(Math.Clamp(Vector3.Transform(Vector3.UnitY, neck.rotation).Y, -1f, 1f)) * 180f / MathF.PI;
+            float tilt = MathF.Acos(Math.Clamp(Vector3.Transform(Vector3.UnitY, neck.Rotation).Y, -1f, 1f)) * 180f / MathF.PI;
             Assert.True(tilt < 1.5f, $"{where}: the neck leans {tilt}°");
             foreach (var arm in new[] { "arm_L", "arm_R" })
             {
@@ -299,7 +299,7 @@ public class CraneCycleTests
         crane.lastTouchedPrizeIndex = 7;                        // left over from a last play
         crane.lastTouchedPrizeScale = 1.3f;
         rig.Enter(GameState.CraneHome);
-        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Ready, 7), grip.material.DynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Ready, 7), grip.Material.DynamicFriction);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);
         Assert.Equal(-1f, crane.lastTouchedPrizeScale);
         // The beginner's closing spring, with nothing touched.
@@ -313,16 +313,16 @@ public class CraneCycleTests
         rig.Run(600);
         Assert.Equal(-1, crane.lastTouchedPrizeIndex);          // the floor is no prize
         rig.Enter(GameState.Closing);
-        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Catch, -1), grip.material.DynamicFriction);
-        Assert.Equal(10f, gripR.material.DynamicFriction);
-        Assert.True(rig.Body("Crane_root").isKinematic);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Catch, -1), grip.Material.DynamicFriction);
+        Assert.Equal(10f, gripR.Material.DynamicFriction);
+        Assert.True(rig.Body("Crane_root").IsKinematic);
         rig.StepUntilState(GameState.Rising);
         rig.StepUntilState(GameState.Returning);
         // Carrying back: 0.8 of the closing spring for a beginner, the slippery return friction.
         Assert.Equal(5600f, rig.Hinge("arm_L").Spring.Spring, 2);
         Assert.Equal(5600f, rig.Hinge("arm_R").Spring.Spring, 2);
-        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Return, -1), gripR.material.DynamicFriction);
-        Assert.Equal(0.1f, grip.material.DynamicFriction);
+        Assert.Equal(vh.GetDynamicFriction(CraneOperation.Return, -1), gripR.Material.DynamicFriction);
+        Assert.Equal(0.1f, grip.Material.DynamicFriction);
     }
 
     [Fact]
@@ -335,19 +335,19 @@ public class CraneCycleTests
         rig.Enter(GameState.WaitingInwards);
         rig.Enter(GameState.Descending);
         var body = rig.Body("Crane_root");
-        Assert.False(body.isKinematic);
-        float top = body.position.Y;
+        Assert.False(body.IsKinematic);
+        float top = body.Position.Y;
         rig.Run(50);
-        float speed = (top - body.position.Y) / 1f;
+        float speed = (top - body.Position.Y) / 1f;
         Assert.InRange(speed, 3f, 12f);                         // units per second of game time
         rig.Run(550);
         // Standing on its feet on the floor, where it stays until the claw closes.
-        float bottom = body.position.Y;
+        float bottom = body.Position.Y;
         Assert.InRange(bottom, 17f, 20f);
-        Assert.Equal(43f, body.position.X, 2);
+        Assert.Equal(43f, body.Position.X, 2);
         rig.Enter(GameState.Closing);
         rig.Run(10);
-        Assert.Equal(bottom, body.position.Y, 3);
+        Assert.Equal(bottom, body.Position.Y, 3);
         Assert.Equal(CraneOperation.Catch, rig.Crane.mode_function);
         rig.AssertAllFinite();
     }
@@ -388,17 +388,17 @@ public class CraneCycleTests
         using var rig = new CraneRig();
         rig.Run(100);
         var before = rig.Rt.AllComponents<Rigidbody>().Where(b => b.GameObject.Name != "plush")
-            .Select(b => (b.GameObject.Name, b.position)).ToList();
+            .Select(b => (b.GameObject.Name, b.Position)).ToList();
         float angleL = rig.Hinge("arm_L").Angle;
         rig.Run(500);
         foreach (var (name, p) in before)
         {
-            var now = rig.Rt.Find(name)!.GetComponent<Rigidbody>()!.position;
+            var now = rig.Rt.Find(name)!.GetComponent<Rigidbody>()!.Position;
             Assert.True(Vector3.Distance(p, now) < 0.01f, $"{name} crept from {p} to {now}");
         }
         Assert.Equal(angleL, rig.Hinge("arm_L").Angle, 1);
         foreach (var b in rig.Rt.AllComponents<Rigidbody>())
-            Assert.True(b.angularVelocity.Length() < 0.05f && b.velocity.Length() < 0.05f, $"{b.GameObject.Name} jitters: {b.velocity} {b.angularVelocity}");
+            Assert.True(b.AngularVelocity.Length() < 0.05f && b.Velocity.Length() < 0.05f, $"{b.GameObject.Name} jitters: {b.Velocity} {b.AngularVelocity}");
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class CraneRig : IDisposable
         goal.Transform.Position = new Vector3(50.5f * sx, -12f, -21f);
         var trigger = goal.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(19f, 6f, 18f);
-        trigger.isTrigger = true;
+        trigger.IsTrigger = true;
         Goal = goal.AddComponent<CS_Goal>();
     }
 
@@ -105,8 +105,8 @@ public sealed class CraneRig : IDisposable
         go.Layer = ClawSensor.PrizeLayer;
         go.Transform.Position = at;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
-        rb.angularDrag = 0.3f;
+        rb.Mass = mass;
+        rb.AngularDrag = 0.3f;
         if (shape == PlushShape.Ball) go.AddComponent<SphereCollider>().Radius = radius;
         else if (shape == PlushShape.Sitting)
         {
@@ -187,9 +187,9 @@ public sealed class CraneRig : IDisposable
     {
         foreach (var rb in Rt.AllComponents<Rigidbody>())
         {
-            var p = rb.position;
+            var p = rb.Position;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{rb.GameObject.Name} at {p}");
-            Assert.True(rb.velocity.Length() < 200f, $"{rb.GameObject.Name} moves at {rb.velocity}");
+            Assert.True(rb.Velocity.Length() < 200f, $"{rb.GameObject.Name} moves at {rb.Velocity}");
         }
         Assert.Equal(0, Rt.Physics.GuardResets);
         Assert.Equal(0, Rt.UnhandledExceptions);

@@ -35,12 +35,12 @@ public class CraneRobustnessTests
         void Check()
         {
             if (plush.IsDestroyed) return;
-            var p = plushBody.position;
+            var p = plushBody.Position;
             bool overChute = p.X > 41f && p.Z < -12f;
             Assert.True(p.X > 0f && p.X < 60f && p.Z > -30f && p.Z < 30f, $"the plush left the cabinet: {p}");
             Assert.True(overChute || p.Y > 0f, $"the plush sank into the floor: {p}");
             foreach (var arm in armBodies)
-                Assert.True(arm.position.Y > 14f, $"{arm.GameObject.Name} went through the floor: {arm.position}");
+                Assert.True(arm.Position.Y > 14f, $"{arm.GameObject.Name} went through the floor: {arm.Position}");
         }
         void Run(int steps)
         {

@@ -14,7 +14,7 @@ public class HandOverTests
         (cabinet == 0 ? g.Prizes.prizeArray_0 : g.Prizes.prizeArray_1)
             .Where(p => !p.IsDestroyed)
             .SelectMany(p => p.GetComponentsInChildren<Rigidbody>(true))
-            .Where(rb => !rb.isKinematic && !rb.GameObject.IsDestroyed)
+            .Where(rb => !rb.IsKinematic && !rb.GameObject.IsDestroyed)
             .ToList();
 
     [Theory]
@@ -40,7 +40,7 @@ public class HandOverTests
         // Asleep is not frozen: a push wakes the prize and it moves.
         var pushed = parts[0];
         var at = pushed.Transform.Position;
-        pushed.velocity = new Vector3(0f, 12f, 0f);
+        pushed.Velocity = new Vector3(0f, 12f, 0f);
         g.Game.Host.RunFor(0.2f);
         Assert.True(Vector3.Distance(pushed.Transform.Position, at) > 0.5f, $"the pushed part moved only {Vector3.Distance(pushed.Transform.Position, at)}");
     }
@@ -57,7 +57,7 @@ public class HandOverTests
             if (g.Manager.gameState != GameState.Settling) return;
             lastInHold = g.Manager.pTimer;
             // A prize that keeps tumbling, as one that goes on sliding down the pile would.
-            root.velocity = new Vector3(0f, 10f, 0f);
+            root.Velocity = new Vector3(0f, 10f, 0f);
         };
         Assert.True(g.Game.Host.RunUntil(() => g.Manager.gameState == GameState.Idle, 2000));
         Assert.InRange(lastInHold, CS_GameManager.SettleHoldLimit - 0.1f, CS_GameManager.SettleHoldLimit + 0.05f);

@@ -74,9 +74,9 @@ public class ReplayTests
         using var g = new PlayGame(cabinet: 0);
         var recorder = PlayRecorder.Of(g.Runtime);
         var crane = g.Manager.Crane!;
-        // The prizes by their places when the play began, as the recording numbers them: a prize
-        // won during the play leaves the cabinet's list and the ones after it move up.
-        var prizes = new List<GameObject>();
+        // The recording numbers the prizes as they were listed when the play began; a prize won
+        // leaves the live list and shifts the ones after it, so the probe keeps that first list.
+        List<GameObject> prizes = new();
         var probe = new PoseProbe(recorder, () =>
         {
             var list = new List<(string, Transform)> { ("crane", crane.Transform), ("arm_L", crane.arm_L!.Transform), ("pegs", crane.pegs!.Transform) };
@@ -84,7 +84,7 @@ public class ReplayTests
             return list;
         });
         Assert.True(g.Bot.WaitForIdle());
-        prizes.AddRange(g.Prizes.prizeArray_0);
+        prizes = g.Prizes.prizeArray_0.ToList();
         var names = prizes.Select(p => p.Name).ToList();
         g.Runtime.AddSystem(probe);
         Assert.Null(g.Bot.PlayOnce(1).Defect);
@@ -174,6 +174,8 @@ public class ReplayTests
         Assert.Null(g.Bot.PlayOnce(1).Defect);
         Assert.True(g.Bot.WaitForIdle());
         g.Frames(2);
+        // The recording may still take the steps after a prize that dropped late; opening the replay ends them.
+        recorder.FinishNow();
         var first = recorder.Last(0);
         Assert.NotNull(first);
         Assert.Equal(0, first!.Cabinet);
@@ -181,6 +183,7 @@ public class ReplayTests
         Assert.Null(g.Bot.PlayOnce(2).Defect);
         Assert.True(g.Bot.WaitForIdle());
         g.Frames(2);
+        recorder.FinishNow();
         var second = recorder.Last(0);
         Assert.NotNull(second);
         Assert.NotSame(first, second);
@@ -207,6 +210,7 @@ public class ReplayTests
         Assert.True(challengePlay.Defect == null, challengePlay.ToString());
         Assert.True(g.Bot.WaitForIdle());
         g.Frames(2);
+        recorder.FinishNow();
         var third = recorder.Last(1);
         Assert.NotNull(third);
         Assert.Equal(1, third!.Cabinet);
@@ -263,7 +267,7 @@ public class WinClipTests
     private static CS_GUI_Replay ReplayOf(PlayGame g) => g.Runtime.FindComponent<CS_GUI_Replay>()!;
 
     [Fact]
-    public void SaveClipFromTheDetailViewOfAJustWonPrizeDrawsAFrameAGameFrameAndWritesAnAnimatedPngToThePicturesFolder()
+    public void SaveClipAtTheCatchWaitsForThePlayToEndThenDrawsTheWholeWonMomentAFrameAGameFrameIntoThePicturesFolder()
     {
         using var g = new PlayGame(cabinet: 0);
         var fake = new FakePictures(g.Runtime);
@@ -272,36 +276,51 @@ public class WinClipTests
         g.Runtime.Device.PicturesFolder = pictures;
         var recorder = PlayRecorder.Of(g.Runtime);
         var replay = ReplayOf(g);
-        // Plays until one wins, then presents that catch in the detail view as the win itself does.
-        for (int i = 1; i <= 8 && recorder.LastWon(0) == null; i++)
+        // The game itself presents the catch in the detail view, the play standing still behind
+        // it: the player presses Save clip there, as the bot is about to close it.
+        PlayRecording? asked = null;
+        bool offeredWhileShown = false, completeWhenAsked = true;
+        g.Bot.BeforeClosing = () =>
+        {
+            if (asked != null || !g.ValueHolder.open_details) return;
+            // The view may have opened during the frame just run: give its buttons a frame.
+            if (!replay.bt_detailClip!.ActiveInHierarchy) g.Frames(1);
+            if (replay.bt_detailClip.ActiveInHierarchy)
+            {
+                offeredWhileShown = true;
+                asked = recorder.Current;
+                completeWhenAsked = asked?.Complete ?? true;
+                Assert.True(replay.bt_detailClip.GetComponent<Engine.UI.Button>()!.Press());
+            }
+        };
+        for (int i = 1; i <= 8 && asked == null; i++)
         {
             Assert.True(g.Bot.WaitForIdle());
             g.Bot.PlayOnce(i);
-            Assert.True(g.Bot.WaitForIdle());
-            recorder.FinishNow();
         }
-        var won = recorder.LastWon(0);
-        Assert.NotNull(won);
-        var win = won!.Events.First(e => e.Kind == PlayEventKind.Win);
-        g.Runtime.FindComponent<CS_GUI_OnScreenCatalog>()!.ShowDetails(win.Value, 11, win.Size, 0);
-        g.Frames(1);
-        Assert.True(replay.bt_detailClip!.ActiveInHierarchy, "the detail view of the win offers its clip");
-        fake.Draws = 0;
+        Assert.True(offeredWhileShown, "the detail view of the catch offers its clip");
+        Assert.NotNull(asked);
+        Assert.False(completeWhenAsked, "asked for at the catch, before the play was recorded to its end");
+        Assert.True(asked!.Won);
+        g.Bot.BeforeClosing = null;
 
-        g.Runtime.Input.SetHeldKeys(new[] { "S" });
-        g.Frames(1);
-        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
-        // The game runs on while the clip is encoded and written off the main thread.
+        // The game runs on while the clip waits, is drawn and is written off the main thread.
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (replay.LastSavedPath == null && wall.Elapsed < TimeSpan.FromSeconds(60))
+        while (replay.LastSavedPath == null && wall.Elapsed < TimeSpan.FromSeconds(90))
         {
+            if (g.Bot.SomethingOpen()) g.Bot.CloseWindow();
             g.Frames(1);
-            Thread.Sleep(5);
+            Thread.Sleep(2);
         }
         Assert.True(replay.LastSavedPath != null, $"the clip was never written (notice {replay.noticeText!.Value}, draws {fake.Draws})");
+        Assert.True(asked.Complete);
+        Assert.Same(asked, recorder.LastWon(0));
 
-        int expected = 1 + (int)((WinClip.SecondsBefore + WinClip.SecondsAfter) * WinClip.FramesPerSecond);
-        Assert.InRange(fake.Draws, expected / 2, expected + 1);
+        // The whole won moment, the second after the catch too, one frame of it a game frame.
+        var (from, to) = asked.ClipSteps(WinClip.SecondsBefore, WinClip.SecondsAfter);
+        Assert.True(to - asked.WinStep!.Value >= (int)(WinClip.SecondsAfter * asked.StepsPerSecond) - 1, $"the clip ends at step {to}, the catch was at {asked.WinStep}, {asked.StepsPerSecond} steps a second, events {string.Join(" ", asked.Events)}");
+        int expected = (int)((to - from) / (asked.StepsPerSecond / WinClip.FramesPerSecond)) + 1;
+        Assert.InRange(fake.Draws, expected - 1, expected + 1);
         Assert.Equal(1, fake.MostInOneFrame);
         string path = replay.LastSavedPath!;
         Assert.Equal(pictures, Path.GetDirectoryName(path));
@@ -310,9 +329,10 @@ public class WinClipTests
         Assert.Contains("acTL", System.Text.Encoding.ASCII.GetString(bytes));
         Assert.Contains(path, replay.noticeText!.Value);
         Assert.Null(g.Runtime.Find("ClipCamera") is { IsDestroyed: false } c ? c : null);
+        Assert.Null(g.Runtime.Find(ReplayGhosts.RootName));
         // The share of that prize now posts the clip.
         var bridge = g.Runtime.FindWithTag("Platformer")!.GetComponent<Savanta.Game.Platform.CS_Platformer>()!;
-        Assert.Equal(path, bridge.winClips[won.WonPrizeIndex]);
+        Assert.Equal(path, bridge.winClips[asked.WonPrizeIndex]);
         Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }
 
@@ -351,5 +371,30 @@ public class WinClipTests
         Assert.Equal(rect, main.Rect);
         Assert.True(g.Runtime.FindWithTag("Canvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled);
         Assert.False(g.ValueHolder.open_menu_pause, "Escape left the photo mode and did not open the menu");
+
+        // Over the detail view the stage's camera takes the whole window, and gives it back.
+        var catalog = g.Runtime.FindComponent<CS_GUI_OnScreenCatalog>()!;
+        catalog.ShowDetails(9, 0, 0, 0);
+        g.Frames(2);
+        var stage = catalog.pCamera_detail!;
+        string Look() => $"{stage.Rect} {stage.ClearFlags} {stage.BackgroundColor} {stage.FieldOfView} {stage.NearClipPlane} {stage.FarClipPlane} {stage.DrawAfterUi} {stage.Transform.Position} {stage.Transform.Rotation}";
+        string look = Look();
+        Assert.NotEqual(new Rect(0, 0, 1, 1), stage.Rect);
+        g.Runtime.Input.SetHeldKeys(new[] { "P" });
+        g.Frames(1);
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        g.Frames(1);
+        Assert.Equal(CS_GUI_Replay.ViewMode.Photo, replay.pMode);
+        Assert.Equal(new Rect(0, 0, 1, 1), stage.Rect);
+        Assert.Equal(CameraClearFlags.SolidColor, stage.ClearFlags);
+        Assert.False(stage.DrawAfterUi, "the photo's bar is drawn over the model");
+        g.Runtime.Input.SetHeldKeys(new[] { "PadB" });
+        g.Frames(1);
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        g.Frames(1);
+        Assert.Equal(CS_GUI_Replay.ViewMode.None, replay.pMode);
+        Assert.True(g.ValueHolder.open_details, "B left the photo mode, not the detail view");
+        Assert.Equal(look, Look());
+        Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }
 }

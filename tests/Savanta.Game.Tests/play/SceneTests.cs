@@ -31,7 +31,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
         Assert.Equal(CraneTemplates_SceneGravity(), rt.Physics.Gravity);
         var goal = rt.Find("goal")!;
         Assert.NotNull(goal.GetComponent<CS_Goal>());
-        Assert.True(goal.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.True(goal.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.False(rt.Log.Entries.Any(e => e.Message.Contains("CANNOT find") || e.Message.Contains("見つからない")), "a peer is missing");
     }
 
@@ -54,8 +54,8 @@ public class SceneTests : IClassFixture<SharedPlayGame>
             Assert.Equal(right[i].S, left[i].S);
         }
         // Only the cabinet in play collides.
-        Assert.All(rt.Find("kyoutai_R")!.GetComponentsInChildren<Collider>(true), c => Assert.True(c.enabled));
-        Assert.All(rt.Find("kyoutai_L")!.GetComponentsInChildren<Collider>(true), c => Assert.False(c.enabled));
+        Assert.All(rt.Find("kyoutai_R")!.GetComponentsInChildren<Collider>(true), c => Assert.True(c.Enabled));
+        Assert.All(rt.Find("kyoutai_L")!.GetComponentsInChildren<Collider>(true), c => Assert.False(c.Enabled));
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class SceneTests : IClassFixture<SharedPlayGame>
             var cam = gm.gSubCamera!.GetComponent<Camera>()!;
             var ray = cam.ScreenPointToRay(g.Bot.ScreenPointOf(b));
             Assert.True(g.Runtime.Physics.Raycast(ray.Origin, ray.Direction, out var hit, 200f, gm.OnlyConpaneMask));
-            Assert.Same(b, hit.collider.GameObject);
+            Assert.Same(b, hit.Collider.GameObject);
         }
     }
 
@@ -155,12 +155,12 @@ public class SceneTests : IClassFixture<SharedPlayGame>
             var rb = prize.GetComponent<Rigidbody>()!;
             foreach (var b in prize.GetComponentsInChildren<Rigidbody>())
             {
-                b.velocity = Vector3.Zero;
-                b.angularVelocity = Vector3.Zero;
+                b.Velocity = Vector3.Zero;
+                b.AngularVelocity = Vector3.Zero;
             }
             prize.Transform.Position = prize.Transform.Position with { Y = 80f };
             for (int i = 0; i < 10; i++) g.Runtime.FixedStep();
-            return rb.velocity.Y / (10 * g.Runtime.Time.FixedDeltaTime);
+            return rb.Velocity.Y / (10 * g.Runtime.Time.FixedDeltaTime);
         }
         Assert.True(g.Bot.WaitForIdle());
         var weight = g.Runtime.Find("GameManager")!.GetComponent<PlushWeight>()!;

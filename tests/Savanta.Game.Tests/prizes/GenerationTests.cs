@@ -157,7 +157,7 @@ public class GenerationTests
         rig.Manager.Reset();
 
         Assert.Equal(saved, rig.Prizes(1).Select(p => p.pPrizeID));
-        Assert.All(rig.Prizes(1), p => Assert.All(PrizeRig.Bodies(p), b => Assert.True(b.isKinematic)));
-        Assert.All(rig.Prizes(0), p => Assert.All(PrizeRig.Bodies(p), b => Assert.False(b.isKinematic)));
+        Assert.All(rig.Prizes(1), p => Assert.All(PrizeRig.Bodies(p), b => Assert.True(b.IsKinematic)));
+        Assert.All(rig.Prizes(0), p => Assert.All(PrizeRig.Bodies(p), b => Assert.False(b.IsKinematic)));
     }
 }

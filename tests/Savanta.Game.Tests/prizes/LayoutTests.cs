@@ -127,8 +127,8 @@ public class LayoutTests
 
         Assert.NotEmpty(rig.Prizes(1));
         Assert.NotEmpty(rig.Prizes(0));
-        Assert.All(rig.Prizes(1), p => Assert.All(PrizeRig.Bodies(p), b => Assert.False(b.isKinematic)));
-        Assert.All(rig.Prizes(0), p => Assert.All(PrizeRig.Bodies(p), b => Assert.True(b.isKinematic && !b.detectCollisions)));
+        Assert.All(rig.Prizes(1), p => Assert.All(PrizeRig.Bodies(p), b => Assert.False(b.IsKinematic)));
+        Assert.All(rig.Prizes(0), p => Assert.All(PrizeRig.Bodies(p), b => Assert.True(b.IsKinematic && !b.DetectCollisions)));
         rig.Run(0.1f);
         Assert.All(rig.Prizes(0), p => Assert.Empty(p.GetComponentsInChildren<Savanta.Engine.Physics.Collider>(true)));
         Assert.All(rig.Prizes(1), p => Assert.Equal(1, p.pArrayNum));

@@ -113,7 +113,7 @@ public class PlushMeshCacheTests
         }
 
         // Nor a surface: the prizes of one runtime share their fabric, no other runtime's do.
-        PhysicMaterial? FabricOf(GameObject prize) => prize.GetComponentsInChildren<MeshCollider>(true)[0].sharedMaterial;
+        PhysicMaterial? FabricOf(GameObject prize) => prize.GetComponentsInChildren<MeshCollider>(true)[0].SharedMaterial;
         var fabric = FabricOf(built[0][0]);
         Assert.NotNull(fabric);
         Assert.All(built[0], p => Assert.Same(fabric, FabricOf(p)));

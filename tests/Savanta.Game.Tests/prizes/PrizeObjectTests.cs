@@ -30,18 +30,18 @@ public class PrizeObjectTests
         var vh = rig.ValueHolder;
         int index = Array.FindIndex(vh.prizeTable, p => p.templateName == "Uma" && p.style == 1);
         var template = rig.Runtime.Instantiate(rig.Manager.SelectTemplate(0, "Uma")!, new Vector3(0, 300, 0), Quaternion.Identity);
-        var templateMasses = template.GetComponentsInChildren<Rigidbody>(true).Select(b => b.mass).ToArray();
+        var templateMasses = template.GetComponentsInChildren<Rigidbody>(true).Select(b => b.Mass).ToArray();
 
         var p = Make(rig, index, 1.5f);
         float s = vh.kindScale[vh.prizeTable[index].kind] * 1.5f;
         Assert.Equal(new Vector3(s), p.Transform.LocalScale);
         var bodies = p.GetComponentsInChildren<Rigidbody>(true);
-        Assert.Equal(1.5f * 1000f, bodies[0].mass);
+        Assert.Equal(1.5f * 1000f, bodies[0].Mass);
         float w = vh.GetWeightCoefficient(s, 1);
-        for (int i = 1; i < bodies.Count; i++) Assert.Equal(templateMasses[i] * w, bodies[i].mass, 4);
+        for (int i = 1; i < bodies.Count; i++) Assert.Equal(templateMasses[i] * w, bodies[i].Mass, 4);
         p.SetMass(false);
-        Assert.Equal(1.5f * 10f, bodies[0].mass);
-        Assert.All(bodies, b => Assert.Equal(Vector3.Zero, b.velocity));
+        Assert.Equal(1.5f * 10f, bodies[0].Mass);
+        Assert.All(bodies, b => Assert.Equal(Vector3.Zero, b.Velocity));
     }
 
     [Fact]
@@ -51,8 +51,8 @@ public class PrizeObjectTests
         var small = Make(rig, 0, 1f, at: new Vector3(15, 60, 0));
         var big = Make(rig, 0, 2f, at: new Vector3(35, 60, 0));
         rig.Runtime.Physics.SyncTransforms();
-        var a = small.GetComponentsInChildren<Collider>(true).Select(c => c.bounds.Size.Length()).ToArray();
-        var b = big.GetComponentsInChildren<Collider>(true).Select(c => c.bounds.Size.Length()).ToArray();
+        var a = small.GetComponentsInChildren<Collider>(true).Select(c => c.Bounds.Size.Length()).ToArray();
+        var b = big.GetComponentsInChildren<Collider>(true).Select(c => c.Bounds.Size.Length()).ToArray();
         Assert.Equal(a.Length, b.Length);
         for (int i = 0; i < a.Length; i++) Assert.InRange(b[i] / a[i], 1.9f, 2.1f);
     }
@@ -93,23 +93,23 @@ public class PrizeObjectTests
 
         PutAt(new Vector3(20, 1, 0)); // inside the box, below the floor of the on-check, outside the deposit zone
         rig.Manager.CheckColliders(false);
-        Assert.True(body.detectCollisions);
-        body.detectCollisions = false;
+        Assert.True(body.DetectCollisions);
+        body.DetectCollisions = false;
         rig.Manager.CheckColliders(true);
-        Assert.False(body.detectCollisions);
+        Assert.False(body.DetectCollisions);
 
         PutAt(new Vector3(20, 10, 0));
         rig.Manager.CheckColliders(true);
-        Assert.True(body.detectCollisions);
+        Assert.True(body.DetectCollisions);
 
         PutAt(new Vector3(45, 2, -15)); // resting in the deposit zone by the chute
         rig.Manager.CheckColliders(false);
-        Assert.False(body.detectCollisions);
+        Assert.False(body.DetectCollisions);
 
-        body.detectCollisions = true;
+        body.DetectCollisions = true;
         PutAt(new Vector3(-10, 10, 0)); // over in the other cabinet
         rig.Manager.CheckColliders(false);
-        Assert.False(body.detectCollisions);
+        Assert.False(body.DetectCollisions);
     }
 
     [Fact]
@@ -139,13 +139,13 @@ public class PrizeObjectTests
         Assert.Equal(new Vector3(k), go.Transform.LocalScale);
         Assert.All(go.Transform.Children, c => Assert.Equal(CS_Prize.CatalogLayer, c.GameObject.Layer));
         Assert.All(go.Transform.Children.SelectMany(c => c.Children), c => Assert.Equal(CS_Prize.CatalogLayer, c.GameObject.Layer));
-        Assert.All(go.GetComponentsInChildren<Rigidbody>(true), b => Assert.True(b.isKinematic && !b.detectCollisions));
+        Assert.All(go.GetComponentsInChildren<Rigidbody>(true), b => Assert.True(b.IsKinematic && !b.DetectCollisions));
         rig.Run(0.1f);
         Assert.Empty(go.GetComponentsInChildren<Collider>(true));
         Assert.Equal(new Vector3(0, 500, 0), go.Transform.Position); // nothing fell
 
         rig.Manager.SetScaleAsDisplayPrize(1.5f);
-        Assert.Equal(0.6f * MathF.Pow(1.5f, 1.7f) * k, go.Transform.LocalScale.X, 5);
+        Assert.Equal(1.5f * k, go.Transform.LocalScale.X, 5); // a catch shows at its size
 
         rig.Manager.ClearCatalogPrizes();
         Assert.Empty(rig.Manager.prizeArray_catalog);

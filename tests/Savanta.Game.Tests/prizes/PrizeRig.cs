@@ -106,8 +106,8 @@ internal sealed class PrizeRig : IDisposable
                 if (!Trace.TryGetValue(p, out var list)) Trace[p] = list = new();
                 while (list.Count < Step - 1) list.Add(default);
                 float v = 0; int asleep = 0, n = 0;
-                foreach (var b in Bodies(p)) { v = MathF.Max(v, b.velocity.Length()); if (b.IsSleeping()) asleep++; n++; }
-                list.Add(new TracePoint(v, asleep, n, p.Transform.Position, p.GetComponent<Rigidbody>()!.mass > p.pScale * 100f));
+                foreach (var b in Bodies(p)) { v = MathF.Max(v, b.Velocity.Length()); if (b.IsSleeping()) asleep++; n++; }
+                list.Add(new TracePoint(v, asleep, n, p.Transform.Position, p.GetComponent<Rigidbody>()!.Mass > p.pScale * 100f));
             }
     }
 
@@ -190,8 +190,8 @@ internal sealed class PrizeRig : IDisposable
         SpeedAtEnd.Clear();
         foreach (var p in Prizes(g))
         {
-            var fastest = Bodies(p).MaxBy(b => b.velocity.Length())!;
-            SpeedAtEnd[p] = fastest.velocity.Length();
+            var fastest = Bodies(p).MaxBy(b => b.Velocity.Length())!;
+            SpeedAtEnd[p] = fastest.Velocity.Length();
             FastestAtEnd[p] = fastest.GameObject.Name;
         }
         Game.Host.RunFrame();

@@ -111,10 +111,10 @@ public class PrizeTemplateTests : IClassFixture<SharedPrizeRig>
             var p = rig.Manager.MakePrize(0, 0, index, vh.scale_max, new Vector3(0, 300, 0), Quaternion.Identity, true, "")!.GetComponent<CS_Prize>()!;
             rig.Runtime.Physics.SyncTransforms();
             var (lo, hi) = Union(p.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.WorldBounds));
-            var (clo, chi) = Union(p.GetComponentsInChildren<Collider>(true).Select(c => (c.bounds.Min, c.bounds.Max)));
+            var (clo, chi) = Union(p.GetComponentsInChildren<Collider>(true).Select(c => (c.Bounds.Min, c.Bounds.Max)));
             var size = hi - lo;
             var sides = new[] { size.X, size.Y, size.Z }.OrderBy(v => v).ToArray();
-            float mass = PrizeRig.Bodies(p).Sum(b => b.mass) - PrizeRig.Bodies(p).First().mass + p.pScale * 10f;
+            float mass = PrizeRig.Bodies(p).Sum(b => b.Mass) - PrizeRig.Bodies(p).First().Mass + p.pScale * 10f;
             output.WriteLine($"{name,-10} at {vh.scale_max}: {size.X:F1} x {size.Y:F1} x {size.Z:F1}, colliders {(chi - clo).X:F1} x {(chi - clo).Y:F1} x {(chi - clo).Z:F1}, mass in play {mass:F1}");
             // Through the 25-unit opening on its two shorter sides, and well inside the 60-unit cabinet.
             if (!(sides[0] < 25f && sides[1] < 25f && sides[2] < 50f)) faults.Add($"{name} is {size}");

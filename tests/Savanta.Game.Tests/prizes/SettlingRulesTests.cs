@@ -21,7 +21,7 @@ public class SettlingRulesTests
     private static CS_Prize Make(PrizeRig rig, int cabinet, string template, float scale, Vector3 at) =>
         rig.Manager.MakePrize(cabinet, 0, Record(rig, template), scale, at, Quaternion.Identity, true, "")!.GetComponent<CS_Prize>()!;
 
-    private static bool IsHeavy(CS_Prize p) => p.GetComponent<Rigidbody>()!.mass > p.pScale * 100f;
+    private static bool IsHeavy(CS_Prize p) => p.GetComponent<Rigidbody>()!.Mass > p.pScale * 100f;
 
     [Theory]
     [InlineData("falling", "Bear", 0.5f, true)]
@@ -47,7 +47,7 @@ public class SettlingRulesTests
             // away from where the joint has just put it, before every step or only the first.
             if (situation.EndsWith("held off its joint") || (situation.EndsWith("once") && i == 0))
                 limb.Position += new Vector3(0f, 1f, 0f);
-            if (situation.StartsWith("kept turning")) root.angularVelocity = new Vector3(0f, 2f, 0f);
+            if (situation.StartsWith("kept turning")) root.AngularVelocity = new Vector3(0f, 2f, 0f);
             rig.Runtime.FixedStep();
         }
 
@@ -73,7 +73,7 @@ public class SettlingRulesTests
 
         Assert.Contains(rig.Runtime.Log.Entries.Skip(logged), e => e.Message.Contains("put back on the pile"));
         Assert.False(stray.OnOutlet());
-        Assert.All(PrizeRig.Bodies(stray), b => Assert.True(b.detectCollisions, $"{b.GameObject.Name} can still be touched"));
+        Assert.All(PrizeRig.Bodies(stray), b => Assert.True(b.DetectCollisions, $"{b.GameObject.Name} can still be touched"));
         // The outlet opens for play: the stray must not drop down the chute as a free win.
         rig.Run(2f, rig.ValueHolder.timeScale);
         Assert.False(stray.GameObject.IsDestroyed);
@@ -84,6 +84,6 @@ public class SettlingRulesTests
             Assert.InRange(at.Y, -0.5f, 60f);
             Assert.InRange(at.Z, -30f, 30f);
         }
-        Assert.InRange(PrizeRig.Bodies(stray).Max(b => b.velocity.Length()), 0f, 1.5f);
+        Assert.InRange(PrizeRig.Bodies(stray).Max(b => b.Velocity.Length()), 0f, 1.5f);
     }
 }

@@ -74,14 +74,14 @@ public class SettlingTests
             for (int i = 0; i < bodies.Length; i++)
             {
                 drift = MathF.Max(drift, Vector3.Distance(bodies[i].Transform.Position, before[p][i]));
-                speed = MathF.Max(speed, bodies[i].velocity.Length());
-                if (!float.IsFinite(bodies[i].velocity.X)) notFinite++;
+                speed = MathF.Max(speed, bodies[i].Velocity.Length());
+                if (!float.IsFinite(bodies[i].Velocity.X)) notFinite++;
             }
             float gap = PrizeRig.WorstJointGap(p);
             if (drift > 1.0f || speed > 1.5f)
             {
                 moving++;
-                var fastest = bodies.MaxBy(b => b.velocity.Length())!;
+                var fastest = bodies.MaxBy(b => b.Velocity.Length())!;
                 Details.Add($"seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2} drift {drift:F2} speed {speed:F2} at {fastest.GameObject.Name} y {fastest.Transform.Position.Y:F1} root {p.Transform.Position}");
                 if (PrizeRig.Tracing) Details.Add($"trace seed {seed} cab {cabinet} {rig.ValueHolder.prizeTable[p.pPrizeIndex].templateName} x{p.pScale:F2}:{rig.TraceOf(p)}");
             }

@@ -118,8 +118,8 @@ public class CatalogLoadingTests
             foreach (var c in go.GetComponentsInChildren<Collider>(true))
             {
                 colliders++;
-                Assert.False(c.enabled, c.GameObject.Name);
-                Assert.Equal(System.Numerics.Vector3.Zero, c.bounds.Size);
+                Assert.False(c.Enabled, c.GameObject.Name);
+                Assert.Equal(System.Numerics.Vector3.Zero, c.Bounds.Size);
             }
         Assert.True(colliders >= 6);
         g.Screens.RunFrame();

@@ -38,6 +38,12 @@ public sealed class DesktopKeysTests
         Assert.False(g.Shown(menu, "page_1/bt_miniGame"));
         Assert.False(g.Shown(menu, "page_1/EJT_miniGame"));
         Assert.True(g.Shown(menu, "page_1/bt_social"));
+        // Page 1's rows that remain stand one step apart from the top, with no hole where a hidden one was.
+        var shownRows = menu.Transform.Find("page_1")!.Children.Where(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<Button>() != null)
+            .OrderByDescending(c => c.LocalPosition.Y).ToList();
+        Assert.Equal(new[] { "bt_social", "bt_stats", "bt_aimHelp_toggle" }, shownRows.Select(c => c.GameObject.Name));
+        var rows = shownRows.Select(c => c.LocalPosition.Y).ToList();
+        Assert.All(rows.Zip(rows.Skip(1)), p => Assert.Equal(rows[0] - rows[1], p.First - p.Second));
         // The gaps are closed: the quit button moved up into the other-games place, alone in its row and centred.
         var quit = menu.Transform.Find("page_0/bt_quit")!.LocalPosition;
         var language = menu.Transform.Find("page_0/bt_language")!.LocalPosition;
@@ -150,6 +156,34 @@ public sealed class DesktopKeysTests
     }
 
     [Fact]
+    public void TheArrowsGoAlongTheMenusRowsAndDownItsSliders()
+    {
+        using var g = new ScreenGame();
+        g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
+        Key(g, "Down");                                    // the focus shows where it starts
+        Assert.Equal("bt_prev", Focused(g)?.Name);
+        var steps = new (string Key, string Then)[]
+        {
+            ("Right", "bt_next"), ("Down", "bt_howTo"), ("Left", "bt_collection"), ("Right", "bt_howTo"),
+            ("Down", "slider_sound"), ("Down", "slider_camera"), ("Down", "slider_timeScale"),
+            ("Down", "bt_title"), ("Right", "bt_language"), ("Down", "bt_quit"), ("Up", "bt_title"),
+        };
+        foreach (var (key, then) in steps)
+        {
+            Key(g, key);
+            Assert.True(Focused(g)?.Name == then, $"{key} went to {Focused(g)?.Name}, not {then}");
+        }
+        // Left and right on a slider move its knob, and the focus stays on it.
+        Key(g, "Up");
+        Key(g, "Up");
+        var slider = Assert.IsType<Slider>(Focused(g));
+        float before = slider.NormalizedValue;
+        Key(g, "Right");
+        Assert.Same(slider, Focused(g));
+        Assert.True(slider.NormalizedValue > before);
+    }
+
+    [Fact]
     public void TheCatalogIsBrowsedByKeysAndEscapeClosesIt()
     {
         using var g = new ScreenGame();
@@ -179,6 +213,73 @@ public sealed class DesktopKeysTests
         Key(g, "Escape");
         Assert.False(g.ValueHolder.open_catalog);
         Assert.Equal(CS_GUI_Title.StateRoot, g.Canvas.pGUI_Title!.pState);
+    }
+
+    [Fact]
+    public void TheSellQuestionKeepsOnEnterAndEscapeAndGivesBackOnlyWhenChosen()
+    {
+        using var c = new CatalogGame();
+        var g = c.Screens;
+        var vh = c.ValueHolder;
+        c.Own(7, 1);                                       // the last copy: giving it back asks first
+        c.Catalog.ShowDetails(7, 0, 0, 0);
+        g.RunFrame();
+        void Ask()
+        {
+            c.Press(c.Detail, CS_GUI_OnScreenCatalog.BtExchange);
+            g.RunFrame();
+            Assert.True(c.Catalog.SellQuestionOpen);
+        }
+        Ask();
+        Key(g, "Enter");                                   // Enter keeps
+        Assert.False(c.Catalog.SellQuestionOpen);
+        Assert.Equal(1, vh.prizeTable[7].own);
+        Assert.True(vh.open_details);
+        Ask();
+        Key(g, "Escape");                                  // so does Escape, and the detail view stays
+        Assert.False(c.Catalog.SellQuestionOpen);
+        Assert.Equal(1, vh.prizeTable[7].own);
+        Assert.True(vh.open_details);
+        Ask();
+        Key(g, "Right");                                   // the first arrow shows the focus where it starts: on Keep
+        Assert.Equal("bt_keep", Focused(g)?.Name);
+        Key(g, "Right");
+        Assert.Equal("bt_sell", Focused(g)?.Name);
+        Key(g, "Enter");
+        Assert.Equal(0, vh.prizeTable[7].own);
+        Assert.False(c.Catalog.SellQuestionOpen);
+        Key(g, "Escape");                                  // then Escape closes the detail view as its close button would
+        Assert.False(vh.open_details);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeClosesTheStatisticsAsTheirCloseButtonWould(bool fromMenu)
+    {
+        using var c = new CatalogGame();
+        var g = c.Screens;
+        if (fromMenu)
+        {
+            g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
+            c.Catalog.ShowStats(fromMenu: true);
+        }
+        else
+        {
+            c.Catalog.ShowCatalog();
+            g.RunFrame();
+            c.Press(c.Album, CS_GUI_OnScreenCatalog.BtStats);
+        }
+        g.RunFrame();
+        Assert.True(c.Catalog.StatsOpen);
+        Key(g, "Down");                                    // the one control there is: its close button
+        Assert.Equal("bt_close", Focused(g)?.Name);
+        Assert.True(IsUnder(Focused(g)!, c.Catalog.Transform.Find("stats")!));
+        Key(g, "Escape");
+        Assert.False(c.Catalog.StatsOpen);
+        // From the album it goes back to the album; from the menu, back to the menu.
+        Assert.Equal(!fromMenu, c.ValueHolder.open_catalog);
+        Assert.Equal(fromMenu, c.ValueHolder.open_menu_pause);
     }
 
     private static bool IsUnder(Component c, Transform root)

@@ -40,7 +40,9 @@ public class DetailTests
         Assert.False(g.Shown(g.Detail, "num_size"));
         foreach (var b in new[] { "mes_gotprize", "mes_newprize", "mes_sizemax", "mes_sizemin" }) Assert.False(g.Shown(g.Detail, b));
         Assert.Equal(new[] { (first + 2, 0) }, g.Stage());
-        Assert.Equal(vh.detailOffsetY, g.PrizeManager.prizeArray_catalog[0].GetComponent<CS_Prize>()!.defaultCatalogPosition.Y, 3);
+        // Centred on the stage; its height is where it stands on the plate (EveryShapeFillsTheDetailWindowAndStandsOnThePlate).
+        var at = g.PrizeManager.prizeArray_catalog[0].GetComponent<CS_Prize>()!.defaultCatalogPosition;
+        Assert.Equal((0f, 0f), (at.X, at.Z));
 
         // Back to the album on the same page, then closed.
         g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtToAlbum);
@@ -62,6 +64,8 @@ public class DetailTests
         var rec = g.ValueHolder.prizeTable[40];
         g.Own(40, 1, sizeMax: rec.size * 3 / 2);
         int won = rec.size * 3 / 2;
+        g.Catalog.ShowDetails(40, 0, 0, 0);
+        float standard = ModelScale(g);
         g.Catalog.ShowDetails(40, state, won, 2);
         Assert.True(g.Shown(g.Detail, banner));
         Assert.Equal(1, new[] { "mes_gotprize", "mes_newprize", "mes_sizemax", "mes_sizemin" }.Count(b => g.Shown(g.Detail, b)));
@@ -73,9 +77,8 @@ public class DetailTests
         Assert.False(g.Shown(g.Detail, "bt_back"));
         Assert.Contains(g.Speaker.Calls, c => c.Operation == "play" && c.ClipPath == SoundPaths.JinglePrizeGet);
         Assert.Equal(40, g.ValueHolder.latestPrizeID);
-        // The model shows the size just won: 0.6 x 1.5^1.7 of the standard display size.
-        float standard = g.ValueHolder.kindScale[rec.kind] * g.ValueHolder.scale_title;
-        Assert.Equal(standard * 0.6f * MathF.Pow(won / (float)rec.size, 1.7f), ModelScale(g), 3);
+        // The model shows the size just won: 1.5 times the standard display size.
+        Assert.Equal(standard * won / rec.size, ModelScale(g), 3);
         // Forward and back do nothing while a win is presented.
         g.Catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtForward);
         Assert.Equal(40, g.Catalog.pDetailedPrizeIndex);
@@ -89,24 +92,69 @@ public class DetailTests
         g.Own(3, 2, sizeMax: rec.size * 2, sizeMin: rec.size / 2);
         g.Catalog.ShowDetails(3, 0, 0, 0);
         float standard = ModelScale(g);
-        Assert.Equal(g.ValueHolder.kindScale[rec.kind] * g.ValueHolder.scale_title, standard, 4);
 
         g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtSizeMax);
         Assert.Equal(2, g.Catalog.pScaleMode);
         Assert.True(g.Shown(g.Detail, "bt_max_highLight"));
         Assert.False(g.Shown(g.Detail, "bt_min_highLight"));
-        Assert.Equal(standard * 0.6f * MathF.Pow(2f, 1.7f), ModelScale(g), 3);
+        Assert.Equal(standard * 2f, ModelScale(g), 3);
 
         g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtSizeMin);
         Assert.Equal(3, g.Catalog.pScaleMode);
         Assert.False(g.Shown(g.Detail, "bt_max_highLight"));
         Assert.True(g.Shown(g.Detail, "bt_min_highLight"));
-        Assert.Equal(standard * 0.6f * MathF.Pow((rec.size / 2) / (float)rec.size, 1.7f), ModelScale(g), 3);
+        Assert.Equal(standard * (rec.size / 2) / rec.size, ModelScale(g), 3);
 
         g.Press(g.Detail, CS_GUI_OnScreenCatalog.BtSizeMin);
         Assert.Equal(0, g.Catalog.pScaleMode);
         Assert.False(g.Shown(g.Detail, "bt_min_highLight"));
         Assert.Equal(standard, ModelScale(g), 4);
+    }
+
+    /// <summary>
+    /// A long thin prize fills the detail window as a round one does (its larger share of the
+    /// window's width over a turn or of its height is the same), every model, a small catch too,
+    /// stands on the stage's plate instead of floating above it, and while the stage turns, sways
+    /// and hops for ten seconds no part of it leaves the window's sides.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 10, 10)]     // a bear at its usual size
+    [InlineData(1, 10, 10)]     // a snake
+    [InlineData(1, 13, 7)]      // a snake caught at 0.7 of its size
+    [InlineData(1, 12, 13)]     // a snake caught at 1.3 of its size
+    [InlineData(13, 12, 13)]    // a kangaroo caught at 1.3 of its size
+    public void EveryShapeFillsTheDetailWindowAndStandsOnThePlate(int kind, int state, int tenths)
+    {
+        using var g = new CatalogGame();
+        var table = g.ValueHolder.prizeTable;
+        int index = Array.FindIndex(table, p => p.kind == kind);
+        var rec = table[index];
+        g.Own(index, 1);
+        g.Catalog.ShowDetails(index, state, rec.size * tenths / 10, 0);
+        var cam = g.Catalog.pCamera_detail!;
+        var model = g.PrizeManager.prizeArray_catalog.Single();
+        var box = g.Catalog.DetailModelBox(cam, model)!.Value;
+        float share = MathF.Max(box.Width / CS_GUI_OnScreenCatalog.DetailFill.Width, box.Height / CS_GUI_OnScreenCatalog.DetailFill.Height);
+        Assert.InRange(share, tenths / 10f * 0.95f, tenths / 10f * 1.05f);
+        float plate = (CS_GUI_OnScreenCatalog.DetailStandY - CS_GUI_OnScreenCatalog.DetailWindow.Bottom)
+            / (CS_GUI_OnScreenCatalog.DetailWindow.Top - CS_GUI_OnScreenCatalog.DetailWindow.Bottom);
+        Assert.InRange(box.Bottom, plate - 0.01f, plate + 0.01f);
+        // A snake, made lying along the line of sight, is laid side-on: at rest it shows nearly its whole length.
+        if (kind == 1) Assert.True(box.Right - box.Left > 0.8f * box.Width, $"the snake shows {box.Right - box.Left:0.00} of the window across at rest, {box.Width:0.00} turned");
+
+        // As the player sees it, frame by frame while the stage plays.
+        float left = 1f, right = 0f, lowest = 1f;
+        for (int frame = 0; frame < 600; frame += 5)
+        {
+            g.Screens.RunFrames(5);
+            var now = g.Catalog.DetailModelBox(cam, model)!.Value;
+            left = MathF.Min(left, now.Left);
+            right = MathF.Max(right, now.Right);
+            lowest = MathF.Min(lowest, now.Bottom);
+        }
+        Assert.True(left > 0f && right < 1f, $"the model reached {left:0.00} .. {right:0.00} of the window's width");
+        // The stage's sway dips it a little below the plate, never far.
+        Assert.InRange(lowest, plate - 0.03f, plate + 0.01f);
     }
 
     [Fact]

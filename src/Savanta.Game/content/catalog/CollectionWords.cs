@@ -29,8 +29,6 @@ public static class CollectionWords
     public static readonly PerLanguage<string> Sales = new("Prizes given back", "プライズの換金", "兑换奖品", "兌換獎品");
     public static readonly PerLanguage<string> Adverts = new("Adverts", "広告", "广告", "廣告");
     public static readonly PerLanguage<string> Spent = new("Coins spent", "使ったコイン", "花费的硬币", "花費的硬幣");
-    public static readonly PerLanguage<string> SpentPlays = new("Plays", "プレイ", "游玩", "遊玩");
-    public static readonly PerLanguage<string> SpentResets = new("Resets", "リセット", "重置", "重置");
     public static readonly PerLanguage<string> Largest = new("Largest catch", "いちばん大きいプライズ", "最大的奖品", "最大的獎品");
     public static readonly PerLanguage<string> Smallest = new("Smallest catch", "いちばん小さいプライズ", "最小的奖品", "最小的獎品");
     public static readonly PerLanguage<string> FirstWin = new("First prize won", "はじめてのゲット", "首次获得", "首次獲得");

@@ -56,7 +56,7 @@ public static class CollectorTemplate
         var card = GuiKit.Panel(root.Transform, "card", 0, -40, 740, 960);
         card.RaycastTarget = false;
         GuiKit.Label(root.Transform, "EJT_title", 0, 392, 520, 70, "", 44).RaycastTarget = false;
-        GuiKit.RoundButton(root.Transform, "bt_close", 320, 392, 96, CS_GUI_OnScreenCatalog.BtStatsClose, GuiColors.Red, GuiPictures.IconClose);
+        GuiKit.RoundButton(root.Transform, "bt_close", 320, 392, 96, CS_GUI_OnScreenCatalog.BtStatsClose, GuiColors.Red, GuiPictures.IconClose).Role = ButtonRole.Cancel;
         for (int i = 0; i < StatsRows; i++)
         {
             float y = 320 - i * RowStep;
@@ -85,7 +85,8 @@ public static class CollectorTemplate
         var (cut, _) = GuiKit.CutIn(detail, "cutIn_sell", 640, 440);
         GuiKit.Icon(cut.Transform, "coin", GuiPictures.IconCoin, 0, 160, 90);
         GuiKit.Label(cut.Transform, "EJT", 0, 40, 560, 150, "", 34).RaycastTarget = false;
-        GuiKit.Button(cut.Transform, "bt_keep", -140, -130, 240, 90, CS_GUI_OnScreenCatalog.BtSellKeep, GuiColors.Green, "Keep", 36);
+        // Keeping is what Enter and Escape both do: only a deliberate choice gives the copy away.
+        GuiKit.Button(cut.Transform, "bt_keep", -140, -130, 240, 90, CS_GUI_OnScreenCatalog.BtSellKeep, GuiColors.Green, "Keep", 36).Role = ButtonRole.Safe;
         GuiKit.Button(cut.Transform, "bt_sell", 140, -130, 240, 90, CS_GUI_OnScreenCatalog.BtSellConfirm, GuiColors.Grey, "Give back", 32);
     }
 }

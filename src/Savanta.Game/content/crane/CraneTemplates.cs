@@ -164,8 +164,8 @@ public static class CraneTemplates
 
         var root = new GameObject(r, CraneRoot);
         var body = root.AddComponent<Rigidbody>();
-        body.mass = CarriageMass;
-        body.isKinematic = true;
+        body.Mass = CarriageMass;
+        body.IsKinematic = true;
         var housing = root.AddComponent<BoxCollider>();
         housing.Size = new Vector3(6f, 2.6f, 6f);
         housing.Center = new Vector3(0f, 0.4f, 0f);
@@ -174,8 +174,8 @@ public static class CraneTemplates
         var neck = new GameObject(r, "neck", root.Transform);
         neck.Transform.LocalPosition = new Vector3(0f, -NeckDrop, 0f);
         var neckBody = neck.AddComponent<Rigidbody>();
-        neckBody.mass = NeckMass;
-        neckBody.angularDrag = NeckAngularDrag;
+        neckBody.Mass = NeckMass;
+        neckBody.AngularDrag = NeckAngularDrag;
         var neckCollider = neck.AddComponent<BoxCollider>();
         neckCollider.Size = new Vector3(2.2f, 1.9f, 2.2f);
         neckCollider.Center = new Vector3(0f, 0.9f, 0f);
@@ -199,7 +199,7 @@ public static class CraneTemplates
         var pegs = new GameObject(r, "pegs", root.Transform);
         pegs.Transform.LocalPosition = new Vector3(0f, -NeckDrop, 0f);
         var pegsBody = pegs.AddComponent<Rigidbody>();
-        pegsBody.mass = PegsMass;
+        pegsBody.Mass = PegsMass;
         var plunger = pegs.AddComponent<BoxCollider>();
         // Narrower than the drawn plunger, so that it never touches the arms at their pivots.
         plunger.Size = new Vector3(8f, 0.8f, 1.4f);
@@ -208,7 +208,7 @@ public static class CraneTemplates
         // fifty times more easily just when the squeezed arms strain the claw, and a contact letting
         // go could spin them up to a runaway. They keep the open plunger's inertia instead.
         var s = plunger.Size;
-        pegsBody.inertiaTensor = PegsMass / 12f * new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y);
+        pegsBody.InertiaTensor = PegsMass / 12f * new Vector3(s.Y * s.Y + s.Z * s.Z, s.X * s.X + s.Z * s.Z, s.X * s.X + s.Y * s.Y);
         var weld = pegs.AddComponent<FixedJoint>();
         weld.ConnectedBody = neckBody;
         AddRenderer(pegs, CraneMeshes.Pegs(r), mats.Metal);
@@ -240,8 +240,8 @@ public static class CraneTemplates
         var arm = new GameObject(r, side < 0 ? "arm_L" : "arm_R", root.Transform);
         arm.Transform.LocalPosition = new Vector3(3f * side, -ArmDrop, 0f);
         var rb = arm.AddComponent<Rigidbody>();
-        rb.mass = ArmMass;
-        rb.angularDrag = 0.5f;
+        rb.Mass = ArmMass;
+        rb.AngularDrag = 0.5f;
 
         // The upper bar: metal, ordinary friction.
         var upper = new GameObject(r, "bar", arm.Transform);
@@ -251,7 +251,7 @@ public static class CraneTemplates
         upper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X * side));
         var bar = upper.AddComponent<BoxCollider>();
         bar.Size = new Vector3(d.Length() + 0.6f, 1.0f, ArmDepth);
-        bar.sharedMaterial = mats.MetalSurface;
+        bar.SharedMaterial = mats.MetalSurface;
         AddRenderer(arm, CraneMeshes.Arm(r, side), mats.Metal);
 
         // The gripping pad: two rubber tines side by side, each with a hooked foot. A prize
@@ -263,14 +263,14 @@ public static class CraneTemplates
         var grip = AddHull(pad, CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, -TineOffset));
         // Rubber on felt grips no better than the felt lets it: the pair takes the lesser of the
         // two, so the crane's friction counts up to the fabric's and the spring does the rest.
-        grip.material = new PhysicMaterial("claw rubber") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Minimum };
-        var shared = grip.material;
-        AddHull(new GameObject(r, "tine", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, TineOffset)).sharedMaterial = shared;
+        grip.Material = new PhysicMaterial("claw rubber") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        var shared = grip.Material;
+        AddHull(new GameObject(r, "tine", pad.Transform), CraneMeshes.Tine(r, CraneTemplates.PadOutline, side, TineOffset)).SharedMaterial = shared;
         foreach (float z in new[] { -TineOffset, TineOffset })
         {
             var foot = new GameObject(r, "foot", pad.Transform);
             var footMesh = CraneMeshes.Tine(r, CraneTemplates.FootOutline, side, z);
-            AddHull(foot, footMesh).sharedMaterial = shared;
+            AddHull(foot, footMesh).SharedMaterial = shared;
             AddRenderer(foot, footMesh, mats.Rubber);
             // A lip along the outer edge of each foot cups what sits on the feet, so that a jolt
             // along the cabinet's depth does not slide it off.
@@ -278,14 +278,14 @@ public static class CraneTemplates
             lip.Transform.LocalPosition = new Vector3(LipAt.X * side, LipAt.Y, z + MathF.Sign(z) * (PadDepth / 2f + LipSize.Z / 2f - 0.2f));
             var lipCollider = lip.AddComponent<BoxCollider>();
             lipCollider.Size = LipSize;
-            lipCollider.sharedMaterial = shared;
+            lipCollider.SharedMaterial = shared;
             // A smooth metal nub under each foot is the claw's lowest point: a claw standing on
             // the floor slides its feet inwards on it instead of sticking on the rubber.
             var nub = new GameObject(r, "nub", arm.Transform);
             nub.Transform.LocalPosition = new Vector3(NubAt.X * side, NubAt.Y, z);
             var nubCollider = nub.AddComponent<SphereCollider>();
             nubCollider.Radius = NubRadius;
-            nubCollider.sharedMaterial = mats.MetalSurface;
+            nubCollider.SharedMaterial = mats.MetalSurface;
             AddRenderer(nub, CraneMeshes.Nub(r), mats.Metal);
         }
 

@@ -23,5 +23,4 @@ public static class GuiColors
     public static readonly Color GoldDark = Color.FromHex("B77F12");
     public static readonly Color Red = Color.FromHex("E0453A");
     public static readonly Color Night = Color.FromHex("1F2840");
-    public static readonly Color Savanna = Color.FromHex("F2B84B");
 }

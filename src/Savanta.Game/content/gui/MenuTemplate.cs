@@ -147,7 +147,8 @@ public static class MenuTemplate
     private static readonly string[] GridButtons = { "bt_title", "bt_other", "bt_language", "bt_quit" };
     private static readonly (string Button, string? Note)[] Page1Rows =
     {
-        ("bt_social", "EJT_social"), ("bt_miniGame", "EJT_miniGame"), ("bt_vibration_toggle", null), ("bt_aimHelp_toggle", "EJT_aimHelp"),
+        ("bt_social", "EJT_social"), ("bt_miniGame", "EJT_miniGame"), ("bt_vibration_toggle", null), ("bt_stats", null),
+        ("bt_aimHelp_toggle", "EJT_aimHelp"),
     };
     private const float GridTop = -120, GridStep = 105, GridX = 165, Page1Top = 330, Page1Step = 150;
 

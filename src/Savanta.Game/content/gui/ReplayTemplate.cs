@@ -64,11 +64,12 @@ public static class ReplayTemplate
         Button(photo.Transform, "bt_save", 200, -555, 180, 62, CS_GUI_Replay.BtSavePhoto, GuiColors.Orange, "Save photo", 24);
         Button(photo.Transform, "bt_leave", 335, -555, 100, 62, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 24).Role = ButtonRole.Cancel;
 
-        // Over the detail view: a clip of the win just presented, and the photo mode.
+        // Over the detail view: a clip of the win just presented, and the photo mode, in the row
+        // between the menu's counters (from 518 up) and the win's banner (up to 470).
         var detail = Group(t, "detail_bar", 0, 0, CanvasFit.DefaultWidth, CanvasFit.DefaultHeight);
         replay.detailBar = detail;
-        replay.bt_detailClip = Button(detail.Transform, "bt_clip", -140, 560, 260, 64, CS_GUI_Replay.BtDetailClip, GuiColors.Orange, "Save clip", 24).GameObject;
-        Button(detail.Transform, "bt_photo", 140, 560, 260, 64, CS_GUI_Replay.BtDetailPhoto, GuiColors.Blue, "Photo", 24);
+        replay.bt_detailClip = Button(detail.Transform, "bt_clip", -140, 493, 260, 46, CS_GUI_Replay.BtDetailClip, GuiColors.Orange, "Save clip", 22).GameObject;
+        Button(detail.Transform, "bt_photo", 140, 493, 260, 46, CS_GUI_Replay.BtDetailPhoto, GuiColors.Blue, "Photo", 22);
         detail.SetActive(false);
 
         var notice = Panel(t, "notice", 0, 420, 720, 150, GuiColors.Night.WithAlpha(0.86f));

@@ -49,7 +49,7 @@ public static class CabinetColliders
 
         public static void SetColliders(GameObject root, bool on)
         {
-            foreach (var c in root.GetComponentsInChildren<Collider>(true)) c.enabled = on;
+            foreach (var c in root.GetComponentsInChildren<Collider>(true)) c.Enabled = on;
         }
     }
 
@@ -73,7 +73,7 @@ public static class CabinetColliders
         var goal = new GameObject(r, "goal");
         goal.Transform.Position = new Vector3(ChuteX, -20f, holeCentre.Z);
         var trigger = goal.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
+        trigger.IsTrigger = true;
         trigger.Size = new Vector3(holeSize.X, 10f, holeSize.Z);
 
         var parts = new Parts { Practice = practice, Challenge = challenge, Lid = lid, Barrier = barrier, Barrier2 = barrier2, Goal = goal };

@@ -54,7 +54,7 @@ public sealed class PlushWeight : Component
             foreach (var rb in prize.GetComponentsInChildren<Rigidbody>())
                 // A sleeping part feels no gravity, and a push would wake it: without this no
                 // prize in play could ever fall asleep, and a pile would creep on by itself.
-                if (!rb.isKinematic && rb.useGravity && !rb.IsSleeping()) rb.AddForce(lift, ForceMode.Acceleration);
+                if (!rb.IsKinematic && rb.UseGravity && !rb.IsSleeping()) rb.AddForce(lift, ForceMode.Acceleration);
         }
     }
 }

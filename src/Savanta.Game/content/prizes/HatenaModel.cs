@@ -22,8 +22,8 @@ internal static class HatenaModel
     {
         var root = new GameObject(r, "Hatena") { Layer = PlushTemplates.PrizeLayer };
         var rb = root.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.detectCollisions = false;
+        rb.IsKinematic = true;
+        rb.DetectCollisions = false;
         var prize = root.AddComponent<CS_Prize>();
         prize.pType = 5;
         root.AddComponent<AutoDestroyMaterials>();

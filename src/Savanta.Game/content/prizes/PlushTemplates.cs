@@ -59,9 +59,9 @@ internal static class PlushTemplates
                 go.Transform.LocalPosition = part.Pivot;
             }
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = part.IsRoot ? part.Mass : part.Mass * LimbMassShare;
-            rb.drag = Drag;
-            rb.angularDrag = AngularDrag;
+            rb.Mass = part.IsRoot ? part.Mass : part.Mass * LimbMassShare;
+            rb.Drag = Drag;
+            rb.AngularDrag = AngularDrag;
             bodies[part] = rb;
 
             if (PlushMeshes.HasLayer(part, PlushLayer.Skin))
@@ -80,7 +80,7 @@ internal static class PlushTemplates
                 var mc = c.AddComponent<MeshCollider>();
                 mc.Convex = true;
                 mc.SharedMesh = r.Assets.Load<Mesh>(MeshPath(d, part, "hull" + g));
-                mc.sharedMaterial = fabric;
+                mc.SharedMaterial = fabric;
                 prize.SetSlot(CS_Prize.SlotGroup.Collider, colliderSlot++, c);
             }
             if (part.CenterOfMass is { } com) go.AddComponent<CS_CenterOfMass>().center = com;
@@ -117,9 +117,9 @@ internal static class PlushTemplates
         // The skeleton's root rides the torso on a fixed joint; it carries no shape of its own.
         var bone = new GameObject(r, "boneRoot", root.Transform) { Layer = PrizeLayer };
         var boneBody = bone.AddComponent<Rigidbody>();
-        boneBody.mass = 0.2f;
-        boneBody.drag = Drag;
-        boneBody.angularDrag = AngularDrag;
+        boneBody.Mass = 0.2f;
+        boneBody.Drag = Drag;
+        boneBody.AngularDrag = AngularDrag;
         bone.AddComponent<FixedJoint>().ConnectedBody = bodies[d.Root];
         prize.boneRoot = bone;
         return root;
