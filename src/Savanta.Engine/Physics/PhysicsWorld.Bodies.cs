@@ -76,19 +76,17 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Joint j)
     {
-        if (j.registered) return;
+        if (j.Registered) return;
         AwaitWarmUp();
-        j.registered = true;
-        j.world = this;
-        j.rebuild = true;
+        j.Join(this);
         joints.Add(j);
         MarkDirty();
     }
 
     internal void Unregister(Joint j)
     {
-        if (!j.registered) return;
-        j.registered = false;
+        if (!j.Registered) return;
+        j.Leave();
         joints.Remove(j);
         RemoveJoint(j);
     }
