@@ -64,6 +64,14 @@ public class CameraHomeTests
         var turned = ViewOf(g);
         Assert.True(Vector3.Distance(home.Position, turned.Position) > 5f, "the drag and the zoom did not move the camera");
         Assert.True(display.bt_cameraHome.ActiveInHierarchy, "no home button with the view turned");
+        // A key pressed makes the keyboard the device used last: the button shows its key.
+        g.Runtime.Input.SetHeldKeys(["Z"]);
+        g.Bot.Frame();
+        g.Runtime.Input.SetHeldKeys([]);
+        g.Bot.Frame();
+        var cap = display.bt_cameraHome.Transform.Find("keyCap")!.GameObject;
+        Assert.True(cap.ActiveInHierarchy);
+        Assert.Equal("Home", cap.Transform.Find("EJT")!.GameObject.GetComponent<Text>()!.Value);
 
         if (how == "button")
         {
