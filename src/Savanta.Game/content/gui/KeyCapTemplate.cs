@@ -25,6 +25,8 @@ public static class KeyCapTemplate
         display.AddComponent<CS_KeyCaps>();
         var group = GuiKit.Group(display.Transform, Group, 0, 0).Transform;
         foreach (var a in PanelKeys.Panel) Cap(group, CapOf(a), 0, 0);
+        // The camera's home button carries its key too, and shows and hides with it.
+        if (display.Transform.Find("bt_cameraHome") is { } home) Cap(home, "keyCap", 30, -34);
         var inst = display.Transform.Find("inst_operation");
         for (int i = 0; i < StepActions.Length && inst != null; i++)
             if (inst.Find("inst_" + (i + 1)) is { } step) Cap(step, "keyCap", 258, 58);
