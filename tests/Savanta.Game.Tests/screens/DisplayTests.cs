@@ -183,7 +183,9 @@ public class DisplayTests
         var guide = g.Canvas.pGUI_HowTo!;
         guide.SetPage(1);
         var page = guide.Transform.Find("guide")!;
-        Assert.StartsWith("Press the arrow button", page.Find("EJT_body")!.GameObject.GetComponent<Text>()!.Value);
+        string body = page.Find("EJT_body")!.GameObject.GetComponent<Text>()!.Value;
+        Assert.StartsWith("Press the arrow button", body);
+        Assert.Contains("(← in Practice, → in Challenge, on the pad too)", body);   // which arrow is whose
         Assert.Equal("GUI/inst/e/inst_3t", page.Find("pic_1")!.GameObject.GetComponent<Image>()!.Sprite!.Path);
     }
 

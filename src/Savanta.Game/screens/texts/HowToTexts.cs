@@ -23,6 +23,10 @@ public static class HowToTexts
 
     public static readonly PerLanguage<string> Close = new("Close", "閉じる", "关闭", "關閉");
 
+    /// <summary>The sideways key while it is the arrow of the cabinet's button, which points one way in each cabinet.</summary>
+    public static readonly PerLanguage<string> SidewaysArrows = new("← in Practice, → in Challenge, on the pad too",
+        "トレーニングは←、チャレンジは→、パッドも同じ", "练习柜为←，挑战柜为→，手柄相同", "練習櫃為←，挑戰櫃為→，手把相同");
+
     /// <summary>The word before a pad button's name ("pad A").</summary>
     public static readonly PerLanguage<string> Pad = new("pad", "パッド", "手柄", "手把");
 
