@@ -8,10 +8,12 @@ internal static class Program
         try { options = DesktopOptions.Parse(args); }
         catch (ArgumentException e)
         {
+            Host.ParentConsole.Borrow();
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine("Try --help.");
             return 2;
         }
+        if (options.ShowHelp || options.ShowVersion) Host.ParentConsole.Borrow();
         if (options.ShowHelp)
         {
             Console.WriteLine(DesktopOptions.HelpText);

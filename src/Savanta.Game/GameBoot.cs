@@ -49,6 +49,7 @@ public static class GameBoot
         rt.Assets.DiskCache = new Savanta.Engine.Assets.AssetDiskCache(Path.Combine(d.CacheFolder, "assets"));
         rt.Prefs = PreferenceStore.Open(settings.DataFolder, rt.Log);
         GameContent.Register(rt);
+        _ = rt.Assets.PruneDiskCache();
         rt.LoadSceneNow(SceneNames.SceneLoad);
         return rt;
     }

@@ -36,7 +36,9 @@ public sealed class TestGame : IDisposable
     public string Folder { get; }
 
     /// <summary>The asset cache all test games of a run share (a new build never reads an older one's files).</summary>
-    public static readonly string SharedCache = Path.Combine(Path.GetTempPath(), "savanta-test-cache");
+    public static readonly string SharedCache = Path.Combine(Path.GetTempPath(), "savanta-test-cache-"
+        // One per checkout: builds of other checkouts on the machine would clear this one's files away at every start.
+        + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory)), 0, 6).ToLowerInvariant());
 
     private bool OwnsFolder { get; }
 

@@ -66,7 +66,7 @@ internal sealed class SimClips : IDisposable
     private void OnRecorded(PlayRecording rec)
     {
         if (!rec.Won) return;
-        var gm = rt.Find("GameManager")?.GetComponent<CS_GameManager>();
+        var gm = rt.Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
         var main = gm?.gCamera?.GetComponent<Engine.Graphics.Camera>();
         if (main == null) return;
         var clock = System.Diagnostics.Stopwatch.StartNew();

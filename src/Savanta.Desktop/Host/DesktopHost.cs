@@ -32,6 +32,12 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool multisampled = Multisampling.Wanted(options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.VSyncHint);
+        // The window game checks before it takes the folder; a replay in a window comes here directly.
+        if (StartupProblem.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return PlayerFolder.NoDisplayExit;
+        }
         Raylib.InitWindow(w, h, "Savanta");
         if (!Raylib.IsWindowReady())
         {
@@ -93,6 +99,11 @@ internal sealed class DesktopHost
         var report = options.CommandOptions.TryGetValue("--startup-report", out var reportFile) ? new StartupReport(reportFile, textures) : null;
         var titleReport = options.CommandOptions.TryGetValue("--title-report", out var titleFile) ? new TitleFrameReport(titleFile) : null;
         bool paused = false, everFocused = false;
+        // A scene loaded at the end of this frame has not run a frame of its own yet: its screens
+        // lay themselves out and take their pictures in its first Update. The window keeps the
+        // picture it shows until then instead of showing it half-built.
+        bool sceneJustLoaded = false;
+        rt.SceneLoaded += _ => sceneJustLoaded = true;
         int frames = 0;
         var frameTimes = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -143,14 +154,29 @@ internal sealed class DesktopHost
                     Recorder?.Frame(RecordedFrame.Capture(delta, paused, sw, sh, rt.Input));
                 }
 
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(LoadingFrame.Background);
-                foreach (var layer in layers) layer.Draw(rt, sw, sh);
-                rt.RunGui();
-                pictures.FrameDrawn();
-                // Over the kept pictures' frame, not in it: a replay or clip never carries the strip.
-                if (banner != null) DrawBanner(banner, sw);
-                Raylib.EndDrawing();
+                // What came in this frame (a scene just loaded, a screen just made) starts before it is
+                // drawn: shown unstarted it would be every screen's whole template at once, pop-up
+                // frames without their words and bars that its Start hides, left on the window for as
+                // long as the next frame's heavy start takes.
+                rt.RunStarts();
+                if (sceneJustLoaded)
+                {
+                    // Nothing swapped: the last picture (the loading picture at first) stays; the
+                    // window's events are still read.
+                    sceneJustLoaded = false;
+                    Raylib.PollInputEvents();
+                }
+                else
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(LoadingFrame.Background);
+                    foreach (var layer in layers) layer.Draw(rt, sw, sh);
+                    rt.RunGui();
+                    pictures.FrameDrawn();
+                    // Over the kept pictures' frame, not in it: a replay or clip never carries the strip.
+                    if (banner != null) DrawBanner(banner, sw);
+                    Raylib.EndDrawing();
+                }
 
                 frames++;
                 if (report != null && report.AfterFrame(rt)) break;

@@ -57,6 +57,64 @@ internal static class PlayShots
             bot.Frame();
             ReplayScreen(bot).OpenPhoto();
         });
+        // The aiming help in both cabinets: the spot in front of the pile before moving in, then
+        // moving in until the spot lies on a prize with the side view slid in; and that moment with it off.
+        yield return Shot("play-camera-turned", 0, TurnTheView);
+        foreach (var (cabinet, name) in new[] { (0, "practice"), (1, "challenge") })
+        {
+            yield return Shot($"play-aim-marker-floor-{name}", cabinet, bot => bot.PlayUntil(GameState.WaitingInwards, 0f));
+            yield return Shot($"play-aim-marker-prize-{name}", cabinet, MoveInOverAPrize);
+            yield return Shot($"play-aim-off-{name}", cabinet, bot =>
+            {
+                bot.Game!.gValueHolder!.toggleAimHelp = false;
+                MoveInOverAPrize(bot);
+            });
+        }
+    }
+
+    /// <summary>A finger dragged across the cabinet's view and a zoom in: the view turned away, with the button that brings it home.</summary>
+    private static void TurnTheView(PlayBot bot)
+    {
+        bot.WaitForIdle();
+        var rt = bot.Game!.Runtime;
+        float w = rt.Device.ScreenWidth, h = rt.Device.ScreenHeight;
+        var at = new System.Numerics.Vector2(w * 0.5f, h * 0.8f);
+        var step = new System.Numerics.Vector2(w * 0.03f, h * 0.01f);
+        bot.Frame(new Touch(1, at, System.Numerics.Vector2.Zero, TouchPhase.Began));
+        for (int i = 0; i < 12; i++)
+        {
+            at += step;
+            bot.Frame(new Touch(1, at, step, TouchPhase.Moved));
+        }
+        bot.Frame(new Touch(1, at, System.Numerics.Vector2.Zero, TouchPhase.Ended));
+        for (int i = 0; i < 4; i++) bot.Game.ZoomBy(0.6f);
+        for (int i = 0; i < 60; i++) bot.Frame();
+    }
+
+    /// <summary>Steers over the bot's prize, then holds the inwards key until the drop marker lies on a prize (and keeps holding it).</summary>
+    private static void MoveInOverAPrize(PlayBot bot)
+    {
+        bot.PlayUntil(GameState.WaitingInwards, 0f);
+        var rt = bot.Game!.Runtime;
+        var marker = rt.FindComponent<DropMarker>();
+        var gm = bot.Game;
+        for (int i = 0; i < 900; i++)
+        {
+            rt.Input.SetHeldKeys(new[] { "Up" });
+            bot.Frame();
+            var under = marker?.Under;
+            // On top of a prize, where the view sees it, not low on a prize's front.
+            bool onPrize = under != null && under.Layer == ClawSensor.PrizeLayer && marker!.Centre.Y > 3f;
+            if (gm.gameState != GameState.MovingInwards) continue;
+            // Off, the marker never shows: go by the claw's depth instead.
+            if (onPrize || (!gm.gValueHolder!.toggleAimHelp && gm.Crane!.Transform.Position.Z > 0f)) break;
+        }
+        // Long enough for the side view to finish sliding in.
+        for (int i = 0; i < 20; i++)
+        {
+            rt.Input.SetHeldKeys(new[] { "Up" });
+            bot.Frame();
+        }
     }
 
     /// <summary>Plays until a play wins (its recording complete); false when none did in ten plays.</summary>

@@ -17,13 +17,13 @@ internal static class ScreenShots
 {
     private sealed class Session : ShotSession
     {
-        public Session(int language, RendererOptions renderer) : base(language, seed: 7, renderer) => Menu.SetEJ();
+        public Session(int language, ShotOptions options) : base(language, seed: 7, options) => Menu.SetEJ();
 
         public CS_GUI_Menu Menu => Canvas.pGUI_Menu!;
 
         public CS_GUI_Display Display => Canvas.pGUI_Display!;
 
-        public CS_GameManager Manager => Rt.Find("GameManager")!.GetComponent<CS_GameManager>()!;
+        public CS_GameManager Manager => Rt.Find(ObjectNames.GameManager)!.GetComponent<CS_GameManager>()!;
 
         /// <summary>Holds the play state machine in a state (no fixed step runs at time scale 0) and lets the display follow.</summary>
         public void Hold(GameState state)
@@ -35,8 +35,8 @@ internal static class ScreenShots
     }
 
     /// <summary>Writes every screen picture into <paramref name="dir"/>, counting what was written and what failed.</summary>
-    public static void WriteAll(string dir, RendererOptions renderer, ref int written, ref int failed) =>
-        ShotSession.WriteTour(dir, "screens", lang => new Session(lang, renderer), (s, _) => Tour(s), ref written, ref failed);
+    public static void WriteAll(string dir, ShotOptions options, ref int written, ref int failed) =>
+        ShotSession.WriteTour(dir, "screens", options, lang => new Session(lang, options), (s, _) => Tour(s), ref written, ref failed);
 
     private static PopUpInfo P(string id, int n = 0) => new() { id = id, priority = 0, int_0 = n };
 

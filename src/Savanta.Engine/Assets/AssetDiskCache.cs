@@ -39,7 +39,53 @@ public sealed class AssetDiskCache
         return Convert.ToHexString(hash, 0, 20).ToLowerInvariant();
     }
 
-    public string FileOf(string codeVersion, string path) => System.IO.Path.Combine(Folder, KeyOf(codeVersion, path) + ".asset");
+    /// <summary>The folder of everything one version of a generator keeps (so a newer build can clear an older one's away).</summary>
+    public static string VersionFolderOf(string codeVersion) =>
+        "v" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(codeVersion)), 0, 8).ToLowerInvariant();
+
+    public string FileOf(string codeVersion, string path) =>
+        System.IO.Path.Combine(Folder, VersionFolderOf(codeVersion), KeyOf(codeVersion, path) + ".asset");
+
+    /// <summary>
+    /// Deletes what versions other than <paramref name="current"/> kept, and files left half
+    /// written by a start that was cut off; without this, every update of the game would leave
+    /// its older pictures behind for good. How many files went.
+    /// </summary>
+    public int Prune(IEnumerable<string> current)
+    {
+        var keep = new HashSet<string>(current.Select(VersionFolderOf), StringComparer.Ordinal);
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(Folder)) return 0;
+            foreach (var dir in Directory.GetDirectories(Folder))
+            {
+                string name = System.IO.Path.GetFileName(dir);
+                if (!name.StartsWith('v')) continue;
+                if (!keep.Contains(name))
+                {
+                    removed += Directory.GetFiles(dir).Length;
+                    Directory.Delete(dir, true);
+                    continue;
+                }
+                foreach (var temp in Directory.GetFiles(dir, "*.tmp"))
+                    if (File.GetLastWriteTimeUtc(temp) < DateTime.UtcNow.AddHours(-1))
+                    {
+                        File.Delete(temp);
+                        removed++;
+                    }
+            }
+            // Files of the first format, kept straight in the folder.
+            foreach (var old in Directory.GetFiles(Folder, "*.asset"))
+            {
+                File.Delete(old);
+                removed++;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return removed;
+    }
 
     /// <summary>Whether an asset of this kind can be kept (pictures and sounds; not meshes or materials).</summary>
     public static bool CanKeep(Asset asset) => asset is Texture2D or AudioClip || (asset is Sprite s && (s.Texture == null || s.Texture.Path == null));
@@ -81,7 +127,7 @@ public sealed class AssetDiskCache
         string file = FileOf(codeVersion, path);
         try
         {
-            Directory.CreateDirectory(Folder);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
             var body = Encode(asset);
             string temp = file + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
             using (var f = File.Create(temp))
@@ -128,7 +174,9 @@ public sealed class AssetDiskCache
                 w.Write(c.LoopEnd);
                 var samples = c.Samples;
                 w.Write(samples.Length);
-                foreach (float v in samples) w.Write(v);
+                // Little-endian floats one after another, as BinaryWriter writes them one by one.
+                if (BitConverter.IsLittleEndian) w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples));
+                else foreach (float v in samples) w.Write(v);
                 break;
         }
         w.Flush();
@@ -198,7 +246,12 @@ public sealed class AssetDiskCache
                 int n = r.ReadInt32();
                 if (n < 0 || n > (bytes.Length - 32) / 4) return null;
                 var samples = new float[n];
-                for (int i = 0; i < n; i++) samples[i] = r.ReadSingle();
+                if (BitConverter.IsLittleEndian)
+                {
+                    var into = System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan());
+                    if (r.Read(into) != into.Length) return null;
+                }
+                else for (int i = 0; i < n; i++) samples[i] = r.ReadSingle();
                 var clip = new AudioClip(path, samples, channels, rate, seamless);
                 clip.SetLoopRegion(loopStart, loopEnd);
                 return clip;

@@ -173,6 +173,17 @@ public sealed class AssetRegistry
     public AssetDiskCache? DiskCache { get; set; }
 
     /// <summary>
+    /// Clears from the disk cache, on a worker thread, what generators other than the ones now
+    /// registered kept (older builds of the game); call it once every generator is registered.
+    /// </summary>
+    public Task<int> PruneDiskCache()
+    {
+        if (DiskCache is not { } disk) return Task.FromResult(0);
+        var current = generators.Where(g => g.Keep != null).Select(g => g.Keep!).ToList();
+        return Task.Run(() => disk.Prune(current));
+    }
+
+    /// <summary>
     /// The version of the code a generator runs: its method, and the build of its own assembly and
     /// of every assembly that one uses in turn outside the runtime (the engine's painting and
     /// synthesis, the fonts and words built into the game). The builds are deterministic, so a build
@@ -189,6 +200,10 @@ public sealed class AssetRegistry
 
     private static readonly Dictionary<Assembly, string[]> BuildIds = new();
 
+    // A trimmed build may drop an assembly the list names; loading it then fails and its name
+    // stands for it, as for any reference that is not there to look at.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "A referenced assembly removed by trimming is caught and named instead.")]
     private static string[] BuildIdsFrom(Assembly root)
     {
         lock (BuildIds)

@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     internal static readonly PhysicMaterial FallbackMaterial = new("default");
 
-    private static bool warmedUp;
+    private static readonly object WarmUpLock = new();
+    private static Task? warmUp;
 
     private readonly Runtime runtime;
     private readonly World world;
@@ -75,7 +76,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (int i = 0; i < 32; i++) collisionMatrix[i] = uint.MaxValue;
         runtime.LayerChanged += OnLayerChanged;
         world.IslandDeactivated += OnIslandAsleep;
-        WarmUp();
+        StartWarmUp();
     }
 
     /// <summary>World units per second squared.</summary>
@@ -145,7 +146,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             collisionMatrix[layer2] |= 1u << layer1;
         }
         foreach (var b in bodies) WakeContacts(b.Body);
-        foreach (var c in colliders) WakeContacts(c.staticBody);
+        foreach (var c in colliders) WakeContacts(c.StaticBody);
     }
 
     /// <summary>Drops a body's contacts so that the filter judges them afresh, and wakes what touched it.</summary>
@@ -205,17 +206,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             if (c.IsTrigger)
             {
-                if (c.shapeDirty || (c.Transform.HasChanged && ScaleChanged(c.builtScale, c.Transform.LossyScale))) BuildTrigger(c);
+                if (c.ShapeDirty || (c.Transform.HasChanged && ScaleChanged(c.BuiltScale, c.Transform.LossyScale))) BuildTrigger(c);
                 continue;
             }
-            var owner = c.owner;
+            var owner = c.Owner;
             if (owner != null)
             {
-                if (c.shapeDirty || (c.Transform.HasChanged && RelativePoseChanged(c, owner)) || (c is MeshCollider mc && mc.MeshChanged)) owner.MarkShapesDirty();
+                if (c.ShapeDirty || (c.Transform.HasChanged && RelativePoseChanged(c, owner)) || (c is MeshCollider mc && mc.MeshChanged)) owner.MarkShapesDirty();
             }
             else
             {
-                if (c.shapeDirty || (c is MeshCollider mc && mc.MeshChanged)) BuildStatic(c);
+                if (c.ShapeDirty || (c is MeshCollider mc && mc.MeshChanged)) BuildStatic(c);
                 else if (c.Transform.HasChanged) MoveStatic(c);
                 c.Transform.HasChanged = false;
             }
@@ -241,7 +242,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         foreach (var c in colliders)
         {
             var mat = c.EffectiveMaterial;
-            if (!ReferenceEquals(mat, c.builtMaterial) || mat.Version != c.builtMaterialVersion) RefreshMaterial(c);
+            if (!ReferenceEquals(mat, c.BuiltMaterial) || mat.Version != c.BuiltMaterialVersion) RefreshMaterial(c);
         }
     }
 
@@ -261,35 +262,55 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>
     /// The first step of a solver pays for compiling it. A throwaway world with a few bodies,
-    /// joints and contacts takes that cost once per process, at load instead of in play.
+    /// joints and contacts takes that cost once per process, at load instead of in play, on a
+    /// worker thread while the game builds its first screens. The solver's worlds are
+    /// independent of each other (its only shared counter, of ids, is atomic); still, nothing
+    /// of a game's own world is made until the warm-up is over, so its bodies and shapes get the
+    /// same ids in every run, as they did when the warm-up ran first on the main thread.
     /// </summary>
+    private static void StartWarmUp()
+    {
+        lock (WarmUpLock) warmUp ??= Task.Run(WarmUp);
+    }
+
+    private static void AwaitWarmUp()
+    {
+        var running = warmUp;
+        if (running != null && !running.IsCompleted) running.Wait();
+    }
+
     private static void WarmUp()
     {
-        if (warmedUp) return;
-        warmedUp = true;
-        var w = new World { SubstepCount = 4 };
-        var floor = w.CreateRigidBody();
-        floor.AddShape(new BoxShape(10f, 1f, 10f));
-        floor.Position = new JVector(0, -0.5f, 0);
-        floor.MotionType = MotionType.Static;
-        JBody? prev = null;
-        for (int i = 0; i < 4; i++)
+        try
         {
-            var b = w.CreateRigidBody();
-            b.AddShape(i % 2 == 0 ? new BoxShape(0.5f) : new CapsuleShape(0.2f, 0.4f));
-            b.Position = new JVector(0, 0.5f + i * 0.6f, 0);
-            if (prev != null)
+            var w = new World { SubstepCount = 4 };
+            var floor = w.CreateRigidBody();
+            floor.AddShape(new BoxShape(10f, 1f, 10f));
+            floor.Position = new JVector(0, -0.5f, 0);
+            floor.MotionType = MotionType.Static;
+            JBody? prev = null;
+            for (int i = 0; i < 4; i++)
             {
-                var h = new Jitter2.Dynamics.Constraints.HingeJoint(w, prev, b, new JVector(0, 0.2f + i * 0.6f, 0), JVector.UnitX, AngularLimit.FromDegree(-30, 30), JointDrive.Servo);
-                h.Servo!.MaximumTorque = 10f;
-                var bs = w.CreateConstraint<BallSocket>(prev, b);
-                bs.Initialize(new JVector(0, 0.2f + i * 0.6f, 0.1f));
-                w.Remove(bs);
+                var b = w.CreateRigidBody();
+                b.AddShape(i % 2 == 0 ? new BoxShape(0.5f) : new CapsuleShape(0.2f, 0.4f));
+                b.Position = new JVector(0, 0.5f + i * 0.6f, 0);
+                if (prev != null)
+                {
+                    var h = new Jitter2.Dynamics.Constraints.HingeJoint(w, prev, b, new JVector(0, 0.2f + i * 0.6f, 0), JVector.UnitX, AngularLimit.FromDegree(-30, 30), JointDrive.Servo);
+                    h.Servo!.MaximumTorque = 10f;
+                    var bs = w.CreateConstraint<BallSocket>(prev, b);
+                    bs.Initialize(new JVector(0, 0.2f + i * 0.6f, 0.1f));
+                    w.Remove(bs);
+                }
+                prev = b;
             }
-            prev = b;
+            for (int i = 0; i < 30; i++) w.Step(0.02f, false);
+            w.Dispose();
         }
-        for (int i = 0; i < 30; i++) w.Step(0.02f, false);
-        w.Dispose();
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only time is lost: the first real step compiles what the warm-up did not.
+        }
     }
 
     /// <summary>Layers, switched-off bodies and jointed pairs. Called by the solver for every overlapping pair in every step.</summary>
@@ -305,7 +326,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var ca = owner.ColliderOf(sa);
             var cb = owner.ColliderOf(sb);
             if (ca == null || cb == null) return true;
-            if (!owner.LayersCollide(ca.layer, cb.layer)) return false;
+            if (!owner.LayersCollide(ca.Layer, cb.Layer)) return false;
             var ba = sa.RigidBody;
             var bb = sb.RigidBody;
             if (ba.Tag is Rigidbody ra && !ra.DetectCollisions) return false;

@@ -42,15 +42,25 @@ public partial class CS_GameManager : IFitsScreen
             camera_dst_ini = camera_dst_ini * (vh.bottomLine - PlayViews.PanelUnits * vh.Hi_h - vh.offsetY) / (1040f * vh.Hi_h);
         }
         pLowPassX = pLowPassY = pCameraVelocityRotH = pCameraVelocityRotV = pLowPassZoom = 0;
+        pHomeTime = -1f;
+        // The default view is worked out from the view as the scene builds it, never from where
+        // the player last turned or zoomed it, so every cabinet opens at the same view.
+        if (camera_root_h != null)
+        {
+            var e = camera_root_h.Transform.LocalEulerAngles;
+            camera_root_h.Transform.LocalEulerAngles = new Vector3(e.X, 0f, e.Z);
+        }
         if (camera_root_v != null)
         {
             var e = camera_root_v.Transform.LocalEulerAngles;
-            camera_root_v.Transform.LocalEulerAngles = new Vector3(15f, e.Y, e.Z);
+            camera_root_v.Transform.LocalEulerAngles = new Vector3(DefaultPitch, e.Y, e.Z);
         }
         if (gCamera != null)
         {
+            gCamera.Transform.LocalPosition = new Vector3(0f, 0f, -CameraBuiltDistance);
             var p = gCamera.Transform.Position;
             gCamera.Transform.Position = new Vector3(p.X, p.Y, -camera_dst_ini);
+            pHomeLocal = gCamera.Transform.LocalPosition;
         }
         SetKyoriGakaku();
     }
@@ -124,6 +134,10 @@ public partial class CS_GameManager : IFitsScreen
             Travel(bt_FF, bt_FF_state);
 
             ApplyButtonRules();
+            HomeKeys(input);
+            // A finger coming down or dragging on the view takes the camera back from the glide home.
+            foreach (int i in cameraTouches)
+                if (input.GetTouch(i).Phase is TouchPhase.Began or TouchPhase.Moved) pHomeTime = -1f;
 
             switch (cameraTouches.Count)
             {
@@ -144,6 +158,7 @@ public partial class CS_GameManager : IFitsScreen
                     break;
             }
         }
+        StepCameraHome();
         SlidePanelCamera(dt);
     }
 

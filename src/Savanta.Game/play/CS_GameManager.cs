@@ -309,6 +309,8 @@ public partial class CS_GameManager : Component
                 break;
             case GameState.SwitchingCabinet:
                 if (vh != null) Runtime.Time.TimeScale = vh.timeScale;
+                // The other cabinet opens at its own view, not at whatever angle this one was turned to.
+                HomeCamera();
                 gPrizeManager?.SavePrizes(Cabinet);
                 sm?.StopBGM();
                 sm?.PlayJingle(jgl_mode);

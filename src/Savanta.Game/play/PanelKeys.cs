@@ -31,11 +31,18 @@ public static class PanelKeys
     public static readonly KeyAction FastForward = new("fastForward", "key_fastForward", "F", new[] { "PadY", "PadR1" },
         new("Fast-forward", "早送り", "快进", "快轉"));
 
+    /// <summary>
+    /// Not a panel button: brings the camera back to the default view. It keeps its key (the
+    /// settings page lists only the panel's buttons), and no panel button may take that key.
+    /// </summary>
+    public static readonly KeyAction CameraHome = new("cameraHome", null, "Home", new[] { "PadR3" },
+        new("Camera home", "カメラを戻す", "镜头复位", "鏡頭復位"));
+
     /// <summary>The control panel's five buttons, in the order the settings page lists them.</summary>
     public static readonly IReadOnlyList<KeyAction> Panel = new[] { Start, Reset, Sideways, Inwards, FastForward };
 
     /// <summary>Every action with a key; a key bound to one of them cannot be bound to another.</summary>
-    public static readonly IReadOnlyList<KeyAction> All = Panel;
+    public static readonly IReadOnlyList<KeyAction> All = new[] { Start, Reset, Sideways, Inwards, FastForward, CameraHome };
 
     /// <summary>
     /// Keys the screens own (back and pause, the default button, focus cycling, full screen) and

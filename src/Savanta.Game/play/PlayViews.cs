@@ -26,7 +26,8 @@ public readonly record struct PlayViews(Rect Main, Rect Panel, int ConPaneY, flo
         // A tall window has margins only above and below; a wide one has them beside the canvas,
         // and there the views take the margins too, so both views always span the whole width.
         var main = new Rect(0f, h - conPaneY, w, conPaneY - offsetY);
-        var panel = new Rect(0f, h - bottomLine, w, PanelUnits * hiH);
+        // The strip's top is the view's rounded bottom edge, so the two meet without a seam in any window.
+        var panel = new Rect(0f, h - bottomLine, w, bottomLine - conPaneY);
         return new PlayViews(main, panel, conPaneY, 0f, w, offsetY, bottomLine);
     }
 

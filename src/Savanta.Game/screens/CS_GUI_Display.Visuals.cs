@@ -34,6 +34,9 @@ public partial class CS_GUI_Display
         image.Sprite = Runtime.Assets.Load<Sprite>(theResourcePath0 + PictureWords.FolderOf(Language) + theResourcePath1);
     }
 
+    /// <summary>The width the bonus pop-up's coin badge takes of its advert button's caption.</summary>
+    public const float BonusBadgeInset = 64f;
+
     private void WriteLanguage()
     {
         StripAndSetSprite(bt_switch, "L/EJI", "GUI/cpane/", "bt_switch1");
@@ -46,14 +49,24 @@ public partial class CS_GUI_Display
         StripAndSetSprite(cutIn_bonus, "text_4/EJI", "GUI/ctin/", "cutin_text_gotall");
         StripAndSetSprite(mes_putPrizes, "EJI", "GUI/mes/", "setPrize");
         StripAndSetSprite(inst_camera, "EJI", "GUI/inst/", "inst_0");
-        for (int i = 1; i <= 4; i++) if (i != 2) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
-        pSidewaysPicture = null;
-        MatchSidewaysPicture();
+        foreach (int i in new[] { 1, 4 }) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
+        pSidewaysPicture = pInwardsPicture = null;
+        MatchMovePictures();
         StripAndSetSprite(cutIn_camera, "pic_move/EJI", "GUI/inst/", "hint_move");
         StripAndSetSprite(cutIn_camera, "pic_zoom/EJI", "GUI/inst/", "hint_zoom");
 
         var number = cutIn_bonus?.Transform.Find("number_0");
         if (number != null) number.LocalPosition = Language == 1 ? new Vector3(55, -171, 0) : new Vector3(144, -134, 0);
+        // Where the badge sits on the advert button's upper left corner its caption moves right of
+        // it; beside the sentence (Japanese) the caption has the whole button.
+        var caption = cutIn_bonus?.Transform.Find("column_2/bt_reward/EJT")?.GameObject.GetComponent<RectTransform>();
+        var button = cutIn_bonus?.Transform.Find("column_2/bt_reward")?.GameObject.GetComponent<RectTransform>();
+        if (caption != null && button != null)
+        {
+            float inset = Language == 1 ? 0f : BonusBadgeInset;
+            caption.Transform.LocalPosition = new Vector3(inset / 2f, caption.Transform.LocalPosition.Y, 0f);
+            caption.Width = button.Width - 20f - inset;
+        }
 
         int lang = Language;
         var values = Values;
@@ -133,15 +146,27 @@ public partial class CS_GUI_Display
         bonus.Transform.Find("number_0")?.GameObject.SetActive(kind != 2);
     }
 
-    private string? pSidewaysPicture;
+    private string? pSidewaysPicture, pInwardsPicture;
 
-    /// <summary>The sideways step shows the arrow of the active cabinet's sideways button.</summary>
-    private void MatchSidewaysPicture()
+    /// <summary>
+    /// The move steps show the arrow of the active cabinet's sideways button, and say press and
+    /// press again instead of hold and let go while the move buttons toggle.
+    /// </summary>
+    private void MatchMovePictures()
     {
-        string name = gValueHolder?.gameType == 1 ? "inst_2r" : "inst_2";
-        if (name == pSidewaysPicture) return;
-        pSidewaysPicture = name;
-        StripAndSetSprite(inst_operation, "inst_2/EJI", "GUI/inst/", name);
+        bool toggle = gValueHolder?.moveToggle == true;
+        string sideways = GuiPictures.InstructionFor(gValueHolder?.gameType == 1 ? "inst_2r" : "inst_2", toggle);
+        if (sideways != pSidewaysPicture)
+        {
+            pSidewaysPicture = sideways;
+            StripAndSetSprite(inst_operation, "inst_2/EJI", "GUI/inst/", sideways);
+        }
+        string inwards = GuiPictures.InstructionFor("inst_3", toggle);
+        if (inwards != pInwardsPicture)
+        {
+            pInwardsPicture = inwards;
+            StripAndSetSprite(inst_operation, "inst_3/EJI", "GUI/inst/", inwards);
+        }
     }
 
     private void WriteResetWarning(int gameType)

@@ -25,6 +25,11 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
     public CS_GameManager? gGameManager;
 
     public GameObject? boundary, bt_switch, cutIn_money, cutIn_bonus, cutIn_camera, mes_putPrizes, mes_happy;
+    private Play.SideView? sideView;
+
+    /// <summary>The camera's way home; shown while the view is away from its default.</summary>
+    public GameObject? bt_cameraHome;
+
     public GameObject? inst_camera, inst_operation, cutIn_rewardedInterstitial, cutIn_reset;
 
     public const int RewardedICountdown = CS_ValueHolder.REWARDEDI_TIMER;
@@ -43,7 +48,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         var cat = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         if (cat != null) gOnScreenCatalog = cat;
         else log.Warning("GUI_Displayy:オンスクリーンカタログが見つからないよ！");
-        var gm = Find("GameManager")?.GetComponent<CS_GameManager>();
+        var gm = Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
         if (gm != null) gGameManager = gm;
         else log.Warning("GUI_Displayy:ゲームマネージャが見つからないよ！");
 
@@ -56,6 +61,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         mes_putPrizes = Child("mes_putPrizes");
         mes_happy = Child("mes_happy");
         inst_camera = Child("inst_camera");
+        bt_cameraHome = Child("bt_cameraHome");
         inst_operation = Child("inst_operation");
         cutIn_rewardedInterstitial = Child("cutIn_rewardedInterstitial");
         cutIn_reset = Child("cutIn_reset");
@@ -65,7 +71,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
     {
         FitAd();
         SetEJ();
-        foreach (var go in new[] { bt_switch, cutIn_money, cutIn_bonus, cutIn_camera, mes_putPrizes, mes_happy, inst_camera, inst_operation, cutIn_rewardedInterstitial, cutIn_reset })
+        foreach (var go in new[] { bt_switch, bt_cameraHome, cutIn_money, cutIn_bonus, cutIn_camera, mes_putPrizes, mes_happy, inst_camera, inst_operation, cutIn_rewardedInterstitial, cutIn_reset })
             go?.SetActive(false);
     }
 
@@ -194,6 +200,9 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
                     gm.SetGameState(GameState.SwitchingCabinet);
                 }
                 break;
+            case Content.Gui.DisplayTemplate.CameraHome:
+                if (gm != null && gm.controlable) gm.HomeCamera();
+                break;
             case 9842 or 36629 or 58854 or 66259 or 84174:
                 gMenu?.ClosePopUp();
                 break;
@@ -243,6 +252,11 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             }
             else if (!want && bt_switch.ActiveSelf) bt_switch.SetActive(false);
         }
+        if (bt_cameraHome != null && gm != null)
+        {
+            bool want = gm.controlable && gm.gameState != GameState.SwitchingCabinet && !gm.CameraGoingHome && !gm.CameraAtHome;
+            if (bt_cameraHome.ActiveSelf != want) bt_cameraHome.SetActive(want);
+        }
         if ((cutIn_money?.ActiveSelf ?? false) || (cutIn_bonus?.ActiveSelf ?? false)) SetRewardDisplay();
         if (cutIn_rewardedInterstitial?.ActiveSelf ?? false)
         {
@@ -271,10 +285,13 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             {
                 case GameState.Idle: OnlyInstruction("inst_1"); break;
                 case GameState.CraneHome or GameState.MovingSideways:
-                    MatchSidewaysPicture();
+                    MatchMovePictures();
                     OnlyInstruction("inst_2");
                     break;
-                case GameState.WaitingInwards or GameState.MovingInwards: OnlyInstruction("inst_3"); break;
+                case GameState.WaitingInwards or GameState.MovingInwards:
+                    MatchMovePictures();
+                    OnlyInstruction("inst_3");
+                    break;
                 case GameState.Descending:
                     var i3 = inst_operation.Transform.Find("inst_3")?.GameObject;
                     if (i3 != null && i3.ActiveSelf) i3.SetActive(false);
@@ -284,8 +301,11 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             if (!inst_operation.ActiveSelf) inst_operation.SetActive(true);
         }
         // Not under the menu, the catalog or the detail view: the camera cannot be moved there, and
-        // the hint would show through the catalog's see-through top strip.
-        cameraHint = (!vh.ever_camera_move || !vh.ever_camera_zoom) && !overlay;
+        // the hint would show through the catalog's see-through top strip. The side view slides in
+        // where the hint sits; a player holding the inwards button is not turning the view, so the
+        // hint waits until the side view has gone.
+        sideView ??= Runtime.FindComponent<Play.SideView>();
+        cameraHint = (!vh.ever_camera_move || !vh.ever_camera_zoom) && !overlay && (sideView == null || sideView.Slide == 0f);
         if (inst_camera != null && inst_camera.ActiveSelf != cameraHint) inst_camera.SetActive(cameraHint);
         if (vh.open_message > 0) ForceAnimation();
     }

@@ -62,7 +62,8 @@ public sealed class CS_GUI_HowTo : Component, IButtonReceiver, IAssetHolder
         var t = Transform.Find("guide")!;
         SetText(t, "EJT_heading", HowToTexts.Heading.For(lang));
         SetText(t, "EJT_title", p.Title.For(lang));
-        SetText(t, "EJT_body", FillKeys(p.Body.For(lang), vh));
+        bool toggle = vh?.moveToggle == true;
+        SetText(t, "EJT_body", FillKeys(p.BodyFor(toggle).For(lang), vh));
         SetText(t, "EJT_page", HowToTexts.PageNumber(pPage));
         SetText(t, "bt_ok/EJT", HowToTexts.Close.For(lang));
         ReleasePictures();
@@ -76,7 +77,8 @@ public sealed class CS_GUI_HowTo : Component, IButtonReceiver, IAssetHolder
                 continue;
             }
             var pic = p.Pictures[i];
-            var sprite = Runtime.Assets.Load<Sprite>(pic.PathFor(Content.Gui.PictureWords.FolderOf(lang)));
+            var shown = pic with { Name = Content.Gui.GuiPictures.InstructionFor(pic.Name, toggle) };
+            var sprite = Runtime.Assets.Load<Sprite>(shown.PathFor(Content.Gui.PictureWords.FolderOf(lang)));
             if (sprite != null) loaded.Add(sprite);
             image.Sprite = sprite;
             image.GameObject.SetActive(true);
@@ -101,8 +103,8 @@ public sealed class CS_GUI_HowTo : Component, IButtonReceiver, IAssetHolder
         string Both(KeyAction a)
         {
             string bound = vh?.keyBindings.KeyOf(a) ?? a.DefaultKey;
-            // The sideways button's arrow depends on the cabinet: the guide names both ways.
-            if (bound == PanelKeys.ArrowKey) return $"← →, {pad} ← →";
+            // The sideways button's arrow depends on the cabinet: the guide says which is which.
+            if (bound == PanelKeys.ArrowKey) return HowToTexts.SidewaysArrows.For(vh?.language ?? 0);
             var keys = PanelKeys.KeysFor(a, bound, 0).ToList();
             return $"{KeyGlyphs.Cap(keys, InputDevice.Keyboard)}, {pad} {KeyGlyphs.Cap(keys, InputDevice.Pad)}";
         }

@@ -55,6 +55,9 @@ public sealed class ClawParkWatch : Component
 
     public int Openings { get; private set; }
 
+    /// <summary>The game's state and the crane's operation when the parked worst last grew, and how many openings had gone by.</summary>
+    public string WorstWhen { get; private set; } = "";
+
     public int ParkedSteps { get; private set; }
 
     /// <summary>Puts a watch on the play scene's crane (none when the scene has none).</summary>
@@ -82,7 +85,10 @@ public sealed class ClawParkWatch : Component
         if (Crane.mode_function is CraneOperation.Idol or CraneOperation.Ready)
         {
             ParkedSteps++;
-            Worst = Worse(Worst, ClawStance.Of(Crane));
+            var now = ClawStance.Of(Crane);
+            if (now.FromOpen > Worst.FromOpen || now.Asymmetry > Worst.Asymmetry)
+                WorstWhen = $"{state} ({Crane.mode_function}) after {Openings} openings";
+            Worst = Worse(Worst, now);
         }
     }
 
@@ -93,6 +99,6 @@ public sealed class ClawParkWatch : Component
             : a with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt), Lean = MathF.Max(a.Lean, b.Lean) };
 
     public override string ToString() => FormattableString.Invariant(
-        $"parked claw: worst arm {Worst.FromOpen:0.00}° from open, worst asymmetry {Worst.Asymmetry:0.00}°, worst turn off axis {Worst.Tilt:0.00}°, worst swing {Worst.Lean:0.00}° over {ParkedSteps} parked steps; ") +
+        $"parked claw: worst arm {Worst.FromOpen:0.00}° from open, worst asymmetry {Worst.Asymmetry:0.00}°, worst turn off axis {Worst.Tilt:0.00}°, worst swing {Worst.Lean:0.00}° over {ParkedSteps} parked steps (the last worst in {WorstWhen}); ") +
         FormattableString.Invariant($"at the end of {Openings} openings {WorstAtOpened.FromOpen:0.00}°, {WorstAtOpened.Asymmetry:0.00}°, {WorstAtOpened.Tilt:0.00}°, {WorstAtOpened.Lean:0.00}°");
 }

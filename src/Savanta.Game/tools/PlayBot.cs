@@ -60,7 +60,7 @@ public sealed class PlayBot
 
     public int FramesRun { get; private set; }
 
-    public CS_GameManager? Game => rt.Find("GameManager")?.GetComponent<CS_GameManager>();
+    public CS_GameManager? Game => rt.Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
 
     private CS_ValueHolder? Holder => rt.FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 

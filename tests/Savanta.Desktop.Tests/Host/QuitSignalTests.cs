@@ -85,7 +85,15 @@ public sealed class QuitSignalTests : IDisposable
             Assert.True(inPlay.Wait(TimeSpan.FromSeconds(90)), "the play scene never loaded: " + string.Join(" | ", lines));
             Thread.Sleep(1500);   // a few frames in the cabinet
             Assert.Equal(0, kill(game.Id, signal));
-            Assert.True(game.WaitForExit(30000), "the game did not quit after the signal");
+            // Only a bound for a game that never quits: the frame under way ends first, and on a
+            // machine under heavy load (a load average near 80 on 15 cores) the quit once took
+            // longer than 30 s.
+            if (!game.WaitForExit(180000))
+            {
+                string seen;
+                lock (lines) seen = string.Join(" | ", lines.TakeLast(12));
+                Assert.Fail("the game did not quit after the signal; its last lines: " + seen);
+            }
         }
         finally
         {

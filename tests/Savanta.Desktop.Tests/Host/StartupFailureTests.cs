@@ -73,6 +73,28 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains(says, err);
     }
 
+    [Theory]
+    [InlineData("shots", "the shots need a window")]
+    [InlineData("bench render", "the benchmark needs a window")]
+    [InlineData("sim --plays 1 --clip CLIPS", "--clip needs a window")]
+    [InlineData("view plush --png PICTURE", "the view needs a window")]
+    public void ACommandThatDrawsSaysItNeedsADisplayInsteadOfCrashing(string command, string says)
+    {
+        var args = command.Split(' ').Select(a => a switch
+        {
+            "CLIPS" => Path.Combine(root, "clips"),
+            "PICTURE" => Path.Combine(root, "view.png"),
+            _ => a,
+        }).ToList();
+        if (args[0] == "shots") args.Add(Path.Combine(root, "shots"));
+        args.AddRange(new[] { "--data-dir", Path.Combine(root, "data") });
+
+        var (exit, err) = Run(Game(null, args.ToArray()));
+
+        Assert.Equal(1, exit);   // a crash inside the window library would end it by a signal
+        Assert.Contains("no display: " + says, err);
+    }
+
     [Fact]
     public void ASaveOfANewerFormatIsLeftAsItIsAndTheGameRunsWithoutSaving()
     {

@@ -102,7 +102,7 @@ public sealed class DiskCacheTests : IDisposable
     {
         var (first, _) = Game();
         var original = first.Assets.Load<Sprite>("P/pic")!;
-        string file = Directory.GetFiles(folder, "*.asset").Single();
+        string file = Directory.GetFiles(folder, "*.asset", SearchOption.AllDirectories).Single();
         var bytes = File.ReadAllBytes(file);
         switch (damage)
         {
@@ -161,7 +161,7 @@ public sealed class DiskCacheTests : IDisposable
         Assert.Equal(1, maker.Calls);
         Assert.Equal(0, second.Assets.DiskCache!.Hits);
         Assert.NotEqual(pic.Texture!.Pixels, longer.Texture!.Pixels);
-        Assert.Equal(2, Directory.GetFiles(folder, "*.asset").Length);
+        Assert.Equal(2, Directory.GetFiles(folder, "*.asset", SearchOption.AllDirectories).Length);
     }
 
     [Fact]
@@ -179,6 +179,31 @@ public sealed class DiskCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task APruneClearsWhatOtherVersionsKeptAndLeavesTheCurrentOnesFiles()
+    {
+        var (first, _) = Game();
+        first.Assets.Load<Sprite>("P/pic");
+        // An older build's file, a half-written file of a start cut off long ago, a first-format file.
+        var older = new AssetDiskCache(folder);
+        Assert.True(older.Write("an older build", "P/pic", new Texture2D(2, 2)));
+        string current = Directory.GetFiles(folder, "*.asset", SearchOption.AllDirectories).Single(f => !f.Contains(AssetDiskCache.VersionFolderOf("an older build")));
+        string stale = current + ".4242.1.tmp";
+        File.WriteAllBytes(stale, new byte[] { 1, 2, 3 });
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddDays(-2));
+        string fresh = current + ".4243.1.tmp";
+        File.WriteAllBytes(fresh, new byte[] { 1 });
+        File.WriteAllBytes(Path.Combine(folder, "0123.asset"), new byte[] { 1 });
+
+        Assert.Equal(3, await first.Assets.PruneDiskCache());
+        var left = Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order().ToArray();
+        Assert.Equal(new[] { current, fresh }.Order().ToArray(), left);
+        // What is left is read back as before.
+        var (second, maker) = Game();
+        second.Assets.Load<Sprite>("P/pic");
+        Assert.Equal(0, maker.Calls);
+    }
+
+    [Fact]
     public void AGeneratorNotMarkedToKeepIsNeverWrittenOrRead()
     {
         var rt = new Runtime();
@@ -186,6 +211,6 @@ public sealed class DiskCacheTests : IDisposable
         rt.Assets.Register("P/", maker.Make);
         rt.Assets.DiskCache = new AssetDiskCache(folder);
         rt.Assets.Load<Sprite>("P/pic");
-        Assert.False(Directory.Exists(folder) && Directory.GetFiles(folder).Length > 0);
+        Assert.False(Directory.Exists(folder) && Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Length > 0);
     }
 }

@@ -25,6 +25,9 @@ public class GuiPicturesTests
             ("GUI/inst/{0}inst_2r", PictureWords.Step2),
             ("GUI/inst/{0}inst_3", PictureWords.Step3),
             ("GUI/inst/{0}inst_4", PictureWords.Step4),
+            ("GUI/inst/{0}inst_2t", PictureWords.Step2Toggle),
+            ("GUI/inst/{0}inst_2rt", PictureWords.Step2Toggle),
+            ("GUI/inst/{0}inst_3t", PictureWords.Step3Toggle),
             ("GUI/inst/{0}hint_move", PictureWords.CameraDrag),
             ("GUI/inst/{0}hint_zoom", PictureWords.CameraZoom),
         };
@@ -61,6 +64,9 @@ public class GuiPicturesTests
     [InlineData("inst_2", "yellow", -1)]
     [InlineData("inst_2r", "yellow", 1)]
     [InlineData("inst_3", "yellow", 0)]
+    [InlineData("inst_2t", "yellow", -1)]
+    [InlineData("inst_2rt", "yellow", 1)]
+    [InlineData("inst_3t", "yellow", 0)]
     [InlineData("inst_4", "blue", 0)]
     public void TheInstructionsShowTheRealButtons(string name, string face, int pointsTo)
     {
@@ -144,8 +150,12 @@ public class GuiPicturesTests
     }
 }
 
-public class ButtonTexturesTests
+public class ButtonTexturesTests : IClassFixture<SharedTitleGame>
 {
+    private readonly SharedTitleGame shared;
+
+    public ButtonTexturesTests(SharedTitleGame shared) => this.shared = shared;
+
     [Trait("Tier", "Slow")]
     [Theory]
     [InlineData("e", "START", "RESET")]
@@ -154,7 +164,7 @@ public class ButtonTexturesTests
     [InlineData("tw", "開始", "重置")]
     public void TheStartAndResetCapsCarryTheirCaptionsInTheirHalves(string folder, string start, string reset)
     {
-        using var game = new TestGame();
+        var game = shared.Game;
         var tex = game.Runtime.Assets.Load<Savanta.Engine.Graphics.Texture2D>("Texture/btns_A_" + folder);
         Assert.NotNull(tex);
         Assert.Equal((256, 128), (tex!.Width, tex.Height));

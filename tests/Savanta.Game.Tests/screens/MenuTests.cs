@@ -157,6 +157,42 @@ public class MenuTests
         Assert.Equal(0, g.Runtime.Prefs.GetInt("toggleVibration", 1));
     }
 
+    [Fact]
+    public void TheAimingHelpIsOnForANewPlayerAndItsSwitchFlipsSavesAndOutlastsARestart()
+    {
+        using var g = new ScreenGame();
+        Assert.True(g.ValueHolder.toggleAimHelp);
+        g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
+        g.Press(g.Menu.menu!, MenuTemplate.NextPage);
+        const string Mark = "page_1/bt_aimHelp_toggle/Checkmark";
+        Assert.True(g.Shown(g.Menu.menu!, Mark));
+        g.Press(g.Menu.menu!, MenuTemplate.AimHelp);
+        Assert.False(g.ValueHolder.toggleAimHelp);
+        Assert.False(g.Shown(g.Menu.menu!, Mark));
+        Assert.Equal(0, g.Runtime.Prefs.GetInt("toggleAimHelp", 1));
+        using (var again = g.Game.Restart())
+        {
+            again.RunUntilScene(Savanta.Game.SceneNames.SceneTitle);
+            Assert.False(again.ValueHolder.toggleAimHelp);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "Aiming Help", "A spot where the claw")]
+    [InlineData(1, "ねらいガイド", "クレーンが下りる")]
+    [InlineData(2, "落点指引", "标出爪子")]
+    [InlineData(3, "落點指引", "標出爪子")]
+    public void TheAimingHelpRowSpeaksEachLanguage(int language, string caption, string noteStart)
+    {
+        using var g = new ScreenGame();
+        g.SetLanguage(language);
+        g.Press(g.Menu.cPanel!, MenuTemplate.ToggleMenu);
+        g.Press(g.Menu.menu!, MenuTemplate.NextPage);
+        Assert.Equal(caption, g.TextAt(g.Menu.menu!, "page_1/bt_aimHelp_toggle/EJT").Value);
+        var note = g.TextAt(g.Menu.menu!, "page_1/EJT_aimHelp").Value;
+        Assert.StartsWith(noteStart, note);
+    }
+
     [Theory]
     [InlineData(SystemLanguage.Chinese, new[] { 1, 2, 3, 0 })]
     [InlineData(SystemLanguage.ChineseTraditional, new[] { 1, 2, 3, 0 })]

@@ -21,6 +21,7 @@ public static class DisplayTemplate
 
     public const int Switch = 77854;
     public const int CloseMoney = 9842, CloseBonus = 36629, CloseCamera = 58854, CancelRunOut = 66259, CancelReset = 84174;
+    public const int CameraHome = 40317;
     public const int Practice = 12452, Collection = 74584, ResetOk = 78145, WatchNow = 45656, RewardMoney = 97758, RewardBonus = 97759;
 
     public static GameObject Build(Runtime rt)
@@ -34,6 +35,9 @@ public static class DisplayTemplate
         var boundary = Ui.CreateImage(t, "boundary", new Vector2(0, -400), new Vector2(800, 8), null, GuiColors.Gold);
         boundary.RaycastTarget = false;
         BuildSwitch(t);
+        // The camera's way home, at the view's lower right corner above the menu button; shown
+        // only while the view is turned or zoomed away from where the cabinet starts.
+        RoundButton(t, "bt_cameraHome", 344, -250, 72, CameraHome, GuiColors.Blue, GuiPictures.IconCamera);
         BuildMessages(t);
         BuildInstructions(t);
         BuildMoney(t);

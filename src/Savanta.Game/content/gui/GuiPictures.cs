@@ -84,6 +84,9 @@ public static class GuiPictures
                 ("inst", "inst_2") => Instruction(rt, lang, 2),
                 ("inst", "inst_2r") => Instruction(rt, lang, 2, rightwards: true),
                 ("inst", "inst_3") => Instruction(rt, lang, 3),
+                ("inst", "inst_2t") => Instruction(rt, lang, 2, toggle: true),
+                ("inst", "inst_2rt") => Instruction(rt, lang, 2, rightwards: true, toggle: true),
+                ("inst", "inst_3t") => Instruction(rt, lang, 3, toggle: true),
                 ("inst", "inst_4") => Instruction(rt, lang, 4),
                 _ => null,
             };
@@ -472,12 +475,21 @@ public static class GuiPictures
     }
 
     /// <summary>
+    /// The picture of a step of the play's instructions ("inst_2", "inst_3" ...) as the player's
+    /// settings have it: the move steps' toggle wording ("inst_2t", "inst_3t") while the move
+    /// buttons toggle; the other steps as named.
+    /// </summary>
+    public static string InstructionFor(string name, bool toggle) =>
+        toggle && name is "inst_2" or "inst_2r" or "inst_3" ? name + "t" : name;
+
+    /// <summary>
     /// One step of the play's instructions, with the button of that step as the panel shows it:
     /// red START, the yellow move buttons with their dark arrows (sideways to the left in the
     /// practice cabinet, to the right in the challenge one: <paramref name="rightwards"/>), and
-    /// blue fast-forward with its white double triangle.
+    /// blue fast-forward with its white double triangle. <paramref name="toggle"/>: the move
+    /// steps' words for move buttons that start at one press and stop at the next.
     /// </summary>
-    private static Sprite Instruction(Runtime rt, int lang, int step, bool rightwards = false)
+    private static Sprite Instruction(Runtime rt, int lang, int step, bool rightwards = false, bool toggle = false)
     {
         const int W = 560, H = 150;
         var p = new Painter(W, H);
@@ -510,8 +522,8 @@ public static class GuiPictures
         var words = step switch
         {
             1 => PictureWords.Step1,
-            2 => PictureWords.Step2,
-            3 => PictureWords.Step3,
+            2 => toggle ? PictureWords.Step2Toggle : PictureWords.Step2,
+            3 => toggle ? PictureWords.Step3Toggle : PictureWords.Step3,
             _ => PictureWords.Step4,
         };
         s.Texts.Add(Words(words.For(lang), 140, 14, W - 156, H - 44, 30, GuiColors.Cocoa, spacing: 1.1f));

@@ -29,6 +29,9 @@ public static class PictureWords
     public static readonly PerLanguage<string> Step1 = new("Press START to play", "スタートを押してね", "按下开始键开始游戏", "按下開始鍵開始遊戲");
     public static readonly PerLanguage<string> Step2 = new("Hold to move sideways,\nrelease to stop", "押している間 横に移動\n離すと止まる", "按住横向移动，\n松开即停止", "按住橫向移動，\n放開即停止");
     public static readonly PerLanguage<string> Step3 = new("Hold to move in,\nrelease to drop the claw", "押している間 奥に移動\n離すとアームが下りる", "按住向里移动，\n松开爪子就会落下", "按住向裡移動，\n放開爪子就會落下");
+    // The two move steps when the move buttons toggle (the settings' press to start and stop).
+    public static readonly PerLanguage<string> Step2Toggle = new("Press to move sideways,\nagain to stop", "押すと横に移動\nもう一度押すと止まる", "按一下横向移动，\n再按一下停止", "按一下橫向移動，\n再按一下停止");
+    public static readonly PerLanguage<string> Step3Toggle = new("Press to move in,\nagain to drop the claw", "押すと奥に移動\nもう一度押すとアームが下りる", "按一下向里移动，\n再按一下爪子就会落下", "按一下向裡移動，\n再按一下爪子就會落下");
     public static readonly PerLanguage<string> Step4 = new("Hold to fast-forward\nthe claw's return", "押すと早送り", "按住可快进", "按住可快轉");
 
     public static readonly PerLanguage<string> Start = new("START", "スタート", "开始", "開始");

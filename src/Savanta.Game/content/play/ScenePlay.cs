@@ -45,7 +45,7 @@ public static class ScenePlay
         int cabinet = vh?.gameType == 1 ? 1 : 0;
 
         // The state machine first: the crane and the chute find it by name when they wake.
-        var gmObject = new GameObject(r, "GameManager");
+        var gmObject = new GameObject(r, ObjectNames.GameManager);
         var gm = gmObject.AddComponent<CS_GameManager>();
         gm.OnlyConpaneMask = 1 << ControlPanel.Layer;
         gmObject.AddComponent<PlushWeight>();
@@ -69,6 +69,7 @@ public static class ScenePlay
         gm.Crane_dummy = CraneDummy.Build(r, PracticeHome with { X = -PracticeHome.X * sx });
 
         BuildCameras(r, gm, sx);
+        BuildAimHelp(r, gm);
 
         var steering = r.Assets.Track(SteeringTexture.MakeSteering());
         var p0 = ControlPanel.Build(r, 0, steering);
@@ -94,12 +95,42 @@ public static class ScenePlay
         Gui.ReplayTemplate.Build(r);
     }
 
+    /// <summary>The aiming help: the drop marker under the claw and the side view's inset with its frame.</summary>
+    private static void BuildAimHelp(Runtime r, CS_GameManager gm)
+    {
+        var spot = new GameObject(r, "DropMarker");
+        var look = spot.AddComponent<MeshRenderer>();
+        look.Mesh = r.Assets.Track(DropMarker.BuildMesh());
+        var glow = Unlit(r, "drop marker", new Color(1f, 1f, 1f, 0.98f));
+        glow.SetFloat(Material.CullProperty, 0f);
+        look.SharedMaterial = glow;
+        look.CastShadows = false;
+        look.ReceiveShadows = false;
+        spot.AddComponent<DropMarker>().manager = gm;
+
+        var frameGo = new GameObject(r, "SideViewFrame");
+        var frame = frameGo.AddComponent<Camera>();
+        frame.CullingMask = 0;
+        frame.Depth = 2f;
+        frame.BackgroundColor = new Color(0.98f, 0.96f, 0.90f);
+        frame.Enabled = false;
+        var viewGo = new GameObject(r, "SideView");
+        var view = viewGo.AddComponent<Camera>();
+        view.Depth = 3f;
+        view.BackgroundColor = new Color(0.16f, 0.12f, 0.22f);
+        view.CullingMask = ~(1 << CS_Prize.CatalogLayer);
+        view.Enabled = false;
+        var side = viewGo.AddComponent<SideView>();
+        side.manager = gm;
+        side.frame = frame;
+    }
+
     private static void BuildCameras(Runtime r, CS_GameManager gm, float sx)
     {
         var rootH = Empty(r, "camera_root_h", null, new Vector3(CabinetGeometry.HalfWidth * sx, CameraPivotY, 0f));
         var rootV = Empty(r, "camera_root_v", rootH.Transform, Vector3.Zero);
         var camGo = new GameObject(r, "Main Camera", rootV.Transform) { Tag = Camera.MainCameraTag };
-        camGo.Transform.LocalPosition = new Vector3(0f, 0f, -135f);
+        camGo.Transform.LocalPosition = new Vector3(0f, 0f, -CS_GameManager.CameraBuiltDistance);
         var cam = camGo.AddComponent<Camera>();
         cam.NearClipPlane = 2f;
         cam.FarClipPlane = 800f;

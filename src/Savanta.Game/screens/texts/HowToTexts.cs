@@ -13,11 +13,19 @@ public static class HowToTexts
         public string PathFor(string languageFolder) => Root + (Folder ? languageFolder : "") + Name;
     }
 
-    public sealed record Page(PerLanguage<string> Title, PerLanguage<string> Body, IReadOnlyList<Picture> Pictures);
+    /// <summary>A page; <see cref="ToggleBody"/>, where set, is its text while the move buttons toggle (press to start, press again to stop).</summary>
+    public sealed record Page(PerLanguage<string> Title, PerLanguage<string> Body, IReadOnlyList<Picture> Pictures, PerLanguage<string>? ToggleBody = null)
+    {
+        public PerLanguage<string> BodyFor(bool toggle) => toggle && ToggleBody is { } t ? t : Body;
+    }
 
     public static readonly PerLanguage<string> Heading = new("How to Play", "あそびかた", "玩法说明", "玩法說明");
 
     public static readonly PerLanguage<string> Close = new("Close", "閉じる", "关闭", "關閉");
+
+    /// <summary>The sideways key while it is the arrow of the cabinet's button, which points one way in each cabinet.</summary>
+    public static readonly PerLanguage<string> SidewaysArrows = new("← in Practice, → in Challenge, on the pad too",
+        "トレーニングは←、チャレンジは→、パッドも同じ", "练习柜为←，挑战柜为→，手柄相同", "練習櫃為←，挑戰櫃為→，手把相同");
 
     /// <summary>The word before a pad button's name ("pad A").</summary>
     public static readonly PerLanguage<string> Pad = new("pad", "パッド", "手柄", "手把");
@@ -35,13 +43,21 @@ public static class HowToTexts
                 "矢印ボタン（{sideways}）を押している間、アームが横に動きます。離すと止まります。次に奥ボタン（{inwards}）を押している間、奥へ動きます。どちらのボタンも1回のプレイで1度だけです。",
                 "按住箭头按钮（{sideways}）让爪子横向移动，放开即停止。接着按住向里按钮（{inwards}）让它向柜子里移动。每局每个按钮只能用一次。",
                 "按住箭頭按鈕（{sideways}）讓爪子橫向移動，放開即停止。接著按住向裡按鈕（{inwards}）讓它向櫃子裡移動。每局每個按鈕只能用一次。"),
-            new Picture[] { new("GUI/inst/", "inst_2", true, 0, 275, 500, 125), new("GUI/inst/", "inst_3", true, 0, 125, 500, 125) }),
+            new Picture[] { new("GUI/inst/", "inst_2", true, 0, 275, 500, 125), new("GUI/inst/", "inst_3", true, 0, 125, 500, 125) },
+            new("Press the arrow button ({sideways}) to move the claw sideways; press it again to stop. Then press the inward button ({inwards}) to move it into the cabinet, and again to stop. Each button moves the claw only once a play.",
+                "矢印ボタン（{sideways}）を押すとアームが横に動き、もう一度押すと止まります。次に奥ボタン（{inwards}）を押すと奥へ動き、もう一度押すと止まります。どちらのボタンも1回のプレイで1度だけです。",
+                "按一下箭头按钮（{sideways}）让爪子横向移动，再按一下即停止。接着按一下向里按钮（{inwards}）让它向柜子里移动，再按一下即停止。每局每个按钮只能用一次。",
+                "按一下箭頭按鈕（{sideways}）讓爪子橫向移動，再按一下即停止。接著按一下向裡按鈕（{inwards}）讓它向櫃子裡移動，再按一下即停止。每局每個按鈕只能用一次。")),
         new(new("The drop", "アームが下りる", "爪子落下", "爪子落下"),
             new("When you let go of the inward button, the claw drops, closes, lifts and carries whatever it holds back over the chute, where it opens. A prize that falls into the chute goes into your collection.",
                 "奥ボタンを離すと、アームが下りて閉じ、持ち上げて、つかんだものを取り出し口の上まで運んで開きます。取り出し口に落ちたプライズはコレクションに入ります。",
                 "放开向里按钮后，爪子会落下、合拢、升起，把抓住的东西运回出口上方再张开。掉进出口的奖品会加入你的收藏。",
                 "放開向裡按鈕後，爪子會落下、合攏、升起，把抓住的東西運回出口上方再張開。掉進出口的獎品會加入你的收藏。"),
-            new Picture[] { new("GUI/icon/", "prize", false, 0, 250, 130, 130), new("GUI/catalog/", "mes_gotprize", true, 0, 120, 460, 100) }),
+            new Picture[] { new("GUI/icon/", "prize", false, 0, 250, 130, 130), new("GUI/catalog/", "mes_gotprize", true, 0, 120, 460, 100) },
+            new("When you press the inward button again, the claw drops, closes, lifts and carries whatever it holds back over the chute, where it opens. A prize that falls into the chute goes into your collection.",
+                "奥ボタンをもう一度押すと、アームが下りて閉じ、持ち上げて、つかんだものを取り出し口の上まで運んで開きます。取り出し口に落ちたプライズはコレクションに入ります。",
+                "再按一下向里按钮后，爪子会落下、合拢、升起，把抓住的东西运回出口上方再张开。掉进出口的奖品会加入你的收藏。",
+                "再按一下向裡按鈕後，爪子會落下、合攏、升起，把抓住的東西運回出口上方再張開。掉進出口的獎品會加入你的收藏。")),
         new(new("Fast-forward and reset", "早送りとリセット", "快进与重置", "快轉與重置"),
             new("Hold fast-forward ({fastForward}) to hurry the claw home. RESET ({reset}) lays out new prizes in the cabinet; it costs coins.",
                 "早送り（{fastForward}）を押している間、アームが早く戻ります。リセット（{reset}）でケースに新しいプライズを並べます（コインが必要です）。",
