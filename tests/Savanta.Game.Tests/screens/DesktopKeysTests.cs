@@ -20,8 +20,6 @@ public sealed class DesktopKeysTests
 
     private static Selectable? Focused(ScreenGame g) => UiNavigation.Of(g.Runtime).Focused;
 
-    private static void Press(CS_GUI_Title title) => title.MessageReceiverFromButton(CS_GUI_Title.BtTouch);
-
     [Fact]
     public void TheDesktopMenuQuitsHasNoStoreNoVibrationAndNoDeadLinks()
     {
