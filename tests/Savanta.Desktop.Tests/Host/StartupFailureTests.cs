@@ -122,7 +122,7 @@ public sealed class StartupFailureTests : IDisposable
 
         Assert.Equal(PlayerFolder.FolderUnusableExit, exit);
         Assert.Contains("is a file, not a folder", err);
-        Assert.True(File.Exists(picture), "the window showed nothing");
+        Assert.True(File.Exists(picture), "the window showed nothing: " + err);
         var (r, g, b) = PixelOf(picture, 4, 4);   // the orange heading of the problem window
         Assert.True(r > 200 && g is > 90 and < 160 && b < 80, $"the heading is ({r}, {g}, {b})");
     }
