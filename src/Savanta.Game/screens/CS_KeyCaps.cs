@@ -51,6 +51,12 @@ public sealed class CS_KeyCaps : Component
                 Write(cap, KeyGlyphs.Cap(gm.KeysOf(action), device));
             }
         }
+        var home = Transform.Find("bt_cameraHome/keyCap")?.GameObject;
+        if (home != null)
+        {
+            home.SetActive(HintsShown);
+            if (HintsShown && gm != null) Write(home, KeyGlyphs.Cap(gm.KeysOf(PanelKeys.CameraHome), device));
+        }
         var inst = Transform.Find("inst_operation");
         if (inst == null) return;
         for (int i = 0; i < KeyCapTemplate.StepActions.Length; i++)
