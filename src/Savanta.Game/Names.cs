@@ -37,3 +37,10 @@ public static class PopUpKeys
     public const string REVIEW_THANK = "REVIEW_THANK";
     public const string NEW_VERSION = "NEW_VERSION";
 }
+
+/// <summary>The names of the scene objects the game finds by name rather than by tag.</summary>
+public static class ObjectNames
+{
+    /// <summary>The play state machine's object in the play scene.</summary>
+    public const string GameManager = "GameManager";
+}

@@ -90,7 +90,7 @@ internal static partial class RenderBench
                     return 0;
                 }
                 // The claw swings from side to side, as it does while the player steers it: its shadow is drawn anew every frame.
-                var crane = rt.Find("Crane_root")!.Transform;
+                var crane = rt.Find(Savanta.Game.Content.Crane.CraneTemplates.CraneRoot)!.Transform;
                 var home = crane.Position;
                 int frame = 0;
                 void Swing() => crane.Position = home + new Vector3(8f * MathF.Sin(frame++ * 0.05f), 0, 0);

@@ -19,7 +19,6 @@ internal static class ShotsCommand
         (int W, int H)? size = options.CommandOptions.TryGetValue("--size", out var sizeText)
             ? Host.DesktopHost.ParseSize(sizeText, 0, 0)
             : null;
-        if (size is { } s) Shots.ShotSession.Size = s;
         Directory.CreateDirectory(dir);
         if (!RaylibWindow.Open(320, 240, "Savanta shots", hidden: true))
         {
@@ -46,13 +45,15 @@ internal static class ShotsCommand
                     Console.Error.WriteLine($"{shot.Name}: {e.GetType().Name}: {e.Message}");
                 }
             }
-            Shots.ShotSession.Only = only;
-            Shots.ShotSession.LanguageOnly = options.CommandOptions.GetValueOrDefault("--lang-only");
+            var sessions = new Shots.ShotOptions(renderer)
             {
-                Shots.ScreenShots.WriteAll(dir, renderer, ref written, ref failed);
-                Shots.TitleCatalogShots.WriteAll(dir, renderer, ref written, ref failed);
-                Shots.DesktopShots.WriteAll(dir, renderer, ref written, ref failed);
-            }
+                Only = only,
+                LanguageOnly = options.CommandOptions.GetValueOrDefault("--lang-only"),
+            };
+            if (size is { } s) sessions = sessions with { Size = s };
+            Shots.ScreenShots.WriteAll(dir, sessions, ref written, ref failed);
+            Shots.TitleCatalogShots.WriteAll(dir, sessions, ref written, ref failed);
+            Shots.DesktopShots.WriteAll(dir, sessions, ref written, ref failed);
         }
         finally
         {

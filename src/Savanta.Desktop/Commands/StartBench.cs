@@ -99,6 +99,11 @@ internal static class StartBench
     public static int RunEmptyWindow(DesktopOptions options)
     {
         if (!options.CommandOptions.TryGetValue("--startup-report", out var file)) return 2;
+        if (Host.StartupProblem.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return Host.PlayerFolder.NoDisplayExit;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(600, 900, "Savanta empty");

@@ -32,6 +32,12 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool multisampled = Multisampling.Wanted(options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.VSyncHint);
+        // The window game checks before it takes the folder; a replay in a window comes here directly.
+        if (StartupProblem.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return PlayerFolder.NoDisplayExit;
+        }
         Raylib.InitWindow(w, h, "Savanta");
         if (!Raylib.IsWindowReady())
         {

@@ -12,6 +12,7 @@ internal sealed class DesktopInput
 {
     private bool touching;
     private Vector2 lastPosition;
+    private (Vector2 Place, int Width, int Height) lastWindow;
 
     // Every key of the keyboard by its name ("Space", "R", "Left", "7", "Shift"), so any of them
     // can be bound to a panel button.
@@ -70,7 +71,13 @@ internal sealed class DesktopInput
         }
         lastPosition = pos;
         input.SetTouches(touches);
-        input.SetHover(down || !Raylib.IsCursorOnScreen() ? null : pos);
+        // A window that moved or changed size (F11, the settings' full screen, a drag of its
+        // edge) moves the pointer within it without the mouse moving: that frame is no hover, so
+        // the key hints of a keyboard player stay.
+        var window = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), screenHeight);
+        bool windowChanged = window != lastWindow;
+        lastWindow = window;
+        input.SetHover(down || windowChanged || !Raylib.IsCursorOnScreen() ? null : pos);
         input.SetScroll(Raylib.GetMouseWheelMove());
 
         var held = new List<string>();
@@ -85,6 +92,12 @@ internal sealed class DesktopInput
             if (sx > StickAsPad) held.Add("PadRight");
             if (sy < -StickAsPad) held.Add("PadUp");
             if (sy > StickAsPad) held.Add("PadDown");
+            // The right stick turns the camera in play.
+            float rx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), ry = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+            if (rx < -StickAsPad) held.Add("PadRStickLeft");
+            if (rx > StickAsPad) held.Add("PadRStickRight");
+            if (ry < -StickAsPad) held.Add("PadRStickUp");
+            if (ry > StickAsPad) held.Add("PadRStickDown");
         }
         input.SetHeldKeys(held);
     }

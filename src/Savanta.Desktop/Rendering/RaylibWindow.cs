@@ -8,6 +8,8 @@ internal static unsafe class RaylibWindow
     /// <summary>Opens the window (hidden for tools that only write pictures); false when no display could be opened.</summary>
     public static bool Open(int width, int height, string title, bool hidden = false, bool resizable = false, bool vsync = false)
     {
+        // raylib goes on after failing to reach a display and then crashes, so ask first.
+        if (Host.StartupProblem.DisplayProblem() != null) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (hidden) flags |= ConfigFlags.HiddenWindow;

@@ -18,7 +18,7 @@ internal static class DesktopShots
 {
     private sealed class Session : ShotSession
     {
-        public Session(int language, RendererOptions renderer) : base(language, seed: 13, renderer)
+        public Session(int language, ShotOptions options) : base(language, seed: 13, options)
         {
             Menu.SetEJ();
             Canvas.pGUI_Title?.SetEJ();
@@ -40,8 +40,8 @@ internal static class DesktopShots
         }
     }
 
-    public static void WriteAll(string dir, RendererOptions renderer, ref int written, ref int failed) =>
-        ShotSession.WriteTour(dir, "desktop", lang => new Session(lang, renderer), (s, _) => Tour(s), ref written, ref failed);
+    public static void WriteAll(string dir, ShotOptions options, ref int written, ref int failed) =>
+        ShotSession.WriteTour(dir, "desktop", options, lang => new Session(lang, options), (s, _) => Tour(s), ref written, ref failed);
 
     // Each picture sets up its own state, so any one of them can be written alone (--only).
     private static IEnumerable<(string Name, Action Pose)> Tour(Session s)
@@ -116,7 +116,7 @@ internal static class DesktopShots
             if (s.Holder.open_menu_pause) s.Menu.MessageReceiverFromButton(MenuTemplate.CloseMenu);
             if (s.Rt.ActiveSceneName != Game.SceneNames.ScenePlay) s.GoToPlay(0);
             s.Rt.Time.TimeScale = 1f;
-            s.RunUntil(() => s.Rt.Find("GameManager")?.GetComponent<CS_GameManager>()?.gameState == GameState.Idle, 60 * 40);
+            s.RunUntil(() => s.Rt.Find(Savanta.Game.ObjectNames.GameManager)?.GetComponent<CS_GameManager>()?.gameState == GameState.Idle, 60 * 40);
             s.Holder.instcount = 4;
             s.Rt.Input.LastDevice = InputDevice.Keyboard;
             s.Frames(3);

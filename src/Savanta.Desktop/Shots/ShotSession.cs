@@ -17,26 +17,16 @@ namespace Savanta.Desktop.Shots;
 /// </summary>
 internal class ShotSession : IDisposable
 {
-    /// <summary>The window size the sessions are booted and drawn at (shots --size WxH); the logical canvas by default.</summary>
-    public static (int Width, int Height) Size { get; set; } = (800, 1200);
-
-    /// <summary>When set, only pictures whose names start with it are written (shots --only); the tours still pose every state on the way.</summary>
-    public static string? Only { get; set; }
-
-    /// <summary>When set, only this language's tour runs (shots --lang-only en).</summary>
-    public static string? LanguageOnly { get; set; }
-
-    private static int Width => Size.Width;
-
-    private static int Height => Size.Height;
+    private readonly int width, height;
 
     public static readonly string[] LanguageNames = { "en", "ja", "zh-Hans", "zh-Hant" };
 
     private readonly FrameStack frame;
     private readonly string folder;
 
-    public ShotSession(int language, int seed, RendererOptions renderer)
+    public ShotSession(int language, int seed, ShotOptions options)
     {
+        (width, height) = options.Size;
         folder = Path.Combine(Path.GetTempPath(), "savanta-shots-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock(new DateTime(2026, 12, 26, 14, 5, 9));
         Rt = GameBoot.Create(new GameSettings
@@ -44,14 +34,14 @@ internal class ShotSession : IDisposable
             DataFolder = folder,
             Clock = Clock,
             Seed = seed,
-            ScreenWidth = Width,
-            ScreenHeight = Height,
+            ScreenWidth = width,
+            ScreenHeight = height,
             AppVersion = "1.4.0",
             EchoLog = false,
         });
         // Wins are presented in the play scene; a build without one gets the renderer's stand-in cabinet under its name.
         if (!Rt.HasScene(SceneNames.ScenePlay)) Rt.RegisterScene(SceneNames.ScenePlay, StandInPlayScene);
-        frame = new FrameStack(Rt, renderer);
+        frame = new FrameStack(Rt, options.Renderer);
         if (!RunUntil(() => Rt.ActiveSceneName == SceneNames.SceneTitle, 600)) throw new InvalidOperationException("the title scene never loaded");
         Frames(2);
         Holder.language = language;
@@ -65,10 +55,10 @@ internal class ShotSession : IDisposable
 
     public CS_Canvas Canvas => Rt.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!;
 
-    private static void StandInPlayScene(Runtime r)
+    private void StandInPlayScene(Runtime r)
     {
-        new GameObject(r, "GameManager").AddComponent<CS_GameManager>();
-        TestScene.SplitIntoPlayViews(r, TestScene.Build(r, 1f, realCrane: false), Width, Height);
+        new GameObject(r, ObjectNames.GameManager).AddComponent<CS_GameManager>();
+        TestScene.SplitIntoPlayViews(r, TestScene.Build(r, 1f, realCrane: false), width, height);
     }
 
     public void Frames(int n)
@@ -94,7 +84,7 @@ internal class ShotSession : IDisposable
 
     public void Write(string path)
     {
-        var image = ShotRunner.Draw(frame, Width, Height);
+        var image = ShotRunner.Draw(frame, width, height);
         try
         {
             if (!RaylibWindow.SavePng(image, path)) throw new IOException("could not write " + path);
@@ -114,12 +104,12 @@ internal class ShotSession : IDisposable
     /// Boots a session in each language and writes every picture of its tour as NAME-LANGUAGE.png,
     /// counting what was written and what failed; one failed picture does not stop the others.
     /// </summary>
-    public static void WriteTour<TSession>(string dir, string part, Func<int, TSession> boot, Func<TSession, int, IEnumerable<(string Name, Action Pose)>> tour,
+    public static void WriteTour<TSession>(string dir, string part, ShotOptions options, Func<int, TSession> boot, Func<TSession, int, IEnumerable<(string Name, Action Pose)>> tour,
         ref int written, ref int failed) where TSession : ShotSession
     {
         for (int lang = 0; lang < LanguageNames.Length; lang++)
         {
-            if (LanguageOnly != null && LanguageOnly != LanguageNames[lang]) continue;
+            if (options.LanguageOnly != null && options.LanguageOnly != LanguageNames[lang]) continue;
             string suffix = "-" + LanguageNames[lang] + ".png";
             TSession s;
             try { s = boot(lang); }
@@ -137,7 +127,7 @@ internal class ShotSession : IDisposable
                     try
                     {
                         pose();
-                        if (Only != null && !name.StartsWith(Only, StringComparison.Ordinal)) continue;
+                        if (options.Only != null && !name.StartsWith(options.Only, StringComparison.Ordinal)) continue;
                         s.Write(path);
                         written++;
                         Console.WriteLine(path);
@@ -151,4 +141,17 @@ internal class ShotSession : IDisposable
             }
         }
     }
+}
+
+/// <summary>What the shots command asks of every session: how to render, at which size, and which pictures.</summary>
+internal sealed record ShotOptions(RendererOptions Renderer)
+{
+    /// <summary>The window size the sessions are booted and drawn at (shots --size WxH); the logical canvas by default.</summary>
+    public (int Width, int Height) Size { get; init; } = (800, 1200);
+
+    /// <summary>When set, only pictures whose names start with it are written (shots --only); the tours still pose every state on the way.</summary>
+    public string? Only { get; init; }
+
+    /// <summary>When set, only this language's tour runs (shots --lang-only en).</summary>
+    public string? LanguageOnly { get; init; }
 }

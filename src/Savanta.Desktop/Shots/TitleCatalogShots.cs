@@ -19,7 +19,7 @@ internal static class TitleCatalogShots
 {
     private sealed class Session : ShotSession
     {
-        public Session(int language, RendererOptions renderer) : base(language, seed: 11, renderer)
+        public Session(int language, ShotOptions options) : base(language, seed: 11, options)
         {
             Canvas.pGUI_Menu?.SetEJ();
             Title.SetEJ();
@@ -50,8 +50,8 @@ internal static class TitleCatalogShots
     }
 
     /// <summary>Writes every title and catalog picture into <paramref name="dir"/>, counting what was written and what failed.</summary>
-    public static void WriteAll(string dir, RendererOptions renderer, ref int written, ref int failed) =>
-        ShotSession.WriteTour(dir, "title and catalog", lang => new Session(lang, renderer), Tour, ref written, ref failed);
+    public static void WriteAll(string dir, ShotOptions options, ref int written, ref int failed) =>
+        ShotSession.WriteTour(dir, "title and catalog", options, lang => new Session(lang, options), Tour, ref written, ref failed);
 
     private static void ShowSecret(Session s, int num, int col)
     {

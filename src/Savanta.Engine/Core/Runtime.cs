@@ -30,6 +30,7 @@ public sealed class Runtime
     public Runtime(int seed = 0)
     {
         Random = new RandomSource(seed);
+        LookRandom = new RandomSource(unchecked(seed * 31 + 0x2F6B));
         Assets = new AssetRegistry(this);
         // Headless runs get a silent speaker that still knows what is playing; hosts set a real one.
         Audio = new RecordingAudioBackend(() => Time.UnscaledTimeAsDouble);
@@ -53,6 +54,13 @@ public sealed class Runtime
     public Input Input { get; } = new();
 
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// Draws for what is only looked at and runs on the real-time clock (the catalog's stage while
+    /// the game's time stands still): kept apart from <see cref="Random"/>, so that how long a
+    /// player watches never changes the game's next layout or tuning draw.
+    /// </summary>
+    public RandomSource LookRandom { get; }
 
     public AssetRegistry Assets { get; }
 

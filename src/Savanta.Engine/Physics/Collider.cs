@@ -10,33 +10,14 @@ namespace Savanta.Engine.Physics;
 /// size follows the object's world scale, also when that changes at run time. A trigger does
 /// not collide: it reports colliders entering it.
 /// </summary>
-public abstract class Collider : Component
+public abstract partial class Collider : Component
 {
     private bool trigger;
     private PhysicMaterial? shared;
     private PhysicMaterial? instance;
 
-    internal PhysicsWorld? world;
-    internal Rigidbody? owner;
-    internal bool registered;
-    internal bool shapeDirty = true;
-
-    /// <summary>When it first joined its world (1, 2, ...): a key that is the same in every process.</summary>
-    internal long sequence;
-
-    // What the collider was last built from; a difference means its shapes must be rebuilt.
-    internal Vector3 builtScale;
-    internal Vector3 builtLocalPosition;
-    internal Quaternion builtLocalRotation = Quaternion.Identity;
-    internal Vector3 builtWorldPosition;
-    internal Quaternion builtWorldRotation = Quaternion.Identity;
-    internal int builtMaterialVersion = -1;
-    internal PhysicMaterial? builtMaterial;
-    internal int layer;
-
-    /// <summary>The shapes in the solver (on the owner's body or on <see cref="staticBody"/>).</summary>
+    /// <summary>The shapes in the solver (on the owner's body or on <see cref="StaticBody"/>).</summary>
     internal readonly List<RigidBodyShape> shapes = new();
-    internal Jitter2.Dynamics.RigidBody? staticBody;
 
     // A trigger keeps its shapes out of the solver and tests them against the scene after each step.
     internal readonly List<(RigidBodyShape shape, Vector3 offset, Quaternion rotation)> queryShapes = new();

@@ -13,7 +13,7 @@ namespace Savanta.Engine.Physics;
 /// it, measured from the poses at that moment. The two joined bodies do not collide with each
 /// other unless <see cref="EnableCollision"/> is set.
 /// </summary>
-public abstract class Joint : Component
+public abstract partial class Joint : Component
 {
     private Rigidbody? connected;
     private Vector3 anchorPoint;
@@ -21,21 +21,6 @@ public abstract class Joint : Component
     private Vector3 connectedAnchorPoint;
     private bool autoConfigure = true;
     private bool collide;
-
-    internal PhysicsWorld? world;
-    internal bool registered;
-    internal bool rebuild = true;
-    internal bool settingsDirty = true;
-    internal readonly List<Constraint> parts = new();
-    internal Rigidbody? builtOwn;
-    internal Rigidbody? builtConnected;
-    internal int builtOwnGeneration;
-    internal int builtConnectedGeneration;
-    internal Vector3 builtOwnScale;
-    internal Vector3 builtConnectedScale;
-    internal bool warnedNoBody;
-    internal bool ignoresPair;
-    internal float appliedDt = -1f;
 
     public Rigidbody? ConnectedBody
     {

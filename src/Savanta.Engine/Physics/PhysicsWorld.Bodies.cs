@@ -44,28 +44,24 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        if (c.registered) return;
+        if (c.Registered) return;
         AwaitWarmUp();
-        c.registered = true;
-        c.world = this;
-        if (c.sequence == 0) c.sequence = ++colliderSequence;
-        c.layer = c.GameObject.Layer;
-        c.shapeDirty = true;
+        c.Join(this, ref colliderSequence);
         colliders.Add(c);
         MarkStructureChanged();
     }
 
     internal void Unregister(Collider c)
     {
-        if (!c.registered) return;
-        c.registered = false;
+        if (!c.Registered) return;
+        c.Leave();
         colliders.Remove(c);
         triggers.Remove(c);
         RemoveColliderFromSolver(c);
-        if (c.owner != null)
+        if (c.Owner != null)
         {
-            c.owner.RemoveCollider(c);
-            c.owner = null;
+            c.Owner.RemoveCollider(c);
+            c.SetOwner(null);
         }
         foreach (var t in triggers)
             if (t.inside.Remove(c)) t.insideOrder.Remove(c);
@@ -76,19 +72,17 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Joint j)
     {
-        if (j.registered) return;
+        if (j.Registered) return;
         AwaitWarmUp();
-        j.registered = true;
-        j.world = this;
-        j.rebuild = true;
+        j.Join(this);
         joints.Add(j);
         MarkDirty();
     }
 
     internal void Unregister(Joint j)
     {
-        if (!j.registered) return;
-        j.registered = false;
+        if (!j.Registered) return;
+        j.Leave();
         joints.Remove(j);
         RemoveJoint(j);
     }
@@ -113,13 +107,13 @@ public sealed partial class PhysicsWorld
             var owner = c.IsTrigger ? null : c.FindOwner();
             if (c.IsTrigger)
             {
-                c.owner?.RemoveCollider(c);
-                c.owner = c.FindOwner();
+                c.Owner?.RemoveCollider(c);
+                c.SetOwner(c.FindOwner());
                 if (!triggers.Contains(c))
                 {
                     RemoveColliderFromSolver(c);
                     triggers.Add(c);
-                    c.shapeDirty = true;
+                    c.MarkShapeDirty();
                 }
                 continue;
             }
@@ -128,13 +122,13 @@ public sealed partial class PhysicsWorld
                 c.queryShapes.Clear();
                 c.inside.Clear();
                 c.insideOrder.Clear();
-                c.shapeDirty = true;
+                c.MarkShapeDirty();
             }
-            if (owner == c.owner && (owner == null || owner.HasCollider(c))) continue;
+            if (owner == c.Owner && (owner == null || owner.HasCollider(c))) continue;
             RemoveColliderFromSolver(c);
-            c.owner?.RemoveCollider(c);
-            c.owner = owner;
-            c.shapeDirty = true;
+            c.Owner?.RemoveCollider(c);
+            c.SetOwner(owner);
+            c.MarkShapeDirty();
             owner?.AddCollider(c);
         }
         // Keep the colliders of each body in scene order, so that two identical scenes build identical bodies.
@@ -169,10 +163,10 @@ public sealed partial class PhysicsWorld
 
     private void RemoveColliderFromSolver(Collider c)
     {
-        if (c.staticBody != null)
+        if (c.StaticBody != null)
         {
-            var sb = c.staticBody;
-            c.staticBody = null;
+            var sb = c.StaticBody;
+            c.SetStaticBody(null);
             ForgetContactsOf(sb);
             sb.BeginCollide -= OnBeginCollide;
             sb.EndCollide -= OnEndCollide;
@@ -180,10 +174,10 @@ public sealed partial class PhysicsWorld
             foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
             c.shapes.Clear();
         }
-        else if (c.owner?.Body is { } b)
+        else if (c.Owner?.Body is { } b)
         {
             DropShapes(c, b);
-            c.owner.MarkShapesDirty();
+            c.Owner.MarkShapesDirty();
         }
         else c.shapes.Clear();
     }
@@ -215,15 +209,11 @@ public sealed partial class PhysicsWorld
         var all = new List<RigidBodyShape>();
         foreach (var c in rb.Colliders)
         {
-            c.shapeDirty = false;
             var ct = c.Transform;
-            c.builtLocalPosition = Vector3.Transform(ct.Position - pos, invRot);
-            c.builtLocalRotation = Quaternion.Normalize(invRot * ct.Rotation);
-            c.builtScale = ct.LossyScale;
-            c.layer = c.GameObject.Layer;
+            c.NoteBuiltOnBody(Vector3.Transform(ct.Position - pos, invRot), Quaternion.Normalize(invRot * ct.Rotation));
             if (!c.IsActiveAndEnabled) continue;
             shapeScratch.Clear();
-            try { c.CreateShapes(c.builtLocalPosition, c.builtLocalRotation, c.builtScale, Unit, dynamic, shapeScratch); }
+            try { c.CreateShapes(c.BuiltLocalPosition, c.BuiltLocalRotation, c.BuiltScale, Unit, dynamic, shapeScratch); }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
                 runtime.Log.Warning($"physics: collider on {c.GameObject.Name} cannot be built: {e.Message}");
@@ -267,7 +257,7 @@ public sealed partial class PhysicsWorld
                 foreach (var s in c.shapes) { shapeOwners.Remove(s.ShapeId); all.Remove(s); }
                 c.shapes.Clear();
                 shapeScratch.Clear();
-                c.CreateShapes(c.builtLocalPosition - com, c.builtLocalRotation, c.builtScale, Unit, dynamic, shapeScratch);
+                c.CreateShapes(c.BuiltLocalPosition - com, c.BuiltLocalRotation, c.BuiltScale, Unit, dynamic, shapeScratch);
                 foreach (var s in shapeScratch) { c.shapes.Add(s); all.Add(s); shapeOwners[s.ShapeId] = c; }
             }
         }
@@ -291,7 +281,7 @@ public sealed partial class PhysicsWorld
         {
             foreach (var t in triggers)
                 for (int i = t.insideOrder.Count - 1; i >= 0; i--)
-                    if (t.insideOrder[i].owner == rb) { t.inside.Remove(t.insideOrder[i]); t.insideOrder.RemoveAt(i); }
+                    if (t.insideOrder[i].Owner == rb) { t.inside.Remove(t.insideOrder[i]); t.insideOrder.RemoveAt(i); }
         }
     }
 
@@ -309,10 +299,10 @@ public sealed partial class PhysicsWorld
     {
         foreach (var c in go.GetComponents<Collider>())
         {
-            if (!c.registered) continue;
-            c.layer = go.Layer;
-            WakeContacts(c.owner?.Body);
-            WakeContacts(c.staticBody);
+            if (!c.Registered) continue;
+            c.NoteLayer(go.Layer);
+            WakeContacts(c.Owner?.Body);
+            WakeContacts(c.StaticBody);
         }
     }
 
@@ -320,25 +310,21 @@ public sealed partial class PhysicsWorld
 
     private void BuildStatic(Collider c)
     {
-        c.shapeDirty = false;
-        if (c.staticBody != null)
+        c.MarkShapeBuilt();
+        if (c.StaticBody != null)
         {
-            ForgetContactsOf(c.staticBody);
-            c.staticBody.BeginCollide -= OnBeginCollide;
-            c.staticBody.EndCollide -= OnEndCollide;
-            world.Remove(c.staticBody);
-            c.staticBody = null;
+            ForgetContactsOf(c.StaticBody);
+            c.StaticBody.BeginCollide -= OnBeginCollide;
+            c.StaticBody.EndCollide -= OnEndCollide;
+            world.Remove(c.StaticBody);
+            c.SetStaticBody(null);
         }
         foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
         c.shapes.Clear();
-        var t = c.Transform;
-        c.builtScale = t.LossyScale;
-        c.builtWorldPosition = t.Position;
-        c.builtWorldRotation = t.Rotation;
-        c.layer = c.GameObject.Layer;
+        c.NoteBuiltInPlace();
         if (!c.IsActiveAndEnabled) return;
         shapeScratch.Clear();
-        try { c.CreateShapes(Vector3.Zero, Quaternion.Identity, c.builtScale, Unit, false, shapeScratch); }
+        try { c.CreateShapes(Vector3.Zero, Quaternion.Identity, c.BuiltScale, Unit, false, shapeScratch); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             runtime.Log.Warning($"physics: collider on {c.GameObject.Name} cannot be built: {e.Message}");
@@ -350,11 +336,11 @@ public sealed partial class PhysicsWorld
         b.MotionType = MotionType.Static;
         b.Friction = 0f;
         b.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
-        b.Position = PhysicsMath.ToJ(c.builtWorldPosition * Unit);
-        b.Orientation = PhysicsMath.ToJ(Quaternion.Normalize(c.builtWorldRotation));
+        b.Position = PhysicsMath.ToJ(c.BuiltWorldPosition * Unit);
+        b.Orientation = PhysicsMath.ToJ(Quaternion.Normalize(c.BuiltWorldRotation));
         b.BeginCollide += OnBeginCollide;
         b.EndCollide += OnEndCollide;
-        c.staticBody = b;
+        c.SetStaticBody(b);
         foreach (var s in shapeScratch)
         {
             c.shapes.Add(s);
@@ -365,21 +351,20 @@ public sealed partial class PhysicsWorld
     private void MoveStatic(Collider c)
     {
         var t = c.Transform;
-        if (ScaleChanged(c.builtScale, t.LossyScale))
+        if (ScaleChanged(c.BuiltScale, t.LossyScale))
         {
             BuildStatic(c);
             return;
         }
         var pos = t.Position;
         var rot = t.Rotation;
-        if (pos == c.builtWorldPosition && rot == c.builtWorldRotation) return;
-        c.builtWorldPosition = pos;
-        c.builtWorldRotation = rot;
-        if (c.staticBody == null) return;
-        c.staticBody.Position = PhysicsMath.ToJ(pos * Unit);
-        c.staticBody.Orientation = PhysicsMath.ToJ(Quaternion.Normalize(rot));
+        if (pos == c.BuiltWorldPosition && rot == c.BuiltWorldRotation) return;
+        c.NoteMoved(pos, rot);
+        if (c.StaticBody == null) return;
+        c.StaticBody.Position = PhysicsMath.ToJ(pos * Unit);
+        c.StaticBody.Orientation = PhysicsMath.ToJ(Quaternion.Normalize(rot));
         // Whatever rested on it must notice.
-        foreach (var arb in c.staticBody.Contacts)
+        foreach (var arb in c.StaticBody.Contacts)
         {
             arb.Body1.SetActivationState(true);
             arb.Body2.SetActivationState(true);
@@ -393,12 +378,12 @@ public sealed partial class PhysicsWorld
     {
         var ct = c.Transform;
         var bt = owner.Transform;
-        if (ScaleChanged(c.builtScale, ct.LossyScale)) return true;
+        if (ScaleChanged(c.BuiltScale, ct.LossyScale)) return true;
         if (ReferenceEquals(ct, bt)) return false;
         var inv = Quaternion.Inverse(bt.Rotation);
         var lp = Vector3.Transform(ct.Position - bt.Position, inv);
         var lr = Quaternion.Normalize(inv * ct.Rotation);
-        return Vector3.DistanceSquared(lp, c.builtLocalPosition) > 1e-8f * MathF.Max(1f, lp.LengthSquared())
-               || MathF.Abs(Quaternion.Dot(lr, c.builtLocalRotation)) < 1f - 1e-7f;
+        return Vector3.DistanceSquared(lp, c.BuiltLocalPosition) > 1e-8f * MathF.Max(1f, lp.LengthSquared())
+               || MathF.Abs(Quaternion.Dot(lr, c.BuiltLocalRotation)) < 1f - 1e-7f;
     }
 }

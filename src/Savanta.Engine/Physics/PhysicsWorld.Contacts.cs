@@ -26,11 +26,9 @@ public sealed partial class PhysicsWorld
 
     private void BuildTrigger(Collider c)
     {
-        c.shapeDirty = false;
+        c.NoteBuiltAsTrigger();
         c.queryShapes.Clear();
-        c.builtScale = c.Transform.LossyScale;
-        c.layer = c.GameObject.Layer;
-        try { c.CreateQueryShapes(c.builtScale, Unit, c.queryShapes); }
+        try { c.CreateQueryShapes(c.BuiltScale, Unit, c.queryShapes); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             runtime.Log.Warning($"physics: trigger on {c.GameObject.Name} cannot be built: {e.Message}");
@@ -48,10 +46,10 @@ public sealed partial class PhysicsWorld
         if (triggers.Count == 0) return;
         foreach (var trig in triggers.ToArray())
         {
-            if (!trig.registered) continue;
+            if (!trig.Registered) continue;
             insideScratch.Clear();
             enteredScratch.Clear();
-            bool live = trig.IsActiveAndEnabled && trig.queryShapes.Count > 0 && (trig.owner == null || trig.owner.DetectCollisions);
+            bool live = trig.IsActiveAndEnabled && trig.queryShapes.Count > 0 && (trig.Owner == null || trig.Owner.DetectCollisions);
             if (live)
             {
                 var (pos, rot) = TriggerPose(trig);
@@ -66,10 +64,10 @@ public sealed partial class PhysicsWorld
                     {
                         if (proxy is not RigidBodyShape other || ColliderOf(other) is not { } oc) continue;
                         if (oc == trig || insideScratch.Contains(oc)) continue;
-                        if (!LayersCollide(trig.layer, oc.layer)) continue;
+                        if (!LayersCollide(trig.Layer, oc.Layer)) continue;
                         var ob = other.RigidBody;
                         // As in every engine, two things that never move do not trigger each other.
-                        if (trig.owner == null && (ob == null || ob.MotionType == MotionType.Static)) continue;
+                        if (trig.Owner == null && (ob == null || ob.MotionType == MotionType.Static)) continue;
                         if (ob?.Tag is Rigidbody orb && !orb.DetectCollisions) continue;
                         if (ob == null) continue;
                         var oq = ob.Orientation;
@@ -88,7 +86,7 @@ public sealed partial class PhysicsWorld
                 if (insideScratch.Contains(oc)) continue;
                 trig.inside.Remove(oc);
                 trig.insideOrder.RemoveAt(i);
-                if (oc.registered) pending.Add(new PendingEvent(EventKind.TriggerExit, trig, oc, null));
+                if (oc.Registered) pending.Add(new PendingEvent(EventKind.TriggerExit, trig, oc, null));
             }
             foreach (var oc in enteredScratch)
             {
@@ -183,7 +181,7 @@ public sealed partial class PhysicsWorld
     // By the order the colliders joined the world: an object's hash code differs from process to
     // process and two colliders may share one.
     private static (Collider, Collider) PairKey(Collider a, Collider b) =>
-        a.sequence <= b.sequence ? (a, b) : (b, a);
+        a.Sequence <= b.Sequence ? (a, b) : (b, a);
 
     private static ContactPoint[] MakeContacts(Arbiter arb, Collider a, Collider b)
     {
@@ -229,9 +227,8 @@ public sealed partial class PhysicsWorld
     private void RefreshMaterial(Collider c)
     {
         var mat = c.EffectiveMaterial;
-        c.builtMaterial = mat;
-        c.builtMaterialVersion = mat.Version;
-        var body = c.staticBody ?? c.owner?.Body;
+        c.NoteMaterial(mat);
+        var body = c.StaticBody ?? c.Owner?.Body;
         if (body == null) return;
         // The solver fixes friction when a contact begins; change the ones that already touch.
         foreach (var arb in body.Contacts)
@@ -256,7 +253,7 @@ public sealed partial class PhysicsWorld
             switch (e.Kind)
             {
                 case EventKind.Collision:
-                    if (!e.A.registered || !e.B.registered) break;
+                    if (!e.A.Registered || !e.B.Registered) break;
                     var va = VelocityAt(e.A);
                     var vb = VelocityAt(e.B);
                     var flipped = e.Contacts!.Select(p => new ContactPoint(p.Point, -p.Normal, e.B, e.A)).ToArray();
@@ -264,26 +261,26 @@ public sealed partial class PhysicsWorld
                     Deliver<ICollisionEnterHandler>(e.B, h => h.OnCollisionEnter(new Collision(e.A, e.B, va - vb, flipped)));
                     break;
                 case EventKind.TriggerEnter:
-                    if (!e.A.registered || !e.B.registered) break;
+                    if (!e.A.Registered || !e.B.Registered) break;
                     Deliver<ITriggerEnterHandler>(e.A, h => h.OnTriggerEnter(e.B));
                     Deliver<ITriggerEnterHandler>(e.B, h => h.OnTriggerEnter(e.A));
                     break;
                 case EventKind.TriggerExit:
                     Deliver<ITriggerExitHandler>(e.A, h => h.OnTriggerExit(e.B));
-                    if (e.B.registered) Deliver<ITriggerExitHandler>(e.B, h => h.OnTriggerExit(e.A));
+                    if (e.B.Registered) Deliver<ITriggerExitHandler>(e.B, h => h.OnTriggerExit(e.A));
                     break;
             }
         }
     }
 
-    private static Vector3 VelocityAt(Collider c) => c.owner?.Velocity ?? Vector3.Zero;
+    private static Vector3 VelocityAt(Collider c) => c.Owner?.Velocity ?? Vector3.Zero;
 
     /// <summary>Every component on the collider's object, then on its body's object (once), that implements <typeparamref name="T"/>.</summary>
     private void Deliver<T>(Collider c, Action<T> call) where T : class
     {
         var go = c.GameObject;
         DeliverTo(go, call);
-        var ownerGo = c.owner?.GameObject;
+        var ownerGo = c.Owner?.GameObject;
         if (ownerGo != null && ownerGo != go) DeliverTo(ownerGo, call);
     }
 

@@ -16,30 +16,28 @@ public sealed partial class PhysicsWorld
         var other = j.ConnectedBody;
         bool canConnect = j.IsActiveAndEnabled && own is { Registered: true, Body: not null }
                           && (other == null || (other.Registered && other.Body != null && !other.IsDestroyed));
-        if (own == null && !j.warnedNoBody)
+        if (own == null && j.FirstMissingBody())
         {
-            j.warnedNoBody = true;
             runtime.Log.Warning($"{j.GetType().Name} on {j.GameObject.Name} has no Rigidbody on its object");
         }
-        bool stale = j.parts.Count > 0 && (j.builtOwn != own || j.builtConnected != other
-                     || own == null || own.Generation != j.builtOwnGeneration
-                     || (other != null && other.Generation != j.builtConnectedGeneration)
+        bool stale = j.parts.Count > 0 && (j.BuiltOwn != own || j.BuiltConnected != other
+                     || own == null || own.Generation != j.BuiltOwnGeneration
+                     || (other != null && other.Generation != j.BuiltConnectedGeneration)
                      || j.parts.Exists(p => !p.IsValid));
-        if (j.rebuild || stale || !canConnect) RemoveJoint(j);
+        if (j.NeedsRebuild || stale || !canConnect) RemoveJoint(j);
         if (!canConnect) return;
         if (j.parts.Count == 0)
         {
             BuildJoint(j, own!, other);
-            j.rebuild = false;
+            j.NoteRebuilt();
         }
-        else if (ScaleChanged(j.builtOwnScale, own!.Transform.LossyScale) || (other != null && ScaleChanged(j.builtConnectedScale, other.Transform.LossyScale)))
+        else if (ScaleChanged(j.BuiltOwnScale, own!.Transform.LossyScale) || (other != null && ScaleChanged(j.BuiltConnectedScale, other.Transform.LossyScale)))
         {
             Reanchor(j, own, other);
         }
-        if (j.settingsDirty || j.appliedDt != lastStepDt)
+        if (j.SettingsDirty || j.AppliedDt != lastStepDt)
         {
-            j.settingsDirty = false;
-            j.appliedDt = StepDeltaTime;
+            j.NoteSettingsApplied(StepDeltaTime);
             j.ApplySettings(StepDeltaTime);
         }
     }
@@ -71,19 +69,13 @@ public sealed partial class PhysicsWorld
             j.OnRemoved();
             return;
         }
-        j.builtOwn = own;
-        j.builtConnected = other;
-        j.builtOwnGeneration = own.Generation;
-        j.builtConnectedGeneration = other?.Generation ?? 0;
-        j.builtOwnScale = own.Transform.LossyScale;
-        j.builtConnectedScale = other?.Transform.LossyScale ?? Vector3.One;
-        j.settingsDirty = true;
+        j.NoteBuiltOn(own, other);
         if (other != null && !j.EnableCollision)
         {
             var key = PairOf(own.Body!, other.Body!);
             jointPairs.TryGetValue(key, out int n);
             jointPairs[key] = n + 1;
-            j.ignoresPair = true;
+            j.NoteIgnoresPair();
             own.Body!.ClearContactCache();
         }
         own.Body!.SetActivationState(true);
@@ -93,8 +85,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A rescaled body moves the anchors that sit on it; the joint pulls the bodies together again.</summary>
     private static void Reanchor(Joint j, Rigidbody own, Rigidbody? other)
     {
-        j.builtOwnScale = own.Transform.LossyScale;
-        j.builtConnectedScale = other?.Transform.LossyScale ?? Vector3.One;
+        j.NoteScales(own, other);
         var socket = j.Socket;
         if (socket == null || !socket.IsValid) return;
         var anchorWorld = j.Transform.TransformPoint(j.Anchor);
@@ -106,12 +97,12 @@ public sealed partial class PhysicsWorld
 
     private void RemoveJoint(Joint j)
     {
-        if (j.parts.Count == 0 && !j.ignoresPair) return;
+        if (j.parts.Count == 0 && !j.IgnoresPair) return;
         foreach (var p in j.parts)
             if (p.IsValid) world.Remove(p);
         j.parts.Clear();
         j.OnRemoved();
-        if (j.ignoresPair && j.builtOwn?.Body is { } a && j.builtConnected?.Body is { } b)
+        if (j.IgnoresPair && j.BuiltOwn?.Body is { } a && j.BuiltConnected?.Body is { } b)
         {
             var key = PairOf(a, b);
             if (jointPairs.TryGetValue(key, out int n))
@@ -120,24 +111,22 @@ public sealed partial class PhysicsWorld
                 else jointPairs[key] = n - 1;
             }
         }
-        else if (j.ignoresPair) PurgePairsOfDeadBodies();
-        j.ignoresPair = false;
-        j.builtOwn = null;
-        j.builtConnected = null;
+        else if (j.IgnoresPair) PurgePairsOfDeadBodies();
+        j.NoteLetGo(rebuildLater: false);
     }
 
     private void DetachJointsOf(JBody b)
     {
         foreach (var j in joints)
         {
-            if (j.builtOwn?.Body == b || j.builtConnected?.Body == b) RemoveJointKeepingPairFor(j, b);
+            if (j.BuiltOwn?.Body == b || j.BuiltConnected?.Body == b) RemoveJointKeepingPairFor(j, b);
         }
     }
 
     private void RemoveJointKeepingPairFor(Joint j, JBody b)
     {
         // The body is leaving: its pair entries go with it.
-        if (j.ignoresPair && j.builtOwn?.Body is { } a && j.builtConnected?.Body is { } c)
+        if (j.IgnoresPair && j.BuiltOwn?.Body is { } a && j.BuiltConnected?.Body is { } c)
         {
             var key = PairOf(a, c);
             if (jointPairs.TryGetValue(key, out int n))
@@ -150,10 +139,7 @@ public sealed partial class PhysicsWorld
             if (p.IsValid) world.Remove(p);
         j.parts.Clear();
         j.OnRemoved();
-        j.ignoresPair = false;
-        j.builtOwn = null;
-        j.builtConnected = null;
-        j.rebuild = true;
+        j.NoteLetGo(rebuildLater: true);
         _ = b;
     }
 
@@ -171,11 +157,11 @@ public sealed partial class PhysicsWorld
 
     private static float MassRatio(Joint j)
     {
-        var a = j.builtOwn?.Body;
-        var b = j.builtConnected?.Body;
+        var a = j.BuiltOwn?.Body;
+        var b = j.BuiltConnected?.Body;
         if (a == null || b == null || a.MotionType != MotionType.Dynamic || b.MotionType != MotionType.Dynamic) return 1f;
         if (!a.IsActive && !b.IsActive) return 1f;
-        float ma = j.builtOwn!.Mass, mb = j.builtConnected!.Mass;
+        float ma = j.BuiltOwn!.Mass, mb = j.BuiltConnected!.Mass;
         return MathF.Max(ma, mb) / MathF.Min(ma, mb);
     }
 
@@ -191,7 +177,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in bodies) rb.ResetSolverMassFloor();
         foreach (var j in joints)
         {
-            if (j.parts.Count == 0 || j.builtOwn is not { } a || j.builtConnected is not { } b) continue;
+            if (j.parts.Count == 0 || j.BuiltOwn is not { } a || j.BuiltConnected is not { } b) continue;
             if (a.IsKinematic || b.IsKinematic) continue;
             a.RaiseSolverMassFloor(b.Mass / HeavyJointRatio);
             b.RaiseSolverMassFloor(a.Mass / HeavyJointRatio);

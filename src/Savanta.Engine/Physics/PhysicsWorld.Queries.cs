@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? 1e30f : maxDistance * Unit;
         uint mask = unchecked((uint)layerMask);
         bool found = world.DynamicTree.RayCast(PhysicsMath.ToJ(origin * Unit), PhysicsMath.ToJ(dir), maxLambda,
-            proxy => proxy is RigidBodyShape s && ColliderOf(s) is { } c && (mask & (1u << c.layer)) != 0,
+            proxy => proxy is RigidBodyShape s && ColliderOf(s) is { } c && (mask & (1u << c.Layer)) != 0,
             null, out var px, out var n, out var lambda);
         if (found && px is RigidBodyShape hs && ColliderOf(hs) is { } hc)
         {
@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         {
             foreach (var t in triggers)
             {
-                if ((mask & (1u << t.layer)) == 0) continue;
+                if ((mask & (1u << t.Layer)) == 0) continue;
                 if (!RayTrigger(t, origin, dir, out float d, out var tn)) continue;
                 if (d > maxDistance || (found && d >= hit.Distance)) continue;
                 found = true;

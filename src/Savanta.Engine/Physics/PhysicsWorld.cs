@@ -146,7 +146,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             collisionMatrix[layer2] |= 1u << layer1;
         }
         foreach (var b in bodies) WakeContacts(b.Body);
-        foreach (var c in colliders) WakeContacts(c.staticBody);
+        foreach (var c in colliders) WakeContacts(c.StaticBody);
     }
 
     /// <summary>Drops a body's contacts so that the filter judges them afresh, and wakes what touched it.</summary>
@@ -206,17 +206,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             if (c.IsTrigger)
             {
-                if (c.shapeDirty || (c.Transform.HasChanged && ScaleChanged(c.builtScale, c.Transform.LossyScale))) BuildTrigger(c);
+                if (c.ShapeDirty || (c.Transform.HasChanged && ScaleChanged(c.BuiltScale, c.Transform.LossyScale))) BuildTrigger(c);
                 continue;
             }
-            var owner = c.owner;
+            var owner = c.Owner;
             if (owner != null)
             {
-                if (c.shapeDirty || (c.Transform.HasChanged && RelativePoseChanged(c, owner)) || (c is MeshCollider mc && mc.MeshChanged)) owner.MarkShapesDirty();
+                if (c.ShapeDirty || (c.Transform.HasChanged && RelativePoseChanged(c, owner)) || (c is MeshCollider mc && mc.MeshChanged)) owner.MarkShapesDirty();
             }
             else
             {
-                if (c.shapeDirty || (c is MeshCollider mc && mc.MeshChanged)) BuildStatic(c);
+                if (c.ShapeDirty || (c is MeshCollider mc && mc.MeshChanged)) BuildStatic(c);
                 else if (c.Transform.HasChanged) MoveStatic(c);
                 c.Transform.HasChanged = false;
             }
@@ -242,7 +242,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         foreach (var c in colliders)
         {
             var mat = c.EffectiveMaterial;
-            if (!ReferenceEquals(mat, c.builtMaterial) || mat.Version != c.builtMaterialVersion) RefreshMaterial(c);
+            if (!ReferenceEquals(mat, c.BuiltMaterial) || mat.Version != c.BuiltMaterialVersion) RefreshMaterial(c);
         }
     }
 
@@ -326,7 +326,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var ca = owner.ColliderOf(sa);
             var cb = owner.ColliderOf(sb);
             if (ca == null || cb == null) return true;
-            if (!owner.LayersCollide(ca.layer, cb.layer)) return false;
+            if (!owner.LayersCollide(ca.Layer, cb.Layer)) return false;
             var ba = sa.RigidBody;
             var bb = sb.RigidBody;
             if (ba.Tag is Rigidbody ra && !ra.DetectCollisions) return false;

@@ -324,7 +324,7 @@ public sealed partial class Rigidbody : Component
     public void Rescale()
     {
         shapesDirty = true;
-        foreach (var c in colliders) c.shapeDirty = true;
+        foreach (var c in colliders) c.MarkShapeDirty();
         world?.Sync();
     }
 

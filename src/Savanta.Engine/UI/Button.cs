@@ -19,14 +19,10 @@ public sealed class Button : Selectable
 
     public event Action<Button>? Clicked;
 
-    /// <summary>How many times the button was pressed (tests and tools read it).</summary>
-    public int PressCount { get; private set; }
-
     /// <summary>Presses the button as a touch would; nothing happens while it is not interactable.</summary>
     public bool Press()
     {
         if (!IsInteractable()) return false;
-        PressCount++;
         Clicked?.Invoke(this);
         var receiver = Receiver ?? FindReceiver<IButtonReceiver>();
         if (receiver != null) receiver.MessageReceiverFromButton(Value);

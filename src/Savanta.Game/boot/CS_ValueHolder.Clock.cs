@@ -100,7 +100,7 @@ public partial class CS_ValueHolder
         AddCoins(REWARD_COINS_0, CoinSource.Advert);
         lastTime_adRewarded = GetNowTime(true);
         SaveByKey("lastTime_adRewarded");
-        Find("GameManager")?.GetComponent<CS_GameManager>()?.ResetNoMoneyDisplay();
+        Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>()?.ResetNoMoneyDisplay();
     }
 
     public void HandleRewardBasedVideoClosed(bool theRewarded)

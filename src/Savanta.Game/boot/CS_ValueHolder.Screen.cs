@@ -101,7 +101,7 @@ public partial class CS_ValueHolder
         if (canvas != null)
             foreach (var screen in canvas.GetComponentsInChildren<IFitsScreen>(includeInactive: true))
                 if (!ReferenceEquals(screen, gGUI_Menu)) screen.FitAd();
-        var gameManager = Find("GameManager");
+        var gameManager = Find(ObjectNames.GameManager);
         if (gameManager != null)
             foreach (var screen in gameManager.GetComponents<IFitsScreen>()) screen.FitAd();
     }

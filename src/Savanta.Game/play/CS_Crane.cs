@@ -100,7 +100,7 @@ public class CS_Crane : Component
     {
         gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
         if (gValueHolder == null) Runtime.Log.Warning("WARNING:Crane CANNOT find ValueHolder!!!!!");
-        gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
+        gGameManager = Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
         if (gGameManager == null) Runtime.Log.Warning("WARNING*Crane CANNOT find GameManager!!!!");
 
         max_z = CabinetGeometry.CraneMaxZ;

@@ -18,7 +18,7 @@ public class CS_Goal : Component, ITriggerEnterHandler
 
     public override void Awake()
     {
-        gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
+        gGameManager = Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
         if (gGameManager == null) Runtime.Log.Warning("ゲームマネージャが見つからないおかしい：ゴールより");
     }
 

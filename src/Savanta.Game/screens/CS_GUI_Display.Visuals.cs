@@ -34,6 +34,9 @@ public partial class CS_GUI_Display
         image.Sprite = Runtime.Assets.Load<Sprite>(theResourcePath0 + PictureWords.FolderOf(Language) + theResourcePath1);
     }
 
+    /// <summary>The width the bonus pop-up's coin badge takes of its advert button's caption.</summary>
+    public const float BonusBadgeInset = 64f;
+
     private void WriteLanguage()
     {
         StripAndSetSprite(bt_switch, "L/EJI", "GUI/cpane/", "bt_switch1");
@@ -54,6 +57,16 @@ public partial class CS_GUI_Display
 
         var number = cutIn_bonus?.Transform.Find("number_0");
         if (number != null) number.LocalPosition = Language == 1 ? new Vector3(55, -171, 0) : new Vector3(144, -134, 0);
+        // Where the badge sits on the advert button's upper left corner its caption moves right of
+        // it; beside the sentence (Japanese) the caption has the whole button.
+        var caption = cutIn_bonus?.Transform.Find("column_2/bt_reward/EJT")?.GameObject.GetComponent<RectTransform>();
+        var button = cutIn_bonus?.Transform.Find("column_2/bt_reward")?.GameObject.GetComponent<RectTransform>();
+        if (caption != null && button != null)
+        {
+            float inset = Language == 1 ? 0f : BonusBadgeInset;
+            caption.Transform.LocalPosition = new Vector3(inset / 2f, caption.Transform.LocalPosition.Y, 0f);
+            caption.Width = button.Width - 20f - inset;
+        }
 
         int lang = Language;
         var values = Values;

@@ -48,7 +48,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
         var cat = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         if (cat != null) gOnScreenCatalog = cat;
         else log.Warning("GUI_Displayy:オンスクリーンカタログが見つからないよ！");
-        var gm = Find("GameManager")?.GetComponent<CS_GameManager>();
+        var gm = Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
         if (gm != null) gGameManager = gm;
         else log.Warning("GUI_Displayy:ゲームマネージャが見つからないよ！");
 

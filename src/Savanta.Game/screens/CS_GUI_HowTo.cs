@@ -103,8 +103,8 @@ public sealed class CS_GUI_HowTo : Component, IButtonReceiver, IAssetHolder
         string Both(KeyAction a)
         {
             string bound = vh?.keyBindings.KeyOf(a) ?? a.DefaultKey;
-            // The sideways button's arrow depends on the cabinet: the guide names both ways.
-            if (bound == PanelKeys.ArrowKey) return $"← →, {pad} ← →";
+            // The sideways button's arrow depends on the cabinet: the guide says which is which.
+            if (bound == PanelKeys.ArrowKey) return HowToTexts.SidewaysArrows.For(vh?.language ?? 0);
             var keys = PanelKeys.KeysFor(a, bound, 0).ToList();
             return $"{KeyGlyphs.Cap(keys, InputDevice.Keyboard)}, {pad} {KeyGlyphs.Cap(keys, InputDevice.Pad)}";
         }

@@ -463,7 +463,7 @@ public partial class CS_GUI_Menu : IButtonReceiver, ISliderReceiver
                 else gCanvas?.pGUI_Display?.SetEJ();
                 if (InPlayScene)
                 {
-                    var gm = Find("GameManager")?.GetComponent<CS_GameManager>();
+                    var gm = Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
                     if (gm != null) gm.SetEJ();
                     else Runtime.Log.Warning("gGameManagerが見つからない！:Menu");
                 }

@@ -252,7 +252,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
         }
         pAnimeTransform?.GameObject.SetActive(true);
         pRealtimeSinceStarup = Now;
-        float u = Runtime.Random.Value;
+        float u = Runtime.LookRandom.Value;
         string clip = view == 0
             ? (u < 0.33f ? "Ac_catalog00" : u < 0.66f ? "Ac_catalog01" : "Ac_catalog02")
             : (u < 0.5f ? "Ac_catalog01" : "Ac_catalog02");
@@ -268,7 +268,7 @@ public partial class CS_GUI_OnScreenCatalog : Component, IButtonReceiver, IAsset
 
     private string RandomAlbumClip()
     {
-        float u = Runtime.Random.Value;
+        float u = Runtime.LookRandom.Value;
         return u < 0.33f ? "Ac_catalog00" : u < 0.66f ? "Ac_catalog01" : "Ac_catalog02";
     }
 

@@ -90,7 +90,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     public override void Awake()
     {
         gValueHolder = FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
-        gGameManager = Find("GameManager")?.GetComponent<CS_GameManager>();
+        gGameManager = Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
         gOnScreenCatalog = FindWithTag(Tags.OnScreenCatalog)?.GetComponent<CS_GUI_OnScreenCatalog>();
         recorder = PlayRecorder.Of(Runtime);
         // While a mode has the view its keys are its own: the canvas's focus keys would move a

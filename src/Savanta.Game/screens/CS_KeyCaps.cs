@@ -20,7 +20,7 @@ public sealed class CS_KeyCaps : Component
 
     private CS_ValueHolder? ValueHolder => FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
 
-    private CS_GameManager? Manager => Find("GameManager")?.GetComponent<CS_GameManager>();
+    private CS_GameManager? Manager => Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
 
     /// <summary>Whether the caps show now: hints on, the keyboard or a pad used last, and the panel in reach (nothing open over play).</summary>
     public bool HintsShown { get; private set; }
@@ -50,6 +50,12 @@ public sealed class CS_KeyCaps : Component
                 cap.Transform.LocalPosition = new Vector3(local + CapOffset, 0);
                 Write(cap, KeyGlyphs.Cap(gm.KeysOf(action), device));
             }
+        }
+        var home = Transform.Find("bt_cameraHome/keyCap")?.GameObject;
+        if (home != null)
+        {
+            home.SetActive(HintsShown);
+            if (HintsShown && gm != null) Write(home, KeyGlyphs.Cap(gm.KeysOf(PanelKeys.CameraHome), device));
         }
         var inst = Transform.Find("inst_operation");
         if (inst == null) return;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Savanta.Engine.Core;
 using Savanta.Engine.Graphics;
+using Savanta.Engine.UI;
+using Savanta.Game.Boot;
+using Savanta.Game.Screens;
 using Savanta.Game.Play;
 
 namespace Savanta.Game.Tests.play;
@@ -100,6 +103,75 @@ public class ResizeTests
             g.Bot.Frame();
             gm.SetGameState(GameState.Idle);
         }
+        Assert.Equal(0, g.Runtime.UnhandledExceptions);
+    }
+
+    private sealed record Opened(Rect Detail, UiRect Ok);
+
+    /// <summary>The detail view's 3D window and a pop-up's OK in a game that opened them in a shape.</summary>
+    private static Opened OpenIn(PlayGame g)
+    {
+        var catalog = g.Runtime.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!.pGUI_OnScreenCatalog!;
+        ref var rec = ref g.ValueHolder.prizeTable[3];
+        rec.own = 1;
+        catalog.ShowDetails(3, 11, rec.size, 0);
+        g.Frames(3);
+        var detail = catalog.pCamera_detail!.PixelRect;
+        catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtDetailClose);
+        g.Frames(30);
+        g.Menu.OpenPopUp(new PopUpInfo { id = PopUpKeys.BONUS_ADDED, int_0 = 1 });
+        g.Frames(60);
+        return new Opened(detail, UiSystem.CanvasRectOf(OkOf(g))!.Value);
+    }
+
+    private static GameObject OkOf(PlayGame g) =>
+        g.Runtime.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!.pGUI_Display!.cutIn_bonus!.Transform.Find("bt_ok")!.GameObject;
+
+    /// <summary>
+    /// Resized with the detail view open, its 3D window is where a view opened in the new shape
+    /// has it; resized with a pop-up open, a click where the pop-up's OK is drawn now closes it.
+    /// </summary>
+    [Fact]
+    public void ResizingWithTheDetailViewOrAPopUpOpenLaysThemOutAsInThatShape()
+    {
+        Opened fresh;
+        using (var f = new PlayGame(cabinet: 0, width: Landscape.W, height: Landscape.H))
+        {
+            Assert.True(f.Bot.WaitForIdle());
+            fresh = OpenIn(f);
+        }
+
+        using var g = new PlayGame(cabinet: 0, width: Portrait.W, height: Portrait.H);
+        Assert.True(g.Bot.WaitForIdle());
+        var device = g.Runtime.Device;
+        var catalog = g.Runtime.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!.pGUI_OnScreenCatalog!;
+        ref var rec = ref g.ValueHolder.prizeTable[3];
+        rec.own = 1;
+        catalog.ShowDetails(3, 11, rec.size, 0);
+        g.Frames(3);
+        var portraitDetail = catalog.pCamera_detail!.PixelRect;
+        Assert.NotEqual(fresh.Detail, portraitDetail);
+        (device.ScreenWidth, device.ScreenHeight) = Landscape;
+        g.Frames(2);
+        Assert.Equal(fresh.Detail, catalog.pCamera_detail!.PixelRect);
+        (device.ScreenWidth, device.ScreenHeight) = Portrait;
+        g.Frames(2);
+        Assert.Equal(portraitDetail, catalog.pCamera_detail!.PixelRect);
+        catalog.MessageReceiverFromButton(CS_GUI_OnScreenCatalog.BtDetailClose);
+        g.Frames(30);
+
+        g.Menu.OpenPopUp(new PopUpInfo { id = PopUpKeys.BONUS_ADDED, int_0 = 1 });
+        g.Frames(60);
+        Assert.True(g.ValueHolder.open_popUp);
+        (device.ScreenWidth, device.ScreenHeight) = Landscape;
+        g.Frames(2);
+        var ok = UiSystem.CanvasRectOf(OkOf(g))!.Value;
+        Assert.Equal(fresh.Ok, ok);
+        var at = UiSystem.Of(g.Runtime).Fit.CanvasToScreen(ok.Center);
+        g.Bot.Frame(new Touch(5, at, Vector2.Zero, TouchPhase.Began));
+        g.Bot.Frame(new Touch(5, at, Vector2.Zero, TouchPhase.Ended));
+        g.Frames(30);
+        Assert.False(g.ValueHolder.open_popUp, $"a click at {at} on the pop-up's OK left it open");
         Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }
 }

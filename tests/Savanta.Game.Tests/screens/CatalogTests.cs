@@ -341,4 +341,39 @@ public class CatalogTests
             Assert.InRange(onScreen.Y - panel.Y, -1.5f, 1.5f);
         }
     }
+    /// <summary>
+    /// The catalog's stage changes its dance on the real-time clock while the game's time stands
+    /// still; the dances it picks must not use up the draws the game makes its layouts and tuning
+    /// from, or a player who watched a little longer would get another layout next.
+    /// </summary>
+    [Trait("Tier", "Slow")]
+    [Fact]
+    public void HowLongTheCatalogStaysOpenDoesNotChangeTheGamesNextDraws()
+    {
+        float[] NextDraws(int framesOpen, out int dances)
+        {
+            using var g = new CatalogGame();
+            g.Own(1, 1);
+            g.ValueHolder.latestPrizeID = 1;
+            g.Catalog.ShowCatalog();
+            var stage = g.Runtime.AllComponents<UiAnimation>().Single(a => a.Current != null && a.Current.Name.StartsWith("Ac_catalog", StringComparison.Ordinal));
+            dances = 0;
+            float last = stage.Time;
+            for (int i = 0; i < framesOpen; i++)
+            {
+                g.Screens.RunFrames(1);
+                if (stage.Time < last) dances++;
+                last = stage.Time;
+            }
+            g.Catalog.Hide(true);
+            g.Screens.RunFrames(2);
+            return Enumerable.Range(0, 4).Select(_ => g.Runtime.Random.Value).ToArray();
+        }
+
+        var glance = NextDraws(30, out int glanceDances);
+        var watched = NextDraws(60 * 60, out int watchedDances);
+        Assert.Equal(0, glanceDances);
+        Assert.True(watchedDances >= 3, $"a minute of the catalog danced {watchedDances} dances");
+        Assert.Equal(glance, watched);
+    }
 }

@@ -1,3 +1,4 @@
+using Savanta.Engine.Core;
 using Savanta.Game.Play;
 using Savanta.Engine.Platform;
 using Savanta.Engine.UI;
@@ -109,6 +110,53 @@ public class DisplayTests
         Assert.Equal("GUI/inst/e/inst_2", picture.Sprite!.Path);
     }
 
+    /// <summary>The canvas box around the glyphs a text draws (its lines as laid out, not its whole box).</summary>
+    private static UiRect InkOf(Text text)
+    {
+        var layout = text.Layout;
+        var box = RectTransform.RectOf(text.GameObject);
+        var m = UiSystem.LocalToCanvas(text.GameObject)!.Value;
+        var lo = new System.Numerics.Vector2(float.MaxValue);
+        var hi = new System.Numerics.Vector2(float.MinValue);
+        foreach (var line in layout.Lines)
+        {
+            // Box space runs down from the box's top left; the element's own space runs up from its centre.
+            foreach (var (x, y) in new[] { (line.X, line.Baseline - layout.FontSize * 0.8f), (line.X + line.Width, line.Baseline + layout.FontSize * 0.2f) })
+            {
+                var p = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(box.X + x, box.YMax - y), m);
+                lo = System.Numerics.Vector2.Min(lo, p);
+                hi = System.Numerics.Vector2.Max(hi, p);
+            }
+        }
+        return UiRect.FromMinMax(lo, hi);
+    }
+
+    /// <summary>The daily bonus pop-up's "+4" coin badge never covers its advert button's caption.</summary>
+    [Trait("Tier", "Slow")]
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Japanese)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    [InlineData(SystemLanguage.ChineseTraditional)]
+    public void TheBonusBadgeLeavesTheAdvertCaptionClear(SystemLanguage language)
+    {
+        using var g = new ScreenGame(language);
+        g.GoToPlay();
+        g.Menu.OpenPopUp(new PopUpInfo { id = PopUpKeys.BONUS_ADDED, int_0 = 1 });
+        g.RunFrames(60);
+        var bonus = g.Display.cutIn_bonus!.Transform;
+        Assert.True(bonus.GameObject.ActiveInHierarchy);
+        var caption = bonus.Find("column_2/bt_reward/EJT")!.GameObject.GetComponent<Text>()!;
+        Assert.False(string.IsNullOrWhiteSpace(caption.Value));
+        var badge = bonus.Find("number_0/coin")!.GameObject;
+        Assert.True(badge.ActiveInHierarchy);
+        var ink = InkOf(caption);
+        var coin = UiSystem.CanvasRectOf(badge)!.Value;
+        var o = ink.Intersect(coin);
+        Assert.True(o.Width <= 0f || o.Height <= 0f, $"the badge {coin} covers the caption '{caption.Value}' drawn at {ink}");
+        Assert.True(caption.Layout.Fits, $"the caption '{caption.Value}' does not fit its button");
+    }
+
     [Trait("Tier", "Slow")]
     [Fact]
     public void WhileTheMoveButtonsToggleTheMoveStepsSayPressAndPressAgain()
@@ -135,7 +183,9 @@ public class DisplayTests
         var guide = g.Canvas.pGUI_HowTo!;
         guide.SetPage(1);
         var page = guide.Transform.Find("guide")!;
-        Assert.StartsWith("Press the arrow button", page.Find("EJT_body")!.GameObject.GetComponent<Text>()!.Value);
+        string body = page.Find("EJT_body")!.GameObject.GetComponent<Text>()!.Value;
+        Assert.StartsWith("Press the arrow button", body);
+        Assert.Contains("(← in Practice, → in Challenge, on the pad too)", body);   // which arrow is whose
         Assert.Equal("GUI/inst/e/inst_3t", page.Find("pic_1")!.GameObject.GetComponent<Image>()!.Sprite!.Path);
     }
 

@@ -150,8 +150,12 @@ public class GuiPicturesTests
     }
 }
 
-public class ButtonTexturesTests
+public class ButtonTexturesTests : IClassFixture<SharedTitleGame>
 {
+    private readonly SharedTitleGame shared;
+
+    public ButtonTexturesTests(SharedTitleGame shared) => this.shared = shared;
+
     [Trait("Tier", "Slow")]
     [Theory]
     [InlineData("e", "START", "RESET")]
@@ -160,7 +164,7 @@ public class ButtonTexturesTests
     [InlineData("tw", "開始", "重置")]
     public void TheStartAndResetCapsCarryTheirCaptionsInTheirHalves(string folder, string start, string reset)
     {
-        using var game = new TestGame();
+        var game = shared.Game;
         var tex = game.Runtime.Assets.Load<Savanta.Engine.Graphics.Texture2D>("Texture/btns_A_" + folder);
         Assert.NotNull(tex);
         Assert.Equal((256, 128), (tex!.Width, tex.Height));

@@ -25,9 +25,12 @@ public static class KeyCapTemplate
         display.AddComponent<CS_KeyCaps>();
         var group = GuiKit.Group(display.Transform, Group, 0, 0).Transform;
         foreach (var a in PanelKeys.Panel) Cap(group, CapOf(a), 0, 0);
+        // The camera's home button carries its key too, and shows and hides with it.
+        if (display.Transform.Find("bt_cameraHome") is { } home) Cap(home, "keyCap", 30, -34);
         var inst = display.Transform.Find("inst_operation");
         for (int i = 0; i < StepActions.Length && inst != null; i++)
-            if (inst.Find("inst_" + (i + 1)) is { } step) Cap(step, "keyCap", 258, 58);
+            // On the balloon's upper right corner, above its words (a two-line step reaches the corner).
+            if (inst.Find("inst_" + (i + 1)) is { } step) Cap(step, "keyCap", 258, 80);
     }
 
     /// <summary>A key cap: a small key picture (sliced, so a long name widens it) with its name in the child "EJT".</summary>

@@ -45,7 +45,7 @@ public static class ScenePlay
         int cabinet = vh?.gameType == 1 ? 1 : 0;
 
         // The state machine first: the crane and the chute find it by name when they wake.
-        var gmObject = new GameObject(r, "GameManager");
+        var gmObject = new GameObject(r, ObjectNames.GameManager);
         var gm = gmObject.AddComponent<CS_GameManager>();
         gm.OnlyConpaneMask = 1 << ControlPanel.Layer;
         gmObject.AddComponent<PlushWeight>();
