@@ -671,7 +671,12 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             // Only leaving the scene cuts a recording off, and then this goes with it; a
             // recording that ended complete is the one to draw.
             if (rec.Complete) clip = new WinClip(Runtime, rec, gGameManager, pendingView);
-            else Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the play was cut off"));
+            else
+            {
+                Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the play was cut off"));
+                // It may be asked for again.
+                clipped = null;
+            }
         }
         if (clip != null)
         {
@@ -679,7 +684,12 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             if (maker == null || !clip.DrawNext(maker))
             {
                 if (clip.AllDrawn && clip.FramesDrawn > 0) StartClipWrite(clip);
-                else Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the clip could not be drawn"));
+                else
+                {
+                    Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the clip could not be drawn"));
+                    // It may be asked for again.
+                    clipped = null;
+                }
                 clip.Dispose();
                 clip = null;
                 clipGhosts = null;
@@ -700,6 +710,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
                 string why = done.Exception?.InnerException?.Message ?? "?";
                 Runtime.Log.Warning("the clip could not be saved: " + why);
                 Notice(string.Format(ReplayTexts.SaveFailed.For(Language), why));
+                clipped = null;
             }
         }
     }
