@@ -174,7 +174,12 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     }
 
     /// <summary>The recording the replay shows: the last play of the cabinet in play.</summary>
-    public PlayRecording? ReplayableRecording => recorder?.Last(Cabinet);
+    /// <remarks>
+    /// A play whose last steps are still being recorded is shown as far as it goes: the game stands
+    /// still while the replay is open, and the recording goes on after it, so that a clip asked for
+    /// there still gets the second after a catch that came late.
+    /// </remarks>
+    public PlayRecording? ReplayableRecording => recorder?.InTail(Cabinet) == true ? recorder.Current : recorder?.Last(Cabinet);
 
     /// <summary>Whether the detail view presents a prize just won, with a recorded win to make a clip of.</summary>
     private bool DetailOfJustWon => JustWon != null;
@@ -200,7 +205,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     private void UpdateEntryButtons()
     {
         bool idle = pMode == ViewMode.None && IdleWithNothingOpen;
-        SetShown(bt_replay, idle && (ReplayableRecording != null || recorder?.InTail(Cabinet) == true));
+        SetShown(bt_replay, idle && ReplayableRecording != null);
         SetShown(bt_photo, idle);
         bool detail = pMode == ViewMode.None && DetailOpen;
         SetShown(detailBar, detail);
@@ -331,7 +336,6 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     public bool OpenReplay()
     {
         if (pMode != ViewMode.None || !IdleWithNothingOpen || gGameManager == null) return false;
-        recorder?.FinishNow();
         var rec = ReplayableRecording;
         if (rec == null) return false;
         TakeView();
