@@ -5,6 +5,7 @@ using Savanta.Game;
 using Savanta.Game.Boot;
 using Savanta.Game.Platform;
 using Savanta.Game.Play;
+using Savanta.Game.Tools;
 
 namespace Savanta.Desktop;
 
@@ -34,8 +35,21 @@ internal sealed class SimClips : IDisposable
 
     public int Written { get; private set; }
 
-    /// <summary>A play is over (the bot waited for what it carried): its recording is complete now, with its clip.</summary>
-    public void PlayEnded() => PlayRecorder.Of(rt).FinishNow();
+    /// <summary>
+    /// A play is over (the bot waited for what it carried): the game runs on until its recording
+    /// has the steps after a prize that dropped late (a second of them, for the clip), then it is
+    /// complete, with its clip.
+    /// </summary>
+    public void PlayEnded(PlayBot bot)
+    {
+        var recorder = PlayRecorder.Of(rt);
+        for (int i = 0; i < 1200 && recorder.IsRecording; i++)
+        {
+            if (bot.SomethingOpen()) bot.CloseWindow();
+            bot.Frame();
+        }
+        recorder.FinishNow();
+    }
 
     /// <summary>Opens the hidden window and starts listening for won plays; null (with a message) without a display.</summary>
     public static SimClips? Start(Runtime runtime, string folder)

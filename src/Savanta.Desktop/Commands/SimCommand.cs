@@ -131,7 +131,7 @@ internal static class SimCommand
                 if (profile.OwnedKinds == 0) profile.ApplyTo(vh, clock.Now);
                 if (clips != null) clips.Play = i;
                 var record = bot.PlayOnce(i);
-                clips?.PlayEnded();
+                clips?.PlayEnded(bot);
                 played++;
                 if (record.Won > 0) wins++;
                 if (record.Defect != null) failures++;

@@ -92,6 +92,12 @@ internal sealed class DesktopInput
             if (sx > StickAsPad) held.Add("PadRight");
             if (sy < -StickAsPad) held.Add("PadUp");
             if (sy > StickAsPad) held.Add("PadDown");
+            // The right stick turns the camera in play.
+            float rx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), ry = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+            if (rx < -StickAsPad) held.Add("PadRStickLeft");
+            if (rx > StickAsPad) held.Add("PadRStickRight");
+            if (ry < -StickAsPad) held.Add("PadRStickUp");
+            if (ry > StickAsPad) held.Add("PadRStickDown");
         }
         input.SetHeldKeys(held);
     }

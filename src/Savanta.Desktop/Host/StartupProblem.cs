@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Savanta.Desktop.Rendering;
@@ -22,7 +23,13 @@ internal static partial class StartupProblem
     /// reached (gone, refused) is found here: raylib itself carries on after failing to open it
     /// and then crashes.
     /// </summary>
-    public static string? DisplayProblem()
+    public static string? DisplayProblem() => (displayProblem ??= new(FindDisplayProblem())).Value;
+
+    // Asked once a process: the window library opens the display straight after, and a display
+    // opened and closed here a second time made that open fail (seen under Xvfb).
+    private static StrongBox<string?>? displayProblem;
+
+    private static string? FindDisplayProblem()
     {
         if (!DisplayNamed()) return NoDisplayMessage;
         string? x = Environment.GetEnvironmentVariable("DISPLAY");

@@ -35,7 +35,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly uint fbo;
     private readonly uint depthTexture;
     private readonly uint stillFbo;
-    private readonly uint stillTexture;
     private readonly Shader depthShader;
     private readonly int mvpLoc;
     // Each caster's box in the light's space (x, y across the map, z along the light).
@@ -51,7 +50,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         Size = size;
         (fbo, depthTexture) = MakeTarget(size);
-        (stillFbo, stillTexture) = MakeTarget(size);
+        (stillFbo, _) = MakeTarget(size);   // its texture goes with the framebuffer
         // With comparison on, one filtered look-up compares the four nearest texels and blends the results.
         if (GlTextureParameters.Set(depthTexture, GlTextureParameters.CompareMode, GlTextureParameters.CompareRefToTexture)
             && GlTextureParameters.Set(depthTexture, GlTextureParameters.CompareFunc, GlTextureParameters.LessOrEqual))

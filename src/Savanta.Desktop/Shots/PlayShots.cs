@@ -41,6 +41,15 @@ internal static class PlayShots
             replay.TogglePause();
         });
         yield return Shot("play-photo", 0, bot => ReplayScreen(bot).OpenPhoto());
+        yield return Shot("play-replay-win", 0, bot =>
+        {
+            // The replay of a won play, a moment before the catch, playing: the way to the win's start is offered.
+            if (!WinAPlay(bot)) return;
+            var replay = ReplayScreen(bot);
+            replay.OpenReplay();
+            replay.SeekTo(replay.pRecording!.WinStep!.Value - 120);
+            for (int i = 0; i < 20; i++) bot.Frame();
+        });
         yield return Shot("play-win-detail", 0, bot => PresentAWin(bot));
         yield return Shot("play-win-detail-photo", 0, bot =>
         {
@@ -108,11 +117,10 @@ internal static class PlayShots
         }
     }
 
-    /// <summary>Plays until a play wins, then presents that win in the detail view as the catch itself does (with its clip and photo buttons).</summary>
-    private static void PresentAWin(PlayBot bot)
+    /// <summary>Plays until a play wins (its recording complete); false when none did in ten plays.</summary>
+    private static bool WinAPlay(PlayBot bot)
     {
-        var rt = bot.Game!.Runtime;
-        var recorder = Game.Play.PlayRecorder.Of(rt);
+        var recorder = Game.Play.PlayRecorder.Of(bot.Game!.Runtime);
         for (int i = 1; i <= 10 && recorder.LastWon(0) == null; i++)
         {
             bot.WaitForIdle();
@@ -120,8 +128,15 @@ internal static class PlayShots
             bot.WaitForIdle();
             recorder.FinishNow();
         }
-        var won = recorder.LastWon(0);
-        if (won == null) return;
+        return recorder.LastWon(0) != null;
+    }
+
+    /// <summary>Plays until a play wins, then presents that win in the detail view as the catch itself does (with its clip and photo buttons).</summary>
+    private static void PresentAWin(PlayBot bot)
+    {
+        var rt = bot.Game!.Runtime;
+        if (!WinAPlay(bot)) return;
+        var won = Game.Play.PlayRecorder.Of(rt).LastWon(0)!;
         var win = won.Events.First(e => e.Kind == Game.Play.PlayEventKind.Win);
         rt.FindComponent<Game.Screens.CS_GUI_OnScreenCatalog>()?.ShowDetails(win.Value, 11, win.Size, 0);
     }

@@ -64,15 +64,20 @@ internal static class ScreenShots
         yield return ("display-moving_sideways", () => s.Hold(GameState.CraneHome));
         yield return ("display-moving_in", () => s.Hold(GameState.WaitingInwards));
         yield return ("display-returning", () => s.Hold(GameState.Returning));
+        // In the challenge cabinet itself: its view, its panel and the switch button over the
+        // neighbouring practice cabinet, as a player who switched sees them.
         yield return ("display-idle_challenge", () =>
         {
-            vh.gameType = 1;
-            s.Hold(GameState.CraneHome);
+            s.GoToPlay(1);
+            s.Rt.Time.TimeScale = 1f;
+            s.RunUntil(() => s.Manager.gameState == GameState.Idle, 60 * 30);
             s.Hold(GameState.Idle);
         });
         yield return ("display-celebration", () =>
         {
-            vh.gameType = 0;
+            s.GoToPlay(0);
+            s.Rt.Time.TimeScale = 1f;
+            s.RunUntil(() => s.Manager.gameState == GameState.Idle, 60 * 30);
             vh.ever_camera_move = vh.ever_camera_zoom = true;
             s.Hold(GameState.Idle);
             vh.ownKindNum = 12;

@@ -152,6 +152,7 @@ public partial class CS_GameManager : IFitsScreen
                 case 0:
                     Inertia(dt);
                     WheelZoom(input);
+                    KeyCamera(input, Runtime.Time.UnscaledDeltaTime);
                     break;
                 default:
                     pLowPassX = pLowPassY = pLowPassZoom = 0;

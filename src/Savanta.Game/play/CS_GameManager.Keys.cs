@@ -61,6 +61,48 @@ public partial class CS_GameManager
         return latch ? 1 : 0;
     }
 
+    /// <summary>Degrees a second the camera keys turn and tilt the view at the middle camera speed.</summary>
+    public const float KeyYawSpeed = 90f, KeyPitchSpeed = 45f;
+
+    /// <summary>The pinch measure a held zoom key gives each second (a wheel notch is 0.08).</summary>
+    public const float KeyZoomRate = 1.2f;
+
+    private bool HeldAny(Input input, KeyAction action)
+    {
+        foreach (var k in PanelKeys.KeysFor(action, action.DefaultKey, Cabinet))
+            if (input.IsHeld(k)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The camera by keys and the pad's right stick: the same turn, tilt and zoom a drag and the
+    /// wheel give, at the menu's camera speed, and like them they end the camera hints.
+    /// </summary>
+    private void KeyCamera(Input input, float dt)
+    {
+        var vh = gValueHolder;
+        if (vh == null) return;
+        float turn = (HeldAny(input, PanelKeys.CameraRight) ? 1f : 0f) - (HeldAny(input, PanelKeys.CameraLeft) ? 1f : 0f);
+        float tilt = (HeldAny(input, PanelKeys.CameraUp) ? 1f : 0f) - (HeldAny(input, PanelKeys.CameraDown) ? 1f : 0f);
+        float zoom = (HeldAny(input, PanelKeys.ZoomIn) ? 1f : 0f) - (HeldAny(input, PanelKeys.ZoomOut) ? 1f : 0f);
+        if (turn == 0 && tilt == 0 && zoom == 0) return;
+        pHomeTime = -1f;
+        float m = Boot.CS_ValueHolder.CameraSpeedFactor(vh.cameraSpdCoefficient);
+        if (turn != 0 || tilt != 0)
+        {
+            pCameraVelocityRotH = pCameraVelocityRotV = 0;
+            if (turn != 0) Yaw(turn * KeyYawSpeed * m * dt);
+            // Up raises the camera to look down on the pile, as a drag downwards does.
+            if (tilt != 0) Pitch(-tilt * KeyPitchSpeed * m * dt);
+            if (!vh.ever_camera_move)
+            {
+                vh.ever_camera_move = true;
+                vh.SaveByKey("ever_camera_move");
+            }
+        }
+        if (zoom != 0) ZoomBy(Math.Clamp(zoom * KeyZoomRate * dt, -1f, 1f));
+    }
+
     private void WheelZoom(Input input)
     {
         if (input.ScrollDelta != 0f) ZoomBy(Math.Clamp(input.ScrollDelta * WheelPinch, -1f, 1f));

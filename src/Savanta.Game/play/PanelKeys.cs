@@ -38,11 +38,36 @@ public static class PanelKeys
     public static readonly KeyAction CameraHome = new("cameraHome", null, "Home", new[] { "PadR3" },
         new("Camera home", "カメラを戻す", "镜头复位", "鏡頭復位"));
 
+    // The camera without a mouse: turned by A and D, tilted by W and S, zoomed by E and Q, or by
+    // the pad's right stick and its triggers. Fixed keys like the camera's home, which no panel
+    // button may take.
+    public static readonly KeyAction CameraLeft = new("cameraLeft", null, "A", new[] { "PadRStickLeft" },
+        new("Turn the camera left", "カメラを左へ", "镜头向左转", "鏡頭向左轉"));
+
+    public static readonly KeyAction CameraRight = new("cameraRight", null, "D", new[] { "PadRStickRight" },
+        new("Turn the camera right", "カメラを右へ", "镜头向右转", "鏡頭向右轉"));
+
+    public static readonly KeyAction CameraUp = new("cameraUp", null, "W", new[] { "PadRStickUp" },
+        new("Tilt the camera up", "カメラを上へ", "镜头向上", "鏡頭向上"));
+
+    public static readonly KeyAction CameraDown = new("cameraDown", null, "S", new[] { "PadRStickDown" },
+        new("Tilt the camera down", "カメラを下へ", "镜头向下", "鏡頭向下"));
+
+    public static readonly KeyAction ZoomIn = new("zoomIn", null, "E", new[] { "PadR2" },
+        new("Zoom in", "ズームイン", "拉近", "拉近"));
+
+    public static readonly KeyAction ZoomOut = new("zoomOut", null, "Q", new[] { "PadL2" },
+        new("Zoom out", "ズームアウト", "拉远", "拉遠"));
+
+    /// <summary>The camera's keys: turn, tilt and zoom.</summary>
+    public static readonly IReadOnlyList<KeyAction> Camera = new[] { CameraLeft, CameraRight, CameraUp, CameraDown, ZoomIn, ZoomOut };
+
     /// <summary>The control panel's five buttons, in the order the settings page lists them.</summary>
     public static readonly IReadOnlyList<KeyAction> Panel = new[] { Start, Reset, Sideways, Inwards, FastForward };
 
     /// <summary>Every action with a key; a key bound to one of them cannot be bound to another.</summary>
-    public static readonly IReadOnlyList<KeyAction> All = new[] { Start, Reset, Sideways, Inwards, FastForward, CameraHome };
+    public static readonly IReadOnlyList<KeyAction> All = new[] { Start, Reset, Sideways, Inwards, FastForward, CameraHome,
+        CameraLeft, CameraRight, CameraUp, CameraDown, ZoomIn, ZoomOut };
 
     /// <summary>
     /// Keys the screens own (back and pause, the default button, focus cycling, full screen) and

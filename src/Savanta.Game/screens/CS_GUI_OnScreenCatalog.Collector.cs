@@ -61,8 +61,6 @@ public partial class CS_GUI_OnScreenCatalog
         if (text != null) text.Value = value;
     }
 
-    private static string? TextOf(Transform? root, string path) => root?.Find(path)?.GameObject.GetComponent<Text>()?.Value;
-
     // ---- pure rules ----------------------------------------------------------------------------
 
     /// <summary>A kind is known once any of its prizes was ever won (a copy given back leaves its largest size behind).</summary>

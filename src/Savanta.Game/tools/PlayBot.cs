@@ -175,9 +175,6 @@ public sealed class PlayBot
         return false;
     }
 
-    /// <summary>Press reset when nothing is left within reach (it costs what a reset costs).</summary>
-    public bool ResetWhenStuck { get; set; } = true;
-
     private int resets;
 
     /// <summary>
@@ -299,7 +296,7 @@ public sealed class PlayBot
             float ax = c.X * sx;
             if (ax < crane.min_x - Reach.X || ax > crane.max_x + Reach.X || c.Z < crane.min_z - Reach.Y || c.Z > crane.max_z + Reach.Y) continue;
             float score = TopOf(go).Y - NearChute * Vector2.Distance(new Vector2(ax, c.Z), new Vector2(crane.max_x, crane.min_z));
-            if (PreferClearSides) score -= 6f * Blockers(list, go, c);
+            score -= 6f * Blockers(list, go, c);
             if (tried.TryGetValue(go, out var t) && Vector3.Distance(t.At, c) < SameSpot) score -= 20f * t.Misses;
             if (score > bestScore)
             {
@@ -312,9 +309,6 @@ public sealed class PlayBot
 
     /// <summary>How much a prize nearer the chute is preferred (score per unit of distance): a shorter carry home drops less.</summary>
     public float NearChute { get; set; } = 0.05f;
-
-    /// <summary>Choose prizes with room beside them, where the arms come down (by x, the way the arms open).</summary>
-    public bool PreferClearSides { get; set; } = true;
 
     /// <summary>How many other prizes stand where the open arms of a claw over <paramref name="c"/> come down.</summary>
     private static int Blockers(List<GameObject> list, GameObject self, Vector3 c)
@@ -422,7 +416,7 @@ public sealed class PlayBot
         if (gm == null || vh == null) return new PlayRecord(number, 0, target, targetAt, clawAt, 0, states, 0, "no play scene");
         int cabinet = vh.gameType;
         if (!WaitForIdle()) defect = $"never idle (state {gm.gameState})";
-        else if (ResetWhenStuck && (Hopeless() || dryPlays >= DryPlaysBeforeReset) && ResetCabinet())
+        else if ((Hopeless() || dryPlays >= DryPlaysBeforeReset) && ResetCabinet())
         {
             dryPlays = 0;
             // Nothing left that the claw can reach: the player pays for a fresh layout.

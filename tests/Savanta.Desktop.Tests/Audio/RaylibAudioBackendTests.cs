@@ -12,6 +12,7 @@ namespace Savanta.Desktop.Tests.Audio;
 /// either way a channel must report what it plays the same way the game's logic expects.
 /// </summary>
 [Collection("raylib audio")]
+[Trait("Tier", "Slow")]
 public class RaylibAudioBackendTests
 {
     private static void Frames(RaylibAudioBackend speaker, double seconds)

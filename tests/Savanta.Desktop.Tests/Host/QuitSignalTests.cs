@@ -50,6 +50,9 @@ public sealed class QuitSignalTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are a Unix matter");
+        // A run started in the background of a shell without job control ignores SIGINT, and the
+        // game inherits that, as a Unix program should: Ctrl+C never reaches it there.
+        Skip.If(signal == SIGINT && SigIntIgnored(), "SIGINT is ignored in this test run (started in the background), and the game inherits that");
         string log = RunUntilSignal(signal, "--start", "practice", "--size", "400x600");
         Assert.Contains(signal == SIGTERM ? "SIGTERM: quitting" : "SIGINT: quitting", log);
         Assert.Contains("OnApplicationQuit", log);
@@ -62,6 +65,17 @@ public sealed class QuitSignalTests : IDisposable
         Assert.NotEqual("", store.GetString(CS_PrizeManager.LayoutPrefix(0) + CS_PrizeManager.LayoutSuffixes[0], ""));
         // --size asked for this window: a placement given on the command line is not remembered.
         Assert.False(store.HasKey("windowWidth"));
+    }
+
+    /// <summary>Whether this process ignores SIGINT (the SigIgn mask of /proc/self/status; false where there is none).</summary>
+    private static bool SigIntIgnored()
+    {
+        const string Status = "/proc/self/status";
+        if (!File.Exists(Status)) return false;
+        foreach (var line in File.ReadLines(Status))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (SIGINT - 1))) != 0;
+        return false;
     }
 
     /// <summary>Runs the game until it is in play, sends the signal, waits for it to end with exit code 0; its log.</summary>
@@ -85,10 +99,7 @@ public sealed class QuitSignalTests : IDisposable
             Assert.True(inPlay.Wait(TimeSpan.FromSeconds(90)), "the play scene never loaded: " + string.Join(" | ", lines));
             Thread.Sleep(1500);   // a few frames in the cabinet
             Assert.Equal(0, kill(game.Id, signal));
-            // Only a bound for a game that never quits: the frame under way ends first, and on a
-            // machine under heavy load (a load average near 80 on 15 cores) the quit once took
-            // longer than 30 s.
-            if (!game.WaitForExit(180000))
+            if (!game.WaitForExit(30000))
             {
                 string seen;
                 lock (lines) seen = string.Join(" | ", lines.TakeLast(12));

@@ -95,21 +95,76 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains("no display: " + says, err);
     }
 
+    // A picture's pixel, read on the CPU (no window needed).
+    private static (int R, int G, int B) PixelOf(string png, int x, int y)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width > x && image.Height > y, $"{png} is {image.Width} x {image.Height}");
+            var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    private static string? Display() => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+
+    [SkippableFact]
+    public void WithADisplayTheFolderProblemIsShownInAWindowToo()
+    {
+        Skip.If(Display() == null, "needs a display");
+        string file = Path.Combine(root, "saves");
+        File.WriteAllText(file, "not a folder");
+        string picture = Path.Combine(root, "problem.png");
+
+        var (exit, err) = Run(Game(Display(), "--data-dir", Path.Combine(file, "savanta"), "--out", picture, "--frames", "5"));
+
+        Assert.Equal(PlayerFolder.FolderUnusableExit, exit);
+        Assert.Contains("is a file, not a folder", err);
+        Assert.True(File.Exists(picture), "the window showed nothing: " + err);
+        var (r, g, b) = PixelOf(picture, 4, 4);   // the orange heading of the problem window
+        Assert.True(r > 200 && g is > 90 and < 160 && b < 80, $"the heading is ({r}, {g}, {b})");
+    }
+
+    [SkippableFact]
+    public void WithANewerSaveTheWindowSaysProgressIsNotSavedAndTheFileStaysAsItWas()
+    {
+        Skip.If(Display() == null, "needs a display");
+        string folder = Path.Combine(root, "data");
+        string db = WriteNewerSave(folder);
+        byte[] before = File.ReadAllBytes(db);
+        string picture = Path.Combine(root, "title.png");
+
+        var (exit, err) = Run(Game(Display(), "--data-dir", folder, "--out", picture, "--frames", "40"));
+
+        Assert.Equal(0, exit);
+        Assert.Contains("saved by a newer Savanta; this version reads format 1", err);
+        Assert.Equal(before, File.ReadAllBytes(db));
+        // The dark red strip over the top of the window, where the title's own sky is blue.
+        var (r, g, b) = PixelOf(picture, 300, 3);
+        Assert.True(r > 90 && r < 160 && g < 60 && b < 60, $"the top of the window is ({r}, {g}, {b})");
+    }
+
+    private static string WriteNewerSave(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        string db = Path.Combine(folder, "prefs.db");
+        using var c = new SqliteConnection($"Data Source={db};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        // A later version's file: ours by its id, with a format this version does not know.
+        cmd.CommandText = "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY) STRICT, WITHOUT ROWID;" +
+                          "INSERT INTO prefs VALUES('coins', 1, 4321); PRAGMA application_id = 1398165076; PRAGMA user_version = 2;";
+        cmd.ExecuteNonQuery();
+        return db;
+    }
+
     [Fact]
     public void ASaveOfANewerFormatIsLeftAsItIsAndTheGameRunsWithoutSaving()
     {
         string folder = Path.Combine(root, "data");
-        Directory.CreateDirectory(folder);
-        string db = Path.Combine(folder, "prefs.db");
-        using (var c = new SqliteConnection($"Data Source={db};Pooling=False"))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            // A later version's file: ours by its id, with a format this version does not know.
-            cmd.CommandText = "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY) STRICT, WITHOUT ROWID;" +
-                              "INSERT INTO prefs VALUES('coins', 1, 4321); PRAGMA application_id = 1398165076; PRAGMA user_version = 2;";
-            cmd.ExecuteNonQuery();
-        }
+        string db = WriteNewerSave(folder);
         byte[] before = File.ReadAllBytes(db);
 
         var (exit, err) = Run(Game(null, "sim", "--plays", "1", "--seed", "3", "--profile", "beginner", "--data-dir", folder));

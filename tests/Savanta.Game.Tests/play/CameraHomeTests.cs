@@ -45,6 +45,51 @@ public class CameraHomeTests
     }
 
     [Theory]
+    [InlineData("D", "A", "W", "E", "Q")]
+    [InlineData("PadRStickRight", "PadRStickLeft", "PadRStickUp", "PadR2", "PadL2")]
+    public void TheCameraTurnsTiltsAndZoomsByKeysOrThePadsRightStick(string right, string left, string up, string zoomIn, string zoomOut)
+    {
+        using var g = new PlayGame(0);
+        Assert.True(g.Bot.WaitForIdle());
+        var gm = g.Manager;
+        var vh = g.ValueHolder;
+        vh.ever_camera_move = vh.ever_camera_zoom = false;
+        void Hold(string key, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                g.Runtime.Input.SetHeldKeys([key]);
+                g.Bot.Frame();
+            }
+            g.Runtime.Input.SetHeldKeys([]);
+            g.Bot.Frame();
+        }
+        var home = ViewOf(g);
+        Hold(right, 30);
+        var turned = ViewOf(g);
+        Assert.True(Vector3.Distance(home.Position, turned.Position) > 1f, $"{right} did not turn the camera");
+        Assert.False(gm.CameraAtHome);
+        Assert.True(vh.ever_camera_move, "turning by keys does not count as moving the camera");
+        Hold(left, 30);
+        Assert.True(Vector3.Distance(home.Position, ViewOf(g).Position) < Vector3.Distance(home.Position, turned.Position) * 0.2f,
+            $"{left} did not turn the camera back about as far");
+        float heightBefore = ViewOf(g).Position.Y;
+        Hold(up, 30);
+        Assert.True(ViewOf(g).Position.Y > heightBefore + 0.5f, $"{up} did not raise the camera");
+
+        var cam = gm.gCamera!.Transform;
+        float z = cam.LocalPosition.Z;
+        Hold(zoomIn, 30);
+        Assert.True(cam.LocalPosition.Z > z, $"{zoomIn} did not bring the camera closer");
+        Assert.True(vh.ever_camera_zoom);
+        z = cam.LocalPosition.Z;
+        Hold(zoomOut, 30);
+        Assert.True(cam.LocalPosition.Z < z, $"{zoomOut} did not take the camera back");
+        // The crane did not move: the camera's keys are not the panel's.
+        Assert.Equal(GameState.Idle, gm.gameState);
+    }
+
+    [Theory]
     [InlineData("Home")]
     [InlineData("PadR3")]
     [InlineData("button")]

@@ -47,8 +47,8 @@ public sealed class PanelKeyTests
     {
         using var g = new PlayGame(0, beforePlay: vh =>
         {
-            Assert.Equal(KeyBindings.Refusal.None, vh.keyBindings.TryBind(PanelKeys.Start, "S", out _));
-            Assert.Equal(KeyBindings.Refusal.None, vh.keyBindings.TryBind(PanelKeys.Sideways, "D", out _));
+            Assert.Equal(KeyBindings.Refusal.None, vh.keyBindings.TryBind(PanelKeys.Start, "K", out _));
+            Assert.Equal(KeyBindings.Refusal.None, vh.keyBindings.TryBind(PanelKeys.Sideways, "J", out _));
             vh.SaveByKey("keyBindings");
         });
         Assert.True(g.Bot.WaitForIdle());
@@ -56,14 +56,14 @@ public sealed class PanelKeyTests
         KeyFrame(g, "Space");
         KeyFrame(g);
         Assert.Equal(GameState.Idle, gm.gameState);
-        KeyFrame(g, "S");
+        KeyFrame(g, "K");
         Assert.Equal(GameState.Paid, gm.gameState);
         KeyFrame(g);
         Assert.True(g.Game.Host.RunUntil(() => gm.gameState == GameState.CraneHome, 600));
         KeyFrame(g, "Left");
         Assert.Equal(GameState.CraneHome, gm.gameState);
         KeyFrame(g);
-        KeyFrame(g, "D");
+        KeyFrame(g, "J");
         Assert.Equal(GameState.MovingSideways, gm.gameState);
         KeyFrame(g);
         Assert.Equal(GameState.WaitingInwards, gm.gameState);
@@ -71,8 +71,8 @@ public sealed class PanelKeyTests
         // The bindings were saved: a new run of the game answers to them from the start.
         var folder = g.Game.Folder;
         using var store = PreferenceStore.Open(folder, new Savanta.Engine.Core.Log { EchoToStdErr = false });
-        Assert.Equal("S", store.GetString("key_start", ""));
-        Assert.Equal("D", store.GetString("key_sideways", ""));
+        Assert.Equal("K", store.GetString("key_start", ""));
+        Assert.Equal("J", store.GetString("key_sideways", ""));
     }
 
     [Trait("Tier", "Slow")]
@@ -183,14 +183,16 @@ public sealed class PanelKeyTests
         Assert.Equal(KeyBindings.Refusal.PadButton, b.TryBind(PanelKeys.Start, "PadB", out _));
         Assert.Equal("R", b.KeyOf(PanelKeys.Reset));
         // Moving a key away frees it for another button.
-        Assert.Equal(KeyBindings.Refusal.None, b.TryBind(PanelKeys.Start, "Q", out _));
+        Assert.Equal(KeyBindings.Refusal.Taken, b.TryBind(PanelKeys.Start, "W", out owner));     // the camera's
+        Assert.Equal(PanelKeys.CameraUp, owner);
+        Assert.Equal(KeyBindings.Refusal.None, b.TryBind(PanelKeys.Start, "G", out _));
         Assert.Equal(KeyBindings.Refusal.None, b.TryBind(PanelKeys.Reset, "Space", out _));
         Assert.Equal("Space", b.KeyOf(PanelKeys.Reset));
     }
 
     [Theory]
     [InlineData("R", "", "Space", "R")]      // start on R: clashes with reset's default, dropped
-    [InlineData("R", "Q", "R", "Q")]         // reset moved away first: start may have R
+    [InlineData("R", "G", "R", "G")]         // reset moved away first: start may have R
     [InlineData("Escape", "", "Space", "R")] // a kept key in a save edited by hand
     [InlineData("PadA", "", "Space", "R")]
     public void SavedBindingsThatClashLoadAsDefaults(string savedStart, string savedReset, string start, string reset)

@@ -11,13 +11,6 @@ public class PrizeTextureTests : IClassFixture<SharedTitleGame>
 
     public PrizeTextureTests(SharedTitleGame shared) => this.shared = shared;
 
-    private static ulong PixelHash(Texture2D t)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (byte b in t.Pixels) { h ^= b; h *= 1099511628211UL; }
-        return h;
-    }
-
     [Trait("Tier", "Slow")]
     [Fact]
     public void Every_texture_and_normal_map_of_the_catalogue_and_every_family_material_loads()

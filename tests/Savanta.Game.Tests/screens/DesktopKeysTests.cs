@@ -20,8 +20,6 @@ public sealed class DesktopKeysTests
 
     private static Selectable? Focused(ScreenGame g) => UiNavigation.Of(g.Runtime).Focused;
 
-    private static void Press(CS_GUI_Title title) => title.MessageReceiverFromButton(CS_GUI_Title.BtTouch);
-
     [Fact]
     public void TheDesktopMenuQuitsHasNoStoreNoVibrationAndNoDeadLinks()
     {
@@ -331,10 +329,10 @@ public sealed class DesktopKeysTests
 
         g.Press(menu.menu!, SettingsPage.BindKey + 1);
         g.RunFrame();
-        Key(g, "Q");
-        Assert.Equal("Q", g.ValueHolder.keyBindings.KeyOf(PanelKeys.Reset));
-        Assert.Equal("Q", Caption(PanelKeys.Reset));
-        Assert.Equal("Q", g.Runtime.Prefs.GetString("key_reset", ""));
+        Key(g, "G");
+        Assert.Equal("G", g.ValueHolder.keyBindings.KeyOf(PanelKeys.Reset));
+        Assert.Equal("G", Caption(PanelKeys.Reset));
+        Assert.Equal("G", g.Runtime.Prefs.GetString("key_reset", ""));
 
         // The switches flip and are saved under their own keys.
         g.Press(menu.menu!, SettingsPage.MoveToggle);

@@ -385,6 +385,7 @@ public class MenuTests
         }
     }
 
+    [Trait("Tier", "Slow")]
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]

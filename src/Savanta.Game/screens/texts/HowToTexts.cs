@@ -83,10 +83,10 @@ public static class HowToTexts
                 "贏得的每個獎品都會記錄在收藏中：數量、最大和最小的尺寸。特別大或特別小的獎品會得到金冠或銀冠。"),
             new Picture[] { new("GUI/title/", "btt_collection", true, 0, 270, 300, 120), new("GUI/catalog/", "crown_g", false, -70, 130, 110, 110), new("GUI/catalog/", "crown_s", false, 70, 130, 110, 110) }),
         new(new("The camera", "カメラ", "镜头", "鏡頭"),
-            new("Drag the upper view with the mouse to look around the cabinet, and turn the mouse wheel to zoom in and out.\n{menu} opens the menu and pauses the game; {back} closes what is open.",
-                "上の画面をマウスでドラッグすると視点が動き、マウスホイールでズームします。\n{menu}でメニューを開いてゲームを一時停止、{back}で開いているものを閉じます。",
-                "用鼠标拖动上方画面即可转动视角，转动鼠标滚轮即可拉近或拉远。\n{menu}打开菜单并暂停游戏，{back}关闭打开的画面。",
-                "用滑鼠拖動上方畫面即可轉動視角，轉動滑鼠滾輪即可拉近或拉遠。\n{menu}打開選單並暫停遊戲，{back}關閉打開的畫面。"),
+            new("Drag the upper view with the mouse to look around the cabinet, and turn the mouse wheel to zoom in and out. On the keys, A and D turn the view, W and S tilt it, E and Q zoom (on the pad, the right stick and the triggers).\n{menu} opens the menu and pauses the game; {back} closes what is open.",
+                "上の画面をマウスでドラッグすると視点が動き、マウスホイールでズームします。キーでは A・D で回り、W・S で上下、E・Q でズーム（パッドは右スティックとトリガー）。\n{menu}でメニューを開いてゲームを一時停止、{back}で開いているものを閉じます。",
+                "用鼠标拖动上方画面即可转动视角，转动鼠标滚轮即可拉近或拉远。键盘上 A、D 转动，W、S 上下，E、Q 缩放（手柄用右摇杆和扳机键）。\n{menu}打开菜单并暂停游戏，{back}关闭打开的画面。",
+                "用滑鼠拖動上方畫面即可轉動視角，轉動滑鼠滾輪即可拉近或拉遠。鍵盤上 A、D 轉動，W、S 上下，E、Q 縮放（手把用右搖桿和扳機鍵）。\n{menu}打開選單並暫停遊戲，{back}關閉打開的畫面。"),
             new Picture[] { new("GUI/inst/", "inst_0", true, 0, 200, 460, 180) }),
     };
 
