@@ -47,9 +47,12 @@ public static class GameBoot
         d.AppVersion = settings.AppVersion;
         // Pictures and sounds made once are read back on later starts instead of painted again.
         rt.Assets.DiskCache = new Savanta.Engine.Assets.AssetDiskCache(Path.Combine(d.CacheFolder, "assets"));
-        rt.Prefs = PreferenceStore.Open(settings.DataFolder, rt.Log);
+        // The database engine warms up while the content is registered (which reads no preference).
+        var warm = PreferenceStore.WarmUp();
         GameContent.Register(rt);
         _ = rt.Assets.PruneDiskCache();
+        warm.Wait();
+        rt.Prefs = PreferenceStore.Open(settings.DataFolder, rt.Log);
         rt.LoadSceneNow(SceneNames.SceneLoad);
         return rt;
     }

@@ -99,11 +99,13 @@ internal sealed class DesktopHost
         var report = options.CommandOptions.TryGetValue("--startup-report", out var reportFile) ? new StartupReport(reportFile, textures) : null;
         var titleReport = options.CommandOptions.TryGetValue("--title-report", out var titleFile) ? new TitleFrameReport(titleFile) : null;
         bool paused = false, everFocused = false;
-        // A scene loaded at the end of this frame has not run a frame of its own yet: its screens
-        // lay themselves out and take their pictures in its first Update. The window keeps the
-        // picture it shows until then instead of showing it half-built.
-        bool sceneJustLoaded = false;
-        rt.SceneLoaded += _ => sceneJustLoaded = true;
+        // A scene loaded at the end of a frame has not run a frame of its own yet, and in its first
+        // one its screens lay themselves out and its cabinets take their pictures: the window keeps
+        // the picture it shows (the loading picture at first) over the load frame and that one
+        // instead of showing the scene half-built.
+        const int HeldAfterLoad = 2;
+        int held = 0;
+        rt.SceneLoaded += _ => held = HeldAfterLoad;
         int frames = 0;
         var frameTimes = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -159,11 +161,10 @@ internal sealed class DesktopHost
                 // frames without their words and bars that its Start hides, left on the window for as
                 // long as the next frame's heavy start takes.
                 rt.RunStarts();
-                if (sceneJustLoaded)
+                if (held > 0)
                 {
-                    // Nothing swapped: the last picture (the loading picture at first) stays; the
-                    // window's events are still read.
-                    sceneJustLoaded = false;
+                    // Nothing swapped: the last picture stays; the window's events are still read.
+                    held--;
                     Raylib.PollInputEvents();
                 }
                 else

@@ -81,6 +81,37 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="folder"/>, creating the folder if needed.</summary>
     public static PreferenceStore Open(string folder, Log log) => Open(folder, log, DefaultBusyTimeout);
 
+    /// <summary>
+    /// Loads the database engine (its native library, its first statements compiled) on a worker
+    /// thread, in a database of its own in memory, so the start can do other work meanwhile and
+    /// then open the save on a warm engine. Touches no file.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        try
+        {
+            using var conn = new SqliteConnection("Data Source=:memory:");
+            conn.Open();
+            SetTimeout(conn, 1);
+            Execute(conn, "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value BLOB)");
+            using var tx = conn.BeginTransaction(deferred: false);
+            using (var insert = conn.CreateCommand())
+            {
+                insert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value)";
+                insert.Parameters.AddWithValue("$key", "k");
+                insert.Parameters.AddWithValue("$kind", 1);
+                insert.Parameters.AddWithValue("$value", new byte[] { 1 });
+                insert.ExecuteNonQuery();
+            }
+            tx.Commit();
+            Execute(conn, "SELECT key, kind, value FROM prefs");
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            // Nothing lost: the store's own open loads the engine, or says why it cannot.
+        }
+    });
+
     internal static PreferenceStore Open(string folder, Log log, TimeSpan busyTimeout)
     {
         ArgumentNullException.ThrowIfNull(folder);
