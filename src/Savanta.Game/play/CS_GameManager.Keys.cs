@@ -92,7 +92,8 @@ public partial class CS_GameManager
         {
             pCameraVelocityRotH = pCameraVelocityRotV = 0;
             if (turn != 0) Yaw(turn * KeyYawSpeed * m * dt);
-            if (tilt != 0) Pitch(tilt * KeyPitchSpeed * m * dt);
+            // Up raises the camera to look down on the pile, as a drag downwards does.
+            if (tilt != 0) Pitch(-tilt * KeyPitchSpeed * m * dt);
             if (!vh.ever_camera_move)
             {
                 vh.ever_camera_move = true;

@@ -75,7 +75,7 @@ public class CameraHomeTests
             $"{left} did not turn the camera back about as far");
         float heightBefore = ViewOf(g).Position.Y;
         Hold(up, 30);
-        Assert.NotEqual(heightBefore, ViewOf(g).Position.Y);
+        Assert.True(ViewOf(g).Position.Y > heightBefore + 0.5f, $"{up} did not raise the camera");
 
         var cam = gm.gCamera!.Transform;
         float z = cam.LocalPosition.Z;

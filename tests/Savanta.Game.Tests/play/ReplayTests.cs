@@ -223,6 +223,45 @@ public class ReplayTests
         ReplayOf(g).Leave();
         Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }
+
+    [Fact]
+    public void APlayThatEndedIsKeptWhenAResetCutsTheStepsRecordedAfterIt()
+    {
+        using var g = new PlayGame(cabinet: 0);
+        var recorder = PlayRecorder.Of(g.Runtime);
+        g.ValueHolder.coins = 5;
+        g.Bot.PlayUntil(GameState.Returning, 0f);
+        for (int i = 0; i < 6000 && g.Manager.gameState != GameState.Idle; i++)
+        {
+            if (g.Bot.SomethingOpen()) g.Bot.CloseWindow();
+            g.Bot.Frame();
+        }
+        Assert.Equal(GameState.Idle, g.Manager.gameState);
+        // A first play's end brings a tip up: read and closed.
+        for (int i = 0; i < 12; i++)
+        {
+            if (g.Bot.SomethingOpen()) g.Bot.CloseWindow();
+            g.Bot.Frame();
+        }
+        Assert.False(g.Bot.SomethingOpen());
+        Assert.True(recorder.InTail(0), "the steps after the play are being recorded");
+        var play = recorder.Current!;
+        // R, as a player would press it, and the warning's OK.
+        g.Runtime.Input.SetHeldKeys(new[] { "R" });
+        g.Frames(1);
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        g.Frames(2);
+        var ok = g.Runtime.FindWithTag("Canvas")!.GetComponentsInChildren<Engine.UI.Button>()
+            .FirstOrDefault(b => b.GameObject.ActiveInHierarchy && b.Value == Savanta.Game.Tools.PlayBot.ConfirmResetValue);
+        Assert.True(ok != null && ok.Press(), "the reset's warning asks");
+        g.Frames(3);
+        Assert.NotEqual(GameState.Idle, g.Manager.gameState);
+        Assert.False(recorder.IsRecording);
+        Assert.Same(play, recorder.Last(0));
+        Assert.True(play.Complete);
+        Assert.True(play.Events.Any(e => e.Kind == PlayEventKind.State && e.Value == (int)GameState.Closing), "the whole play is in it");
+        Assert.Equal(0, g.Runtime.UnhandledExceptions);
+    }
 }
 
 /// <summary>Win clips and photos, drawn by a stand-in for the window's renderer that counts its calls.</summary>

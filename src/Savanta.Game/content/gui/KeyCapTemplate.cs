@@ -26,7 +26,7 @@ public static class KeyCapTemplate
         var group = GuiKit.Group(display.Transform, Group, 0, 0).Transform;
         foreach (var a in PanelKeys.Panel) Cap(group, CapOf(a), 0, 0);
         // The camera's home button carries its key too, and shows and hides with it.
-        if (display.Transform.Find("bt_cameraHome") is { } home) Cap(home, "keyCap", 30, -34);
+        if (display.Transform.Find("bt_cameraHome") is { } home) Cap(home, "keyCap", -24, 46);    // above and inward: the window's edge is on its right, the instructions below
         var inst = display.Transform.Find("inst_operation");
         for (int i = 0; i < StepActions.Length && inst != null; i++)
             // On the balloon's upper right corner, above its words (a two-line step reaches the corner).
