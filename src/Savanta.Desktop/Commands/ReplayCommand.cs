@@ -59,10 +59,12 @@ internal static class ReplayCommand
         try
         {
             if (DirectStart.CabinetOf(recording.Start) is int cabinet) DirectStart.EnterOnTitle(rt, cabinet);
+            // Each frame ends as it ended in the window it was recorded in, drawing aside.
+            var frameEnd = new FrameEnd(rt);
             while (playback.Next(out var frame))
             {
                 InputRecording.PlayFrame(rt, clock, frame);
-                rt.RunGui();
+                if (frameEnd.StartAndDraw(rt)) rt.RunGui();
                 if (rt.Device.QuitRequested) break;
             }
         }

@@ -99,13 +99,7 @@ internal sealed class DesktopHost
         var report = options.CommandOptions.TryGetValue("--startup-report", out var reportFile) ? new StartupReport(reportFile, textures) : null;
         var titleReport = options.CommandOptions.TryGetValue("--title-report", out var titleFile) ? new TitleFrameReport(titleFile) : null;
         bool paused = false, everFocused = false;
-        // A scene loaded at the end of a frame has not run a frame of its own yet, and in its first
-        // one its screens lay themselves out and its cabinets take their pictures: the window keeps
-        // the picture it shows (the loading picture at first) over the load frame and that one
-        // instead of showing the scene half-built.
-        const int HeldAfterLoad = 2;
-        int held = 0;
-        rt.SceneLoaded += _ => held = HeldAfterLoad;
+        var frameEnd = new FrameEnd(rt);
         int frames = 0;
         var frameTimes = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -156,15 +150,10 @@ internal sealed class DesktopHost
                     Recorder?.Frame(RecordedFrame.Capture(delta, paused, sw, sh, rt.Input));
                 }
 
-                // What came in this frame (a scene just loaded, a screen just made) starts before it is
-                // drawn: shown unstarted it would be every screen's whole template at once, pop-up
-                // frames without their words and bars that its Start hides, left on the window for as
-                // long as the next frame's heavy start takes.
-                rt.RunStarts();
-                if (held > 0)
+                if (!frameEnd.StartAndDraw(rt))
                 {
-                    // Nothing swapped: the last picture stays; the window's events are still read.
-                    held--;
+                    // Nothing swapped: the last picture (the loading picture at first) stays; the
+                    // window's events are still read.
                     Raylib.PollInputEvents();
                 }
                 else

@@ -1,5 +1,5 @@
 using System.Drawing;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Savanta.Engine.Audio;
 using Savanta.Engine.Graphics;
@@ -20,7 +20,10 @@ namespace Savanta.Engine.Assets;
 public sealed class AssetDiskCache
 {
     private const uint Magic = 0x43415653; // "SVAC"
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
+    // The check that ends a file: a 128-bit hash of what comes before it. It guards against damage,
+    // not against an attacker (the folder is the player's own), so a fast hash does.
+    private const int CheckBytes = 16;
     private const byte KindTexture = 1, KindSprite = 2, KindClip = 3;
 
     public AssetDiskCache(string folder) => Folder = folder;
@@ -35,13 +38,13 @@ public sealed class AssetDiskCache
     /// <summary>The file name of an asset: the hash of its generator's code version and its path.</summary>
     public static string KeyOf(string codeVersion, string path)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(codeVersion + "\n" + path));
-        return Convert.ToHexString(hash, 0, 20).ToLowerInvariant();
+        var hash = XxHash128.Hash(Encoding.UTF8.GetBytes(codeVersion + "\n" + path));
+        return Convert.ToHexString(hash).ToLowerInvariant();
     }
 
     /// <summary>The folder of everything one version of a generator keeps (so a newer build can clear an older one's away).</summary>
     public static string VersionFolderOf(string codeVersion) =>
-        "v" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(codeVersion)), 0, 8).ToLowerInvariant();
+        "v" + Convert.ToHexString(XxHash64.Hash(Encoding.UTF8.GetBytes(codeVersion))).ToLowerInvariant();
 
     public string FileOf(string codeVersion, string path) =>
         System.IO.Path.Combine(Folder, VersionFolderOf(codeVersion), KeyOf(codeVersion, path) + ".asset");
@@ -133,7 +136,7 @@ public sealed class AssetDiskCache
             using (var f = File.Create(temp))
             {
                 f.Write(body);
-                f.Write(SHA256.HashData(body));
+                f.Write(XxHash128.Hash(body));
             }
             File.Move(temp, file, overwrite: true);
             return true;
@@ -219,10 +222,10 @@ public sealed class AssetDiskCache
 
     private static Asset? Decode(byte[] bytes, string path, Func<string, Font?> loadFont)
     {
-        if (bytes.Length < 32 + 9) return null;
-        var body = bytes.AsSpan(0, bytes.Length - 32);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - 32))) return null;
-        using var r = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - 32), Encoding.UTF8);
+        if (bytes.Length < CheckBytes + 9) return null;
+        var body = bytes.AsSpan(0, bytes.Length - CheckBytes);
+        if (!XxHash128.Hash(body).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - CheckBytes))) return null;
+        using var r = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - CheckBytes), Encoding.UTF8);
         if (r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion) return null;
         switch (r.ReadByte())
         {
@@ -244,7 +247,7 @@ public sealed class AssetDiskCache
                 bool seamless = r.ReadBoolean();
                 int loopStart = r.ReadInt32(), loopEnd = r.ReadInt32();
                 int n = r.ReadInt32();
-                if (n < 0 || n > (bytes.Length - 32) / 4) return null;
+                if (n < 0 || n > (bytes.Length - CheckBytes) / 4) return null;
                 var samples = new float[n];
                 if (BitConverter.IsLittleEndian)
                 {

@@ -75,13 +75,10 @@ public class ReplayTests
     }
 
     /// <summary>
-    /// A session as the window plays it, headless: a key held here and there over a few plays, each
-    /// frame of a slightly different length, recorded as it goes. Its replay in a folder of its own
-    /// ends with the same save; the same session with one hold of a key left out does not.
+    /// A session as the window plays it: a key held here and there over a few plays, each frame
+    /// of a slightly different length.
     /// </summary>
-    [Fact]
-    [Trait("Tier", "Slow")]
-    public void AReplayEndsWithTheSaveTheSessionLeft()
+    private static InputRecording Session(int plays)
     {
         var rec = new InputRecording { Seed = 11, ClockStart = new DateTime(2026, 3, 4, 21, 30, 0), Start = "practice", Width = 600, Height = 900, AppVersion = "0.1.0" };
         var rng = new Random(5);
@@ -104,7 +101,7 @@ public class ReplayTests
         // The panel's keys as a first start binds them in the practice cabinet.
         string start = PanelKeys.Start.DefaultKey, sideways = PanelKeys.SidewaysArrow(0), inwards = PanelKeys.Inwards.DefaultKey;
         Wait(500);
-        for (int play = 0; play < 3; play++)
+        for (int play = 0; play < plays; play++)
         {
             // Where the OK of the pop-up after a first play stands (the camera's how-to).
             Tap(300, 250);
@@ -113,7 +110,19 @@ public class ReplayTests
             Hold(sideways, 25 + 10 * play); Wait(40);
             Hold(inwards, 40 + 15 * play); Wait(1400);
         }
+        return rec;
+    }
 
+    /// <summary>
+    /// A session as the window plays it, headless: a key held here and there over a few plays, each
+    /// frame of a slightly different length, recorded as it goes. Its replay in a folder of its own
+    /// ends with the same save; the same session with one hold of a key left out does not.
+    /// </summary>
+    [Fact]
+    [Trait("Tier", "Slow")]
+    public void AReplayEndsWithTheSaveTheSessionLeft()
+    {
+        var rec = Session(plays: 3);
         using var session = new SessionPlayback(rec);
         ReplayCommand.PlayHeadless(session);
         var left = session.EndSave();
@@ -132,5 +141,45 @@ public class ReplayTests
         using var other = new SessionPlayback(rec);
         ReplayCommand.PlayHeadless(other);
         Assert.NotEqual(left, other.EndSave());
+    }
+    /// <summary>
+    /// The window ends its frames in its own way (what came in starts before the frame is drawn, a
+    /// frame that loaded a scene is not drawn); a session recorded there must replay headless to
+    /// the same game. The window's replay of a session and the headless one end with one save.
+    /// </summary>
+    [Trait("Tier", "Slow")]
+    [SkippableFact]
+    public void TheWindowAndTheHeadlessReplayOfASessionEndWithTheSameSave()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display");
+        var rec = Session(plays: 1);
+        using (var headless = new SessionPlayback(rec))
+        {
+            ReplayCommand.PlayHeadless(headless);
+            rec.EndSave = headless.EndSave().ToList();
+        }
+        Assert.Contains("int playcount_0 1", rec.EndSave);
+        string file = Path.Combine(Path.GetTempPath(), "savanta-session-" + Guid.NewGuid().ToString("N") + ".rec");
+        try
+        {
+            using (var writer = new StreamWriter(file)) rec.Write(writer);
+            string baseDir = AppContext.BaseDirectory;
+            string appHost = Path.Combine(baseDir, OperatingSystem.IsWindows() ? "Savanta.exe" : "Savanta");
+            var info = File.Exists(appHost)
+                ? new System.Diagnostics.ProcessStartInfo(appHost)
+                : new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { Path.Combine(baseDir, "Savanta.dll") } };
+            foreach (var a in new[] { "replay", file, "--window" }) info.ArgumentList.Add(a);
+            info.RedirectStandardOutput = true;
+            info.RedirectStandardError = true;
+            using var window = System.Diagnostics.Process.Start(info)!;
+            var errors = window.StandardError.ReadToEndAsync();
+            string said = window.StandardOutput.ReadToEnd();
+            window.WaitForExit();
+            // A display named but refused (a shared X server's clients all taken) is no display.
+            Skip.If(window.ExitCode != 0 && errors.Result.Contains("Failed to open display", StringComparison.Ordinal), "the display could not be opened");
+            Assert.True(window.ExitCode == 0 && said.Contains("the same saved state as the recorded session", StringComparison.Ordinal),
+                $"exit {window.ExitCode}: {said}\n{errors.Result}");
+        }
+        finally { File.Delete(file); }
     }
 }
