@@ -29,13 +29,14 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
 
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f };
 
-    // Keys and pad buttons the control panel and the screens leave free (the panel has Space, R,
-    // the arrows, F and the pad's A, X, Y, R1 and d-pad; B and Start are the screens').
-    public static readonly string[] ReplayKeys = { "V", "PadL1" };
-    public static readonly string[] PhotoKeys = { "P", "PadSelect" };
+    // Keys and pad buttons the control panel, its camera and the screens leave free (the panel
+    // has Space, R, the arrows, F and the pad's A, X, Y, R1 and d-pad, its camera A, D, W, S, E,
+    // Q, Home and the right stick and triggers; B and Start are the screens').
+    public static readonly string[] ReplayKeys = PanelKeys.KeysOf(PanelKeys.Replay);
+    public static readonly string[] PhotoKeys = PanelKeys.KeysOf(PanelKeys.Photo);
     public static readonly string[] LeaveKeys = { "Escape", "PadB" };
     public static readonly string[] PauseKeys = { "Space", "PadA" };
-    public static readonly string[] SaveClipKeys = { "S", "PadX" };
+    public static readonly string[] SaveClipKeys = PanelKeys.KeysOf(PanelKeys.SaveClip);
     public static readonly string[] SeekBackKeys = { "Left", "PadLeft" };
     public static readonly string[] SeekForwardKeys = { "Right", "PadRight" };
     public static readonly string[] SpeedKeys = { "1", "2", "3", "4" };
@@ -258,6 +259,14 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     public override void LateUpdate()
     {
         if (pMode == ViewMode.Photo && photoOfDetail) ApplyOrbit();
+    }
+
+    private static bool HeldAny(Input input, KeyAction action)
+    {
+        if (input.IsHeld(action.DefaultKey)) return true;
+        foreach (var pad in action.PadButtons)
+            if (input.IsHeld(pad)) return true;
+        return false;
     }
 
     private static bool AnyPressed(Input input, string[] keys)
@@ -526,17 +535,17 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             yaw += t.DeltaPosition.X / sw * 240f;
             pitch -= t.DeltaPosition.Y / sh * 120f;
         }
-        if (pMode == ViewMode.Photo)
-        {
-            float step = 90f * Runtime.Time.UnscaledDeltaTime;
-            if (input.IsHeld("Left") || input.IsHeld("PadLeft")) yaw -= step;
-            if (input.IsHeld("Right") || input.IsHeld("PadRight")) yaw += step;
-            if (input.IsHeld("Up") || input.IsHeld("PadUp")) pitch += step;
-            if (input.IsHeld("Down") || input.IsHeld("PadDown")) pitch -= step;
-        }
+        // The play's camera keys turn, tilt and zoom here as they do in play; in the photo mode
+        // the arrows and the d-pad turn too (in the replay they seek and change the speed).
+        float step = 90f * Runtime.Time.UnscaledDeltaTime;
+        bool photo = pMode == ViewMode.Photo;
+        if (HeldAny(input, PanelKeys.CameraLeft) || (photo && (input.IsHeld("Left") || input.IsHeld("PadLeft")))) yaw -= step;
+        if (HeldAny(input, PanelKeys.CameraRight) || (photo && (input.IsHeld("Right") || input.IsHeld("PadRight")))) yaw += step;
+        if (HeldAny(input, PanelKeys.CameraUp) || (photo && (input.IsHeld("Up") || input.IsHeld("PadUp")))) pitch += step;
+        if (HeldAny(input, PanelKeys.CameraDown) || (photo && (input.IsHeld("Down") || input.IsHeld("PadDown")))) pitch -= step;
         if (input.ScrollDelta != 0f) distance *= MathF.Pow(0.9f, input.ScrollDelta);
-        if (input.IsHeld("Plus")) distance *= 0.98f;
-        if (input.IsHeld("Minus")) distance /= 0.98f;
+        if (input.IsHeld("Plus") || HeldAny(input, PanelKeys.ZoomIn)) distance *= 0.98f;
+        if (input.IsHeld("Minus") || HeldAny(input, PanelKeys.ZoomOut)) distance /= 0.98f;
         pitch = Math.Clamp(pitch, -10f, 85f);
         distance = Math.Clamp(distance, photoOfDetail ? 60f : 30f, photoOfDetail ? 600f : 300f);
     }

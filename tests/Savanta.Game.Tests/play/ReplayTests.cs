@@ -409,6 +409,19 @@ public class WinClipTests
         Assert.Equal(Path.Combine(g.Game.Folder, "pics"), Path.GetDirectoryName(replay.LastSavedPath));
         Assert.Contains(replay.LastSavedPath!, replay.noticeText!.Value);
 
+        // The play's camera keys turn and zoom here too: D, then E.
+        var gm = g.Manager;
+        var turned = gm.camera_root_h!.Transform.LocalRotation;
+        g.Runtime.Input.SetHeldKeys(new[] { "D" });
+        g.Frames(5);
+        Assert.NotEqual(turned, gm.camera_root_h.Transform.LocalRotation);
+        float far = gm.gCamera!.Transform.LocalPosition.Z;
+        g.Runtime.Input.SetHeldKeys(new[] { "E" });
+        g.Frames(5);
+        Assert.True(gm.gCamera.Transform.LocalPosition.Z > far, "E brings the camera closer");
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        g.Frames(1);
+
         g.Runtime.Input.SetHeldKeys(new[] { "Escape" });
         g.Frames(1);
         g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
