@@ -600,7 +600,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         var maker = Runtime.Device.Pictures;
         if (maker == null)
         {
-            Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "no display"));
+            Notice(string.Format(ReplayTexts.SaveFailed.For(Language), ReplayTexts.NoDisplay.For(Language)));
             return;
         }
         photoBar?.SetActive(false);
@@ -655,7 +655,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         if (rec is not { Won: true } || main == null) return false;
         if (maker == null)
         {
-            Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "no display"));
+            Notice(string.Format(ReplayTexts.SaveFailed.For(Language), ReplayTexts.NoDisplay.For(Language)));
             return false;
         }
         clipped = rec;
@@ -686,7 +686,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             if (rec.Complete) clip = new WinClip(Runtime, rec, gGameManager, pendingView);
             else
             {
-                Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the play was cut off"));
+                Notice(string.Format(ReplayTexts.SaveFailed.For(Language), ReplayTexts.PlayCutOff.For(Language)));
                 // It may be asked for again.
                 clipped = null;
             }
@@ -699,7 +699,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
                 if (clip.AllDrawn && clip.FramesDrawn > 0) StartClipWrite(clip);
                 else
                 {
-                    Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the clip could not be drawn"));
+                    Notice(string.Format(ReplayTexts.SaveFailed.For(Language), ReplayTexts.NotDrawn.For(Language)));
                     // It may be asked for again.
                     clipped = null;
                 }

@@ -453,6 +453,14 @@ public class WinClipTests
         Assert.Equal(CS_GUI_Replay.ViewMode.None, replay.pMode);
         Assert.True(g.ValueHolder.open_details, "B left the photo mode, not the detail view");
         Assert.Equal(look, Look());
+
+        // With nothing to draw a picture with, the notice says so in the player's language.
+        g.Runtime.Device.Pictures = null;
+        g.ValueHolder.language = 1;
+        Assert.True(replay.OpenPhoto());
+        replay.SavePhoto();
+        Assert.Equal(string.Format(Savanta.Game.Screens.Texts.ReplayTexts.SaveFailed.For(1), Savanta.Game.Screens.Texts.ReplayTexts.NoDisplay.For(1)), replay.noticeText!.Value);
+        replay.Leave();
         Assert.Equal(0, g.Runtime.UnhandledExceptions);
     }
 }

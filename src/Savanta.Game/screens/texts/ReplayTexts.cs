@@ -39,6 +39,13 @@ public static class ReplayTexts
 
     public static readonly PerLanguage<string> SaveFailed = new("Could not save:\n{0}", "保存できませんでした：\n{0}", "无法保存：\n{0}", "無法儲存：\n{0}");
 
+    // Why, inside SaveFailed (a file system's own message goes there as it is).
+    public static readonly PerLanguage<string> NoDisplay = new("nothing to draw the picture with", "絵を描く画面がありません", "没有可用于绘制的画面", "沒有可用於繪製的畫面");
+
+    public static readonly PerLanguage<string> NotDrawn = new("the clip could not be drawn", "動画を描けませんでした", "无法绘制动图", "無法繪製動圖");
+
+    public static readonly PerLanguage<string> PlayCutOff = new("the play was cut off", "プレイが途中で終わりました", "这局被中断了", "這局被中斷了");
+
     /// <summary>The button's caption with the key (and pad button) that does the same, as the hints show it.</summary>
     public static string WithKey(string caption, string key) => caption + "  [" + key + "]";
 }
