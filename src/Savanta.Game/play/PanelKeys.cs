@@ -59,6 +59,17 @@ public static class PanelKeys
     public static readonly KeyAction ZoomOut = new("zoomOut", null, "Q", new[] { "PadL2" },
         new("Zoom out", "ズームアウト", "拉远", "拉遠"));
 
+    // The instant replay, the photo mode and the clip of a win: fixed keys that no panel button
+    // may take (the panel is idle while they act, so their pad buttons may be the panel's).
+    public static readonly KeyAction Replay = new("replay", null, "V", new[] { "PadL1" },
+        new("Instant replay", "リプレイ", "回放", "重播"));
+
+    public static readonly KeyAction Photo = new("photo", null, "P", new[] { "PadSelect" },
+        new("Photo mode", "写真モード", "拍照模式", "拍照模式"));
+
+    public static readonly KeyAction SaveClip = new("saveClip", null, "C", new[] { "PadX" },
+        new("Save the win's clip", "ゲットの動画を保存", "保存获得的动图", "儲存獲得的動圖"));
+
     /// <summary>The camera's keys: turn, tilt and zoom.</summary>
     public static readonly IReadOnlyList<KeyAction> Camera = new[] { CameraLeft, CameraRight, CameraUp, CameraDown, ZoomIn, ZoomOut };
 
@@ -67,7 +78,10 @@ public static class PanelKeys
 
     /// <summary>Every action with a key; a key bound to one of them cannot be bound to another.</summary>
     public static readonly IReadOnlyList<KeyAction> All = new[] { Start, Reset, Sideways, Inwards, FastForward, CameraHome,
-        CameraLeft, CameraRight, CameraUp, CameraDown, ZoomIn, ZoomOut };
+        CameraLeft, CameraRight, CameraUp, CameraDown, ZoomIn, ZoomOut, Replay, Photo, SaveClip };
+
+    /// <summary>The key and the pad buttons of a fixed action.</summary>
+    public static string[] KeysOf(KeyAction action) => new[] { action.DefaultKey }.Concat(action.PadButtons).ToArray();
 
     /// <summary>
     /// Keys the screens own (back and pause, the default button, focus cycling, full screen) and

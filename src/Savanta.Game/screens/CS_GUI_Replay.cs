@@ -29,13 +29,14 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
 
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f };
 
-    // Keys and pad buttons the control panel and the screens leave free (the panel has Space, R,
-    // the arrows, F and the pad's A, X, Y, R1 and d-pad; B and Start are the screens').
-    public static readonly string[] ReplayKeys = { "V", "PadL1" };
-    public static readonly string[] PhotoKeys = { "P", "PadSelect" };
+    // Keys and pad buttons the control panel, its camera and the screens leave free (the panel
+    // has Space, R, the arrows, F and the pad's A, X, Y, R1 and d-pad, its camera A, D, W, S, E,
+    // Q, Home and the right stick and triggers; B and Start are the screens').
+    public static readonly string[] ReplayKeys = PanelKeys.KeysOf(PanelKeys.Replay);
+    public static readonly string[] PhotoKeys = PanelKeys.KeysOf(PanelKeys.Photo);
     public static readonly string[] LeaveKeys = { "Escape", "PadB" };
     public static readonly string[] PauseKeys = { "Space", "PadA" };
-    public static readonly string[] SaveClipKeys = { "S", "PadX" };
+    public static readonly string[] SaveClipKeys = PanelKeys.KeysOf(PanelKeys.SaveClip);
     public static readonly string[] SeekBackKeys = { "Left", "PadLeft" };
     public static readonly string[] SeekForwardKeys = { "Right", "PadRight" };
     public static readonly string[] SpeedKeys = { "1", "2", "3", "4" };
@@ -174,7 +175,12 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     }
 
     /// <summary>The recording the replay shows: the last play of the cabinet in play.</summary>
-    public PlayRecording? ReplayableRecording => recorder?.Last(Cabinet);
+    /// <remarks>
+    /// A play whose last steps are still being recorded is shown as far as it goes: the game stands
+    /// still while the replay is open, and the recording goes on after it, so that a clip asked for
+    /// there still gets the second after a catch that came late.
+    /// </remarks>
+    public PlayRecording? ReplayableRecording => recorder?.InTail(Cabinet) == true ? recorder.Current : recorder?.Last(Cabinet);
 
     /// <summary>Whether the detail view presents a prize just won, with a recorded win to make a clip of.</summary>
     private bool DetailOfJustWon => JustWon != null;
@@ -200,7 +206,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     private void UpdateEntryButtons()
     {
         bool idle = pMode == ViewMode.None && IdleWithNothingOpen;
-        SetShown(bt_replay, idle && (ReplayableRecording != null || recorder?.InTail(Cabinet) == true));
+        SetShown(bt_replay, idle && ReplayableRecording != null);
         SetShown(bt_photo, idle);
         bool detail = pMode == ViewMode.None && DetailOpen;
         SetShown(detailBar, detail);
@@ -253,6 +259,14 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     public override void LateUpdate()
     {
         if (pMode == ViewMode.Photo && photoOfDetail) ApplyOrbit();
+    }
+
+    private static bool HeldAny(Input input, KeyAction action)
+    {
+        if (input.IsHeld(action.DefaultKey)) return true;
+        foreach (var pad in action.PadButtons)
+            if (input.IsHeld(pad)) return true;
+        return false;
     }
 
     private static bool AnyPressed(Input input, string[] keys)
@@ -331,7 +345,6 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
     public bool OpenReplay()
     {
         if (pMode != ViewMode.None || !IdleWithNothingOpen || gGameManager == null) return false;
-        recorder?.FinishNow();
         var rec = ReplayableRecording;
         if (rec == null) return false;
         TakeView();
@@ -522,17 +535,17 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             yaw += t.DeltaPosition.X / sw * 240f;
             pitch -= t.DeltaPosition.Y / sh * 120f;
         }
-        if (pMode == ViewMode.Photo)
-        {
-            float step = 90f * Runtime.Time.UnscaledDeltaTime;
-            if (input.IsHeld("Left") || input.IsHeld("PadLeft")) yaw -= step;
-            if (input.IsHeld("Right") || input.IsHeld("PadRight")) yaw += step;
-            if (input.IsHeld("Up") || input.IsHeld("PadUp")) pitch += step;
-            if (input.IsHeld("Down") || input.IsHeld("PadDown")) pitch -= step;
-        }
+        // The play's camera keys turn, tilt and zoom here as they do in play; in the photo mode
+        // the arrows and the d-pad turn too (in the replay they seek and change the speed).
+        float step = 90f * Runtime.Time.UnscaledDeltaTime;
+        bool photo = pMode == ViewMode.Photo;
+        if (HeldAny(input, PanelKeys.CameraLeft) || (photo && (input.IsHeld("Left") || input.IsHeld("PadLeft")))) yaw -= step;
+        if (HeldAny(input, PanelKeys.CameraRight) || (photo && (input.IsHeld("Right") || input.IsHeld("PadRight")))) yaw += step;
+        if (HeldAny(input, PanelKeys.CameraUp) || (photo && (input.IsHeld("Up") || input.IsHeld("PadUp")))) pitch += step;
+        if (HeldAny(input, PanelKeys.CameraDown) || (photo && (input.IsHeld("Down") || input.IsHeld("PadDown")))) pitch -= step;
         if (input.ScrollDelta != 0f) distance *= MathF.Pow(0.9f, input.ScrollDelta);
-        if (input.IsHeld("Plus")) distance *= 0.98f;
-        if (input.IsHeld("Minus")) distance /= 0.98f;
+        if (input.IsHeld("Plus") || HeldAny(input, PanelKeys.ZoomIn)) distance *= 0.98f;
+        if (input.IsHeld("Minus") || HeldAny(input, PanelKeys.ZoomOut)) distance /= 0.98f;
         pitch = Math.Clamp(pitch, -10f, 85f);
         distance = Math.Clamp(distance, photoOfDetail ? 60f : 30f, photoOfDetail ? 600f : 300f);
     }
@@ -671,7 +684,12 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             // Only leaving the scene cuts a recording off, and then this goes with it; a
             // recording that ended complete is the one to draw.
             if (rec.Complete) clip = new WinClip(Runtime, rec, gGameManager, pendingView);
-            else Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the play was cut off"));
+            else
+            {
+                Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the play was cut off"));
+                // It may be asked for again.
+                clipped = null;
+            }
         }
         if (clip != null)
         {
@@ -679,7 +697,12 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
             if (maker == null || !clip.DrawNext(maker))
             {
                 if (clip.AllDrawn && clip.FramesDrawn > 0) StartClipWrite(clip);
-                else Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the clip could not be drawn"));
+                else
+                {
+                    Notice(string.Format(ReplayTexts.SaveFailed.For(Language), "the clip could not be drawn"));
+                    // It may be asked for again.
+                    clipped = null;
+                }
                 clip.Dispose();
                 clip = null;
                 clipGhosts = null;
@@ -700,6 +723,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
                 string why = done.Exception?.InnerException?.Message ?? "?";
                 Runtime.Log.Warning("the clip could not be saved: " + why);
                 Notice(string.Format(ReplayTexts.SaveFailed.For(Language), why));
+                clipped = null;
             }
         }
     }

@@ -185,6 +185,12 @@ public sealed class PanelKeyTests
         // Moving a key away frees it for another button.
         Assert.Equal(KeyBindings.Refusal.Taken, b.TryBind(PanelKeys.Start, "W", out owner));     // the camera's
         Assert.Equal(PanelKeys.CameraUp, owner);
+        // The replay's, the photo mode's and the clip's keys are theirs.
+        foreach (var (key, action) in new[] { ("V", PanelKeys.Replay), ("P", PanelKeys.Photo), ("C", PanelKeys.SaveClip) })
+        {
+            Assert.Equal(KeyBindings.Refusal.Taken, b.TryBind(PanelKeys.Start, key, out owner));
+            Assert.Equal(action, owner);
+        }
         Assert.Equal(KeyBindings.Refusal.None, b.TryBind(PanelKeys.Start, "G", out _));
         Assert.Equal(KeyBindings.Refusal.None, b.TryBind(PanelKeys.Reset, "Space", out _));
         Assert.Equal("Space", b.KeyOf(PanelKeys.Reset));

@@ -101,7 +101,8 @@ public class ReplayTests
         Assert.True(replay.OpenReplay());
         Assert.Equal(CS_GUI_Replay.ViewMode.Replay, replay.pMode);
         var rec = replay.pRecording!;
-        Assert.Same(recorder.Last(0), rec);
+        // The last play, or the one whose last steps are still being recorded.
+        Assert.Same(recorder.Current ?? recorder.Last(0), rec);
         Assert.True(rec.StepCount > 500, $"a whole play is recorded ({rec.StepCount} steps)");
         Assert.False(g.Runtime.FindWithTag("Canvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled);
         Assert.All(crane.GameObject.GetComponentsInChildren<MeshRenderer>(true), mr => Assert.False(mr.Enabled));
@@ -174,7 +175,7 @@ public class ReplayTests
         Assert.Null(g.Bot.PlayOnce(1).Defect);
         Assert.True(g.Bot.WaitForIdle());
         g.Frames(2);
-        // The recording may still take the steps after a prize that dropped late; opening the replay ends them.
+        // The recording may still take the steps after a prize that dropped late: ended here, to compare.
         recorder.FinishNow();
         var first = recorder.Last(0);
         Assert.NotNull(first);
@@ -225,7 +226,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void APlayThatEndedIsKeptWhenAResetCutsTheStepsRecordedAfterIt()
+    public void APlayThatEndedIsReplayedAsFarAsItGoesAndKeptWhenAResetCutsTheStepsRecordedAfterIt()
     {
         using var g = new PlayGame(cabinet: 0);
         var recorder = PlayRecorder.Of(g.Runtime);
@@ -246,6 +247,11 @@ public class ReplayTests
         Assert.False(g.Bot.SomethingOpen());
         Assert.True(recorder.InTail(0), "the steps after the play are being recorded");
         var play = recorder.Current!;
+        // The replay shows it as far as it goes, and leaves the recording going on.
+        Assert.True(ReplayOf(g).OpenReplay());
+        Assert.Same(play, ReplayOf(g).pRecording);
+        ReplayOf(g).Leave();
+        Assert.Same(play, recorder.Current);
         // R, as a player would press it, and the warning's OK.
         g.Runtime.Input.SetHeldKeys(new[] { "R" });
         g.Frames(1);
@@ -402,6 +408,19 @@ public class WinClipTests
         Assert.True(File.Exists(replay.LastSavedPath));
         Assert.Equal(Path.Combine(g.Game.Folder, "pics"), Path.GetDirectoryName(replay.LastSavedPath));
         Assert.Contains(replay.LastSavedPath!, replay.noticeText!.Value);
+
+        // The play's camera keys turn and zoom here too: D, then E.
+        var gm = g.Manager;
+        var turned = gm.camera_root_h!.Transform.LocalRotation;
+        g.Runtime.Input.SetHeldKeys(new[] { "D" });
+        g.Frames(5);
+        Assert.NotEqual(turned, gm.camera_root_h.Transform.LocalRotation);
+        float far = gm.gCamera!.Transform.LocalPosition.Z;
+        g.Runtime.Input.SetHeldKeys(new[] { "E" });
+        g.Frames(5);
+        Assert.True(gm.gCamera.Transform.LocalPosition.Z > far, "E brings the camera closer");
+        g.Runtime.Input.SetHeldKeys(Array.Empty<string>());
+        g.Frames(1);
 
         g.Runtime.Input.SetHeldKeys(new[] { "Escape" });
         g.Frames(1);

@@ -30,11 +30,13 @@ public class NothingOverlapsTests
             {
                 if (!control.GameObject.ActiveInHierarchy || !control.Interactable) continue;
                 if (UiSystem.CanvasRectOf(control.GameObject) is not UiRect r || r.Width <= 0 || r.Height <= 0) continue;
+                // The title's "touch anywhere" is meant to lie under everything else.
+                if (r.Width * r.Height > 0.5f * CanvasFit.DefaultWidth * CanvasFit.DefaultHeight) continue;
                 // Under another screen (a window over the play, the detail view over the album) it is not there for the player.
                 if (ui.HitTest(r.Center)?.Control != control) continue;
                 found.Add(new Element(PathOf(control.Transform), r));
             }
-            foreach (var name in new[] { "dispCoin", "dispPrize" })
+            foreach (var name in new[] { "dispCoin", "dispPrize", "alert_otherGames" })
                 foreach (var t in canvas.GetComponentsInChildren<RectTransform>())
                     if (t.GameObject.Name == name && t.GameObject.ActiveInHierarchy && UiSystem.CanvasRectOf(t.GameObject) is UiRect r)
                         found.Add(new Element(PathOf(t.Transform), r));
@@ -61,19 +63,41 @@ public class NothingOverlapsTests
     [InlineData(900, 1600)]
     public void NoControlCoversAnotherOrTheCounters(int width, int height)
     {
-        using var g = new PlayGame(cabinet: 0, width: width, height: height);
+        var faults = new List<string>();
+        int looked = 0;
+        void LookAt(Runtime rt, string where)
+        {
+            var shown = Reachable(rt);
+            looked += shown.Count;
+            faults.AddRange(Overlaps($"{where} at {width}x{height}", shown));
+        }
+
+        // The title scene first: its touch screen, the mode menu with the other-games balloon, the album.
+        using var g = new PlayGame(cabinet: 0, width: width, height: height, beforePlay: vh =>
+        {
+            var trt = vh.Runtime;
+            void Frames(int n) { for (int i = 0; i < n; i++) trt.Frame(1f / 60f); }
+            var title = trt.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!.pGUI_Title!;
+            Frames(3);
+            LookAt(trt, "title");
+            title.SetState(CS_GUI_Title.StateRoot);
+            title.rootMenu!.Transform.Find("alert_otherGames")!.GameObject.SetActive(true);
+            Frames(3);
+            LookAt(trt, "mode menu with the balloon");
+            title.MessageReceiverFromButton(CS_GUI_Title.BtCollection);
+            Frames(40);
+            LookAt(trt, "album");
+            trt.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!.pGUI_OnScreenCatalog!.Hide(true);
+            Frames(40);
+        });
         Assert.True(g.Bot.WaitForIdle());
         var vh = g.ValueHolder;
         var rt = g.Runtime;
         var canvas = rt.FindWithTag(Tags.Canvas)!.GetComponent<CS_Canvas>()!;
-        var faults = new List<string>();
-        int looked = 0;
         void Look(string where)
         {
             g.Frames(3);
-            var shown = Reachable(rt);
-            looked += shown.Count;
-            faults.AddRange(Overlaps($"{where} at {width}x{height}", shown));
+            LookAt(rt, where);
         }
 
         Look("practice idle");

@@ -60,7 +60,7 @@ public static class ReplayTemplate
         var photo = Group(t, "photo_bar", 0, 0, CanvasFit.DefaultWidth, CanvasFit.DefaultHeight);
         replay.photoBar = photo;
         Panel(photo.Transform, "strip", 0, -555, 790, 80, GuiColors.Night.WithAlpha(0.7f)).RaycastTarget = true;
-        replay.photoHint = Label(photo.Transform, "EJT_hint", -135, -555, 500, 64, "", 19, GuiColors.Cream, TextAnchor.MiddleLeft);
+        replay.photoHint = Label(photo.Transform, "EJT_hint", -135, -555, 500, 64, "", 17, GuiColors.Cream, TextAnchor.MiddleLeft);
         Button(photo.Transform, "bt_save", 200, -555, 180, 62, CS_GUI_Replay.BtSavePhoto, GuiColors.Orange, "Save photo", 24);
         Button(photo.Transform, "bt_leave", 335, -555, 100, 62, CS_GUI_Replay.BtLeave, GuiColors.Grey, "Back", 24).Role = ButtonRole.Cancel;
 

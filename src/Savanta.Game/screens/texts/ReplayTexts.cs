@@ -20,16 +20,16 @@ public static class ReplayTexts
     public static readonly PerLanguage<string> SavePhoto = new("Save photo", "写真を保存", "保存照片", "儲存照片");
 
     public static readonly PerLanguage<string> ReplayHint = new(
-        "Drag to turn, wheel to zoom   Space pause   1-4 ↑/↓ speed   ←/→ seek   S save clip   Esc back",
-        "ドラッグで回転・ホイールでズーム　Space 一時停止　1〜4 ↑/↓ 速さ　←/→ 移動　S 動画を保存　Esc 戻る",
-        "拖动旋转、滚轮缩放　Space 暂停　1-4 ↑/↓ 速度　←/→ 跳转　S 保存动图　Esc 返回",
-        "拖曳旋轉、滾輪縮放　Space 暫停　1-4 ↑/↓ 速度　←/→ 跳轉　S 儲存動圖　Esc 返回");
+        "Drag/WASD turn   Wheel/Q E zoom   Space pause   1-4 ↑↓ speed   ←→ seek   C clip   Esc back",
+        "ドラッグ/WASD 回転　ホイール/Q E ズーム　Space 一時停止　1〜4 ↑↓ 速さ　←→ 移動　C 動画　Esc 戻る",
+        "拖动/WASD 旋转　滚轮/Q E 缩放　Space 暂停　1-4 ↑↓ 速度　←→ 跳转　C 动图　Esc 返回",
+        "拖曳/WASD 旋轉　滾輪/Q E 縮放　Space 暫停　1-4 ↑↓ 速度　←→ 跳轉　C 動圖　Esc 返回");
 
     public static readonly PerLanguage<string> PhotoHint = new(
-        "Drag to turn, wheel to zoom   P save photo   Esc back",
-        "ドラッグで回転・ホイールでズーム　P 写真を保存　Esc 戻る",
-        "拖动旋转、滚轮缩放　P 保存照片　Esc 返回",
-        "拖曳旋轉、滾輪縮放　P 儲存照片　Esc 返回");
+        "Drag/WASD turn   Wheel/Q E zoom   P save   Esc back",
+        "ドラッグ/WASD 回転　ホイール/Q E ズーム　P 保存　Esc 戻る",
+        "拖动/WASD 旋转　滚轮/Q E 缩放　P 保存　Esc 返回",
+        "拖曳/WASD 旋轉　滾輪/Q E 縮放　P 儲存　Esc 返回");
 
     public static readonly PerLanguage<string> ClipSaved = new("Clip saved:\n{0}", "動画を保存しました：\n{0}", "动图已保存：\n{0}", "動圖已儲存：\n{0}");
 
