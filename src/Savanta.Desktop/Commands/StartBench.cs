@@ -118,12 +118,13 @@ internal static class StartBench
             if (frame == 0) first = StartupReport.SinceProcessStart();
         }
         long peak = StartupReport.PeakKilobytes();
-        Raylib.CloseWindow();
+        // The figures are written before the window closes: what closing costs or does is not measured.
         File.WriteAllLines(file, new[]
         {
             "first_frame_ms " + first.ToString("0.###", CultureInfo.InvariantCulture),
             "peak_kb " + peak.ToString(CultureInfo.InvariantCulture),
         });
+        Raylib.CloseWindow();
         return 0;
     }
 
@@ -143,6 +144,18 @@ internal static class StartBench
     /// <summary>Runs this program again with <paramref name="args"/> and the report file last; its figures, or null (said why) when it failed.</summary>
     private static Dictionary<string, double>? Child(string root, string name, params string[] args)
     {
+        // A turn that wrote no figures (a display that refused the window on a busy machine) is run
+        // again, twice at most, and said; it is not a figure.
+        for (int attempt = 1; ; attempt++)
+        {
+            var figures = ChildOnce(root, name, args);
+            if (figures != null || attempt == 3) return figures;
+            Console.Error.WriteLine($"{name}: run again");
+        }
+    }
+
+    private static Dictionary<string, double>? ChildOnce(string root, string name, string[] args)
+    {
         string report = Path.Combine(root, name + ".txt");
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         // Run by "dotnet Savanta.dll", the program is the host and the game its first argument.
@@ -159,11 +172,13 @@ internal static class StartBench
             Console.Error.WriteLine($"{name}: no report after three minutes");
             return null;
         }
-        if (p.ExitCode != 0 || !File.Exists(report))
+        if (!File.Exists(report))
         {
             Console.Error.WriteLine($"{name}: exit code {p.ExitCode}, no report\n{err.Result}");
             return null;
         }
+        // Figures written and then a failed exit: the figures stand, and the failure is said.
+        if (p.ExitCode != 0) Console.Error.WriteLine($"{name}: exit code {p.ExitCode} after writing its figures\n{err.Result}");
         return File.ReadAllLines(report).Select(l => l.Split(' ')).ToDictionary(x => x[0], x => double.Parse(x[1], CultureInfo.InvariantCulture));
     }
 }
