@@ -31,6 +31,9 @@ internal static class CabinetLook
     /// <summary>Depth below the floor of the chute's dark pit; deeper than where a prize is counted.</summary>
     private const float PitDepth = 17f;
 
+    /// <summary>How far the base's top lies under the felt floor's, world units.</summary>
+    public const float BelowFelt = 0.1f;
+
     /// <summary>Centre z of the control panel's ledge and the height of its top face.</summary>
     public const float PanelZ = -38.5f;
     public const float PanelTop = -0.7f;
@@ -72,10 +75,13 @@ internal static class CabinetLook
         float pitW = H - HoleX0, pitD = HoleZ1 + H;
         var pitC = new Vector3((H + HoleX0) / 2f, 0f, (HoleZ1 - H) / 2f);
         Part(rt, "base", t, MeshBuilder.RoundedBox(new Vector3(2 * w, 24, 2 * w), 1.2f, 2), paint, new Vector3(0, -28, 0));
-        Part(rt, "base top", t, MeshBuilder.Box(new Vector3(w + HoleX0, PitDepth - 1, 2 * w)), paint, P((HoleX0 - w) / 2, -(PitDepth - 1) / 2, 0));
-        Part(rt, "base top back", t, MeshBuilder.Box(new Vector3(w - HoleX0, PitDepth - 1, w - HoleZ1)), paint, P((w + HoleX0) / 2, -(PitDepth - 1) / 2, (w + HoleZ1) / 2));
-        Part(rt, "base top front", t, MeshBuilder.Box(new Vector3(w - HoleX0, PitDepth - 1, 1.5f)), paint, P((w + HoleX0) / 2, -(PitDepth - 1) / 2, -w + 0.75f));
-        Part(rt, "base top side", t, MeshBuilder.Box(new Vector3(1.5f, PitDepth - 1, HoleZ1 + w)), paint, P(w - 0.75f, -(PitDepth - 1) / 2, (HoleZ1 - w) / 2));
+        // Its top stays a little under the felt's: two faces in one plane fight in the depth buffer,
+        // and the paint then shows through the felt in bands or all over as the camera moves.
+        float topH = PitDepth - 1 - BelowFelt, topY = -BelowFelt - topH / 2;
+        Part(rt, "base top", t, MeshBuilder.Box(new Vector3(w + HoleX0, topH, 2 * w)), paint, P((HoleX0 - w) / 2, topY, 0));
+        Part(rt, "base top back", t, MeshBuilder.Box(new Vector3(w - HoleX0, topH, w - HoleZ1)), paint, P((w + HoleX0) / 2, topY, (w + HoleZ1) / 2));
+        Part(rt, "base top front", t, MeshBuilder.Box(new Vector3(w - HoleX0, topH, 1.5f)), paint, P((w + HoleX0) / 2, topY, -w + 0.75f));
+        Part(rt, "base top side", t, MeshBuilder.Box(new Vector3(1.5f, topH, HoleZ1 + w)), paint, P(w - 0.75f, topY, (HoleZ1 - w) / 2));
         foreach (var (pos, size) in new[]
         {
             (new Vector3(0, -9, -w - 0.1f), new Vector3(2 * w, 2.2f, 0.4f)), (new Vector3(0, -9, w + 0.1f), new Vector3(2 * w, 2.2f, 0.4f)),
