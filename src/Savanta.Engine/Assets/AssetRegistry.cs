@@ -61,7 +61,11 @@ public sealed class AssetRegistry
         var gen = FindGenerator(path);
         Asset? made = null;
         string? keep = gen?.Keep is string version && DiskCache != null ? version : null;
-        if (keep != null) made = DiskCache!.TryRead(keep, path, fontPath => Load<Font>(fontPath));
+        if (keep != null)
+        {
+            var make = gen!.Value.Make;
+            made = DiskCache!.TryRead(keep, path, fontPath => Load<Font>(fontPath), () => make(path));
+        }
         if (gen != null && made == null)
         {
             try
