@@ -291,4 +291,22 @@ public sealed class DiskCacheTests : IDisposable
         Assert.Equal(3.0 / 22050, clip.Length);
         Assert.Throws<InvalidDataException>(() => clip.Samples.Length);
     }
+
+    [Fact]
+    public async Task SoundsLoadedByTheirLengthAreReadAheadOnAWorkerWhenASpeakerWillPlayThem()
+    {
+        var (first, _) = Game();
+        var made = first.Assets.Load<AudioClip>("P/clip")!;
+        var (second, maker) = Game();
+        var clip = second.Assets.Load<AudioClip>("P/clip")!;
+        second.Assets.Load<Sprite>("P/pic");
+        Assert.False(clip.HasSamples);
+
+        Assert.Equal(1, await second.Assets.ReadSoundsAhead());
+        Assert.True(clip.HasSamples);
+        Assert.Equal(made.Samples.ToArray(), clip.Samples.ToArray());
+        // Nothing is left to read the second time.
+        Assert.Equal(0, await second.Assets.ReadSoundsAhead());
+        Assert.Equal(1, maker.Calls);   // the picture, made in this run; the sound was read
+    }
 }
