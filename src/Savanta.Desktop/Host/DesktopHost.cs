@@ -83,6 +83,9 @@ internal sealed class DesktopHost
         using var audio = RaylibAudioBackend.Open(rt.Log);
         rt.Audio = audio;
         rt.AddSystem(audio);
+        // The boot loaded its sounds by their lengths alone (a silent run needs no more); a real
+        // speaker will play them, so their samples are read now, off the frame.
+        if (audio.IsAvailable) _ = rt.Assets.ReadSoundsAhead();
         bool sized = options.CommandOptions.ContainsKey("--size");
         if (!sized && WindowPlacement.Load(rt.Prefs) is WindowPlacement saved) Place(saved.FitInto(Screens()));
         var windowed = Current();

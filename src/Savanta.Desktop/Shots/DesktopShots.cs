@@ -126,5 +126,31 @@ internal static class DesktopShots
             s.Rt.Input.LastDevice = InputDevice.Pad;
             s.Frames(2);
         });
+
+        // The camera's hint card and pop-up in the words of the keys and of the pad.
+        (string Name, int Kind, InputDevice Device)[] cameraHints =
+        {
+            ("keys-camera_card_keyboard", 0, InputDevice.Keyboard),
+            ("keys-camera_card_pad", 0, InputDevice.Pad),
+            ("keys-camera_move_keyboard", 1, InputDevice.Keyboard),
+            ("keys-camera_zoom_keyboard", 2, InputDevice.Keyboard),
+            ("keys-camera_move_pad", 1, InputDevice.Pad),
+            ("keys-camera_zoom_pad", 2, InputDevice.Pad),
+        };
+        foreach (var (name, kind, device) in cameraHints)
+        {
+            yield return (name, () =>
+            {
+                CloseGuide();
+                if (s.Holder.open_menu_pause) s.Menu.MessageReceiverFromButton(MenuTemplate.CloseMenu);
+                if (s.Rt.ActiveSceneName != Game.SceneNames.ScenePlay) s.GoToPlay(0);
+                while (s.Menu.popUpInfoList.Count > 0) s.Menu.ClosePopUp();
+                s.Holder.ever_camera_move = s.Holder.ever_camera_zoom = false;
+                s.Rt.Input.LastDevice = device;
+                s.Frames(2);
+                if (kind > 0) s.Menu.OpenPopUp(new PopUpInfo { id = Game.PopUpKeys.MOVE_CAMERA, priority = 0, int_0 = kind });
+                s.Frames(2);
+            });
+        }
     }
 }

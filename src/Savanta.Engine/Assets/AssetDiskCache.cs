@@ -20,7 +20,10 @@ namespace Savanta.Engine.Assets;
 public sealed class AssetDiskCache
 {
     private const uint Magic = 0x43415653; // "SVAC"
-    private const int FormatVersion = 2;
+    private const int FormatVersion = 3;
+    // A clip's file: its shape, then a hash of everything up to there, so its length can be read
+    // and trusted without reading (or making) its samples.
+    private const int ClipHeaderBytes = 4 + 4 + 1 + 4 + 4 + 1 + 4 + 4 + 4, ClipHeaderCheckBytes = 8;
     // The check that ends a file: a 128-bit hash of what comes before it. It guards against damage,
     // not against an attacker (the folder is the player's own), so a fast hash does.
     private const int CheckBytes = 16;
@@ -31,9 +34,12 @@ public sealed class AssetDiskCache
     public string Folder { get; }
 
     /// <summary>Cache reads that were used, and files that were there but could not be (damaged or stale).</summary>
-    public int Hits { get; private set; }
+    public int Hits => hits;
 
-    public int Rejected { get; private set; }
+    public int Rejected => rejected;
+
+    // A deferred clip may read its file on another thread than the loads.
+    private int hits, rejected;
 
     /// <summary>The file name of an asset: the hash of its generator's code version and its path.</summary>
     public static string KeyOf(string codeVersion, string path)
@@ -97,13 +103,23 @@ public sealed class AssetDiskCache
     /// The kept asset of a path, or null when there is none or it cannot be used; fonts its words
     /// name are loaded through <paramref name="loadFont"/>.
     /// </summary>
-    public Asset? TryRead(string codeVersion, string path, Func<string, Font?> loadFont)
+    /// <param name="remake">
+    /// When given, a clip comes back deferred: its length from the file's checked header, its
+    /// samples read (and the whole file checked) only when first used, and made by
+    /// <paramref name="remake"/> if the file turns out damaged by then.
+    /// </param>
+    public Asset? TryRead(string codeVersion, string path, Func<string, Font?> loadFont, Func<Asset?>? remake = null)
     {
         string file = FileOf(codeVersion, path);
         byte[] bytes;
         try
         {
             if (!File.Exists(file)) return null;
+            if (remake != null && TryReadClipShape(codeVersion, file, path, remake) is AudioClip deferred)
+            {
+                Interlocked.Increment(ref hits);
+                return deferred;
+            }
             bytes = File.ReadAllBytes(file);
         }
         catch (IOException) { return null; }
@@ -113,14 +129,73 @@ public sealed class AssetDiskCache
             var asset = Decode(bytes, path, loadFont);
             if (asset != null)
             {
-                Hits++;
+                Interlocked.Increment(ref hits);
                 return asset;
             }
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or InvalidDataException or OverflowException) { }
-        Rejected++;
+        Interlocked.Increment(ref rejected);
         try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return null;
+    }
+
+    // The clip of a file whose header is whole and agrees with the file's size; null for anything
+    // else (another kind, another format, damage), which the full read then deals with.
+    private AudioClip? TryReadClipShape(string codeVersion, string file, string path, Func<Asset?> remake)
+    {
+        Span<byte> head = stackalloc byte[ClipHeaderBytes + ClipHeaderCheckBytes];
+        long size;
+        using (var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+        {
+            size = f.Length;
+            if (size < head.Length + CheckBytes) return null;
+            f.ReadExactly(head);
+        }
+        var header = head[..ClipHeaderBytes];
+        if (!XxHash64.Hash(header).AsSpan().SequenceEqual(head[ClipHeaderBytes..])) return null;
+        var r = new SpanReader(header);
+        if (r.UInt32() != Magic || r.Int32() != FormatVersion || r.Byte() != KindClip) return null;
+        int channels = r.Int32(), rate = r.Int32();
+        bool seamless = r.Byte() != 0;
+        int loopStart = r.Int32(), loopEnd = r.Int32(), n = r.Int32();
+        if (channels is not (1 or 2) || rate <= 0 || n < 0 || n % channels != 0) return null;
+        if (size != head.Length + 4L * n + CheckBytes) return null;
+        int frames = n / channels;
+        if (loopStart < 0 || loopEnd > frames || (frames > 0 && loopEnd <= loopStart)) return null;
+        var clip = AudioClip.Deferred(path, channels, rate, frames, seamless, () => SamplesOf(codeVersion, file, path, remake, channels, n));
+        if (frames > 0) clip.SetLoopRegion(loopStart, loopEnd);
+        return clip;
+    }
+
+    // A deferred clip's samples: the whole file read and checked; if it was damaged or went
+    // meanwhile, made again (the same code makes the same sound, so the length still holds).
+    private float[] SamplesOf(string codeVersion, string file, string path, Func<Asset?> remake, int channels, int n)
+    {
+        bool gone = false;
+        try
+        {
+            if (Decode(File.ReadAllBytes(file), path, _ => null) is AudioClip read && read.Channels == channels && read.Samples.Length == n)
+                return read.SampleArray();
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { gone = true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException or InvalidDataException or OverflowException) { }
+        if (!gone)
+        {
+            Interlocked.Increment(ref rejected);
+            try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        if (remake() is not AudioClip made || made.Channels != channels)
+            throw new InvalidDataException($"{path}: its kept sound was damaged and could not be made again alike");
+        Write(codeVersion, path, made);
+        return made.SampleArray();
+    }
+
+    private ref struct SpanReader(ReadOnlySpan<byte> bytes)
+    {
+        private ReadOnlySpan<byte> rest = bytes;
+        public uint UInt32() { uint v = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(rest); rest = rest[4..]; return v; }
+        public int Int32() { int v = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(rest); rest = rest[4..]; return v; }
+        public byte Byte() { byte v = rest[0]; rest = rest[1..]; return v; }
     }
 
     /// <summary>Keeps an asset; a cache that cannot be written only costs the next start its time.</summary>
@@ -177,6 +252,8 @@ public sealed class AssetDiskCache
                 w.Write(c.LoopEnd);
                 var samples = c.Samples;
                 w.Write(samples.Length);
+                w.Flush();
+                w.Write(XxHash64.Hash(ms.GetBuffer().AsSpan(0, (int)ms.Length)));
                 // Little-endian floats one after another, as BinaryWriter writes them one by one.
                 if (BitConverter.IsLittleEndian) w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples));
                 else foreach (float v in samples) w.Write(v);
@@ -247,6 +324,7 @@ public sealed class AssetDiskCache
                 bool seamless = r.ReadBoolean();
                 int loopStart = r.ReadInt32(), loopEnd = r.ReadInt32();
                 int n = r.ReadInt32();
+                if (!XxHash64.Hash(bytes.AsSpan(0, ClipHeaderBytes)).AsSpan().SequenceEqual(r.ReadBytes(ClipHeaderCheckBytes))) return null;
                 if (n < 0 || n > (bytes.Length - CheckBytes) / 4) return null;
                 var samples = new float[n];
                 if (BitConverter.IsLittleEndian)

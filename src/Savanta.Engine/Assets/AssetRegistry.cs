@@ -61,7 +61,11 @@ public sealed class AssetRegistry
         var gen = FindGenerator(path);
         Asset? made = null;
         string? keep = gen?.Keep is string version && DiskCache != null ? version : null;
-        if (keep != null) made = DiskCache!.TryRead(keep, path, fontPath => Load<Font>(fontPath));
+        if (keep != null)
+        {
+            var make = gen!.Value.Make;
+            made = DiskCache!.TryRead(keep, path, fontPath => Load<Font>(fontPath), () => make(path));
+        }
         if (gen != null && made == null)
         {
             try
@@ -171,6 +175,35 @@ public sealed class AssetRegistry
 
     /// <summary>Where generated pictures and sounds are kept between runs; none keeps nothing.</summary>
     public AssetDiskCache? DiskCache { get; set; }
+
+    /// <summary>
+    /// Reads, on a worker thread, the samples of the loaded sounds that came back from the disk
+    /// cache with their length only: once a speaker that plays them exists, their first play
+    /// should not wait for the file. How many were read.
+    /// </summary>
+    public Task<int> ReadSoundsAhead()
+    {
+        var waiting = cache.Values.OfType<Audio.AudioClip>().Where(c => !c.HasSamples).ToArray();
+        if (waiting.Length == 0) return Task.FromResult(0);
+        return Task.Run(() =>
+        {
+            int read = 0;
+            foreach (var clip in waiting)
+            {
+                try
+                {
+                    if (clip.IsReleased) continue;
+                    _ = clip.Samples.Length;
+                    read++;
+                }
+                catch (Exception e) when (e is InvalidDataException or IOException)
+                {
+                    // The speaker's own first play meets the same problem and reports it.
+                }
+            }
+            return read;
+        });
+    }
 
     /// <summary>
     /// Clears from the disk cache, on a worker thread, what generators other than the ones now

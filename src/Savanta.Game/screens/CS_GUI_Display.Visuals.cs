@@ -48,12 +48,11 @@ public partial class CS_GUI_Display
         StripAndSetSprite(cutIn_bonus, "text_3/EJI_1", "GUI/ctin/", "cutin_text_reset");
         StripAndSetSprite(cutIn_bonus, "text_4/EJI", "GUI/ctin/", "cutin_text_gotall");
         StripAndSetSprite(mes_putPrizes, "EJI", "GUI/mes/", "setPrize");
-        StripAndSetSprite(inst_camera, "EJI", "GUI/inst/", "inst_0");
         foreach (int i in new[] { 1, 4 }) StripAndSetSprite(inst_operation, $"inst_{i}/EJI", "GUI/inst/", "inst_" + i);
         pSidewaysPicture = pInwardsPicture = null;
         MatchMovePictures();
-        StripAndSetSprite(cutIn_camera, "pic_move/EJI", "GUI/inst/", "hint_move");
-        StripAndSetSprite(cutIn_camera, "pic_zoom/EJI", "GUI/inst/", "hint_zoom");
+        pCameraHintDevice = null;
+        MatchCameraHint();
 
         var number = cutIn_bonus?.Transform.Find("number_0");
         if (number != null) number.LocalPosition = Language == 1 ? new Vector3(55, -171, 0) : new Vector3(144, -134, 0);
@@ -77,15 +76,33 @@ public partial class CS_GUI_Display
                 row.ApplyTo(cutIn_rewardedInterstitial.Transform, lang, row == DisplayTexts.RunOutTimer ? values with { N = DisplayTexts.TimerAtSetEJ } : values);
     }
 
+    private InputDevice? pCameraHintDevice;
+    private int pCameraHintKind;
+
+    /// <summary>The device the camera hints speak of now: the one used last, or the mouse while the key hints are off.</summary>
+    public InputDevice CameraHintDevice => PopUpTexts.CameraHintDevice(Runtime.Input.LastDevice, gValueHolder?.keyHints ?? true);
+
+    /// <summary>
+    /// The camera hint card and the camera pop-up tell the player their own way to move the
+    /// camera: the mouse's, the keys' or the pad's, following the device used last; an open
+    /// pop-up is rewritten when the player changes device.
+    /// </summary>
+    private void MatchCameraHint()
+    {
+        var device = CameraHintDevice;
+        if (device == pCameraHintDevice) return;
+        pCameraHintDevice = device;
+        StripAndSetSprite(inst_camera, "EJI", "GUI/inst/", GuiPictures.CameraHintFor("inst_0", device));
+        StripAndSetSprite(cutIn_camera, "pic_move/EJI", "GUI/inst/", GuiPictures.CameraHintFor("hint_move", device));
+        StripAndSetSprite(cutIn_camera, "pic_zoom/EJI", "GUI/inst/", GuiPictures.CameraHintFor("hint_zoom", device));
+        if (cutIn_camera?.ActiveSelf == true) WriteCameraHint(pCameraHintKind);
+    }
+
     private void WriteCameraHint(int kind)
     {
         if (cutIn_camera == null) return;
-        var (title, body) = kind switch
-        {
-            2 => (PopUpTexts.CameraZoomTitle, PopUpTexts.CameraZoomBody),
-            1 => (PopUpTexts.CameraMoveTitle, PopUpTexts.CameraMoveBody),
-            _ => (null, null),
-        };
+        pCameraHintKind = kind;
+        var (title, body) = PopUpTexts.CameraHint(kind, pCameraHintDevice ?? CameraHintDevice);
         if (title == null || body == null) return;
         title.ApplyTo(cutIn_camera.Transform, Language);
         body.ApplyTo(cutIn_camera.Transform, Language);

@@ -257,6 +257,7 @@ public partial class CS_GUI_Display : Component, IFitsScreen, Savanta.Engine.UI.
             bool want = gm.controlable && gm.gameState != GameState.SwitchingCabinet && !gm.CameraGoingHome && !gm.CameraAtHome;
             if (bt_cameraHome.ActiveSelf != want) bt_cameraHome.SetActive(want);
         }
+        MatchCameraHint();
         if ((cutIn_money?.ActiveSelf ?? false) || (cutIn_bonus?.ActiveSelf ?? false)) SetRewardDisplay();
         if (cutIn_rewardedInterstitial?.ActiveSelf ?? false)
         {

@@ -213,4 +213,100 @@ public sealed class DiskCacheTests : IDisposable
         rt.Assets.Load<Sprite>("P/pic");
         Assert.False(Directory.Exists(folder) && Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Length > 0);
     }
+
+    [Fact]
+    public void AKeptClipKnowsItsLengthWithoutItsSamplesAndASilentSpeakerRunsItOutByThatLength()
+    {
+        var (first, _) = Game();
+        var made = first.Assets.Load<AudioClip>("P/clip")!;
+
+        var (second, maker) = Game();
+        var clip = second.Assets.Load<AudioClip>("P/clip")!;
+        Assert.False(clip.HasSamples);
+        Assert.Equal((made.FrameCount, made.Length, made.Channels, made.SampleRate, made.SeamlessLoop, made.LoopStart, made.LoopEnd),
+            (clip.FrameCount, clip.Length, clip.Channels, clip.SampleRate, clip.SeamlessLoop, clip.LoopStart, clip.LoopEnd));
+
+        var speaker = new RecordingAudioBackend();
+        int voice = speaker.CreateVoice();
+        speaker.Play(voice, clip, loop: false, volume: 1f);
+        speaker.AdvanceTime(clip.Length * 0.9);
+        Assert.True(speaker.IsPlaying(voice));
+        speaker.AdvanceTime(clip.Length * 0.2);
+        Assert.False(speaker.IsPlaying(voice));
+        Assert.False(clip.HasSamples);
+
+        // A real speaker asks for the samples: they are read then, the same as made.
+        Assert.Equal(made.Samples.ToArray(), clip.Samples.ToArray());
+        Assert.True(clip.HasSamples);
+        Assert.Equal(0, maker.Calls);
+        Assert.Equal(0, second.Assets.DiskCache!.Rejected);
+    }
+
+    [Theory]
+    [InlineData("samples", true)]
+    [InlineData("check", true)]
+    [InlineData("header", false)]
+    [InlineData("cut", false)]
+    [InlineData("gone", true)]
+    public void ADamagedClipIsMadeAgainWithTheSameLengthWhetherTheDamageShowsAtLoadOrOnlyWhenPlayed(string damage, bool deferred)
+    {
+        var (first, _) = Game();
+        var made = first.Assets.Load<AudioClip>("P/clip")!;
+        string file = Directory.GetFiles(folder, "*.asset", SearchOption.AllDirectories).Single();
+        var bytes = File.ReadAllBytes(file);
+
+        var (second, maker) = Game();
+        if (damage != "gone")
+        {
+            switch (damage)
+            {
+                case "samples": bytes[bytes.Length - 16 - 3] ^= 0x10; break;
+                case "check": bytes[^1] ^= 0x01; break;
+                case "header": bytes[12] ^= 0x01; break;   // the channel count
+                case "cut": bytes = bytes[..^4]; break;
+            }
+            File.WriteAllBytes(file, bytes);
+        }
+        var clip = second.Assets.Load<AudioClip>("P/clip")!;
+        // The file went after the clip's length was read from it (another start's prune, the player).
+        if (damage == "gone") File.Delete(file);
+        Assert.Equal(deferred, !clip.HasSamples);
+        Assert.Equal(deferred ? 0 : 1, maker.Calls);
+        Assert.Equal((made.FrameCount, made.Channels, made.LoopStart, made.LoopEnd), (clip.FrameCount, clip.Channels, clip.LoopStart, clip.LoopEnd));
+        Assert.Equal(made.Samples.ToArray(), clip.Samples.ToArray());
+        Assert.Equal(1, maker.Calls);
+        Assert.Equal(damage == "gone" ? 0 : 1, second.Assets.DiskCache!.Rejected);
+
+        // Made again, it was kept again, whole: the next run reads it without making it.
+        var (third, none) = Game();
+        Assert.Equal(made.Samples.ToArray(), third.Assets.Load<AudioClip>("P/clip")!.Samples.ToArray());
+        Assert.Equal(0, none.Calls);
+        Assert.Equal(0, third.Assets.DiskCache!.Rejected);
+    }
+
+    [Fact]
+    public void ADeferredClipThatMakesAnotherLengthThanItPromisedFailsLoudly()
+    {
+        var clip = AudioClip.Deferred("x/y", 2, 22050, 3, false, () => new float[4]);
+        Assert.Equal(3.0 / 22050, clip.Length);
+        Assert.Throws<InvalidDataException>(() => clip.Samples.Length);
+    }
+
+    [Fact]
+    public async Task SoundsLoadedByTheirLengthAreReadAheadOnAWorkerWhenASpeakerWillPlayThem()
+    {
+        var (first, _) = Game();
+        var made = first.Assets.Load<AudioClip>("P/clip")!;
+        var (second, maker) = Game();
+        var clip = second.Assets.Load<AudioClip>("P/clip")!;
+        second.Assets.Load<Sprite>("P/pic");
+        Assert.False(clip.HasSamples);
+
+        Assert.Equal(1, await second.Assets.ReadSoundsAhead());
+        Assert.True(clip.HasSamples);
+        Assert.Equal(made.Samples.ToArray(), clip.Samples.ToArray());
+        // Nothing is left to read the second time.
+        Assert.Equal(0, await second.Assets.ReadSoundsAhead());
+        Assert.Equal(1, maker.Calls);   // the picture, made in this run; the sound was read
+    }
 }

@@ -63,4 +63,45 @@ public class SoundInTheGameTests
         Assert.Equal(0f, again.Runtime.Audio.ListenerVolume);
         Assert.False(again.Runtime.Audio.ListenerPaused);
     }
+
+    [Fact]
+    public void WithItsSoundsKeptASilentGameReadsAndMakesNoSoundYetItsMusicRunsForTheSameLength()
+    {
+        string cache = Path.Combine(Path.GetTempPath(), "savanta-silent-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            double MusicOf(TestGame game, out bool made)
+            {
+                game.RunUntilScene("SceneTitle");
+                var rt = game.Runtime;
+                Assert.True(rt.Assets.IsLoaded(SoundPaths.BgmTitle));
+                var machine = rt.FindWithTag("SoundMachine")!.GetComponent<CS_SoundMachine>()!;
+                var music = rt.Assets.Load<AudioClip>(SoundPaths.BgmTitle)!;
+                game.Host.RunFrame();
+                Assert.Same(music, machine.JingleSource!.Clip);
+                Assert.True(machine.JingleSource.IsPlaying);
+                double start = rt.Time.UnscaledTimeAsDouble;
+                // The title's tune plays once: the silent speaker lets it run out by its length.
+                Assert.True(game.Host.RunUntil(() => !machine.JingleSource.IsPlaying, 3000));
+                double heard = rt.Time.UnscaledTimeAsDouble - start;
+                made = rt.Assets.IsLoaded(SoundPaths.SeSelect) && rt.Assets.Load<AudioClip>(SoundPaths.SeSelect)!.HasSamples && music.HasSamples;
+                Assert.Equal(0, rt.UnhandledExceptions);
+                return heard;
+            }
+
+            double first, kept;
+            bool madeFirst, madeKept;
+            using (var game = new TestGame(cacheFolder: cache)) first = MusicOf(game, out madeFirst);
+            using (var game = new TestGame(cacheFolder: cache)) kept = MusicOf(game, out madeKept);
+            // The first start had to make them (and keep them); the second knows them by their kept lengths alone.
+            Assert.True(madeFirst);
+            Assert.False(madeKept);
+            Assert.Equal(first, kept);
+            Assert.InRange(kept, SoundLibrary.Create(SoundPaths.BgmTitle)!.Length - 0.1, SoundLibrary.Create(SoundPaths.BgmTitle)!.Length + 0.1);
+        }
+        finally
+        {
+            try { Directory.Delete(cache, true); } catch (IOException) { }
+        }
+    }
 }

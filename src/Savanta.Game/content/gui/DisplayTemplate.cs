@@ -108,6 +108,9 @@ public static class DisplayTemplate
         Body(r, "EJT_14", -100, -275, 420, 170, 24);
         var practice = Button(r, "bt_practice", 232, -275, 210, 118, Practice, GuiColors.Blue, "", 30);
         practice.GetComponent<Image>()!.Color = GuiColors.Blue;
+        // Enter takes the way on that costs nothing and needs no advert: free play in the practice
+        // cabinet. Escape only closes, as the corner's cross does.
+        practice.Role = ButtonRole.Default;
         CloseButton(panel, CloseMoney);
     }
 

@@ -80,6 +80,12 @@ public static class GuiPictures
                 ("inst", "inst_0") => CameraHint(rt, lang),
                 ("inst", "hint_move") => CameraHintPart(rt, lang, zoom: false),
                 ("inst", "hint_zoom") => CameraHintPart(rt, lang, zoom: true),
+                ("inst", "inst_0k") => CameraHintByButtons(rt, lang, pad: false),
+                ("inst", "inst_0p") => CameraHintByButtons(rt, lang, pad: true),
+                ("inst", "hint_movek") => CameraHintPartByButtons(rt, lang, zoom: false, pad: false),
+                ("inst", "hint_movep") => CameraHintPartByButtons(rt, lang, zoom: false, pad: true),
+                ("inst", "hint_zoomk") => CameraHintPartByButtons(rt, lang, zoom: true, pad: false),
+                ("inst", "hint_zoomp") => CameraHintPartByButtons(rt, lang, zoom: true, pad: true),
                 ("inst", "inst_1") => Instruction(rt, lang, 1),
                 ("inst", "inst_2") => Instruction(rt, lang, 2),
                 ("inst", "inst_2r") => Instruction(rt, lang, 2, rightwards: true),
@@ -459,6 +465,92 @@ public static class GuiPictures
         }
         var s = Wrap(rt, p);
         s.Texts.Add(Words((zoom ? PictureWords.CameraZoom : PictureWords.CameraDrag).For(lang), 136, 10, W - 150, H - 40, 30, GuiColors.Cocoa));
+        return s;
+    }
+
+    /// <summary>
+    /// The camera hint's picture ("inst_0", "hint_move", "hint_zoom") for the device the player
+    /// used last: the drag and the wheel for the mouse, the keys' caps for the keyboard ("k"),
+    /// the right stick and the triggers for a pad ("p").
+    /// </summary>
+    public static string CameraHintFor(string name, InputDevice device) => device switch
+    {
+        InputDevice.Keyboard => name + "k",
+        InputDevice.Pad => name + "p",
+        _ => name,
+    };
+
+    /// <summary>A small key cap (or pad button) centred at (cx, cy), its label added to <paramref name="labels"/>.</summary>
+    private static void ButtonCap(Painter p, List<SpriteText> labels, float cx, float cy, float w, float h, string label, float size)
+    {
+        var cap = Box(cx - w / 2, cy - h / 2, w, h, MathF.Min(w, h) * 0.28f);
+        p.Fill(Box(cx - w / 2, cy - h / 2 + 3, w, h, MathF.Min(w, h) * 0.28f), GuiColors.CocoaSoft);
+        p.Fill(cap, Color.White);
+        p.Fill(Outline(cap, 2.5f), GuiColors.CocoaSoft);
+        labels.Add(Words(label, cx - w / 2, cy - h / 2, w, h, size, GuiColors.Cocoa));
+    }
+
+    // The keys that turn and tilt (W above A S D), the two that zoom, the pad's right stick with
+    // its four ways, and its two triggers; drawn into the left of a hint card at a scale.
+    private static void TurnButtons(Painter p, List<SpriteText> labels, float cx, float cy, float k, bool pad)
+    {
+        if (pad)
+        {
+            p.Fill(Circle(cx, cy + 3 * k, 22 * k), GuiColors.CocoaSoft);
+            p.Fill(Circle(cx, cy, 22 * k), Color.White);
+            p.Fill(Outline(Circle(cx, cy, 22 * k), 2.5f), GuiColors.CocoaSoft);
+            p.Fill(Circle(cx, cy, 9 * k), GuiColors.Blue);
+            p.Fill(Arrow(cx - 26 * k, cy, cx - 40 * k, cy, 3 * k, 8 * k), GuiColors.Blue);
+            p.Fill(Arrow(cx + 26 * k, cy, cx + 40 * k, cy, 3 * k, 8 * k), GuiColors.Blue);
+            labels.Add(Words("R", cx - 12 * k, cy - 12 * k, 24 * k, 24 * k, 16 * k, Color.White));
+            return;
+        }
+        float c = 22 * k, gap = 25 * k;
+        ButtonCap(p, labels, cx, cy - gap / 2 - 1, c, c, "W", 15 * k);
+        ButtonCap(p, labels, cx - gap, cy + gap / 2, c, c, "A", 15 * k);
+        ButtonCap(p, labels, cx, cy + gap / 2, c, c, "S", 15 * k);
+        ButtonCap(p, labels, cx + gap, cy + gap / 2, c, c, "D", 15 * k);
+    }
+
+    private static void ZoomButtons(Painter p, List<SpriteText> labels, float cx, float cy, float k, bool pad)
+    {
+        if (pad)
+        {
+            ButtonCap(p, labels, cx - 20 * k, cy, 34 * k, 26 * k, "LT", 15 * k);
+            ButtonCap(p, labels, cx + 20 * k, cy, 34 * k, 26 * k, "RT", 15 * k);
+            return;
+        }
+        ButtonCap(p, labels, cx - 16 * k, cy, 26 * k, 26 * k, "Q", 16 * k);
+        ButtonCap(p, labels, cx + 16 * k, cy, 26 * k, 26 * k, "E", 16 * k);
+    }
+
+    private static Sprite CameraHintByButtons(Runtime rt, int lang, bool pad)
+    {
+        const int W = 400, H = 150;
+        var p = new Painter(W, H);
+        Card(p, W, H, GuiColors.Blue);
+        var labels = new List<SpriteText>();
+        TurnButtons(p, labels, 52, 40, 1f, pad);
+        ZoomButtons(p, labels, 52, 100, 1f, pad);
+        var s = Wrap(rt, p);
+        s.Texts.AddRange(labels);
+        s.Texts.Add(Words((pad ? PictureWords.CameraDragPad : PictureWords.CameraDragKeys).For(lang), 100, 10, W - 112, 58, 24, GuiColors.Cocoa));
+        s.Texts.Add(Words((pad ? PictureWords.CameraZoomPad : PictureWords.CameraZoomKeys).For(lang), 100, 68, W - 112, 52, 24, GuiColors.Cocoa));
+        return s;
+    }
+
+    private static Sprite CameraHintPartByButtons(Runtime rt, int lang, bool zoom, bool pad)
+    {
+        const int W = 520, H = 130;
+        var p = new Painter(W, H);
+        Card(p, W, H, GuiColors.Blue);
+        var labels = new List<SpriteText>();
+        if (zoom) ZoomButtons(p, labels, 66, 52, 1.45f, pad);
+        else TurnButtons(p, labels, 66, 52, 1.4f, pad);
+        var s = Wrap(rt, p);
+        s.Texts.AddRange(labels);
+        var words = zoom ? (pad ? PictureWords.CameraZoomPad : PictureWords.CameraZoomKeys) : (pad ? PictureWords.CameraDragPad : PictureWords.CameraDragKeys);
+        s.Texts.Add(Words(words.For(lang), 136, 10, W - 150, H - 40, 30, GuiColors.Cocoa));
         return s;
     }
 

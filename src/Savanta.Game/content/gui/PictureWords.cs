@@ -26,6 +26,11 @@ public static class PictureWords
     // "GUI/inst/": the camera hint and the four steps of a play.
     public static readonly PerLanguage<string> CameraDrag = new("Drag the view to look around", "ドラッグで視点を動かす", "拖动画面来转动视角", "拖曳畫面來轉動視角");
     public static readonly PerLanguage<string> CameraZoom = new("Turn the mouse wheel to zoom", "マウスホイールでズーム", "转动鼠标滚轮来缩放", "轉動滑鼠滾輪來縮放");
+    // The same two lines for the keyboard and for a pad.
+    public static readonly PerLanguage<string> CameraDragKeys = new("A D turn, W S tilt the view", "A・D・W・S キーで視点を動かす", "按 A D W S 键转动视角", "按 A D W S 鍵轉動視角");
+    public static readonly PerLanguage<string> CameraZoomKeys = new("Press E or Q to zoom", "E・Q キーでズーム", "按 E 或 Q 键缩放", "按 E 或 Q 鍵縮放");
+    public static readonly PerLanguage<string> CameraDragPad = new("Push the right stick to look around", "右スティックで視点を動かす", "推动右摇杆来转动视角", "推動右搖桿來轉動視角");
+    public static readonly PerLanguage<string> CameraZoomPad = new("Pull RT or LT to zoom", "RT・LT でズーム", "按 RT 或 LT 缩放", "按 RT 或 LT 縮放");
     public static readonly PerLanguage<string> Step1 = new("Press START to play", "スタートを押してね", "按下开始键开始游戏", "按下開始鍵開始遊戲");
     public static readonly PerLanguage<string> Step2 = new("Hold to move sideways,\nrelease to stop", "押している間 横に移動\n離すと止まる", "按住横向移动，\n松开即停止", "按住橫向移動，\n放開即停止");
     public static readonly PerLanguage<string> Step3 = new("Hold to move in,\nrelease to drop the claw", "押している間 奥に移動\n離すとアームが下りる", "按住向里移动，\n松开爪子就会落下", "按住向裡移動，\n放開爪子就會落下");

@@ -1,3 +1,4 @@
+using Savanta.Engine.Core;
 using Savanta.Game.Boot;
 namespace Savanta.Game.Screens.Texts;
 
@@ -27,6 +28,67 @@ public static class PopUpTexts
             "可以让镜头靠近或远离奖品。\n向前或向后转动鼠标滚轮，镜头就会拉近或拉远。",
             "可以讓鏡頭靠近或遠離獎品。\n向前或向後轉動滑鼠滾輪，鏡頭就會拉近或拉遠。"),
         CameraBody);
+
+    // The same hints for a player who turns the camera by keys (A/D, W/S, E/Q, Home) or by a pad
+    // (the right stick, the triggers, the stick pressed in). The keys are fixed: none of them can
+    // be rebound, so they are written into the sentences.
+
+    public static readonly TextRow CameraMoveBodyKeys = CameraMoveBody with
+    {
+        Text = new(
+            "Press A or D to turn the view and W or S to tilt it, to examine the prizes from your favorite angle.\nE and Q zoom the camera in and out, and Home brings it back.",
+            "A・D キーで視点を左右に回し、W・S キーで上下に動かすと、景品を好きな角度から見ることができます。\nE・Q キーでズームアップとズームバック、Home キーで元の視点に戻ります。",
+            "按 A 或 D 键左右转动视角，按 W 或 S 键上下调整，即可从您喜欢的角度观察奖品。\n按 E 或 Q 键拉近或拉远镜头，按 Home 键回到原来的视角。",
+            "按 A 或 D 鍵左右轉動視角，按 W 或 S 鍵上下調整，即可從您喜歡的角度觀察獎品。\n按 E 或 Q 鍵拉近或拉遠鏡頭，按 Home 鍵回到原來的視角。"),
+    };
+
+    public static readonly TextRow CameraMoveBodyPad = CameraMoveBody with
+    {
+        Text = new(
+            "Push the right stick to turn and tilt the view, to examine the prizes from your favorite angle.\nRT and LT zoom the camera in and out, and pressing the right stick in brings it back.",
+            "右スティックを倒すと、視点を動かして、景品を好きな角度から見ることができます。\nRT でズームアップ、LT でズームバック、右スティックの押し込みで元の視点に戻ります。",
+            "推动右摇杆即可转动视角，从您喜欢的角度观察奖品。\n按 RT 拉近镜头，按 LT 拉远，按下右摇杆回到原来的视角。",
+            "推動右搖桿即可轉動視角，從您喜歡的角度觀察獎品。\n按 RT 拉近鏡頭，按 LT 拉遠，按下右搖桿回到原來的視角。"),
+    };
+
+    public static readonly TextRow CameraZoomBodyKeys = CameraZoomBody with
+    {
+        Text = new(
+            "You can move the camera closer to or away from the prize.\nPress E to zoom in and Q to zoom back.",
+            "カメラを景品に近づけたり、遠ざけたりできます。\nE キーでズームアップ、Q キーでズームバックをします。",
+            "可以让镜头靠近或远离奖品。\n按 E 键拉近镜头，按 Q 键拉远。",
+            "可以讓鏡頭靠近或遠離獎品。\n按 E 鍵拉近鏡頭，按 Q 鍵拉遠。"),
+    };
+
+    public static readonly TextRow CameraZoomBodyPad = CameraZoomBody with
+    {
+        Text = new(
+            "You can move the camera closer to or away from the prize.\nPull the right trigger (RT) to zoom in and the left trigger (LT) to zoom back.",
+            "カメラを景品に近づけたり、遠ざけたりできます。\n右トリガー（RT）でズームアップ、左トリガー（LT）でズームバックをします。",
+            "可以让镜头靠近或远离奖品。\n按右扳机键（RT）拉近镜头，按左扳机键（LT）拉远。",
+            "可以讓鏡頭靠近或遠離獎品。\n按右扳機鍵（RT）拉近鏡頭，按左扳機鍵（LT）拉遠。"),
+    };
+
+    /// <summary>
+    /// The title and body of a camera hint (1 move, 2 zoom) in the words of the device it is told
+    /// for: the mouse, the keyboard, or a pad. Null rows for another kind.
+    /// </summary>
+    public static (TextRow? Title, TextRow? Body) CameraHint(int kind, InputDevice device) => (kind, device) switch
+    {
+        (1, InputDevice.Keyboard) => (CameraMoveTitle, CameraMoveBodyKeys),
+        (1, InputDevice.Pad) => (CameraMoveTitle, CameraMoveBodyPad),
+        (1, _) => (CameraMoveTitle, CameraMoveBody),
+        (2, InputDevice.Keyboard) => (CameraZoomTitle, CameraZoomBodyKeys),
+        (2, InputDevice.Pad) => (CameraZoomTitle, CameraZoomBodyPad),
+        (2, _) => (CameraZoomTitle, CameraZoomBody),
+        _ => (null, null),
+    };
+
+    /// <summary>
+    /// The device the camera hints speak of: the keyboard or the pad used last, unless the player
+    /// switched the key hints off (then, as with every key hint, the mouse's words).
+    /// </summary>
+    public static InputDevice CameraHintDevice(InputDevice lastUsed, bool keyHints) => keyHints ? lastUsed : InputDevice.Pointer;
 
     // ---- "BONUS_ADDED" ("cutIn_bonus"): a title and three columns ----
 
