@@ -49,7 +49,7 @@ public partial class CS_GameManager
 
     private void HomeKeys(Input input)
     {
-        foreach (var k in PanelKeys.KeysFor(PanelKeys.CameraHome, gValueHolder?.keyBindings.KeyOf(PanelKeys.CameraHome) ?? PanelKeys.CameraHome.DefaultKey, Cabinet))
+        foreach (var k in KeysOf(PanelKeys.CameraHome))
             if (input.WasPressed(k)) HomeCamera();
     }
 
