@@ -18,9 +18,13 @@ public sealed class CS_KeyCaps : Component
     /// <summary>Where a cap sits from its button's centre on screen, in canvas units: below and to the right, clear of the cap's own lettering.</summary>
     public static readonly Vector2 CapOffset = new(34, -30);
 
-    private CS_ValueHolder? ValueHolder => FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
+    private CS_ValueHolder? gValueHolder;
+    private CS_GameManager? gGameManager;
 
-    private CS_GameManager? Manager => Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
+    // Found on the first frame they are there, not looked up by tag and name every frame.
+    private CS_ValueHolder? ValueHolder => gValueHolder ??= FindWithTag(Tags.ValueHolder)?.GetComponent<CS_ValueHolder>();
+
+    private CS_GameManager? Manager => gGameManager ??= Find(ObjectNames.GameManager)?.GetComponent<CS_GameManager>();
 
     /// <summary>Whether the caps show now: hints on, the keyboard or a pad used last, and the panel in reach (nothing open over play).</summary>
     public bool HintsShown { get; private set; }
