@@ -134,9 +134,15 @@ public sealed class AssetDiskCache
             }
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or InvalidDataException or OverflowException) { }
+        Reject(file);
+        return null;
+    }
+
+    // A file that was there but cannot be used: counted, and deleted so that it is made again.
+    private void Reject(string file)
+    {
         Interlocked.Increment(ref rejected);
         try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        return null;
     }
 
     // The clip of a file whose header is whole and agrees with the file's size; null for anything
@@ -179,11 +185,7 @@ public sealed class AssetDiskCache
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { gone = true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException or InvalidDataException or OverflowException) { }
-        if (!gone)
-        {
-            Interlocked.Increment(ref rejected);
-            try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        if (!gone) Reject(file);
         if (remake() is not AudioClip made || made.Channels != channels)
             throw new InvalidDataException($"{path}: its kept sound was damaged and could not be made again alike");
         Write(codeVersion, path, made);

@@ -158,9 +158,9 @@ public sealed class PreferenceStore : IDisposable
                 Kind.Int => e.Number.ToString(CultureInfo.InvariantCulture),
                 Kind.Float when float.IsNaN(BitConverter.Int32BitsToSingle(e.Number)) => "NaN:" + e.Number.ToString("X8", CultureInfo.InvariantCulture),
                 Kind.Float => BitConverter.Int32BitsToSingle(e.Number).ToString("R", CultureInfo.InvariantCulture),
-                _ => e.Text!.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal),
+                _ => Escape(e.Text!, spaces: false),
             };
-            lines.Add($"{KindWord(e.Kind)} {EscapeKey(key)} {value}");
+            lines.Add($"{KindWord(e.Kind)} {Escape(key, spaces: true)} {value}");
         }
         return lines;
     }
@@ -193,10 +193,14 @@ public sealed class PreferenceStore : IDisposable
 
     private static string KindWord(Kind kind) => kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" };
 
-    // A key may hold anything; the listing's separators are escaped in it.
-    private static string EscapeKey(string key) =>
-        key.Replace("\\", "\\\\", StringComparison.Ordinal).Replace(" ", "\\s", StringComparison.Ordinal)
-           .Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
+    // Backslashes and line breaks escaped; in a key, which may hold anything, its spaces too (the
+    // listing's separator).
+    private static string Escape(string text, bool spaces)
+    {
+        text = text.Replace("\\", "\\\\", StringComparison.Ordinal);
+        if (spaces) text = text.Replace(" ", "\\s", StringComparison.Ordinal);
+        return text.Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
+    }
 
     private static string Unescape(string text)
     {

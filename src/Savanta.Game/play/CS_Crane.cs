@@ -452,8 +452,13 @@ public class CS_Crane : Component
 
     private void PassArmsThrough(bool on)
     {
-        foreach (var arm in new[] { rbArmL, rbArmR })
-            if (arm != null && arm.DetectCollisions == on) arm.DetectCollisions = !on;
+        PassThrough(rbArmL, on);
+        PassThrough(rbArmR, on);
+    }
+
+    private static void PassThrough(Rigidbody? arm, bool on)
+    {
+        if (arm != null && arm.DetectCollisions == on) arm.DetectCollisions = !on;
     }
 
     private void ParkDamping(bool on)
@@ -471,7 +476,10 @@ public class CS_Crane : Component
     private void KeepSwingAwake()
     {
         if (NeckLean <= 0.05f) return;
-        foreach (var rb in new[] { rbNeck, rbPegs, rbArmL, rbArmR }) rb?.WakeUp();
+        rbNeck?.WakeUp();
+        rbPegs?.WakeUp();
+        rbArmL?.WakeUp();
+        rbArmR?.WakeUp();
     }
 
     /// <summary>

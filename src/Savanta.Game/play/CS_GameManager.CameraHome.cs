@@ -32,8 +32,8 @@ public partial class CS_GameManager
     public void HomeCamera()
     {
         if (camera_root_h == null || camera_root_v == null || gCamera == null) return;
-        pHomeYaw = Signed(camera_root_h.Transform.LocalEulerAngles.Y);
-        pHomePitch = Signed(camera_root_v.Transform.LocalEulerAngles.X);
+        pHomeYaw = MathUtil.Signed(camera_root_h.Transform.LocalEulerAngles.Y);
+        pHomePitch = MathUtil.Signed(camera_root_v.Transform.LocalEulerAngles.X);
         pHomeFrom = gCamera.Transform.LocalPosition;
         pHomeTime = 0f;
         pCameraVelocityRotH = pCameraVelocityRotV = 0f;
@@ -43,16 +43,13 @@ public partial class CS_GameManager
     /// <summary>The orbit and zoom are the default view's.</summary>
     public bool CameraAtHome =>
         camera_root_h != null && camera_root_v != null && gCamera != null
-        && MathF.Abs(Signed(camera_root_h.Transform.LocalEulerAngles.Y)) < 0.01f
-        && MathF.Abs(Signed(camera_root_v.Transform.LocalEulerAngles.X) - DefaultPitch) < 0.01f
+        && MathF.Abs(MathUtil.Signed(camera_root_h.Transform.LocalEulerAngles.Y)) < 0.01f
+        && MathF.Abs(MathUtil.Signed(camera_root_v.Transform.LocalEulerAngles.X) - DefaultPitch) < 0.01f
         && Vector3.Distance(gCamera.Transform.LocalPosition, pHomeLocal) < 0.01f;
-
-    // Euler angles come as 0..360; the orbit's limits are about 0.
-    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     private void HomeKeys(Input input)
     {
-        foreach (var k in PanelKeys.KeysFor(PanelKeys.CameraHome, gValueHolder?.keyBindings.KeyOf(PanelKeys.CameraHome) ?? PanelKeys.CameraHome.DefaultKey, Cabinet))
+        foreach (var k in KeysOf(PanelKeys.CameraHome))
             if (input.WasPressed(k)) HomeCamera();
     }
 

@@ -67,12 +67,7 @@ public partial class CS_GameManager
     /// <summary>The pinch measure a held zoom key gives each second (a wheel notch is 0.08).</summary>
     public const float KeyZoomRate = 1.2f;
 
-    private bool HeldAny(Input input, KeyAction action)
-    {
-        foreach (var k in PanelKeys.KeysFor(action, action.DefaultKey, Cabinet))
-            if (input.IsHeld(k)) return true;
-        return false;
-    }
+    private bool HeldAny(Input input, KeyAction action) => PanelKeys.Held(input, action, Cabinet);
 
     /// <summary>
     /// The camera by keys and the pad's right stick: the same turn, tilt and zoom a drag and the

@@ -1,3 +1,4 @@
+using Savanta.Engine.Core;
 using Savanta.Game.Screens.Texts;
 
 namespace Savanta.Game.Play;
@@ -98,6 +99,14 @@ public static class PanelKeys
         string arrow = SidewaysArrow(cabinet);
         yield return boundKey == ArrowKey ? arrow : boundKey;
         foreach (var pad in action.PadButtons) yield return pad == ArrowKey ? "Pad" + arrow : pad;
+    }
+
+    /// <summary>Whether a key or pad button of a fixed action (one that keeps its default key) is held in a cabinet.</summary>
+    public static bool Held(Input input, KeyAction action, int cabinet)
+    {
+        foreach (var k in KeysFor(action, action.DefaultKey, cabinet))
+            if (input.IsHeld(k)) return true;
+        return false;
     }
 
     /// <summary>The action a key is bound to among <paramref name="bound"/>, if any.</summary>

@@ -261,13 +261,7 @@ public sealed class CS_GUI_Replay : Component, IButtonReceiver, ISliderReceiver
         if (pMode == ViewMode.Photo && photoOfDetail) ApplyOrbit();
     }
 
-    private static bool HeldAny(Input input, KeyAction action)
-    {
-        if (input.IsHeld(action.DefaultKey)) return true;
-        foreach (var pad in action.PadButtons)
-            if (input.IsHeld(pad)) return true;
-        return false;
-    }
+    private bool HeldAny(Input input, KeyAction action) => PanelKeys.Held(input, action, Cabinet);
 
     private static bool AnyPressed(Input input, string[] keys)
     {

@@ -17,8 +17,7 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
         var hingeL = crane.arm_L?.GetComponent<HingeJoint>();
         var hingeR = crane.arm_R?.GetComponent<HingeJoint>();
         float l = hingeL?.Angle ?? 0f, r = hingeR?.Angle ?? 0f, open = crane.openPose;
-        float tilt = 0f;
-        tilt = TurnDegrees(crane.Transform.Rotation);
+        float tilt = TurnDegrees(crane.Transform.Rotation);
         if (crane.neck != null && crane.pegs != null)
             tilt = MathF.Max(tilt, TurnDegrees(Quaternion.Inverse(crane.neck.Transform.Rotation) * crane.pegs.Transform.Rotation));
         foreach (var (arm, hinge) in new[] { (crane.arm_L, hingeL), (crane.arm_R, hingeR) })
@@ -94,9 +93,7 @@ public sealed class ClawParkWatch : Component
 
     private static ClawStance Worse(ClawStance a, ClawStance b) =>
         // The angles are those of the stance furthest from open; each worst figure is its own.
-        b.FromOpen > a.FromOpen
-            ? b with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt), Lean = MathF.Max(a.Lean, b.Lean) }
-            : a with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt), Lean = MathF.Max(a.Lean, b.Lean) };
+        (b.FromOpen > a.FromOpen ? b : a) with { Asymmetry = MathF.Max(a.Asymmetry, b.Asymmetry), Tilt = MathF.Max(a.Tilt, b.Tilt), Lean = MathF.Max(a.Lean, b.Lean) };
 
     public override string ToString() => FormattableString.Invariant(
         $"parked claw: worst arm {Worst.FromOpen:0.00}° from open, worst asymmetry {Worst.Asymmetry:0.00}°, worst turn off axis {Worst.Tilt:0.00}°, worst swing {Worst.Lean:0.00}° over {ParkedSteps} parked steps (the last worst in {WorstWhen}); ") +
