@@ -42,7 +42,7 @@ internal static class PlayBench
                 clock.Restart();
                 frame ??= new FrameStack(rt, renderer);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
+                Raylib.ClearBackground(Host.LoadingFrame.Background);
                 frame.Draw(Width, Height);
                 Raylib.EndDrawing();
                 draw.Add(clock.Elapsed.TotalMilliseconds);

@@ -109,11 +109,10 @@ internal static class StartBench
         Raylib.InitWindow(600, 900, "Savanta empty");
         Raylib.SetTargetFPS(60);
         double first = 0;
-        var background = new Raylib_cs.Color(18, 22, 34, 255);
         for (int frame = 0; frame < 180 && !Raylib.WindowShouldClose(); frame++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(background);
+            Raylib.ClearBackground(Host.LoadingFrame.Background);
             Raylib.EndDrawing();
             if (frame == 0) first = StartupReport.SinceProcessStart();
         }

@@ -73,14 +73,13 @@ internal sealed class TitleFrameReport
     /// <summary>Frames that only clear the window and show it, uncapped and then at 60 a second, in the same window.</summary>
     private static (List<double> Frames, double Cores) EmptyFrames()
     {
-        var background = new Raylib_cs.Color(18, 22, 34, 255);
         var times = new List<double>();
         Raylib.SetTargetFPS(0);
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < Frames; i++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(background);
+            Raylib.ClearBackground(LoadingFrame.Background);
             Raylib.EndDrawing();
             times.Add(sw.Elapsed.TotalMilliseconds);
             sw.Restart();
@@ -91,7 +90,7 @@ internal sealed class TitleFrameReport
         for (int i = 0; i < Frames; i++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(background);
+            Raylib.ClearBackground(LoadingFrame.Background);
             Raylib.EndDrawing();
         }
         return (times, (Cpu() - cpu).TotalSeconds / Stopwatch.GetElapsedTime(start).TotalSeconds);
