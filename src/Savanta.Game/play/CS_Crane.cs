@@ -469,7 +469,10 @@ public class CS_Crane : Component
     }
 
     /// <summary>How far the claw leans on its neck, degrees.</summary>
-    public float NeckLean => neck == null ? 0f : 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Normalize(neck.Transform.Rotation).W), 0f, 1f)) * 180f / MathF.PI;
+    public float NeckLean => neck == null ? 0f : TurnDegrees(neck.Transform.Rotation);
+
+    /// <summary>How far a rotation turns, about whatever axis, degrees.</summary>
+    public static float TurnDegrees(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Normalize(q).W), 0f, 1f)) * 180f / MathF.PI;
 
     // A swing slow enough counts as rest to the physics, which would freeze the claw leaning
     // wherever the swing was; it is kept moving until it hangs straight.

@@ -17,9 +17,9 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
         var hingeL = crane.arm_L?.GetComponent<HingeJoint>();
         var hingeR = crane.arm_R?.GetComponent<HingeJoint>();
         float l = hingeL?.Angle ?? 0f, r = hingeR?.Angle ?? 0f, open = crane.openPose;
-        float tilt = TurnDegrees(crane.Transform.Rotation);
+        float tilt = CS_Crane.TurnDegrees(crane.Transform.Rotation);
         if (crane.neck != null && crane.pegs != null)
-            tilt = MathF.Max(tilt, TurnDegrees(Quaternion.Inverse(crane.neck.Transform.Rotation) * crane.pegs.Transform.Rotation));
+            tilt = MathF.Max(tilt, CS_Crane.TurnDegrees(Quaternion.Inverse(crane.neck.Transform.Rotation) * crane.pegs.Transform.Rotation));
         foreach (var (arm, hinge) in new[] { (crane.arm_L, hingeL), (crane.arm_R, hingeR) })
         {
             if (arm == null || hinge == null) continue;
@@ -30,8 +30,6 @@ public readonly record struct ClawStance(float AngleL, float AngleR, float FromO
         }
         return new ClawStance(l, r, MathF.Max(MathF.Abs(l - open), MathF.Abs(r - open)), MathF.Abs(l - r), tilt, crane.NeckLean);
     }
-
-    private static float TurnDegrees(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Normalize(q).W), 0f, 1f)) * 180f / MathF.PI;
 }
 
 /// <summary>
